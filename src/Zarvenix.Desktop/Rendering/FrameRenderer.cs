@@ -164,7 +164,8 @@ internal sealed class FrameRenderer : IDisposable
                     SetLook(SpriteLook.Normal);
                     var top = ToRl(c.Color);
                     var bottom = ToRl(c.Color2);
-                    Raylib.DrawRectangleGradientEx(ToRect(c.Rect), top, bottom, top, bottom);
+                    // Raylib 5.5 takes the corners as top-left, bottom-left, bottom-right, top-right.
+                    Raylib.DrawRectangleGradientEx(ToRect(c.Rect), top, bottom, bottom, top);
                     break;
                 case DrawCommandKind.Line:
                     SetLook(SpriteLook.Normal);
@@ -399,8 +400,11 @@ internal sealed class FrameRenderer : IDisposable
 
         steps[count++] = sweep;
 
+        // Textured triangles go through Raylib's quad batch as quads with a repeated corner,
+        // the way Raylib draws its own triangles: that keeps the texture bound to the batch.
+        Rlgl.CheckRenderBatchLimit(4 * count);
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var previous = EdgePoint(center, hw, hh, start);
         for (var i = 1; i < count; i++)
@@ -408,6 +412,7 @@ internal sealed class FrameRenderer : IDisposable
             var next = EdgePoint(center, hw, hh, start + (steps[i] * direction));
             Vertex(rect, center);
             Vertex(rect, previous);
+            Vertex(rect, next);
             Vertex(rect, next);
             previous = next;
         }
@@ -509,9 +514,7 @@ internal sealed class FrameRenderer : IDisposable
 
         var center = rect.Center;
         var segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.8f) + 12, 16, 160);
-        Rlgl.CheckRenderBatchLimit(3 * segments);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        BeginShapes(4 * segments, color, out var uv);
         var step = MathF.Tau / segments;
         var px = center.X + rx;
         var py = center.Y;
@@ -520,14 +523,12 @@ internal sealed class FrameRenderer : IDisposable
             var a = i * step;
             var nx = center.X + (MathF.Cos(a) * rx);
             var ny = center.Y + (MathF.Sin(a) * ry);
-            Rlgl.Vertex2f(center.X, center.Y);
-            Rlgl.Vertex2f(nx, ny);
-            Rlgl.Vertex2f(px, py);
+            ShapeTriangle(uv, center.X, center.Y, nx, ny, px, py);
             px = nx;
             py = ny;
         }
 
-        Rlgl.End();
+        EndShapes();
     }
 
     private static void DrawPolygon(in DrawCommand c)
@@ -539,18 +540,46 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         var color = ToRl(c.Color);
-        Rlgl.CheckRenderBatchLimit(3 * points.Length);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        BeginShapes(4 * points.Length, color, out var uv);
         var first = points[0];
         for (var i = 1; i < points.Length - 1; i++)
         {
-            Rlgl.Vertex2f(first.X, first.Y);
-            Rlgl.Vertex2f(points[i].X, points[i].Y);
-            Rlgl.Vertex2f(points[i + 1].X, points[i + 1].Y);
+            ShapeTriangle(uv, first.X, first.Y, points[i].X, points[i].Y, points[i + 1].X, points[i + 1].Y);
         }
 
+        EndShapes();
+    }
+
+    /// <summary>Starts untextured triangles: quads on Raylib's white shapes texture.</summary>
+    private static void BeginShapes(int vertices, RlColor color, out Vector2 uv)
+    {
+        var texture = Raylib.GetShapesTexture();
+        var source = Raylib.GetShapesTextureRectangle();
+        uv = texture.Width > 0 && texture.Height > 0
+            ? new Vector2((source.X + (source.Width / 2f)) / texture.Width, (source.Y + (source.Height / 2f)) / texture.Height)
+            : new Vector2(0.5f, 0.5f);
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+    }
+
+    private static void ShapeTriangle(Vector2 uv, float x0, float y0, float x1, float y1, float x2, float y2)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(x2, y2);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(x2, y2);
+    }
+
+    private static void EndShapes()
+    {
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private void PushScissor(RectF rect)
