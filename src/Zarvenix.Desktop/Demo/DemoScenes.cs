@@ -11,6 +11,7 @@ public static class DemoScenes
 {
     public const string Loading = "DemoLoading";
     public const string Main = "DemoMain";
+    public const string RenderCheck = "RenderCheck";
 
     public static void Start()
     {
@@ -18,5 +19,13 @@ public static class DemoScenes
         SceneManager.Register(Loading, static _ => new GameObject("LoadingScreen").AddComponent<DemoLoadingScreen>());
         SceneManager.Register(Main, static _ => new GameObject("MainScreen").AddComponent<DemoMainScreen>());
         SceneManager.LoadScene(Loading);
+    }
+
+    /// <summary>The "render-check" start: one screen with every kind of draw record.</summary>
+    public static void StartRenderCheck()
+    {
+        DemoArt.Register();
+        SceneManager.Register(RenderCheck, static _ => new GameObject("RenderCheck").AddComponent<RenderCheckScreen>());
+        SceneManager.LoadScene(RenderCheck);
     }
 }

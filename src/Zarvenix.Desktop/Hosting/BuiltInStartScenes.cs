@@ -6,6 +6,7 @@ namespace Zarvenix.Desktop.Hosting;
 public static class BuiltInStartScenes
 {
     public const string Demo = "demo";
+    public const string RenderCheck = "render-check";
 
     public static void EnsureRegistered()
     {
@@ -15,5 +16,6 @@ public static class BuiltInStartScenes
         }
 
         StartScenes.Register(Demo, "a loading screen that hands over to a placeholder main scene", DemoScenes.Start);
+        StartScenes.Register(RenderCheck, "every kind of draw record on one screen", DemoScenes.StartRenderCheck);
     }
 }
