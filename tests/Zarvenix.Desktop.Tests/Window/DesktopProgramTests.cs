@@ -47,6 +47,7 @@ public sealed class DesktopProgramTests
         DesktopProcess.RequireDisplay();
         using var data = new TempFolder();
         var shot = Path.Combine(data.Path, "check.png");
+        PngWriter.WriteSolid(Path.Combine(data.Path, "render-check.png"), 16, 16, 0x12, 0x34, 0xD6);
 
         var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "render-check", "--frames", "5", "--screenshot", shot, "--no-audio");
 
@@ -54,7 +55,8 @@ public sealed class DesktopProgramTests
         var image = PngImage.Read(shot);
 
         // At 540x960 one screen pixel is two layout pixels.
-        AssertColor(image, 400, 310, 0xFF, 0x00, 0xFF, "the missing sprite's magenta placeholder");
+        AssertColor(image, 390, 305, 0xFF, 0x00, 0xFF, "the missing sprite's magenta placeholder");
+        AssertColor(image, 485, 335, 0x12, 0x34, 0xD6, "the sprite's PNG file, in place of its painter");
         AssertColor(image, 70, 475, 0x4C, 0xAF, 0x50, "the filled rounded rectangle");
         AssertColor(image, 245, 617, 0x26, 0xA6, 0x9A, "the inner scissor's rectangle");
 
