@@ -43,7 +43,12 @@ internal static class DesktopProcess
         }
     }
 
-    public static Result Run(TimeSpan timeout, params string[] args)
+    public static Result Run(TimeSpan timeout, params string[] args) => Start(Info(args), timeout, null);
+
+    /// <summary>Runs the program, sends it SIGTERM once its output shows <paramref name="ready"/>, and waits for it.</summary>
+    public static Result RunAndTerminate(TimeSpan timeout, string ready, params string[] args) => Start(Info(args), timeout, ready);
+
+    private static ProcessStartInfo Info(string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -59,10 +64,10 @@ internal static class DesktopProcess
             info.ArgumentList.Add(arg);
         }
 
-        return Start(info, timeout);
+        return info;
     }
 
-    private static Result Start(ProcessStartInfo info, TimeSpan timeout)
+    private static Result Start(ProcessStartInfo info, TimeSpan timeout, string? terminateWhen = null)
     {
         var output = new StringBuilder();
         using var process = new Process { StartInfo = info };
@@ -90,6 +95,28 @@ internal static class DesktopProcess
         process.StandardInput.Close();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        if (terminateWhen != null)
+        {
+            var deadline = DateTime.UtcNow + timeout;
+            while (DateTime.UtcNow < deadline && !process.HasExited)
+            {
+                lock (output)
+                {
+                    if (output.ToString().Contains(terminateWhen, StringComparison.Ordinal))
+                    {
+                        break;
+                    }
+                }
+
+                Thread.Sleep(20);
+            }
+
+            if (!process.HasExited)
+            {
+                SendTerm(process.Id);
+            }
+        }
+
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
@@ -105,6 +132,15 @@ internal static class DesktopProcess
         {
             return new Result(process.ExitCode, output.ToString());
         }
+    }
+
+    private static void SendTerm(int pid)
+    {
+        var info = new ProcessStartInfo("kill") { UseShellExecute = false };
+        info.ArgumentList.Add("-TERM");
+        info.ArgumentList.Add(pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var kill = Process.Start(info)!;
+        kill.WaitForExit();
     }
 
     private static string Locate()
@@ -134,7 +170,7 @@ internal static class DesktopProcess
             info.ArgumentList.Add(project);
             info.ArgumentList.Add("-c");
             info.ArgumentList.Add(configuration);
-            var result = Start(info, TimeSpan.FromMinutes(5));
+            var result = Start(info, TimeSpan.FromMinutes(5), null);
             Assert.True(result.ExitCode == 0, "Building the desktop program failed:\n" + result.Output);
         }
 

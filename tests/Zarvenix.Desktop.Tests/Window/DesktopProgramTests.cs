@@ -83,6 +83,31 @@ public sealed class DesktopProgramTests
         Assert.Contains("Ran 120 frames", result.Output);
     }
 
+    [Fact]
+    public void A_terminate_signal_closes_the_headless_loop_in_order()
+    {
+        using var data = new TempFolder();
+
+        var result = DesktopProcess.RunAndTerminate(Timeout, "Starting", "--headless", "--frames", "2000000000", "--data-dir", data.Path);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+        Assert.Contains("Stopping on SIGTERM", result.Output);
+        Assert.Contains("Closing: pausing the game, then quitting", result.Output);
+    }
+
+    [SkippableFact]
+    public void A_terminate_signal_closes_the_window_like_its_close_button()
+    {
+        DesktopProcess.RequireDisplay();
+        using var data = new TempFolder();
+
+        var result = DesktopProcess.RunAndTerminate(Timeout, "Starting", "--data-dir", data.Path, "--no-audio");
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+        Assert.Contains("Stopping on SIGTERM", result.Output);
+        Assert.Contains("Closing: pausing the game, then quitting", result.Output);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "ten")]
