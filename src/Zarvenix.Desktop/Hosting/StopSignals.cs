@@ -11,6 +11,8 @@ internal sealed class StopSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> _registrations = [];
     private volatile bool _requested;
+    private volatile int _signal;
+    private bool _reported;
 
     public StopSignals()
     {
@@ -27,7 +29,25 @@ internal sealed class StopSignals : IDisposable
         }
     }
 
-    public bool Requested => _requested;
+    /// <summary>Whether a stop signal came; logged once, on the caller's (the loop's) thread.</summary>
+    public bool Requested
+    {
+        get
+        {
+            if (!_requested)
+            {
+                return false;
+            }
+
+            if (!_reported)
+            {
+                _reported = true;
+                EngineLog.Info("Desktop", $"Stopping on {(PosixSignal)_signal}");
+            }
+
+            return true;
+        }
+    }
 
     public void Dispose()
     {
@@ -41,11 +61,9 @@ internal sealed class StopSignals : IDisposable
 
     private void OnSignal(PosixSignalContext context)
     {
+        // Only flags the stop: the loop may end and the process exit before this thread could log.
         context.Cancel = true;
-        if (!_requested)
-        {
-            _requested = true;
-            EngineLog.Info("Desktop", $"Stopping on {context.Signal}");
-        }
+        _signal = (int)context.Signal;
+        _requested = true;
     }
 }
