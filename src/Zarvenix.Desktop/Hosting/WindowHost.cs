@@ -31,6 +31,12 @@ internal sealed class WindowHost
 
     public int Run()
     {
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            EngineLog.Error(Tag, $"Cannot open a window: {why}");
+            return 1;
+        }
+
         RaylibLog.Install(TraceLogLevel.Info);
         if (!OpenWindow())
         {

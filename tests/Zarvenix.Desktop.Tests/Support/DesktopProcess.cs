@@ -45,6 +45,25 @@ internal static class DesktopProcess
 
     public static Result Run(TimeSpan timeout, params string[] args) => Start(Info(args), timeout, null);
 
+    /// <summary>Runs the program with some environment variables changed (a null value removes one).</summary>
+    public static Result RunWith(IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] args)
+    {
+        var info = Info(args);
+        foreach (var (name, value) in environment)
+        {
+            if (value == null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
+        }
+
+        return Start(info, timeout, null);
+    }
+
     /// <summary>Runs the program, sends it SIGTERM once its output shows <paramref name="ready"/>, and waits for it.</summary>
     public static Result RunAndTerminate(TimeSpan timeout, string ready, params string[] args) => Start(Info(args), timeout, ready);
 

@@ -109,6 +109,20 @@ public sealed class DesktopProgramTests
     }
 
     [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":4321", "cannot be reached")]
+    public void Without_a_reachable_display_the_window_mode_fails_plainly(string? display, string message)
+    {
+        using var data = new TempFolder();
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display };
+
+        var result = DesktopProcess.RunWith(environment, Timeout, "--frames", "5", "--data-dir", data.Path);
+
+        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}\n{result.Output}");
+        Assert.Contains(message, result.Output);
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "ten")]
     [InlineData("--headless")]
