@@ -307,11 +307,6 @@ public sealed class Canvas : Component, IRenderable
             }
         }
 
-        if (forHits && !state.Blocks)
-        {
-            return;
-        }
-
         var pushed = false;
         if (mask != null && rt != null)
         {
@@ -342,7 +337,7 @@ public sealed class Canvas : Component, IRenderable
 
             if (forHits)
             {
-                if (g.RaycastTarget)
+                if (g.RaycastTarget && state.Blocks)
                 {
                     items.Add(new CanvasItem(g, toScreen, rect, state.Clip, state.Clipped, state.Interactable));
                 }

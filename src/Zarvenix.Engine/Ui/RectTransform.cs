@@ -348,6 +348,16 @@ public class RectTransform : Transform
             RectVersion++;
             if (sizeChanged)
             {
+                // Children anchored to this rectangle follow at once, so positions read back are current.
+                var children = ChildList;
+                for (var i = 0; i < children.Count; i++)
+                {
+                    if (children[i] is RectTransform child)
+                    {
+                        child.EnsureLayout(rect);
+                    }
+                }
+
                 RectChanged?.Invoke(this);
             }
         }
