@@ -5,7 +5,7 @@ namespace Zarvenix.Engine.Ui;
 /// <summary>
 /// Maps the font names that texts ask for ("Regular", "Bold" and names the game registers) to the
 /// font the host draws with, per language: a language whose script needs another font switches
-/// every text to it at run time. Texts re-lay themselves when <see cref="Version"/> moves;
+/// every text to it at run time. Texts re-lay themselves when the font they resolve to changes;
 /// <see cref="Changed"/> tells everyone else.
 /// </summary>
 public static class FontRegistry
@@ -26,7 +26,7 @@ public static class FontRegistry
     /// <summary>Raised after the language or a mapping changed.</summary>
     public static event Action? Changed;
 
-    /// <summary>Counts changes; texts compare it with the value they were laid out with.</summary>
+    /// <summary>Counts changes of the language and the mappings.</summary>
     public static int Version { get; private set; }
 
     /// <summary>Font names texts may ask for.</summary>
