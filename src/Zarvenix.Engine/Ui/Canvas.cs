@@ -287,7 +287,7 @@ public sealed class Canvas : Component, IRenderable
                 rt.EnsureLayout(parentRect);
             }
 
-            rect = rt.Rect;
+            rect = rt.LaidOutRect;
         }
 
         var toScreen = LocalMatrix(t) * parentToScreen;

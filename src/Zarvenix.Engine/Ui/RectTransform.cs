@@ -110,6 +110,9 @@ public class RectTransform : Transform
         }
     }
 
+    /// <summary>The rectangle as last laid out, without checking the parents (the canvas walk validated them).</summary>
+    internal RectF LaidOutRect => _rect;
+
     /// <summary>Width and height of <see cref="Rect"/>.</summary>
     public Vector2 Size => Rect.Size;
 
