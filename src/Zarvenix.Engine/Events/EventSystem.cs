@@ -42,10 +42,7 @@ public sealed class EventSystem : Component
     private GameObject? _lastPress;
     private bool _selecting;
 
-    static EventSystem()
-    {
-        EngineLoop.ResetSubsystems += static () => _current = null;
-    }
+    internal static void ResetAll() => _current = null;
 
     /// <summary>The running event system (none until one is enabled).</summary>
     public static EventSystem? Current => IsAlive(_current) ? _current : null;

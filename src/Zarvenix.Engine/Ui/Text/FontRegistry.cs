@@ -1,5 +1,3 @@
-using Zarvenix.Engine.Loop;
-
 namespace Zarvenix.Engine.Ui;
 
 /// <summary>
@@ -17,11 +15,6 @@ public static class FontRegistry
     private static readonly Dictionary<string, string> Defaults = new(StringComparer.Ordinal);
     private static readonly Dictionary<(string Language, string Font), string> PerLanguage = [];
     private static string _language = string.Empty;
-
-    static FontRegistry()
-    {
-        EngineLoop.ResetSubsystems += Reset;
-    }
 
     /// <summary>Raised after the language or a mapping changed.</summary>
     public static event Action? Changed;
