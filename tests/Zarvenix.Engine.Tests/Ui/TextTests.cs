@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zarvenix.Engine.Events;
+using Zarvenix.Engine.Localization;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
 
@@ -156,6 +156,36 @@ public sealed class TextTests : UiFixture
 
         Runner.Tap(new Vector2(160 + 120, 465));
         Assert.Equal(["terms"], clicked);
+    }
+
+    [Fact]
+    public void TextsFollowTheLocalizationLanguageToItsFont()
+    {
+        LocalizationManager.Reset();
+        try
+        {
+            LocalizationManager.ImportCsv("Key,Type,Desc,English,Japanese\nui/play,Text,,Play,プレイ\n");
+            FontRegistry.SetFont(FontRegistry.Bold, "NotoSansJP-Bold", language: "Japanese");
+            var text = MakeText(new Vector2(400, 100), "Play");
+            text.Font = FontRegistry.Bold;
+            Runner.Step();
+            Assert.Equal("Bold", DrawnFont());
+
+            LocalizationManager.SetLanguage("Japanese");
+            Runner.Step();
+            Assert.Equal("NotoSansJP-Bold", DrawnFont());
+
+            // A language set on the registry wins over the localization's.
+            FontRegistry.CurrentLanguage = "English";
+            Runner.Step();
+            Assert.Equal("Bold", DrawnFont());
+        }
+        finally
+        {
+            LocalizationManager.Reset();
+        }
+
+        static string? DrawnFont() => Zarvenix.Engine.Loop.EngineLoop.Instance.DrawList.Commands.ToArray().Single(c => c.Kind == DrawCommandKind.Text).Name;
     }
 
     private static string[] Lines(Text text) =>

@@ -1,3 +1,5 @@
+using Zarvenix.Engine.Localization;
+
 namespace Zarvenix.Engine.Ui;
 
 /// <summary>
@@ -25,10 +27,13 @@ public static class FontRegistry
     /// <summary>Font names texts may ask for.</summary>
     public static IReadOnlyCollection<string> Fonts => Known;
 
-    /// <summary>The language whose mappings apply (the game sets it from its localization).</summary>
+    /// <summary>
+    /// The language whose mappings apply: the localization's current language unless one is set
+    /// here (an empty value goes back to following the localization).
+    /// </summary>
     public static string CurrentLanguage
     {
-        get => _language;
+        get => _language.Length > 0 ? _language : LocalizationManager.CurrentLanguage ?? string.Empty;
         set
         {
             value ??= string.Empty;
@@ -90,7 +95,8 @@ public static class FontRegistry
             font = Regular;
         }
 
-        if (_language.Length > 0 && PerLanguage.TryGetValue((_language, font), out var mapped))
+        var language = CurrentLanguage;
+        if (language.Length > 0 && PerLanguage.Count > 0 && PerLanguage.TryGetValue((language, font), out var mapped))
         {
             return mapped;
         }
