@@ -76,6 +76,13 @@ public sealed class CameraTests : UiFixture
         camera.GetComponent<Physics2DRaycaster>()!.HitFilter = go => go != slot;
         Assert.Equal("ground", system.RaycastAt(camera.WorldToScreenPoint(new Vector2(0f, 0))).GameObject?.Name);
 
+        // Depth clipping (off by default) drops what lies behind the camera.
+        camera.GetComponent<Physics2DRaycaster>()!.HitFilter = null;
+        ground.Transform.Depth = -20;
+        Assert.Equal("ground", system.RaycastAt(camera.WorldToScreenPoint(new Vector2(2f, 3f))).GameObject?.Name);
+        camera.GetComponent<Physics2DRaycaster>()!.ClipByDepth = true;
+        Assert.False(system.RaycastAt(camera.WorldToScreenPoint(new Vector2(2f, 3f))).IsValid);
+
         // An overlay canvas on a higher sorting order covers the world.
         var hud = MakeCanvas("hud", order: 1);
         MakeFullScreenImage("hud-bg", hud.Transform);
