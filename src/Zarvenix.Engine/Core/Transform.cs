@@ -170,6 +170,7 @@ public class Transform : Component
         var rotation = Rotation;
         var scale = LossyScale;
         ObjectRegistry.Reparent(GameObject, parent);
+        OnParentChanged(worldPositionStays);
         if (worldPositionStays)
         {
             Position = position;
@@ -239,6 +240,17 @@ public class Transform : Component
 
         return current;
     }
+
+    /// <summary>
+    /// Called by <see cref="SetParent"/> right after the link changed and before the world placement
+    /// is restored (when <paramref name="worldPositionStays"/>); rect transforms re-anchor here.
+    /// </summary>
+    private protected virtual void OnParentChanged(bool worldPositionStays)
+    {
+    }
+
+    /// <summary>A new parent link keeps the local placement (new objects and copies placed under a parent).</summary>
+    internal void LinkedToParent() => OnParentChanged(false);
 
     /// <summary>Called after the local placement or the parent changed.</summary>
     protected virtual void OnTransformChanged()

@@ -72,6 +72,7 @@ public sealed class EngineLoop
         RoutineScheduler.Reset();
         FrameScheduler.MainThread.Clear();
         TweenManager.Reset();
+        Ui.InterfaceReset.Run();
     }
 
     /// <summary>Runs one frame.</summary>
