@@ -39,7 +39,7 @@ public static class Helper
     private static readonly UTF8Encoding Utf8NoBom = new(false);
 
     // ---- time ----
-    public static long ToUnixTimeMs(DateTime t) => (long)(t - Epoch).TotalMilliseconds;
+    public static long ToUnixTimeMs(DateTime t) => (t - Epoch).Ticks / TimeSpan.TicksPerMillisecond;
 
     public static DateTime FromUnixTimeMs(long ms) => Epoch.AddMilliseconds(ms);
 
