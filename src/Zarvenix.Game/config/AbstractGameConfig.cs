@@ -23,7 +23,7 @@ public abstract class AbstractGameConfig
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         NumberHandling = JsonNumberHandling.AllowReadingFromString,
-        Converters = { new JsonStringEnumConverter() },
+        Converters = { new JsonStringEnumConverter(), new InfIntJsonConverter() },
         MaxDepth = 64,
     };
 
