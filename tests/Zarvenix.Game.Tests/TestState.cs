@@ -2,7 +2,11 @@ using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
+using Zarvenix.Game.Tutorial;
+using Zarvenix.Game.Ui;
+using Zarvenix.Game.Variants;
 
 namespace Zarvenix.Game.Tests;
 
@@ -12,6 +16,16 @@ public static class TestState
     public static void ResetAll()
     {
         GameLogManager.ResetInstance();
+        SavesController.ResetInstance();
+        BehaviorsManager.ResetInstance();
+        SocialInterface.ResetInstance();
+        AnalyticsManager.ResetInstance();
+        AdsManager.ResetInstance();
+        Payment.ResetInstance();
+        NotificationsManager.ResetInstance();
+        SoundsController.ResetInstance();
+        WindowsController.ResetInstance();
+        TutorialManager.ResetInstance();
         ServerTime.ResetInstance();
         EncryptingManager.Reset();
         AbstractGameConfig.UnloadAll();
