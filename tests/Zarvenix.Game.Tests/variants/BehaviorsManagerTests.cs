@@ -45,8 +45,10 @@ public class BehaviorsManagerTests : GameTestBase
     /// <summary>One start of the game: saves read, variants loaded from the given download, save stored.</summary>
     private FlavorBehavior Start(string? download, bool store = true)
     {
+        var draw = BehaviorsManager.Draw;
         SavesController.ResetInstance();
         BehaviorsManager.ResetInstance();
+        BehaviorsManager.Draw = draw;
         AnalyticsManager.ResetInstance();
         SavesController.Instance.Initialize();
         var behavior = new FlavorBehavior();
