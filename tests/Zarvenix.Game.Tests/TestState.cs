@@ -32,6 +32,7 @@ public static class TestState
         BuildSettings.Reset();
         GameDispatcher.Reset();
         GameTerms.Reset();
+        Zarvenix.Engine.Localization.LocalizationManager.Reset();
         CrashReportLog.Reset();
         DeviceInfo.Reset();
         AppPaths.Reset();

@@ -1,8 +1,11 @@
+using Zarvenix.Engine.Localization;
+
 namespace Zarvenix.Game.Foundation;
 
 /// <summary>
-/// Where foundation code looks up localized terms. Until the localization package is attached
-/// (<see cref="Attach"/>) every term falls back to the text the caller gives.
+/// Where foundation code looks up localized terms: the engine's localization package in the
+/// current language, or another lookup put in with <see cref="Attach"/>. A term without a text
+/// falls back to the text the caller gives.
 /// </summary>
 public static class GameTerms
 {
@@ -15,12 +18,9 @@ public static class GameTerms
     public static string Resolve(string key, string fallback)
     {
         var lookup = _lookup;
-        if (lookup == null)
-        {
-            return fallback;
-        }
-
-        var text = lookup(key);
+        var text = lookup != null
+            ? lookup(key)
+            : LocalizationManager.TryGetTranslation(key, out var translated) ? translated : null;
         return string.IsNullOrEmpty(text) ? fallback : text;
     }
 
