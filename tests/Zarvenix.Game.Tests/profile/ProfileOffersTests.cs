@@ -141,6 +141,19 @@ public sealed class ProfileOffersTests : ProfileTestBase
     }
 
     [Fact]
+    public void A_negative_saved_offer_index_is_read_as_the_first_offer_so_a_purchase_cannot_fail()
+    {
+        ProfileManager.DropInstance();
+        var profile = StartWith(Section("{ \"specialOfferIndex\": -3 }"));
+        GameControllerN.Create();
+
+        profile.BuySpecialOffer("offer1", false, -1, false);
+
+        Assert.Equal(1, profile.SpecialOfferIndex);
+        Assert.True(LoggedContaining("Saved special offer index -3 is negative"));
+    }
+
+    [Fact]
     public void The_first_purchase_bonus_ends_once_and_the_first_purchase_is_recorded_once()
     {
         var first = 0;
