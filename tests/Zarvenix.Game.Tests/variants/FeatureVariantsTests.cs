@@ -246,19 +246,33 @@ public sealed class FeatureVariantsTests : GameDataTestBase
     }
 
     [Fact]
-    public void The_catalogue_registers_every_switch_under_its_configuration_name()
+    public void The_catalogue_registers_every_switch_under_its_configuration_name_in_order()
     {
-        var names = Behaviors.GetBehaviors().Keys.ToHashSet();
-        foreach (var name in new[]
-                 {
-                     "Balance_3", "Localization", "TimeTravelButtonOnMainScreen", "UpgradeSlotStepByAd", "AdsWhileTutor",
-                     "UpgradesByAdUnlock", "RandomDailyTortureByReal", "DifferentInApps", "HardPrestige", "BadOffersTest",
-                 })
-        {
-            Assert.Contains(name, names);
-        }
+        Assert.Equal(
+            new[]
+            {
+                "Balance_3", "Localization", "TimeTravelButtonOnMainScreen", "MaxAdUnits_2", "UpgradeSlotStepByAd", "AdsWhileTutor",
+                "UpgradesByAdUnlock", "RandomDailyTortureByReal", "OfferWall_2", "DifferentInApps", "CrossPromo", "HardPrestige",
+                "BadOffersTest", "IDFATest", "IDFAAvailable", "IDFATestThirdPhase",
+            },
+            Behaviors.Serialize().Select(entry => entry.Key));
 
         // New switches start at their zero variant.
         Assert.True(Behaviors.HardPrestige.Enabled == false && Behaviors.HardPrestige.CurrentVariant == HardPrestigeVariant.Enabled);
+    }
+
+    [Theory]
+    [InlineData("Enabled", true, 7)]
+    [InlineData("Disabled", false, 7)]
+    public void Platform_switches_follow_their_variant(string variant, bool enabled, int days)
+    {
+        Settle(Behaviors.OfferWall, variant);
+        Settle(Behaviors.CrossPromo, variant, new JsonObject { ["StepInDays"] = days });
+        Settle(Behaviors.IDFAAvailable, variant);
+
+        Assert.Equal(enabled, Behaviors.OfferWall.Enabled);
+        Assert.Equal(enabled, Behaviors.CrossPromo.Enabled);
+        Assert.Equal(days, Behaviors.CrossPromo.StepInDays);
+        Assert.Equal(enabled, Behaviors.IDFAAvailable.Enabled);
     }
 }
