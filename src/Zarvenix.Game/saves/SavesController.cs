@@ -162,6 +162,7 @@ public sealed class SavesController
     private void CheckLocalSaves()
     {
         Log("Local saves path: " + SavePath);
+        RemoveUnfinishedWrites();
         var main = ReadLocalSave(SavePath, out var mainDamaged);
         if (main != null)
         {
@@ -225,6 +226,26 @@ public sealed class SavesController
 
         damaged = true;
         return null;
+    }
+
+    /// <summary>Temporary files of writes that a crash interrupted; the files they were meant to replace are whole.</summary>
+    private static void RemoveUnfinishedWrites()
+    {
+        var folder = Helper.GetGameSavesPath();
+        foreach (var pattern in new[] { SaveFileName + ".*.tmp", BackupFileName + ".*.tmp" })
+        {
+            foreach (var file in Directory.GetFiles(folder, pattern))
+            {
+                try
+                {
+                    File.Delete(file);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    GameLogger.LogWarning(LogTag, "Could not remove " + Path.GetFileName(file) + ": " + e.Message);
+                }
+            }
+        }
     }
 
     private static void MoveAside(string path)
