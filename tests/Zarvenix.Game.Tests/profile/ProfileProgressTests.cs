@@ -215,4 +215,17 @@ public sealed class ProfileProgressTests : ProfileTestBase
         Profile.AddToCollectedGold(InfInt.Zero);
         Assert.Equal(new InfInt(5), Profile.CollectedGold);
     }
+
+    [Fact]
+    public void After_a_full_restart_the_profile_listens_to_the_wallet_again_once()
+    {
+        UserResources.Instance.Reset();
+        Profile.Init();
+        Profile.Init();
+
+        Gain(10);
+
+        Assert.Equal(new InfInt(10), Profile.GetLocationSpecificInfo(LocationType.Normal).GoldInSession);
+        Assert.Equal(2, Profile.SessionNumber);
+    }
 }
