@@ -1,0 +1,92 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Zarvenix.Engine.Logging;
+using Zarvenix.Engine.Storage;
+
+namespace Zarvenix.Game.Config;
+
+/// <summary>
+/// The base of every configuration asset: a data file built into the application
+/// ("builtin/config/&lt;TypeName&gt;.json"), loaded on first use and initialised once.
+/// </summary>
+public abstract class AbstractGameConfig
+{
+    public const string ConfigFolder = "config";
+
+    private static readonly List<Action> Unloaders = new();
+    private static readonly object UnloadersGate = new();
+
+    internal static readonly JsonSerializerOptions ReadOptions = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        NumberHandling = JsonNumberHandling.AllowReadingFromString,
+        Converters = { new JsonStringEnumConverter(), new InfIntJsonConverter() },
+        MaxDepth = 64,
+    };
+
+    /// <summary>The asset's initialisation after loading; nothing in the base.</summary>
+    public virtual void Init()
+    {
+    }
+
+    /// <summary>Forgets every loaded asset, so the next access reads its file again (tests, a changed files folder).</summary>
+    public static void UnloadAll()
+    {
+        Action[] unloaders;
+        lock (UnloadersGate)
+        {
+            unloaders = Unloaders.ToArray();
+        }
+
+        foreach (var unload in unloaders)
+        {
+            unload();
+        }
+    }
+
+    /// <summary>The file an asset type is read from.</summary>
+    public static string AssetPath(Type type) => Path.Combine(AppPaths.BuiltInFilesPath, ConfigFolder, type.Name + ".json");
+
+    protected static void RegisterUnloader(Action unload)
+    {
+        lock (UnloadersGate)
+        {
+            Unloaders.Add(unload);
+        }
+    }
+
+    /// <summary>
+    /// Reads an asset file. A missing or damaged file is logged and gives the code defaults, so a
+    /// broken asset never stops the game from starting.
+    /// </summary>
+    protected static T Load<T>()
+        where T : AbstractGameConfig, new()
+    {
+        var path = AssetPath(typeof(T));
+        try
+        {
+            if (!File.Exists(path))
+            {
+                EngineLog.Error("Config", $"Configuration asset {typeof(T).Name} not found at {path}; using the built-in defaults");
+                return new T();
+            }
+
+            var asset = JsonSerializer.Deserialize<T>(File.ReadAllText(path), ReadOptions);
+            if (asset == null)
+            {
+                EngineLog.Error("Config", $"Configuration asset {typeof(T).Name} is empty; using the built-in defaults");
+                return new T();
+            }
+
+            return asset;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            EngineLog.Error("Config", $"Configuration asset {typeof(T).Name} could not be read ({e.Message}); using the built-in defaults");
+            return new T();
+        }
+    }
+}

@@ -1,0 +1,348 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Zarvenix.Engine.Device;
+using Zarvenix.Game.Config;
+using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Services;
+
+namespace Zarvenix.Game.Saves;
+
+/// <summary>
+/// The save controller: reads the save document once at start-up (save.json, then backup.json,
+/// then the per-section files of older versions), hands each manager its section, and collects,
+/// versions and stores the whole document. Each file is written atomically, so a crash mid-write
+/// leaves the previous file whole; two unreadable files are moved aside, never overwritten.
+/// </summary>
+public sealed class SavesController
+{
+    public const string LogTag = "SavesController";
+    public const string SaveFileName = "save.json";
+    public const string BackupFileName = "backup.json";
+    public const string UnknownUserId = "unknown";
+    public const string ContentType = "application/json";
+
+    private static SavesController? _instance;
+
+    private readonly HashSet<ISaveManager> _managers = new(ReferenceEqualityComparer.Instance);
+    private Action? _completeHandler;
+    private SaveData? _loadedSave;
+
+    public static SavesController Instance => _instance ??= new SavesController();
+
+    /// <summary>Set when no save file was found at start-up.</summary>
+    public bool IsFirstPlay { get; private set; }
+
+    /// <summary>Collections are ignored until the main scene turns this on.</summary>
+    public bool AllowCollectSave { get; set; }
+
+    /// <summary>While on (signed in to the cloud), every stored document is also uploaded.</summary>
+    public bool UploadToCloud { get; set; }
+
+    /// <summary>The cloud store's upload of the document's bytes, attached by the account flow.</summary>
+    public Action<byte[], string>? CloudUpload { get; set; }
+
+    /// <summary>The cloud path of the save, set by the account flow.</summary>
+    public string CloudSavePath { get; set; } = string.Empty;
+
+    /// <summary>The document in use (null before <see cref="Initialize"/> and after <see cref="Reset"/>).</summary>
+    public SaveData? LoadedSave => _loadedSave;
+
+    public IReadOnlyCollection<ISaveManager> Managers => _managers;
+
+    /// <summary>Whether the last store wrote both files.</summary>
+    public bool LastStoreSucceeded { get; private set; }
+
+    public static string SavePath => Path.Combine(Helper.GetGameSavesPath(), SaveFileName);
+
+    public static string BackupPath => Path.Combine(Helper.GetGameSavesPath(), BackupFileName);
+
+    /// <summary>Drops the single instance (tests; a fresh process).</summary>
+    public static void ResetInstance() => _instance = null;
+
+    public void RegisterManager(ISaveManager manager) => _managers.Add(manager);
+
+    public JsonObject? GetSavePartByName(string name)
+    {
+        var section = _loadedSave?.GetSaveByName(name);
+        Log(StringUtils.Format("Get save part by name: {0}, has data: {1}", name, section != null));
+        return section;
+    }
+
+    public void Initialize(Action? completeHandler = null)
+    {
+        Log("Initialize SavesController");
+        _completeHandler = completeHandler;
+        CheckLocalSaves();
+
+        // The account half: the social layer starts; the cloud sign-in follows in the background.
+        CloudAccountFlow.Instance.Start();
+        SocialInterface.Instance.Init();
+    }
+
+    /// <summary>Runs and clears the completion handler (the account flow calls it when it ends).</summary>
+    public void CompleteInitialization()
+    {
+        var handler = _completeHandler;
+        _completeHandler = null;
+        handler?.Invoke();
+    }
+
+    public void CollectAndStoreSave()
+    {
+        if (!AllowCollectSave || _loadedSave == null)
+        {
+            return;
+        }
+
+        foreach (var manager in _managers)
+        {
+            try
+            {
+                _loadedSave.SetSaveByName(manager.SaveName, manager.Serialize());
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or InvalidCastException or FormatException or NullReferenceException or ArithmeticException)
+            {
+                // The section keeps its last good content.
+                GameLogger.LogError(LogTag, $"Section \"{manager.SaveName}\" could not be collected ({e.GetType().Name}: {e.Message})");
+            }
+        }
+
+        _loadedSave.Version++;
+        StoreSave(_loadedSave);
+    }
+
+    public void StoreSave(SaveData document)
+    {
+        Log(StringUtils.Format("Store save, version: {0}, userId: {1}, upload: {2}", document.Version, document.UserId, UploadToCloud));
+        var text = document.GetDataObject().ToJsonString();
+        LastStoreSucceeded = WriteLocalSave(text);
+        if (UploadToCloud && DeviceInfo.Reachability() != NetworkReachability.NotReachable)
+        {
+            CloudUpload?.Invoke(Encoding.UTF8.GetBytes(text), ContentType);
+        }
+    }
+
+    /// <summary>The full restart: drops the managers and the loaded document; the flags stay.</summary>
+    public void Reset()
+    {
+        _managers.Clear();
+        _completeHandler = null;
+        _loadedSave = null;
+        UploadToCloud = false;
+        CloudUpload = null;
+        CloudAccountFlow.Instance.Reset();
+    }
+
+    /// <summary>Puts a document in use (the account flow's adopted copy).</summary>
+    public void SetLoadedSave(SaveData document) => _loadedSave = document;
+
+    private static bool WriteLocalSave(string text)
+    {
+        var written = true;
+        foreach (var path in new[] { SavePath, BackupPath })
+        {
+            try
+            {
+                Helper.WriteFile(path, text);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                GameLogger.LogError(LogTag, $"Could not write {Path.GetFileName(path)}: {e.Message}");
+                written = false;
+            }
+        }
+
+        return written;
+    }
+
+    private static void Log(string message) => GameLogger.Log(LogTag, message);
+
+    private void CheckLocalSaves()
+    {
+        Log("Local saves path: " + SavePath);
+        RemoveUnfinishedWrites();
+        var main = ReadLocalSave(SavePath, out var mainDamaged);
+        if (main != null)
+        {
+            Log(StringUtils.Format("Using local main saves, version: {0}, userId: {1}", main.Version, main.UserId));
+            _loadedSave = main;
+            return;
+        }
+
+        var backup = ReadLocalSave(BackupPath, out var backupDamaged);
+        if (backup != null)
+        {
+            Log(StringUtils.Format("Using local backup saves, version: {0}, userId: {1}", backup.Version, backup.UserId));
+            _loadedSave = backup;
+            return;
+        }
+
+        if (mainDamaged || backupDamaged)
+        {
+            // Neither copy reads: keep both as they are, out of the way, before starting anew.
+            MoveAside(SavePath);
+            MoveAside(BackupPath);
+        }
+
+        CheckObsoleteSaves();
+        IsFirstPlay = true;
+    }
+
+    /// <summary>The document in a file; null when absent, empty or unreadable (then damaged is set for a file that exists).</summary>
+    private static SaveData? ReadLocalSave(string path, out bool damaged)
+    {
+        damaged = false;
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            var text = Helper.ReadFile(path);
+            if (string.IsNullOrEmpty(text))
+            {
+                damaged = new FileInfo(path).Length > 0;
+                return null;
+            }
+
+            if (JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 256 }) is JsonObject json)
+            {
+                return new SaveData(json);
+            }
+
+            GameLogger.LogError(LogTag, "Parse error in " + Path.GetFileName(path) + ": the document is not an object");
+        }
+        catch (JsonException e)
+        {
+            GameLogger.LogError(LogTag, "Parse error in " + Path.GetFileName(path) + ": " + e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or DecoderFallbackException)
+        {
+            GameLogger.LogError(LogTag, "Could not read " + Path.GetFileName(path) + ": " + e.Message);
+        }
+
+        damaged = true;
+        return null;
+    }
+
+    /// <summary>Temporary files of writes that a crash interrupted; the files they were meant to replace are whole.</summary>
+    private static void RemoveUnfinishedWrites()
+    {
+        var folder = Helper.GetGameSavesPath();
+        foreach (var pattern in new[] { SaveFileName + ".*.tmp", BackupFileName + ".*.tmp" })
+        {
+            foreach (var file in Directory.GetFiles(folder, pattern))
+            {
+                try
+                {
+                    File.Delete(file);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    GameLogger.LogWarning(LogTag, "Could not remove " + Path.GetFileName(file) + ": " + e.Message);
+                }
+            }
+        }
+    }
+
+    private static void MoveAside(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        var stamp = DeviceInfo.UtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = path + ".unreadable-" + stamp;
+        for (var i = 1; File.Exists(aside); i++)
+        {
+            aside = path + ".unreadable-" + stamp + "-" + i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        try
+        {
+            File.Move(path, aside);
+            GameLogger.LogError(LogTag, $"{Path.GetFileName(path)} could not be read; kept as {Path.GetFileName(aside)} and starting a new save");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLogger.LogError(LogTag, $"{Path.GetFileName(path)} could not be read nor moved aside ({e.Message})");
+        }
+    }
+
+    private void CheckObsoleteSaves()
+    {
+        Log("Checking obsolete saves from old version");
+        var folder = Helper.GetGameSavesPath();
+        var merged = new JsonObject();
+        var found = false;
+        var groups = new[] { (Names: SaveParts.GetAllSaveNamesWithEncrypting(), Cipher: true), (Names: SaveParts.GetAllSaveNamesWithoutEncrypting(), Cipher: false) };
+        foreach (var (names, cipher) in groups)
+        {
+            foreach (var name in names)
+            {
+                var path = Path.Combine(folder, name + ".json");
+                var exists = File.Exists(path);
+                Log(StringUtils.Format("filePath: {0}, exists: {1}", path, exists));
+                if (!exists)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    var text = Helper.ReadAllTextExact(path);
+                    if (cipher)
+                    {
+                        text = EncryptingManager.Instance.DecryptToString(text) ?? string.Empty;
+                    }
+
+                    if (JsonNode.Parse(text) is JsonObject section)
+                    {
+                        merged[name] = section;
+                        found = true;
+                    }
+                }
+                catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+                {
+                    GameLogger.LogError(LogTag, $"Old save file {name}.json skipped: {e.Message}");
+                }
+            }
+        }
+
+        _loadedSave = new SaveData(merged) { UserId = UnknownUserId };
+        StoreSave(_loadedSave);
+        if (!found)
+        {
+            return;
+        }
+
+        if (!LastStoreSucceeded)
+        {
+            // The old files stay until their content is safely in the new document.
+            GameLogger.LogError(LogTag, "The migrated save could not be stored; old save files kept");
+            return;
+        }
+
+        foreach (var name in groups.SelectMany(g => g.Names))
+        {
+            var path = Path.Combine(folder, name + ".json");
+            try
+            {
+                if (File.Exists(path))
+                {
+                    File.Delete(path);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                GameLogger.LogError(LogTag, $"Old save file {name}.json could not be deleted: {e.Message}");
+            }
+        }
+
+        Log("Migrate from obsolete saves completed");
+    }
+}

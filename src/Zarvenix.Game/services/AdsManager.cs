@@ -1,0 +1,49 @@
+using System.Text.Json.Nodes;
+using Zarvenix.Game.Config;
+using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Saves;
+
+namespace Zarvenix.Game.Services;
+
+/// <summary>
+/// The advertising facade. The desktop build has no advertising provider: with advertising off
+/// in the game configuration a video counts as watched at once, otherwise no video is ready.
+/// </summary>
+public sealed class AdsManager : SaveManager
+{
+    public const string SectionName = "adsManager";
+    private static AdsManager? _instance;
+    private JsonObject _state = new();
+
+    private AdsManager()
+        : base(SectionName)
+    {
+    }
+
+    public static AdsManager Instance => _instance ??= new AdsManager();
+
+    public static void ResetInstance() => _instance = null;
+
+    /// <summary>Registers and restores the "adsManager" section and calls back at once (loading never waits for ads).</summary>
+    public void Init(ref bool needWait, Action? callback)
+    {
+        base.Init();
+        callback?.Invoke();
+    }
+
+    public void ShowVideo(VideoType videoType, Action? completeCallback, Action? notCompletedCallback = null)
+    {
+        GameLogger.Log(nameof(AdsManager), StringUtils.Format("show video: {0}", videoType));
+        if (!GameConfig.Instance.IsAdsEnabled)
+        {
+            completeCallback?.Invoke();
+            return;
+        }
+
+        notCompletedCallback?.Invoke();
+    }
+
+    public override JsonObject Serialize() => (JsonObject)JsonNode.Parse(_state.ToJsonString())!;
+
+    public override void Deserialize(JsonObject json) => _state = (JsonObject)JsonNode.Parse(json.ToJsonString())!;
+}

@@ -1,0 +1,47 @@
+using Zarvenix.Game.Foundation;
+
+namespace Zarvenix.Game.Services;
+
+/// <summary>
+/// The analytics facade. No analytics provider runs on the desktop build; the facade keeps what
+/// the game reports (test groups and user properties) and logs the calls.
+/// </summary>
+public sealed class AnalyticsManager
+{
+    private const string Tag = "AnalyticsManager";
+    private static AnalyticsManager? _instance;
+
+    private readonly Dictionary<string, string> _abTests = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _userProperties = new(StringComparer.Ordinal);
+
+    public static AnalyticsManager Instance => _instance ??= new AnalyticsManager();
+
+    /// <summary>The player's test groups by test name.</summary>
+    public IReadOnlyDictionary<string, string> AbTests => _abTests;
+
+    public IReadOnlyDictionary<string, string> UserProperties => _userProperties;
+
+    public static void ResetInstance() => _instance = null;
+
+    public void ApplyAbTest(string testName, string variant)
+    {
+        GameLogger.Log(Tag, "ApplyAbTest testName: " + testName + ", variant: " + variant);
+        _abTests[testName] = variant;
+    }
+
+    public void RemoveAbTest(string testName)
+    {
+        GameLogger.Log(Tag, "RemoveAbTest testName: " + testName);
+        _abTests.Remove(testName);
+    }
+
+    public void SetUserProperty(string key, string value) => _userProperties[key] = value;
+
+    public void SendEventSpecialOfferBought(bool isLimited) =>
+        GameLogger.Log(Tag, "SpecialOfferBought isLimited: " + isLimited);
+
+    public void SendEventFirstInApp(string nameOfItem) => GameLogger.Log(Tag, "FirstInApp " + nameOfItem);
+
+    public void SendCustomEvent(string eventName, IReadOnlyDictionary<string, object>? parameters = null) =>
+        GameLogger.Log(Tag, "CustomEvent " + eventName);
+}

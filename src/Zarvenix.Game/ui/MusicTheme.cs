@@ -1,0 +1,7 @@
+namespace Zarvenix.Game.Ui;
+
+public enum MusicTheme
+{
+    Default = 0,
+    Banjo = 1,
+}

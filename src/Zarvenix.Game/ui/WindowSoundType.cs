@@ -1,0 +1,7 @@
+namespace Zarvenix.Game.Ui;
+
+public enum WindowSoundType
+{
+    PopUp = 0,
+    Window = 1,
+}

@@ -1,0 +1,320 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Zarvenix.Game.Config;
+using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Saves;
+
+namespace Zarvenix.Game.Variants;
+
+/// <summary>
+/// The feature switches: loads the remote variant configuration at start-up (falling back to the
+/// stored copy, then to the built-in one), lets each switch pick its variant and keeps the drawn
+/// variants in the save section "behaviors". A downloaded configuration replaces the stored copy
+/// only once it has been read whole.
+/// </summary>
+public sealed partial class BehaviorsManager : SaveManager
+{
+    public const string SectionName = "behaviors";
+    public static readonly TimeSpan DownloadTimeout = TimeSpan.FromSeconds(5);
+    private const string Tag = "BehaviorsManager";
+
+    private static BehaviorsManager? _instance;
+
+    private readonly List<IGameBehavior> _order = new();
+    private readonly Dictionary<string, IGameBehavior> _behaviors = new(StringComparer.Ordinal);
+    private readonly string _configPath;
+    private JsonObject? _config;
+    private Action? _completeCallback;
+    private bool _loadFinished;
+
+    private BehaviorsManager()
+        : base(SectionName)
+    {
+        _configPath = GameConfig.Instance.firebase.behaviorsConfigPath;
+        foreach (var create in DefaultBehaviors)
+        {
+            Register(create());
+        }
+    }
+
+    public static BehaviorsManager Instance => _instance ??= new BehaviorsManager();
+
+    /// <summary>The switches every manager creates, in registration order.</summary>
+    public static List<Func<IGameBehavior>> DefaultBehaviors { get; } = CatalogueCreators();
+
+    /// <summary>
+    /// The cloud store's download: (path, time-out, done). Done gets the bytes, or null on failure
+    /// or time-out. Without one the download counts as failed.
+    /// </summary>
+    public static Action<string, TimeSpan, Action<byte[]?>>? RemoteSource { get; set; }
+
+    /// <summary>The draw of the split tests: a uniform integer in [0, n).</summary>
+    public static Func<int, int> Draw { get; set; } = n => Random.Shared.Next(n);
+
+    public string ConfigPath => _configPath;
+
+    public static void ResetInstance()
+    {
+        _instance = null;
+        RemoteSource = null;
+        Draw = n => Random.Shared.Next(n);
+    }
+
+    public void Register(IGameBehavior behavior)
+    {
+        if (_behaviors.TryGetValue(behavior.Name, out var old))
+        {
+            _order[_order.IndexOf(old)] = behavior;
+        }
+        else
+        {
+            _order.Add(behavior);
+        }
+
+        _behaviors[behavior.Name] = behavior;
+    }
+
+    public T? Get<T>(string name)
+        where T : class, IGameBehavior => _behaviors.TryGetValue(name, out var behavior) ? behavior as T : null;
+
+    public IReadOnlyDictionary<string, IGameBehavior> GetBehaviors() => _behaviors;
+
+    /// <summary>Registers and restores the section, then loads the configuration; the callback always runs once.</summary>
+    public void Init(Action? completeCallback)
+    {
+        _completeCallback = completeCallback;
+        _loadFinished = false;
+        base.Init();
+        LoadConfig();
+    }
+
+    public override JsonObject Serialize()
+    {
+        var json = new JsonObject();
+        foreach (var behavior in _order)
+        {
+            json[behavior.Name] = behavior.Serialize();
+        }
+
+        return json;
+    }
+
+    public override void Deserialize(JsonObject json)
+    {
+        _config = json;
+        foreach (var (key, entry) in json)
+        {
+            if (entry is not JsonObject entryObject || !_behaviors.TryGetValue(key, out var behavior))
+            {
+                continue;
+            }
+
+            try
+            {
+                behavior.Deserialize(entryObject);
+            }
+            catch (Exception e) when (IsEntryError(e))
+            {
+                GameLogger.LogError(Tag, $"Saved state of {key} could not be read ({e.Message}); keeping its defaults");
+            }
+        }
+    }
+
+    public void CheatReplaceBehavior(string name, string variant)
+    {
+        if (!_behaviors.TryGetValue(name, out var behavior))
+        {
+            GameLogger.LogError(Tag, name + " is not registered");
+            return;
+        }
+
+        try
+        {
+            behavior.ProcessCheatBehavior(_config?[name] as JsonObject, variant);
+        }
+        catch (Exception e) when (IsEntryError(e))
+        {
+            GameLogger.LogError(Tag, e.Message);
+        }
+    }
+
+    private static bool IsEntryError(Exception e) =>
+        e is JsonException or InvalidDataException or InvalidCastException or FormatException or InvalidOperationException or ArgumentException or OverflowException;
+
+    private string StoredCopyPath => Helper.GetDataFilePath(_configPath);
+
+    private void LoadConfig()
+    {
+        var source = RemoteSource;
+        if (source == null)
+        {
+            ApplyInternalConfig();
+            return;
+        }
+
+        try
+        {
+            source(_configPath, DownloadTimeout, OnDownloaded);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or TimeoutException)
+        {
+            GameLogger.LogError(Tag, "Download failed: " + e.Message);
+            OnDownloaded(null);
+        }
+    }
+
+    private void OnDownloaded(byte[]? bytes)
+    {
+        if (_loadFinished)
+        {
+            return; // a late answer after the fallback has been applied
+        }
+
+        if (bytes == null)
+        {
+            ApplyInternalConfig();
+            return;
+        }
+
+        string text;
+        try
+        {
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        }
+        catch (DecoderFallbackException e)
+        {
+            GameLogger.LogError(Tag, "Downloaded configuration is not UTF-8 (" + e.Message + "); using the stored copy");
+            ApplyInternalConfig();
+            return;
+        }
+
+        var parsed = ParseWhole(text, "Downloaded configuration");
+        if (parsed == null)
+        {
+            ApplyInternalConfig();
+            return;
+        }
+
+        WriteStoredCopy(text);
+        ApplyConfig(parsed);
+    }
+
+    private void ApplyInternalConfig()
+    {
+        string? stored = null;
+        try
+        {
+            stored = Helper.ReadFile(StoredCopyPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            GameLogger.LogError(Tag, "Stored configuration could not be read: " + e.Message);
+        }
+
+        if (stored != null)
+        {
+            var parsed = ParseWhole(stored, "Stored configuration");
+            if (parsed != null)
+            {
+                ApplyConfig(parsed);
+                return;
+            }
+        }
+
+        Helper.LoadBuiltFile(_configPath, builtIn =>
+        {
+            if (_loadFinished)
+            {
+                return;
+            }
+
+            var parsed = builtIn == null ? null : ParseWhole(builtIn, "Built-in configuration");
+            if (parsed == null)
+            {
+                GameLogger.LogError(Tag, "No feature-variant configuration could be read; every switch keeps its saved state");
+                Finish();
+                return;
+            }
+
+            WriteStoredCopy(builtIn!);
+            ApplyConfig(parsed);
+        });
+    }
+
+    /// <summary>The configuration as an object whose entries for registered switches all read; null (logged) otherwise.</summary>
+    private JsonObject? ParseWhole(string text, string what)
+    {
+        try
+        {
+            if (JsonNode.Parse(text) is not JsonObject json)
+            {
+                GameLogger.LogError(Tag, what + " is not a JSON object");
+                return null;
+            }
+
+            foreach (var (key, entry) in json)
+            {
+                if (!_behaviors.TryGetValue(key, out var behavior))
+                {
+                    continue;
+                }
+
+                if (entry is not JsonObject entryObject)
+                {
+                    throw new InvalidDataException($"the entry of {key} is not an object");
+                }
+
+                behavior.Validate(entryObject);
+            }
+
+            return json;
+        }
+        catch (Exception e) when (IsEntryError(e))
+        {
+            GameLogger.LogError(Tag, StringUtils.Format("{0} is broken ({1})", what, e.Message));
+            return null;
+        }
+    }
+
+    private void WriteStoredCopy(string text)
+    {
+        try
+        {
+            Helper.WriteFile(StoredCopyPath, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLogger.LogError(Tag, "Stored configuration could not be written: " + e.Message);
+        }
+    }
+
+    private void ApplyConfig(JsonObject json)
+    {
+        _config = json;
+        try
+        {
+            foreach (var (key, entry) in json)
+            {
+                if (_behaviors.TryGetValue(key, out var behavior) && entry is JsonObject entryObject)
+                {
+                    behavior.ProcessConfig(entryObject);
+                }
+            }
+        }
+        catch (Exception e) when (IsEntryError(e))
+        {
+            GameLogger.LogError(Tag, e.Message);
+        }
+
+        Finish();
+    }
+
+    private void Finish()
+    {
+        _loadFinished = true;
+        var callback = _completeCallback;
+        _completeCallback = null;
+        callback?.Invoke();
+    }
+}

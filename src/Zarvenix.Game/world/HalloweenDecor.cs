@@ -1,0 +1,5 @@
+namespace Zarvenix.Game.World;
+
+public sealed class HalloweenDecor : DecorObject
+{
+}
