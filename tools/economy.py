@@ -420,7 +420,7 @@ def card_offer_rows():
 
 # (id, category, type, repetitions by difficulty, reward box by difficulty)
 QUESTS = [
-    (1, "Story", "MainPrestige", [1], [2]),
+    (1, "Story", "MainPrestige", [1, 1], [2, 3]),
     (2, "Story", "MainGuestInvite", [1], [1]),
     (3, "Story", "Macro25", [1, 2, 3], [1, 1, 2]),
     (4, "Story", "MainNewStar", [1, 2], [1, 2]),
@@ -443,8 +443,8 @@ QUESTS = [
 ]
 
 # sequences: (quest id, custom repetitions, custom reward box); 0 = as drawn
-STORY_SEQUENCE = [(1, 0, 0), (2, 0, 0), (3, 1, 0), (5, 1, 0), (4, 1, 0), (2, 0, 0), (8, 1, 0), (6, 0, 0),
-                  (3, 2, 0), (7, 1, 0), (1, 0, 3), (5, 2, 0), (4, 2, 0), (8, 2, 0), (3, 3, 0), (1, 0, 3)]
+STORY_SEQUENCE = [(1, 0, 1), (2, 0, 0), (3, 1, 0), (5, 1, 0), (4, 1, 0), (2, 0, 0), (8, 1, 0), (6, 0, 0),
+                  (3, 2, 0), (7, 1, 0), (1, 0, 2), (5, 2, 0), (4, 2, 0), (8, 2, 0), (3, 3, 0), (1, 0, 2)]
 AD_SEQUENCE = [(21, 1, 0), (22, 1, 0), (23, 1, 0), (24, 0, 0), (21, 2, 0), (22, 2, 0), (23, 2, 0)]
 COMMON_SEQUENCE = [(41, 1, 0), (43, 1, 0), (42, 1, 0), (44, 1, 0), (45, 1, 0), (41, 2, 0), (46, 1, 0),
                    (47, 1, 0), (43, 2, 0), (42, 2, 0), (48, 1, 0), (44, 2, 0), (41, 3, 0), (45, 2, 0),
