@@ -378,8 +378,15 @@ def box_groups_and_sequence():
     el(32, weight=55, repeatable=True, view=3, gems="10-26", cards=[(rng(1, 19), "3-6"), (rng(101, 103), "1-3")])
     el(32, weight=30, repeatable=True, view=3, tt="240", tt_min=10000000, cards=[(rng(10, 19), "3-7")])
     el(32, weight=15, repeatable=True, view=3, gems="15-31", cards=[(rng(19, 28), "1-3"), (rng(10, 19), "2-4")])
+    el(33, view=3, gems="20", cards=[("19", "4")])        # the first third-location box: opens it
     el(33, weight=70, repeatable=True, view=3, gems="20-41", cards=[(rng(19, 28), "2-4"), (rng(1, 19), "3-6")])
     el(33, weight=30, repeatable=True, view=3, tt="480", tt_min=100000000, cards=[(rng(19, 28), "2-5")])
+
+    # boxes outside the sequence, given whole by the special offers (their "balanceBoxId")
+    el(90, view=4, gems="50", cards=[("101", "5"), (rng(1, 10), "5-9"), (rng(1, 10), "5-9")])
+    el(91, view=4, gems="150", tt="1440", tt_min=1000000, cards=[("102", "5"), (rng(10, 19), "6-11"),
+                                                                 (rng(1, 10), "6-11")])
+    el(92, view=4, gems="400", cards=[("102", "15"), (rng(19, 28), "8-13"), (rng(10, 19), "8-13")])
 
     sequence = []
     for i in range(1, 25):
@@ -399,14 +406,16 @@ CYCLE_FROM = 26
 
 
 def card_offer_rows():
+    # an offer is checked while its box is drawn, before the box's cards arrive, so it sits on a
+    # row before the one that gives the card
     from_sequence = [
-        {"id": 1, "boxSequenceId": 14, "rewardCardId": 8, "isSlot": True, "isCardBlocker": True,
+        {"id": 1, "boxSequenceId": 13, "rewardCardId": 8, "isSlot": True, "isCardBlocker": True,
          "duration": 60, "cooldown": 240},
-        {"id": 2, "boxSequenceId": 20, "rewardCardId": 102, "isSlot": False, "isCardBlocker": False,
+        {"id": 2, "boxSequenceId": 21, "rewardCardId": 102, "isSlot": False, "isCardBlocker": False,
          "duration": 60, "cooldown": 240},
-        {"id": 3, "boxSequenceId": 22, "rewardCardId": 10, "isSlot": True, "isCardBlocker": True,
+        {"id": 3, "boxSequenceId": 19, "rewardCardId": 10, "isSlot": True, "isCardBlocker": True,
          "duration": 90, "cooldown": 240},
-        {"id": 4, "boxSequenceId": 35, "rewardCardId": 19, "isSlot": True, "isCardBlocker": True,
+        {"id": 4, "boxSequenceId": 30, "rewardCardId": 19, "isSlot": True, "isCardBlocker": True,
          "duration": 120, "cooldown": 720},
     ]
     new_guest = [{"id": 1, "canGiveYouABarmaid": False, "isCardBlocker": True, "duration": 30, "cooldown": 720}]
@@ -433,11 +442,11 @@ QUESTS = [
     (23, "Ad", "AdTimeRewind", [1, 2], [1, 2]),
     (24, "Ad", "AdDrone", [1], [2]),
     (41, "Common", "GoldGetFromGuests", [50, 100, 200], [1, 1, 2]),
-    (42, "Common", "GoldCollect", [10, 25, 50], [1, 1, 2]),
+    (42, "Common", "GoldCollect", [5, 10, 25], [1, 1, 2]),
     (43, "Common", "FunTapTap", [100, 300, 600], [1, 1, 2]),
-    (44, "Common", "ShopSoftUpgrades", [5, 10, 20], [1, 1, 2]),
-    (45, "Common", "GoldSpend", [10, 20, 40], [1, 1, 2]),
-    (46, "Common", "GoldAccumulate", [5, 10, 20], [1, 1, 2]),
+    (44, "Common", "ShopSoftUpgrades", [1, 2, 3], [1, 1, 2]),
+    (45, "Common", "GoldSpend", [5, 10, 20], [1, 1, 2]),
+    (46, "Common", "GoldAccumulate", [2, 5, 10], [1, 1, 2]),
     (47, "Common", "ShopSeedsUpgrades", [1, 2, 3], [1, 2, 3]),
     (48, "Common", "PinataBuy", [1, 3], [1, 2]),
 ]
@@ -446,8 +455,8 @@ QUESTS = [
 STORY_SEQUENCE = [(1, 0, 1), (2, 0, 0), (3, 1, 0), (5, 1, 0), (4, 1, 0), (2, 0, 0), (8, 1, 0), (6, 0, 0),
                   (3, 2, 0), (7, 1, 0), (1, 0, 2), (5, 2, 0), (4, 2, 0), (8, 2, 0), (3, 3, 0), (1, 0, 2)]
 AD_SEQUENCE = [(21, 1, 0), (22, 1, 0), (23, 1, 0), (24, 0, 0), (21, 2, 0), (22, 2, 0), (23, 2, 0)]
-COMMON_SEQUENCE = [(41, 1, 0), (43, 1, 0), (42, 1, 0), (44, 1, 0), (45, 1, 0), (41, 2, 0), (46, 1, 0),
-                   (47, 1, 0), (43, 2, 0), (42, 2, 0), (48, 1, 0), (44, 2, 0), (41, 3, 0), (45, 2, 0),
+COMMON_SEQUENCE = [(41, 1, 0), (43, 1, 0), (42, 1, 0), (45, 1, 0), (41, 2, 0), (46, 1, 0),
+                   (47, 1, 0), (43, 2, 0), (42, 2, 0), (48, 1, 0), (41, 3, 0), (45, 2, 0),
                    (43, 3, 0), (42, 3, 0)]
 
 
