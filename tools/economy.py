@@ -582,7 +582,7 @@ class Slot:
 
 
 def walk(doc, minutes, seeds=0, strength=SEEDS_STRENGTH, unlocked=7, tap_period=1.0, log=None,
-         card_caps=None, stop_gold=None, count=9, cap=None):
+         card_caps=None, stop_gold=None, count=9, cap=None, gate=None):
     slots = [Slot(r) for r in doc["slots"][:count]]
     if cap:
         for s in slots:
@@ -599,6 +599,12 @@ def walk(doc, minutes, seeds=0, strength=SEEDS_STRENGTH, unlocked=7, tap_period=
               if r["priceType"] == "Gold" and 0 <= r["locationId"] < (count + 8) // 9}
     bought = set()
     while t < minutes * 60:
+        if gate:
+            unlocked, extra_gold, done = gate(slots, bought, earned, t, events)
+            gold += extra_gold
+            earned += extra_gold
+            if done:
+                break
         rate = sum(s.rate(seeds, strength, tap_period) for s in slots)
         gold += rate * dt
         earned += rate * dt
@@ -693,7 +699,54 @@ def walk(doc, minutes, seeds=0, strength=SEEDS_STRENGTH, unlocked=7, tap_period=
     return events, earned / 100, slots, t
 
 
+def tutorial_gate(doc):
+    """The tutorial's boxes open slots 2..7 at its steps; a time travel of 30 minutes comes
+    after the fourth slot's level 10; the step 'Collect1Bln' asks for a billion more gold."""
+    state = {"tt": False, "bln_from": None}
+
+    def gate(slots, bought, earned, t, events):
+        unlocked, extra = 1, 0
+        if slots[0].level >= 5:
+            unlocked = 2                                   # box 1
+        if unlocked == 2 and slots[1].built and 23 in bought:
+            unlocked = 3                                   # box 2
+        if unlocked == 3 and slots[2].built:
+            unlocked = 4                                   # box 3
+        if slots[0].level >= 50:
+            slots[0].cap = 125                             # box 5: Bronze
+        if unlocked == 4 and slots[0].level >= 50 and slots[3].built:
+            unlocked = 5                                   # box 6 (slot 5)
+        if unlocked == 5 and slots[3].level >= 10:
+            unlocked = 6                                   # box 8 (slot 6)
+            if not state["tt"]:
+                state["tt"] = True
+                extra = sum(s.income(0, 0) / s.batch() * 1800 for s in slots if s.built and s.auto)
+                events.setdefault("time travel", t)
+        if unlocked == 6 and slots[4].built and 27 not in bought:
+            bought.add(27)                                 # the step 'BuyAutoClick5'
+            slots[4].auto = True
+            extra -= int(next(r for r in doc["market_upgrades"] if r["id"] == 27)["price"]) * 100
+        if unlocked == 6 and slots[4].built and 27 in bought:
+            unlocked = 7                                   # box 10 (slot 7)
+            if state["bln_from"] is None:
+                state["bln_from"] = earned
+                events.setdefault("collect 1e9 starts", t)
+        done = False
+        if state["bln_from"] is not None and earned - state["bln_from"] >= 1e9 * 100 and slots[5].built:
+            events.setdefault("first crop", t)
+            done = True
+        return unlocked, extra, done
+
+    return gate
+
+
 def report(doc):
+    print("The tutorial walk (boxes open the slots at their steps, greedy buying, collecting once a second)")
+    ev, earned, slots, t = walk(doc, 120, gate=tutorial_gate(doc))
+    for k in sorted(ev, key=ev.get):
+        print("  %-20s at %6.1f min (%5.0f s)" % (k, ev[k] / 60, ev[k]))
+    print("  gold earned %.3g, %d seeds at the first crop; levels %s"
+          % (earned, int(earned ** 0.25), [s.level for s in slots if s.built]))
     print("Walk of an active player in the first location (taps collect each slot at most once a second)")
     ev, earned, slots, t = walk(doc, 60, unlocked=7, card_caps={0: 125})
     for k in sorted(ev, key=ev.get):
