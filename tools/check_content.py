@@ -508,6 +508,10 @@ def check_variants(doc):
         err("variants Balance_3", "must name the built-in balance file")
 
 
+def placeholders(text):
+    return set(re.findall(r"\{(\d+)(?::[^}]*)?\}", text))
+
+
 def check_terms(path):
     terms = {}
     with open(path, encoding="utf-8", newline="") as f:
@@ -526,7 +530,7 @@ def check_terms(path):
             err("terms line %d" % i, "%s needs English and Russian" % key)
         if "\n" in en or "\n" in ru:
             err("terms line %d" % i, "%s: write line breaks as \\n" % key)
-        if re.findall(r"\{\d\}", en) and sorted(set(re.findall(r"\{\d\}", en))) != sorted(set(re.findall(r"\{\d\}", ru))):
+        if placeholders(en) != placeholders(ru):
             err("terms line %d" % i, "%s: the languages use different placeholders" % key)
         terms[key] = (en, ru)
     required = ["GoldString1", "GoldString2", "GoldString3", "GoldString4", "Other/Days", "Other/Hours",

@@ -105,14 +105,14 @@ TUTORIAL = [
     ("Collect3K", "Collect more gold.", "Соберите ещё золота."),
     ("ActivateGuard", "Tap the post and call a guard: he boosts the income!",
      "Нажмите на пост и позовите охранника — он увеличит доход!"),
-    ("UpgradeSlot1To50", "Raise your first guest to level 50.", "Поднимите первого гостя до 50-го уровня."),
+    ("UpgradeSlot1To50", "Raise your first guest to level {0}.", "Поднимите первого гостя до уровня {0}."),
     ("ShowUpgradesLimit", "Each guest has a level limit. Collect cards to raise it!",
      "У каждого гостя есть предел уровня. Собирайте карточки, чтобы поднять его!"),
     ("Collect10K", "Collect more gold.", "Соберите ещё золота."),
     ("ActivateIncomeX2", "Call the banjo player: the music doubles every collection!",
      "Позовите банджиста — под его музыку каждый сбор удваивается!"),
     ("BuySlot4", "Invite a fourth guest.", "Пригласите четвёртого гостя."),
-    ("UpgradeSlot4To10", "Raise the new guest to level 10.", "Поднимите нового гостя до 10-го уровня."),
+    ("UpgradeSlot4To10", "Raise the fourth guest to level {0}.", "Поднимите четвёртого гостя до уровня {0}."),
     ("ActivateTimeTravel", "Travel in time and take the gold of the future right now!",
      "Отправьтесь в будущее и заберите его золото прямо сейчас!"),
     ("BuySlot5", "Invite a fifth guest.", "Пригласите пятого гостя."),
@@ -173,7 +173,7 @@ for secs, en_t, ru_t, en_d, ru_d in [
     term("Upgrades/TimeTravelTitle%d" % secs, "Time travel of %d seconds, title" % secs, en_t, ru_t)
     term("Upgrades/TimeTravelDesc%d" % secs, "Time travel of %d seconds, description" % secs, en_d, ru_d)
 term("Upgrades/UpgradeTitle", "Level bundle title", "Level Pack", "Пакет уровней")
-term("Upgrades/UpgradeDesc", "{0} = levels, {1} = guest name", "+{0} levels: {1}", "+{0} уровней: {1}")
+term("Upgrades/UpgradeDesc", "{0} = levels, {1} = guest name", "+{0} levels: {1}", "{1}: уровни +{0}")
 term("Upgrades/AutoClickTitle", "Auto-collect title", "Auto-Collect", "Автосбор")
 term("Upgrades/AutoClickDesc", "{0} = guest name", "{0} collects gold by itself, even while you are away",
      "{0}: золото собирается само, даже когда вас нет")
@@ -207,9 +207,9 @@ term("InApp/Gems200Title", "Gem pack", "Pouch of Gems", "Мешочек само
 term("InApp/Gems500Title", "Gem pack", "Chest of Gems", "Сундук самоцветов")
 term("InApp/Gems1200Title", "Gem pack", "Treasure of Gems", "Сокровище самоцветов")
 term("InApp/Gems3000Title", "Gem pack", "Mountain of Gems", "Гора самоцветов")
-term("InApp/GemsDesc", "{0} = gems", "{0} gems", "{0} самоцветов")
+term("InApp/GemsDesc", "{0} = gems", "{0} gems", "Самоцветы: {0}")
 term("InApp/GemsForVideoTitle", "Gems for a video", "Free Gems", "Бесплатные самоцветы")
-term("InApp/GemsForVideoDesc", "{0} = gems", "Watch a video for {0} gems", "Посмотрите видео и получите {0} самоцветов")
+term("InApp/GemsForVideoDesc", "{0} = gems", "Watch a video for {0} gems", "Самоцветы за просмотр видео: {0}")
 term("InAppIntDisablerName", "Ad remover title", "No Ads", "Без рекламы")
 term("InApp/NoAdsDesc", "Ad remover description", "No more ads between the rounds", "Больше никакой рекламы между раундами")
 term("InApp/GuardSlotTitle", "Extra guard post title", "Extra Guard Post", "Дополнительный пост охраны")
@@ -242,10 +242,10 @@ term("PopupSpeedUpMacro", "Speed milestone", "Milestone! Twice as fast", "Нов
 term("PopupSuperSeed", "Seeds bought", "Seeds added!", "Семена получены!")
 term("PopupSeedProc", "{0} = percent points", "Seeds are stronger: +{0}%", "Семена стали сильнее: +{0}%")
 term("PopupMarketUpgrade", "Market upgrade bought", "Upgrade bought!", "Улучшение куплено!")
-term("PopupBox", "{0} = boxes", "+{0} boxes", "+{0} сундуков")
+term("PopupBox", "{0} = boxes", "+{0} boxes", "Сундуки: +{0}")
 term("PopupInApp", "Gems received", "Gems received!", "Самоцветы получены!")
-term("PopupGiftGems", "{0} = gems", "+{0} gems", "+{0} самоцветов")
-term("PopupGiftSeeds", "{0} = seeds", "+{0} seeds", "+{0} семян")
+term("PopupGiftGems", "{0} = gems", "+{0} gems", "Самоцветы: +{0}")
+term("PopupGiftSeeds", "{0} = seeds", "+{0} seeds", "Семена: +{0}")
 term("PopupGiftGold", "{0} = gold", "+{0} gold", "+{0} золота")
 
 # --- login bonus ----------------------------------------------------------------------------
@@ -254,33 +254,33 @@ term("LoginBonusBlockedBtn", "Button when today's bonus was taken", "Come back t
 term("LoginBonus/PopupBox", "{0} = box kind", "A reward box!", "Сундук с наградой!")
 term("LoginBonus/PopupSlot", "{0} = slot id", "A new guest card!", "Новая карточка гостя!")
 term("LoginBonus/PopupGold", "{0} = percent", "+{0}% gold", "+{0}% золота")
-term("LoginBonus/PopupCrystal", "{0} = gems", "+{0} gems", "+{0} самоцветов")
+term("LoginBonus/PopupCrystal", "{0} = gems", "+{0} gems", "Самоцветы: +{0}")
 term("LoginBonus/PopupSeed", "{0} = percent", "+{0}% seeds", "+{0}% семян")
 term("LoginBonus/PopupSeedStrength", "{0} = percent points", "Seeds +{0}% stronger", "Семена сильнее на {0}%")
 term("LoginBonus/PopupTimeTravel", "{0} = hours", "{0} h of income at once", "Доход за {0} ч сразу")
 
 # --- daily quests -----------------------------------------------------------------------------
 QUEST_TEXTS = {
-    "MainPrestige": ("Harvest {0} times", "Соберите урожай {0} раз(а)"),
-    "PinataOpen": ("Open boxes {0} times", "Откройте сундуки {0} раз(а)"),
-    "CollectLastSlot": ("Collect gold from {0} {1} times", "Соберите золото у гостя «{0}» {1} раз(а)"),
-    "AdDiscoball": ("Call the banjo player {0} times", "Позовите банджиста {0} раз(а)"),
-    "AdBarman": ("Call a guard {0} times", "Позовите охранника {0} раз(а)"),
-    "MacroUpgrades": ("Buy Stronger Seeds {0} times", "Купите «Сильные семена» {0} раз(а)"),
-    "PinataBuy": ("Buy {0} boxes in the shop", "Купите {0} сундуков в магазине"),
-    "Macro25": ("Raise {0} guests past the level milestone", "Поднимите {0} гостей выше рубежа уровня"),
-    "ShopSeedsUpgrades": ("Buy {0} upgrades for seeds", "Купите {0} улучшений за семена"),
-    "GoldGetFromGuests": ("Collect gold from guests {0} times", "Соберите золото у гостей {0} раз(а)"),
-    "GoldCollect": ("Collect {0} gold", "Соберите {0} золота"),
-    "GoldAccumulate": ("Save up {0} gold", "Накопите {0} золота"),
-    "ShopSoftUpgrades": ("Spend {0} on shop upgrades", "Потратьте {0} на улучшения в магазине"),
-    "MainGuestInvite": ("Have {0} guests in your venues", "Соберите в клубах {0} гостей"),
-    "FunTapTap": ("Tap {0} times", "Нажмите {0} раз(а)"),
-    "MainNewStar": ("Level up cards {0} times", "Повысьте уровень карточек {0} раз(а)"),
-    "MainNewGuest": ("Unlock {0} new guests", "Откройте {0} новых гостей"),
-    "AdTimeRewind": ("Travel in time {0} times", "Отправьтесь в будущее {0} раз(а)"),
-    "AdDrone": ("Catch the flying bonus {0} times", "Поймайте летающий бонус {0} раз(а)"),
-    "GoldSpend": ("Spend {0} gold", "Потратьте {0} золота"),
+    "MainPrestige": ("Harvest the crop: {0}", "Соберите урожай: {0}"),
+    "PinataOpen": ("Open boxes: {0}", "Откройте сундуки: {0}"),
+    "CollectLastSlot": ("Collect gold from {0}: {1}", "Соберите золото у гостя «{0}»: {1}"),
+    "AdDiscoball": ("Call the banjo player: {0}", "Позовите банджиста: {0}"),
+    "AdBarman": ("Call a guard: {0}", "Позовите охранника: {0}"),
+    "MacroUpgrades": ("Buy Stronger Seeds: {0}", "Купите «Сильные семена»: {0}"),
+    "PinataBuy": ("Buy boxes in the shop: {0}", "Купите сундуки в магазине: {0}"),
+    "Macro25": ("Raise guests past a level milestone: {0}", "Поднимите гостей выше рубежа уровня: {0}"),
+    "ShopSeedsUpgrades": ("Buy upgrades for seeds: {0}", "Купите улучшения за семена: {0}"),
+    "GoldGetFromGuests": ("Collect from guests: {0}", "Соберите золото у гостей: {0}"),
+    "GoldCollect": ("Collect gold: {0}", "Соберите золото: {0}"),
+    "GoldAccumulate": ("Save up gold: {0}", "Накопите золото: {0}"),
+    "ShopSoftUpgrades": ("Spend on shop upgrades: {0}", "Потратьте на улучшения: {0}"),
+    "MainGuestInvite": ("Guests in your venues: {0}", "Гостей в ваших клубах: {0}"),
+    "FunTapTap": ("Tap the screen: {0}", "Нажмите на экран: {0}"),
+    "MainNewStar": ("Level up cards: {0}", "Повысьте уровень карточек: {0}"),
+    "MainNewGuest": ("Unlock new guests: {0}", "Откройте новых гостей: {0}"),
+    "AdTimeRewind": ("Travel in time: {0}", "Отправьтесь в будущее: {0}"),
+    "AdDrone": ("Catch the flying bonus: {0}", "Поймайте летающий бонус: {0}"),
+    "GoldSpend": ("Spend gold: {0}", "Потратьте золото: {0}"),
 }
 for qtype, (en, ru) in QUEST_TEXTS.items():
     term("Quests/" + qtype, "Daily quest: {0} = target (CollectLastSlot: {0} = guest, {1} = target)", en, ru)
@@ -288,17 +288,18 @@ for qtype, (en, ru) in QUEST_TEXTS.items():
 # --- windows ------------------------------------------------------------------------------------
 term("CollectCropText", "Crop window", "Harvest time!\\nAll gold becomes seeds and the guests start again.",
      "Время урожая!\\nВсё золото превратится в семена, а гости начнут заново.")
-term("CollectCropTimer", "{0} = time until the harvest opens", "Harvest opens in {0}", "Урожай через {0}")
-term("CollectCropSplashText", "{0} = seeds gained", "+{0} seeds!", "+{0} семян!")
+term("CollectCropTimer", "{0}, {1}, {2} = hours, minutes, seconds until the harvest opens",
+     "Harvest in {0:00}:{1:00}:{2:00}", "Урожай через {0:00}:{1:00}:{2:00}")
+term("CollectCropSplashText", "{0} = seeds gained", "+{0} seeds!", "Семена: +{0}!")
 term("SeedInfoTitle", "Seeds window title", "Seeds", "Семена")
 term("SeedInfoDescription1", "{0} = bonus per seed", "Each seed raises all income by {0}",
      "Каждое семя увеличивает весь доход на {0}")
 term("UpgradeSlotByAdLevel", "{0} = level, {1} = levels for a video", "Lv {0} +{1}", "Ур. {0} +{1}")
 term("UpgradeSlotForVideoWindowDescription", "{0} = levels", "Watch a video and get +{0} levels!",
-     "Посмотрите видео и получите +{0} уровней!")
+     "Посмотрите видео — и уровни вырастут на {0}!")
 term("TimeTravelForVideoWindowDescription", "{0} = minutes", "Jump {0} minutes ahead and take the gold!",
-     "Перенеситесь на {0} минут вперёд и заберите золото!")
-term("TimeTravelWindowText", "{0} = minutes", "You travelled {0} minutes ahead!", "Вы перенеслись на {0} минут вперёд!")
+     "Перенеситесь вперёд на {0} мин и заберите золото!")
+term("TimeTravelWindowText", "{0} = minutes", "You travelled {0} minutes ahead!", "Вы перенеслись вперёд на {0} мин!")
 term("MultiplyOnStartDesc", "{0} = gold earned while away", "While you were away, your guests earned {0} gold",
      "Пока вас не было, гости заработали {0} золота")
 term("MultiplyOnStartButton", "Button", "Double it!", "Удвоить!")
@@ -312,7 +313,7 @@ term("BanjoEndDesc", "{0} = gold of the period", "The music earned you {0} gold!
 term("BanjoManTipStart", "Banjo countdown label", "Banjo time!", "Время банджо!")
 term("AndroidPro/BanjoTitle", "Banjo window title, paid build", "Banjo Time", "Время банджо")
 term("AndroidPro/BanjoDesc", "{0} = taps needed", "Tap {0} times to call the banjo player",
-     "Нажмите {0} раз(а), чтобы позвать банджиста")
+     "Нажатий до прихода банджиста: {0}")
 term("AndroidPro/BanjoButtonText", "Button, paid build", "Play!", "Играй!")
 term("AndroidPro/RainTitle", "Guard window title, paid build", "Guard", "Охранник")
 term("AndroidPro/RainDesc", "Guard window, paid build", "Call a guard to boost the income",
@@ -336,7 +337,7 @@ term("FortuneWheelWindowSpinCountText", "{0} = spins, {1} = most spins", "Free s
 term("FortuneWheelWindowCooldownText", "{0} = time", "Next free spin in {0}", "Следующее вращение через {0}")
 term("MiniGames/MiniGameInvitation", "{0} = reward", "Play a quick round and win {0}!",
      "Сыграйте короткий раунд и выиграйте {0}!")
-term("MiniGames/MiniGameTimeLimit", "{0} = seconds", "{0} seconds", "{0} секунд")
+term("MiniGames/MiniGameTimeLimit", "{0} = seconds", "{0} seconds", "Время: {0} с")
 term("Events/TimerToStart", "{0} = time", "Starts in {0}", "Начнётся через {0}")
 term("Events/TimerToEnd", "{0} = time", "Ends in {0}", "Закончится через {0}")
 term("Events/EventOverAutoRewardedMilestones", "Event over, rewards were claimed for you",

@@ -346,6 +346,8 @@ public class ContentFormatTests
             Assert.False(string.IsNullOrWhiteSpace(row[3]), row[0] + " has no English");
             Assert.False(string.IsNullOrWhiteSpace(row[4]), row[0] + " has no Russian");
             Assert.DoesNotContain('\n', row[3] + row[4]);
+            Assert.True(Placeholders(row[3]).SetEquals(Placeholders(row[4])),
+                row[0] + ": English and Russian must take the same values");
         }
         foreach (string key in new[] { "GoldString1", "GoldString2", "GoldString3", "GoldString4", "Other/Days",
                      "Other/Hours", "Other/Minutes", "Tutorial/CollectGold", "Push1", "PushRainEnded" })
@@ -410,6 +412,9 @@ public class ContentFormatTests
             Assert.Equal(expected, byVersion["0.0.0"]!.GetValue<string>());
         Assert.True(File.Exists(Path.Combine(BuiltInFolder, "balance", "balance.json")));
     }
+
+    private static HashSet<string> Placeholders(string text) =>
+        Regex.Matches(text, @"\{(\d+)(:[^}]*)?\}").Select(m => m.Groups[1].Value).ToHashSet();
 
     private static string AssignedVariant(JsonObject entry, bool wasTesting, string restored)
     {
