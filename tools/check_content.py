@@ -1,5 +1,8 @@
 #!/usr/bin/env python3
-"""Checks the built-in game content against the formats the game reads.
+"""Checks the game content against the formats the game reads.
+
+The balance document and the feature-variant configuration are checked in their plain sources
+(data-src/), and their shipped copies in builtin/ must decipher to them.
 
     python3 tools/check_content.py      # exit code 0 when everything is well-formed
 
@@ -19,6 +22,7 @@ import sys
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 BUILTIN = os.path.join(ROOT, "src", "Zarvenix.Game", "builtin")
+DATA_SRC = os.path.join(ROOT, "src", "Zarvenix.Game", "data-src")
 
 SLOT_IDS = ["DJs", "AssDance", "JackPot", "Security", "DrunkGirl", "Boxing", "SuperStar", "BreakingBad", "Narco",
             "PulpFiction", "Billiards", "MustacheGuy", "LollyBomb", "Robodance", "Underwater", "LonelyGuy",
@@ -548,10 +552,19 @@ def check_terms(path):
 
 def main():
     terms = check_terms(os.path.join(BUILTIN, "localization", "terms.csv"))
-    with open(os.path.join(BUILTIN, "balance", "balance.json"), encoding="utf-8") as f:
+    with open(os.path.join(DATA_SRC, "balance.json"), encoding="utf-8") as f:
         check_balance(json.load(f), terms)
-    with open(os.path.join(BUILTIN, "behaviors", "behaviors.json"), encoding="utf-8") as f:
+    with open(os.path.join(DATA_SRC, "behaviors.json"), encoding="utf-8") as f:
         check_variants(json.load(f))
+    sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+    import cipher
+    key, _ = cipher.find_key()
+    if key:
+        for src, dst in cipher.FILES.items():
+            if cipher.cipher(cipher.read(os.path.join(BUILTIN, dst)), key) != cipher.read(os.path.join(DATA_SRC, src)):
+                err("builtin/" + dst, "does not decipher to data-src/" + src + " (run tools/cipher.py)")
+    else:
+        print("note: no cipher key found, the enciphered built-in copies were not compared")
     for e in errors:
         print("ERROR", e)
     print("%d problem(s)" % len(errors))

@@ -2,7 +2,8 @@
 """Zarvenix economy: generates the built-in balance document and walks the numbers.
 
 Usage:
-    python3 tools/economy.py            # write src/Zarvenix.Game/builtin/balance/balance.json
+    python3 tools/economy.py            # write src/Zarvenix.Game/data-src/balance.json and its
+                                        # enciphered built-in copy builtin/balance/balance.json
     python3 tools/economy.py --report   # also print the design figures (time to slots, first crop, ...)
 
 Every number of the balance comes from the tables and formulas below, so a change
@@ -22,7 +23,7 @@ import sys
 from fractions import Fraction
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-OUT = os.path.join(ROOT, "src", "Zarvenix.Game", "builtin", "balance", "balance.json")
+OUT = os.path.join(ROOT, "src", "Zarvenix.Game", "data-src", "balance.json")
 
 # ----------------------------------------------------------------------------------
 # Tuning tables
@@ -778,6 +779,18 @@ def report(doc):
               % (crop, total / 3600, e3, t3 / 60, built, seeds))
 
 
+def ship_enciphered():
+    """The game reads the built-in copy enciphered: write it beside the executable's files."""
+    sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+    import cipher
+    key, where = cipher.find_key()
+    if not key:
+        print("WARNING: no cipher key found; the built-in copy in builtin/ was not updated")
+        return
+    cipher.encipher_all(key)
+    print("enciphered the built-in copy (key from %s)" % where)
+
+
 def main():
     doc = build()
     check_factors(doc)
@@ -786,6 +799,7 @@ def main():
         json.dump(doc, f, ensure_ascii=False, indent=1)
         f.write("\n")
     print("wrote", os.path.relpath(OUT, ROOT))
+    ship_enciphered()
     if "--report" in sys.argv:
         report(doc)
 

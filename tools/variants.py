@@ -1,14 +1,16 @@
 #!/usr/bin/env python3
-"""Writes the built-in feature-variant configuration (builtin/behaviors/behaviors.json).
+"""Writes the feature-variant configuration: the plain source data-src/behaviors.json and its
+enciphered built-in copy builtin/behaviors/behaviors.json.
 
 Every feature is listed with all its variants; no test runs ("TestingNow" false) and each
 feature has a settled result whose weight is 100 (the others 0), so an installation gets the
 same variant at every start and nothing is drawn."""
 import json
 import os
+import sys
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-OUT = os.path.join(ROOT, "src", "Zarvenix.Game", "builtin", "behaviors", "behaviors.json")
+OUT = os.path.join(ROOT, "src", "Zarvenix.Game", "data-src", "behaviors.json")
 
 # name -> (variants in value order, settled result, parameters of the result or None)
 VARIANTS = [
@@ -34,6 +36,18 @@ VARIANTS = [
 ]
 
 
+def ship_enciphered():
+    """The game reads the built-in copy enciphered: write it beside the executable's files."""
+    sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+    import cipher
+    key, where = cipher.find_key()
+    if not key:
+        print("WARNING: no cipher key found; the built-in copy in builtin/ was not updated")
+        return
+    cipher.encipher_all(key)
+    print("enciphered the built-in copy (key from %s)" % where)
+
+
 def main():
     doc = {}
     for name, members, result, params in VARIANTS:
@@ -47,6 +61,7 @@ def main():
     with open(OUT, "w", encoding="utf-8") as f:
         f.write(json.dumps(doc, ensure_ascii=False, indent=1) + "\n")
     print("wrote", os.path.relpath(OUT, ROOT))
+    ship_enciphered()
 
 
 if __name__ == "__main__":

@@ -6,8 +6,10 @@ using CsvHelper.Configuration;
 namespace Zarvenix.Game.Tests.Content;
 
 /// <summary>
-/// The game's built-in files as the tests read them: straight from the "builtin" folder copied
-/// beside the test assembly, with System.Text.Json and CsvHelper, without the game's loaders.
+/// The game's content as the tests read it, with System.Text.Json and CsvHelper and without the
+/// game's loaders: the plain sources of the balance document and the feature-variant configuration
+/// (data-src/, whose enciphered copies ship in builtin/) and the term table from the "builtin"
+/// folder copied beside the test assembly.
 /// </summary>
 internal static class ContentFiles
 {
@@ -21,8 +23,15 @@ internal static class ContentFiles
 
     public static readonly Dictionary<string, int> GuardIds = new() { ["Basic"] = 101, ["Trident"] = 102 };
 
-    private static readonly Lazy<JsonObject> BalanceDoc = new(() => ReadJson("balance", "balance.json"));
-    private static readonly Lazy<JsonObject> VariantsDoc = new(() => ReadJson("behaviors", "behaviors.json"));
+    /// <summary>Plain source in data-src/ and its enciphered copy under builtin/.</summary>
+    public static readonly (string Source, string Shipped)[] EncipheredFiles =
+    [
+        ("balance.json", Path.Combine("balance", "balance.json")),
+        ("behaviors.json", Path.Combine("behaviors", "behaviors.json")),
+    ];
+
+    private static readonly Lazy<JsonObject> BalanceDoc = new(() => ReadJson("balance.json"));
+    private static readonly Lazy<JsonObject> VariantsDoc = new(() => ReadJson("behaviors.json"));
     private static readonly Lazy<List<string[]>> TermRows = new(ReadTerms);
 
     public static string BuiltInFolder
@@ -40,6 +49,20 @@ internal static class ContentFiles
                     return candidate;
             }
             throw new DirectoryNotFoundException("builtin folder not found");
+        }
+    }
+
+    public static string DataSourceFolder
+    {
+        get
+        {
+            for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            {
+                string candidate = Path.Combine(dir.FullName, "src", "Zarvenix.Game", "data-src");
+                if (Directory.Exists(candidate))
+                    return candidate;
+            }
+            throw new DirectoryNotFoundException("data-src folder not found");
         }
     }
 
@@ -73,9 +96,16 @@ internal static class ContentFiles
 
     public static HashSet<string> TermKeys() => Terms.Skip(1).Select(r => r[0]).ToHashSet();
 
-    private static JsonObject ReadJson(string folder, string file)
+    /// <summary>A whole file as UTF-8 text, exactly as written (no byte-order mark detection).</summary>
+    public static string ReadExact(string path)
     {
-        string text = File.ReadAllText(Path.Combine(BuiltInFolder, folder, file));
+        using var reader = new StreamReader(path, new System.Text.UTF8Encoding(false), detectEncodingFromByteOrderMarks: false);
+        return reader.ReadToEnd();
+    }
+
+    private static JsonObject ReadJson(string file)
+    {
+        string text = ReadExact(Path.Combine(DataSourceFolder, file));
         return JsonNode.Parse(text) as JsonObject ?? throw new InvalidDataException(file + " is not an object");
     }
 

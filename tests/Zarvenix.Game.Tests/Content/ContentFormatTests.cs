@@ -413,6 +413,34 @@ public class ContentFormatTests
         Assert.True(File.Exists(Path.Combine(BuiltInFolder, "balance", "balance.json")));
     }
 
+    [Fact]
+    public void ShippedCopiesAreTheEncipheredSources()
+    {
+        string? key = null;
+        string config = Path.Combine(BuiltInFolder, "config", "GameConfig.json");
+        if (File.Exists(config))
+            key = (JsonNode.Parse(ReadExact(config)) as JsonObject)?["EncryptingKey"]?.GetValue<string>();
+        foreach ((string source, string shipped) in EncipheredFiles)
+        {
+            string plain = ReadExact(Path.Combine(DataSourceFolder, source));
+            string copy = ReadExact(Path.Combine(BuiltInFolder, shipped));
+            // the cipher keeps the length in text units and leaves no readable JSON
+            Assert.Equal(plain.Length, copy.Length);
+            Assert.NotEqual(plain[0], copy[0]);
+            if (!string.IsNullOrEmpty(key))
+                Assert.Equal(plain, Cipher(copy, key));
+        }
+    }
+
+    /// <summary>The file cipher: every text unit combined by exclusive or with the repeating key.</summary>
+    private static string Cipher(string text, string key)
+    {
+        var units = new char[text.Length];
+        for (int i = 0; i < text.Length; i++)
+            units[i] = (char)(text[i] ^ key[i % key.Length]);
+        return new string(units);
+    }
+
     private static HashSet<string> Placeholders(string text) =>
         Regex.Matches(text, @"\{(\d+)(:[^}]*)?\}").Select(m => m.Groups[1].Value).ToHashSet();
 
