@@ -353,16 +353,17 @@ def box_groups_and_sequence():
     el(7, gems="10", cards=[("4", "3"), ("101", "2")])        # 4 slots built
     el(8, gems="10", cards=[("6", "2")])                      # slot 4 at level 10: unlocks slot 6
     el(9, gems="15", cards=[("5", "3"), ("3", "3")])          # 5 slots built
-    el(10, gems="15", cards=[("7", "2")])                     # auto-click on slot 5: unlocks slot 7
-    el(11, gems="20", cards=[("6", "3"), ("2", "4")])         # a billion gathered
+    el(10, gems="15", cards=[("7", "2"), ("8", "2")])         # auto-click on slot 5: unlocks slots 7, 8
+    el(11, gems="20", cards=[("9", "2"), ("6", "3")])         # a billion gathered: unlocks slot 9, so a
+    #                                                          crop needing up to nine slots stays reachable
     # after the tutorial: the rest of the first location, then the second one
     el(12, gems="10", cards=[("1", "5"), ("4", "2")])
     el(13, gems="10", tt="60", tt_min=100000, cards=[("7", "3")])
-    el(14, gems="10", cards=[("8", "2")])                     # unlocks slot 8
+    el(14, gems="10", cards=[("8", "3"), ("2", "4")])
     el(15, gems="15", cards=[("5", "3"), ("6", "3")])
     el(16, gems="10", cards=[("101", "3"), ("2", "3")])
     el(17, gems="15", tt="60", tt_min=100000, cards=[("8", "3"), ("3", "4")])
-    el(18, gems="10", cards=[("9", "2")])                     # unlocks slot 9
+    el(18, gems="10", cards=[("9", "3"), ("7", "3")])
     el(19, gems="20", cards=[("4", "4"), ("7", "3")])
     el(20, gems="10", cards=[("102", "2"), ("9", "3")])
     el(21, gems="15", cards=[("1", "5"), ("5", "4")])
@@ -410,7 +411,7 @@ def card_offer_rows():
     # an offer is checked while its box is drawn, before the box's cards arrive, so it sits on a
     # row before the one that gives the card
     from_sequence = [
-        {"id": 1, "boxSequenceId": 13, "rewardCardId": 8, "isSlot": True, "isCardBlocker": True,
+        {"id": 1, "boxSequenceId": 15, "rewardCardId": 11, "isSlot": True, "isCardBlocker": True,
          "duration": 60, "cooldown": 240},
         {"id": 2, "boxSequenceId": 21, "rewardCardId": 102, "isSlot": False, "isCardBlocker": False,
          "duration": 60, "cooldown": 240},
@@ -701,7 +702,7 @@ def walk(doc, minutes, seeds=0, strength=SEEDS_STRENGTH, unlocked=7, tap_period=
 
 
 def tutorial_gate(doc):
-    """The tutorial's boxes open slots 2..7 at its steps; a time travel of 30 minutes comes
+    """The tutorial's boxes open slots 2..9 at its steps; a time travel of 30 minutes comes
     after the fourth slot's level 10; the step 'Collect1Bln' asks for a billion more gold."""
     state = {"tt": False, "bln_from": None}
 
@@ -728,11 +729,13 @@ def tutorial_gate(doc):
             slots[4].auto = True
             extra -= int(next(r for r in doc["market_upgrades"] if r["id"] == 27)["price"]) * 100
         if unlocked == 6 and slots[4].built and 27 in bought:
-            unlocked = 7                                   # box 10 (slot 7)
+            unlocked = 8                                   # box 10 (slots 7, 8)
             if state["bln_from"] is None:
                 state["bln_from"] = earned
                 events.setdefault("collect 1e9 starts", t)
         done = False
+        if state["bln_from"] is not None and earned - state["bln_from"] >= 1e9 * 100:
+            unlocked = 9                                   # box 11 (slot 9)
         if state["bln_from"] is not None and earned - state["bln_from"] >= 1e9 * 100 and slots[5].built:
             events.setdefault("first crop", t)
             done = True

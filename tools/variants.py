@@ -16,7 +16,7 @@ OUT = os.path.join(ROOT, "src", "Zarvenix.Game", "data-src", "behaviors.json")
 VARIANTS = [
     ("Balance_3", ["Variant_1", "Variant_2", "Variant_3", "Variant_4", "Variant_5"], "Variant_1",
      {"0.0.0": "balance.json"}),
-    ("Localization", ["Default"], "Default", {"0.0.0": "loc.csv"}),
+    ("Localization", ["Default"], "Default", {"0.0.0": "localization.csv"}),
     ("TimeTravelButtonOnMainScreen", ["NoButton", "Button_15", "Button_30", "Button_60"], "Button_30", None),
     ("MaxAdUnits_2", ["Variant_%d" % i for i in range(1, 11)], "Variant_1", None),
     ("UpgradeSlotStepByAd", ["Enabled"], "Enabled", None),
