@@ -141,7 +141,7 @@ term("Guards/GuardBonusString", "Word before a guard's bonus", "Bonus:", "Бон
 term("Guards/GuardBasicDesc", "Basic guard ability: {0} = bonus word, {1} = percent",
      "{0} +{1}% income", "{0} +{1}% к доходу")
 term("Guards/GuardTridentDesc", "Trident guard ability: {0} = bonus word, {1} = factor",
-     "{0} more income and x{1} lucky collections", "{0} больше дохода и сборы x{1} с удачей")
+     "{0} more income and lucky x{1} collections", "{0} больше дохода и удачные сборы x{1}")
 term("Guards/GuardTime", "Guard duty time: {0} = number with unit", "On duty: {0}", "На посту: {0}")
 term("Guards/DetailsWindowDesc", "Guard details window", "The guard keeps the income high.\\nWatch a video to extend his shift.",
      "Охранник держит доход на высоте.\\nПосмотрите видео, чтобы продлить его смену.")
@@ -351,9 +351,9 @@ term("Events/TheBattWindowTimeReward", "Flying bonus: time travel", "Catch it to
      "Поймайте, чтобы перенестись в будущее!")
 term("Events/TheBattWindowBoxReward", "Flying bonus: box", "Catch it for a box!", "Поймайте ради сундука!")
 term("PuzzleCounterOpened", "Before the opened-cards count", "Cards:", "Карточки:")
-term("Puzzle9slots", "Locked special slot", "Build all nine guests to unlock", "Пригласите всех девять гостей, чтобы открыть")
+term("Puzzle9slots", "Locked special slot", "Opens when all nine guests are here", "Откроется, когда в клубе будут все девять гостей")
 term("PuzzleDalilyBonus", "{0} = day of the login bonus", "Comes on day {0} of the login bonus",
-     "Придёт на {0}-й день бонуса за вход")
+     "Появится на {0}-й день бонуса за вход")
 term("Level", "After a number", "level", "ур.")
 term("NoInternetTitle", "Window title", "No connection", "Нет соединения")
 term("NoInternetDescription", "Window text", "Check your internet connection and try again.",
