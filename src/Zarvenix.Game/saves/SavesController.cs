@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Device;
+using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Services;
@@ -139,11 +140,12 @@ public sealed class SavesController
     private static bool WriteLocalSave(string text)
     {
         var written = true;
+        var bytes = Helper.EncodeFileText(text); // enciphered once for both files
         foreach (var path in new[] { SavePath, BackupPath })
         {
             try
             {
-                Helper.WriteFile(path, text);
+                AtomicFile.WriteAllBytes(path, bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
