@@ -100,7 +100,9 @@ public class NeighbourServicesTests : GameTestBase
     {
         var first = NotificationsManager.Instance!;
         Assert.Same(first, NotificationsManager.Instance);
-        first.Destroy();
+        Assert.Equal("(singleton) Zarvenix.Game.Services.NotificationsManager", first.GameObject.Name);
+        Assert.Equal(Zarvenix.Engine.Scenes.SceneManager.DontDestroyOnLoadScene, first.GameObject.Scene);
+        Zarvenix.Engine.Core.EngineObject.DestroyImmediate(first.GameObject);
         Assert.Null(NotificationsManager.Instance);
         Assert.True(LoggedContaining("already destroyed on application quit"));
     }
