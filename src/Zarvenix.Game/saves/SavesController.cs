@@ -102,7 +102,7 @@ public sealed class SavesController
             {
                 _loadedSave.SetSaveByName(manager.SaveName, manager.Serialize());
             }
-            catch (Exception e) when (e is InvalidOperationException or ArgumentException or InvalidCastException or FormatException or NullReferenceException or ArithmeticException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
                 // The section keeps its last good content.
                 GameLogger.LogError(LogTag, $"Section \"{manager.SaveName}\" could not be collected ({e.GetType().Name}: {e.Message})");
