@@ -19,6 +19,8 @@ public static class AudioSystem
     private static int _nextId = 1;
     private static int _lastTickFrame = -1;
 
+    static AudioSystem() => EngineLoop.ResetSubsystems += Reset;
+
     public static IAudioBackend Backend => _backend;
 
     /// <summary>Voices waiting or sounding.</summary>
