@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Zarvenix.Engine.Rendering;
 
@@ -8,12 +9,15 @@ namespace Zarvenix.Engine.Art;
 /// distance, soft shadows and glows from a blurred coverage mask, all composited source-over into
 /// a premultiplied float buffer that becomes a <see cref="PixelImage"/> at the end.
 /// </summary>
-public sealed class PaintCanvas
+public sealed class PaintCanvas : IDisposable
 {
     private const int TileSize = 16;
     private const int MinTileSize = 4;
 
-    private readonly float[] _rgba;
+    private static readonly ArrayPool<float> Pool = ArrayPool<float>.Shared;
+
+    private readonly int _length;
+    private float[] _rgba;
     private float[] _mask = [];
     private float[] _scratch = [];
     private float[] _sums = [];
@@ -25,7 +29,9 @@ public sealed class PaintCanvas
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        _rgba = new float[width * height * 4];
+        _length = width * height * 4;
+        _rgba = Pool.Rent(_length);
+        Array.Clear(_rgba, 0, _length);
     }
 
     public int Width { get; }
@@ -177,7 +183,7 @@ public sealed class PaintCanvas
     {
         var image = new PixelImage(Width, Height);
         var bytes = image.Pixels;
-        for (var i = 0; i < _rgba.Length; i += 4)
+        for (var i = 0; i < _length; i += 4)
         {
             var a = _rgba[i + 3];
             if (a <= 0f)
@@ -193,6 +199,26 @@ public sealed class PaintCanvas
         }
 
         return image;
+    }
+
+    /// <summary>Hands the canvas's buffers back for the next painting; the canvas is unusable afterwards.</summary>
+    public void Dispose()
+    {
+        Give(ref _rgba);
+        Give(ref _mask);
+        Give(ref _scratch);
+        Give(ref _small);
+        Give(ref _sums);
+    }
+
+    private static void Give(ref float[] buffer)
+    {
+        if (buffer.Length > 0)
+        {
+            Pool.Return(buffer);
+        }
+
+        buffer = [];
     }
 
     private static byte ToByte(float v) => v >= 1f ? (byte)255 : v <= 0f ? (byte)0 : (byte)((v * 255f) + 0.5f);
@@ -291,8 +317,10 @@ public sealed class PaintCanvas
     {
         if (_mask.Length < length)
         {
-            _mask = new float[length];
-            _scratch = new float[length];
+            Give(ref _mask);
+            Give(ref _scratch);
+            _mask = Pool.Rent(length);
+            _scratch = Pool.Rent(length);
         }
 
         return _mask;
@@ -372,7 +400,8 @@ public sealed class PaintCanvas
         var hh = (h + 1) / 2;
         if (_small.Length < hw * hh)
         {
-            _small = new float[hw * hh];
+            Give(ref _small);
+            _small = Pool.Rent(hw * hh);
         }
 
         var small = _small;
@@ -413,7 +442,8 @@ public sealed class PaintCanvas
     {
         if (_sums.Length < w)
         {
-            _sums = new float[w];
+            Give(ref _sums);
+            _sums = Pool.Rent(w);
         }
 
         for (var pass = 0; pass < 3; pass++)
