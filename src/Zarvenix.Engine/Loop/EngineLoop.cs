@@ -33,6 +33,7 @@ public sealed class EngineLoop
 
     private readonly List<RenderEntry> _renderables = [];
     private readonly Comparison<RenderEntry> _renderOrder = CompareRenderEntries;
+    private readonly Action _runTimers = FrameScheduler.MainThread.RunDue;
     private int _renderSequence;
 
     private EngineLoop()
@@ -71,11 +72,8 @@ public sealed class EngineLoop
         RoutineScheduler.Reset();
         FrameScheduler.MainThread.Clear();
         TweenManager.Reset();
-        ResetSubsystems?.Invoke();
+        Ui.InterfaceReset.Run();
     }
-
-    /// <summary>Engine parts that keep state of their own hook their reset in here.</summary>
-    internal static event Action? ResetSubsystems;
 
     /// <summary>Runs one frame.</summary>
     /// <param name="input">What the host read from the window this frame.</param>
@@ -108,7 +106,7 @@ public sealed class EngineLoop
             ObjectRegistry.FlushPending();
 
             Stage(SceneManager.Tick, "scene loading");
-            Stage(FrameScheduler.MainThread.RunDue, "timers");
+            Stage(_runTimers, "timers");
             MainThread.RunPending();
             ObjectRegistry.FlushPending();
 
