@@ -1,4 +1,5 @@
 using Zarvenix.Desktop.Hosting;
+using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Storage;
 
@@ -36,6 +37,7 @@ public static class Program
         {
             AppPaths.Configure(options.DataDir);
             EngineLog.Info(Tag, $"Data folder: {AppPaths.PersistentDataPath}");
+            ArtCatalog.RegisterAll();
             return options.Headless ? HeadlessHost.Run(options) : new WindowHost(options).Run();
         }
         catch (Exception e)

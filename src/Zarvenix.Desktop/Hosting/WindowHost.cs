@@ -3,6 +3,7 @@ using System.Text;
 using Raylib_cs;
 using Zarvenix.Desktop.Audio;
 using Zarvenix.Desktop.Rendering;
+using Zarvenix.Engine.Audio;
 using Zarvenix.Engine.Hosting;
 using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Rendering;
@@ -55,6 +56,7 @@ internal sealed class WindowHost
         if (!_options.NoAudio)
         {
             DesktopAudio.TryStart();
+            RaylibAudioBackend.InstallIfDeviceReady();
         }
 
         RaylibLog.SetLevel(TraceLogLevel.Warning);
@@ -74,6 +76,7 @@ internal sealed class WindowHost
         {
             session.Shutdown();
             TextMetrics.Current = previousMeasurer;
+            AudioSystem.Shutdown();
             DesktopAudio.Stop();
             renderer.Dispose();
             Raylib.CloseWindow();
