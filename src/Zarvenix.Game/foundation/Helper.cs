@@ -13,7 +13,7 @@ namespace Zarvenix.Game.Foundation;
 /// built-in documents, versions, time texts, enumeration parsing, effect curves and the
 /// friend-picture cache.
 /// </summary>
-public static class Helper
+public static partial class Helper
 {
     public const int FourHours = 14400;
     public const int TwentyFourHours = 86400;
