@@ -205,11 +205,13 @@ public sealed class EngineLoop
         DrawList.Clear();
         _renderables.Clear();
         _renderSequence = 0;
-        foreach (var scene in SceneManager.LoadedScenes)
+        var scenes = SceneManager.LoadedList;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                Collect(root);
+                Collect(roots[r]);
             }
         }
 
