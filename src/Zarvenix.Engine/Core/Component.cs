@@ -1,4 +1,6 @@
+using System.Collections;
 using Zarvenix.Engine.Logging;
+using Zarvenix.Engine.Routines;
 
 namespace Zarvenix.Engine.Core;
 
@@ -20,6 +22,7 @@ public abstract class Component : EngineObject
     internal bool Registered;
     internal ComponentTraits Traits = null!;
     private bool _enabled = true;
+    private List<Routine>? _routines;
 
     /// <summary>The game object this component is attached to.</summary>
     public GameObject GameObject => Owner ?? throw new InvalidOperationException("The component is not attached to a game object.");
@@ -83,6 +86,34 @@ public abstract class Component : EngineObject
         where T : class => GameObject.GetComponentInParent<T>(includeInactive);
 
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+
+    /// <summary>
+    /// Starts a routine owned by this component: it runs at once until its first wait, then in
+    /// the frame's routine step, and stops when the component is disabled or destroyed.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine) => RoutineScheduler.Start(routine, this);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null && routine.Owner == this)
+        {
+            routine.Stop();
+        }
+    }
+
+    /// <summary>Stops every routine this component started.</summary>
+    public void StopAllRoutines()
+    {
+        if (_routines == null || _routines.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var r in _routines.ToArray())
+        {
+            r.Stop();
+        }
+    }
 
     /// <summary>Called once when the object first becomes active (even if this component is disabled).</summary>
     protected virtual void Awake()
@@ -153,6 +184,7 @@ public abstract class Component : EngineObject
         Live = false;
         Registered = false;
         IsDestroyed = false;
+        _routines = null;
         OnCopiedState();
     }
 
@@ -164,7 +196,15 @@ public abstract class Component : EngineObject
     /// <summary>Hook for engine parts (routines) that follow the live state.</summary>
     private protected virtual void OnLiveChanged(bool live)
     {
+        if (!live)
+        {
+            StopAllRoutines();
+        }
     }
+
+    internal void TrackRoutine(Routine routine) => (_routines ??= []).Add(routine);
+
+    internal void UntrackRoutine(Routine routine) => _routines?.Remove(routine);
 
     internal void CallAwake()
     {

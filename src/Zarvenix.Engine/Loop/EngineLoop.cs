@@ -2,8 +2,11 @@ using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Hosting;
 using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Routines;
 using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Storage;
+using Zarvenix.Engine.Timers;
+using Zarvenix.Engine.Tweens;
 
 namespace Zarvenix.Engine.Loop;
 
@@ -65,11 +68,10 @@ public sealed class EngineLoop
         Screen.Reset();
         Application.Reset();
         MainThread.Reset();
-        ResetSubsystems?.Invoke();
+        RoutineScheduler.Reset();
+        FrameScheduler.MainThread.Clear();
+        TweenManager.Reset();
     }
-
-    /// <summary>Engine parts that keep state of their own hook their reset in here.</summary>
-    internal static event Action? ResetSubsystems;
 
     /// <summary>Runs one frame.</summary>
     /// <param name="input">What the host read from the window this frame.</param>
@@ -98,15 +100,15 @@ public sealed class EngineLoop
             ObjectRegistry.RunUpdates();
             ObjectRegistry.FlushPending();
 
-            Stage(RoutinesStage, "routines");
+            Stage(RoutineScheduler.Tick, "routines");
             ObjectRegistry.FlushPending();
 
             Stage(SceneManager.Tick, "scene loading");
-            Stage(TimersStage, "timers");
+            Stage(FrameScheduler.MainThread.RunDue, "timers");
             MainThread.RunPending();
             ObjectRegistry.FlushPending();
 
-            Stage(TweensStage, "tweens");
+            Stage(TweenManager.Tick, "tweens");
             ObjectRegistry.FlushPending();
 
             ObjectRegistry.RunLateUpdates();
@@ -166,18 +168,6 @@ public sealed class EngineLoop
         Stage(Preferences.Save, "saving preferences");
     }
 
-    internal static Action? RoutinesTick { get; set; }
-
-    internal static Action? TimersTick { get; set; }
-
-    internal static Action? TweensTick { get; set; }
-
-    private static void RoutinesStage() => RoutinesTick?.Invoke();
-
-    private static void TimersStage() => TimersTick?.Invoke();
-
-    private static void TweensStage() => TweensTick?.Invoke();
-
     private static void Stage(Action stage, string what)
     {
         try
@@ -215,11 +205,13 @@ public sealed class EngineLoop
         DrawList.Clear();
         _renderables.Clear();
         _renderSequence = 0;
-        foreach (var scene in SceneManager.LoadedScenes)
+        var scenes = SceneManager.LoadedList;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                Collect(root);
+                Collect(roots[r]);
             }
         }
 

@@ -43,6 +43,7 @@ public abstract class EngineTest : IDisposable
 
     public void Dispose()
     {
+        Cleanup();
         EngineLoop.Reset();
         EngineLog.SetSink(null);
         Preferences.Reset();
@@ -55,5 +56,10 @@ public abstract class EngineTest : IDisposable
         }
 
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Per-test cleanup that runs before the engine is reset.</summary>
+    protected virtual void Cleanup()
+    {
     }
 }

@@ -1,0 +1,187 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+using Zarvenix.Engine.Logging;
+
+namespace Zarvenix.Engine.Net;
+
+/// <summary>
+/// GET, HEAD and POST over HTTP(S) with a time-out. Each call returns a handle at once; the
+/// outcome reaches the callback on the main thread, exactly once. Only absolute http and https
+/// addresses are sent; anything else reports a network error.
+/// </summary>
+public static class WebRequests
+{
+    internal static readonly IReadOnlyDictionary<string, string> NoHeaders = new Dictionary<string, string>();
+
+    private const string Tag = "WebRequests";
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        ConnectTimeout = TimeSpan.FromSeconds(15),
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        AutomaticDecompression = DecompressionMethods.All,
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    /// <summary>Time-out of requests that give none.</summary>
+    public static TimeSpan DefaultTimeout { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>Largest body accepted; a larger answer is a network error.</summary>
+    public static int MaxResponseBytes { get; set; } = 64 * 1024 * 1024;
+
+    public static WebRequest Get(string url, Action<WebResponse>? onDone, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? headers = null) =>
+        Send(HttpMethod.Get, url, null, onDone, timeout, headers);
+
+    public static WebRequest Head(string url, Action<WebResponse>? onDone, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? headers = null) =>
+        Send(HttpMethod.Head, url, null, onDone, timeout, headers);
+
+    /// <summary>Posts a text body (UTF-8) with a content type such as "application/json".</summary>
+    public static WebRequest Post(string url, string body, string contentType, Action<WebResponse>? onDone, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? headers = null) =>
+        Post(url, Encoding.UTF8.GetBytes(body ?? string.Empty), contentType, onDone, timeout, headers);
+
+    public static WebRequest Post(string url, byte[] body, string contentType, Action<WebResponse>? onDone, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? headers = null)
+    {
+        var content = new ByteArrayContent(body ?? []);
+        if (!string.IsNullOrEmpty(contentType))
+        {
+            try
+            {
+                content.Headers.ContentType = MediaTypeHeaderValue.Parse(contentType);
+            }
+            catch (FormatException)
+            {
+                EngineLog.Warning(Tag, $"Content type '{contentType}' is not valid; sent without one.");
+            }
+        }
+
+        return Send(HttpMethod.Post, url, content, onDone, timeout, headers);
+    }
+
+    /// <summary>Sends a request of any method with optional content.</summary>
+    public static WebRequest Send(HttpMethod method, string url, HttpContent? content, Action<WebResponse>? onDone, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? headers = null)
+    {
+        var request = new WebRequest(url ?? string.Empty, method.Method, onDone);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            content?.Dispose();
+            request.Report(Failure(request, WebErrorKind.Network, "Not an http or https address"));
+            return request;
+        }
+
+        _ = RunAsync(request, method, uri, content, timeout ?? DefaultTimeout, headers);
+        return request;
+    }
+
+    private static async Task RunAsync(WebRequest request, HttpMethod method, Uri uri, HttpContent? content, TimeSpan timeout, IReadOnlyDictionary<string, string>? headers)
+    {
+        using var timer = new CancellationTokenSource();
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(request.AbortToken, timer.Token);
+        try
+        {
+            if (timeout > TimeSpan.Zero && timeout != Timeout.InfiniteTimeSpan)
+            {
+                timer.CancelAfter(timeout);
+            }
+
+            using var message = new HttpRequestMessage(method, uri) { Content = content };
+            if (headers != null)
+            {
+                foreach (var (name, value) in headers)
+                {
+                    if (!message.Headers.TryAddWithoutValidation(name, value))
+                    {
+                        content?.Headers.TryAddWithoutValidation(name, value);
+                    }
+                }
+            }
+
+            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+            var bytes = await ReadBodyAsync(response, linked.Token).ConfigureAwait(false);
+            var status = (int)response.StatusCode;
+            var heads = CollectHeaders(response);
+            if (bytes == null)
+            {
+                request.Report(new WebResponse(request.Url, request.Method, status, [], WebErrorKind.Network, "The answer is too large", heads));
+            }
+            else if (response.IsSuccessStatusCode)
+            {
+                request.Report(new WebResponse(request.Url, request.Method, status, bytes, WebErrorKind.None, null, heads));
+            }
+            else
+            {
+                request.Report(new WebResponse(request.Url, request.Method, status, bytes, WebErrorKind.Http, $"HTTP {status} {response.ReasonPhrase}", heads));
+            }
+        }
+        catch (OperationCanceledException) when (request.AbortToken.IsCancellationRequested)
+        {
+            // Abort has reported already.
+        }
+        catch (OperationCanceledException)
+        {
+            request.Report(Failure(request, WebErrorKind.Timeout, $"No answer within {timeout.TotalSeconds:0.##} s"));
+        }
+        catch (HttpRequestException e)
+        {
+            request.Report(Failure(request, WebErrorKind.Network, e.Message));
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(Tag, $"{request.Method} {request.Url}", e);
+            request.Report(Failure(request, WebErrorKind.Network, e.Message));
+        }
+        finally
+        {
+            content?.Dispose();
+        }
+    }
+
+    private static WebResponse Failure(WebRequest request, WebErrorKind kind, string message) =>
+        new(request.Url, request.Method, 0, [], kind, message, NoHeaders);
+
+    private static async Task<byte[]?> ReadBodyAsync(HttpResponseMessage response, CancellationToken token)
+    {
+        var limit = MaxResponseBytes;
+        if (response.Content.Headers.ContentLength is { } length && length > limit)
+        {
+            return null;
+        }
+
+        await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        while (true)
+        {
+            var read = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
+            if (read == 0)
+            {
+                return buffer.ToArray();
+            }
+
+            if (buffer.Length + read > limit)
+            {
+                return null;
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+    }
+
+    private static Dictionary<string, string> CollectHeaders(HttpResponseMessage response)
+    {
+        var result = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, values) in response.Headers)
+        {
+            result.TryAdd(name, values.FirstOrDefault() ?? string.Empty);
+        }
+
+        foreach (var (name, values) in response.Content.Headers)
+        {
+            result.TryAdd(name, values.FirstOrDefault() ?? string.Empty);
+        }
+
+        return result;
+    }
+}

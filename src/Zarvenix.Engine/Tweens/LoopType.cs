@@ -1,0 +1,10 @@
+namespace Zarvenix.Engine.Tweens;
+
+public enum LoopType
+{
+    /// <summary>Each loop starts again from the start.</summary>
+    Restart,
+
+    /// <summary>Loops go forth and back.</summary>
+    Yoyo,
+}

@@ -1,0 +1,108 @@
+using Zarvenix.Engine.Loop;
+using Zarvenix.Engine.Net;
+using Zarvenix.Engine.Tests.Support;
+
+namespace Zarvenix.Engine.Tests.Net;
+
+public sealed class WebRequestTests : EngineTest
+{
+    private readonly TinyHttpServer _server = new();
+    private readonly List<(WebResponse Response, bool OnMain, int Frame)> _reports = [];
+
+    [Theory]
+    [InlineData("GET", "/ok", WebErrorKind.None, 200, "hello")]
+    [InlineData("HEAD", "/ok", WebErrorKind.None, 200, "")]
+    [InlineData("GET", "/missing", WebErrorKind.Http, 404, "no such page")]
+    [InlineData("POST", "/echo", WebErrorKind.None, 200, "POST|application/json; charset=utf-8|{\"bundleID\":\"x\"}")]
+    public void AnswersReportOnceOnTheMainThread(string method, string path, WebErrorKind kind, int status, string text)
+    {
+        var url = _server.Url(path);
+        var request = method switch
+        {
+            "GET" => WebRequests.Get(url, Record),
+            "HEAD" => WebRequests.Head(url, Record),
+            _ => WebRequests.Post(url, "{\"bundleID\":\"x\"}", "application/json; charset=utf-8", Record),
+        };
+
+        WaitForReports(1);
+        var (response, onMain, _) = Assert.Single(_reports);
+        Assert.True(onMain);
+        Assert.Equal(kind, response.Error);
+        Assert.Equal(status, response.StatusCode);
+        Assert.Equal(text, response.Text);
+        Assert.True(request.IsDone);
+
+        request.Abort();
+        Settle();
+        Assert.Single(_reports);
+    }
+
+    [Fact]
+    public void ASilentServerTimesOutOnce()
+    {
+        WebRequests.Get(_server.Url("/slow"), Record, TimeSpan.FromMilliseconds(300));
+        WaitForReports(1);
+        Settle();
+        var (response, _, _) = Assert.Single(_reports);
+        Assert.Equal(WebErrorKind.Timeout, response.Error);
+        Assert.Equal(0, response.StatusCode);
+    }
+
+    [Fact]
+    public void ARefusedConnectionIsANetworkError()
+    {
+        WebRequests.Get($"http://127.0.0.1:{TinyHttpServer.ClosedPort()}/ok", Record, TimeSpan.FromSeconds(5));
+        WaitForReports(1);
+        Settle();
+        Assert.Equal(WebErrorKind.Network, Assert.Single(_reports).Response.Error);
+    }
+
+    [Fact]
+    public void AbortingReportsAbortedOnceAndTheLateAnswerIsDropped()
+    {
+        var request = WebRequests.Get(_server.Url("/slow"), Record, TimeSpan.FromMilliseconds(200));
+        request.Abort();
+        request.Abort();
+        WaitForReports(1);
+        Thread.Sleep(400);
+        Settle();
+        Assert.Equal(WebErrorKind.Aborted, Assert.Single(_reports).Response.Error);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://example.com/x")]
+    [InlineData("/relative/path")]
+    [InlineData("")]
+    public void OnlyHttpAddressesAreSent(string url)
+    {
+        WebRequests.Get(url, Record);
+        WaitForReports(1);
+        Assert.Equal(WebErrorKind.Network, Assert.Single(_reports).Response.Error);
+    }
+
+    protected override void Cleanup() => _server.Dispose();
+
+    private void Record(WebResponse response) => _reports.Add((response, MainThread.IsMainThread, Time.FrameCount));
+
+    private void WaitForReports(int count)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (_reports.Count < count && DateTime.UtcNow < deadline)
+        {
+            Runner.Step();
+            Thread.Sleep(2);
+        }
+
+        Assert.True(_reports.Count >= count, "The request never reported.");
+    }
+
+    private void Settle()
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            Runner.Step();
+            Thread.Sleep(5);
+        }
+    }
+}
