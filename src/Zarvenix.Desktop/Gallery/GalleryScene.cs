@@ -26,9 +26,17 @@ public static class GalleryScene
 
     public static readonly Vector2 PlayButtonSide = new(412f, 1690f);
 
-    public static readonly Vector2 WindowFrameLeft = new(52f, 1000f);
+    public static readonly Vector2 WindowFrameLeft = new(59f, 1000f);
 
-    public static readonly Vector2 SelectedTabCenter = new(260f, 392f);
+    public static readonly Vector2 WindowInside = new(84f, 1000f);
+
+    public static readonly Vector2 SelectedTab = new(130f, 430f);
+
+    public static readonly Vector2 UnselectedTab = new(450f, 430f);
+
+    public static readonly Vector2 SliderFill = new(380f, 1200f);
+
+    public static readonly Vector2 SwitchOn = new(390f, 1370f);
 
     public static void Start()
     {

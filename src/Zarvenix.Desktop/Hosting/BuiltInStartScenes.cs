@@ -19,6 +19,9 @@ public static class BuiltInStartScenes
 
         StartScenes.Register(Demo, "a loading screen that hands over to a placeholder main scene", DemoScenes.Start);
         StartScenes.Register(RenderCheck, "every kind of draw record on one screen", DemoScenes.StartRenderCheck);
-        StartScenes.Register(Gallery, "every interface widget, the painted art and an effect on one game screen", GalleryScene.Start);
+        if (!StartScenes.TryGet(Gallery, out var existing) || existing.Name != Gallery)
+        {
+            StartScenes.Register(Gallery, "every interface widget, the painted art and an effect on one game screen", GalleryScene.Start);
+        }
     }
 }
