@@ -33,6 +33,7 @@ public sealed class EngineLoop
 
     private readonly List<RenderEntry> _renderables = [];
     private readonly Comparison<RenderEntry> _renderOrder = CompareRenderEntries;
+    private readonly Action _runTimers = FrameScheduler.MainThread.RunDue;
     private int _renderSequence;
 
     private EngineLoop()
@@ -71,6 +72,7 @@ public sealed class EngineLoop
         RoutineScheduler.Reset();
         FrameScheduler.MainThread.Clear();
         TweenManager.Reset();
+        Ui.InterfaceReset.Run();
         ResetSubsystems?.Invoke();
     }
 
@@ -108,7 +110,7 @@ public sealed class EngineLoop
             ObjectRegistry.FlushPending();
 
             Stage(SceneManager.Tick, "scene loading");
-            Stage(FrameScheduler.MainThread.RunDue, "timers");
+            Stage(_runTimers, "timers");
             MainThread.RunPending();
             ObjectRegistry.FlushPending();
 

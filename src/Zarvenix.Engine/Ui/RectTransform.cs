@@ -110,6 +110,9 @@ public class RectTransform : Transform
         }
     }
 
+    /// <summary>The rectangle as last laid out, without checking the parents (the canvas walk validated them).</summary>
+    internal RectF LaidOutRect => _rect;
+
     /// <summary>Width and height of <see cref="Rect"/>.</summary>
     public Vector2 Size => Rect.Size;
 
@@ -348,6 +351,16 @@ public class RectTransform : Transform
             RectVersion++;
             if (sizeChanged)
             {
+                // Children anchored to this rectangle follow at once, so positions read back are current.
+                var children = ChildList;
+                for (var i = 0; i < children.Count; i++)
+                {
+                    if (children[i] is RectTransform child)
+                    {
+                        child.EnsureLayout(rect);
+                    }
+                }
+
                 RectChanged?.Invoke(this);
             }
         }

@@ -32,7 +32,6 @@ public class Text : Graphic
     private bool _laidOut;
     private TextSettings _laidSettings;
     private RichText? _laidText;
-    private int _laidFontVersion;
     private ITextMeasurer? _laidMeasurer;
 
     /// <summary>The text with its markup; null reads as empty.</summary>
@@ -257,8 +256,8 @@ public class Text : Graphic
         var settings = CurrentSettings();
         var parsed = Parsed;
         var measurer = TextMetrics.Current;
-        if (_laidOut && settings == _laidSettings && ReferenceEquals(parsed, _laidText) &&
-            _laidFontVersion == FontRegistry.Version && ReferenceEquals(measurer, _laidMeasurer))
+        // The settings hold the font as the registry resolves it now, so a language switch re-lays.
+        if (_laidOut && settings == _laidSettings && ReferenceEquals(parsed, _laidText) && ReferenceEquals(measurer, _laidMeasurer))
         {
             return;
         }
@@ -267,7 +266,6 @@ public class Text : Graphic
         _laidOut = true;
         _laidSettings = settings;
         _laidText = parsed;
-        _laidFontVersion = FontRegistry.Version;
         _laidMeasurer = measurer;
         LayoutCount++;
     }
