@@ -2,6 +2,7 @@ using System.Numerics;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Audio;
 using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Effects;
 using Zarvenix.Engine.Events;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Scenes;
@@ -14,8 +15,8 @@ namespace Zarvenix.Desktop.Gallery;
 /// The "gallery" start: one game-like screen with every widget of the interface toolkit and the
 /// shared painted art — currency counters, a window with a ribbon title, a tab row, a
 /// virtualized list of rewards, a settings panel with sliders, switches, a language group, a
-/// name field and a quality dropdown, a progress bar, bright buttons with a badge, and sparkles
-/// with a coin burst. Laid out at 1080x1920.
+/// name field and a quality dropdown, a progress bar, bright buttons with a badge, and particle
+/// sparkles with a coin burst. Laid out at 1080x1920.
 /// </summary>
 public static class GalleryScene
 {
@@ -24,7 +25,7 @@ public static class GalleryScene
     /// <summary>Layout positions (1080x1920, y down) the window test looks at.</summary>
     public static readonly Vector2 PlayButtonCenter = new(540f, 1715f);
 
-    public static readonly Vector2 PlayButtonSide = new(412f, 1690f);
+    public static readonly Vector2 PlayButtonSide = new(412f, 1745f);
 
     public static readonly Vector2 WindowFrameLeft = new(59f, 1000f);
 
@@ -395,10 +396,11 @@ public static class GalleryScene
 
         var play = GalleryUi.Centered("Play Button", window, 500f, 1495f, 340f, 160f);
         var playButton = GalleryUi.Button(play, SpriteNames.ButtonGreen, "PLAY", 64f, Palette.OutlineOnGreen);
-        var sparkles = GalleryUi.Fill("Sparkles", play).GameObject.AddComponent<GallerySparkles>();
+        AddTwinkles(play);
+        var burst = AddCoinBurst(play);
         playButton.OnClick.AddListener(() =>
         {
-            sparkles.Burst();
+            burst.Play();
             Play(SoundNames.Success);
         });
 
@@ -408,6 +410,54 @@ public static class GalleryScene
         GalleryUi.Sprite(badge, SpriteNames.Badge, sliced: true).RaycastTarget = false;
         var count = GalleryUi.Fill("Count", badge, 0f, 0f, 0f, 6f);
         GalleryUi.Label(count, "3", 40f, Palette.White, bold: true, Palette.OutlineBadge);
+    }
+
+    /// <summary>Sparkles that keep twinkling around a box (the particle effect, in interface units).</summary>
+    private static void AddTwinkles(RectTransform box)
+    {
+        // Along the top edge, drifting up: the face of the button stays clear.
+        var holder = GalleryUi.Centered("Twinkles", box, box.Rect.Width / 2f, 0f, box.Rect.Width, 40f);
+        var effect = holder.GameObject.AddComponent<ParticleEffect>();
+        effect.Space = ParticleSpace.Ui;
+        effect.Looping = true;
+        effect.Duration = 1f;
+        effect.EmissionRate = 7f;
+        effect.Shape = EmitterShape.Box;
+        effect.BoxSize = new Vector2(box.Rect.Width + 40f, 40f);
+        effect.StartSpeed = new FloatRange(6f, 24f);
+        effect.StartSize = new FloatRange(44f, 76f);
+        effect.StartLifetime = new FloatRange(0.6f, 1.1f);
+        effect.AngularVelocity = new FloatRange(-120f, 120f);
+        effect.StartColor = Palette.YellowLight;
+        effect.SizeOverLife = new LifeCurve((0f, 0f), (0.35f, 1f), (1f, 0f));
+        effect.Sprite = SpriteNames.Sparkle;
+        effect.UseUnscaledTime = true;
+        effect.MaxParticles = 24;
+        effect.Seed(11);
+        holder.GameObject.AddComponent<UiParticles>();
+    }
+
+    /// <summary>A burst of coins thrown up out of a box that fall back and fade.</summary>
+    private static ParticleEffect AddCoinBurst(RectTransform box)
+    {
+        var holder = GalleryUi.Fill("Coin Burst", box);
+        var effect = holder.GameObject.AddComponent<ParticleEffect>();
+        effect.Space = ParticleSpace.Ui;
+        effect.PlayOnAwake = false;
+        effect.Looping = false;
+        effect.Duration = 1f;
+        effect.Bursts.Add(new ParticleBurst(0f, 16));
+        effect.Shape = EmitterShape.Cone;
+        effect.ConeAngle = 70f;
+        effect.StartSpeed = new FloatRange(700f, 1200f);
+        effect.Gravity = new Vector2(0f, -2600f);
+        effect.StartSize = new FloatRange(56f, 84f);
+        effect.StartLifetime = new FloatRange(0.7f, 1f);
+        effect.AngularVelocity = new FloatRange(-240f, 240f);
+        effect.Sprite = SpriteNames.Coin;
+        effect.UseUnscaledTime = true;
+        holder.GameObject.AddComponent<UiParticles>();
+        return effect;
     }
 
     private static void Click() => Play(SoundNames.Click);

@@ -3,6 +3,7 @@ using Zarvenix.Desktop.Gallery;
 using Zarvenix.Desktop.Tests.Support;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Effects;
 using Zarvenix.Engine.Hosting;
 using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Rendering;
@@ -25,7 +26,7 @@ public sealed class GallerySceneTests : HostTest
     [Fact]
     public void EveryWidgetAndPaintedPieceIsOnTheScreen()
     {
-        _runner.Step();
+        _runner.Advance(1.0);
         var sprites = EngineLoop.Instance.DrawList.Commands.ToArray().Select(c => c.Name).Where(n => n != null).ToHashSet();
         string[] expected =
         [
@@ -101,11 +102,13 @@ public sealed class GallerySceneTests : HostTest
     [Fact]
     public void PlayThrowsCoinsThatGoAway()
     {
+        var burst = GameObject.Find("Coin Burst")!.GetComponent<ParticleEffect>()!;
+        Assert.False(burst.IsAlive());
         Tap("Play Button");
-        _runner.Step();
-        Assert.NotNull(GameObject.Find("Coin"));
+        Assert.Equal(16, burst.ParticleCount);
+        Assert.Contains(EngineLoop.Instance.DrawList.Commands.ToArray(), c => c.Name == SpriteNames.Coin);
         _runner.Advance(1.5);
-        Assert.Null(GameObject.Find("Coin"));
+        Assert.False(burst.IsAlive());
     }
 
     private static T Find<T>(string name)
