@@ -87,6 +87,7 @@ public sealed class GallerySceneTests : HostTest
         var dropdown = Find<Dropdown>("Quality");
         Tap("Quality");
         Assert.True(dropdown.IsExpanded);
+        _runner.Advance(0.3);
         var ultra = (RectTransform)dropdown.ListObject!.Transform.Find("Panel/Viewport/Content/Item 3")!;
         _runner.Tap(ultra.GetScreenRect().Center);
         _runner.Step();

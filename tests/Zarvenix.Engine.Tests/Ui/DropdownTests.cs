@@ -22,6 +22,7 @@ public sealed class DropdownTests : WidgetFixture
 
         Runner.Tap(at);
         Assert.True(dropdown.IsExpanded);
+        Runner.Advance(0.3); // the list pops in
         var listCanvas = dropdown.ListObject!.GetComponent<Canvas>()!;
         Assert.True(listCanvas.OverrideSorting);
         Assert.Equal(Dropdown.ListSortingOrder, listCanvas.SortingOrder);

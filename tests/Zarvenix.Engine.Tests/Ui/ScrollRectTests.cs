@@ -86,5 +86,10 @@ public sealed class ScrollRectTests : WidgetFixture
 
         scroll.NormalizedPosition = new Vector2(0f, 0f);
         Assert.Equal(2500f, scroll.ScrollOffset.Y);
+
+        // The content shrinks: a clamped view comes back inside it.
+        scroll.Content!.SizeDelta = scroll.Content.SizeDelta with { Y = 1000f };
+        Runner.Step();
+        Assert.Equal(500f, scroll.ScrollOffset.Y);
     }
 }

@@ -62,6 +62,9 @@ public class Dropdown : Selectable, IPointerClickHandler
 
     public Color CheckColor { get; set; } = new(0.38f, 0.78f, 0.23f);
 
+    /// <summary>The open list pops in with the standard appearing animation.</summary>
+    public bool AnimateList { get; set; } = true;
+
     /// <summary>Raised after the list opened (the game plays a sound).</summary>
     public Action? OnOpened { get; set; }
 
@@ -153,7 +156,7 @@ public class Dropdown : Selectable, IPointerClickHandler
         var below = bottomLeft.Y - ListGap - height >= frame.Y;
         var panel = WidgetGeometry.CreateRect("Panel", overlay);
         var top = below ? bottomLeft.Y - ListGap : topRight.Y + ListGap + height;
-        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(bottomLeft.X, top), new Vector2(width, height), new Vector2(0f, 1f));
+        panel.Place(new Vector2(0.5f, 0.5f), new Vector2(bottomLeft.X + (width / 2f), top), new Vector2(width, height), new Vector2(0.5f, 1f));
         var background = panel.GameObject.AddComponent<Image>();
         background.Sprite = ListSprite;
         background.Type = ListSprite == null ? ImageType.Simple : ImageType.Sliced;
@@ -213,6 +216,12 @@ public class Dropdown : Selectable, IPointerClickHandler
                 checkImage.Color = CheckColor;
                 checkImage.RaycastTarget = false;
             }
+        }
+
+        if (AnimateList)
+        {
+            panel.GameObject.AddComponent<CanvasGroup>();
+            panel.GameObject.AddComponent<PopupAnimation>().Appear();
         }
 
         var maxOffset = Math.Max(0f, (_options.Count * ItemHeight) - (visible * ItemHeight));

@@ -26,6 +26,11 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     private Image? _caret;
     private Image? _selection;
 
+    static InputField()
+    {
+        Loop.EngineLoop.ResetSubsystems += ResetFocus;
+    }
+
     public InputField()
     {
         ScaleOnPress = false;
