@@ -68,6 +68,30 @@ public sealed class DropdownTests : WidgetFixture
         Assert.Equal("Low", dropdown.CaptionText!.Value);
     }
 
+    [Fact]
+    public void OptionsWithSpritesShowThemInTheListAndTheCaption()
+    {
+        var (dropdown, at) = MakeDropdown();
+        var icon = MakeImage("icon", dropdown.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(60, 60));
+        dropdown.CaptionImage = icon;
+        dropdown.ClearOptions();
+        dropdown.AddOptions([new DropdownOption("Gold", "IconGold"), new DropdownOption("Plain")]);
+        Assert.Equal("IconGold", icon.Sprite);
+
+        Runner.Tap(at);
+        Assert.NotNull(dropdown.ListObject!.Transform.Find("Panel/Viewport/Content/Item 0/Icon"));
+        Assert.Null(dropdown.ListObject.Transform.Find("Panel/Viewport/Content/Item 1/Icon"));
+
+        dropdown.Hide();
+        dropdown.Value = 1;
+        Assert.False(icon.Enabled);
+        Assert.Equal("Plain", dropdown.CaptionText!.Value);
+
+        dropdown.ClearOptions();
+        Runner.Tap(at);
+        Assert.False(dropdown.IsExpanded); // nothing to choose from
+    }
+
     private (Dropdown Dropdown, Vector2 At) MakeDropdown()
     {
         var box = MakeImage("quality", Canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(600, 110));

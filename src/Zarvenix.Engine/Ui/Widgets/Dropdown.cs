@@ -193,9 +193,22 @@ public class Dropdown : Selectable, IPointerClickHandler
             button.ScaleOnPress = false;
             button.OnClick.AddListener(() => Pick(index));
 
+            var textLeft = 28f;
+            if (_options[i].Sprite is { } sprite)
+            {
+                var iconSize = ItemHeight * 0.7f;
+                var icon = WidgetGeometry.CreateRect("Icon", item);
+                icon.Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(iconSize, iconSize), new Vector2(0f, 0.5f));
+                var iconImage = icon.GameObject.AddComponent<Image>();
+                iconImage.Sprite = sprite;
+                iconImage.PreserveAspect = true;
+                iconImage.RaycastTarget = false;
+                textLeft = 36f + iconSize;
+            }
+
             var labelRect = WidgetGeometry.CreateRect("Label", item);
             WidgetGeometry.Stretch(labelRect);
-            labelRect.OffsetMin = new Vector2(28f, 0f);
+            labelRect.OffsetMin = new Vector2(textLeft, 0f);
             labelRect.OffsetMax = new Vector2(-(ItemHeight * 0.8f), 0f);
             var label = labelRect.GameObject.AddComponent<Text>();
             label.Value = _options[i].Text;
