@@ -188,6 +188,23 @@ public sealed class TextTests : UiFixture
         static string? DrawnFont() => Zarvenix.Engine.Loop.EngineLoop.Instance.DrawList.Commands.ToArray().Single(c => c.Kind == DrawCommandKind.Text).Name;
     }
 
+    [Fact]
+    public void CaretAndPreferredSizeFollowTheLayout()
+    {
+        var text = MakeText(new Vector2(220, 400), "gold seed gem");
+        text.FontSize = 40;
+        text.HorizontalAlignment = TextHorizontalAlignment.Left;
+        text.VerticalAlignment = TextVerticalAlignment.Top;
+
+        // The rectangle's top left is (-110, 200) around the pivot; "gem" is on the second line.
+        Assert.Equal((new Vector2(-110 + 44, 200), 48f), text.GetCaretLocal(2));
+        Assert.Equal((new Vector2(-110 + 22, 200 - 48), 48f), text.GetCaretLocal(11));
+        Assert.Equal((new Vector2(-110 + 66, 200 - 48), 48f), text.GetCaretLocal(99));
+
+        Assert.Equal(new Vector2(13 * 22, 48), text.GetPreferredSize());
+        Assert.Equal(new Vector2(9 * 22, 96), text.GetPreferredSize(220));
+    }
+
     private static string[] Lines(Text text) =>
         text.Layout.Runs.GroupBy(r => r.Line).Select(g => string.Concat(g.Select(r => r.Text))).ToArray();
 

@@ -170,6 +170,18 @@ public class Text : Graphic
         return new Vector2(layout.Width, layout.Height);
     }
 
+    /// <summary>
+    /// The caret before a character of <see cref="PlainText"/>: its top point in local units (y up,
+    /// around the pivot) and the line's height, for input fields.
+    /// </summary>
+    public (Vector2 Top, float Height) GetCaretLocal(int index)
+    {
+        var rt = RectTransform;
+        var r = rt?.Rect ?? default;
+        var (x, y, h) = Layout.GetCaret(Math.Max(0, index), TextMetrics.Current);
+        return (new Vector2(r.X + x, r.Y + r.Height - y), h);
+    }
+
     /// <summary>The id of the link under a screen point (pixels, y down), or null.</summary>
     public string? FindLinkAt(Vector2 screenPoint)
     {
