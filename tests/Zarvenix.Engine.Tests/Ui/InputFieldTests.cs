@@ -62,6 +62,14 @@ public sealed class InputFieldTests : WidgetFixture
         Assert.True(field.IsFocused);
         Assert.Equal(0, field.CaretPosition);
 
+        // The caret stands where the label's layout puts the character (centred text here).
+        Runner.PressKey(HostKeys.End);
+        var caretRect = ((Zarvenix.Engine.Ui.RectTransform)caret).GetScreenRect();
+        var (top, _) = field.TextComponent.GetCaretLocal(5);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(field.TextComponent.RectTransform!, caretRect.Center, out var caretLocal);
+        Assert.Equal(top.X, caretLocal.X, 1);
+        Assert.True(caretRect.X > text.Center.X, "a centred word ends right of the middle");
+
         Runner.Tap(new Vector2(20, 20));
         Assert.False(field.IsFocused);
         Assert.Equal(1, ends);

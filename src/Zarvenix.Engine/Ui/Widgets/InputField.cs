@@ -203,7 +203,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         ShowText();
     }
 
-    /// <summary>The label of a field is one plain line from the left (the caret is placed by measuring it).</summary>
+    /// <summary>The label of a field shows one plain line: no markup (a typed "&lt;" stays a character), no wrapping.</summary>
     public void PrepareTextComponent()
     {
         if (TextComponent == null)
@@ -213,7 +213,6 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
 
         TextComponent.RichText = false;
         TextComponent.Wrap = false;
-        TextComponent.HorizontalAlignment = TextHorizontalAlignment.Left;
     }
 
     protected override void OnDisable()
@@ -330,26 +329,18 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     /// <summary>The caret index nearest to a screen x over the text.</summary>
     private int CaretIndexAt(float screenX)
     {
-        if (TextComponent == null)
+        var rt = TextComponent?.RectTransform;
+        if (rt == null || !RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, new Vector2(screenX, rt.GetScreenRect().Center.Y), out var local))
         {
             return _buffer.Length;
         }
 
-        var text = _buffer.Text;
-        var rt = TextComponent.RectTransform;
-        if (rt == null)
-        {
-            return _buffer.Length;
-        }
-
-        var left = rt.GetScreenRect().X;
-        var scale = WidgetGeometry.ScreenScale(rt).X;
+        var target = local.X - rt.Rect.X;
         var best = 0;
         var bestDistance = float.MaxValue;
-        for (var i = 0; i <= text.Length; i++)
+        for (var i = 0; i <= _buffer.Length; i++)
         {
-            var x = left + (PrefixWidth(text, i) * scale);
-            var d = MathF.Abs(x - screenX);
+            var d = MathF.Abs(CaretX(i) - target);
             if (d < bestDistance)
             {
                 best = i;
@@ -360,15 +351,27 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
         return best;
     }
 
-    private float PrefixWidth(string text, int length)
+    /// <summary>The caret's x before a character, from the left edge of the label (its own alignment counted).</summary>
+    private float CaretX(int index)
     {
-        if (TextComponent == null || length <= 0)
+        var label = TextComponent;
+        var rt = label?.RectTransform;
+        if (label == null || rt == null)
         {
             return 0f;
         }
 
-        var font = FontRegistry.Resolve(TextComponent.Font);
-        return TextMetrics.Current.Measure(font, TextComponent.FontSize, false, text.AsSpan(0, length)).X;
+        if (label.Value.Length == 0)
+        {
+            return label.HorizontalAlignment switch
+            {
+                TextHorizontalAlignment.Center => rt.Rect.Width / 2f,
+                TextHorizontalAlignment.Right => rt.Rect.Width,
+                _ => 0f,
+            };
+        }
+
+        return label.GetCaretLocal(index).Top.X - rt.Rect.X;
     }
 
     private void ShowText()
@@ -400,17 +403,16 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
             return;
         }
 
-        var text = _buffer.Text;
         var height = TextComponent.FontSize * 1.15f;
         var visible = focused && (CaretBlinkRate <= 0f || ((int)(_blink * CaretBlinkRate * 2f) % 2) == 0);
         _caret.GameObject.SetActive(focused && !_buffer.HasSelection && visible);
         _selection.GameObject.SetActive(focused && _buffer.HasSelection);
-        var caretX = PrefixWidth(text, _buffer.Caret);
+        var caretX = CaretX(_buffer.Caret);
         WidgetGeometry.PlaceInLine(_caret.RectTransform!, caretX - (CaretWidth / 2f), CaretWidth, height);
         if (_buffer.HasSelection)
         {
-            var from = PrefixWidth(text, _buffer.SelectionStart);
-            var to = PrefixWidth(text, _buffer.SelectionEnd);
+            var from = CaretX(_buffer.SelectionStart);
+            var to = CaretX(_buffer.SelectionEnd);
             WidgetGeometry.PlaceInLine(_selection.RectTransform!, from, Math.Max(1f, to - from), height);
         }
     }
