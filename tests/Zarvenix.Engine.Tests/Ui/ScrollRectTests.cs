@@ -51,6 +51,36 @@ public sealed class ScrollRectTests : WidgetFixture
     }
 
     [Fact]
+    public void AHorizontalViewFollowsTheFingerSideways()
+    {
+        var scroll = MakeScrollView(500);
+        scroll.Vertical = false;
+        scroll.Horizontal = true;
+        scroll.MovementType = ScrollMovementType.Clamped;
+        scroll.Inertia = false;
+        var content = scroll.Content!;
+        content.AnchorMin = new Vector2(0f, 0f);
+        content.AnchorMax = new Vector2(0f, 1f);
+        content.Pivot = new Vector2(0f, 0.5f);
+        content.SizeDelta = new Vector2(2000f, 0f);
+        var at = CenterOf(scroll.Viewport!);
+
+        // 60 screen pixels to the left after the threshold are 120 layout units.
+        Runner.PointerDown(at);
+        for (var i = 1; i <= 7; i++)
+        {
+            Runner.PointerMove(at - new Vector2(10 * i, 0));
+        }
+
+        Runner.PointerUp();
+        Assert.Equal(120f, scroll.ScrollOffset.X, 0);
+        Assert.Equal(0f, scroll.ScrollOffset.Y);
+        Assert.Equal(120f / 1400f, scroll.HorizontalNormalizedPosition, 3);
+        var view = scroll.Viewport!.GetScreenRect();
+        Assert.Equal(view.X - (120f * 0.5f), content.GetScreenRect().X, 1);
+    }
+
+    [Fact]
     public void AnElasticPullPastTheTopSpringsBack()
     {
         var scroll = MakeScrollView(3000);

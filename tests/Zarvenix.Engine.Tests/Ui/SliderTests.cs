@@ -65,15 +65,33 @@ public sealed class SliderTests : WidgetFixture
         Assert.Equal(5f, slider.Value);
     }
 
-    private (Slider Slider, RectTransform Track) MakeSlider()
+    [Theory]
+    [InlineData(SliderDirection.RightToLeft, 0.25f, 0.5f, 0.75f)]
+    [InlineData(SliderDirection.BottomToTop, 0.5f, 0.2f, 0.8f)]
+    [InlineData(SliderDirection.TopToBottom, 0.5f, 0.2f, 0.2f)]
+    public void OtherDirectionsReadThePointerTheirWay(SliderDirection direction, float x, float y, float expected)
     {
-        var track = MakeImage("volume", Canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 60));
+        var vertical = direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+        var (slider, track) = MakeSlider(vertical ? new Vector2(60, 800) : new Vector2(800, 60));
+        slider.Direction = direction;
+
+        Runner.Tap(PointIn(track, x, y)); // x and y are shares of the track, y from the top
+
+        Assert.Equal(expected, slider.NormalizedValue, 2);
+        var handle = slider.HandleRect!.GetScreenRect().Center;
+        Assert.Equal(PointIn(track, x, y).X, handle.X, 0);
+        Assert.Equal(vertical ? PointIn(track, x, y).Y : track.GetScreenRect().Center.Y, handle.Y, 0);
+    }
+
+    private (Slider Slider, RectTransform Track) MakeSlider(Vector2? size = null)
+    {
+        var track = MakeImage("volume", Canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size ?? new Vector2(800, 60));
         var slider = track.GameObject.AddComponent<Slider>();
         var fill = MakeImage("fill", track.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fill.RectTransform!.AnchorMin = Vector2.Zero;
         fill.RectTransform.AnchorMax = Vector2.One;
         fill.RaycastTarget = false;
-        var handle = MakeImage("handle", track.Transform, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(80, 80));
+        var handle = MakeImage("handle", track.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
         handle.RaycastTarget = false;
         slider.FillRect = fill.RectTransform;
         slider.HandleRect = handle.RectTransform;
