@@ -373,19 +373,17 @@ public static class GalleryScene
         GalleryUi.Label(label, name, 40f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
         var box = GalleryUi.Box($"{name} Switch", panel, x + 230f, y + 6f, 150f, 70f);
         var track = GalleryUi.Sprite(box, SpriteNames.ToggleTrackOff, sliced: true);
-        var toggle = box.GameObject.AddComponent<Toggle>();
+        var toggle = box.GameObject.AddComponent<SwitchToggle>();
         toggle.TargetGraphic = track;
-        var onTrack = GalleryUi.Fill("On", box);
-        GalleryUi.Sprite(onTrack, SpriteNames.ToggleTrackOn, sliced: true).RaycastTarget = false;
-        var onKnob = GalleryUi.Centered("Knob", onTrack, 115f, 35f, 62f, 62f);
-        GalleryUi.Sprite(onKnob, SpriteNames.ToggleKnob).RaycastTarget = false;
-        var offKnob = GalleryUi.Centered("Off Knob", box, 35f, 35f, 62f, 62f);
-        GalleryUi.Sprite(offKnob, SpriteNames.ToggleKnob).RaycastTarget = false;
-        toggle.Graphic = onTrack.GetComponent<Image>();
-        toggle.OffGraphic = offKnob.GetComponent<Image>();
-        toggle.IsOn = on;
-        onTrack.GameObject.SetActive(on);
-        offKnob.GameObject.SetActive(!on);
+        toggle.OnSprite = SpriteNames.ToggleTrackOn;
+        toggle.OffSprite = SpriteNames.ToggleTrackOff;
+        var knob = GalleryUi.Centered("Knob", box, 35f, 35f, 62f, 62f);
+        knob.AnchorMin = new Vector2(0f, 0.5f);
+        knob.AnchorMax = new Vector2(0f, 0.5f);
+        knob.AnchoredPosition = Vector2.Zero;
+        GalleryUi.Sprite(knob, SpriteNames.ToggleKnob).RaycastTarget = false;
+        toggle.Knob = knob;
+        toggle.SetIsOnWithoutNotify(on);
         toggle.OnValueChanged.AddListener(_ => Click());
     }
 
