@@ -102,6 +102,21 @@ public sealed class ListViewTests : WidgetFixture
     }
 
     [Fact]
+    public void RowsFollowTheScrollViewTheMomentItMoves()
+    {
+        var (list, scroll) = MakeList();
+
+        scroll.ScrollOffset = new Vector2(0f, 3000f); // a fling's frame, far past the margin
+        Assert.NotNull(list.GetRow(30));
+        AssertBound(list);
+
+        list.ScrollRect = null;
+        list.ScrollRect = scroll; // moved to another view and back: still following
+        scroll.ScrollOffset = new Vector2(0f, 6000f);
+        Assert.NotNull(list.GetRow(60));
+    }
+
+    [Fact]
     public void FrozenScrollingIgnoresDragsAndTheWheel()
     {
         var (list, scroll) = MakeList();
