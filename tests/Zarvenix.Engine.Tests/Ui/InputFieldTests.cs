@@ -97,6 +97,18 @@ public sealed class InputFieldTests : WidgetFixture
         Assert.False(field.IsFocused);
     }
 
+    [Fact]
+    public void AFullRestartForgetsTheFocusedField()
+    {
+        var (field, at) = MakeField();
+        Runner.Tap(at);
+        Assert.Same(field, InputField.Focused);
+
+        Zarvenix.Engine.Loop.EngineLoop.Reset();
+
+        Assert.Null(InputField.Focused);
+    }
+
     private (InputField Field, Vector2 At) MakeField()
     {
         var box = MakeImage("name", Canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 120));

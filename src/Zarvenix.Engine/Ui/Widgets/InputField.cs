@@ -18,6 +18,7 @@ namespace Zarvenix.Engine.Ui.Widgets;
 public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDeselectHandler
 {
     private static InputField? _focused;
+    private static Loop.EngineLoop? _focusedLoop;
 
     private TextEditBuffer _buffer = new();
     private int _pressFrame = -1;
@@ -26,18 +27,15 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     private Image? _caret;
     private Image? _selection;
 
-    static InputField()
-    {
-        Loop.EngineLoop.ResetSubsystems += ResetFocus;
-    }
-
     public InputField()
     {
         ScaleOnPress = false;
     }
 
     /// <summary>The field that has the keyboard focus, if any.</summary>
-    public static InputField? Focused => _focused is { IsDestroyed: false } ? _focused : null;
+    /// <remarks>A full restart of the engine (a new frame loop) forgets it.</remarks>
+    public static InputField? Focused =>
+        _focused is { IsDestroyed: false } && ReferenceEquals(_focusedLoop, Loop.EngineLoop.Instance) ? _focused : null;
 
     public UiEvent<string> OnValueChanged { get; private set; } = new();
 
@@ -120,6 +118,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
 
         Focused?.DeactivateInputField();
         _focused = this;
+        _focusedLoop = Loop.EngineLoop.Instance;
         _justFocused = true;
         if (SelectAllOnFocus)
         {
@@ -142,7 +141,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     /// <summary>Ends the edit: the caret goes and <see cref="OnEndEdit"/> runs.</summary>
     public void DeactivateInputField()
     {
-        if (_focused != this)
+        if (Focused != this)
         {
             return;
         }
@@ -194,7 +193,11 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     }
 
     /// <summary>Forgets the focused field (a full restart).</summary>
-    public static void ResetFocus() => _focused = null;
+    public static void ResetFocus()
+    {
+        _focused = null;
+        _focusedLoop = null;
+    }
 
     protected override void Awake()
     {
