@@ -160,6 +160,20 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>The first component of a runtime type (or a type deriving from it).</summary>
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in Components)
+        {
+            if (type.IsInstanceOfType(c) && !c.IsDestroyed)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
     public bool TryGetComponent<T>(out T component)
         where T : class
     {
@@ -235,22 +249,23 @@ public sealed class GameObject : EngineObject
             return null;
         }
 
-        var slash = nameOrPath.IndexOf('/', StringComparison.Ordinal);
+        var isPath = nameOrPath.Contains('/', StringComparison.Ordinal);
+        var path = nameOrPath.Trim('/');
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var head = slash < 0 ? path : path[..slash];
+        var rest = slash < 0 ? string.Empty : path[(slash + 1)..];
         foreach (var scene in SceneManager.LoadedScenes)
         {
             foreach (var root in scene.Roots)
             {
-                if (slash >= 0)
+                if (isPath)
                 {
-                    var path = nameOrPath.TrimStart('/');
-                    slash = path.IndexOf('/', StringComparison.Ordinal);
-                    var head = slash < 0 ? path : path[..slash];
                     if (root.Name != head)
                     {
                         continue;
                     }
 
-                    var found = slash < 0 ? root.Transform : root.Transform.Find(path[(slash + 1)..]);
+                    var found = rest.Length == 0 ? root.Transform : root.Transform.Find(rest);
                     if (found != null && found.GameObject.ActiveInHierarchy)
                     {
                         return found.GameObject;
@@ -295,6 +310,11 @@ public sealed class GameObject : EngineObject
         if (component.Owner != null)
         {
             throw new InvalidOperationException("The component already belongs to an object.");
+        }
+
+        if (component is Transform)
+        {
+            throw new InvalidOperationException("An object has one transform; pass a specialised one to the GameObject constructor.");
         }
 
         component.Owner = this;

@@ -99,6 +99,24 @@ public sealed class HeadlessRunner
         Step();
     }
 
+    /// <summary>Holds a key down (or lets it go) from the next frame on; a newly held key also counts as pressed once.</summary>
+    public void HoldKey(HostKeys key, bool held)
+    {
+        if (held)
+        {
+            if ((_frame.KeysHeld & key) != key)
+            {
+                _frame.KeysPressed |= key;
+            }
+
+            _frame.KeysHeld |= key;
+        }
+        else
+        {
+            _frame.KeysHeld &= ~key;
+        }
+    }
+
     public void Type(string text)
     {
         _frame.TypedText = text;

@@ -33,6 +33,7 @@ public sealed class EngineLoop
 
     private readonly List<RenderEntry> _renderables = [];
     private readonly Comparison<RenderEntry> _renderOrder = CompareRenderEntries;
+    private readonly Action _runTimers = FrameScheduler.MainThread.RunDue;
     private int _renderSequence;
 
     private EngineLoop()
@@ -104,7 +105,7 @@ public sealed class EngineLoop
             ObjectRegistry.FlushPending();
 
             Stage(SceneManager.Tick, "scene loading");
-            Stage(FrameScheduler.MainThread.RunDue, "timers");
+            Stage(_runTimers, "timers");
             MainThread.RunPending();
             ObjectRegistry.FlushPending();
 
@@ -205,11 +206,13 @@ public sealed class EngineLoop
         DrawList.Clear();
         _renderables.Clear();
         _renderSequence = 0;
-        foreach (var scene in SceneManager.LoadedScenes)
+        var scenes = SceneManager.LoadedList;
+        for (var s = 0; s < scenes.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[s].Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                Collect(root);
+                Collect(roots[r]);
             }
         }
 

@@ -18,7 +18,7 @@ internal static class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(body, owner);
-        if (owner != null && !owner.IsActiveAndEnabled)
+        if (owner != null && (owner.IsDestroyed || !owner.Enabled || owner.Owner is not { ActiveInHierarchy: true }))
         {
             EngineLog.Warning(Tag, $"A routine cannot start on '{owner.Name}' ({owner.GetType().Name}): it is not active and enabled.");
             routine.Finish();

@@ -68,6 +68,8 @@ public static class SceneManager
 
     public static int SceneCount => Loaded.Count;
 
+    internal static List<Scene> LoadedList => Loaded;
+
     public static Scene GetSceneAt(int index) => Loaded[index];
 
     public static Scene? GetSceneByName(string name) => Loaded.FirstOrDefault(s => s.Name == name);

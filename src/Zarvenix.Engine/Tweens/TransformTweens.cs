@@ -54,6 +54,31 @@ public static class TransformTweens
     public static PathTweener TweenLocalPath(this Transform t, IReadOnlyList<Vector2> waypoints, float duration, PathType type = PathType.CatmullRom) =>
         Tween.Path(() => t.LocalPosition, v => t.LocalPosition = v, waypoints, duration, type).SetTarget(t);
 
+    /// <summary>
+    /// Bounces the scale by <paramref name="punch"/> and back to where it was: a dying wobble of
+    /// <paramref name="vibrato"/> half-swings; <paramref name="elasticity"/> (0..1) sets how far the
+    /// swings go past the starting value.
+    /// </summary>
+    public static Tweener<Vector2> TweenPunchScale(this Transform t, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Tween.To(() => t.LocalScale, v => t.LocalScale = v, Vector2.Zero, duration, (start, _, e) => start + (punch * Punch(e, vibrato, elasticity)))
+            .SetEase(Ease.Linear).SetTarget(t);
+
+    /// <summary>Bounces the local position by <paramref name="punch"/> and back (see <see cref="TweenPunchScale"/>).</summary>
+    public static Tweener<Vector2> TweenPunchPosition(this Transform t, Vector2 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Tween.To(() => t.LocalPosition, v => t.LocalPosition = v, Vector2.Zero, duration, (start, _, e) => start + (punch * Punch(e, vibrato, elasticity)))
+            .SetEase(Ease.Linear).SetTarget(t);
+
     /// <summary>Kills the tweens targeting this transform.</summary>
     public static int KillTweens(this Transform t, bool complete = false) => Tweens.Kill(t, complete);
+
+    private static float Punch(float e, int vibrato, float elasticity)
+    {
+        if (e <= 0f || e >= 1f)
+        {
+            return 0f;
+        }
+
+        var swing = MathF.Sin(e * MathF.PI * Math.Max(1, vibrato));
+        return (1f - e) * (swing >= 0f ? swing : swing * Math.Clamp(elasticity, 0f, 1f));
+    }
 }

@@ -52,6 +52,27 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void MovingUnderAnInactiveParentDisablesAndMovingOutEnables()
+    {
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        var go = new GameObject("a");
+        go.AddComponent<Recorder>();
+        go.Transform.SetParent(hidden.Transform);
+        Assert.False(go.ActiveInHierarchy);
+        go.Transform.SetParent(null);
+        Assert.True(go.ActiveInHierarchy);
+        Assert.Equal(["r.Awake", "r.OnEnable", "r.OnDisable", "r.OnEnable"], J);
+
+        // Keeping a child keeps its whole root.
+        var child = new GameObject("child", go.Transform);
+        GameObject.DontDestroyOnLoad(child);
+        Assert.Same(Zarvenix.Engine.Scenes.SceneManager.DontDestroyOnLoadScene, go.Scene);
+        Assert.Same(go.Transform, child.Transform.Parent);
+        Assert.Equal(4, J.Count);
+    }
+
+    [Fact]
     public void DisabledComponentIsAwokenButNotEnabledNorStarted()
     {
         var go = new GameObject("a");

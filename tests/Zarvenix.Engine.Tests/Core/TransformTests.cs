@@ -99,6 +99,9 @@ public sealed class TransformTests : EngineTest
         Assert.Same(a, GameObject.Find("a"));
         Assert.Null(GameObject.Find("deep"));
         Assert.Null(GameObject.Find("root/b/deep"));
+        Assert.Same(root, GameObject.Find("/root"));
+        Assert.Same(b, GameObject.Find("/root/b"));
+        Assert.Null(GameObject.Find("b/deep"));
     }
 
     [Fact]

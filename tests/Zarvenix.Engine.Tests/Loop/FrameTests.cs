@@ -1,10 +1,13 @@
+using System.Collections;
 using System.Numerics;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Hosting;
 using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Routines;
 using Zarvenix.Engine.Storage;
 using Zarvenix.Engine.Tests.Support;
+using Zarvenix.Engine.Tweens;
 
 namespace Zarvenix.Engine.Tests.Loop;
 
@@ -33,6 +36,32 @@ public sealed class FrameTests : EngineTest
 
         var names = EngineLoop.Instance.DrawList.Commands.ToArray().Select(c => c.Name ?? "").ToArray();
         Assert.Equal(["default-0", "unknown-layer", "default-1", "world-5", "world-5-later", "window"], names);
+    }
+
+    [Fact]
+    public void OneFrameRunsItsStagesInOrder()
+    {
+        var order = new List<string>();
+        var go = new GameObject("probe");
+        var probe = go.AddComponent<Probe>();
+        probe.Order = order;
+        EngineLoop.Instance.InputHooks.Add(() => order.Add("input"));
+        EngineLoop.Instance.LayoutHooks.Add(() => order.Add("layout"));
+        RoutineRunner.Start(Resume());
+        Zarvenix.Engine.Timers.Timers.After(0, () => order.Add("timer"));
+        MainThread.Post(() => order.Add("posted"));
+        Tween.Float(0, 1, 1, _ => { }).OnUpdate(() => order.Add("tween"));
+        order.Clear();
+
+        Runner.Step();
+
+        Assert.Equal(["input", "start", "update", "routine", "timer", "posted", "tween", "late", "layout", "render"], order);
+
+        IEnumerator Resume()
+        {
+            yield return null;
+            order.Add("routine");
+        }
     }
 
     [Fact]
@@ -140,6 +169,23 @@ public sealed class FrameTests : EngineTest
         s.SortingLayerName = layer;
         s.SortingOrder = order;
         return s;
+    }
+
+    private sealed class Probe : Component, IRenderable
+    {
+        public List<string> Order { get; set; } = [];
+
+        public string SortingLayerName => SortingLayers.Default;
+
+        public int SortingOrder => 0;
+
+        public void Render(DrawList list) => Order.Add("render");
+
+        protected override void Start() => Order.Add("start");
+
+        protected override void Update() => Order.Add("update");
+
+        protected override void LateUpdate() => Order.Add("late");
     }
 
     private sealed class Sprite : Component, IRenderable

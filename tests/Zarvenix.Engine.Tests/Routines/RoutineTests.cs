@@ -155,6 +155,17 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void AComponentMayStartRoutinesFromAwake()
+    {
+        var starter = new GameObject("s").AddComponent<AwakeStarter>();
+        Assert.NotNull(starter.Routine);
+        Runner.Step();
+        Assert.True(starter.Routine!.IsDone);
+        Assert.False(starter.Routine.WasStopped);
+        Assert.Equal(2, starter.Steps);
+    }
+
+    [Fact]
     public void AFailingRoutineIsLoggedAndEndsAlone()
     {
         var other = 0;
@@ -185,6 +196,22 @@ public sealed class RoutineTests : EngineTest
     {
         yield return wait;
         done(Time.FrameCount);
+    }
+
+    private sealed class AwakeStarter : Component
+    {
+        public Routine? Routine { get; private set; }
+
+        public int Steps { get; private set; }
+
+        protected override void Awake() => Routine = StartRoutine(Body());
+
+        private IEnumerator Body()
+        {
+            Steps++;
+            yield return null;
+            Steps++;
+        }
     }
 
     private sealed class Host : Component

@@ -121,6 +121,23 @@ public sealed class SceneManagerTests : EngineTest
     }
 
     [Fact]
+    public void LoadsQueueUpAndRunOneAfterTheOther()
+    {
+        SceneManager.Register("A", _ => new GameObject("a"));
+        SceneManager.Register("B", _ => new GameObject("b"));
+        var a = SceneManager.LoadScene("A", LoadSceneMode.Additive);
+        var b = SceneManager.LoadScene("B", LoadSceneMode.Additive);
+        Runner.Step(3);
+        Assert.True(a.IsDone);
+        Assert.False(b.IsDone);
+        Assert.Equal(0f, b.Progress);
+        Runner.Step(3);
+        Assert.True(b.IsDone);
+        Assert.Equal("a", SceneManager.GetSceneByName("A")!.RootObjects.Single().Name);
+        Assert.Equal("b", SceneManager.GetSceneByName("B")!.RootObjects.Single().Name);
+    }
+
+    [Fact]
     public void UnknownScenesAndFailingBuildersAreLoggedAndStillComplete()
     {
         var unknown = SceneManager.LoadScene("Nope");

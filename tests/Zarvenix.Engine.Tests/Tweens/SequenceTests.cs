@@ -97,6 +97,61 @@ public sealed class SequenceTests : EngineTest
     }
 
     [Fact]
+    public void ALoopingInnerSequenceReplaysInsideItsParent()
+    {
+        float a = 0, b = 0;
+        var inner = Tween.Sequence()
+            .AppendCallback(() => _log.Add("inner begin"))
+            .Append(Track("a", 0.5f, () => a, v => a = v))
+            .SetLoops(2);
+        inner.OnComplete(() => _log.Add("inner complete"));
+        var outer = Tween.Sequence().Append(inner).Append(Track("b", 0.5f, () => b, v => b = v));
+        Assert.Equal(1.5f, outer.Duration, 4);
+        outer.OnComplete(() => _log.Add("outer complete"));
+        Runner.Step(16);
+
+        Assert.Equal(
+            ["inner begin", "a start", "a complete", "inner begin", "a complete", "inner complete", "b start", "b complete", "outer complete"],
+            _log);
+    }
+
+    [Fact]
+    public void RestartingAFinishedTweenPlaysItAgain()
+    {
+        float a = 0;
+        var runs = 0;
+        var tween = Track("a", 0.5f, () => a, v => a = v).SetAutoKill(false).OnComplete(() => runs++);
+        Runner.Step(6);
+        Assert.Equal(1, runs);
+        Assert.True(tween.IsComplete);
+        Assert.True(tween.IsActive);
+        tween.Restart();
+        Assert.Equal(0f, a);
+        Runner.Step(2);
+        Assert.Equal(0.4f, a, 3);
+        Runner.Step(4);
+        Assert.Equal(2, runs);
+    }
+
+    [Fact]
+    public void KillingFromACallbackStopsAtOnce()
+    {
+        float a = 0;
+        Tweener<float>? tween = null;
+        tween = Track("a", 1f, () => a, v => a = v).OnUpdate(() =>
+        {
+            if (a >= 0.3f)
+            {
+                tween!.Kill();
+            }
+        });
+        Runner.Step(10);
+        Assert.Equal(0.3f, a, 3);
+        Assert.False(tween.IsActive);
+        Assert.DoesNotContain("a complete", _log);
+    }
+
+    [Fact]
     public void YoyoSequenceGoesBack()
     {
         float a = 0;

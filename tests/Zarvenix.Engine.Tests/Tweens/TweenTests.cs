@@ -168,6 +168,19 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
+    public void APunchWobblesAndReturns()
+    {
+        var t = new GameObject("button").Transform;
+        var peak = 0f;
+        t.TweenPunchScale(new Vector2(0.2f, 0.2f), 1f, vibrato: 2, elasticity: 0f).OnUpdate(() => peak = Math.Max(peak, t.LocalScale.X));
+        Runner.Step(5);
+        Assert.Equal(1f, t.LocalScale.X, 3);
+        Runner.Step(6);
+        Assert.Equal(Vector2.One, t.LocalScale);
+        Assert.InRange(peak, 1.1f, 1.2f);
+    }
+
+    [Fact]
     public void GenericValueTweens()
     {
         long gold = 0;
