@@ -1,10 +1,39 @@
+using Zarvenix.Desktop.Hosting;
+using Zarvenix.Engine.Logging;
+using Zarvenix.Engine.Storage;
+
 namespace Zarvenix.Desktop;
 
 public static class Program
 {
+    private const string Tag = "Desktop";
+
+    /// <summary>0: ran and exited normally; 1: failed at run time; 2: bad command line.</summary>
     public static int Main(string[] args)
     {
-        Console.WriteLine("Zarvenix: the desktop host is being built.");
-        return 0;
+        if (!HostOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Zarvenix: {error}");
+            Console.Error.WriteLine("Run with --help for the options.");
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        try
+        {
+            AppPaths.Configure(options.DataDir);
+            EngineLog.Info(Tag, $"Data folder: {AppPaths.PersistentDataPath}");
+            return options.Headless ? HeadlessHost.Run(options) : new WindowHost(options).Run();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(Tag, "The program stopped on an error", e);
+            return 1;
+        }
     }
 }

@@ -170,6 +170,7 @@ public class Transform : Component
         var rotation = Rotation;
         var scale = LossyScale;
         ObjectRegistry.Reparent(GameObject, parent);
+        OnParentChanged(worldPositionStays);
         if (worldPositionStays)
         {
             Position = position;
@@ -238,6 +239,14 @@ public class Transform : Component
         }
 
         return current;
+    }
+
+    /// <summary>
+    /// Called by <see cref="SetParent"/> right after the link changed and before the world placement
+    /// is restored (when <paramref name="worldPositionStays"/>); rect transforms re-anchor here.
+    /// </summary>
+    private protected virtual void OnParentChanged(bool worldPositionStays)
+    {
     }
 
     /// <summary>Called after the local placement or the parent changed.</summary>

@@ -1,0 +1,233 @@
+using System.Globalization;
+
+namespace Zarvenix.Desktop.Hosting;
+
+/// <summary>The desktop program's command-line options.</summary>
+public sealed class HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int MinimumSize = 64;
+    public const int MaximumSize = 16384;
+    public const int DefaultScreenshotFrames = 120;
+
+    public const string Usage = """
+        Usage: Zarvenix.Desktop [options]
+
+          --data-dir PATH     folder for saves, logs and preferences
+                              (default: $XDG_DATA_HOME/Zarvenix or $ZARVENIX_DATA_DIR)
+          --scene NAME        start scene (default: the game's own start)
+          --width W           window width in pixels (default 540)
+          --height H          window height in pixels (default 960)
+          --fps N             frame-rate cap, overriding the game's own
+          --frames N          run N frames, then exit
+          --screenshot PATH   after --frames N (default 120) frames, write the window to a PNG and exit
+          --headless          run the loop with no window and a fixed 1/60 s step (needs --frames)
+          --font PATH         a TTF/OTF file to use for the regular face (or set ZARVENIX_FONT)
+          --no-audio          do not open the sound device
+          --help              show this text
+        """;
+
+    public string? DataDir { get; set; }
+
+    public string? Scene { get; set; }
+
+    public int Width { get; set; } = DefaultWidth;
+
+    public int Height { get; set; } = DefaultHeight;
+
+    /// <summary>Frame-rate cap; null leaves it to the game.</summary>
+    public int? Fps { get; set; }
+
+    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    public int? Frames { get; set; }
+
+    public string? ScreenshotPath { get; set; }
+
+    public bool Headless { get; set; }
+
+    public string? FontPath { get; set; }
+
+    public bool NoAudio { get; set; }
+
+    public bool ShowHelp { get; set; }
+
+    /// <summary>
+    /// Reads the arguments. Returns false with a message for an unknown option, a missing or bad
+    /// value, or options that do not go together.
+    /// </summary>
+    public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)
+    {
+        options = new HostOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                case "-?":
+                    options.ShowHelp = true;
+                    break;
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--no-audio":
+                    options.NoAudio = true;
+                    break;
+                case "--data-dir":
+                    if (!TakeText(args, ref i, inlineValue, arg, out var dataDir, ref error))
+                    {
+                        return false;
+                    }
+
+                    options.DataDir = dataDir;
+                    break;
+                case "--scene":
+                    if (!TakeText(args, ref i, inlineValue, arg, out var scene, ref error))
+                    {
+                        return false;
+                    }
+
+                    options.Scene = scene;
+                    break;
+                case "--screenshot":
+                    if (!TakeText(args, ref i, inlineValue, arg, out var shot, ref error))
+                    {
+                        return false;
+                    }
+
+                    options.ScreenshotPath = shot;
+                    break;
+                case "--font":
+                    if (!TakeText(args, ref i, inlineValue, arg, out var font, ref error))
+                    {
+                        return false;
+                    }
+
+                    options.FontPath = font;
+                    break;
+                case "--width":
+                    if (!TakeNumber(args, ref i, inlineValue, arg, MinimumSize, MaximumSize, out var width, ref error))
+                    {
+                        return false;
+                    }
+
+                    options.Width = width;
+                    break;
+                case "--height":
+                    if (!TakeNumber(args, ref i, inlineValue, arg, MinimumSize, MaximumSize, out var height, ref error))
+                    {
+                        return false;
+                    }
+
+                    options.Height = height;
+                    break;
+                case "--fps":
+                    if (!TakeNumber(args, ref i, inlineValue, arg, 1, 1000, out var fps, ref error))
+                    {
+                        return false;
+                    }
+
+                    options.Fps = fps;
+                    break;
+                case "--frames":
+                    if (!TakeNumber(args, ref i, inlineValue, arg, 1, int.MaxValue, out var frames, ref error))
+                    {
+                        return false;
+                    }
+
+                    options.Frames = frames;
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"Unknown option: {arg}" : $"Unexpected argument: {arg}";
+                    return false;
+            }
+
+            if (inlineValue != null && arg is "--help" or "--headless" or "--no-audio")
+            {
+                error = $"Option {arg} takes no value";
+                return false;
+            }
+        }
+
+        if (options.ShowHelp)
+        {
+            return true;
+        }
+
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            error = "--screenshot needs a window; it cannot be used with --headless";
+            return false;
+        }
+
+        if (options.Headless && options.Frames == null)
+        {
+            error = "--headless needs --frames N";
+            return false;
+        }
+
+        if (options.ScreenshotPath != null && !options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            error = "--screenshot needs a path ending in .png";
+            return false;
+        }
+
+        if (options.ScreenshotPath != null && options.Frames == null)
+        {
+            options.Frames = DefaultScreenshotFrames;
+        }
+
+        return true;
+    }
+
+    private static bool TakeText(IReadOnlyList<string> args, ref int i, string? inlineValue, string name, out string value, ref string? error)
+    {
+        value = inlineValue ?? string.Empty;
+        if (inlineValue == null)
+        {
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"Option {name} needs a value";
+                return false;
+            }
+
+            value = args[++i];
+        }
+
+        if (string.IsNullOrWhiteSpace(value) || value.Contains('\0', StringComparison.Ordinal))
+        {
+            error = $"Option {name} needs a non-empty value";
+            return false;
+        }
+
+        return true;
+    }
+
+    private static bool TakeNumber(IReadOnlyList<string> args, ref int i, string? inlineValue, string name, int min, int max, out int value, ref string? error)
+    {
+        value = 0;
+        if (!TakeText(args, ref i, inlineValue, name, out var text, ref error))
+        {
+            return false;
+        }
+
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) || value < min || value > max)
+        {
+            error = $"Option {name} needs a whole number from {min} to {max}, not \"{text}\"";
+            return false;
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,290 @@
+using System.Diagnostics;
+using System.Text;
+using Raylib_cs;
+using Zarvenix.Desktop.Audio;
+using Zarvenix.Desktop.Rendering;
+using Zarvenix.Engine.Hosting;
+using Zarvenix.Engine.Logging;
+using Zarvenix.Engine.Rendering;
+
+namespace Zarvenix.Desktop.Hosting;
+
+/// <summary>
+/// The real loop in a Raylib window: polls the window into an <see cref="InputFrame"/>, steps the
+/// game, draws the frame's list, and turns minimise, restore, focus and close into the game's
+/// pause, focus and quit.
+/// </summary>
+internal sealed class WindowHost
+{
+    private const string Tag = "Desktop";
+    private const string Title = "Zarvenix";
+    private const int DefaultFrameRate = 60;
+
+    private static readonly Raylib_cs.Color Background = new(24, 22, 34, 255);
+
+    private readonly HostOptions _options;
+    private readonly StringBuilder _typed = new();
+    private readonly Stopwatch _clock = new();
+    private int _appliedFps = -1;
+
+    public WindowHost(HostOptions options) => _options = options;
+
+    public int Run()
+    {
+        RaylibLog.Install(TraceLogLevel.Info);
+        if (!OpenWindow())
+        {
+            EngineLog.Error(Tag, "Could not open a window (is there an X display? try --headless)");
+            return 1;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+
+        using var renderer = new FrameRenderer();
+        renderer.Initialize(_options.FontPath ?? Environment.GetEnvironmentVariable(FontLocator.FontVariable));
+        var previousMeasurer = TextMetrics.Current;
+        TextMetrics.Current = new RaylibTextMeasurer(renderer.Fonts);
+
+        if (!_options.NoAudio)
+        {
+            DesktopAudio.TryStart();
+        }
+
+        RaylibLog.SetLevel(TraceLogLevel.Warning);
+        var exitCode = 0;
+        var session = new GameSession();
+        try
+        {
+            if (!session.Start(_options.Scene))
+            {
+                return 2;
+            }
+
+            exitCode = Loop(session, renderer);
+        }
+        finally
+        {
+            session.Shutdown();
+            TextMetrics.Current = previousMeasurer;
+            DesktopAudio.Stop();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        return exitCode;
+    }
+
+    private bool OpenWindow()
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(_options.Width, _options.Height, Title);
+        if (Raylib.IsWindowReady())
+        {
+            return true;
+        }
+
+        // Some X servers offer no multisampled visual; try once more without it.
+        EngineLog.Warning(Tag, "No window with multisampling; trying without");
+        Raylib.CloseWindow();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.Width, _options.Height, Title);
+        return Raylib.IsWindowReady();
+    }
+
+    private int Loop(GameSession session, FrameRenderer renderer)
+    {
+        var frames = 0;
+        var paused = false;
+        var focused = true;
+        _clock.Start();
+        var last = _clock.Elapsed.TotalSeconds;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                EngineLog.Info(Tag, "Window closed");
+                return 0;
+            }
+
+            if (session.QuitRequested)
+            {
+                EngineLog.Info(Tag, "The game asked to quit");
+                return 0;
+            }
+
+            var minimized = Raylib.IsWindowMinimized();
+            if (minimized != paused)
+            {
+                paused = minimized;
+                EngineLog.Info(Tag, paused ? "Minimised: pausing" : "Restored: resuming");
+                session.SetPaused(paused);
+                last = _clock.Elapsed.TotalSeconds;
+            }
+
+            if (paused)
+            {
+                // Like a phone app in the background: the game does not run while minimised.
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+                Raylib.WaitTime(0.05);
+                last = _clock.Elapsed.TotalSeconds;
+                continue;
+            }
+
+            var nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                session.SetFocused(focused);
+            }
+
+            ApplyFrameRate(session);
+            var input = ReadInput();
+            var now = _clock.Elapsed.TotalSeconds;
+            var delta = now - last;
+            last = now;
+
+            var list = session.Step(in input, delta);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Background);
+            renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
+            frames++;
+            var done = _options.Frames is { } limit && frames >= limit;
+            var shotFailed = false;
+            if (done && _options.ScreenshotPath != null)
+            {
+                shotFailed = !WriteScreenshot(_options.ScreenshotPath);
+            }
+
+            Raylib.EndDrawing();
+            if (done)
+            {
+                EngineLog.Info(Tag, $"Ran {frames} frames");
+                return shotFailed ? 1 : 0;
+            }
+        }
+    }
+
+    private void ApplyFrameRate(GameSession session)
+    {
+        var fps = _options.Fps ?? session.TargetFrameRate;
+        if (fps <= 0)
+        {
+            fps = DefaultFrameRate;
+        }
+
+        if (fps != _appliedFps)
+        {
+            _appliedFps = fps;
+            Raylib.SetTargetFPS(fps);
+        }
+    }
+
+    private InputFrame ReadInput()
+    {
+        var input = new InputFrame
+        {
+            PointerPosition = Raylib.GetMousePosition(),
+            PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
+            WheelDelta = Raylib.GetMouseWheelMove(),
+            ScreenWidth = Raylib.GetScreenWidth(),
+            ScreenHeight = Raylib.GetScreenHeight(),
+        };
+
+        // Esc is the back key; it never repeats.
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            input.KeysPressed |= HostKeys.Back;
+        }
+
+        if (Raylib.IsKeyDown(KeyboardKey.Escape))
+        {
+            input.KeysHeld |= HostKeys.Back;
+        }
+
+        Key(ref input, KeyboardKey.Enter, HostKeys.Enter);
+        Key(ref input, KeyboardKey.KpEnter, HostKeys.Enter);
+        Key(ref input, KeyboardKey.Backspace, HostKeys.Backspace);
+        Key(ref input, KeyboardKey.Delete, HostKeys.Delete);
+        Key(ref input, KeyboardKey.Left, HostKeys.Left);
+        Key(ref input, KeyboardKey.Right, HostKeys.Right);
+        Key(ref input, KeyboardKey.Up, HostKeys.Up);
+        Key(ref input, KeyboardKey.Down, HostKeys.Down);
+        Key(ref input, KeyboardKey.Home, HostKeys.Home);
+        Key(ref input, KeyboardKey.End, HostKeys.End);
+        Key(ref input, KeyboardKey.Tab, HostKeys.Tab);
+
+        _typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c >= 0x20 && c <= 0x10FFFF && c != 0x7F && (c < 0xD800 || c > 0xDFFF))
+            {
+                _typed.Append(char.ConvertFromUtf32(c));
+            }
+        }
+
+        if (_typed.Length > 0)
+        {
+            input.TypedText = _typed.ToString();
+        }
+
+        return input;
+    }
+
+    private static void Key(ref InputFrame input, KeyboardKey key, HostKeys flag)
+    {
+        if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+        {
+            input.KeysPressed |= flag;
+        }
+
+        if (Raylib.IsKeyDown(key))
+        {
+            input.KeysHeld |= flag;
+        }
+    }
+
+    private static bool WriteScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            // Flush what is batched, then read the back buffer before it is presented.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok;
+            try
+            {
+                ok = Raylib.ExportImage(image, full);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+
+            if (ok)
+            {
+                EngineLog.Info(Tag, $"Screenshot written: {full}");
+            }
+            else
+            {
+                EngineLog.Error(Tag, $"Could not write the screenshot: {full}");
+            }
+
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            EngineLog.Error(Tag, $"Could not write the screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,290 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Zarvenix.Engine.Logging;
+using Zarvenix.Engine.Rendering;
+using RlColor = Raylib_cs.Color;
+
+namespace Zarvenix.Desktop.Rendering;
+
+/// <summary>
+/// The host's fonts. Each font file is rasterised on first use at a few pixel sizes (atlases of
+/// <see cref="TextCodepoints.All"/>), and a run is drawn from the smallest atlas at least as big
+/// as the run, with bilinear filtering, so text stays sharp at every size. Font names resolve
+/// through <see cref="FontCatalog"/>; "Regular" and "Bold" are the system's sans faces found by
+/// fontconfig (or the configured file); Raylib's built-in font is the last resort.
+/// </summary>
+internal sealed unsafe class FontLibrary : IDisposable
+{
+    public const float LineHeightFactor = 1.2f;
+
+    private const string Tag = "Fonts";
+
+    private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128, 192];
+
+    private readonly Dictionary<(string File, int Size), Font> _atlases = [];
+    private readonly Dictionary<string, (string? Regular, string? Bold)> _faces = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _failedFiles = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<string> _changed = new();
+    private readonly int[] _codepoints = TextCodepoints.All;
+    private string? _regularFile;
+    private string? _boldFile;
+    private Font _builtIn;
+    private byte[] _utf8 = new byte[512];
+    private bool _initialized;
+
+    public string? RegularFile => _regularFile;
+
+    public string? BoldFile => _boldFile;
+
+    /// <summary>Finds the system faces; needs the window (atlases are textures).</summary>
+    public void Initialize(string? configuredRegular)
+    {
+        _regularFile = FontLocator.FindRegular(configuredRegular);
+        _boldFile = FontLocator.FindBold() ?? _regularFile;
+        _builtIn = Raylib.GetFontDefault();
+        FontCatalog.Changed += OnCatalogChanged;
+        _initialized = true;
+        EngineLog.Info(Tag, $"Regular face: {_regularFile ?? "built-in"}; bold face: {_boldFile ?? "built-in"}");
+
+        // The sizes the interface uses most, loaded up front so the first frames do not stall.
+        Resolve(FontCatalog.Regular, false, 32, out _, out _);
+        Resolve(FontCatalog.Bold, true, 48, out _, out _);
+    }
+
+    /// <summary>The atlas for a run and whether it needs a fake bold (no bold face for that font).</summary>
+    public Font Resolve(string? name, bool bold, float size, out bool fakeBold, out float spacing)
+    {
+        DrainChanges();
+        var (regular, boldFile) = FacesOf(name);
+        var file = bold ? boldFile ?? regular : regular;
+        fakeBold = bold && boldFile == null;
+        spacing = 0f;
+        if (file == null || !_initialized)
+        {
+            spacing = size / 10f;
+            return _builtIn;
+        }
+
+        var atlasSize = AtlasSizeFor(size);
+        if (_atlases.TryGetValue((file, atlasSize), out var font))
+        {
+            return font;
+        }
+
+        if (_failedFiles.Contains(file))
+        {
+            spacing = size / 10f;
+            return _builtIn;
+        }
+
+        font = Raylib.LoadFontEx(file, atlasSize, _codepoints, _codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == _builtIn.Texture.Id)
+        {
+            _failedFiles.Add(file);
+            EngineLog.Error(Tag, $"Could not load font file {file}; using the built-in font");
+            spacing = size / 10f;
+            return _builtIn;
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _atlases[(file, atlasSize)] = font;
+        return font;
+    }
+
+    public static int AtlasSizeFor(float size)
+    {
+        foreach (var s in AtlasSizes)
+        {
+            if (s >= size * 0.95f)
+            {
+                return s;
+            }
+        }
+
+        return AtlasSizes[^1];
+    }
+
+    public float LineHeight(float size) => size * LineHeightFactor;
+
+    public Vector2 Measure(string? name, float size, bool bold, ReadOnlySpan<char> text)
+    {
+        if (size <= 0f)
+        {
+            return Vector2.Zero;
+        }
+
+        var font = Resolve(name, bold, size, out var fakeBold, out var spacing);
+        var width = 0f;
+        var lines = 0;
+        foreach (var line in text.EnumerateLines())
+        {
+            lines++;
+            if (line.IsEmpty)
+            {
+                continue;
+            }
+
+            var w = MeasureLine(font, line, size, spacing);
+            if (fakeBold)
+            {
+                w += FakeBoldOffset(size);
+            }
+
+            width = MathF.Max(width, w);
+        }
+
+        return new Vector2(width, Math.Max(1, lines) * LineHeight(size));
+    }
+
+    /// <summary>Draws a run: the outline (eight offset copies) first when asked, then the fill.</summary>
+    public void Draw(in DrawCommand c, RlColor fill, RlColor outline)
+    {
+        var text = c.Text.AsSpan();
+        if (text.IsEmpty || c.FontSize <= 0f)
+        {
+            return;
+        }
+
+        var size = c.FontSize;
+        var font = Resolve(c.Name, c.Bold, size, out var fakeBold, out var spacing);
+        var lineHeight = LineHeight(size);
+        var origin = new Vector2(c.Rect.X, c.Rect.Y + ((lineHeight - size) * 0.5f));
+        var hasOutline = c.Thickness > 0f && outline.A > 0;
+        var boldOffset = fakeBold ? FakeBoldOffset(size) : 0f;
+        var t = c.Thickness;
+        var d = t * 0.7071f;
+
+        foreach (var line in text.EnumerateLines())
+        {
+            if (!line.IsEmpty)
+            {
+                Encode(line);
+                fixed (byte* p = _utf8)
+                {
+                    var s = (sbyte*)p;
+                    if (hasOutline)
+                    {
+                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, t, 0);
+                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, -t, 0);
+                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, 0, t);
+                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, 0, -t);
+                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, d, d);
+                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, -d, d);
+                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, d, -d);
+                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, -d, -d);
+                    }
+
+                    DrawCopies(font, s, origin, size, spacing, fill, boldOffset, 0, 0);
+                }
+
+            }
+
+            origin.Y += lineHeight;
+        }
+    }
+
+    public void Dispose()
+    {
+        FontCatalog.Changed -= OnCatalogChanged;
+        foreach (var font in _atlases.Values)
+        {
+            Raylib.UnloadFont(font);
+        }
+
+        _atlases.Clear();
+        _initialized = false;
+    }
+
+    private static float FakeBoldOffset(float size) => MathF.Max(1f, size / 28f);
+
+    private static void DrawCopies(Font font, sbyte* text, Vector2 origin, float size, float spacing, RlColor color, float boldOffset, float dx, float dy)
+    {
+        var at = new Vector2(origin.X + dx, origin.Y + dy);
+        Raylib.DrawTextEx(font, text, at, size, spacing, color);
+        if (boldOffset > 0f)
+        {
+            Raylib.DrawTextEx(font, text, at with { X = at.X + boldOffset }, size, spacing, color);
+        }
+    }
+
+    private float MeasureLine(Font font, ReadOnlySpan<char> line, float size, float spacing)
+    {
+        Encode(line);
+        fixed (byte* p = _utf8)
+        {
+            return Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
+        }
+    }
+
+    /// <summary>UTF-8 of one line into the reused buffer, NUL-terminated.</summary>
+    private int Encode(ReadOnlySpan<char> line)
+    {
+        var needed = (line.Length * 3) + 1;
+        if (_utf8.Length < needed)
+        {
+            _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        }
+
+        var count = Encoding.UTF8.GetBytes(line, _utf8);
+        _utf8[count] = 0;
+        return count;
+    }
+
+    private (string? Regular, string? Bold) FacesOf(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name == FontCatalog.Regular)
+        {
+            return (_regularFile, _boldFile);
+        }
+
+        if (name == FontCatalog.Bold)
+        {
+            return (_boldFile, _boldFile);
+        }
+
+        if (_faces.TryGetValue(name, out var faces))
+        {
+            return faces;
+        }
+
+        if (FontCatalog.TryGet(name, out var definition))
+        {
+            var regular = FontLocator.IsUsableFontFile(definition.FilePath) ? definition.FilePath : null;
+            var bold = FontLocator.IsUsableFontFile(definition.BoldFilePath) ? definition.BoldFilePath : null;
+            if (regular == null)
+            {
+                EngineLog.Warning(Tag, $"Font \"{name}\" names a file that cannot be used ({definition.FilePath}); drawing it with Regular");
+                faces = (_regularFile, _boldFile);
+            }
+            else
+            {
+                faces = (regular, bold);
+            }
+        }
+        else
+        {
+            if (_reported.Add(name))
+            {
+                EngineLog.Warning(Tag, $"Unknown font \"{name}\"; drawing it with Regular");
+            }
+
+            faces = (_regularFile, _boldFile);
+        }
+
+        _faces[name] = faces;
+        return faces;
+    }
+
+    private void OnCatalogChanged(string name) => _changed.Enqueue(name);
+
+    private void DrainChanges()
+    {
+        while (_changed.TryDequeue(out var name))
+        {
+            _faces.Remove(name);
+        }
+    }
+}

@@ -1,0 +1,634 @@
+using System.Numerics;
+using Raylib_cs;
+using Zarvenix.Engine.Logging;
+using Zarvenix.Engine.Rendering;
+using EColor = Zarvenix.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Zarvenix.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame's <see cref="DrawList"/> with Raylib, record by record, in order. Rotations
+/// (about the record's pivot) and flips go through the matrix stack, so every kind of record can
+/// be rotated; scissors nest as a stack of intersected rectangles.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    /// <summary>The interface is laid out at this size and scaled to the window.</summary>
+    public const float ReferenceWidth = 1080f;
+    public const float ReferenceHeight = 1920f;
+
+    private const string Tag = "Renderer";
+
+    private static readonly RlColor Placeholder = new(255, 0, 255, 255);
+    private static readonly RlColor PlaceholderCross = new(40, 0, 40, 255);
+
+    private readonly SpriteTextures _textures = new();
+    private readonly FontLibrary _fonts = new();
+    private readonly LookShaders _looks = new();
+    private readonly HashSet<string> _missingReported = new(StringComparer.Ordinal);
+    private readonly HashSet<DrawCommandKind> _failedKinds = [];
+    private RectF[] _scissors = new RectF[16];
+    private int _scissorDepth;
+    private SpriteLook _activeLook;
+    private int _screenWidth;
+    private int _screenHeight;
+    private bool _unbalancedReported;
+
+    public FontLibrary Fonts => _fonts;
+
+    public SpriteTextures Textures => _textures;
+
+    /// <summary>Screen pixels per layout pixel (the 1080x1920 reference fitted into the window).</summary>
+    public float LayoutScale { get; private set; } = 0.5f;
+
+    public static float LayoutScaleFor(int width, int height) =>
+        MathF.Max(0.01f, MathF.Min(width / ReferenceWidth, height / ReferenceHeight));
+
+    /// <summary>Loads fonts and shaders; needs the window.</summary>
+    public void Initialize(string? configuredFont)
+    {
+        _fonts.Initialize(configuredFont);
+        _looks.Load();
+    }
+
+    public void Draw(DrawList list, int screenWidth, int screenHeight)
+    {
+        _screenWidth = screenWidth;
+        _screenHeight = screenHeight;
+        LayoutScale = LayoutScaleFor(screenWidth, screenHeight);
+        _textures.BeginFrame();
+        Rlgl.DisableBackfaceCulling();
+        _scissorDepth = 0;
+        _activeLook = SpriteLook.Normal;
+
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            try
+            {
+                DrawOne(in c);
+            }
+            catch (Exception e)
+            {
+                if (_failedKinds.Add(c.Kind))
+                {
+                    EngineLog.Exception(Tag, $"Drawing a {c.Kind} record failed", e);
+                }
+            }
+        }
+
+        SetLook(SpriteLook.Normal);
+        if (_scissorDepth > 0)
+        {
+            if (!_unbalancedReported)
+            {
+                _unbalancedReported = true;
+                EngineLog.Warning(Tag, $"A frame ended with {_scissorDepth} scissor(s) still pushed");
+            }
+
+            Raylib.EndScissorMode();
+            _scissorDepth = 0;
+        }
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts.Dispose();
+        _looks.Dispose();
+    }
+
+    private static RlColor ToRl(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private void DrawOne(in DrawCommand c)
+    {
+        switch (c.Kind)
+        {
+            case DrawCommandKind.PushScissor:
+                PushScissor(c.Rect);
+                return;
+            case DrawCommandKind.PopScissor:
+                PopScissor();
+                return;
+        }
+
+        var rotated = c.Rotation != 0f && float.IsFinite(c.Rotation);
+        var flipped = c.Kind == DrawCommandKind.Sprite && (c.FlipX || c.FlipY);
+        if (rotated || flipped)
+        {
+            Rlgl.PushMatrix();
+            if (rotated)
+            {
+                var px = c.Rect.X + (c.Pivot.X * c.Rect.Width);
+                var py = c.Rect.Y + (c.Pivot.Y * c.Rect.Height);
+                Rlgl.Translatef(px, py, 0f);
+                Rlgl.Rotatef(c.Rotation, 0f, 0f, 1f);
+                Rlgl.Translatef(-px, -py, 0f);
+            }
+
+            if (flipped)
+            {
+                var center = c.Rect.Center;
+                Rlgl.Translatef(center.X, center.Y, 0f);
+                Rlgl.Scalef(c.FlipX ? -1f : 1f, c.FlipY ? -1f : 1f, 1f);
+                Rlgl.Translatef(-center.X, -center.Y, 0f);
+            }
+        }
+
+        try
+        {
+            switch (c.Kind)
+            {
+                case DrawCommandKind.Sprite:
+                    DrawSprite(in c);
+                    break;
+                case DrawCommandKind.Text:
+                    SetLook(SpriteLook.Normal);
+                    _fonts.Draw(in c, ToRl(c.Color), ToRl(c.Color2));
+                    break;
+                case DrawCommandKind.RoundedRect:
+                    SetLook(SpriteLook.Normal);
+                    DrawRoundedRect(in c);
+                    break;
+                case DrawCommandKind.Circle:
+                    SetLook(SpriteLook.Normal);
+                    DrawEllipse(c.Rect, ToRl(c.Color));
+                    break;
+                case DrawCommandKind.Polygon:
+                    SetLook(SpriteLook.Normal);
+                    DrawPolygon(in c);
+                    break;
+                case DrawCommandKind.VerticalGradient:
+                    SetLook(SpriteLook.Normal);
+                    var top = ToRl(c.Color);
+                    var bottom = ToRl(c.Color2);
+                    // Raylib 5.5 takes the corners as top-left, bottom-left, bottom-right, top-right.
+                    Raylib.DrawRectangleGradientEx(ToRect(c.Rect), top, bottom, bottom, top);
+                    break;
+                case DrawCommandKind.Line:
+                    SetLook(SpriteLook.Normal);
+                    Raylib.DrawLineEx(c.Rect.Position, c.Rect.Position + c.Rect.Size, c.Thickness > 0f ? c.Thickness : 1f, ToRl(c.Color));
+                    break;
+            }
+        }
+        finally
+        {
+            if (rotated || flipped)
+            {
+                Rlgl.PopMatrix();
+            }
+        }
+    }
+
+    private static Rectangle ToRect(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private void SetLook(SpriteLook look)
+    {
+        if (look == _activeLook)
+        {
+            return;
+        }
+
+        if (_activeLook != SpriteLook.Normal)
+        {
+            Raylib.EndShaderMode();
+        }
+
+        _activeLook = SpriteLook.Normal;
+        if (look != SpriteLook.Normal && _looks.TryGet(look, out var shader))
+        {
+            Raylib.BeginShaderMode(shader);
+            _activeLook = look;
+        }
+    }
+
+    private void DrawSprite(in DrawCommand c)
+    {
+        var rect = c.Rect;
+        if (rect.Width == 0f || rect.Height == 0f || c.Color.A <= 0f)
+        {
+            return;
+        }
+
+        if (!SpriteCatalog.TryGet(c.Name, out var definition))
+        {
+            DrawMissing(c.Name, rect);
+            return;
+        }
+
+        var sliced = !c.Slice.IsZero && c.Fill != FillMethod.Radial360;
+        var native = definition.NativeSize;
+        var nominal = native.X > 0 && native.Y > 0 ? native * LayoutScale : new Vector2(MathF.Abs(rect.Width), MathF.Abs(rect.Height));
+        if (!_textures.TryGet(definition, new Vector2(rect.Width, rect.Height), nominal, sliced, out var texture))
+        {
+            DrawMissing(c.Name, rect);
+            return;
+        }
+
+        var tint = c.Color;
+        var look = c.Look;
+        if (look != SpriteLook.Normal && !_looks.TryGet(look, out _))
+        {
+            tint *= LookShaders.FallbackTint(look);
+            look = SpriteLook.Normal;
+        }
+
+        SetLook(look);
+        var color = ToRl(tint);
+        var amount = Math.Clamp(c.FillAmount, 0f, 1f);
+        if (c.Fill != FillMethod.None && amount <= 0f)
+        {
+            return;
+        }
+
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        switch (c.Fill)
+        {
+            case FillMethod.Horizontal when amount < 1f:
+                {
+                    var fromRight = c.FillOrigin == 1;
+                    var dest = new RectF(fromRight ? rect.Right - (rect.Width * amount) : rect.X, rect.Y, rect.Width * amount, rect.Height);
+                    if (sliced)
+                    {
+                        DrawNineSlice(texture, native, c.Slice, dest, color);
+                    }
+                    else
+                    {
+                        var sw = texture.Width * amount;
+                        var src = new Rectangle(fromRight ? texture.Width - sw : 0, 0, sw, texture.Height);
+                        Raylib.DrawTexturePro(texture, src, ToRect(dest), Vector2.Zero, 0f, color);
+                    }
+
+                    return;
+                }
+
+            case FillMethod.Vertical when amount < 1f:
+                {
+                    var fromTop = c.FillOrigin == 1;
+                    var h = rect.Height * amount;
+                    var dest = new RectF(rect.X, fromTop ? rect.Y : rect.Bottom - h, rect.Width, h);
+                    if (sliced)
+                    {
+                        DrawNineSlice(texture, native, c.Slice, dest, color);
+                    }
+                    else
+                    {
+                        var sh = texture.Height * amount;
+                        var src = new Rectangle(0, fromTop ? 0 : texture.Height - sh, texture.Width, sh);
+                        Raylib.DrawTexturePro(texture, src, ToRect(dest), Vector2.Zero, 0f, color);
+                    }
+
+                    return;
+                }
+
+            case FillMethod.Radial360 when amount < 1f:
+                DrawRadial(texture, rect, amount, c.FillOrigin, c.FillCounterClockwise, color);
+                return;
+        }
+
+        if (sliced)
+        {
+            DrawNineSlice(texture, native, c.Slice, rect, color);
+        }
+        else
+        {
+            Raylib.DrawTexturePro(texture, source, ToRect(rect), Vector2.Zero, 0f, color);
+        }
+    }
+
+    /// <summary>
+    /// Nine pieces: corners keep their size (the borders scaled by the layout scale, shrunk
+    /// together when the rectangle is smaller than both borders), edges stretch along one axis,
+    /// the centre along both.
+    /// </summary>
+    private void DrawNineSlice(Texture2D texture, Vector2 native, Insets slice, RectF dest, RlColor color)
+    {
+        var nw = native.X > 0 ? native.X : texture.Width;
+        var nh = native.Y > 0 ? native.Y : texture.Height;
+        var sx = texture.Width / nw;
+        var sy = texture.Height / nh;
+
+        // Borders in texture pixels.
+        float sl = slice.Left * sx, sr = slice.Right * sx, st = slice.Top * sy, sb = slice.Bottom * sy;
+
+        // Borders on screen.
+        float dl = slice.Left * LayoutScale, dr = slice.Right * LayoutScale, dt = slice.Top * LayoutScale, db = slice.Bottom * LayoutScale;
+        var w = MathF.Abs(dest.Width);
+        var h = MathF.Abs(dest.Height);
+        if (dl + dr > w && dl + dr > 0)
+        {
+            var k = w / (dl + dr);
+            dl *= k;
+            dr *= k;
+        }
+
+        if (dt + db > h && dt + db > 0)
+        {
+            var k = h / (dt + db);
+            dt *= k;
+            db *= k;
+        }
+
+        float x0 = dest.X, x1 = dest.X + dl, x2 = dest.X + w - dr, x3 = dest.X + w;
+        float y0 = dest.Y, y1 = dest.Y + dt, y2 = dest.Y + h - db, y3 = dest.Y + h;
+        float u0 = 0, u1 = sl, u2 = texture.Width - sr, u3 = texture.Width;
+        float v0 = 0, v1 = st, v2 = texture.Height - sb, v3 = texture.Height;
+
+        Piece(texture, u0, v0, u1, v1, x0, y0, x1, y1, color);
+        Piece(texture, u1, v0, u2, v1, x1, y0, x2, y1, color);
+        Piece(texture, u2, v0, u3, v1, x2, y0, x3, y1, color);
+        Piece(texture, u0, v1, u1, v2, x0, y1, x1, y2, color);
+        Piece(texture, u1, v1, u2, v2, x1, y1, x2, y2, color);
+        Piece(texture, u2, v1, u3, v2, x2, y1, x3, y2, color);
+        Piece(texture, u0, v2, u1, v3, x0, y2, x1, y3, color);
+        Piece(texture, u1, v2, u2, v3, x1, y2, x2, y3, color);
+        Piece(texture, u2, v2, u3, v3, x2, y2, x3, y3, color);
+    }
+
+    private static void Piece(Texture2D texture, float u0, float v0, float u1, float v1, float x0, float y0, float x1, float y1, RlColor color)
+    {
+        if (x1 - x0 <= 0.01f || y1 - y0 <= 0.01f || u1 - u0 <= 0f || v1 - v0 <= 0f)
+        {
+            return;
+        }
+
+        Raylib.DrawTexturePro(texture, new Rectangle(u0, v0, u1 - u0, v1 - v0), new Rectangle(x0, y0, x1 - x0, y1 - y0), Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>
+    /// A radial fill: triangles from the centre to the rectangle's edge, from the origin around by
+    /// the amount, split at the corners so each triangle lies against one edge.
+    /// </summary>
+    private static void DrawRadial(Texture2D texture, RectF rect, float amount, byte origin, bool counterClockwise, RlColor color)
+    {
+        var start = origin switch
+        {
+            1 => 0f,
+            2 => 90f,
+            3 => 180f,
+            _ => -90f,
+        };
+        var direction = counterClockwise ? -1f : 1f;
+        var sweep = 360f * amount;
+        var hw = rect.Width / 2f;
+        var hh = rect.Height / 2f;
+        var center = rect.Center;
+
+        Span<float> steps = stackalloc float[6];
+        var count = 0;
+        steps[count++] = 0f;
+        var cornerAngle = MathF.Atan2(MathF.Abs(hh), MathF.Abs(hw)) * (180f / MathF.PI);
+        Span<float> corners = [cornerAngle, 180f - cornerAngle, 180f + cornerAngle, 360f - cornerAngle];
+        Span<float> inside = stackalloc float[4];
+        var insideCount = 0;
+        foreach (var corner in corners)
+        {
+            var rel = (((corner - start) * direction) % 360f + 360f) % 360f;
+            if (rel > 0.001f && rel < sweep - 0.001f)
+            {
+                inside[insideCount++] = rel;
+            }
+        }
+
+        inside[..insideCount].Sort();
+        foreach (var rel in inside[..insideCount])
+        {
+            steps[count++] = rel;
+        }
+
+        steps[count++] = sweep;
+
+        // Textured triangles go through Raylib's quad batch as quads with a repeated corner,
+        // the way Raylib draws its own triangles: that keeps the texture bound to the batch.
+        Rlgl.CheckRenderBatchLimit(4 * count);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var previous = EdgePoint(center, hw, hh, start);
+        for (var i = 1; i < count; i++)
+        {
+            var next = EdgePoint(center, hw, hh, start + (steps[i] * direction));
+            Vertex(rect, center);
+            Vertex(rect, previous);
+            Vertex(rect, next);
+            Vertex(rect, next);
+            previous = next;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector2 EdgePoint(Vector2 center, float hw, float hh, float degrees)
+    {
+        var radians = degrees * (MathF.PI / 180f);
+        var dx = MathF.Cos(radians);
+        var dy = MathF.Sin(radians);
+        var tx = MathF.Abs(dx) < 1e-6f ? float.MaxValue : MathF.Abs(hw / dx);
+        var ty = MathF.Abs(dy) < 1e-6f ? float.MaxValue : MathF.Abs(hh / dy);
+        var t = MathF.Min(tx, ty);
+        return new Vector2(center.X + (dx * t), center.Y + (dy * t));
+    }
+
+    private static void Vertex(RectF rect, Vector2 p)
+    {
+        var u = (p.X - rect.X) / rect.Width;
+        var v = (p.Y - rect.Y) / rect.Height;
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawMissing(string? name, RectF rect)
+    {
+        SetLook(SpriteLook.Normal);
+        var key = name ?? string.Empty;
+        if (_missingReported.Add(key))
+        {
+            EngineLog.Warning(Tag, $"Missing sprite \"{key}\"; drawing a placeholder");
+        }
+
+        var r = ToRect(rect);
+        Raylib.DrawRectangleRec(r, Placeholder);
+        var thick = MathF.Max(1f, MathF.Min(MathF.Abs(rect.Width), MathF.Abs(rect.Height)) / 16f);
+        Raylib.DrawLineEx(rect.Position, rect.Position + rect.Size, thick, PlaceholderCross);
+        Raylib.DrawLineEx(new Vector2(rect.Right, rect.Y), new Vector2(rect.X, rect.Bottom), thick, PlaceholderCross);
+    }
+
+    private static void DrawRoundedRect(in DrawCommand c)
+    {
+        var rect = c.Rect;
+        if (rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return;
+        }
+
+        var color = ToRl(c.Color);
+        var thick = c.Thickness;
+        var radius = MathF.Max(0f, c.Radius);
+        if (thick > 0f)
+        {
+            // Raylib draws outlines outside the rectangle; keep the border inside it instead.
+            var half = MathF.Min(thick, MathF.Min(rect.Width, rect.Height) / 2f);
+            var inner = rect.Inflate(-half);
+            var innerRadius = MathF.Max(0f, radius - half);
+            if (innerRadius <= 0.5f)
+            {
+                Raylib.DrawRectangleLinesEx(ToRect(rect), half, color);
+            }
+            else
+            {
+                Raylib.DrawRectangleRoundedLinesEx(ToRect(inner), Roundness(inner, innerRadius), Segments(innerRadius), half, color);
+            }
+
+            return;
+        }
+
+        if (radius <= 0.5f)
+        {
+            Raylib.DrawRectangleRec(ToRect(rect), color);
+            return;
+        }
+
+        Raylib.DrawRectangleRounded(ToRect(rect), Roundness(rect, radius), Segments(radius), color);
+    }
+
+    /// <summary>Raylib's roundness: the radius over half the shorter side.</summary>
+    public static float Roundness(RectF rect, float radius)
+    {
+        var shorter = MathF.Min(rect.Width, rect.Height);
+        return shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
+    }
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2f) + 4, 6, 32);
+
+    private static void DrawEllipse(RectF rect, RlColor color)
+    {
+        var rx = MathF.Abs(rect.Width) / 2f;
+        var ry = MathF.Abs(rect.Height) / 2f;
+        if (rx <= 0f || ry <= 0f)
+        {
+            return;
+        }
+
+        var center = rect.Center;
+        var segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.8f) + 12, 16, 160);
+        BeginShapes(4 * segments, color, out var uv);
+        var step = MathF.Tau / segments;
+        var px = center.X + rx;
+        var py = center.Y;
+        for (var i = 1; i <= segments; i++)
+        {
+            var a = i * step;
+            var nx = center.X + (MathF.Cos(a) * rx);
+            var ny = center.Y + (MathF.Sin(a) * ry);
+            ShapeTriangle(uv, center.X, center.Y, nx, ny, px, py);
+            px = nx;
+            py = ny;
+        }
+
+        EndShapes();
+    }
+
+    private static void DrawPolygon(in DrawCommand c)
+    {
+        var points = c.Points;
+        if (points == null || points.Length < 3)
+        {
+            return;
+        }
+
+        var color = ToRl(c.Color);
+        BeginShapes(4 * points.Length, color, out var uv);
+        var first = points[0];
+        for (var i = 1; i < points.Length - 1; i++)
+        {
+            ShapeTriangle(uv, first.X, first.Y, points[i].X, points[i].Y, points[i + 1].X, points[i + 1].Y);
+        }
+
+        EndShapes();
+    }
+
+    /// <summary>Starts untextured triangles: quads on Raylib's white shapes texture.</summary>
+    private static void BeginShapes(int vertices, RlColor color, out Vector2 uv)
+    {
+        var texture = Raylib.GetShapesTexture();
+        var source = Raylib.GetShapesTextureRectangle();
+        uv = texture.Width > 0 && texture.Height > 0
+            ? new Vector2((source.X + (source.Width / 2f)) / texture.Width, (source.Y + (source.Height / 2f)) / texture.Height)
+            : new Vector2(0.5f, 0.5f);
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+    }
+
+    private static void ShapeTriangle(Vector2 uv, float x0, float y0, float x1, float y1, float x2, float y2)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(x2, y2);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(x2, y2);
+    }
+
+    private static void EndShapes()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void PushScissor(RectF rect)
+    {
+        var clip = rect.Intersect(new RectF(0, 0, _screenWidth, _screenHeight));
+        if (_scissorDepth > 0)
+        {
+            clip = clip.Intersect(_scissors[_scissorDepth - 1]);
+        }
+
+        if (_scissorDepth == _scissors.Length)
+        {
+            Array.Resize(ref _scissors, _scissors.Length * 2);
+        }
+
+        _scissors[_scissorDepth++] = clip;
+        ApplyScissor(clip);
+    }
+
+    private void PopScissor()
+    {
+        if (_scissorDepth == 0)
+        {
+            if (!_unbalancedReported)
+            {
+                _unbalancedReported = true;
+                EngineLog.Warning(Tag, "A scissor pop without a push was ignored");
+            }
+
+            return;
+        }
+
+        _scissorDepth--;
+        if (_scissorDepth == 0)
+        {
+            Raylib.EndScissorMode();
+        }
+        else
+        {
+            ApplyScissor(_scissors[_scissorDepth - 1]);
+        }
+    }
+
+    private static void ApplyScissor(RectF clip)
+    {
+        var x = (int)MathF.Floor(clip.X);
+        var y = (int)MathF.Floor(clip.Y);
+        var right = (int)MathF.Ceiling(clip.Right);
+        var bottom = (int)MathF.Ceiling(clip.Bottom);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
+    }
+}

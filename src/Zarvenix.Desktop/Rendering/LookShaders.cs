@@ -1,0 +1,109 @@
+using Raylib_cs;
+using Zarvenix.Engine.Logging;
+using Zarvenix.Engine.Rendering;
+
+namespace Zarvenix.Desktop.Rendering;
+
+/// <summary>
+/// The grey and sepia looks as small fragment shaders. Where shaders cannot be compiled the
+/// looks fall back to a tint (<see cref="FallbackTint"/>).
+/// </summary>
+internal sealed class LookShaders : IDisposable
+{
+    private const string Tag = "Renderer";
+
+    private const string Header = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        """;
+
+    private const string GreyBody = """
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float grey = dot(texel.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(vec3(grey), texel.a);
+        }
+        """;
+
+    private const string SepiaBody = """
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 c = texel.rgb;
+            vec3 sepia = vec3(dot(c, vec3(0.393, 0.769, 0.189)),
+                              dot(c, vec3(0.349, 0.686, 0.168)),
+                              dot(c, vec3(0.272, 0.534, 0.131)));
+            finalColor = vec4(min(sepia, vec3(1.0)), texel.a);
+        }
+        """;
+
+    private Shader _grey;
+    private Shader _sepia;
+    private bool _greyOk;
+    private bool _sepiaOk;
+
+    public void Load()
+    {
+        _greyOk = TryLoad(Header + "\n" + GreyBody, out _grey);
+        _sepiaOk = TryLoad(Header + "\n" + SepiaBody, out _sepia);
+        if (!_greyOk || !_sepiaOk)
+        {
+            EngineLog.Warning(Tag, "Look shaders unavailable; grey and sepia sprites are tinted instead");
+        }
+    }
+
+    public bool TryGet(SpriteLook look, out Shader shader)
+    {
+        switch (look)
+        {
+            case SpriteLook.Grey when _greyOk:
+                shader = _grey;
+                return true;
+            case SpriteLook.Sepia when _sepiaOk:
+                shader = _sepia;
+                return true;
+            default:
+                shader = default;
+                return false;
+        }
+    }
+
+    /// <summary>What a look multiplies the tint by when it has no shader.</summary>
+    public static Engine.Rendering.Color FallbackTint(SpriteLook look) => look switch
+    {
+        SpriteLook.Grey => new Engine.Rendering.Color(0.62f, 0.62f, 0.62f),
+        SpriteLook.Sepia => new Engine.Rendering.Color(0.9f, 0.76f, 0.55f),
+        _ => Engine.Rendering.Color.White,
+    };
+
+    public void Dispose()
+    {
+        if (_greyOk)
+        {
+            Raylib.UnloadShader(_grey);
+        }
+
+        if (_sepiaOk)
+        {
+            Raylib.UnloadShader(_sepia);
+        }
+
+        _greyOk = _sepiaOk = false;
+    }
+
+    private static unsafe bool TryLoad(string fragment, out Shader shader)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(fragment + "\0");
+        fixed (byte* fs = bytes)
+        {
+            shader = Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
+        }
+
+        return shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+    }
+}

@@ -1,0 +1,300 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Zarvenix.Engine.Logging;
+using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Storage;
+
+namespace Zarvenix.Desktop.Rendering;
+
+/// <summary>
+/// Textures of the catalogue's sprites. A PNG is loaded once; a painted sprite is painted once per
+/// size bucket (<see cref="PaintSize"/>) and kept until it goes unused for a while or its
+/// definition changes. Painting is held to a small budget per frame: past it, a sprite that
+/// already has a texture at another size is drawn from that one until a later frame.
+/// </summary>
+internal sealed unsafe class SpriteTextures : IDisposable
+{
+    private const string Tag = "Sprites";
+    private const double PaintBudgetMs = 12.0;
+    private const long UnusedFramesBeforeEviction = 900;
+    private const int SweepEveryFrames = 300;
+
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<string> _changed = new();
+    private readonly Stopwatch _paintClock = new();
+    private byte[] _scratch = [];
+    private long _frame;
+    private double _paintedMsThisFrame;
+
+    public SpriteTextures() => SpriteCatalog.Changed += OnCatalogChanged;
+
+    /// <summary>Called once at the start of every drawn frame.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        _paintedMsThisFrame = 0;
+        while (_changed.TryDequeue(out var name))
+        {
+            if (_entries.Remove(name, out var entry))
+            {
+                entry.Unload();
+            }
+        }
+
+        if (_frame % SweepEveryFrames == 0)
+        {
+            Sweep();
+        }
+    }
+
+    /// <summary>
+    /// The texture to draw a sprite with at a display size. For a painted sprite,
+    /// <paramref name="nominal"/> is its native size times the layout scale.
+    /// </summary>
+    public bool TryGet(SpriteDefinition definition, Vector2 display, Vector2 nominal, bool nominalOnly, out Texture2D texture)
+    {
+        if (!_entries.TryGetValue(definition.Name, out var entry))
+        {
+            entry = new Entry();
+            _entries[definition.Name] = entry;
+        }
+
+        if (definition.FilePath != null && !entry.FileFailed)
+        {
+            if (entry.File.Id != 0)
+            {
+                texture = entry.File;
+                return true;
+            }
+
+            if (LoadFile(definition, entry))
+            {
+                texture = entry.File;
+                return true;
+            }
+        }
+
+        if (definition.Painter == null || entry.PainterFailed)
+        {
+            texture = default;
+            return false;
+        }
+
+        var (w, h) = nominalOnly ? (PaintSize.Bucket(nominal.X), PaintSize.Bucket(nominal.Y)) : PaintSize.For(display, nominal);
+        Painted? closest = null;
+        var closestScore = float.MaxValue;
+        foreach (var painted in entry.Painted)
+        {
+            if (painted.Width == w && painted.Height == h)
+            {
+                painted.LastUsed = _frame;
+                texture = painted.Texture;
+                return true;
+            }
+
+            var score = MathF.Abs(painted.Width - w) + MathF.Abs(painted.Height - h);
+            if (score < closestScore)
+            {
+                closestScore = score;
+                closest = painted;
+            }
+        }
+
+        if (closest != null && _paintedMsThisFrame > PaintBudgetMs)
+        {
+            closest.LastUsed = _frame;
+            texture = closest.Texture;
+            return true;
+        }
+
+        if (Paint(definition, entry, w, h, out texture))
+        {
+            return true;
+        }
+
+        if (closest != null)
+        {
+            texture = closest.Texture;
+            return true;
+        }
+
+        return false;
+    }
+
+    public void Dispose()
+    {
+        SpriteCatalog.Changed -= OnCatalogChanged;
+        foreach (var entry in _entries.Values)
+        {
+            entry.Unload();
+        }
+
+        _entries.Clear();
+    }
+
+    /// <summary>Uploads RGBA pixels as a texture, with bled edges, clamped and filtered.</summary>
+    public Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        var length = width * height * 4;
+        if (_scratch.Length < length)
+        {
+            _scratch = new byte[length];
+        }
+
+        AlphaBleed.Apply(rgba, _scratch, width, height);
+        Texture2D texture;
+        fixed (byte* data = _scratch)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        if (texture.Id != 0)
+        {
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+
+        return texture;
+    }
+
+    private static string ResolvePath(string path) =>
+        Path.IsPathRooted(path) ? path : Path.Combine(AppPaths.BuiltInFilesPath, path);
+
+    private bool LoadFile(SpriteDefinition definition, Entry entry)
+    {
+        var path = ResolvePath(definition.FilePath!);
+        if (!File.Exists(path))
+        {
+            entry.FileFailed = true;
+            if (definition.Painter == null)
+            {
+                EngineLog.Warning(Tag, $"Sprite \"{definition.Name}\": file not found: {path}");
+            }
+
+            return false;
+        }
+
+        var image = Raylib.LoadImage(path);
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+        {
+            entry.FileFailed = true;
+            EngineLog.Warning(Tag, $"Sprite \"{definition.Name}\": not a readable image: {path}");
+            return false;
+        }
+
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var texture = Upload(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0)
+        {
+            entry.FileFailed = true;
+            EngineLog.Warning(Tag, $"Sprite \"{definition.Name}\": could not make a texture of {path}");
+            return false;
+        }
+
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        entry.File = texture;
+        return true;
+    }
+
+    private bool Paint(SpriteDefinition definition, Entry entry, int width, int height, out Texture2D texture)
+    {
+        texture = default;
+        _paintClock.Restart();
+        try
+        {
+            var image = definition.Painter!(width, height);
+            if (image == null)
+            {
+                throw new InvalidOperationException("the painter returned no image");
+            }
+
+            texture = Upload(image.Pixels, image.Width, image.Height);
+        }
+        catch (Exception e)
+        {
+            entry.PainterFailed = true;
+            EngineLog.Exception(Tag, $"Sprite \"{definition.Name}\": painting at {width}x{height} failed", e);
+            return false;
+        }
+        finally
+        {
+            _paintedMsThisFrame += _paintClock.Elapsed.TotalMilliseconds;
+        }
+
+        if (texture.Id == 0)
+        {
+            return false;
+        }
+
+        entry.Painted.Add(new Painted(width, height, texture) { LastUsed = _frame });
+        return true;
+    }
+
+    private void Sweep()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            for (var i = entry.Painted.Count - 1; i >= 0; i--)
+            {
+                var painted = entry.Painted[i];
+                if (_frame - painted.LastUsed > UnusedFramesBeforeEviction)
+                {
+                    Raylib.UnloadTexture(painted.Texture);
+                    entry.Painted.RemoveAt(i);
+                }
+            }
+        }
+    }
+
+    private void OnCatalogChanged(string name) => _changed.Enqueue(name);
+
+    private sealed class Entry
+    {
+        public Texture2D File;
+
+        public bool FileFailed;
+
+        public bool PainterFailed;
+
+        public List<Painted> Painted { get; } = [];
+
+        public void Unload()
+        {
+            if (File.Id != 0)
+            {
+                Raylib.UnloadTexture(File);
+                File = default;
+            }
+
+            foreach (var painted in Painted)
+            {
+                Raylib.UnloadTexture(painted.Texture);
+            }
+
+            Painted.Clear();
+        }
+    }
+
+    private sealed class Painted(int width, int height, Texture2D texture)
+    {
+        public int Width { get; } = width;
+
+        public int Height { get; } = height;
+
+        public Texture2D Texture { get; } = texture;
+
+        public long LastUsed { get; set; }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Zarvenix.Engine.Art;
+
+/// <summary>The raised mark in the middle of a painted coin.</summary>
+public enum CoinMark
+{
+    /// <summary>The game's letter.</summary>
+    Z,
+    Star,
+    Plus,
+}

@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Zarvenix.Engine.Physics;
+
+/// <summary>A circle centred on the offset.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    public float Radius { get; set; } = 0.5f;
+
+    protected override bool ContainsLocal(Vector2 local) => local.LengthSquared() <= Radius * Radius;
+}
