@@ -21,6 +21,14 @@ public static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(HostOptions.Usage);
+            BuiltInStartScenes.EnsureRegistered();
+            Console.WriteLine("Start scenes (--scene):");
+            foreach (var start in StartScenes.All)
+            {
+                var mark = start.Name == StartScenes.DefaultName ? " (default)" : string.Empty;
+                Console.WriteLine($"  {start.Name,-18}{start.Description}{mark}");
+            }
+
             return 0;
         }
 

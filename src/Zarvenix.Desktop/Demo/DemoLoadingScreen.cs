@@ -1,13 +1,13 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
-using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Scenes;
+using Zarvenix.Engine.Tweens;
 
 namespace Zarvenix.Desktop.Demo;
 
 /// <summary>
-/// The demo's loading screen: its bar fills to 0.8 over about two seconds, then follows the
+/// The demo's loading screen: its bar fills to 0.8 over about two seconds (a tween), then follows the
 /// main scene's load to 1; once the main scene is in, this scene unloads itself.
 /// </summary>
 public sealed class DemoLoadingScreen : Component, IRenderable
@@ -17,7 +17,6 @@ public sealed class DemoLoadingScreen : Component, IRenderable
     private static readonly string[] Percents = Enumerable.Range(0, 101).Select(p => $"{p}%").ToArray();
 
     private SceneLoadOperation? _mainLoad;
-    private float _elapsed;
 
     public float Progress { get; private set; }
 
@@ -25,31 +24,38 @@ public sealed class DemoLoadingScreen : Component, IRenderable
 
     public int SortingOrder => 0;
 
+    protected override void Start()
+    {
+        Tween.Float(0f, 0.8f, FillSeconds, v => Progress = MathF.Max(Progress, v))
+            .SetEase(Ease.OutQuad)
+            .SetTarget(this)
+            .OnComplete(LoadMain);
+    }
+
     protected override void Update()
     {
-        _elapsed += Time.DeltaTime;
-        var own = Math.Min(1f, _elapsed / FillSeconds);
-        Progress = MathF.Max(Progress, EaseOut(own) * 0.8f);
-        if (own >= 1f && _mainLoad == null)
-        {
-            _mainLoad = SceneManager.LoadScene(DemoScenes.Main, additive: true);
-            _mainLoad.Completed += _ =>
-            {
-                Progress = 1f;
-                SceneManager.UnloadScene(DemoScenes.Loading);
-            };
-        }
-
         if (_mainLoad != null)
         {
             Progress = MathF.Max(Progress, 0.8f + (0.2f * _mainLoad.Progress));
         }
     }
 
+    protected override void OnDestroy() => Tweens.Kill(this);
+
+    private void LoadMain()
+    {
+        _mainLoad = SceneManager.LoadScene(DemoScenes.Main, additive: true);
+        _mainLoad.Completed += _ =>
+        {
+            Progress = 1f;
+            SceneManager.UnloadScene(DemoScenes.Loading);
+        };
+    }
+
     public void Render(DrawList list)
     {
         var l = DemoLayout.Current;
-        list.AddGradient(l.Screen, Color.Hex("#7CCBFF"), Color.Hex("#C7A6FF"));
+        list.AddGradient(l.Screen, DemoPalette.Sky, DemoPalette.Lavender);
 
         // Soft light spots drifting slowly.
         var t = DemoLayout.Time01(12.0) * MathF.Tau;
@@ -63,7 +69,7 @@ public sealed class DemoLoadingScreen : Component, IRenderable
         DemoLayout.Shadow(list, new RectF(coin.X + l.Size(30), coin.Bottom - l.Size(bob * 0.5f) + l.Size(40), coin.Width - l.Size(60), l.Size(24)), l.Size(12), l.Size(18), 0.12f);
         list.AddSprite(DemoArt.Coin, coin, Color.White);
 
-        l.CenteredText(list, "Zarvenix", 540, 860, 150, Color.White, bold: true, Color.Hex("#5B3FA8"), 6f);
+        l.CenteredText(list, "Zarvenix", 540, 860, 150, Color.White, bold: true, DemoPalette.Violet, 6f);
         l.CenteredText(list, "Tap, collect, grow", 540, 990, 54, new Color(1, 1, 1, 0.92f), bold: false);
 
         // The progress bar: a soft shadow, a pale track, the amber fill with a highlight.
@@ -75,13 +81,11 @@ public sealed class DemoLoadingScreen : Component, IRenderable
         var inner = track.Inflate(-inset);
         var width = MathF.Max(inner.Height, inner.Width * Progress);
         var fill = inner with { Width = width };
-        list.AddRoundedRect(fill, Color.Hex("#FFB020"), inner.Height / 2f);
+        list.AddRoundedRect(fill, DemoPalette.Amber, inner.Height / 2f);
         list.AddRoundedRect(fill with { Y = fill.Y + (fill.Height * 0.12f), X = fill.X + (fill.Height * 0.25f), Width = MathF.Max(0, fill.Width - (fill.Height * 0.5f)), Height = fill.Height * 0.32f }, new Color(1, 1, 1, 0.35f), fill.Height * 0.16f);
 
         var percent = Percents[Math.Clamp((int)MathF.Round(Progress * 100f), 0, 100)];
-        l.CenteredText(list, percent, 540, 1516, 40, Color.Hex("#5B3FA8"), bold: true);
+        l.CenteredText(list, percent, 540, 1516, 40, DemoPalette.Violet, bold: true);
         l.CenteredText(list, "Loading", 540, 1410, 44, Color.White, bold: true, new Color(0.36f, 0.25f, 0.66f, 0.6f), 2f);
     }
-
-    private static float EaseOut(float t) => 1f - ((1f - t) * (1f - t));
 }

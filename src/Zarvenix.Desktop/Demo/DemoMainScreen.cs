@@ -14,7 +14,7 @@ public sealed class DemoMainScreen : Component, IRenderable
     public void Render(DrawList list)
     {
         var l = DemoLayout.Current;
-        list.AddGradient(l.Screen, Color.Hex("#9BE7C4"), Color.Hex("#3FB68B"));
+        list.AddGradient(l.Screen, DemoPalette.Mint, DemoPalette.Meadow);
         list.AddCircle(RectF.FromCenter(l.Point(900, 260), new Vector2(l.Size(520))), new Color(1, 1, 1, 0.12f));
         list.AddCircle(RectF.FromCenter(l.Point(120, 1700), new Vector2(l.Size(700))), new Color(1, 1, 1, 0.08f));
 
@@ -25,8 +25,8 @@ public sealed class DemoMainScreen : Component, IRenderable
         c.Rect = card;
         c.Slice = Insets.All(DemoArt.CardBorder);
 
-        l.CenteredText(list, "Zarvenix", 540, 700, 120, Color.Hex("#3D2C8D"), bold: true);
-        l.CenteredText(list, "Main scene", 540, 810, 50, Color.Hex("#7A6BB5"), bold: false);
+        l.CenteredText(list, "Zarvenix", 540, 700, 120, DemoPalette.Ink, bold: true);
+        l.CenteredText(list, "Main scene", 540, 810, 50, DemoPalette.SoftInk, bold: false);
 
         // Three coins turning slowly, the middle one filling like a timer.
         var spin = DemoLayout.Time01(6.0) * 360f;
@@ -52,6 +52,6 @@ public sealed class DemoMainScreen : Component, IRenderable
             }
         }
 
-        l.CenteredText(list, "The venues open here soon", 540, 1210, 44, Color.Hex("#5E5480"), bold: false);
+        l.CenteredText(list, "The venues open here soon", 540, 1210, 44, DemoPalette.Slate, bold: false);
     }
 }

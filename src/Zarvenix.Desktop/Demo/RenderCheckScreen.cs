@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Storage;
 
 namespace Zarvenix.Desktop.Demo;
 
@@ -10,7 +11,17 @@ namespace Zarvenix.Desktop.Demo;
 /// </summary>
 public sealed class RenderCheckScreen : Component, IRenderable
 {
+    /// <summary>A PNG in the data folder under this name takes the place of the painted red square.</summary>
+    public const string PngFileName = "render-check.png";
+    public const string PngSprite = "check_png";
+
     private static readonly Vector2[] Star = MakeStar();
+
+    protected override void Awake()
+    {
+        var file = Path.Combine(AppPaths.PersistentDataPath, PngFileName);
+        SpriteCatalog.Register(new SpriteDefinition(PngSprite, new Vector2(100, 100), PaintRed, File.Exists(file) ? file : null));
+    }
 
     public string SortingLayerName => SortingLayers.Default;
 
@@ -46,8 +57,9 @@ public sealed class RenderCheckScreen : Component, IRenderable
         tall.Rect = l.Rect(520, 600, 120, 200);
         tall.Slice = Insets.All(DemoArt.CardBorder);
         tall.Rotation = -8f;
-        list.AddSprite("no_such_sprite", l.Rect(700, 600, 200, 200), Color.White);
-        l.CenteredText(list, "nine-slice, rotated, missing", 540, 830, 36, label, false);
+        list.AddSprite("no_such_sprite", l.Rect(700, 600, 160, 160), Color.White);
+        list.AddSprite(PngSprite, l.Rect(900, 600, 140, 140), Color.White);
+        l.CenteredText(list, "nine-slice, rotated, missing, file", 540, 830, 36, label, false);
 
         // Row 4: shapes.
         list.AddRoundedRect(l.Rect(40, 880, 200, 140), Color.Hex("#4CAF50"), l.Size(30));
@@ -109,6 +121,20 @@ public sealed class RenderCheckScreen : Component, IRenderable
             // A notch to show the orientation.
             list.AddCircle(new RectF(rect.X + (rect.Width * 0.1f), rect.Y + (rect.Height * 0.1f), rect.Width * 0.15f, rect.Height * 0.15f), Color.Hex("#E53935"));
         }
+    }
+
+    private static PixelImage PaintRed(int width, int height)
+    {
+        var image = new PixelImage(width, height);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                image.SetPixel(x, y, Color.Red);
+            }
+        }
+
+        return image;
     }
 
     private static Vector2[] MakeStar()

@@ -73,6 +73,7 @@ public sealed class GameSession
             return;
         }
 
+        EngineLog.Info(Tag, "Closing: pausing the game, then quitting");
         SetPaused(true);
         _shutDown = true;
         EngineLoop.Instance.NotifyQuitting();

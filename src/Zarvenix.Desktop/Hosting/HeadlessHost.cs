@@ -101,12 +101,18 @@ public sealed class HeadlessHost : IDisposable
     public static int Run(HostOptions options)
     {
         using var host = new HeadlessHost(options.Width, options.Height);
+        using var signals = new StopSignals();
         if (!host.Start(options.Scene))
         {
             return 2;
         }
 
-        host.Step(options.Frames ?? 1);
+        var frames = options.Frames ?? 1;
+        for (var i = 0; i < frames && !host.QuitRequested && !signals.Requested; i++)
+        {
+            host.Step();
+        }
+
         EngineLog.Info(Tag, $"Ran {host.Frames} frames");
         return 0;
     }

@@ -16,7 +16,7 @@ public sealed class HostOptions
 
           --data-dir PATH     folder for saves, logs and preferences
                               (default: $XDG_DATA_HOME/Zarvenix or $ZARVENIX_DATA_DIR)
-          --scene NAME        start scene (default: the game's own start)
+          --scene NAME        start scene (listed below)
           --width W           window width in pixels (default 540)
           --height H          window height in pixels (default 960)
           --fps N             frame-rate cap, overriding the game's own

@@ -31,6 +31,12 @@ internal sealed class WindowHost
 
     public int Run()
     {
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            EngineLog.Error(Tag, $"Cannot open a window: {why}");
+            return 1;
+        }
+
         RaylibLog.Install(TraceLogLevel.Info);
         if (!OpenWindow())
         {
@@ -54,6 +60,7 @@ internal sealed class WindowHost
         RaylibLog.SetLevel(TraceLogLevel.Warning);
         var exitCode = 0;
         var session = new GameSession();
+        using var signals = new StopSignals();
         try
         {
             if (!session.Start(_options.Scene))
@@ -61,7 +68,7 @@ internal sealed class WindowHost
                 return 2;
             }
 
-            exitCode = Loop(session, renderer);
+            exitCode = Loop(session, renderer, signals);
         }
         finally
         {
@@ -92,7 +99,7 @@ internal sealed class WindowHost
         return Raylib.IsWindowReady();
     }
 
-    private int Loop(GameSession session, FrameRenderer renderer)
+    private int Loop(GameSession session, FrameRenderer renderer, StopSignals signals)
     {
         var frames = 0;
         var paused = false;
@@ -104,6 +111,11 @@ internal sealed class WindowHost
             if (Raylib.WindowShouldClose())
             {
                 EngineLog.Info(Tag, "Window closed");
+                return 0;
+            }
+
+            if (signals.Requested)
+            {
                 return 0;
             }
 
@@ -136,6 +148,7 @@ internal sealed class WindowHost
             if (nowFocused != focused)
             {
                 focused = nowFocused;
+                EngineLog.Info(Tag, focused ? "Focus gained" : "Focus lost");
                 session.SetFocused(focused);
             }
 

@@ -55,9 +55,11 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// </summary>
     public bool TryGet(SpriteDefinition definition, Vector2 display, Vector2 nominal, bool nominalOnly, out Texture2D texture)
     {
-        if (!_entries.TryGetValue(definition.Name, out var entry))
+        if (!_entries.TryGetValue(definition.Name, out var entry) || !ReferenceEquals(entry.Definition, definition))
         {
-            entry = new Entry();
+            // New, or registered again (after the catalogue was cleared): start from nothing.
+            entry?.Unload();
+            entry = new Entry(definition);
             _entries[definition.Name] = entry;
         }
 
@@ -260,8 +262,10 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     private void OnCatalogChanged(string name) => _changed.Enqueue(name);
 
-    private sealed class Entry
+    private sealed class Entry(SpriteDefinition definition)
     {
+        public SpriteDefinition Definition { get; } = definition;
+
         public Texture2D File;
 
         public bool FileFailed;

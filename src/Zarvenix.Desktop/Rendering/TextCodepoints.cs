@@ -7,7 +7,8 @@ public static class TextCodepoints
     [
         (0x0020, 0x007E), // Basic Latin
         (0x00A0, 0x00FF), // Latin-1 Supplement
-        (0x0100, 0x017F), // Latin Extended-A
+        (0x0100, 0x0133), // Latin Extended-A (without J circumflex, whose accent rises above the atlas line)
+        (0x0135, 0x017F),
         (0x0400, 0x045F), // Cyrillic
         (0x0490, 0x0491), // Ukrainian Ghe with upturn
         (0x2010, 0x2027), // dashes, quotes, bullet, ellipsis

@@ -1,0 +1,75 @@
+using Zarvenix.Desktop.Hosting;
+
+namespace Zarvenix.Desktop.Tests.Hosting;
+
+public sealed class HostOptionsTests
+{
+    [Fact]
+    public void No_arguments_give_the_portrait_window_defaults()
+    {
+        Assert.True(HostOptions.TryParse([], out var o, out var error), error);
+        Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.Null(o.Frames);
+        Assert.Null(o.Fps);
+        Assert.False(o.Headless);
+        Assert.Null(o.DataDir);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        string[] args =
+        [
+            "--data-dir", "/tmp/z d", "--scene", "gallery", "--width", "720", "--height=1280", "--fps", "30",
+            "--frames", "7", "--screenshot", "shot.png", "--font", "/f.ttf", "--no-audio",
+        ];
+
+        Assert.True(HostOptions.TryParse(args, out var o, out var error), error);
+        Assert.Equal("/tmp/z d", o.DataDir);
+        Assert.Equal("gallery", o.Scene);
+        Assert.Equal((720, 1280), (o.Width, o.Height));
+        Assert.Equal(30, o.Fps);
+        Assert.Equal(7, o.Frames);
+        Assert.Equal("shot.png", o.ScreenshotPath);
+        Assert.Equal("/f.ttf", o.FontPath);
+        Assert.True(o.NoAudio);
+    }
+
+    [Fact]
+    public void A_screenshot_without_frames_is_taken_after_120()
+    {
+        Assert.True(HostOptions.TryParse(["--screenshot", "a.png"], out var o, out _));
+        Assert.Equal(120, o.Frames);
+    }
+
+    [Fact]
+    public void Help_wins_over_everything_else()
+    {
+        Assert.True(HostOptions.TryParse(["--headless", "--help"], out var o, out _));
+        Assert.True(o.ShowHelp);
+        Assert.Equal(0, Program.Main(["--help"]));
+    }
+
+    [Theory]
+    [InlineData("Unknown option", "--bogus")]
+    [InlineData("Unexpected argument", "stray")]
+    [InlineData("needs a value", "--data-dir")]
+    [InlineData("needs a value", "--scene", "--headless")]
+    [InlineData("needs a non-empty value", "--data-dir", " ")]
+    [InlineData("whole number", "--width", "-5")]
+    [InlineData("whole number", "--width", "10")]
+    [InlineData("whole number", "--height", "99999")]
+    [InlineData("whole number", "--frames", "0")]
+    [InlineData("whole number", "--frames", "1e3")]
+    [InlineData("whole number", "--fps", "60.5")]
+    [InlineData("needs --frames", "--headless")]
+    [InlineData("cannot be used with --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
+    [InlineData("ending in .png", "--screenshot", "a.bmp")]
+    [InlineData("takes no value", "--headless=yes", "--frames", "3")]
+    public void Bad_arguments_are_refused_with_a_message(string message, params string[] args)
+    {
+        Assert.False(HostOptions.TryParse(args, out _, out var error));
+        Assert.Contains(message, error);
+        Assert.Equal(2, Program.Main(args));
+    }
+}

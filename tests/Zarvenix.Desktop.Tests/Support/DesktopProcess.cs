@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Zarvenix.Desktop.Tests.Support;
+
+/// <summary>Runs the built desktop program as a child process.</summary>
+internal static class DesktopProcess
+{
+    public const string RequireWindowVariable = "ZARVENIX_REQUIRE_WINDOW";
+
+    private static readonly object BuildGate = new();
+    private static string? _dll;
+
+    public static bool WindowRequired => Environment.GetEnvironmentVariable(RequireWindowVariable) == "1";
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Skips a window test without a display, unless window tests are required (then it fails).</summary>
+    public static void RequireDisplay()
+    {
+        if (HasDisplay)
+        {
+            return;
+        }
+
+        if (WindowRequired)
+        {
+            Assert.Fail($"{RequireWindowVariable}=1 but there is no DISPLAY to open a window on");
+        }
+
+        Skip.If(true, "No X display (set DISPLAY, e.g. run under xvfb-run)");
+    }
+
+    /// <summary>The program's dll: next to the tests, else in its own build folder (built when missing).</summary>
+    public static string DesktopDll
+    {
+        get
+        {
+            lock (BuildGate)
+            {
+                return _dll ??= Locate();
+            }
+        }
+    }
+
+    public static Result Run(TimeSpan timeout, params string[] args) => Start(Info(args), timeout, null);
+
+    /// <summary>Runs the program with some environment variables changed (a null value removes one).</summary>
+    public static Result RunWith(IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] args)
+    {
+        var info = Info(args);
+        foreach (var (name, value) in environment)
+        {
+            if (value == null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
+        }
+
+        return Start(info, timeout, null);
+    }
+
+    /// <summary>Runs the program, sends it SIGTERM once its output shows <paramref name="ready"/>, and waits for it.</summary>
+    public static Result RunAndTerminate(TimeSpan timeout, string ready, params string[] args) => Start(Info(args), timeout, ready);
+
+    private static ProcessStartInfo Info(string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add("exec");
+        info.ArgumentList.Add(DesktopDll);
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        return info;
+    }
+
+    private static Result Start(ProcessStartInfo info, TimeSpan timeout, string? terminateWhen = null)
+    {
+        var output = new StringBuilder();
+        using var process = new Process { StartInfo = info };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lock (output)
+                {
+                    output.AppendLine(e.Data);
+                }
+            }
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lock (output)
+                {
+                    output.AppendLine(e.Data);
+                }
+            }
+        };
+        process.Start();
+        process.StandardInput.Close();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (terminateWhen != null)
+        {
+            var deadline = DateTime.UtcNow + timeout;
+            while (DateTime.UtcNow < deadline && !process.HasExited)
+            {
+                lock (output)
+                {
+                    if (output.ToString().Contains(terminateWhen, StringComparison.Ordinal))
+                    {
+                        break;
+                    }
+                }
+
+                Thread.Sleep(20);
+            }
+
+            if (!process.HasExited)
+            {
+                SendTerm(process.Id);
+            }
+        }
+
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            lock (output)
+            {
+                return new Result(-1, output + $"\n(timed out after {timeout.TotalSeconds} s)");
+            }
+        }
+
+        process.WaitForExit();
+        lock (output)
+        {
+            return new Result(process.ExitCode, output.ToString());
+        }
+    }
+
+    private static void SendTerm(int pid)
+    {
+        var info = new ProcessStartInfo("kill") { UseShellExecute = false };
+        info.ArgumentList.Add("-TERM");
+        info.ArgumentList.Add(pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var kill = Process.Start(info)!;
+        kill.WaitForExit();
+    }
+
+    private static string Locate()
+    {
+        var here = AppContext.BaseDirectory;
+        var beside = Path.Combine(here, "Zarvenix.Desktop.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(here, "Zarvenix.Desktop.runtimeconfig.json")))
+        {
+            return beside;
+        }
+
+        // tests/Zarvenix.Desktop.Tests/bin/<configuration>/<framework>/
+        var framework = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar)).Name;
+        var configuration = new DirectoryInfo(Path.GetDirectoryName(here.TrimEnd(Path.DirectorySeparatorChar))!).Name;
+        var root = Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", ".."));
+        var project = Path.Combine(root, "src", "Zarvenix.Desktop");
+        var built = Path.Combine(project, "bin", configuration, framework, "Zarvenix.Desktop.dll");
+        if (!File.Exists(built))
+        {
+            var info = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            info.ArgumentList.Add("build");
+            info.ArgumentList.Add(project);
+            info.ArgumentList.Add("-c");
+            info.ArgumentList.Add(configuration);
+            var result = Start(info, TimeSpan.FromMinutes(5), null);
+            Assert.True(result.ExitCode == 0, "Building the desktop program failed:\n" + result.Output);
+        }
+
+        Assert.True(File.Exists(built), $"The desktop program was not found at {beside} or {built}");
+        return built;
+    }
+
+    public sealed record Result(int ExitCode, string Output);
+}
