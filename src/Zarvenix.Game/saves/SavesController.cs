@@ -77,6 +77,7 @@ public sealed class SavesController
         CheckLocalSaves();
 
         // The account half: the social layer starts; the cloud sign-in follows in the background.
+        CloudAccountFlow.Instance.Start();
         SocialInterface.Instance.Init();
     }
 
@@ -131,6 +132,7 @@ public sealed class SavesController
         _loadedSave = null;
         UploadToCloud = false;
         CloudUpload = null;
+        CloudAccountFlow.Instance.Reset();
     }
 
     /// <summary>Puts a document in use (the account flow's adopted copy).</summary>

@@ -37,6 +37,11 @@ public sealed class AnalyticsManager
 
     public void SetUserProperty(string key, string value) => _userProperties[key] = value;
 
+    public void SendEventSpecialOfferBought(bool isLimited) =>
+        GameLogger.Log(Tag, "SpecialOfferBought isLimited: " + isLimited);
+
+    public void SendEventFirstInApp(string nameOfItem) => GameLogger.Log(Tag, "FirstInApp " + nameOfItem);
+
     public void SendCustomEvent(string eventName, IReadOnlyDictionary<string, object>? parameters = null) =>
         GameLogger.Log(Tag, "CustomEvent " + eventName);
 }

@@ -41,6 +41,7 @@ public sealed class SocialInterface : SaveManager
         base.Init();
         IsInitialized = true;
         GameLogger.Log(nameof(SocialInterface), "Social layer started (no social network on this build)");
+        FBCommunicator.RaiseInitResult(true);
     }
 
     // The section is kept as it was read, so a later client finds its own data again.

@@ -67,6 +67,11 @@ public sealed class TutorialManager : SaveManager
 
     public int GetStepsCount() => 0;
 
+    /// <summary>The running action sets its on-screen text again in the current language (none runs yet).</summary>
+    public void RefreshActionText()
+    {
+    }
+
     /// <summary>Drops the running and queued actions (before a full restart).</summary>
     public void Reset()
     {

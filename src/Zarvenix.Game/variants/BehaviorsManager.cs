@@ -13,7 +13,7 @@ namespace Zarvenix.Game.Variants;
 /// variants in the save section "behaviors". A downloaded configuration replaces the stored copy
 /// only once it has been read whole.
 /// </summary>
-public sealed class BehaviorsManager : SaveManager
+public sealed partial class BehaviorsManager : SaveManager
 {
     public const string SectionName = "behaviors";
     public static readonly TimeSpan DownloadTimeout = TimeSpan.FromSeconds(5);
@@ -41,7 +41,7 @@ public sealed class BehaviorsManager : SaveManager
     public static BehaviorsManager Instance => _instance ??= new BehaviorsManager();
 
     /// <summary>The switches every manager creates, in registration order.</summary>
-    public static List<Func<IGameBehavior>> DefaultBehaviors { get; } = new();
+    public static List<Func<IGameBehavior>> DefaultBehaviors { get; } = CatalogueCreators();
 
     /// <summary>
     /// The cloud store's download: (path, time-out, done). Done gets the bytes, or null on failure

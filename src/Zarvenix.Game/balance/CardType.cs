@@ -1,0 +1,7 @@
+namespace Zarvenix.Game.Balance;
+
+public enum CardType
+{
+    Slot = 0,
+    Guard = 1,
+}

@@ -1,0 +1,12 @@
+namespace Zarvenix.Game.Features;
+
+/// <summary>The reward toasts, as far as the game data needs them.</summary>
+public static class PopupManager
+{
+    /// <summary>Raised for every announced item.</summary>
+    public static event Action<IPopupItem>? PopupShown;
+
+    public static void Reset() => PopupShown = null;
+
+    public static void ShowPopup(IPopupItem item) => PopupShown?.Invoke(item);
+}

@@ -1,0 +1,9 @@
+namespace Zarvenix.Game.Saves;
+
+/// <summary>What the local authentication stand-in does with the next request.</summary>
+public enum AuthOutcome
+{
+    Succeed,
+    Fail,
+    Cancel,
+}

@@ -1,0 +1,124 @@
+using Zarvenix.Engine.Loop;
+using Zarvenix.Engine.Storage;
+using Zarvenix.Game.Foundation;
+
+namespace Zarvenix.Game.Saves;
+
+/// <summary>
+/// Our own cloud file store for the desktop build: a folder ("cloud") under the data folder in
+/// which every user has its own subfolder. It answers after a configurable delay and can be told
+/// to be unavailable, to fail or to never answer, so every branch of the callers can be reached.
+/// </summary>
+public static class LocalCloudStore
+{
+    public const string FolderName = "cloud";
+
+    private static string? _root;
+
+    /// <summary>Whether the start-up check of the cloud services succeeds.</summary>
+    public static bool Available { get; set; } = true;
+
+    /// <summary>Seconds of real time before an answer comes; infinity means never.</summary>
+    public static double AnswerDelaySeconds { get; set; }
+
+    /// <summary>When set, every download and upload fails with this error text.</summary>
+    public static string? ForcedError { get; set; }
+
+    /// <summary>When set, every request ends as cancelled.</summary>
+    public static bool CancelRequests { get; set; }
+
+    /// <summary>The store's root folder.</summary>
+    public static string Root
+    {
+        get
+        {
+            var root = _root ??= Path.Combine(AppPaths.PersistentDataPath, FolderName);
+            Directory.CreateDirectory(root);
+            return root;
+        }
+    }
+
+    public static void Reset()
+    {
+        _root = null;
+        Available = true;
+        AnswerDelaySeconds = 0;
+        ForcedError = null;
+        CancelRequests = false;
+    }
+
+    /// <summary>The file of a store path, or none when the path would leave the store.</summary>
+    public static string? FilePath(string path) =>
+        string.IsNullOrEmpty(path) || path.EndsWith('/') ? null : Helper.ResolveInside(Root, path);
+
+    public static CloudRequest<byte[]> GetBytes(string path, long maxSize)
+    {
+        var answerAt = Time.RealtimeSinceStartup + AnswerDelaySeconds;
+        if (CancelRequests)
+        {
+            return new CloudRequest<byte[]>(answerAt, null, "cancelled", false, true);
+        }
+
+        if (ForcedError != null)
+        {
+            return new CloudRequest<byte[]>(answerAt, null, ForcedError, false, false);
+        }
+
+        var file = FilePath(path);
+        if (file == null)
+        {
+            return new CloudRequest<byte[]>(answerAt, null, "Invalid path: " + path, false, false);
+        }
+
+        try
+        {
+            var info = new FileInfo(file);
+            if (!info.Exists)
+            {
+                return new CloudRequest<byte[]>(answerAt, null, "Object does not exist at location.", true, false);
+            }
+
+            if (info.Length > maxSize)
+            {
+                return new CloudRequest<byte[]>(answerAt, null, $"The file is larger than {maxSize} bytes", false, false);
+            }
+
+            return new CloudRequest<byte[]>(answerAt, File.ReadAllBytes(file), null, false, false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new CloudRequest<byte[]>(answerAt, null, e.Message, false, false);
+        }
+    }
+
+    public static CloudRequest<long> PutBytes(string path, byte[] bytes, string contentType)
+    {
+        var answerAt = Time.RealtimeSinceStartup + AnswerDelaySeconds;
+        if (CancelRequests)
+        {
+            return new CloudRequest<long>(answerAt, 0, "cancelled", false, true);
+        }
+
+        if (ForcedError != null)
+        {
+            return new CloudRequest<long>(answerAt, 0, ForcedError, false, false);
+        }
+
+        var file = FilePath(path);
+        if (file == null)
+        {
+            return new CloudRequest<long>(answerAt, 0, "Invalid path: " + path, false, false);
+        }
+
+        try
+        {
+            AtomicFile.WriteAllBytes(file, bytes);
+            AtomicFile.WriteAllText(file + ".meta", contentType);
+            return new CloudRequest<long>(answerAt, bytes.LongLength, null, false, false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new CloudRequest<long>(answerAt, 0, e.Message, false, false);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Zarvenix.Game.Variants;
+
+public enum AdsWhileTutorVariant
+{
+    WithAds = 0,
+    WithoutAds = 1,
+}

@@ -1,0 +1,7 @@
+namespace Zarvenix.Game.Variants;
+
+public enum HardPrestigeVariant
+{
+    Enabled = 0,
+    Disabled = 1,
+}

@@ -1,0 +1,6 @@
+namespace Zarvenix.Game.Variants;
+
+public enum LocalizationVariant
+{
+    Default = 0,
+}

@@ -1,0 +1,6 @@
+namespace Zarvenix.Game.Variants;
+
+public enum UpgradeSlotByAdVariant
+{
+    Enabled = 0,
+}

@@ -1,0 +1,34 @@
+namespace Zarvenix.Game.World;
+
+/// <summary>The main scene's game controller, as far as the game data needs it: it exists once the main scene has started.</summary>
+public sealed class GameControllerN
+{
+    public static GameControllerN? Instance { get; private set; }
+
+    public static bool Exists => Instance != null;
+
+    public GameMode GameMode { get; set; }
+
+    /// <summary>Raised for every time travel (seconds forward).</summary>
+    public static event Action<TimeSpan>? TimeTravelled;
+
+    /// <summary>Makes the controller exist (the main scene's start; tests).</summary>
+    public static GameControllerN Create() => Instance = new GameControllerN();
+
+    public static void Reset()
+    {
+        Instance = null;
+        TimeTravelled = null;
+    }
+
+    public static void SetGameMode(GameMode mode)
+    {
+        if (Instance != null)
+        {
+            Instance.GameMode = mode;
+        }
+    }
+
+    /// <summary>Moves the current location kind forward in time.</summary>
+    public static void TimeTravel(TimeSpan time) => TimeTravelled?.Invoke(time);
+}

@@ -1,0 +1,15 @@
+using Zarvenix.Game.Balance;
+using Zarvenix.Game.Features;
+using Zarvenix.Game.Foundation;
+
+namespace Zarvenix.Game.World;
+
+/// <summary>The guard-ability calculator, as far as the game data needs it.</summary>
+public static class GuardManager
+{
+    /// <summary>The seeds after the seed-multiplying guards of that location kind.</summary>
+    public static InfInt ApplyApplesMultiply(InfInt seeds, LocationType type) => seeds;
+
+    /// <summary>Unlocks a guard (its card goes to the first level).</summary>
+    public static void UnlockGuard(GuardId guardId) => CardsManager.Instance.UnlockGuard(guardId);
+}

@@ -1,0 +1,7 @@
+namespace Zarvenix.Game.World;
+
+/// <summary>A row of the shop.</summary>
+public interface IMarketItem
+{
+    MarketItemType GetItemType();
+}

@@ -1,0 +1,8 @@
+namespace Zarvenix.Game.World;
+
+public enum LocationType
+{
+    Any = -1,
+    Normal = 0,
+    Event = 1,
+}

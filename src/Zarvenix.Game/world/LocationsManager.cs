@@ -1,0 +1,24 @@
+namespace Zarvenix.Game.World;
+
+/// <summary>The owner of the locations, as far as the game data needs it; exists once the world has started.</summary>
+public sealed class LocationsManager
+{
+    private readonly HashSet<(LocationId, LocationType, int)> _builtSlots = new();
+
+    public static LocationsManager? Instance { get; private set; }
+
+    public int GuardChecks { get; private set; }
+
+    public static LocationsManager Create() => Instance = new LocationsManager();
+
+    public static void Reset() => Instance = null;
+
+    /// <summary>Every guard post of every location re-checks itself.</summary>
+    public void CheckGuardSlots() => GuardChecks++;
+
+    public void MarkSlotBuilt(LocationId location, LocationType type, int slotNumber) => _builtSlots.Add((location, type, slotNumber));
+
+    /// <summary>Whether that slot is still empty (true while there is no world).</summary>
+    public static bool IsSlotEmpty(LocationId location, LocationType type, int slotNumber) =>
+        Instance == null || !Instance._builtSlots.Contains((location, type, slotNumber));
+}

@@ -1,0 +1,16 @@
+namespace Zarvenix.Game.World;
+
+/// <summary>The market's upgrades, as far as the game data needs them.</summary>
+public sealed class UpgradeManager
+{
+    private static UpgradeManager? _instance;
+
+    public static UpgradeManager Instance => _instance ??= new UpgradeManager();
+
+    public int StateUpdates { get; private set; }
+
+    public static void Reset() => _instance = null;
+
+    /// <summary>Re-checks which offers the player can afford.</summary>
+    public void UpdateUpgradesState() => StateUpdates++;
+}

@@ -1,0 +1,87 @@
+using Zarvenix.Game.Balance;
+
+namespace Zarvenix.Game.Tests.Balance;
+
+public sealed class BalanceStorageTests : GameDataTestBase
+{
+    private static readonly string[] ExpectedOrder =
+    {
+        "slots_upgrade", "boxes", "card_offers_from_sequence", "card_offers_new_guest", "card_offers_star", "in_app_lots",
+        "card_levels", "slots", "guards", "Quests", "login_bonuses", "market_upgrades", "parameters", "box_groups",
+        "box_sequence", "QuestSlots", "QuestCategories", "QuestSequenceStory", "QuestSequenceAd", "QuestSequenceCommon",
+        "RewardBoxes",
+    };
+
+    [Fact]
+    public void Parts_are_parsed_one_per_frame_in_order_with_progress_i_over_21()
+    {
+        BalanceManager.Instance.ApplyBalanceText("fixture.json", BalanceFixtures.Small);
+        var progress = new List<float>();
+        var completed = 0;
+        var routine = BalanceStorage.Instance.ParseRoutine(progress.Add, () => completed++);
+
+        // Frame 1 waits; part i is parsed in frame i + 2; completion comes in the frame after the last part.
+        var frames = 0;
+        while (routine.MoveNext())
+        {
+            frames++;
+            if (frames == 1)
+            {
+                Assert.Empty(progress);
+            }
+        }
+
+        Assert.Equal(22, frames);
+        Assert.Equal(1, completed);
+        Assert.Equal(Enumerable.Range(0, 21).Select(i => i / 21f), progress);
+        var parsing = Logged.Select(l => l.Message).Where(m => m.StartsWith("[BalanceStorage] Parsing: ", StringComparison.Ordinal))
+            .Select(m => m["[BalanceStorage] Parsing: ".Length..]).ToArray();
+        Assert.Equal(ExpectedOrder, parsing);
+        Assert.Equal(ExpectedOrder, BalanceStorage.Instance.ParseOrder.Select(p => p.PartName));
+        Assert.True(BalanceStorage.Instance.IsParsed);
+    }
+
+    [Fact]
+    public void A_missing_part_is_warned_about_reports_no_progress_and_stays_empty()
+    {
+        BalanceManager.Instance.ApplyBalanceText("fixture.json", BalanceFixtures.WithoutPart("RewardBoxes"));
+        var progress = new List<float>();
+        var completed = false;
+        var routine = BalanceStorage.Instance.ParseRoutine(progress.Add, () => completed = true);
+        while (routine.MoveNext())
+        {
+        }
+
+        Assert.True(completed);
+        Assert.Equal(20, progress.Count);
+        Assert.DoesNotContain(20 / 21f, progress);
+        Assert.True(LoggedContaining("There is no balance part \"RewardBoxes\""));
+        Assert.Empty(BalanceStorage.Instance.RewardBoxes.Elements);
+    }
+
+    [Fact]
+    public void A_part_of_the_wrong_kind_counts_as_missing()
+    {
+        BalanceManager.Instance.ApplyBalanceText("fixture.json", BalanceFixtures.WithPart("slots", """{ "id": 1 }"""));
+        BalanceStorage.Instance.ParseAllNow();
+
+        Assert.Empty(BalanceStorage.Instance.Slots.Elements);
+        Assert.True(LoggedContaining("There is no balance part \"slots\""));
+        Assert.NotEmpty(BalanceStorage.Instance.Guards.Elements);
+    }
+
+    [Fact]
+    public void A_document_that_is_not_json_gives_empty_parts_and_the_loading_goes_on()
+    {
+        BalanceManager.Instance.ApplyBalanceText("fixture.json", "{ \"slots\": [ ");
+        var completed = false;
+        var routine = BalanceStorage.Instance.ParseRoutine(null, () => completed = true);
+        while (routine.MoveNext())
+        {
+        }
+
+        Assert.True(completed);
+        Assert.Empty(BalanceStorage.Instance.Slots.Elements);
+        Assert.Equal(0, BalanceStorage.Instance.Parameters.GoldStartValue);
+    }
+}
