@@ -1,0 +1,68 @@
+#!/usr/bin/env python3
+"""Writes the feature-variant configuration: the plain source data-src/behaviors.json and its
+enciphered built-in copy builtin/behaviors/behaviors.json.
+
+Every feature is listed with all its variants; no test runs ("TestingNow" false) and each
+feature has a settled result whose weight is 100 (the others 0), so an installation gets the
+same variant at every start and nothing is drawn."""
+import json
+import os
+import sys
+
+ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
+OUT = os.path.join(ROOT, "src", "Zarvenix.Game", "data-src", "behaviors.json")
+
+# name -> (variants in value order, settled result, parameters of the result or None)
+VARIANTS = [
+    ("Balance_3", ["Variant_1", "Variant_2", "Variant_3", "Variant_4", "Variant_5"], "Variant_1",
+     {"0.0.0": "balance.json"}),
+    ("Localization", ["Default"], "Default", {"0.0.0": "localization.csv"}),
+    ("TimeTravelButtonOnMainScreen", ["NoButton", "Button_15", "Button_30", "Button_60"], "Button_30", None),
+    ("MaxAdUnits_2", ["Variant_%d" % i for i in range(1, 11)], "Variant_1", None),
+    ("UpgradeSlotStepByAd", ["Enabled"], "Enabled", None),
+    ("AdsWhileTutor", ["WithAds", "WithoutAds"], "WithoutAds", None),
+    ("UpgradesByAdUnlock", ["ZeroSlots", "ThreeSlots", "FourSlots"], "ThreeSlots", None),
+    ("RandomDailyTortureByReal", ["NoDailyTorture", "OnePerDay", "ManyPerDay"], "OnePerDay", None),
+    ("OfferWall_2", ["Disabled", "Enabled"], "Disabled", None),
+    # the first letter of the third name is the Cyrillic capital Er, as the game's member is spelled
+    ("MegaBoost_2", ["NoMegaBoost", "Simple", "\u0420rogressive"], "NoMegaBoost", None),
+    ("DifferentInApps", ["OldPrice", "NewPrice"], "OldPrice", None),
+    ("CrossPromo", ["Disabled", "Enabled"], "Disabled", {"StepInDays": 7}),
+    ("HardPrestige", ["Enabled", "Disabled"], "Enabled", None),
+    ("BadOffersTest", ["NonAnimatedOffers", "AnimatedOffers", "DisabledOffers"], "AnimatedOffers", None),
+    ("IDFATest", ["A_expl", "B_noexpl", "C_choice", "D_engage", "E_additional"], "A_expl", None),
+    ("IDFAAvailable", ["Enabled", "Disabled"], "Disabled", None),
+    ("IDFATestThirdPhase", ["A_control", "B_onebtn"], "A_control", None),
+]
+
+
+def ship_enciphered():
+    """The game reads the built-in copy enciphered: write it beside the executable's files."""
+    sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+    import cipher
+    key, where = cipher.find_key()
+    if not key:
+        print("WARNING: no cipher key found; the built-in copy in builtin/ was not updated")
+        return
+    cipher.encipher_all(key)
+    print("enciphered the built-in copy (key from %s)" % where)
+
+
+def main():
+    doc = {}
+    for name, members, result, params in VARIANTS:
+        entry = {"Variants": {m: (100 if m == result else 0) for m in members}}
+        if params is not None:
+            entry["Params"] = {result: params}
+        entry["TestingNow"] = False
+        entry["TestResult"] = result
+        doc[name] = entry
+    os.makedirs(os.path.dirname(OUT), exist_ok=True)
+    with open(OUT, "w", encoding="utf-8") as f:
+        f.write(json.dumps(doc, ensure_ascii=False, indent=1) + "\n")
+    print("wrote", os.path.relpath(OUT, ROOT))
+    ship_enciphered()
+
+
+if __name__ == "__main__":
+    main()
