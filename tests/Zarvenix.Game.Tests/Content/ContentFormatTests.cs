@@ -374,7 +374,7 @@ public class ContentFormatTests
     [InlineData("IDFATestThirdPhase", "A_control,B_onebtn")]
     public void EveryVariantHasASettledEntry(string feature, string members)
     {
-        JsonObject entry = Assert.IsType<JsonObject>(Variants[feature]);
+        JsonObject entry = Assert.IsType<JsonObject>(ContentFiles.Variants[feature]);
         JsonObject variants = Assert.IsType<JsonObject>(entry["Variants"]);
         Assert.Equal(members.Split(','), variants.Select(p => p.Key));
         Assert.All(variants, p => Assert.True(p.Value!.GetValue<int>() >= 0));
@@ -403,7 +403,7 @@ public class ContentFormatTests
     [InlineData("Localization", null)]
     public void FileVariantsNameAFileForEveryVersion(string feature, string? expected)
     {
-        JsonObject entry = (JsonObject)Variants[feature]!;
+        JsonObject entry = (JsonObject)ContentFiles.Variants[feature]!;
         string result = entry["TestResult"]!.GetValue<string>();
         JsonObject byVersion = Assert.IsType<JsonObject>(entry["Params"]![result]);
         Assert.Contains(byVersion, p => p.Key == "0.0.0");
