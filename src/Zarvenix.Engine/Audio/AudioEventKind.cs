@@ -1,0 +1,8 @@
+namespace Zarvenix.Engine.Audio;
+
+public enum AudioEventKind
+{
+    Start,
+    Stop,
+    Volume,
+}
