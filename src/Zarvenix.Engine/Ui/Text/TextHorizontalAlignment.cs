@@ -1,0 +1,8 @@
+namespace Zarvenix.Engine.Ui;
+
+public enum TextHorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,9 @@
+using Zarvenix.Engine.Rendering;
+
+namespace Zarvenix.Engine.Ui;
+
+/// <summary>
+/// One laid-out piece of text in one style. <see cref="X"/> and <see cref="Y"/> are its line box's
+/// top left from the text rectangle's top left, in interface units with y down.
+/// </summary>
+public readonly record struct TextRun(string Text, float X, float Y, float Width, float Height, float Size, Color? Color, bool Bold, string? Link, int Line);

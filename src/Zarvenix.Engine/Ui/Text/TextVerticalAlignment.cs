@@ -1,0 +1,8 @@
+namespace Zarvenix.Engine.Ui;
+
+public enum TextVerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
