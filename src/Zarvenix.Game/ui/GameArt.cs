@@ -1,0 +1,101 @@
+using System.Numerics;
+using Zarvenix.Engine.Art;
+using Zarvenix.Engine.Rendering;
+
+namespace Zarvenix.Game.Ui;
+
+/// <summary>The game's own painted backdrops, next to the shared sprites of the engine's catalogue.</summary>
+public static class GameArt
+{
+    public const string LoadingBackground = "LoadingBackground";
+    public const string MainBackground = "MainBackground";
+
+    private static readonly Vector2 Portrait = new(540f, 960f);
+
+    /// <summary>Registers the shared sprites and the game's backdrops once.</summary>
+    public static void EnsureRegistered()
+    {
+        if (!SpriteCatalog.Contains(SpriteNames.WindowPanel))
+        {
+            ArtCatalog.RegisterAll();
+        }
+
+        if (!SpriteCatalog.Contains(LoadingBackground))
+        {
+            ArtCatalog.Register(LoadingBackground, Portrait, PaintLoadingBackground);
+        }
+
+        if (!SpriteCatalog.Contains(MainBackground))
+        {
+            ArtCatalog.Register(MainBackground, Portrait, PaintMainBackground);
+        }
+    }
+
+    /// <summary>A violet-to-rose evening sky with soft lights and a hill line at the bottom.</summary>
+    private static PixelImage PaintLoadingBackground(int w, int h)
+    {
+        var c = new PaintCanvas(w, h);
+        var s = w / 540f;
+        c.Fill(Shapes.Rect(c.Bounds), new LinearGradientBrush(Vector2.Zero, new Vector2(0, h), new[]
+        {
+            new GradientStop(0f, Color.Hex("#4B2C91")),
+            new GradientStop(0.55f, Color.Hex("#8E4FC9")),
+            new GradientStop(1f, Color.Hex("#F08BB5")),
+        }));
+        c.Fill(Shapes.Circle(new Vector2(90 * s, 170 * s), 190 * s), new RadialGradientBrush(new Vector2(90 * s, 170 * s), 190 * s, Glow(0.16f)));
+        c.Fill(Shapes.Circle(new Vector2(470 * s, 420 * s), 240 * s), new RadialGradientBrush(new Vector2(470 * s, 420 * s), 240 * s, Glow(0.12f)));
+        for (var i = 0; i < 14; i++)
+        {
+            var x = ((i * 97) % 520) * s;
+            var y = (((i * 61) % 420) + 30) * s;
+            c.Fill(Shapes.Circle(new Vector2(x, y), (1.5f + (i % 3)) * s), Color.White.WithAlpha(0.55f));
+        }
+
+        c.Fill(Shapes.Ellipse(new Vector2(120 * s, 1000 * s), new Vector2(330 * s, 190 * s)), Color.Hex("#5B3A9E").WithAlpha(0.85f));
+        c.Fill(Shapes.Ellipse(new Vector2(470 * s, 1020 * s), new Vector2(300 * s, 200 * s)), Color.Hex("#4A2F86").WithAlpha(0.9f));
+        return c.ToImage();
+    }
+
+    /// <summary>A bright day sky over green fields.</summary>
+    private static PixelImage PaintMainBackground(int w, int h)
+    {
+        var c = new PaintCanvas(w, h);
+        var s = w / 540f;
+        c.Fill(Shapes.Rect(c.Bounds), new LinearGradientBrush(Vector2.Zero, new Vector2(0, h * 0.62f), new[]
+        {
+            new GradientStop(0f, Color.Hex("#5FC3F5")),
+            new GradientStop(1f, Color.Hex("#C9F0FF")),
+        }));
+        c.Fill(Shapes.Circle(new Vector2(430 * s, 120 * s), 120 * s), new RadialGradientBrush(new Vector2(430 * s, 120 * s), 120 * s, new[]
+        {
+            new GradientStop(0f, Color.Hex("#FFF6C2")),
+            new GradientStop(0.35f, Color.Hex("#FFE27A").WithAlpha(0.8f)),
+            new GradientStop(1f, Color.Hex("#FFE27A").WithAlpha(0f)),
+        }));
+        Cloud(c, new Vector2(120 * s, 190 * s), s);
+        Cloud(c, new Vector2(330 * s, 300 * s), s * 0.8f);
+        c.Fill(Shapes.Ellipse(new Vector2(110 * s, 700 * s), new Vector2(360 * s, 150 * s)), Color.Hex("#8BD66A"));
+        c.Fill(Shapes.Ellipse(new Vector2(470 * s, 720 * s), new Vector2(330 * s, 160 * s)), Color.Hex("#76C957"));
+        c.Fill(Shapes.Rect(new RectF(0, 720 * s, w, h - (720 * s))), new LinearGradientBrush(new Vector2(0, 720 * s), new Vector2(0, h), new[]
+        {
+            new GradientStop(0f, Color.Hex("#6CC24A")),
+            new GradientStop(1f, Color.Hex("#3E9A25")),
+        }));
+        return c.ToImage();
+    }
+
+    private static void Cloud(PaintCanvas c, Vector2 at, float s)
+    {
+        var white = Color.White.WithAlpha(0.92f);
+        c.Fill(Shapes.Circle(at, 42 * s), white);
+        c.Fill(Shapes.Circle(at + new Vector2(48 * s, 10 * s), 34 * s), white);
+        c.Fill(Shapes.Circle(at + new Vector2(-46 * s, 14 * s), 30 * s), white);
+        c.Fill(Shapes.RoundedRect(new RectF(at.X - (76 * s), at.Y + (4 * s), 158 * s, 40 * s), 20 * s), white);
+    }
+
+    private static GradientStop[] Glow(float alpha) =>
+    [
+        new GradientStop(0f, Color.White.WithAlpha(alpha)),
+        new GradientStop(1f, Color.White.WithAlpha(0f)),
+    ];
+}
