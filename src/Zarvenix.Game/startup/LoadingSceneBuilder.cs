@@ -45,7 +45,7 @@ public static class LoadingSceneBuilder
         var fill = UiBuild.Image("Fill", track.Transform, SpriteNames.ProgressFillYellow, Center, Vector2.Zero, new Vector2(756, 60), null, ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var percent = UiBuild.Label("Percent", track.Transform, "0%", Center, Vector2.Zero, new Vector2(300, 70), 40, Ink, bold: true);
+        var percent = UiBuild.Label("Percent", track.Transform, "0%", Center, Vector2.Zero, new Vector2(300, 70), 40, Color.White, bold: true, Ink, 3f);
         var label = other.AddComponent<LoadingBarLabel>();
         label._fill = fill;
         label._label = percent;

@@ -28,9 +28,16 @@ public sealed class TutorialManager : SaveManager
 
     public static TutorialManager Instance => _instance ??= new TutorialManager();
 
+    /// <summary>Raised for every action report, whether or not a running action waits for it.</summary>
+    public static event Action<TutorialAction>? ActionReported;
+
     public TutorialStep TutorialStep { get; private set; } = TutorialStep.Completed;
 
-    public static void ResetInstance() => _instance = null;
+    public static void ResetInstance()
+    {
+        _instance = null;
+        ActionReported = null;
+    }
 
     /// <summary>
     /// The running action's rule for which objects may take taps; null while no action runs.
@@ -69,9 +76,7 @@ public sealed class TutorialManager : SaveManager
     }
 
     /// <summary>An action report; nothing waits for one yet.</summary>
-    public void UpdateStep(TutorialAction action)
-    {
-    }
+    public void UpdateStep(TutorialAction action) => ActionReported?.Invoke(action);
 
     public void SkipTutorial()
     {

@@ -73,12 +73,12 @@ public static class GameArt
             new GradientStop(1f, Color.Hex("#FFE27A").WithAlpha(0f)),
         }));
         Cloud(c, new Vector2(120 * s, 190 * s), s);
-        Cloud(c, new Vector2(330 * s, 300 * s), s * 0.8f);
+        Cloud(c, new Vector2(400 * s, 440 * s), s * 0.8f);
         c.Fill(Shapes.Ellipse(new Vector2(110 * s, 700 * s), new Vector2(360 * s, 150 * s)), Color.Hex("#8BD66A"));
         c.Fill(Shapes.Ellipse(new Vector2(470 * s, 720 * s), new Vector2(330 * s, 160 * s)), Color.Hex("#76C957"));
         c.Fill(Shapes.Rect(new RectF(0, 720 * s, w, h - (720 * s))), new LinearGradientBrush(new Vector2(0, 720 * s), new Vector2(0, h), new[]
         {
-            new GradientStop(0f, Color.Hex("#6CC24A")),
+            new GradientStop(0f, Color.Hex("#76C957")),
             new GradientStop(1f, Color.Hex("#3E9A25")),
         }));
         return c.ToImage();
