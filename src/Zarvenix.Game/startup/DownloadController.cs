@@ -177,6 +177,19 @@ public sealed class DownloadController : Component
         }
     }
 
+    private static double SecondsSinceProcessStart()
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetCurrentProcess();
+            return (DateTime.Now - process.StartTime).TotalSeconds;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return double.NaN;
+        }
+    }
+
     private static void ResetStep(string name, Action reset)
     {
         GameLogger.Log(Tag, "Restart: reset " + name);
@@ -453,7 +466,9 @@ public sealed class DownloadController : Component
         }
 
         SetProgress(1f);
-        GameLogger.Log(Tag, StringUtils.Format("Main scene loaded in {0:0.00} s since start", Time.RealtimeSinceStartup));
+        GameLogger.Log(Tag, StringUtils.Format(
+            "Main scene loaded {0:0.00} s after the process started ({1:0.00} s of frame time in the loading scene)",
+            SecondsSinceProcessStart(), Time.RealtimeSinceStartup - _startRealtime));
         SceneManager.UnloadScene(SceneName);
     }
 }
