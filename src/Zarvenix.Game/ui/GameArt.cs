@@ -22,13 +22,56 @@ public static class GameArt
 
         if (!SpriteCatalog.Contains(LoadingBackground))
         {
-            ArtCatalog.Register(LoadingBackground, Portrait, PaintLoadingBackground);
+            ArtCatalog.Register(LoadingBackground, Portrait, (w, h) => AtHalfSize(w, h, PaintLoadingBackground));
         }
 
         if (!SpriteCatalog.Contains(MainBackground))
         {
-            ArtCatalog.Register(MainBackground, Portrait, PaintMainBackground);
+            ArtCatalog.Register(MainBackground, Portrait, (w, h) => AtHalfSize(w, h, PaintMainBackground));
         }
+    }
+
+    /// <summary>
+    /// Paints a soft full-screen backdrop at half the size and scales it up smoothly: the look
+    /// stays the same and the first frame of a scene does not wait on a quarter million pixels.
+    /// </summary>
+    internal static PixelImage AtHalfSize(int w, int h, Func<int, int, PixelImage> painter)
+    {
+        var sw = Math.Max(1, (w + 1) / 2);
+        var sh = Math.Max(1, (h + 1) / 2);
+        var small = painter(sw, sh);
+        var image = new PixelImage(w, h);
+        var src = small.Pixels;
+        var dst = image.Pixels;
+        var fx = w > 1 ? (sw - 1) / (float)(w - 1) : 0f;
+        var fy = h > 1 ? (sh - 1) / (float)(h - 1) : 0f;
+        for (var y = 0; y < h; y++)
+        {
+            var sy = y * fy;
+            var y0 = (int)sy;
+            var y1 = Math.Min(y0 + 1, sh - 1);
+            var ty = sy - y0;
+            for (var x = 0; x < w; x++)
+            {
+                var sx = x * fx;
+                var x0 = (int)sx;
+                var x1 = Math.Min(x0 + 1, sw - 1);
+                var tx = sx - x0;
+                var a = ((y0 * sw) + x0) * 4;
+                var b = ((y0 * sw) + x1) * 4;
+                var c = ((y1 * sw) + x0) * 4;
+                var d = ((y1 * sw) + x1) * 4;
+                var o = ((y * w) + x) * 4;
+                for (var k = 0; k < 4; k++)
+                {
+                    var top = src[a + k] + ((src[b + k] - src[a + k]) * tx);
+                    var bottom = src[c + k] + ((src[d + k] - src[c + k]) * tx);
+                    dst[o + k] = (byte)Math.Clamp((int)MathF.Round(top + ((bottom - top) * ty)), 0, 255);
+                }
+            }
+        }
+
+        return image;
     }
 
     /// <summary>A violet-to-rose evening sky with soft lights and a hill line at the bottom.</summary>
