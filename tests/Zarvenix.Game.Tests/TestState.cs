@@ -34,6 +34,7 @@ public static class TestState
         GameTerms.Reset();
         Zarvenix.Engine.Localization.LocalizationManager.Reset();
         CrashReportLog.Reset();
+        Zarvenix.Engine.Loop.EngineLoop.Reset();
         DeviceInfo.Reset();
         AppPaths.Reset();
         Preferences.Reset();

@@ -174,12 +174,6 @@ public sealed class GameLogManager : Singleton<GameLogManager>
         base.OnDestroy();
     }
 
-    protected override void OnReset()
-    {
-        EngineLog.SetSink(null);
-        CloseStreamWriter();
-    }
-
     private void Sink(LogLevel level, string message)
     {
         var prefix = level switch

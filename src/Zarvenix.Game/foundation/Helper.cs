@@ -106,10 +106,13 @@ public static class Helper
     }
 
     /// <summary>Writes the whole text (enciphered outside the editor) atomically: the old file stays whole until the new one is complete.</summary>
-    public static void WriteFile(string path, string? content)
+    public static void WriteFile(string path, string? content) => AtomicFile.WriteAllBytes(path, EncodeFileText(content));
+
+    /// <summary>The bytes <see cref="WriteFile"/> writes for a text: UTF-8 of the (enciphered, outside the editor) text.</summary>
+    public static byte[] EncodeFileText(string? content)
     {
         var text = BuildSettings.CipherFiles ? EncryptingManager.Instance.Encrypt(content) ?? string.Empty : content ?? string.Empty;
-        AtomicFile.WriteAllText(path, text);
+        return Utf8NoBom.GetBytes(text);
     }
 
     public static void DeleteFile(string path)

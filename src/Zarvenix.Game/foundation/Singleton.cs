@@ -1,11 +1,14 @@
+using Zarvenix.Engine.Core;
+
 namespace Zarvenix.Game.Foundation;
 
 /// <summary>
-/// The base of the long-lived services: one instance per type, made on first access of
-/// <see cref="Instance"/> and kept for the whole run. Once the application is quitting no new
+/// The base of the long-lived scene services: one component per type, on its own object
+/// "(singleton) &lt;type&gt;" that survives scene loads, made on first access of
+/// <see cref="Instance"/>. Once the application is quitting (the service was destroyed) no new
 /// instance is made.
 /// </summary>
-public abstract class Singleton<T>
+public abstract class Singleton<T> : Component
     where T : Singleton<T>, new()
 {
     private static readonly object Lock = new();
@@ -24,43 +27,51 @@ public abstract class Singleton<T>
 
             lock (Lock)
             {
-                if (_instance == null)
+                if (IsAlive(_instance))
                 {
-                    _instance = new T();
-                    _instance.OnCreated();
+                    return _instance;
                 }
 
-                return _instance;
+                var objectName = ObjectName;
+                var existing = GameObject.Find(objectName)?.GetComponent<T>();
+                if (existing != null)
+                {
+                    GameLogger.LogPlain("[Singleton] Using instance already created: " + objectName);
+                    _instance = existing;
+                    return existing;
+                }
+
+                var host = new GameObject(objectName);
+                var created = host.AddComponent<T>();
+                DontDestroyOnLoad(host);
+                _instance = created;
+                created.OnCreated();
+                return created;
             }
         }
     }
 
-    public static bool HasInstance => _instance != null;
+    public static bool HasInstance => IsAlive(_instance);
 
-    /// <summary>Drops the instance and the quitting mark (tests; a fresh process state).</summary>
+    private static string ObjectName => "(singleton) " + typeof(T).FullName;
+
+    /// <summary>Destroys the instance and forgets the quitting mark (tests; a fresh process state).</summary>
     public static void ResetInstance()
     {
         lock (Lock)
         {
             var old = _instance;
             _instance = null;
+            if (IsAlive(old) && old.IsAttached)
+            {
+                DestroyImmediate(old.GameObject);
+            }
+
             _applicationIsQuitting = false;
-            old?.OnReset();
         }
     }
 
-    /// <summary>The application quits: the service ends and is not made again.</summary>
-    public void Destroy()
-    {
-        OnDestroy();
-        lock (Lock)
-        {
-            if (ReferenceEquals(_instance, this))
-            {
-                _instance = null;
-            }
-        }
-    }
+    private bool IsAttached => !IsDestroyed && TryGetOwner();
 
     /// <summary>Runs once, right after the instance is made.</summary>
     protected virtual void OnCreated()
@@ -68,10 +79,21 @@ public abstract class Singleton<T>
     }
 
     /// <summary>End-of-life work; derived services call the base as well.</summary>
-    protected virtual void OnDestroy() => _applicationIsQuitting = true;
-
-    /// <summary>Releases what the instance holds when it is dropped by <see cref="ResetInstance"/>.</summary>
-    protected virtual void OnReset()
+    protected override void OnDestroy()
     {
+        _applicationIsQuitting = true;
+        base.OnDestroy();
+    }
+
+    private bool TryGetOwner()
+    {
+        try
+        {
+            return GameObject != null;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 }

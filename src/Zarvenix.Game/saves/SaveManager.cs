@@ -35,9 +35,11 @@ public abstract class SaveManager : ISaveManager
         {
             manager.Deserialize(section);
         }
-        catch (Exception e) when (e is InvalidCastException or FormatException or InvalidOperationException or ArgumentException or OverflowException or KeyNotFoundException or IndexOutOfRangeException or NullReferenceException or ArithmeticException or System.Text.Json.JsonException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            GameLogger.LogError(SavesController.LogTag, $"Section \"{manager.SaveName}\" could not be restored ({e.GetType().Name}: {e.Message}); keeping the defaults");
+            // A damaged section never stops the loading: the manager keeps its defaults and the
+            // stored section stays in the document until the manager next serializes.
+            GameLogger.LogError(SavesController.LogTag, $"Section \"{manager.SaveName}\" could not be restored ({e.GetType().Name}: {e.Message}); keeping the defaults\n{e.StackTrace}");
         }
     }
 }

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Device;
+using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Services;
@@ -102,7 +103,7 @@ public sealed class SavesController
             {
                 _loadedSave.SetSaveByName(manager.SaveName, manager.Serialize());
             }
-            catch (Exception e) when (e is InvalidOperationException or ArgumentException or InvalidCastException or FormatException or NullReferenceException or ArithmeticException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
                 // The section keeps its last good content.
                 GameLogger.LogError(LogTag, $"Section \"{manager.SaveName}\" could not be collected ({e.GetType().Name}: {e.Message})");
@@ -141,11 +142,12 @@ public sealed class SavesController
     private static bool WriteLocalSave(string text)
     {
         var written = true;
+        var bytes = Helper.EncodeFileText(text); // enciphered once for both files
         foreach (var path in new[] { SavePath, BackupPath })
         {
             try
             {
-                Helper.WriteFile(path, text);
+                AtomicFile.WriteAllBytes(path, bytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -162,6 +164,7 @@ public sealed class SavesController
     private void CheckLocalSaves()
     {
         Log("Local saves path: " + SavePath);
+        RemoveUnfinishedWrites();
         var main = ReadLocalSave(SavePath, out var mainDamaged);
         if (main != null)
         {
@@ -225,6 +228,26 @@ public sealed class SavesController
 
         damaged = true;
         return null;
+    }
+
+    /// <summary>Temporary files of writes that a crash interrupted; the files they were meant to replace are whole.</summary>
+    private static void RemoveUnfinishedWrites()
+    {
+        var folder = Helper.GetGameSavesPath();
+        foreach (var pattern in new[] { SaveFileName + ".*.tmp", BackupFileName + ".*.tmp" })
+        {
+            foreach (var file in Directory.GetFiles(folder, pattern))
+            {
+                try
+                {
+                    File.Delete(file);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    GameLogger.LogWarning(LogTag, "Could not remove " + Path.GetFileName(file) + ": " + e.Message);
+                }
+            }
+        }
     }
 
     private static void MoveAside(string path)

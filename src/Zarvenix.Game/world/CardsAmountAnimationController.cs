@@ -1,12 +1,13 @@
 using System.Numerics;
+using Zarvenix.Engine.Tweens;
 
 namespace Zarvenix.Game.World;
 
 /// <summary>Slides a card-count label to its place in the cards screens, a second after it is shown.</summary>
 public sealed class CardsAmountAnimationController
 {
-    private TweenSequence? _wait;
-    private TweenSequence? _sequence;
+    private Sequence? _wait;
+    private Sequence? _sequence;
 
     public CardsAmountAnimationController(Vector2 start, Vector2 destination)
     {
@@ -24,26 +25,15 @@ public sealed class CardsAmountAnimationController
     public void StartAnimation()
     {
         _wait?.Kill();
-        _wait = new TweenSequence().InsertCallback(1f, PlayAnimation);
+        _wait = Tween.DelayedCall(1f, PlayAnimation);
     }
 
     public void PlayAnimation()
     {
         _sequence?.Kill();
-        var from = Position;
-        var progress = 0f;
-        _sequence = new TweenSequence()
-            .Insert(0f, () => progress, v =>
-            {
-                progress = v;
-                Position = Vector2.Lerp(from, Destination, v);
-            }, 1f, 0.3f)
-            .Insert(0f, () => Whiteness, v => Whiteness = v, 1f, 0.3f);
-    }
-
-    public void Update(float deltaSeconds)
-    {
-        _wait?.Update(deltaSeconds);
-        _sequence?.Update(deltaSeconds);
+        _sequence = Tween.Sequence()
+            .Insert(0f, Tween.To(() => Position, v => Position = v, Destination, 0.3f))
+            .Insert(0f, Tween.To(() => Whiteness, v => Whiteness = v, 1f, 0.3f));
+        _sequence.OnComplete(() => _sequence = null);
     }
 }

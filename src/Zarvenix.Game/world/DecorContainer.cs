@@ -1,10 +1,12 @@
+using Zarvenix.Engine.Tweens;
+
 namespace Zarvenix.Game.World;
 
 /// <summary>The seasonal decor holder of a window or the main screen.</summary>
 public sealed class DecorContainer
 {
     private List<DecorObject>? _decor;
-    private TweenSequence? _sequence;
+    private Sequence? _sequence;
     private string? _currentBackground;
 
     public DecorContainer(List<DecorObject>? decor = null) => _decor = decor;
@@ -43,19 +45,19 @@ public sealed class DecorContainer
     {
         StopSequence();
         Reset();
-        _sequence = new TweenSequence()
-            .Insert(0f, () => Scale, v => Scale = v, 1.1f, 0.2f)
-            .Insert(0f, () => Alpha, v => Alpha = v, 1f, 0.2f)
-            .Insert(0.2f, () => Scale, v => Scale = v, 1f, 0.05f);
+        _sequence = Tween.Sequence()
+            .Insert(0f, Tween.To(() => Scale, v => Scale = v, 1.1f, 0.2f))
+            .Insert(0f, Tween.To(() => Alpha, v => Alpha = v, 1f, 0.2f))
+            .Insert(0.2f, Tween.To(() => Scale, v => Scale = v, 1f, 0.05f));
     }
 
     public void HideAnimated()
     {
         StopSequence();
-        _sequence = new TweenSequence()
-            .Insert(0f, () => Scale, v => Scale = v, 1.1f, 0.05f)
-            .Insert(0.05f, () => Scale, v => Scale = v, 0f, 0.2f)
-            .Insert(0.05f, () => Alpha, v => Alpha = v, 0f, 0.2f);
+        _sequence = Tween.Sequence()
+            .Insert(0f, Tween.To(() => Scale, v => Scale = v, 1.1f, 0.05f))
+            .Insert(0.05f, Tween.To(() => Scale, v => Scale = v, 0f, 0.2f))
+            .Insert(0.05f, Tween.To(() => Alpha, v => Alpha = v, 0f, 0.2f));
     }
 
     /// <summary>Shows exactly the decor objects of the given kind.</summary>
@@ -83,13 +85,12 @@ public sealed class DecorContainer
 
     public string? GetCurrentDecorBackground() => _currentBackground;
 
+    /// <summary>Kills the running sequence without completing it.</summary>
     public void KillLastSequence()
     {
         _sequence?.Kill();
         _sequence = null;
     }
-
-    public void Update(float deltaSeconds) => _sequence?.Update(deltaSeconds);
 
     private void HideAll()
     {
@@ -101,9 +102,9 @@ public sealed class DecorContainer
 
     private void StopSequence()
     {
-        if (_sequence is { IsPlaying: true })
+        if (_sequence is { IsActive: true })
         {
-            _sequence.Complete();
+            _sequence.Kill(complete: true);
         }
 
         _sequence = null;

@@ -1,9 +1,11 @@
+using Zarvenix.Engine.Tweens;
+
 namespace Zarvenix.Game.World;
 
 /// <summary>The countdown label over a guard post or the mega booster: pops in and fades out.</summary>
 public sealed class TimerObject
 {
-    private TweenSequence? _sequence;
+    private Sequence? _sequence;
 
     public string Text { get; set; } = string.Empty;
 
@@ -24,28 +26,25 @@ public sealed class TimerObject
     public void Show()
     {
         StopSequence();
-        _sequence = new TweenSequence()
-            .Insert(0f, () => Scale, v => Scale = v, 1.1f, 0.2f)
-            .Insert(0.2f, () => Scale, v => Scale = v, 1f, 0.05f)
-            .Insert(0f, () => Alpha, v => Alpha = v, 1f, 0.2f);
+        _sequence = Tween.Sequence()
+            .Insert(0f, Tween.To(() => Scale, v => Scale = v, 1.1f, 0.2f))
+            .Insert(0.2f, Tween.To(() => Scale, v => Scale = v, 1f, 0.05f))
+            .Insert(0f, Tween.To(() => Alpha, v => Alpha = v, 1f, 0.2f));
     }
 
     public void Hide()
     {
         StopSequence();
-        _sequence = new TweenSequence()
-            .Insert(0f, () => Alpha, v => Alpha = v, 0f, 0.25f)
+        _sequence = Tween.Sequence()
+            .Insert(0f, Tween.To(() => Alpha, v => Alpha = v, 0f, 0.25f))
             .InsertCallback(0.25f, () => Scale = 0f);
     }
 
-    /// <summary>Advances the running animation.</summary>
-    public void Update(float deltaSeconds) => _sequence?.Update(deltaSeconds);
-
     private void StopSequence()
     {
-        if (_sequence is { IsPlaying: true })
+        if (_sequence is { IsActive: true })
         {
-            _sequence.Complete();
+            _sequence.Kill(complete: true);
         }
 
         _sequence = null;

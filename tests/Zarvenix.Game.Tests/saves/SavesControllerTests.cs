@@ -310,6 +310,35 @@ public class SavesControllerTests : GameTestBase
         Assert.StartsWith("{", File.ReadAllText(SavePath));
     }
 
+    private sealed class Faulty : SaveManager
+    {
+        public Faulty()
+            : base("faulty")
+        {
+        }
+
+        public override JsonObject Serialize() => throw new KeyNotFoundException("no such slot");
+
+        public override void Deserialize(JsonObject json) => throw new IndexOutOfRangeException();
+    }
+
+    [Fact]
+    public void A_manager_that_fails_keeps_its_last_good_section_and_the_others_are_stored()
+    {
+        WriteSave(SavePath, "{\"v\":1,\"uid\":\"u\",\"faulty\":{\"kept\":true}}");
+        Controller.Initialize();
+        new Faulty().Init();
+        var counter = new Counter { Value = 3 };
+        counter.Init();
+        Controller.AllowCollectSave = true;
+        Controller.CollectAndStoreSave();
+        var saved = Stored(SavePath);
+        Assert.True(saved.GetObject("faulty")!.GetBool("kept"));
+        Assert.Equal(3, saved.GetObject("counter")!.GetInt("value"));
+        Assert.True(LoggedContaining("Section \"faulty\" could not be collected"));
+        Assert.True(LoggedContaining("Section \"faulty\" could not be restored"));
+    }
+
     private sealed class ProbeWindow : BaseWindow
     {
     }

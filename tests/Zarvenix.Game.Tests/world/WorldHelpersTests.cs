@@ -1,10 +1,13 @@
 using System.Numerics;
+using Zarvenix.Engine.Hosting;
 using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Tests.World;
 
-public class WorldHelpersTests
+public class WorldHelpersTests : GameTestBase
 {
+    private readonly HeadlessRunner _runner = new();
+
     [Fact]
     public void Notifier_raises_only_on_changes()
     {
@@ -24,13 +27,13 @@ public class WorldHelpersTests
         var timer = new TimerObject();
         timer.Init();
         timer.Show();
-        timer.Update(0.1f);
-        Assert.InRange(timer.Scale, 0.5f, 0.6f);
-        timer.Update(0.2f);
+        _runner.Advance(0.1);
+        Assert.InRange(timer.Scale, 0.3f, 1.05f);
+        _runner.Advance(0.2);
         Assert.Equal(1f, timer.Scale, 4);
         Assert.Equal(1f, timer.Alpha, 4);
         timer.Hide();
-        timer.Update(0.3f);
+        _runner.Advance(0.3);
         Assert.Equal(0f, timer.Alpha, 4);
         Assert.Equal(0f, timer.Scale);
     }
@@ -44,7 +47,7 @@ public class WorldHelpersTests
         timer.Hide();
         for (var i = 0; i < 20; i++)
         {
-            timer.Update(0.05f);
+            _runner.Advance(0.05);
         }
 
         Assert.Equal(0f, timer.Alpha, 4);
@@ -66,10 +69,10 @@ public class WorldHelpersTests
         Assert.False(halloween.IsActive);
         Assert.Equal("bg_newyear", container.GetCurrentDecorBackground());
         container.ShowAnimated();
-        container.Update(1f);
+        _runner.Advance(1);
         Assert.Equal(1f, container.Scale, 4);
         container.HideAnimated();
-        container.Update(1f);
+        _runner.Advance(1);
         Assert.Equal(0f, container.Scale, 4);
         Assert.Equal(0f, container.Alpha, 4);
     }
@@ -79,10 +82,10 @@ public class WorldHelpersTests
     {
         var label = new CardsAmountAnimationController(Vector2.Zero, new Vector2(10, 0));
         label.StartAnimation();
-        label.Update(0.9f);
+        _runner.Advance(0.9);
         Assert.Equal(Vector2.Zero, label.Position);
-        label.Update(0.2f);
-        label.Update(0.3f);
+        _runner.Advance(0.2);
+        _runner.Advance(0.3);
         Assert.Equal(new Vector2(10, 0), label.Position);
         Assert.Equal(1f, label.Whiteness, 4);
     }

@@ -1,0 +1,120 @@
+using Zarvenix.Game.Config;
+using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Saves;
+using Zarvenix.Game.Services;
+using Zarvenix.Game.Tutorial;
+using Zarvenix.Game.Ui;
+
+namespace Zarvenix.Game.Tests.Services;
+
+public class NeighbourServicesTests : GameTestBase
+{
+    [Fact]
+    public void A_new_player_has_the_tutorial_completed_and_a_saved_step_is_restored()
+    {
+        SavesController.Instance.Initialize();
+        TutorialManager.Instance.Init();
+        Assert.Equal(TutorialStep.Completed, TutorialManager.Instance.TutorialStep);
+        Assert.False(TutorialManager.Instance.IsActive());
+
+        SavesController.Instance.LoadedSave!.SetSaveByName("tutorial", new System.Text.Json.Nodes.JsonObject { ["step"] = "Prestige" });
+        TutorialManager.ResetInstance();
+        TutorialManager.Instance.Init();
+        Assert.Equal(TutorialStep.Prestige, TutorialManager.Instance.TutorialStep);
+        TutorialManager.Instance.SkipTutorial();
+        Assert.Equal(TutorialStep.Completed, TutorialManager.Instance.TutorialStep);
+        Assert.True(GameConfig.Instance.IsTutorialSkipped);
+        Assert.Equal("Completed", TutorialManager.Instance.Serialize().GetString("step"));
+    }
+
+    [Fact]
+    public void The_social_layer_starts_with_the_save_controller_and_keeps_its_section()
+    {
+        Directory.CreateDirectory(Path.Combine(DataDir, "data"));
+        Helper.WriteFile(Path.Combine(DataDir, "data", "save.json"), "{\"v\":2,\"uid\":\"u\",\"social\":{\"friends\":4}}");
+        SavesController.Instance.Initialize();
+        Assert.True(SocialInterface.Instance.IsInitialized);
+        Assert.False(SocialInterface.Instance.IsLoggedIn);
+        Assert.Equal(4, SocialInterface.Instance.Serialize().GetInt("friends"));
+    }
+
+    [Fact]
+    public void Analytics_keeps_test_groups()
+    {
+        AnalyticsManager.Instance.ApplyAbTest("Flavor", "B");
+        Assert.True(LoggedContaining("ApplyAbTest testName: Flavor, variant: B"));
+        AnalyticsManager.Instance.RemoveAbTest("Flavor");
+        Assert.True(LoggedContaining("RemoveAbTest testName: Flavor"));
+        Assert.Empty(AnalyticsManager.Instance.AbTests);
+    }
+
+    [Fact]
+    public void A_video_completes_at_once_when_ads_are_off()
+    {
+        SavesController.Instance.Initialize();
+        var wait = false;
+        var called = false;
+        AdsManager.Instance.Init(ref wait, () => called = true);
+        Assert.True(called);
+        Assert.False(wait);
+        GameConfig.Instance.IsAdsEnabled = false;
+        var completed = false;
+        AdsManager.Instance.ShowVideo(VideoType.FreeGems, () => completed = true);
+        Assert.True(completed);
+        GameConfig.Instance.IsAdsEnabled = true;
+        var missed = false;
+        AdsManager.Instance.ShowVideo(VideoType.FreeGems, () => completed = false, () => missed = true);
+        Assert.True(missed); // no provider on this build: not completed
+    }
+
+    [Theory]
+    [InlineData(0.1f, "l1")]
+    [InlineData(0.7f, "l2")]
+    [InlineData(1.5f, "l3")]
+    [InlineData(5f, "l4")]
+    public void Upgrade_sound_follows_the_hold_time(float delay, string expected)
+    {
+        WriteConfig("GameConfig", "{\"gameplayUpgrade\":{\"BeforeNextSound\":0.6}}");
+        WriteConfig("SoundsConfig", "{\"click\":{\"longtapClickOne\":[\"l1\"],\"longtapClickTwo\":[\"l2\"],\"longtapClickThree\":[\"l3\"],\"longtapClickFour\":[\"l4\"]},\"music\":{\"banjoTheme\":\"banjo\",\"defaultTheme\":\"main\"}}");
+        var played = new List<string>();
+        var sounds = SoundsController.Instance!;
+        sounds.Output = (_, clip, _) => played.Add(clip);
+        sounds.Init();
+        sounds.PlayUpgradeSound(delay);
+        sounds.PlayMusicTheme(MusicTheme.Banjo);
+        Assert.Equal(new[] { expected, "banjo" }, played);
+    }
+
+    [Fact]
+    public void Payment_and_notifications_start()
+    {
+        GameLogManager.Instance!.Init();
+        Payment.Instance.Init();
+        Assert.Contains("Payment: initialization started", GameLogManager.Instance.GetCurrentSessionLog());
+        NotificationsManager.Instance!.Init();
+        Assert.True(NotificationsManager.Instance.IsChannelReady);
+    }
+
+    [Fact]
+    public void Singletons_are_not_made_again_while_quitting()
+    {
+        var first = NotificationsManager.Instance!;
+        Assert.Same(first, NotificationsManager.Instance);
+        Assert.Equal("(singleton) Zarvenix.Game.Services.NotificationsManager", first.GameObject.Name);
+        Assert.Equal(Zarvenix.Engine.Scenes.SceneManager.DontDestroyOnLoadScene, first.GameObject.Scene);
+        Zarvenix.Engine.Core.EngineObject.DestroyImmediate(first.GameObject);
+        Assert.Null(NotificationsManager.Instance);
+        Assert.True(LoggedContaining("already destroyed on application quit"));
+    }
+
+    [Fact]
+    public void Enum_flag_test()
+    {
+        Assert.True(EnumExtension.HasFlag(AnalyticsType.AppsFlyer | AnalyticsType.Firebase, AnalyticsType.Firebase));
+        Assert.False(EnumExtension.HasFlag(AnalyticsType.AppsFlyer, AnalyticsType.Firebase));
+        Assert.False(EnumExtension.HasFlag(null, AnalyticsType.Firebase));
+        Assert.Throws<ArgumentNullException>(() => EnumExtension.HasFlag(AnalyticsType.Google, null));
+        var e = Assert.Throws<ArgumentException>(() => EnumExtension.HasFlag(AnalyticsType.Google, DecorType.NewYear));
+        Assert.StartsWith("Enum type mismatch.", e.Message);
+    }
+}
