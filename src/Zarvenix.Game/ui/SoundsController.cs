@@ -19,7 +19,6 @@ public sealed class SoundsController : Singleton<SoundsController>
     public const string MusicVolumeKey = "MusicVolume";
     public const string SfxVolumeKey = "SfxVolume";
 
-    private GameObject? _holder;
     private AudioSource? _clickSound;
     private AudioSource? _windowSound;
     private AudioSource? _guiSound;
@@ -194,22 +193,14 @@ public sealed class SoundsController : Singleton<SoundsController>
         audioMixer.SetFloat(AudioMixer.SfxVolumeParameter, Helper.ConvertLinearToDecibels(Preferences.GetFloat(SfxVolumeKey, GameConfig.Instance.defaultSfxVolume)));
     }
 
-    protected override void OnReset()
+    protected override void OnDestroy()
     {
+        // The advertising mute never outlives the service.
         if (_advertisingMute)
         {
             SetAdvertisingMute(false);
         }
 
-        if (EngineObject.IsAlive(_holder))
-        {
-            EngineObject.DestroyImmediate(_holder);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        OnReset();
         base.OnDestroy();
     }
 
@@ -223,7 +214,7 @@ public sealed class SoundsController : Singleton<SoundsController>
 
     private AudioSource Channel(ref AudioSource? source)
     {
-        if (!EngineObject.IsAlive(_holder) || !EngineObject.IsAlive(source))
+        if (!IsAlive(source))
         {
             BuildChannels();
         }
@@ -231,16 +222,14 @@ public sealed class SoundsController : Singleton<SoundsController>
         return source!;
     }
 
-    /// <summary>Five channels in this order: click, window, counter, effects, music; the first four to the effects group.</summary>
+    /// <summary>Five channels on the service's object in this order: click, window, counter, effects, music; the first four to the effects group.</summary>
     private void BuildChannels()
     {
-        if (EngineObject.IsAlive(_holder))
+        foreach (var old in GameObject.GetComponents<AudioSource>())
         {
-            EngineObject.DestroyImmediate(_holder);
+            DestroyImmediate(old);
         }
 
-        _holder = new GameObject(nameof(SoundsController));
-        EngineObject.DontDestroyOnLoad(_holder);
         var mixer = SoundsConfig.Instance.mixerFields;
         var sfx = audioMixer.FindGroup(mixer.sfxGroup) ?? audioMixer.Effects;
         var music = audioMixer.FindGroup(mixer.musicGroup) ?? audioMixer.Music;
@@ -254,7 +243,7 @@ public sealed class SoundsController : Singleton<SoundsController>
 
     private AudioSource AddChannel(AudioMixerGroup group)
     {
-        var source = _holder!.AddComponent<AudioSource>();
+        var source = GameObject.AddComponent<AudioSource>();
         source.OutputAudioMixerGroup = group;
         return source;
     }
