@@ -173,7 +173,7 @@ public sealed partial class ProfileManager
     /// </summary>
     public List<PuzzlePack> GetPuzzlesForAdditionalSpecialOffer(int amount)
     {
-        Console.WriteLine(string.Join(", ", AdditionalOfferCardOrder));
+        GameLogger.LogPlain(string.Join(", ", AdditionalOfferCardOrder));
         var ids = new List<int>();
         foreach (var id in AdditionalOfferCardOrder)
         {
@@ -220,7 +220,7 @@ public sealed partial class ProfileManager
                 ? CardsManager.Instance.GetOpenedParts(id)
                 : 0;
             var pack = new PuzzlePack(id, row.GetCardsCountForLevel(levels[i]) - opened, levels[i]);
-            Console.WriteLine($"id = {pack.GoodsId} ; parts count = {pack.Amount}");
+            GameLogger.LogPlain($"id = {pack.GoodsId} ; parts count = {pack.Amount}");
             packs.Add(pack);
         }
 

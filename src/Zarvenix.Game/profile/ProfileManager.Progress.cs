@@ -22,13 +22,20 @@ public sealed partial class ProfileManager
         var levels = GameConfig.Instance.playerLevels;
         _lastExpCollectTime = now;
         Experience += levels.ExpByOneCollecting;
+        if (ExpNeedToNextLevel <= 0)
+        {
+            // An old or damaged profile without a need would level up at every collect.
+            GameLogger.LogError(Tag, $"Experience needed for the next level is {ExpNeedToNextLevel}; the first level's need is used");
+            ExpNeedToNextLevel = Math.Max(1, levels.ExpForFirstLevelUp);
+        }
+
         var need = ExpNeedToNextLevel;
         if (Experience >= need)
         {
             Level++;
             UserResources.Instance.Add(ResourceType.Gems, levels.GemsLevelUpReward, false);
             Experience -= need;
-            ExpNeedToNextLevel = (int)Math.Floor(levels.ExpForNextLevelMultiplier * need);
+            ExpNeedToNextLevel = Math.Max(1, (int)Math.Min(int.MaxValue, Math.Floor((double)levels.ExpForNextLevelMultiplier * need)));
         }
     }
 

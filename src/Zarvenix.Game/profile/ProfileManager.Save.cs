@@ -210,9 +210,9 @@ public sealed partial class ProfileManager
                 GameConfig.Instance.IsAllContentUnlocked = json.GetBool("unlockAll");
             }
 
-            if (json.ContainsKey("gameLanguage"))
+            if (json.ContainsKey("gameLanguage") && json.GetString("gameLanguage") is { Length: > 0 } language)
             {
-                CurrentLanguage = json.GetString("gameLanguage");
+                CurrentLanguage = language;
             }
         });
         Read("secondSlotBought", () =>
@@ -245,7 +245,15 @@ public sealed partial class ProfileManager
         ReadInt(json, "facebookFriendsAmount", v => FacebookFriendsAmount = v);
         ReadInt(json, "facebookQuestProgress", v => FacebookQuestProgress = v);
         ReadFlag(json, "facebookLoginBonusGemsReceived", v => FacebookLoginBonusReceived = v);
-        ReadInt(json, "specialOfferIndex", v => SpecialOfferIndex = v);
+        ReadInt(json, "specialOfferIndex", v =>
+        {
+            if (v < 0)
+            {
+                GameLogger.LogError(Tag, $"Saved special offer index {v} is negative; 0 is used");
+            }
+
+            SpecialOfferIndex = Math.Max(0, v);
+        });
         Read("activeOffers", () =>
         {
             if (json.ContainsKey("activeOffers"))

@@ -222,7 +222,7 @@ public sealed partial class ProfileManager : SaveManager
 
     public override void Init()
     {
-        Console.WriteLine("ProfileManager Init");
+        GameLogger.LogPlain("ProfileManager Init");
         GameLogManager.Instance?.Log("ProfileManager initing");
 
         _specificInfoByLocation = NewLocationRecords();

@@ -11,6 +11,7 @@ using Zarvenix.Game.Services;
 using Zarvenix.Game.Startup;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Windows;
+using Zarvenix.Game.Variants;
 
 namespace Zarvenix.Game.Saves;
 
@@ -60,6 +61,10 @@ public sealed class CloudAccountFlow
         cloud.Initialize(null);
         cloud.DefineStorageReference(GameConfig.Instance.firebase.storageUrl);
         SavesController.Instance.CloudUpload = Upload;
+
+        // The feature-variant configuration comes from the same cloud store.
+        BehaviorsManager.RemoteSource ??= (path, timeout, done) =>
+            FirebaseStorageManager.Instance.DownloadCloudFile(path, bytes => done(bytes), () => done(null), (float)timeout.TotalSeconds);
         if (!_subscribed)
         {
             FBCommunicator.OnFBCallback += OnFbCommunicatorCallback;

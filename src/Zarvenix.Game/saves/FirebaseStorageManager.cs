@@ -17,6 +17,9 @@ public sealed class FirebaseStorageManager
     public const string UnknownUserId = "unknown";
     public const long MaxAllowedFileSize = 524288;
 
+    /// <summary>How long an upload's answer is waited for before it is logged as lost.</summary>
+    public const double UploadWaitSeconds = 120;
+
     private const string Prefix = "[FirebaseStorageManager]";
 
     private static FirebaseStorageManager? _instance;
@@ -283,12 +286,16 @@ public sealed class FirebaseStorageManager
 
     private IEnumerator WaitUpload(CloudRequest<long> request, double started)
     {
-        while (!request.IsCompleted)
+        while (!request.IsCompleted && Time.RealtimeSinceStartup - started < UploadWaitSeconds)
         {
             yield return null;
         }
 
-        if (request.IsFaulted || request.IsCanceled)
+        if (!request.IsCompleted)
+        {
+            Log("Upload gave no answer within " + UploadWaitSeconds + " s", error: true);
+        }
+        else if (request.IsFaulted || request.IsCanceled)
         {
             Log(request.Error, error: true);
         }

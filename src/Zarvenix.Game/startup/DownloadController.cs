@@ -99,6 +99,14 @@ public sealed class DownloadController : Component
     {
         GameLogger.Log(Tag, "Restart game");
         RestartCount++;
+        if (!SceneManager.IsRegistered(SceneName))
+        {
+            // Without the loading scene nothing would bring the reset managers up again: keep them.
+            GameLogger.LogError(Tag, "The loading scene is not registered; the game goes on without a restart");
+            RestartRequested?.Invoke();
+            return;
+        }
+
         ResetStep("WindowsController", () => WindowsController.Instance.Reset());
         ResetStep("UpgradeManager", UpgradeManager.Reset);
         ResetStep("CardsManager", CardsManager.Reset);

@@ -1,3 +1,5 @@
+using Zarvenix.Game.Services;
+
 namespace Zarvenix.Game.Variants;
 
 /// <summary>The game's feature switches, each reached through its own field.</summary>
@@ -25,23 +27,40 @@ public sealed partial class BehaviorsManager
 
     public BadOffersTestBehavior BadOffersTest => Typed<BadOffersTestBehavior>(BadOffersTestBehavior.BehaviorName);
 
+    public MaxAdUnits2Behavior MaxAdUnits2 => Typed<MaxAdUnits2Behavior>(MaxAdUnits2Behavior.BehaviorName);
+
+    public OfferWallBehavior OfferWall => Typed<OfferWallBehavior>(OfferWallBehavior.BehaviorName);
+
+    public CrossPromoBehavior CrossPromo => Typed<CrossPromoBehavior>(CrossPromoBehavior.BehaviorName);
+
+    public IDFATestBehavior IDFATest => Typed<IDFATestBehavior>(IDFATestBehavior.BehaviorName);
+
+    public IDFAAvailableBehavior IDFAAvailable => Typed<IDFAAvailableBehavior>(IDFAAvailableBehavior.BehaviorName);
+
+    public IDFATestThirdPhaseBehavior IDFATestThirdPhase => Typed<IDFATestThirdPhaseBehavior>(IDFATestThirdPhaseBehavior.BehaviorName);
+
     /// <summary>
-    /// The switches of the game's features in registration order; the switches of the platform
-    /// services and the mega booster are registered by their own subsystems (between them, by
-    /// name, as they land).
+    /// Every switch in registration order. The mega booster's switch belongs to the world and is
+    /// added there, after the offer wall.
     /// </summary>
     private static List<Func<IGameBehavior>> CatalogueCreators() => new()
     {
         () => new BalanceBehavior(),
         () => new LocalizationBehavior(),
         () => new TimeTravelButtonOnMainScreenBehavior(),
+        () => new MaxAdUnits2Behavior(),
         () => new UpgradeSlotByAdBehavior(),
         () => new AdsWhileTutorBehavior(),
         () => new UpgradesByAdUnlockBehavior(),
         () => new RandomDailyTortureByRealBehavior(),
+        () => new OfferWallBehavior(),
         () => new DifferentInAppsBehavior(),
+        () => new CrossPromoBehavior(),
         () => new HardPrestigeBehavior(),
         () => new BadOffersTestBehavior(),
+        () => new IDFATestBehavior(),
+        () => new IDFAAvailableBehavior(),
+        () => new IDFATestThirdPhaseBehavior(),
     };
 
     private T Typed<T>(string name)

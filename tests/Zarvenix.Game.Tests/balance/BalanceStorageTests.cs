@@ -84,4 +84,26 @@ public sealed class BalanceStorageTests : GameDataTestBase
         Assert.Empty(BalanceStorage.Instance.Slots.Elements);
         Assert.Equal(0, BalanceStorage.Instance.Parameters.GoldStartValue);
     }
+
+    [Fact]
+    public void The_engine_steps_the_parse_one_part_per_frame_after_the_frame_it_starts_in()
+    {
+        BalanceManager.Instance.ApplyBalanceText("fixture.json", BalanceFixtures.Small);
+        var runner = new Zarvenix.Engine.Hosting.HeadlessRunner();
+        var completed = 0;
+        var progress = new List<float>();
+        BalanceStorage.Instance.Init(progress.Add, () => completed++);
+        Assert.Empty(progress);
+
+        runner.Step(20);
+        Assert.Equal(20, progress.Count);
+        runner.Step();
+        Assert.Equal(0, completed);
+        runner.Step();
+        runner.Step(5);
+
+        Assert.Equal(1, completed);
+        Assert.Equal(21, progress.Count);
+        Assert.Equal(3, BalanceStorage.Instance.Slots.Elements.Count);
+    }
 }

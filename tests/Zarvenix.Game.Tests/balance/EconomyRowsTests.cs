@@ -219,4 +219,13 @@ public sealed class EconomyRowsTests : GameDataTestBase
         Assert.Equal(9, storage.CardLevels.GetByLevel(1)!.Multiplier);
         Assert.True(LoggedContaining("Row id 1 repeats in \"card_levels\""));
     }
+
+    [Fact]
+    public void Slot_names_and_teasers_are_terms_by_theme_number()
+    {
+        Zarvenix.Engine.Localization.LocalizationManager.ImportCsv("Key,Type,Desc,English\r\ngoods/Slot18,Text,,Orb Wit\r\n");
+
+        Assert.Equal("Orb Wit", SlotsHelper.GetLocalizedName(SlotId.Orbwit));
+        Assert.Equal("goods/Teaser18", SlotsHelper.GetLocalizedTeaser(SlotId.Orbwit));
+    }
 }

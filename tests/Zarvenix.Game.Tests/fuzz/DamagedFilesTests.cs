@@ -132,7 +132,7 @@ public class DamagedFilesTests : GameTestBase
             AbstractGameConfig.UnloadAll();
             Assert.NotNull(GameConfig.Instance.firebase);
             Assert.NotNull(GameConfig.Instance.GetFontMaterialAsset("Default") ?? new FontMaterialAsset());
-            _ = SpriteConfig.Instance.GetBoxSprite(Balance.BoxType.Guard);
+            _ = SpriteConfig.Instance.GetBoxSprite(Zarvenix.Game.Balance.BoxType.Guard);
             _ = SpriteConfig.Instance.priceIcons?.GetSpriteForResource(ResourceType.Gold);
             _ = BuildConfig.Instance.GetPlatformVersion();
             _ = SoundsConfig.Instance.GetRandomClickSound();

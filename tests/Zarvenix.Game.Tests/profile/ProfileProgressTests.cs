@@ -101,6 +101,25 @@ public sealed class ProfileProgressTests : ProfileTestBase
         Assert.Equal((3, 0, 22), (profile.Level, profile.Experience, profile.ExpNeedToNextLevel));
     }
 
+    [Fact]
+    public void A_profile_without_an_experience_need_does_not_level_up_at_every_collect()
+    {
+        GameConfig.Instance.playerLevels.ExpForFirstLevelUp = 100;
+        ProfileManager.DropInstance();
+        var profile = StartWith(Section("{ \"level\": 3 }"));
+        Assert.Equal(0, profile.ExpNeedToNextLevel);
+
+        for (var i = 0; i < 5; i++)
+        {
+            Advance(TimeSpan.FromMinutes(1));
+            profile.CollectExperience();
+        }
+
+        Assert.Equal(3, profile.Level);
+        Assert.Equal(100, profile.ExpNeedToNextLevel);
+        Assert.True(LoggedContaining("Experience needed for the next level is 0"));
+    }
+
     [Theory]
     [InlineData("0", "0")]
     [InlineData("10000", "10")]
@@ -195,5 +214,18 @@ public sealed class ProfileProgressTests : ProfileTestBase
         Profile.AddToCollectedGold(new InfInt(-50));
         Profile.AddToCollectedGold(InfInt.Zero);
         Assert.Equal(new InfInt(5), Profile.CollectedGold);
+    }
+
+    [Fact]
+    public void After_a_full_restart_the_profile_listens_to_the_wallet_again_once()
+    {
+        UserResources.Instance.Reset();
+        Profile.Init();
+        Profile.Init();
+
+        Gain(10);
+
+        Assert.Equal(new InfInt(10), Profile.GetLocationSpecificInfo(LocationType.Normal).GoldInSession);
+        Assert.Equal(2, Profile.SessionNumber);
     }
 }

@@ -235,7 +235,7 @@ public class BehaviorsManagerTests : GameTestBase
         manager.Register(first);
         manager.Register(second);
         Assert.Same(second, manager.GetBehaviors()["Flavor"]);
-        Assert.Single(manager.Serialize(), p => p.Key == "Flavor");
+        Assert.Single(manager.Serialize(), entry => entry.Key == "Flavor");
     }
 
     [Fact]

@@ -1,0 +1,7 @@
+namespace Zarvenix.Game.Services;
+
+public enum IDFAAvailableVariant
+{
+    Enabled = 0,
+    Disabled = 1,
+}
