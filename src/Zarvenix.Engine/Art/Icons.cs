@@ -90,12 +90,13 @@ public static class Icons
         // Facets: the table on top, the crown's sides, then the pavilion's three faces.
         var tableL = P(0.36f, 0.4f);
         var tableR = P(0.64f, 0.4f);
-        c.Fill(gem.Intersect(Shapes.Polygon(tl, tr, tableR, tableL)), tone.Light);
-        c.Fill(gem.Intersect(Shapes.Polygon(l, tl, tableL)), Color.Lerp(tone.Light, tone.Main, 0.5f));
-        c.Fill(gem.Intersect(Shapes.Polygon(tr, r, tableR)), Color.Lerp(tone.Main, tone.Dark, 0.3f));
-        c.Fill(gem.Intersect(Shapes.Polygon(l, tableL, bottom)), Color.Lerp(tone.Light, tone.Main, 0.65f));
-        c.Fill(gem.Intersect(Shapes.Polygon(tableL, tableR, bottom)), tone.Main);
-        c.Fill(gem.Intersect(Shapes.Polygon(tableR, r, bottom)), tone.Dark);
+        // The facets lie just inside the body, leaving it as a thin bevel along the outline.
+        c.Fill(Shapes.Polygon(tl, tr, tableR, tableL), tone.Light);
+        c.Fill(Shapes.Polygon(l, tl, tableL), Color.Lerp(tone.Light, tone.Main, 0.5f));
+        c.Fill(Shapes.Polygon(tr, r, tableR), Color.Lerp(tone.Main, tone.Dark, 0.3f));
+        c.Fill(Shapes.Polygon(l, tableL, bottom), Color.Lerp(tone.Light, tone.Main, 0.65f));
+        c.Fill(Shapes.Polygon(tableL, tableR, bottom), tone.Main);
+        c.Fill(Shapes.Polygon(tableR, r, bottom), tone.Dark);
 
         // Thin light edges between the facets.
         var edge = u * 0.008f;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Zarvenix.Engine.Rendering;
 
@@ -8,13 +9,19 @@ namespace Zarvenix.Engine.Art;
 /// distance, soft shadows and glows from a blurred coverage mask, all composited source-over into
 /// a premultiplied float buffer that becomes a <see cref="PixelImage"/> at the end.
 /// </summary>
-public sealed class PaintCanvas
+public sealed class PaintCanvas : IDisposable
 {
-    private const int TileSize = 8;
+    private const int TileSize = 16;
+    private const int MinTileSize = 4;
 
-    private readonly float[] _rgba;
+    private static readonly ArrayPool<float> Pool = ArrayPool<float>.Shared;
+
+    private readonly int _length;
+    private float[] _rgba;
     private float[] _mask = [];
     private float[] _scratch = [];
+    private float[] _sums = [];
+    private float[] _small = [];
 
     public PaintCanvas(int width, int height)
     {
@@ -22,7 +29,9 @@ public sealed class PaintCanvas
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Width = width;
         Height = height;
-        _rgba = new float[width * height * 4];
+        _length = width * height * 4;
+        _rgba = Pool.Rent(_length);
+        Array.Clear(_rgba, 0, _length);
     }
 
     public int Width { get; }
@@ -45,51 +54,7 @@ public sealed class PaintCanvas
             var tyEnd = Math.Min(ty + TileSize, y1);
             for (var tx = x0; tx < x1; tx += TileSize)
             {
-                var txEnd = Math.Min(tx + TileSize, x1);
-                var state = Classify(shape, tx, ty, txEnd, tyEnd);
-                if (state == TileState.Outside)
-                {
-                    continue;
-                }
-
-                for (var y = ty; y < tyEnd; y++)
-                {
-                    var py = y + 0.5f;
-                    var row = y * Width;
-                    var rowColor = perRow ? brush.At(new Vector2(tx + 0.5f, py)) : default;
-                    var rowAlpha = rowColor.A * opacity;
-                    if (perRow && state == TileState.Inside)
-                    {
-                        for (var x = tx; x < txEnd; x++)
-                        {
-                            Blend((row + x) * 4, rowColor, rowAlpha);
-                        }
-
-                        continue;
-                    }
-
-                    for (var x = tx; x < txEnd; x++)
-                    {
-                        var p = new Vector2(x + 0.5f, py);
-                        float coverage = 1f;
-                        if (state == TileState.Edge)
-                        {
-                            coverage = 0.5f - shape.Distance(p);
-                            if (coverage <= 0f)
-                            {
-                                continue;
-                            }
-
-                            if (coverage > 1f)
-                            {
-                                coverage = 1f;
-                            }
-                        }
-
-                        var c = perRow ? rowColor : brush.At(p);
-                        Blend((row + x) * 4, c, c.A * coverage * opacity);
-                    }
-                }
+                FillRegion(shape, brush, perRow, opacity, tx, ty, Math.Min(tx + TileSize, x1), tyEnd);
             }
         }
     }
@@ -115,7 +80,7 @@ public sealed class PaintCanvas
         var h = y1 - y0;
         var mask = Mask(w * h);
         Coverage(moved, x0, y0, w, h, mask, invert: false);
-        Blur(mask, w, h, radius);
+        BlurMask(mask, w, h, radius);
         for (var y = 0; y < h; y++)
         {
             var row = (y + y0) * Width;
@@ -147,7 +112,7 @@ public sealed class PaintCanvas
         var h = y1 - y0;
         var mask = Mask(w * h);
         Coverage(offset == Vector2.Zero ? shape : shape.Translate(offset), x0, y0, w, h, mask, invert: true);
-        Blur(mask, w, h, radius);
+        BlurMask(mask, w, h, radius);
         for (var y = 0; y < h; y++)
         {
             var py = y + y0 + 0.5f;
@@ -218,7 +183,7 @@ public sealed class PaintCanvas
     {
         var image = new PixelImage(Width, Height);
         var bytes = image.Pixels;
-        for (var i = 0; i < _rgba.Length; i += 4)
+        for (var i = 0; i < _length; i += 4)
         {
             var a = _rgba[i + 3];
             if (a <= 0f)
@@ -236,9 +201,89 @@ public sealed class PaintCanvas
         return image;
     }
 
+    /// <summary>Hands the canvas's buffers back for the next painting; the canvas is unusable afterwards.</summary>
+    public void Dispose()
+    {
+        Give(ref _rgba);
+        Give(ref _mask);
+        Give(ref _scratch);
+        Give(ref _small);
+        Give(ref _sums);
+    }
+
+    private static void Give(ref float[] buffer)
+    {
+        if (buffer.Length > 0)
+        {
+            Pool.Return(buffer);
+        }
+
+        buffer = [];
+    }
+
     private static byte ToByte(float v) => v >= 1f ? (byte)255 : v <= 0f ? (byte)0 : (byte)((v * 255f) + 0.5f);
 
     private static int BoxRadius(float blur) => Math.Max(1, (int)MathF.Round(blur / 2.2f));
+
+    /// <summary>Fills one tile: skipped when wholly outside, filled without distances when wholly inside, split while it straddles the edge.</summary>
+    private void FillRegion(Shape shape, Brush brush, bool perRow, float opacity, int x0, int y0, int x1, int y1)
+    {
+        var state = Classify(shape, x0, y0, x1, y1);
+        if (state == TileState.Outside)
+        {
+            return;
+        }
+
+        if (state == TileState.Edge && x1 - x0 > MinTileSize)
+        {
+            var mx = (x0 + x1) / 2;
+            var my = (y0 + y1) / 2;
+            FillRegion(shape, brush, perRow, opacity, x0, y0, mx, my);
+            FillRegion(shape, brush, perRow, opacity, mx, y0, x1, my);
+            FillRegion(shape, brush, perRow, opacity, x0, my, mx, y1);
+            FillRegion(shape, brush, perRow, opacity, mx, my, x1, y1);
+            return;
+        }
+
+        for (var y = y0; y < y1; y++)
+        {
+            var py = y + 0.5f;
+            var row = y * Width;
+            var rowColor = perRow ? brush.At(new Vector2(x0 + 0.5f, py)) : default;
+            if (perRow && state == TileState.Inside)
+            {
+                var rowAlpha = rowColor.A * opacity;
+                for (var x = x0; x < x1; x++)
+                {
+                    Blend((row + x) * 4, rowColor, rowAlpha);
+                }
+
+                continue;
+            }
+
+            for (var x = x0; x < x1; x++)
+            {
+                var p = new Vector2(x + 0.5f, py);
+                var coverage = 1f;
+                if (state == TileState.Edge)
+                {
+                    coverage = 0.5f - shape.Distance(p);
+                    if (coverage <= 0f)
+                    {
+                        continue;
+                    }
+
+                    if (coverage > 1f)
+                    {
+                        coverage = 1f;
+                    }
+                }
+
+                var c = perRow ? rowColor : brush.At(p);
+                Blend((row + x) * 4, c, c.A * coverage * opacity);
+            }
+        }
+    }
 
     private void Blend(int i, Color c, float alpha)
     {
@@ -272,8 +317,10 @@ public sealed class PaintCanvas
     {
         if (_mask.Length < length)
         {
-            _mask = new float[length];
-            _scratch = new float[length];
+            Give(ref _mask);
+            Give(ref _scratch);
+            _mask = Pool.Rent(length);
+            _scratch = Pool.Rent(length);
         }
 
         return _mask;
@@ -283,25 +330,40 @@ public sealed class PaintCanvas
     {
         for (var ty = 0; ty < h; ty += TileSize)
         {
-            var tyEnd = Math.Min(ty + TileSize, h);
             for (var tx = 0; tx < w; tx += TileSize)
             {
-                var txEnd = Math.Min(tx + TileSize, w);
-                var state = Classify(shape, tx + x0, ty + y0, txEnd + x0, tyEnd + y0);
-                for (var y = ty; y < tyEnd; y++)
+                CoverRegion(shape, x0, y0, w, mask, invert, tx, ty, Math.Min(tx + TileSize, w), Math.Min(ty + TileSize, h));
+            }
+        }
+    }
+
+    private static void CoverRegion(Shape shape, int ox, int oy, int w, float[] mask, bool invert, int x0, int y0, int x1, int y1)
+    {
+        var state = Classify(shape, x0 + ox, y0 + oy, x1 + ox, y1 + oy);
+        if (state == TileState.Edge && x1 - x0 > MinTileSize)
+        {
+            var mx = (x0 + x1) / 2;
+            var my = (y0 + y1) / 2;
+            CoverRegion(shape, ox, oy, w, mask, invert, x0, y0, mx, my);
+            CoverRegion(shape, ox, oy, w, mask, invert, mx, y0, x1, my);
+            CoverRegion(shape, ox, oy, w, mask, invert, x0, my, mx, y1);
+            CoverRegion(shape, ox, oy, w, mask, invert, mx, my, x1, y1);
+            return;
+        }
+
+        for (var y = y0; y < y1; y++)
+        {
+            var py = y + oy + 0.5f;
+            var row = y * w;
+            for (var x = x0; x < x1; x++)
+            {
+                var c = state switch
                 {
-                    var py = y + y0 + 0.5f;
-                    for (var x = tx; x < txEnd; x++)
-                    {
-                        var c = state switch
-                        {
-                            TileState.Outside => 0f,
-                            TileState.Inside => 1f,
-                            _ => Math.Clamp(0.5f - shape.Distance(new Vector2(x + x0 + 0.5f, py)), 0f, 1f),
-                        };
-                        mask[(y * w) + x] = invert ? 1f - c : c;
-                    }
-                }
+                    TileState.Outside => 0f,
+                    TileState.Inside => 1f,
+                    _ => Math.Clamp(0.5f - shape.Distance(new Vector2(x + ox + 0.5f, py)), 0f, 1f),
+                };
+                mask[row + x] = invert ? 1f - c : c;
             }
         }
     }
@@ -322,41 +384,123 @@ public sealed class PaintCanvas
         return d > reach ? TileState.Outside : d < -reach ? TileState.Inside : TileState.Edge;
     }
 
-    /// <summary>Three box blurs each way: close to a Gaussian, linear in the pixel count.</summary>
-    private void Blur(float[] mask, int w, int h, int radius)
+    /// <summary>
+    /// Blurs a coverage mask. Wide blurs run at half resolution (a quarter of the work) and are
+    /// scaled back up bilinearly: a soft shadow has no detail to lose.
+    /// </summary>
+    private void BlurMask(float[] mask, int w, int h, int radius)
     {
-        for (var pass = 0; pass < 3; pass++)
+        if (radius < 3 || w < 8 || h < 8)
         {
-            BoxPass(mask, _scratch, w, h, radius, horizontal: true);
-            BoxPass(_scratch, mask, w, h, radius, horizontal: false);
+            Blur(mask, w, h, radius);
+            return;
+        }
+
+        var hw = (w + 1) / 2;
+        var hh = (h + 1) / 2;
+        if (_small.Length < hw * hh)
+        {
+            Give(ref _small);
+            _small = Pool.Rent(hw * hh);
+        }
+
+        var small = _small;
+        for (var y = 0; y < hh; y++)
+        {
+            var y0 = 2 * y;
+            var y1 = Math.Min(y0 + 1, h - 1);
+            for (var x = 0; x < hw; x++)
+            {
+                var x0 = 2 * x;
+                var x1 = Math.Min(x0 + 1, w - 1);
+                small[(y * hw) + x] = 0.25f * (mask[(y0 * w) + x0] + mask[(y0 * w) + x1] + mask[(y1 * w) + x0] + mask[(y1 * w) + x1]);
+            }
+        }
+
+        Blur(small, hw, hh, Math.Max(1, (int)MathF.Round(radius / 2f)));
+        for (var y = 0; y < h; y++)
+        {
+            var sy = Math.Clamp(((y + 0.5f) / 2f) - 0.5f, 0f, hh - 1);
+            var iy = (int)sy;
+            var iy1 = Math.Min(iy + 1, hh - 1);
+            var fy = sy - iy;
+            for (var x = 0; x < w; x++)
+            {
+                var sx = Math.Clamp(((x + 0.5f) / 2f) - 0.5f, 0f, hw - 1);
+                var ix = (int)sx;
+                var ix1 = Math.Min(ix + 1, hw - 1);
+                var fx = sx - ix;
+                var top = small[(iy * hw) + ix] + ((small[(iy * hw) + ix1] - small[(iy * hw) + ix]) * fx);
+                var bottom = small[(iy1 * hw) + ix] + ((small[(iy1 * hw) + ix1] - small[(iy1 * hw) + ix]) * fx);
+                mask[(y * w) + x] = top + ((bottom - top) * fy);
+            }
         }
     }
 
-    private static void BoxPass(float[] src, float[] dst, int w, int h, int r, bool horizontal)
+    /// <summary>Three box blurs each way: close to a Gaussian, linear in the pixel count.</summary>
+    private void Blur(float[] mask, int w, int h, int radius)
     {
-        var lines = horizontal ? h : w;
-        var length = horizontal ? w : h;
-        var step = horizontal ? 1 : w;
-        var scale = 1f / ((2 * r) + 1);
-        for (var line = 0; line < lines; line++)
+        if (_sums.Length < w)
         {
-            var start = horizontal ? line * w : line;
-            float sum = 0;
-            var first = src[start];
-            var last = src[start + ((length - 1) * step)];
+            Give(ref _sums);
+            _sums = Pool.Rent(w);
+        }
 
-            // Edges extend their value outward.
+        for (var pass = 0; pass < 3; pass++)
+        {
+            BoxRows(mask, _scratch, w, h, radius);
+            BoxColumns(_scratch, mask, _sums, w, h, radius);
+        }
+    }
+
+    /// <summary>A running-sum box blur along each row; edges extend their value outward.</summary>
+    private static void BoxRows(float[] src, float[] dst, int w, int h, int r)
+    {
+        var scale = 1f / ((2 * r) + 1);
+        for (var y = 0; y < h; y++)
+        {
+            var start = y * w;
+            var first = src[start];
+            var last = src[start + w - 1];
+            var sum = 0f;
             for (var i = -r; i <= r; i++)
             {
-                sum += i < 0 ? first : i >= length ? last : src[start + (i * step)];
+                sum += i < 0 ? first : i >= w ? last : src[start + i];
             }
 
-            for (var i = 0; i < length; i++)
+            for (var x = 0; x < w; x++)
             {
-                dst[start + (i * step)] = sum * scale;
-                var add = i + r + 1;
-                var remove = i - r;
-                sum += (add >= length ? last : src[start + (add * step)]) - (remove < 0 ? first : src[start + (remove * step)]);
+                dst[start + x] = sum * scale;
+                var add = x + r + 1;
+                var remove = x - r;
+                sum += (add >= w ? last : src[start + add]) - (remove < 0 ? first : src[start + remove]);
+            }
+        }
+    }
+
+    /// <summary>The same down the columns, walking whole rows at a time so memory is read in order.</summary>
+    private static void BoxColumns(float[] src, float[] dst, float[] sums, int w, int h, int r)
+    {
+        var scale = 1f / ((2 * r) + 1);
+        Array.Clear(sums, 0, w);
+        for (var i = -r; i <= r; i++)
+        {
+            var row = Math.Clamp(i, 0, h - 1) * w;
+            for (var x = 0; x < w; x++)
+            {
+                sums[x] += src[row + x];
+            }
+        }
+
+        for (var y = 0; y < h; y++)
+        {
+            var row = y * w;
+            var add = Math.Min(y + r + 1, h - 1) * w;
+            var remove = Math.Max(y - r, 0) * w;
+            for (var x = 0; x < w; x++)
+            {
+                dst[row + x] = sums[x] * scale;
+                sums[x] += src[add + x] - src[remove + x];
             }
         }
     }

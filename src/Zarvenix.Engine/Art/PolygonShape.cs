@@ -7,6 +7,8 @@ namespace Zarvenix.Engine.Art;
 public sealed class PolygonShape : Shape
 {
     private readonly Vector2[] _points;
+    private readonly Vector2[] _edges;
+    private readonly float[] _inverseLengths;
     private readonly RectF _bounds;
 
     public PolygonShape(params Vector2[] points)
@@ -17,6 +19,16 @@ public sealed class PolygonShape : Shape
         }
 
         _points = points;
+        _edges = new Vector2[points.Length];
+        _inverseLengths = new float[points.Length];
+        for (int i = 0, j = points.Length - 1; i < points.Length; j = i, i++)
+        {
+            var e = points[j] - points[i];
+            _edges[i] = e;
+            var lengthSquared = Vector2.Dot(e, e);
+            _inverseLengths[i] = lengthSquared > 0f ? 1f / lengthSquared : 0f;
+        }
+
         var min = points[0];
         var max = points[0];
         foreach (var p in points)
@@ -37,9 +49,10 @@ public sealed class PolygonShape : Shape
         var sign = 1f;
         for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
         {
-            var e = v[j] - v[i];
+            var e = _edges[i];
             var w = p - v[i];
-            var t = Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
+            var t = Vector2.Dot(w, e) * _inverseLengths[i];
+            t = t < 0f ? 0f : t > 1f ? 1f : t;
             var b = w - (e * t);
             d = MathF.Min(d, Vector2.Dot(b, b));
             var c1 = p.Y >= v[i].Y;

@@ -13,7 +13,7 @@ public static class UiSprites
     {
         const float nw = 320f, nh = 136f;
         var s = MathF.Min(w / nw, h / nh);
-        var c = new PaintCanvas(w, h);
+        using var c = new PaintCanvas(w, h);
         var box = new RectF(10f * s, 5f * s, w - (20f * s), h - (20f * s));
         ArtKit.Button(c, box, tone, MathF.Min(44f * s, box.Height / 2f), s, flat);
         return c.ToImage();
@@ -21,7 +21,7 @@ public static class UiSprites
 
     public static PixelImage RoundButton(int w, int h, Tone tone, Action<PaintCanvas, RectF> glyph)
     {
-        var c = new PaintCanvas(w, h);
+        using var c = new PaintCanvas(w, h);
         var u = MathF.Min(w, h);
         var s = u / 128f;
         var box = RectF.FromCenter(new Vector2(w / 2f, (h / 2f) - (4f * s)), new Vector2(u - (16f * s), u - (16f * s)));
@@ -34,7 +34,7 @@ public static class UiSprites
     public static PixelImage WindowPanel(int w, int h)
     {
         var s = MathF.Min(w / 256f, h / 256f);
-        var c = new PaintCanvas(w, h);
+        using var c = new PaintCanvas(w, h);
         var box = new RectF(12f * s, 8f * s, w - (24f * s), h - (30f * s));
         ArtKit.Panel(c, box, 52f * s, s);
         return c.ToImage();
@@ -44,7 +44,7 @@ public static class UiSprites
     public static PixelImage PanelInset(int w, int h)
     {
         var s = MathF.Min(w / 192f, h / 192f);
-        var c = new PaintCanvas(w, h);
+        using var c = new PaintCanvas(w, h);
         var box = new RectF(2f * s, 2f * s, w - (4f * s), h - (6f * s));
         var shape = Shapes.RoundedRect(box, 34f * s);
         c.Fill(shape.Translate(new Vector2(0, 3f * s)), Color.White.WithAlpha(0.8f));
@@ -58,7 +58,7 @@ public static class UiSprites
     {
         const float nw = 520f, nh = 150f;
         var s = MathF.Min(w / nw, h / nh);
-        var c = new PaintCanvas(w, h);
+        using var c = new PaintCanvas(w, h);
         var tone = Palette.BlueTone;
         var outline = MathF.Max(1.5f, 6f * s);
         var top = 6f * s;
@@ -98,7 +98,7 @@ public static class UiSprites
     public static PixelImage Badge(int w, int h)
     {
         var s = MathF.Min(w / 72f, h / 72f);
-        var c = new PaintCanvas(w, h);
+        using var c = new PaintCanvas(w, h);
         var box = new RectF(4f * s, 3f * s, w - (8f * s), h - (10f * s));
         var outer = Shapes.RoundedRect(box, box.Height / 2f);
         ArtKit.DropShadow(c, outer, 3f * s, 4f * s, 1f);
@@ -113,7 +113,7 @@ public static class UiSprites
     public static PixelImage Track(int w, int h, float nativeHeight)
     {
         var s = h / nativeHeight;
-        var c = new PaintCanvas(w, h);
+        using var c = new PaintCanvas(w, h);
         var box = new RectF(1f * s, 1f * s, w - (2f * s), h - (5f * s));
         ArtKit.Track(c, box, box.Height / 2f, s);
         return c.ToImage();
@@ -122,7 +122,7 @@ public static class UiSprites
     public static PixelImage BarFill(int w, int h, Tone tone, float nativeHeight)
     {
         var s = h / nativeHeight;
-        var c = new PaintCanvas(w, h);
+        using var c = new PaintCanvas(w, h);
         var box = new RectF(3f * s, 3f * s, w - (6f * s), h - (9f * s));
         ArtKit.BarFill(c, box, tone, box.Height / 2f, s);
         return c.ToImage();
@@ -131,7 +131,7 @@ public static class UiSprites
     public static PixelImage ToggleTrack(int w, int h, bool on)
     {
         var s = h / 88f;
-        var c = new PaintCanvas(w, h);
+        using var c = new PaintCanvas(w, h);
         var box = new RectF(2f * s, 2f * s, w - (4f * s), h - (6f * s));
         var outer = Shapes.RoundedRect(box, box.Height / 2f);
         var tone = on ? Palette.GreenTone : Palette.GreyTone;
@@ -148,7 +148,7 @@ public static class UiSprites
     {
         var u = MathF.Min(w, h);
         var s = u / 88f;
-        var c = new PaintCanvas(w, h);
+        using var c = new PaintCanvas(w, h);
         var centre = new Vector2(w / 2f, (h / 2f) - (3f * s));
         var r = (u / 2f) - (8f * s);
         var outer = Shapes.Circle(centre, r);
@@ -172,7 +172,7 @@ public static class UiSprites
     public static PixelImage Tab(int w, int h, bool selected)
     {
         var s = MathF.Min(w / 256f, h / 128f);
-        var c = new PaintCanvas(w, h);
+        using var c = new PaintCanvas(w, h);
         var box = new RectF(4f * s, 4f * s, w - (8f * s), h - (4f * s));
         var radius = 34f * s;
         var outer = Shapes.RoundedRect(new RectF(box.X, box.Y, box.Width, box.Height + radius), radius).Intersect(Shapes.Rect(box));
@@ -198,7 +198,7 @@ public static class UiSprites
     public static PixelImage ListRow(int w, int h, bool highlight)
     {
         var s = MathF.Min(w / 256f, h / 128f);
-        var c = new PaintCanvas(w, h);
+        using var c = new PaintCanvas(w, h);
         var box = new RectF(4f * s, 3f * s, w - (8f * s), h - (11f * s));
         var outer = Shapes.RoundedRect(box, 30f * s);
         ArtKit.DropShadow(c, outer, 4f * s, 5f * s, 0.6f);
@@ -212,7 +212,7 @@ public static class UiSprites
 
     public static PixelImage Icon(int w, int h, Action<PaintCanvas, RectF> paint)
     {
-        var c = new PaintCanvas(w, h);
+        using var c = new PaintCanvas(w, h);
         paint(c, new RectF(0, 0, w, h));
         return c.ToImage();
     }
@@ -227,14 +227,14 @@ public static class UiSprites
     public static PixelImage RoundedSquare(int w, int h)
     {
         var s = MathF.Min(w, h) / 96f;
-        var c = new PaintCanvas(w, h);
+        using var c = new PaintCanvas(w, h);
         c.Fill(Shapes.RoundedRect(new RectF(0, 0, w, h), 28f * s), Color.White);
         return c.ToImage();
     }
 
     public static PixelImage Circle(int w, int h)
     {
-        var c = new PaintCanvas(w, h);
+        using var c = new PaintCanvas(w, h);
         c.Fill(Shapes.Ellipse(new RectF(0.5f, 0.5f, w - 1f, h - 1f)), Color.White);
         return c.ToImage();
     }
@@ -242,7 +242,7 @@ public static class UiSprites
     /// <summary>A soft dark ellipse to put under objects standing on the ground.</summary>
     public static PixelImage SoftShadow(int w, int h)
     {
-        var c = new PaintCanvas(w, h);
+        using var c = new PaintCanvas(w, h);
         var centre = new Vector2(w / 2f, h / 2f);
         var r = MathF.Min(w, h) / 2f;
         var brush = Brush.Radial(centre, r, new GradientStop(0f, Palette.Shadow.WithAlpha(0.55f)), new GradientStop(0.5f, Palette.Shadow.WithAlpha(0.35f)), new GradientStop(1f, Palette.Shadow.WithAlpha(0f)));

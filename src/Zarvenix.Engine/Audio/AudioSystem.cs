@@ -87,12 +87,7 @@ public static class AudioSystem
     /// <summary>Stops everything and forgets every voice; the backend and the mixer stay.</summary>
     public static void Reset()
     {
-        foreach (var voice in Voices.ToArray())
-        {
-            Stop(voice);
-        }
-
-        Voices.Clear();
+        DropAll();
         _hookedLoop = null;
         _lastTickFrame = -1;
         AudioMixer.Reset();
@@ -239,6 +234,17 @@ public static class AudioSystem
         }
     }
 
+    private static void DropAll()
+    {
+        foreach (var voice in Voices.ToArray())
+        {
+            Stop(voice);
+        }
+
+        Voices.Clear();
+        _lastTickFrame = -1;
+    }
+
     private static void EnsureHooked()
     {
         var loop = EngineLoop.Instance;
@@ -247,8 +253,18 @@ public static class AudioSystem
             return;
         }
 
+        // A new frame loop means the engine was reset: voices of the old world are gone with it.
+        if (_hookedLoop != null)
+        {
+            DropAll();
+        }
+
         _hookedLoop = loop;
-        loop.LayoutHooks.Add(Tick);
+        Action tick = Tick;
+        if (!loop.LayoutHooks.Contains(tick))
+        {
+            loop.LayoutHooks.Add(tick);
+        }
     }
 
     private static void Safe(Action action, string what)

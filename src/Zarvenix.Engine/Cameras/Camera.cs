@@ -19,10 +19,7 @@ public sealed class Camera : Component
 
     private static readonly List<Camera> Registry = [];
 
-    static Camera()
-    {
-        EngineLoop.ResetSubsystems += Registry.Clear;
-    }
+    internal static void ResetAll() => Registry.Clear();
 
     /// <summary>The first enabled camera tagged "MainCamera" (the one with the lowest depth when several).</summary>
     public static Camera? Main

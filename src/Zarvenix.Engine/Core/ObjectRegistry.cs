@@ -440,6 +440,7 @@ internal static class ObjectRegistry
         t.ParentTransform = parent;
         parent.ChildList.Add(t);
         t.GameObject.RootScene = null;
+        t.LinkedToParent();
     }
 
     private static void Unlink(GameObject go)

@@ -249,6 +249,9 @@ public class Transform : Component
     {
     }
 
+    /// <summary>A new parent link keeps the local placement (new objects and copies placed under a parent).</summary>
+    internal void LinkedToParent() => OnParentChanged(false);
+
     /// <summary>Called after the local placement or the parent changed.</summary>
     protected virtual void OnTransformChanged()
     {

@@ -1,6 +1,5 @@
 using Zarvenix.Engine.Cameras;
 using Zarvenix.Engine.Core;
-using Zarvenix.Engine.Loop;
 
 namespace Zarvenix.Engine.Events;
 
@@ -15,13 +14,10 @@ public abstract class BaseRaycaster : Component
 {
     private static readonly List<BaseRaycaster> Registry = [];
 
-    static BaseRaycaster()
+    internal static void ResetAll()
     {
-        EngineLoop.ResetSubsystems += () =>
-        {
-            Registry.Clear();
-            GlobalHitFilter = null;
-        };
+        Registry.Clear();
+        GlobalHitFilter = null;
     }
 
     /// <summary>A filter applied by every raycaster (null admits everything).</summary>

@@ -42,10 +42,7 @@ public sealed class EventSystem : Component
     private GameObject? _lastPress;
     private bool _selecting;
 
-    static EventSystem()
-    {
-        EngineLoop.ResetSubsystems += static () => _current = null;
-    }
+    internal static void ResetAll() => _current = null;
 
     /// <summary>The running event system (none until one is enabled).</summary>
     public static EventSystem? Current => IsAlive(_current) ? _current : null;
@@ -368,7 +365,16 @@ public sealed class EventSystem : Component
 
         if (newEnter == null || !IsAlive(data.PointerEnter))
         {
+            // Leave from the object under the pointer up to the root, then anything else still entered.
             _scratch.Clear();
+            for (var t = IsAlive(data.PointerEnter) ? data.PointerEnter.Transform : null; t != null; t = t.Parent)
+            {
+                if (data.Hovered.Remove(t.GameObject))
+                {
+                    _scratch.Add(t.GameObject);
+                }
+            }
+
             _scratch.AddRange(data.Hovered);
             data.Hovered.Clear();
             foreach (var go in _scratch)

@@ -18,6 +18,12 @@ public class Physics2DRaycaster : BaseRaycaster
 
     private Camera? _camera;
 
+    /// <summary>
+    /// Hit only colliders between the camera's near and far planes (by transform depth). Off by
+    /// default: a flat 2D world puts the camera and the objects at any depth.
+    /// </summary>
+    public bool ClipByDepth { get; set; }
+
     /// <summary>Object layers that can be hit (further limited by the camera's culling mask).</summary>
     public int EventMask { get; set; } = -1;
 
@@ -53,8 +59,17 @@ public class Physics2DRaycaster : BaseRaycaster
         hits.Clear();
         try
         {
-            var from = camera.Transform.Depth + camera.NearClipPlane;
-            Physics2D.GetRayIntersectionAll(world, from, camera.FarClipPlane - camera.NearClipPlane, hits, EventMask & camera.CullingMask);
+            var mask = EventMask & camera.CullingMask;
+            if (ClipByDepth)
+            {
+                var from = camera.Transform.Depth + camera.NearClipPlane;
+                Physics2D.GetRayIntersectionAll(world, from, camera.FarClipPlane - camera.NearClipPlane, hits, mask);
+            }
+            else
+            {
+                Physics2D.GetRayIntersectionAll(world, float.NegativeInfinity, float.PositiveInfinity, hits, mask);
+            }
+
             foreach (var hit in hits)
             {
                 var go = hit.Collider.GameObject;

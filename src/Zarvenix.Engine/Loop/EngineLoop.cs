@@ -72,11 +72,8 @@ public sealed class EngineLoop
         RoutineScheduler.Reset();
         FrameScheduler.MainThread.Clear();
         TweenManager.Reset();
-        ResetSubsystems?.Invoke();
+        Ui.InterfaceReset.Run();
     }
-
-    /// <summary>Engine parts that keep state of their own hook their reset in here.</summary>
-    internal static event Action? ResetSubsystems;
 
     /// <summary>Runs one frame.</summary>
     /// <param name="input">What the host read from the window this frame.</param>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
-using Zarvenix.Engine.Loop;
 
 namespace Zarvenix.Engine.Physics;
 
@@ -12,10 +11,7 @@ public abstract class Collider2D : Component
 {
     private static readonly List<Collider2D> Registry = [];
 
-    static Collider2D()
-    {
-        EngineLoop.ResetSubsystems += Registry.Clear;
-    }
+    internal static void ResetAll() => Registry.Clear();
 
     internal static List<Collider2D> EnabledColliders => Registry;
 

@@ -41,7 +41,8 @@ public static class Physics2D
     /// The colliders crossed by an orthographic view ray: the ray goes into the screen through
     /// <paramref name="point"/> from depth <paramref name="fromDepth"/>, as far as <paramref name="maxDistance"/>.
     /// Each hit's distance is its object's depth less <paramref name="fromDepth"/>; colliders behind
-    /// the start are not crossed. Hits are appended nearest first; returns the count added.
+    /// the start are not crossed. A start of negative infinity crosses every depth (distances are
+    /// then the depths themselves). Hits are appended nearest first; returns the count added.
     /// </summary>
     public static int GetRayIntersectionAll(Vector2 point, float fromDepth, float maxDistance, List<RaycastHit2D> results, int layerMask = AllLayers)
     {
@@ -53,8 +54,8 @@ public static class Physics2D
                 continue;
             }
 
-            var distance = c.Transform.Depth - fromDepth;
-            if (distance < 0f || distance > maxDistance || !c.OverlapPoint(point))
+            var distance = float.IsNegativeInfinity(fromDepth) ? c.Transform.Depth : c.Transform.Depth - fromDepth;
+            if ((!float.IsNegativeInfinity(fromDepth) && (distance < 0f || distance > maxDistance)) || !c.OverlapPoint(point))
             {
                 continue;
             }

@@ -287,7 +287,7 @@ public sealed class Canvas : Component, IRenderable
                 rt.EnsureLayout(parentRect);
             }
 
-            rect = rt.Rect;
+            rect = rt.LaidOutRect;
         }
 
         var toScreen = LocalMatrix(t) * parentToScreen;
@@ -305,11 +305,6 @@ public sealed class Canvas : Component, IRenderable
                 state.Blocks &= group.BlocksRaycasts;
                 state.Interactable &= group.Interactable;
             }
-        }
-
-        if (forHits && !state.Blocks)
-        {
-            return;
         }
 
         var pushed = false;
@@ -342,7 +337,7 @@ public sealed class Canvas : Component, IRenderable
 
             if (forHits)
             {
-                if (g.RaycastTarget)
+                if (g.RaycastTarget && state.Blocks)
                 {
                     items.Add(new CanvasItem(g, toScreen, rect, state.Clip, state.Clipped, state.Interactable));
                 }

@@ -110,6 +110,9 @@ public class RectTransform : Transform
         }
     }
 
+    /// <summary>The rectangle as last laid out, without checking the parents (the canvas walk validated them).</summary>
+    internal RectF LaidOutRect => _rect;
+
     /// <summary>Width and height of <see cref="Rect"/>.</summary>
     public Vector2 Size => Rect.Size;
 
@@ -124,13 +127,15 @@ public class RectTransform : Transform
     /// <summary>Stretches the element over its parent: anchors at the corners, no insets, centred pivot.</summary>
     public void StretchToParent(float inset = 0f)
     {
+        // Scale and rotation first: a change of either re-reads the anchored position from the
+        // transform, which must not overwrite the zero set below.
+        LocalScale = Vector2.One;
+        LocalRotation = 0f;
         _anchorMin = Vector2.Zero;
         _anchorMax = Vector2.One;
         _pivot = new Vector2(0.5f, 0.5f);
         _anchoredPosition = Vector2.Zero;
         _sizeDelta = new Vector2(-2f * inset, -2f * inset);
-        LocalScale = Vector2.One;
-        LocalRotation = 0f;
         MarkDirty();
     }
 
@@ -348,6 +353,16 @@ public class RectTransform : Transform
             RectVersion++;
             if (sizeChanged)
             {
+                // Children anchored to this rectangle follow at once, so positions read back are current.
+                var children = ChildList;
+                for (var i = 0; i < children.Count; i++)
+                {
+                    if (children[i] is RectTransform child)
+                    {
+                        child.EnsureLayout(rect);
+                    }
+                }
+
                 RectChanged?.Invoke(this);
             }
         }

@@ -1,11 +1,11 @@
-using Zarvenix.Engine.Loop;
+using Zarvenix.Engine.Localization;
 
 namespace Zarvenix.Engine.Ui;
 
 /// <summary>
 /// Maps the font names that texts ask for ("Regular", "Bold" and names the game registers) to the
 /// font the host draws with, per language: a language whose script needs another font switches
-/// every text to it at run time. Texts re-lay themselves when <see cref="Version"/> moves;
+/// every text to it at run time. Texts re-lay themselves when the font they resolve to changes;
 /// <see cref="Changed"/> tells everyone else.
 /// </summary>
 public static class FontRegistry
@@ -18,24 +18,22 @@ public static class FontRegistry
     private static readonly Dictionary<(string Language, string Font), string> PerLanguage = [];
     private static string _language = string.Empty;
 
-    static FontRegistry()
-    {
-        EngineLoop.ResetSubsystems += Reset;
-    }
-
     /// <summary>Raised after the language or a mapping changed.</summary>
     public static event Action? Changed;
 
-    /// <summary>Counts changes; texts compare it with the value they were laid out with.</summary>
+    /// <summary>Counts changes of the language and the mappings.</summary>
     public static int Version { get; private set; }
 
     /// <summary>Font names texts may ask for.</summary>
     public static IReadOnlyCollection<string> Fonts => Known;
 
-    /// <summary>The language whose mappings apply (the game sets it from its localization).</summary>
+    /// <summary>
+    /// The language whose mappings apply: the localization's current language unless one is set
+    /// here (an empty value goes back to following the localization).
+    /// </summary>
     public static string CurrentLanguage
     {
-        get => _language;
+        get => _language.Length > 0 ? _language : LocalizationManager.CurrentLanguage ?? string.Empty;
         set
         {
             value ??= string.Empty;
@@ -97,7 +95,8 @@ public static class FontRegistry
             font = Regular;
         }
 
-        if (_language.Length > 0 && PerLanguage.TryGetValue((_language, font), out var mapped))
+        var language = CurrentLanguage;
+        if (language.Length > 0 && PerLanguage.Count > 0 && PerLanguage.TryGetValue((language, font), out var mapped))
         {
             return mapped;
         }

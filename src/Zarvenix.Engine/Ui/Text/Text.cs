@@ -32,7 +32,6 @@ public class Text : Graphic
     private bool _laidOut;
     private TextSettings _laidSettings;
     private RichText? _laidText;
-    private int _laidFontVersion;
     private ITextMeasurer? _laidMeasurer;
 
     /// <summary>The text with its markup; null reads as empty.</summary>
@@ -171,6 +170,18 @@ public class Text : Graphic
         return new Vector2(layout.Width, layout.Height);
     }
 
+    /// <summary>
+    /// The caret before a character of <see cref="PlainText"/>: its top point in local units (y up,
+    /// around the pivot) and the line's height, for input fields.
+    /// </summary>
+    public (Vector2 Top, float Height) GetCaretLocal(int index)
+    {
+        var rt = RectTransform;
+        var r = rt?.Rect ?? default;
+        var (x, y, h) = Layout.GetCaret(Math.Max(0, index), TextMetrics.Current);
+        return (new Vector2(r.X + x, r.Y + r.Height - y), h);
+    }
+
     /// <summary>The id of the link under a screen point (pixels, y down), or null.</summary>
     public string? FindLinkAt(Vector2 screenPoint)
     {
@@ -257,8 +268,8 @@ public class Text : Graphic
         var settings = CurrentSettings();
         var parsed = Parsed;
         var measurer = TextMetrics.Current;
-        if (_laidOut && settings == _laidSettings && ReferenceEquals(parsed, _laidText) &&
-            _laidFontVersion == FontRegistry.Version && ReferenceEquals(measurer, _laidMeasurer))
+        // The settings hold the font as the registry resolves it now, so a language switch re-lays.
+        if (_laidOut && settings == _laidSettings && ReferenceEquals(parsed, _laidText) && ReferenceEquals(measurer, _laidMeasurer))
         {
             return;
         }
@@ -267,7 +278,6 @@ public class Text : Graphic
         _laidOut = true;
         _laidSettings = settings;
         _laidText = parsed;
-        _laidFontVersion = FontRegistry.Version;
         _laidMeasurer = measurer;
         LayoutCount++;
     }

@@ -71,6 +71,32 @@ public sealed class TextLayout
         LayoutAt(text, settings, measurer, settings.FontSize);
     }
 
+    /// <summary>
+    /// Where the caret goes before a character of the plain text: its x and its line's top from the
+    /// rectangle's top left (y down), and the line's height. An index past the end puts it after the last character.
+    /// </summary>
+    public (float X, float Y, float Height) GetCaret(int index, ITextMeasurer measurer)
+    {
+        TextRun? last = null;
+        foreach (var run in _runs)
+        {
+            if (run.Start < 0)
+            {
+                continue;
+            }
+
+            if (index >= run.Start && index <= run.Start + run.Text.Length && (index < run.Start + run.Text.Length || IsLastOfLine(run)))
+            {
+                var before = measurer.Measure(_font, run.Size, run.Bold, run.Text.AsSpan(0, index - run.Start)).X;
+                return (run.X + before, run.Y, run.Height);
+            }
+
+            last = run;
+        }
+
+        return last is { } l ? (l.X + l.Width, l.Y, l.Height) : (0f, 0f, measurer.LineHeight(_font, FontSize));
+    }
+
     /// <summary>The link under a point given from the rectangle's top left (y down), or null.</summary>
     public string? FindLink(float x, float y)
     {
@@ -85,8 +111,24 @@ public sealed class TextLayout
         return null;
     }
 
+    private string _font = string.Empty;
+
+    private bool IsLastOfLine(TextRun run)
+    {
+        foreach (var other in _runs)
+        {
+            if (other.Line == run.Line && other.X > run.X)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private void LayoutAt(RichText text, in TextSettings s, ITextMeasurer m, float size)
     {
+        _font = s.Font;
         _runs.Clear();
         _pieces.Clear();
         _lines.Clear();
@@ -331,7 +373,8 @@ public sealed class TextLayout
                     span.Color,
                     span.Bold,
                     span.Link,
-                    li));
+                    li,
+                    first.Extra == null ? first.Start : -1));
                 p = q;
             }
         }

@@ -26,9 +26,25 @@ public sealed class ListView : Component
     private int _first;
     private int _last = -1;
     private int _created;
+    private Action<System.Numerics.Vector2>? _onScrolled;
+    private ScrollRect? _listening;
+
+    private ScrollRect? _scrollRect;
 
     /// <summary>The scroll view whose content holds the rows (the one on this object when unset).</summary>
-    public ScrollRect? ScrollRect { get; set; }
+    public ScrollRect? ScrollRect
+    {
+        get => _scrollRect;
+        set
+        {
+            _scrollRect = value;
+            if (IsActiveAndEnabled)
+            {
+                OnDisable();
+                OnEnable();
+            }
+        }
+    }
 
     /// <summary>The row to copy; kept inactive, outside the content or inside it.</summary>
     public GameObject? Template { get; set; }
@@ -222,7 +238,25 @@ public sealed class ListView : Component
 
     protected override void Awake()
     {
-        ScrollRect ??= GetComponent<ScrollRect>();
+        _scrollRect ??= GetComponent<ScrollRect>();
+    }
+
+    protected override void OnEnable()
+    {
+        // Follow the scroll view as it moves (a fast fling must not outrun the rows), and once a frame.
+        _onScrolled ??= _ => Refresh();
+        _listening = ScrollRectOrOwn();
+        _listening?.OnValueChanged.AddListener(_onScrolled);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_listening != null && _onScrolled != null)
+        {
+            _listening.OnValueChanged.RemoveListener(_onScrolled);
+        }
+
+        _listening = null;
     }
 
     protected override void LateUpdate() => Refresh();
@@ -241,6 +275,8 @@ public sealed class ListView : Component
         _source = null;
         _dirty = true;
         _created = 0;
+        _onScrolled = null;
+        _listening = null;
     }
 
     internal void OnListChanged(ListChange change)
@@ -267,7 +303,7 @@ public sealed class ListView : Component
         Refresh();
     }
 
-    private ScrollRect? ScrollRectOrOwn() => ScrollRect ??= Owner == null ? null : GetComponent<ScrollRect>();
+    private ScrollRect? ScrollRectOrOwn() => _scrollRect ??= Owner == null ? null : GetComponent<ScrollRect>();
 
     private GameObject? Acquire(RectTransform content)
     {

@@ -246,6 +246,14 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         var max = MaxOffset;
         var offset = _offset;
         var moved = false;
+
+        // Content that shrank under a clamped view is pulled back in at once.
+        if (MovementType == ScrollMovementType.Clamped && (offset.X > max.X || offset.Y > max.Y || offset.X < 0f || offset.Y < 0f))
+        {
+            offset = new Vector2(Math.Clamp(offset.X, 0f, max.X), Math.Clamp(offset.Y, 0f, max.Y));
+            moved = true;
+        }
+
         for (var axis = 0; axis < 2; axis++)
         {
             var value = axis == 0 ? offset.X : offset.Y;

@@ -15,6 +15,12 @@ public class Slider : Selectable, IBeginDragHandler, IDragHandler, IEndDragHandl
     private float _value;
     private bool _wholeNumbers;
 
+    public Slider()
+    {
+        // The track must not shrink under the finger: the value follows the pointer along it.
+        ScaleOnPress = false;
+    }
+
     public UiEvent<float> OnValueChanged { get; private set; } = new();
 
     /// <summary>Stretched from the start of its parent to the value.</summary>

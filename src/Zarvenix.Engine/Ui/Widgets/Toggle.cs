@@ -76,6 +76,7 @@ public class Toggle : Selectable, IPointerClickHandler
 
         _isOn = value;
         ShowState();
+        OnIsOnChanged(value, instant: !IsActiveAndEnabled);
         if (value && _group != null)
         {
             _group.NotifyToggleOn(this, sendCallback);
@@ -100,6 +101,12 @@ public class Toggle : Selectable, IPointerClickHandler
         }
 
         ShowState();
+        OnIsOnChanged(_isOn, instant: true);
+    }
+
+    /// <summary>Called when the state changes (and, instantly, when the toggle is enabled), for toggles that animate it.</summary>
+    protected virtual void OnIsOnChanged(bool isOn, bool instant)
+    {
     }
 
     protected override void OnDisable()

@@ -119,7 +119,7 @@ internal static class WidgetGeometry
     public static Image CreateFill(string name, Transform parent, Color color)
     {
         var rt = CreateRect(name, parent);
-        rt.StretchToParent();
+        Stretch(rt);
         var image = rt.GameObject.AddComponent<Image>();
         image.Color = color;
         return image;
@@ -130,5 +130,22 @@ internal static class WidgetGeometry
     {
         var canvas = Canvas.FindFor(component.Transform);
         return canvas?.RootCanvas.Transform;
+    }
+
+    /// <summary>Places a bar inside a one-line text: <paramref name="x"/> from its left edge, centred vertically.</summary>
+    public static void PlaceInLine(RectTransform rt, float x, float width, float height) =>
+        rt.Place(new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, height), new Vector2(0f, 0.5f));
+
+    /// <summary>
+    /// Stretches an element over its parent with an inset on every side, through the placement
+    /// properties (so an element placed elsewhere before lands right).
+    /// </summary>
+    public static void Stretch(RectTransform rt, float inset = 0f)
+    {
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(-2f * inset, -2f * inset);
+        rt.AnchoredPosition = Vector2.Zero;
     }
 }

@@ -1,0 +1,3 @@
+namespace Zarvenix.Engine.Animation;
+
+public readonly record struct AnimatorCondition(AnimatorConditionMode Mode, string Parameter);

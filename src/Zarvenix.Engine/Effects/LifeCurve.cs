@@ -1,0 +1,43 @@
+using Zarvenix.Engine.Rendering;
+
+namespace Zarvenix.Engine.Effects;
+
+/// <summary>Values over a particle's life (0 at birth, 1 at death), linear between keys; no allocation to sample.</summary>
+public sealed class LifeCurve
+{
+    private readonly float[] _times;
+    private readonly float[] _values;
+
+    public LifeCurve(params (float Time, float Value)[] keys)
+    {
+        if (keys.Length == 0)
+        {
+            keys = [(0f, 1f)];
+        }
+
+        Array.Sort(keys, static (a, b) => a.Time.CompareTo(b.Time));
+        _times = keys.Select(k => k.Time).ToArray();
+        _values = keys.Select(k => k.Value).ToArray();
+    }
+
+    public static LifeCurve Constant(float value) => new((0f, value));
+
+    public float Evaluate(float t)
+    {
+        if (t <= _times[0])
+        {
+            return _values[0];
+        }
+
+        for (var i = 1; i < _times.Length; i++)
+        {
+            if (t <= _times[i])
+            {
+                var span = _times[i] - _times[i - 1];
+                return span <= 0 ? _values[i] : _values[i - 1] + ((_values[i] - _values[i - 1]) * ((t - _times[i - 1]) / span));
+            }
+        }
+
+        return _values[^1];
+    }
+}

@@ -1,0 +1,33 @@
+using Zarvenix.Desktop.Audio;
+using Zarvenix.Engine.Audio;
+using Zarvenix.Engine.Core;
+
+namespace Zarvenix.Desktop.Tests.Audio;
+
+public sealed class RaylibAudioBackendTests : IDisposable
+{
+    [Fact]
+    public void WithoutASoundDeviceTheGameStaysSilentAndSourcesStillRun()
+    {
+        Assert.False(DesktopAudio.Available);
+        Assert.False(RaylibAudioBackend.InstallIfDeviceReady());
+        Assert.IsType<NullAudioBackend>(AudioSystem.Backend);
+
+        // The backend itself ignores voices while no device is open.
+        var backend = new RaylibAudioBackend();
+        AudioSystem.Install(backend);
+        var source = new GameObject("Music").AddComponent<AudioSource>();
+        source.Clip = SoundSynth.Click();
+        source.Loop = true;
+        source.Play();
+        Assert.True(source.IsPlaying);
+        source.Stop();
+        backend.Shutdown();
+    }
+
+    public void Dispose()
+    {
+        AudioSystem.Shutdown();
+        Engine.Loop.EngineLoop.Reset();
+    }
+}
