@@ -77,10 +77,11 @@ public static class LoadingSceneBuilder
         background.Type = ImageType.Sliced;
         var ribbon = UiBuild.Image("Ribbon", panelRect, SpriteNames.WindowRibbon, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(760, 200), null, ImageType.Sliced);
         var title = UiBuild.Label("Title", ribbon.Transform, string.Empty, Center, new Vector2(0, 14), new Vector2(640, 120), 64, Color.White, bold: true, Color.Hex("#164F8F"), 4f);
-        UiBuild.Image("Icon", panelRect, SpriteNames.IconArrow, Center, new Vector2(0, 120), new Vector2(150, 150), Palette.Green);
-        var description = UiBuild.Label("Description", panelRect, string.Empty, Center, new Vector2(0, -70), new Vector2(760, 220), 46, Palette.Ink);
+        var icon = UiBuild.Image("Icon", panelRect, SpriteNames.IconArrow, Center, new Vector2(0, 150), new Vector2(150, 150), Palette.Green);
+        icon.Transform.LocalRotation = -90f;
+        var description = UiBuild.Label("Description", panelRect, string.Empty, Center, new Vector2(0, -40), new Vector2(760, 220), 46, Palette.Ink);
 
-        var buttonImage = UiBuild.Image("UpdateButton", panelRect, SpriteNames.ButtonGreen, Bottom, new Vector2(0, 150), new Vector2(520, 150), null, ImageType.Sliced);
+        var buttonImage = UiBuild.Image("UpdateButton", panelRect, SpriteNames.ButtonGreen, Bottom, new Vector2(0, 130), new Vector2(520, 150), null, ImageType.Sliced);
         buttonImage.RaycastTarget = true;
         var button = buttonImage.GameObject.AddComponent<Button>();
         var buttonLabel = UiBuild.Label("Label", buttonImage.Transform, string.Empty, Center, new Vector2(0, 6), new Vector2(480, 110), 60, Color.White, bold: true, Palette.GreenOutline, 4f);

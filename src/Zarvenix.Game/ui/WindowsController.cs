@@ -87,6 +87,8 @@ public sealed class WindowsController : Component
     /// <summary>Builds the template map and the conditional member of the no-interstitial set; becomes <see cref="Instance"/>.</summary>
     public WindowsController Init()
     {
+        // The conditional member follows the switch at every start of the loading scene.
+        _interstitialExceptWindowTypes.Remove("QuestsWindow");
         if (!BehaviorsManager.Instance.HardPrestige.Enabled)
         {
             _interstitialExceptWindowTypes.Add("QuestsWindow");
