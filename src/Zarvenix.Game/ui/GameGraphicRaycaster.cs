@@ -1,5 +1,7 @@
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Events;
+using Zarvenix.Engine.Loop;
+using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Tutorial;
 
 namespace Zarvenix.Game.Ui;
@@ -40,6 +42,55 @@ public class GameGraphicRaycaster : GraphicRaycaster
     {
         get => m_BlockingMask;
         set => m_BlockingMask = value;
+    }
+
+    [ThreadStatic]
+    private static List<RaycastResult>? _found;
+
+    /// <summary>
+    /// The engine's graphic raycast; on a camera canvas with 2D blocking, a world collider under the
+    /// pointer in front of the canvas blocks it. (Our engine has no 3D physics: 3D blocking finds nothing.)
+    /// </summary>
+    public override void Raycast(PointerEventData eventData, List<RaycastResult> results)
+    {
+        var canvas = Canvas;
+        var camera = canvas?.EventCamera;
+        var query = GameReflectionMethodsCache.Singleton.raycast2D;
+        if (canvas == null || camera == null || canvas.RootCanvas.RenderMode == CanvasRenderMode.ScreenSpaceOverlay
+            || m_BlockingObjects is BlockingObjects.None or BlockingObjects.ThreeD || query == null)
+        {
+            base.Raycast(eventData, results);
+            return;
+        }
+
+        var point = eventData.Position;
+        var blocker = point.X >= 0f && point.Y >= 0f && point.X < Screen.Width && point.Y < Screen.Height
+            ? query(camera.ScreenToWorldPoint(point), m_BlockingMask)
+            : null;
+        if (blocker == null)
+        {
+            base.Raycast(eventData, results);
+            return;
+        }
+
+        var blockingDistance = blocker.Transform.Depth - camera.Transform.Depth;
+        var found = _found ??= [];
+        found.Clear();
+        try
+        {
+            base.Raycast(eventData, found);
+            foreach (var result in found)
+            {
+                if (result.Distance < blockingDistance)
+                {
+                    results.Add(result with { Index = results.Count });
+                }
+            }
+        }
+        finally
+        {
+            found.Clear();
+        }
     }
 
     public override bool AdmitHit(GameObject hit) =>

@@ -114,6 +114,34 @@ public class GameRaycasterTests : GameTestBase
         Assert.Empty(Cast(world, Middle));
     }
 
+    [Fact]
+    public void On_a_camera_canvas_a_world_collider_in_front_blocks_only_when_2D_blocking_is_on()
+    {
+        var camera = new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        var canvas = UiBuild.Canvas("CameraCanvas");
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        var image = UiBuild.Image("Panel", canvas.Transform, "WhitePixel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
+        image.RaycastTarget = true;
+        var wall = new GameObject("Wall");
+        wall.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
+        wall.Transform.Depth = 10;
+        _runner.Step();
+        var raycaster = canvas.GetComponent<GameGraphicRaycaster>()!;
+
+        Assert.Single(Cast(raycaster, Middle));
+        raycaster.blockingObjects = GameGraphicRaycaster.BlockingObjects.TwoD;
+        Assert.Empty(Cast(raycaster, Middle));
+        wall.Transform.Depth = 500;
+        Assert.Single(Cast(raycaster, Middle));
+
+        // A screen overlay ignores the setting.
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
+        wall.Transform.Depth = 10;
+        _runner.Step();
+        Assert.Single(Cast(raycaster, Middle));
+    }
+
     public override void Dispose()
     {
         GameReflectionMethodsCache.Reset();
