@@ -154,6 +154,7 @@ public sealed class DownloadController : Component
     protected override void Awake()
     {
         Current = this;
+        GameLogger.Log(Tag, "Loading scene built");
         _startRealtime = (float)Time.RealtimeSinceStartup;
         progressWebGL?.SetActive(false);
         progressOther?.SetActive(true);
@@ -164,6 +165,7 @@ public sealed class DownloadController : Component
 
     protected override void Start()
     {
+        GameLogger.Log(Tag, "Loading scene started");
         Safe("update check", () => UpdateCheck(result => OnValidationResult(result)));
         var answered = false;
         Wait("cloud services", () => answered);

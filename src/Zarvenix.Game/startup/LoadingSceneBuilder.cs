@@ -32,6 +32,11 @@ public static class LoadingSceneBuilder
         var canvas = UiBuild.Canvas("LoadingCanvas");
         var root = canvas.Transform;
         UiBuild.FullImage("Background", root, GameArt.LoadingBackground);
+        var topLeft = new Vector2(0f, 1f);
+        foreach (var (at, size) in GameArt.LoadingStars())
+        {
+            UiBuild.Image("Star", root, SpriteNames.Circle, topLeft, new Vector2(at.X, -at.Y), new Vector2(size, size), Color.White.WithAlpha(0.55f));
+        }
 
         UiBuild.Image("CoinGlow", root, SpriteNames.Glow, Center, new Vector2(0, 420), new Vector2(620, 620), Color.Hex("#FFE27A").WithAlpha(0.55f));
         UiBuild.Image("Coin", root, SpriteNames.Coin, Center, new Vector2(0, 420), new Vector2(300, 300));

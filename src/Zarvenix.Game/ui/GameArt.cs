@@ -22,23 +22,24 @@ public static class GameArt
 
         if (!SpriteCatalog.Contains(LoadingBackground))
         {
-            ArtCatalog.Register(LoadingBackground, Portrait, (w, h) => AtHalfSize(w, h, PaintLoadingBackground));
+            ArtCatalog.Register(LoadingBackground, Portrait, (w, h) => AtReducedSize(w, h, 4, PaintLoadingBackground));
         }
 
         if (!SpriteCatalog.Contains(MainBackground))
         {
-            ArtCatalog.Register(MainBackground, Portrait, (w, h) => AtHalfSize(w, h, PaintMainBackground));
+            ArtCatalog.Register(MainBackground, Portrait, (w, h) => AtReducedSize(w, h, 3, PaintMainBackground));
         }
     }
 
     /// <summary>
-    /// Paints a soft full-screen backdrop at half the size and scales it up smoothly: the look
-    /// stays the same and the first frame of a scene does not wait on a quarter million pixels.
+    /// Paints a soft full-screen backdrop at a fraction of the size and scales it up smoothly: the
+    /// gradients look the same and the first frame of a scene does not wait on half a million pixels.
+    /// Small sharp details (the stars) are separate images instead.
     /// </summary>
-    internal static PixelImage AtHalfSize(int w, int h, Func<int, int, PixelImage> painter)
+    internal static PixelImage AtReducedSize(int w, int h, int factor, Func<int, int, PixelImage> painter)
     {
-        var sw = Math.Max(1, (w + 1) / 2);
-        var sh = Math.Max(1, (h + 1) / 2);
+        var sw = Math.Max(1, (w + factor - 1) / factor);
+        var sh = Math.Max(1, (h + factor - 1) / factor);
         var small = painter(sw, sh);
         var image = new PixelImage(w, h);
         var src = small.Pixels;
@@ -87,13 +88,6 @@ public static class GameArt
         }));
         c.Fill(Shapes.Circle(new Vector2(90 * s, 170 * s), 190 * s), new RadialGradientBrush(new Vector2(90 * s, 170 * s), 190 * s, Glow(0.16f)));
         c.Fill(Shapes.Circle(new Vector2(470 * s, 420 * s), 240 * s), new RadialGradientBrush(new Vector2(470 * s, 420 * s), 240 * s, Glow(0.12f)));
-        for (var i = 0; i < 14; i++)
-        {
-            var x = ((i * 97) % 520) * s;
-            var y = (((i * 61) % 420) + 30) * s;
-            c.Fill(Shapes.Circle(new Vector2(x, y), (1.5f + (i % 3)) * s), Color.White.WithAlpha(0.55f));
-        }
-
         c.Fill(Shapes.Ellipse(new Vector2(120 * s, 1000 * s), new Vector2(330 * s, 190 * s)), Color.Hex("#5B3A9E").WithAlpha(0.85f));
         c.Fill(Shapes.Ellipse(new Vector2(470 * s, 1020 * s), new Vector2(300 * s, 200 * s)), Color.Hex("#4A2F86").WithAlpha(0.9f));
         return c.ToImage();
@@ -135,6 +129,15 @@ public static class GameArt
         c.Fill(Shapes.Circle(at + new Vector2(48 * s, 10 * s), 34 * s), white);
         c.Fill(Shapes.Circle(at + new Vector2(-46 * s, 14 * s), 30 * s), white);
         c.Fill(Shapes.RoundedRect(new RectF(at.X - (76 * s), at.Y + (4 * s), 158 * s, 40 * s), 20 * s), white);
+    }
+
+    /// <summary>Where the loading backdrop's stars sit (1080x1920 layout, from the top left) and their sizes.</summary>
+    public static IEnumerable<(Vector2 At, float Size)> LoadingStars()
+    {
+        for (var i = 0; i < 14; i++)
+        {
+            yield return (new Vector2(((i * 97) % 520) * 2f, ((((i * 61) % 420) + 30) * 2f)), (3f + (2f * (i % 3))) * 2f);
+        }
     }
 
     private static GradientStop[] Glow(float alpha) =>
