@@ -26,6 +26,9 @@ public sealed class WindowsController : Component
 
     private static WindowsController? _instance;
 
+    // The container made last (the loading scene makes it before its controller calls Init).
+    private static WindowsController? _container;
+
     /// <summary>Classes whose close asks for no interstitial (exact class names).</summary>
     private readonly HashSet<string> _interstitialExceptWindowTypes = new(StringComparer.Ordinal)
     {
@@ -57,9 +60,12 @@ public sealed class WindowsController : Component
     /// The manager set by <see cref="Init"/>. Code that runs before the loading scene made one
     /// (tools, tests) gets a container made on the spot, so a window never fails for want of a manager.
     /// </summary>
-    public static WindowsController Instance => EngineObject.IsAlive(_instance) ? _instance : CreateContainer().Init();
+    public static WindowsController Instance =>
+        EngineObject.IsAlive(_instance) ? _instance
+        : EngineObject.IsAlive(_container) ? _container.Init()
+        : CreateContainer().Init();
 
-    public static bool HasInstance => EngineObject.IsAlive(_instance);
+    public static bool HasInstance => EngineObject.IsAlive(_instance) || EngineObject.IsAlive(_container);
 
     public IReadOnlyList<BaseWindow> OpenWindows => _currentShownWindows;
 
@@ -73,13 +79,15 @@ public sealed class WindowsController : Component
         canvas.SortingLayerName = SortingLayers.Windows;
         go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
         DontDestroyOnLoad(go);
-        return go.AddComponent<WindowsController>();
+        _container = go.AddComponent<WindowsController>();
+        return _container;
     }
 
     /// <summary>Drops the instance and the static subscribers (tests).</summary>
     public static void ResetInstance()
     {
         _instance = null;
+        _container = null;
         WindowsQueueStartEvent = null;
         WindowsQueueEndEvent = null;
     }

@@ -235,6 +235,15 @@ public class WindowsControllerTests : WindowTestBase
     }
 
     [Fact]
+    public void A_window_asked_for_before_the_loading_scene_inits_the_manager_uses_the_scene_container()
+    {
+        var container = WindowsController.CreateContainer();
+        Assert.Same(container, WindowsController.Instance);
+        Assert.Same(container, container.Init());
+        Assert.Single(Zarvenix.Engine.Scenes.SceneManager.DontDestroyOnLoadScene.RootObjects, o => o.Name == "Windows");
+    }
+
+    [Fact]
     public void The_animation_end_handler_calls_its_window_back()
     {
         var manager = Manager();
