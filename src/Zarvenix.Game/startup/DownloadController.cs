@@ -168,15 +168,19 @@ public sealed class DownloadController : Component
         GameLogger.Log(Tag, "Loading scene started");
         Safe("update check", () => UpdateCheck(result => OnValidationResult(result)));
         var answered = false;
-        Wait("cloud services", () => answered);
-        Safe("cloud services", () => FirebaseStorageManager.Instance.Initialize(() =>
+        void Next()
         {
             if (!answered)
             {
                 answered = true;
                 InitCoreManagers();
             }
-        }));
+        }
+
+        // Unavailable cloud services still answer (the game goes on without them); a check that
+        // never answers is given up on after the limit.
+        Wait("cloud services", () => answered, Next);
+        Safe("cloud services", () => FirebaseStorageManager.Instance.Initialize(Next));
     }
 
     protected override void OnDestroy()
