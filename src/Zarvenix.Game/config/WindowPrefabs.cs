@@ -5,8 +5,18 @@ namespace Zarvenix.Game.Config;
 /// <summary>The window templates (by window type name) and the seasonal decors.</summary>
 public sealed class WindowPrefabs : AbstractGameConfig<WindowPrefabs>
 {
-    public List<string> windows = new();
+    /// <summary>The window classes whose templates the window manager builds, in order (the game's windows unless the asset lists others).</summary>
+    public List<string> windows = new(DefaultWindows);
     public List<DecorDataHolder> decors = new();
+
+    /// <summary>Every window class the game opens so far.</summary>
+    public static IReadOnlyList<string> DefaultWindows { get; } =
+    [
+        "MergeAccountsWindow",
+        "SpecialOffersRestoreWindow",
+        "TimeTravelForVideoWindow",
+        "UpgradeSlotForVideoWindow",
+    ];
 
     public string? GetDecorPrefab(DecorType type)
     {

@@ -9,6 +9,11 @@ public sealed class BoxesManager
 
     public static BoxesManager Instance => _instance ??= new BoxesManager();
 
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>The loading sequence's step; the box sequence fills it in.</summary>
+    public void Init() => IsInitialized = true;
+
     /// <summary>Raised when a box of the balance is given (box id, silent).</summary>
     public static event Action<int, bool>? ConcreteBoxGiven;
 

@@ -19,6 +19,11 @@ public sealed class CardsManager
 
     public static void Reset() => _instance = null;
 
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>The loading sequence's step; the card collection fills it in.</summary>
+    public void Init() => IsInitialized = true;
+
     public CardData? GetById(int id) => _cards.GetValueOrDefault(id);
 
     public void SetCard(CardData card) => _cards[card.Id] = card;

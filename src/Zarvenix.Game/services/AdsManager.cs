@@ -43,6 +43,21 @@ public sealed class AdsManager : SaveManager
         notCompletedCallback?.Invoke();
     }
 
+    /// <summary>Interstitial requests announced so far (natural breaks: a window closed, a mode entered).</summary>
+    public int InterstitialRequests { get; private set; }
+
+    /// <summary>
+    /// A natural break: the facade alone decides whether an interstitial shows. The desktop build
+    /// has no provider, so the request is only counted.
+    /// </summary>
+    public void TryToShowInterstitial() => InterstitialRequests++;
+
+    /// <summary>An advertisement started playing: the sound is held off without touching the stored switches.</summary>
+    public void OnAdvertisementShown() => Ui.SoundsController.Instance?.SetAdvertisingMute(true);
+
+    /// <summary>The advertisement ended: the sound comes back as the switches say.</summary>
+    public void OnAdvertisementHidden() => Ui.SoundsController.Instance?.SetAdvertisingMute(false);
+
     public override JsonObject Serialize() => (JsonObject)JsonNode.Parse(_state.ToJsonString())!;
 
     public override void Deserialize(JsonObject json) => _state = (JsonObject)JsonNode.Parse(json.ToJsonString())!;

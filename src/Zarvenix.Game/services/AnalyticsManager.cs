@@ -23,6 +23,24 @@ public sealed class AnalyticsManager
 
     public static void ResetInstance() => _instance = null;
 
+    public bool IsInitialized { get; private set; }
+
+    public int LoginBefore24HoursEvents { get; private set; }
+
+    /// <summary>Starts the facade (no provider runs on the desktop build).</summary>
+    public void Init()
+    {
+        IsInitialized = true;
+        GameLogger.Log(Tag, "AnalyticsManager inited");
+    }
+
+    /// <summary>The event of a login within the first day after the first start.</summary>
+    public void SendLoginBefore24HoursFromGameStart()
+    {
+        LoginBefore24HoursEvents++;
+        GameLogger.Log(Tag, "LoginBefore24HoursFromGameStart");
+    }
+
     public void ApplyAbTest(string testName, string variant)
     {
         GameLogger.Log(Tag, "ApplyAbTest testName: " + testName + ", variant: " + variant);

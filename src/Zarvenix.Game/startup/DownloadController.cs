@@ -1,25 +1,488 @@
+using System.Collections;
+using System.Globalization;
+using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Device;
+using Zarvenix.Engine.Loop;
+using Zarvenix.Engine.Routines;
+using Zarvenix.Engine.Scenes;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Game.Balance;
+using Zarvenix.Game.Config;
+using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Profile;
+using Zarvenix.Game.Saves;
+using Zarvenix.Game.Services;
+using Zarvenix.Game.Tutorial;
+using Zarvenix.Game.Ui;
+using Zarvenix.Game.Variants;
+using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Startup;
 
-/// <summary>The loading scene's controller, as far as the game data calls it: the full restart.</summary>
-public static class DownloadController
+/// <summary>
+/// The loading scene's controller. It brings up every manager in a fixed order while the bar
+/// fills (0.1, 0.15, 0.2, 0.25, 0.3 to 0.7 with the balance parsing, 0.7, 0.8, then 0.8 to 1 with
+/// the main scene's load), waits for the update check, loads "Main" on top and unloads itself.
+/// Only an outdated version holds the game here (with the forced-update panel); any other
+/// failure is logged and the sequence goes on, and every wait on an outside answer has a limit.
+/// </summary>
+public sealed class DownloadController : Component
 {
-    /// <summary>Raised when a full restart is asked for; the loading sequence resets the managers and starts again.</summary>
+    public const string SceneName = "DownloadScene";
+    public const string MainSceneName = "Main";
+    private const string Tag = nameof(DownloadController);
+
+    // Set by the scene's builder.
+    internal WindowsController? windowsController;
+    internal GameObject? windowsContainer;
+    internal GameObject? progressWebGL;
+    internal GameObject? progressOther;
+    internal Image? progressBarFill;
+    internal ForceUpdatePanel? forceUpdatePanel;
+    internal bool isTutorialEnabled = true;
+
+    private float _startRealtime;
+    private bool isVersionValidated;
+    private bool needWait;
+    private bool _stopped;
+    private bool _barAt08;
+    private int _stage;
+    private Routine? _watchdog;
+
+    /// <summary>Raised when a full restart is asked for (before the loading scene loads again).</summary>
     public static event Action? RestartRequested;
+
+    /// <summary>Raised with every value the bar is set to.</summary>
+    public static event Action<float>? ProgressChanged;
 
     public static int RestartCount { get; private set; }
 
+    /// <summary>The build takes the Android branches of the sequence (the one-second wait and 0.2).</summary>
+    public static bool IsAndroid { get; set; } = true;
+
+    /// <summary>How long the sequence waits on one outside answer before it goes on without it.</summary>
+    public static float AnswerTimeoutSeconds { get; set; } = 12f;
+
+    /// <summary>The update check (replaceable in tests); answers once, at any time.</summary>
+    public static Action<Action<ResultVersionValidation>> UpdateCheck { get; set; } = ForceAppUpdater.Validate;
+
+    /// <summary>The controller of the running loading scene, if any.</summary>
+    public static DownloadController? Current { get; private set; }
+
+    public float Progress => progressBarFill?.FillAmount ?? 0f;
+
+    public bool IsVersionValidated => isVersionValidated;
+
+    public bool IsStopped => _stopped;
+
+    public float StartRealtime => _startRealtime;
+
+    /// <summary>Drops the static state (tests).</summary>
     public static void Reset()
     {
         RestartRequested = null;
+        ProgressChanged = null;
         RestartCount = 0;
+        IsAndroid = true;
+        AnswerTimeoutSeconds = 12f;
+        UpdateCheck = ForceAppUpdater.Validate;
+        Current = null;
     }
 
+    /// <summary>
+    /// The full restart: resets the window manager, the market upgrades, the cards, the tutorial,
+    /// the quests, the login bonus, the wallet, the events and the save controller, in this order,
+    /// then loads the loading scene alone, which runs the whole sequence again.
+    /// </summary>
     public static void RestartGame()
     {
-        GameLogger.Log(nameof(DownloadController), "Restart game");
+        GameLogger.Log(Tag, "Restart game");
         RestartCount++;
+        if (!SceneManager.IsRegistered(SceneName))
+        {
+            // Without the loading scene nothing would bring the reset managers up again: keep them.
+            GameLogger.LogError(Tag, "The loading scene is not registered; the game goes on without a restart");
+            RestartRequested?.Invoke();
+            return;
+        }
+
+        ResetStep("WindowsController", () => WindowsController.Instance.Reset());
+        ResetStep("UpgradeManager", UpgradeManager.Reset);
+        ResetStep("CardsManager", CardsManager.Reset);
+        ResetStep("TutorialManager", () => TutorialManager.Instance.Reset());
+        ResetStep("QuestsManager", QuestsManager.Reset);
+        ResetStep("LoginBonusManager", LoginBonusManager.Reset);
+        ResetStep("UserResources", () => UserResources.Instance.Reset());
+        ResetStep("EventController", EventController.Reset);
+        ResetStep("SavesController", () => SavesController.Instance.Reset());
         RestartRequested?.Invoke();
+        LoadLoadingScene();
+    }
+
+    /// <summary>Loads the loading scene again without resetting anything (developer tools).</summary>
+    public static void RestartWithoutReset()
+    {
+        GameLogger.Log(Tag, "Restart without reset");
+        LoadLoadingScene();
+    }
+
+    /// <summary>The update check's answer, whenever it comes.</summary>
+    public void OnValidationResult(ResultVersionValidation result)
+    {
+        if (_stopped)
+        {
+            return;
+        }
+
+        GameLogger.Log(Tag, "Version check: " + result);
+        switch (result)
+        {
+            case ResultVersionValidation.IncorrectVersion:
+                _stopped = true;
+                StopAllRoutines();
+                forceUpdatePanel?.Show();
+                break;
+            default:
+                // A correct version or a network error go on; so does an internal error or an
+                // unexpected answer, which otherwise would hold the game here for good.
+                isVersionValidated = true;
+                break;
+        }
+    }
+
+    protected override void Awake()
+    {
+        Current = this;
+        GameLogger.Log(Tag, "Loading scene built");
+        _startRealtime = (float)Time.RealtimeSinceStartup;
+        progressWebGL?.SetActive(false);
+        progressOther?.SetActive(true);
+        Input.MultiTouchEnabled = false;
+        Screen.KeepAwake = true;
+        SetProgress(0f, record: false);
+    }
+
+    protected override void Start()
+    {
+        GameLogger.Log(Tag, "Loading scene started");
+        Safe("update check", () => UpdateCheck(result => OnValidationResult(result)));
+        var answered = false;
+        void Next()
+        {
+            if (!answered)
+            {
+                answered = true;
+                InitCoreManagers();
+            }
+        }
+
+        // Unavailable cloud services still answer (the game goes on without them); a check that
+        // never answers is given up on after the limit.
+        Wait("cloud services", () => answered, Next);
+        Safe("cloud services", () => FirebaseStorageManager.Instance.Initialize(Next));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Current, this))
+        {
+            Current = null;
+        }
+    }
+
+    private static double SecondsSinceProcessStart()
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetCurrentProcess();
+            return (DateTime.Now - process.StartTime).TotalSeconds;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return double.NaN;
+        }
+    }
+
+    private static void ResetStep(string name, Action reset)
+    {
+        GameLogger.Log(Tag, "Restart: reset " + name);
+        try
+        {
+            reset();
+        }
+        catch (Exception e)
+        {
+            GameLogger.LogError(Tag, $"Restart: {name} failed to reset ({e.GetType().Name}: {e.Message})");
+        }
+    }
+
+    private static void LoadLoadingScene()
+    {
+        if (!SceneManager.IsRegistered(SceneName))
+        {
+            GameLogger.LogError(Tag, "The loading scene is not registered; nothing to restart into");
+            return;
+        }
+
+        SceneManager.LoadScene(SceneName, LoadSceneMode.Single);
+    }
+
+    private static void Safe(string step, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            // One broken manager never holds the whole game on the loading screen.
+            GameLogger.LogError(Tag, $"Loading step \"{step}\" failed ({e.GetType().Name}: {e.Message}); going on");
+            Zarvenix.Engine.Logging.EngineLog.Exception(Tag, "Loading step " + step, e);
+        }
+    }
+
+    /// <summary>Goes on after the answer of an outside service, or without it once the limit passes.</summary>
+    private void Wait(string what, Func<bool> answered, Action? goOn = null)
+    {
+        _watchdog?.Stop();
+        var stage = ++_stage;
+        _watchdog = StartRoutine(WatchRoutine(what, stage, answered, goOn));
+    }
+
+    private IEnumerator WatchRoutine(string what, int stage, Func<bool> answered, Action? goOn)
+    {
+        yield return new WaitForSecondsRealtime(AnswerTimeoutSeconds);
+        if (stage != _stage || answered() || _stopped)
+        {
+            yield break;
+        }
+
+        GameLogger.LogError(Tag, $"No answer from {what} within {AnswerTimeoutSeconds} s; going on without it");
+        goOn?.Invoke();
+    }
+
+    private void SetProgress(float value, bool record = true)
+    {
+        value = Math.Clamp(value, 0f, 1f);
+        if (progressBarFill != null)
+        {
+            progressBarFill.FillAmount = value;
+        }
+
+        if (record)
+        {
+            ProgressChanged?.Invoke(value);
+        }
+    }
+
+    // Step 3: the managers that everything else builds on.
+    private void InitCoreManagers()
+    {
+        if (_stopped)
+        {
+            return;
+        }
+
+        Safe("run log", () =>
+        {
+            var log = GameLogManager.Instance;
+            if (log != null)
+            {
+                log.IsCrashlyticsEnabled = true;
+                log.Init();
+            }
+        });
+        Safe("file cipher", () => EncryptingManager.Instance.Init());
+        Safe("game clock", () => ServerTime.Instance?.Init());
+        Safe("save controller", () => SavesController.Instance.Initialize());
+        Safe("analytics", () => AnalyticsManager.Instance.Init());
+        Safe("device facts", () =>
+        {
+            var region = new RegionInfo(DeviceInfo.Culture.Name.Length > 0 ? DeviceInfo.Culture.Name : "en-US");
+            GameLogger.LogPlain(StringUtils.Format(
+                "geoId: {0}, region: {1}, culture: {2}, language: {3}",
+                region.GeoId, DeviceInfo.Region, DeviceInfo.Culture.Name, DeviceInfo.Culture.TwoLetterISOLanguageName));
+        });
+        SetProgress(0.1f);
+        StartRoutine(VariantsRoutine());
+    }
+
+    // Step 4: the feature variants (after one second on Android).
+    private IEnumerator VariantsRoutine()
+    {
+        SetProgress(0.15f);
+        if (IsAndroid)
+        {
+            yield return new WaitForSeconds(1f);
+            SetProgress(0.2f);
+        }
+
+        var answered = false;
+        void Next()
+        {
+            if (!answered)
+            {
+                answered = true;
+                InitBalance();
+            }
+        }
+
+        Wait("feature variants", () => answered, Next);
+        Safe("feature variants", () => BehaviorsManager.Instance.Init(Next));
+    }
+
+    // Step 5: the balance document.
+    private void InitBalance()
+    {
+        if (_stopped)
+        {
+            return;
+        }
+
+        SetProgress(0.25f);
+        var answered = false;
+        void Next()
+        {
+            if (!answered)
+            {
+                answered = true;
+                ParseBalance();
+            }
+        }
+
+        Wait("balance document", () => answered, Next);
+        Safe("balance", () => BalanceManager.Instance.Init(Next));
+    }
+
+    // Step 6: remote localization, the window manager, then the balance parts one per frame.
+    private void ParseBalance()
+    {
+        if (_stopped)
+        {
+            return;
+        }
+
+        Safe("remote localization", () => RemoteLocalizationManager.Instance.Init());
+        Safe("window manager", () =>
+        {
+            var manager = windowsController ?? WindowsController.Instance;
+            manager.Init();
+            if (windowsContainer != null)
+            {
+                DontDestroyOnLoad(windowsContainer);
+            }
+        });
+        SetProgress(0.3f);
+        var answered = false;
+        void Next()
+        {
+            if (!answered && !_stopped)
+            {
+                answered = true;
+                StartRoutine(GameLoadingRoutine());
+            }
+        }
+
+        Wait("balance parsing", () => answered, Next);
+        Safe("balance parsing", () => BalanceStorage.Instance.Init(p =>
+        {
+            if (!_stopped && !answered)
+            {
+                SetProgress(0.3f + (0.4f * p));
+            }
+        }, Next));
+    }
+
+    // Step 7 and on: one step per frame, then the wait, then the main scene.
+    private IEnumerator GameLoadingRoutine()
+    {
+        _watchdog?.Stop();
+        _stage++;
+
+        Safe("sounds", () => SoundsController.Instance?.Init());
+        Safe("game configuration", () => _ = GameConfig.Instance);
+        Safe("tutorial", () => TutorialManager.Instance.Init());
+        yield return null;
+
+        Safe("profile", () => ProfileManager.Instance.Init());
+        Safe("cards", () => CardsManager.Instance.Init());
+        Safe("wallet", () => UserResources.Instance.Init());
+        Safe("boxes", () => BoxesManager.Instance.Init());
+        yield return null;
+
+        SetProgress(0.7f);
+        Safe("market upgrades", () => UpgradeManager.Instance.Init());
+        Safe("login bonus", () => LoginBonusManager.Instance.Init());
+        yield return null;
+
+        Safe("advertising analytics", () => SoomlaService.Instance.Init());
+        Safe("advertising", () =>
+        {
+            needWait = true;
+            AdsManager.Instance.Init(ref needWait, () => needWait = false);
+        });
+        Safe("slot statistics", () => ProgressAnalyzer.Instance.Init());
+        Safe("region check", RegionChecker.TryGetCountry);
+        yield return null;
+
+        if (BuildSettings.IsEditor && !isTutorialEnabled)
+        {
+            Safe("tutorial skip", () => TutorialManager.Instance.SkipTutorial());
+        }
+
+        Safe("first-day login", () =>
+        {
+            var first = ProfileManager.Instance.FirstTimeInGame;
+            if (first.HasValue && ServerTime.UtcNow - first.Value <= TimeSpan.FromHours(24))
+            {
+                AnalyticsManager.Instance.SendLoginBefore24HoursFromGameStart();
+            }
+        });
+        if (isVersionValidated)
+        {
+            SetProgress(0.8f);
+            _barAt08 = true;
+        }
+
+        yield return null;
+
+        // The advertising facade never holds loading for long: its wait has the same limit as any answer.
+        var waited = 0f;
+        while (!isVersionValidated || needWait)
+        {
+            waited += Time.UnscaledDeltaTime;
+            if (needWait && waited > AnswerTimeoutSeconds)
+            {
+                GameLogger.LogError(Tag, "The advertising facade did not answer; going on");
+                needWait = false;
+            }
+
+            if (!isVersionValidated && waited > AnswerTimeoutSeconds + ProcessServerValidationRequest.TimeoutSeconds)
+            {
+                GameLogger.LogError(Tag, "The update check did not answer; going on as without network");
+                isVersionValidated = true;
+            }
+
+            yield return null;
+        }
+
+        if (!_barAt08)
+        {
+            SetProgress(0.8f);
+        }
+
+        var load = SceneManager.LoadScene(MainSceneName, LoadSceneMode.Additive);
+        while (!load.IsDone)
+        {
+            SetProgress(0.8f + (0.2f * load.Progress));
+            yield return null;
+        }
+
+        SetProgress(1f);
+        GameLogger.Log(Tag, StringUtils.Format(
+            "Main scene loaded {0:0.00} s after the process started ({1:0.00} s of frame time in the loading scene)",
+            SecondsSinceProcessStart(), Time.RealtimeSinceStartup - _startRealtime));
+        SceneManager.UnloadScene(SceneName);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
@@ -27,9 +28,29 @@ public sealed class TutorialManager : SaveManager
 
     public static TutorialManager Instance => _instance ??= new TutorialManager();
 
+    /// <summary>Raised for every action report, whether or not a running action waits for it.</summary>
+    public static event Action<TutorialAction>? ActionReported;
+
     public TutorialStep TutorialStep { get; private set; } = TutorialStep.Completed;
 
-    public static void ResetInstance() => _instance = null;
+    public static void ResetInstance()
+    {
+        _instance = null;
+        ActionReported = null;
+    }
+
+    /// <summary>
+    /// The running action's rule for which objects may take taps; null while no action runs.
+    /// The scripted actions set it when they start and clear it when they end.
+    /// </summary>
+    public Func<GameObject, bool>? ActiveInputRule { get; set; }
+
+    /// <summary>The input gate of the game's raycasters: everything passes while no action runs.</summary>
+    public bool ValidateInputRaycast(GameObject? target)
+    {
+        var rule = ActiveInputRule;
+        return rule == null || (target != null && rule(target));
+    }
 
     public override void Init()
     {
@@ -55,9 +76,7 @@ public sealed class TutorialManager : SaveManager
     }
 
     /// <summary>An action report; nothing waits for one yet.</summary>
-    public void UpdateStep(TutorialAction action)
-    {
-    }
+    public void UpdateStep(TutorialAction action) => ActionReported?.Invoke(action);
 
     public void SkipTutorial()
     {
@@ -75,6 +94,7 @@ public sealed class TutorialManager : SaveManager
     /// <summary>Drops the running and queued actions (before a full restart).</summary>
     public void Reset()
     {
+        ActiveInputRule = null;
     }
 
     public override JsonObject Serialize() => new() { [StepKey] = TutorialStep.ToString() };

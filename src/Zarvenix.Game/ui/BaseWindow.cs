@@ -1,42 +1,313 @@
+using System.Numerics;
+using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Events;
+using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Tweens;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Ui;
 
-/// <summary>The base of every window: shown and hidden through the window manager.</summary>
-public abstract class BaseWindow
+/// <summary>
+/// The base of every window: it stretches over its parent, draws on its own canvas on the
+/// "Windows" layer, dims what lies behind it and plays the standard appear and disappear
+/// animations. The window manager creates it from its template, calls <see cref="OnShow"/> and,
+/// when it closes, <see cref="OnHide"/>; the object is destroyed half a second later.
+/// </summary>
+public abstract class BaseWindow : Component
 {
-    /// <summary>Raised when the window has closed.</summary>
-    public event Action<BaseWindow>? WindowHiddenEvent;
+    public const float AppearSeconds = 0.2f;
+    public const float SettleSeconds = 0.05f;
+    public const float OvershootScale = 1.1f;
 
-    public bool IsShown { get; private set; }
+    // Set by the template builder (the window's tree); copied with the template.
+    internal RectTransform? _content;
+    internal CanvasGroup? _panelCanvasGroup;
+    internal RectTransform? _panelTransform;
+    internal Image? _blockImage;
+    internal Image? _closeImage;
+    internal Transform? _closeTransform;
+    internal DecorContainer? _decorContainer;
+    internal bool _animationDisabled;
 
-    /// <summary>The window's seasonal decor holder, if it has one.</summary>
-    public DecorContainer? Decor { get; protected set; }
+    /// <summary>A subscription (a timer) a derived window keeps; disposed when the window hides.</summary>
+    protected IDisposable? _disposable;
 
-    /// <summary>Closes the window.</summary>
-    public void HideWindow() => WindowsController.Instance.Hide(this);
+    private bool _isVisible;
+    private float _blockImageAlpha;
+    private Canvas? _canvas;
+    private Sequence? _panelSequence;
+    private Sequence? _closeSequence;
+    private Tween? _blockTween;
 
-    internal void MarkShown()
+    /// <summary>Raised at the end of <see cref="OnShow"/>.</summary>
+    public event Action? WindowShownEvent;
+
+    /// <summary>Raised at the end of <see cref="OnHide"/>.</summary>
+    public event Action? WindowHiddenEvent;
+
+    /// <summary>The window's content rectangle (inside the panel).</summary>
+    public RectTransform? Content => _content;
+
+    public RectTransform? Panel => _panelTransform;
+
+    public CanvasGroup? PanelGroup => _panelCanvasGroup;
+
+    public Image? BlockImage => _blockImage;
+
+    public Image? CloseImage => _closeImage;
+
+    public Transform? CloseTransform => _closeTransform;
+
+    public DecorContainer? Decor
     {
-        IsShown = true;
-        Decor?.CheckDecor();
-        Decor?.ShowAnimated();
-        OnShown();
+        get => _decorContainer;
+        protected set => _decorContainer = value;
     }
 
-    internal void MarkHidden()
+    public bool AnimationDisabled
     {
-        IsShown = false;
-        Decor?.HideAnimated();
-        OnHidden();
-        WindowHiddenEvent?.Invoke(this);
+        get => _animationDisabled;
+        set => _animationDisabled = value;
     }
 
-    protected virtual void OnShown()
+    public Canvas? WindowCanvas => _canvas ??= GetComponent<Canvas>();
+
+    public int SortingOrder
+    {
+        get => WindowCanvas?.SortingOrder ?? 0;
+        set
+        {
+            if (WindowCanvas != null)
+            {
+                WindowCanvas.SortingOrder = value;
+            }
+        }
+    }
+
+    /// <summary>True from the end of the appear animation until the object goes away; setting true reports <see cref="TutorialAction.OpenWindow"/>.</summary>
+    public bool IsVisible
+    {
+        get => _isVisible;
+        set
+        {
+            _isVisible = value;
+            if (value)
+            {
+                TutorialManager.Instance.UpdateStep(TutorialAction.OpenWindow);
+            }
+        }
+    }
+
+    public bool IsAnimationEnabled() => !_animationDisabled;
+
+    /// <summary>Asks the window manager to close the topmost window of this window's class.</summary>
+    public void HideWindow() => WindowsController.Instance.Hide(GetType());
+
+    /// <summary>Runs after the window was created and placed.</summary>
+    public virtual void OnShow()
+    {
+        if (_animationDisabled)
+        {
+            IsVisible = true;
+        }
+        else
+        {
+            Reset();
+            PlayShowAnimation();
+            _decorContainer?.ShowAnimated();
+        }
+
+        InitWindow();
+        WindowShownEvent?.Invoke();
+    }
+
+    /// <summary>Runs when the window closes; an override releases what its window holds and calls the base.</summary>
+    public virtual void OnHide()
+    {
+        var raycaster = GetComponent<BaseRaycaster>();
+        if (raycaster != null)
+        {
+            raycaster.Enabled = false;
+        }
+
+        _disposable?.Dispose();
+        _disposable = null;
+        if (!_animationDisabled)
+        {
+            PlayHideAnimation();
+        }
+
+        _decorContainer?.HideAnimated();
+        WindowHiddenEvent?.Invoke();
+    }
+
+    /// <summary>Fills the window's content; runs inside <see cref="OnShow"/>.</summary>
+    public virtual void InitWindow()
     {
     }
 
-    protected virtual void OnHidden()
+    /// <summary>Called through <see cref="AnimationEndHandler"/> when a keyframe animation ends.</summary>
+    public virtual void OnAnimationEnd()
     {
+    }
+
+    /// <summary>Adds the window's own content to its template (the template builder calls this once).</summary>
+    public virtual void BuildContent(WindowParts parts)
+    {
+    }
+
+    /// <summary>Puts the panel (and the close button) at scale 0 and transparent, and the dimmer at 0.</summary>
+    public void Reset()
+    {
+        if (_panelTransform != null)
+        {
+            _panelTransform.LocalScale = Vector2.Zero;
+        }
+
+        if (_panelCanvasGroup != null)
+        {
+            _panelCanvasGroup.Alpha = 0f;
+        }
+
+        if (HasClose)
+        {
+            SetAlpha(_closeImage!, 0f);
+            _closeTransform!.LocalScale = Vector2.Zero;
+        }
+
+        if (_blockImage != null)
+        {
+            _blockImageAlpha = _blockImage.Color.A;
+            SetAlpha(_blockImage, 0f);
+        }
+    }
+
+    public void PlayShowAnimation()
+    {
+        SoundsController.Instance?.PlayWindowSound(WindowSoundType.Window);
+        CompleteRunning();
+        var panel = Tween.Sequence().SetTarget(this);
+        if (_panelTransform != null)
+        {
+            panel.Append(_panelTransform.TweenScale(OvershootScale, AppearSeconds));
+        }
+
+        if (_panelCanvasGroup != null)
+        {
+            var group = _panelCanvasGroup;
+            panel.Join(Tween.To(() => group.Alpha, a => group.Alpha = a, 1f, AppearSeconds));
+        }
+
+        if (_panelTransform != null)
+        {
+            panel.Append(_panelTransform.TweenScale(1f, SettleSeconds));
+        }
+        else
+        {
+            panel.AppendInterval(AppearSeconds + SettleSeconds - panel.Duration);
+        }
+
+        panel.OnComplete(() => IsVisible = true);
+        _panelSequence = panel;
+
+        if (HasClose)
+        {
+            var image = _closeImage!;
+            _closeSequence = Tween.Sequence().SetTarget(this)
+                .Append(_closeTransform!.TweenScale(OvershootScale, AppearSeconds))
+                .Join(Tween.To(() => image.Color.A, a => SetAlpha(image, a), 1f, AppearSeconds))
+                .Append(_closeTransform!.TweenScale(1f, SettleSeconds));
+        }
+
+        if (_blockImage != null)
+        {
+            var block = _blockImage;
+            _blockTween = Tween.To(() => block.Color.A, a => SetAlpha(block, a), _blockImageAlpha, AppearSeconds).SetTarget(this);
+        }
+    }
+
+    public void PlayHideAnimation()
+    {
+        CompleteRunning();
+        var panel = Tween.Sequence().SetTarget(this);
+        if (_panelTransform != null)
+        {
+            panel.Append(_panelTransform.TweenScale(OvershootScale, SettleSeconds))
+                .Append(_panelTransform.TweenScale(0f, AppearSeconds));
+        }
+
+        if (_panelCanvasGroup != null)
+        {
+            var group = _panelCanvasGroup;
+            panel.Insert(SettleSeconds, Tween.To(() => group.Alpha, a => group.Alpha = a, 0f, AppearSeconds));
+        }
+
+        _panelSequence = panel;
+        if (HasClose)
+        {
+            var image = _closeImage!;
+            _closeSequence = Tween.Sequence().SetTarget(this)
+                .Append(_closeTransform!.TweenScale(OvershootScale, SettleSeconds))
+                .Append(_closeTransform!.TweenScale(0f, AppearSeconds))
+                .Insert(SettleSeconds, Tween.To(() => image.Color.A, a => SetAlpha(image, a), 0f, AppearSeconds));
+        }
+
+        if (_blockImage != null)
+        {
+            var block = _blockImage;
+            _blockTween = Tween.To(() => block.Color.A, a => SetAlpha(block, a), 0f, AppearSeconds).SetTarget(this);
+        }
+    }
+
+    /// <summary>The creation step: stretch over the parent, own sorting on the "Windows" layer, decor checked.</summary>
+    protected override void Awake()
+    {
+        if (Transform is RectTransform rect)
+        {
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.One;
+            rect.Pivot = new Vector2(0.5f, 0.5f);
+            rect.OffsetMin = Vector2.Zero;
+            rect.OffsetMax = Vector2.Zero;
+            rect.LocalScale = Vector2.One;
+        }
+
+        _canvas = GetComponent<Canvas>();
+        if (_canvas != null)
+        {
+            _canvas.OverrideSorting = true;
+            _canvas.SortingLayerName = SortingLayers.Windows;
+        }
+
+        _decorContainer?.CheckDecor();
+    }
+
+    protected override void OnDisable() => _isVisible = false;
+
+    protected override void OnDestroy()
+    {
+        _isVisible = false;
+        Tweens.Kill(this);
+    }
+
+    private bool HasClose => _closeImage != null && _closeTransform != null;
+
+    private static void SetAlpha(Graphic graphic, float alpha)
+    {
+        var c = graphic.Color;
+        graphic.Color = new Color(c.R, c.G, c.B, alpha);
+    }
+
+    /// <summary>A component completes and stops its last sequence before it starts another.</summary>
+    private void CompleteRunning()
+    {
+        _panelSequence?.Kill(complete: true);
+        _closeSequence?.Kill(complete: true);
+        _blockTween?.Kill(complete: true);
+        _panelSequence = null;
+        _closeSequence = null;
+        _blockTween = null;
     }
 }

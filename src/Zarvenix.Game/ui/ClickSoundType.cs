@@ -2,6 +2,7 @@ namespace Zarvenix.Game.Ui;
 
 public enum ClickSoundType
 {
-    UiClick = 0,
+    UIClick = 0,
     TableClick = 1,
+    CardClick = 2,
 }

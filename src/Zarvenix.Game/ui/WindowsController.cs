@@ -1,64 +1,159 @@
+using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Scenes;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Game.Config;
+using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
+using Zarvenix.Game.Services;
+using Zarvenix.Game.Variants;
+using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Ui;
 
 /// <summary>
-/// The window manager: windows open on top of each other. Every opening first collects and
-/// stores the save, and so does the closing of the last open window outside the loading scene.
+/// The one window manager: opens a window of a class on top of the open ones, keeps them in
+/// opening order (the last is on top), closes them and tells the game when the first window opens
+/// and when the last one closes. Every opening stores the save; so does the closing of the last
+/// window outside the loading scene. It is a component of the windows' container, which the
+/// loading scene creates and keeps for the whole run.
 /// </summary>
-public sealed class WindowsController
+public sealed class WindowsController : Component
 {
-    private static WindowsController? _instance;
-    private readonly List<BaseWindow> _open = new();
+    public const string LogPrefix = "[WindowsController]";
+    public const string LoadingSceneName = "DownloadScene";
+    public const float DestroyDelaySeconds = 0.5f;
 
-    /// <summary>Raised when the first window of a queue opens.</summary>
+    private static WindowsController? _instance;
+
+    // The container made last (the loading scene makes it before its controller calls Init).
+    private static WindowsController? _container;
+
+    /// <summary>Classes whose close asks for no interstitial (exact class names).</summary>
+    private readonly HashSet<string> _interstitialExceptWindowTypes = new(StringComparer.Ordinal)
+    {
+        "InterstitialWindow",
+        "SpecialOfferWindow",
+        "SpecialOfferWindow2",
+        "SpecialOfferWindow3",
+        "SpecialOfferWindow4",
+        "ExclusiveSpecialOfferWindow",
+        "AdditionalSpecialOfferWindow",
+        "CardsOfferFromSequenceWindow",
+        "MiniGameFailedWindow",
+        "MiniGameOfferWindow",
+        "MiniGamePausedWindow",
+        "MiniGameWonWindow",
+        "MiniGameConfirmStartWindow",
+    };
+
+    private readonly Dictionary<Type, GameObject> _templates = new();
+    private readonly List<BaseWindow> _currentShownWindows = new();
+
+    /// <summary>Raised when the number of open windows goes from 0 to 1.</summary>
     public static event Action? WindowsQueueStartEvent;
 
-    /// <summary>Raised when the last window of a queue has closed.</summary>
+    /// <summary>Raised when the last open window closes (outside the loading scene) and by <see cref="HideAll"/>.</summary>
     public static event Action? WindowsQueueEndEvent;
 
-    public static WindowsController Instance => _instance ??= new WindowsController();
+    /// <summary>
+    /// The manager set by <see cref="Init"/>. Code that runs before the loading scene made one
+    /// (tools, tests) gets a container made on the spot, so a window never fails for want of a manager.
+    /// </summary>
+    public static WindowsController Instance =>
+        EngineObject.IsAlive(_instance) ? _instance
+        : EngineObject.IsAlive(_container) ? _container.Init()
+        : CreateContainer().Init();
 
-    /// <summary>True while the loading scene runs (closing the last window then stores nothing).</summary>
-    public bool InLoadingScene { get; set; } = true;
+    public static bool HasInstance => EngineObject.IsAlive(_instance) || EngineObject.IsAlive(_container);
 
-    public IReadOnlyList<BaseWindow> OpenWindows => _open;
+    public IReadOnlyList<BaseWindow> OpenWindows => _currentShownWindows;
 
+    public IReadOnlyCollection<string> InterstitialExceptWindowTypes => _interstitialExceptWindowTypes;
+
+    /// <summary>Makes the windows' container: a screen canvas scaled from 1080x1920, on the "Windows" layer, kept across scenes.</summary>
+    public static WindowsController CreateContainer()
+    {
+        var go = new GameObject("Windows", new RectTransform(), null);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortingLayerName = SortingLayers.Windows;
+        go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        DontDestroyOnLoad(go);
+        _container = go.AddComponent<WindowsController>();
+        return _container;
+    }
+
+    /// <summary>Drops the instance and the static subscribers (tests).</summary>
     public static void ResetInstance()
     {
         _instance = null;
+        _container = null;
         WindowsQueueStartEvent = null;
         WindowsQueueEndEvent = null;
     }
 
-    public void Init()
+    /// <summary>Builds the template map and the conditional member of the no-interstitial set; becomes <see cref="Instance"/>.</summary>
+    public WindowsController Init()
     {
-    }
-
-    /// <summary>Hides every window and drops the queue events' subscribers (before a full restart).</summary>
-    public void Reset()
-    {
-        foreach (var window in _open.ToArray())
+        // The conditional member follows the switch at every start of the loading scene.
+        _interstitialExceptWindowTypes.Remove("QuestsWindow");
+        if (!BehaviorsManager.Instance.HardPrestige.Enabled)
         {
-            _open.Remove(window);
-            window.MarkHidden();
+            _interstitialExceptWindowTypes.Add("QuestsWindow");
         }
 
-        WindowsQueueStartEvent = null;
-        WindowsQueueEndEvent = null;
+        _instance = this;
+        Log("Init");
+        foreach (var name in WindowPrefabs.Instance.windows)
+        {
+            var type = WindowTemplates.FindType(name ?? string.Empty);
+            if (type == null)
+            {
+                GameLogger.LogError(nameof(WindowsController), "No window class named " + name);
+                continue;
+            }
+
+            AddTemplate(type);
+        }
+
+        return this;
     }
 
-    public T Show<T>()
-        where T : BaseWindow, new() => (T)Show(new T());
-
-    public BaseWindow Show(BaseWindow window)
+    /// <summary>Builds and keeps the template of a window class (a later one of the same class replaces the earlier).</summary>
+    public void AddTemplate(Type windowType)
     {
+        var old = _templates.GetValueOrDefault(windowType);
+        _templates[windowType] = WindowTemplates.Build(windowType);
+        if (old != null)
+        {
+            DestroyImmediate(old);
+        }
+    }
+
+    public void AddTemplate<T>()
+        where T : BaseWindow => AddTemplate(typeof(T));
+
+    public bool HasTemplate(Type windowType) => _templates.ContainsKey(windowType);
+
+    public T Show<T>()
+        where T : BaseWindow => (T)Show(typeof(T));
+
+    /// <summary>Opens a new window of the class on top of the open ones and returns it.</summary>
+    public BaseWindow Show(Type windowType)
+    {
+        if (!_templates.TryGetValue(windowType, out var template))
+        {
+            throw new InvalidOperationException("No window template for " + windowType.Name);
+        }
+
+        Log(StringUtils.Format("Show: {0}", windowType.Name));
         SavesController.Instance.CollectAndStoreSave();
-        var first = _open.Count == 0;
-        _open.Remove(window);
-        _open.Add(window);
-        window.MarkShown();
-        if (first)
+        var go = Instantiate(template, Transform);
+        var window = (BaseWindow)go.GetComponent(windowType)!;
+        window.SortingOrder = CalcNextWindowSortingOrder();
+        window.OnShow();
+        _currentShownWindows.Add(window);
+        if (_currentShownWindows.Count == 1)
         {
             WindowsQueueStartEvent?.Invoke();
         }
@@ -66,44 +161,108 @@ public sealed class WindowsController
         return window;
     }
 
-    public bool IsAnyWindowOpened() => _open.Count > 0;
-
-    public bool IsCurrentWindowEqual<T>()
-        where T : BaseWindow => _open.Count > 0 && _open[^1] is T;
-
-    public T? GetCurrentWindow<T>()
-        where T : BaseWindow => _open.Count > 0 ? _open[^1] as T : null;
-
-    /// <summary>Hides the topmost open window of type T.</summary>
     public void Hide<T>()
-        where T : BaseWindow
-    {
-        for (var i = _open.Count - 1; i >= 0; i--)
-        {
-            if (_open[i] is T)
-            {
-                Hide(_open[i]);
-                return;
-            }
-        }
-    }
+        where T : BaseWindow => Hide(typeof(T));
 
-    public void Hide(BaseWindow window)
+    /// <summary>Closes the topmost open window of exactly that class.</summary>
+    public void Hide(Type windowType)
     {
-        if (!_open.Remove(window))
+        Log(StringUtils.Format("Hide: {0}", windowType.Name));
+        var index = _currentShownWindows.FindLastIndex(w => w.GetType() == windowType);
+        if (index < 0)
         {
             return;
         }
 
-        window.MarkHidden();
-        if (_open.Count == 0)
+        var window = _currentShownWindows[index];
+        _currentShownWindows.RemoveAt(index);
+        window.OnHide();
+        Destroy(window.GameObject, DestroyDelaySeconds);
+        if (SceneManager.ActiveScene.Name == LoadingSceneName)
         {
-            if (!InLoadingScene)
-            {
-                SavesController.Instance.CollectAndStoreSave();
-            }
+            return;
+        }
 
+        if (_currentShownWindows.Count == 0)
+        {
+            SavesController.Instance.CollectAndStoreSave();
+            GameControllerN.TryStartTutorial = true;
             WindowsQueueEndEvent?.Invoke();
+        }
+
+        if (!_interstitialExceptWindowTypes.Contains(windowType.Name))
+        {
+            AdsManager.Instance.TryToShowInterstitial();
+        }
+    }
+
+    /// <summary>Closes every open window at once: no save, no tutorial flag, no interstitial.</summary>
+    public void HideAll()
+    {
+        if (_currentShownWindows.Count == 0)
+        {
+            return;
+        }
+
+        Log(StringUtils.Format("HideAll count: {0}", _currentShownWindows.Count));
+        foreach (var window in _currentShownWindows.ToArray())
+        {
+            window.OnHide();
+            Destroy(window.GameObject, DestroyDelaySeconds);
+        }
+
+        _currentShownWindows.Clear();
+        WindowsQueueEndEvent?.Invoke();
+    }
+
+    /// <summary>Closes every window and drops the subscribers of both events (before a full restart).</summary>
+    public void Reset()
+    {
+        HideAll();
+        WindowsQueueStartEvent = null;
+        WindowsQueueEndEvent = null;
+    }
+
+    public bool IsAnyWindowOpened() => _currentShownWindows.Count > 0;
+
+    /// <summary>True when any open window, at any depth, is of exactly that class.</summary>
+    public bool IsCurrentWindowEqual(Type windowType) => _currentShownWindows.Exists(w => w.GetType() == windowType);
+
+    public bool IsCurrentWindowEqual<T>()
+        where T : BaseWindow => IsCurrentWindowEqual(typeof(T));
+
+    /// <summary>The earliest-opened open window of exactly class T; none (logged) when there is none.</summary>
+    public T? GetCurrentWindow<T>()
+        where T : BaseWindow
+    {
+        foreach (var window in _currentShownWindows)
+        {
+            if (window.GetType() == typeof(T))
+            {
+                return (T)window;
+            }
+        }
+
+        GameLogger.LogError(nameof(WindowsController), "Current window in null");
+        return null;
+    }
+
+    public int CalcNextWindowSortingOrder() =>
+        _currentShownWindows.Count == 0 ? 0 : _currentShownWindows[^1].SortingOrder + 1;
+
+    public void Log(string text) => GameLogger.LogPlain(LogPrefix + " " + text);
+
+    protected override void OnDestroy()
+    {
+        foreach (var template in _templates.Values)
+        {
+            DestroyImmediate(template);
+        }
+
+        _templates.Clear();
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
         }
     }
 }

@@ -9,6 +9,9 @@ public sealed class GameControllerN
 
     public GameMode GameMode { get; set; }
 
+    /// <summary>Set when the last window closes: a pending tutorial starts after the frame once no window is open.</summary>
+    public static bool TryStartTutorial { get; set; }
+
     /// <summary>Raised for every time travel (seconds forward).</summary>
     public static event Action<TimeSpan>? TimeTravelled;
 
@@ -19,6 +22,7 @@ public sealed class GameControllerN
     {
         Instance = null;
         TimeTravelled = null;
+        TryStartTutorial = false;
     }
 
     public static void SetGameMode(GameMode mode)

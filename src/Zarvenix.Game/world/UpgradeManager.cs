@@ -11,6 +11,11 @@ public sealed class UpgradeManager
 
     public static void Reset() => _instance = null;
 
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>The loading sequence's step; the market fills it in.</summary>
+    public void Init() => IsInitialized = true;
+
     /// <summary>Re-checks which offers the player can afford.</summary>
     public void UpdateUpgradesState() => StateUpdates++;
 }

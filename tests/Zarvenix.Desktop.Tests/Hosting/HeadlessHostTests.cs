@@ -14,7 +14,7 @@ public sealed class HeadlessHostTests : HostTest
     public void The_demo_loading_scene_fills_its_bar_and_hands_over_to_the_main_scene()
     {
         using var host = new HeadlessHost();
-        Assert.True(host.Start());
+        Assert.True(host.Start(BuiltInStartScenes.Demo));
 
         host.Step(30);
         var loading = Assert.Single(SceneManager.GetSceneByName(DemoScenes.Loading)!.RootObjects).GetComponent<DemoLoadingScreen>();

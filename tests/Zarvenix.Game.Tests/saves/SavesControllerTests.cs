@@ -289,13 +289,13 @@ public class SavesControllerTests : GameTestBase
         Controller.Initialize();
         Controller.AllowCollectSave = true;
         var windows = WindowsController.Instance;
-        windows.InLoadingScene = false;
+        windows.AddTemplate<ProbeWindow>();
         var window = windows.Show<ProbeWindow>();
         Assert.Equal(1, Stored(SavePath).GetInt("v"));
         Assert.True(windows.IsAnyWindowOpened());
         Assert.True(windows.IsCurrentWindowEqual<ProbeWindow>());
         var hidden = false;
-        window.WindowHiddenEvent += _ => hidden = true;
+        window.WindowHiddenEvent += () => hidden = true;
         window.HideWindow();
         Assert.True(hidden);
         Assert.Equal(2, Stored(SavePath).GetInt("v"));

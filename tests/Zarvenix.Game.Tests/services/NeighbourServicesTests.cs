@@ -76,13 +76,17 @@ public class NeighbourServicesTests : GameTestBase
     {
         WriteConfig("GameConfig", "{\"gameplayUpgrade\":{\"BeforeNextSound\":0.6}}");
         WriteConfig("SoundsConfig", "{\"click\":{\"longtapClickOne\":[\"l1\"],\"longtapClickTwo\":[\"l2\"],\"longtapClickThree\":[\"l3\"],\"longtapClickFour\":[\"l4\"]},\"music\":{\"banjoTheme\":\"banjo\",\"defaultTheme\":\"main\"}}");
-        var played = new List<string>();
+        foreach (var name in new[] { "l1", "l2", "l3", "l4", "banjo", "main" })
+        {
+            Zarvenix.Engine.Audio.SoundCatalog.Register(name, () => new Zarvenix.Engine.Audio.AudioClip(name, new float[64], 1, 44100));
+        }
+
         var sounds = SoundsController.Instance!;
-        sounds.Output = (_, clip, _) => played.Add(clip);
         sounds.Init();
         sounds.PlayUpgradeSound(delay);
         sounds.PlayMusicTheme(MusicTheme.Banjo);
-        Assert.Equal(new[] { expected, "banjo" }, played);
+        Assert.Equal(new[] { expected, "banjo" }, new[] { sounds.clickSound.Clip?.Name, sounds.musicSound.Clip?.Name });
+        Zarvenix.Engine.Audio.SoundCatalog.Reset();
     }
 
     [Fact]

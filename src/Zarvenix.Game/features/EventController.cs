@@ -1,0 +1,12 @@
+namespace Zarvenix.Game.Features;
+
+/// <summary>The timed events, as far as the full restart needs them.</summary>
+public sealed class EventController
+{
+    private static EventController? _instance;
+
+    public static EventController Instance => _instance ??= new EventController();
+
+    /// <summary>The full restart: fresh events on the next start.</summary>
+    public static void Reset() => _instance = null;
+}

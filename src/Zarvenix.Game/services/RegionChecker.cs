@@ -1,0 +1,12 @@
+namespace Zarvenix.Game.Services;
+
+/// <summary>The region check, as far as the loading sequence needs it: the lookup itself comes with the platform services.</summary>
+public static class RegionChecker
+{
+    public static int Lookups { get; private set; }
+
+    /// <summary>Starts the region lookup when the profile has no region yet (no lookup service on this machine).</summary>
+    public static void TryGetCountry() => Lookups++;
+
+    public static void Reset() => Lookups = 0;
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Zarvenix.Engine.Art;
+using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Events;
+using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Scenes;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Ui;
+
+namespace Zarvenix.Game.Startup;
+
+/// <summary>
+/// Builds the loading scene "DownloadScene": the evening backdrop with the coin and the game's
+/// title, the rounded progress bar with its percentage, the hidden forced-update panel, the
+/// windows' container (made once and kept for the whole run) and the controller.
+/// </summary>
+public static class LoadingSceneBuilder
+{
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Color Ink = Color.Hex("#3A2266");
+
+    public static DownloadController Build(Scene scene)
+    {
+        GameArt.EnsureRegistered();
+        if (EventSystem.Current == null)
+        {
+            new GameObject("EventSystem").AddComponent<EventSystem>();
+        }
+
+        var canvas = UiBuild.Canvas("LoadingCanvas");
+        var root = canvas.Transform;
+        UiBuild.FullImage("Background", root, GameArt.LoadingBackground);
+        var topLeft = new Vector2(0f, 1f);
+        foreach (var (at, size) in GameArt.LoadingStars())
+        {
+            UiBuild.Image("Star", root, SpriteNames.Circle, topLeft, new Vector2(at.X, -at.Y), new Vector2(size, size), Color.White.WithAlpha(0.55f));
+        }
+
+        UiBuild.Image("CoinGlow", root, SpriteNames.Glow, Center, new Vector2(0, 420), new Vector2(620, 620), Color.Hex("#FFE27A").WithAlpha(0.55f));
+        UiBuild.Image("Coin", root, SpriteNames.Coin, Center, new Vector2(0, 420), new Vector2(300, 300));
+        UiBuild.Label("Title", root, "Zarvenix", Center, new Vector2(0, 120), new Vector2(1000, 220), 170, Color.White, bold: true, Ink, 7f);
+        UiBuild.Label("Subtitle", root, "Tap, collect, grow", Center, new Vector2(0, -20), new Vector2(1000, 90), 56, Color.White.WithAlpha(0.92f));
+
+        // The progress bar of the phone builds, and the web build's (kept hidden here).
+        var other = UiBuild.Rect("Progress", root, Bottom, new Vector2(0, 420), new Vector2(800, 200)).GameObject;
+        UiBuild.Label("Loading", other.Transform, "Loading", Center, new Vector2(0, 70), new Vector2(800, 70), 48, Color.White, bold: true, Ink.WithAlpha(0.6f), 3f);
+        var track = UiBuild.Image("Track", other.Transform, SpriteNames.ProgressTrack, Center, new Vector2(0, -20), new Vector2(780, 84), null, ImageType.Sliced);
+        var fill = UiBuild.Image("Fill", track.Transform, SpriteNames.ProgressFillYellow, Center, Vector2.Zero, new Vector2(756, 60), null, ImageType.Filled);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var percent = UiBuild.Label("Percent", track.Transform, "0%", Center, Vector2.Zero, new Vector2(300, 70), 40, Color.White, bold: true, Ink, 3f);
+        var label = other.AddComponent<LoadingBarLabel>();
+        label._fill = fill;
+        label._label = percent;
+        var web = UiBuild.Rect("ProgressWeb", root, Bottom, new Vector2(0, 420), new Vector2(800, 200)).GameObject;
+
+        var panel = BuildForceUpdatePanel(root);
+
+        var windows = WindowsController.HasInstance ? WindowsController.Instance : WindowsController.CreateContainer();
+        var controllerObject = new GameObject(nameof(DownloadController));
+        var controller = controllerObject.AddComponent<DownloadController>();
+        controller.windowsController = windows;
+        controller.windowsContainer = windows.GameObject;
+        controller.progressOther = other;
+        controller.progressWebGL = web;
+        controller.progressBarFill = fill;
+        controller.forceUpdatePanel = panel;
+        return controller;
+    }
+
+    private static ForceUpdatePanel BuildForceUpdatePanel(Transform root)
+    {
+        var holder = UiBuild.Stretch("ForceUpdatePanel", root).GameObject;
+        var block = UiBuild.FullImage("Block", holder.Transform, SpriteNames.WhitePixel, new Color(0.08f, 0.05f, 0.16f, 0.7f));
+        block.RaycastTarget = true;
+        var panelRect = UiBuild.Rect("Panel", holder.Transform, Center, Vector2.Zero, new Vector2(900, 900));
+        var group = panelRect.GameObject.AddComponent<CanvasGroup>();
+        var background = panelRect.GameObject.AddComponent<Image>();
+        background.Sprite = SpriteNames.WindowPanel;
+        background.Type = ImageType.Sliced;
+        var ribbon = UiBuild.Image("Ribbon", panelRect, SpriteNames.WindowRibbon, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(760, 200), null, ImageType.Sliced);
+        var title = UiBuild.Label("Title", ribbon.Transform, string.Empty, Center, new Vector2(0, 14), new Vector2(640, 120), 64, Color.White, bold: true, Color.Hex("#164F8F"), 4f);
+        var icon = UiBuild.Image("Icon", panelRect, SpriteNames.IconArrow, Center, new Vector2(0, 150), new Vector2(150, 150), Palette.Green);
+        icon.Transform.LocalRotation = -90f;
+        var description = UiBuild.Label("Description", panelRect, string.Empty, Center, new Vector2(0, -40), new Vector2(760, 220), 46, Palette.Ink);
+
+        var buttonImage = UiBuild.Image("UpdateButton", panelRect, SpriteNames.ButtonGreen, Bottom, new Vector2(0, 130), new Vector2(520, 150), null, ImageType.Sliced);
+        buttonImage.RaycastTarget = true;
+        var button = buttonImage.GameObject.AddComponent<Button>();
+        var buttonLabel = UiBuild.Label("Label", buttonImage.Transform, string.Empty, Center, new Vector2(0, 6), new Vector2(480, 110), 60, Color.White, bold: true, Palette.GreenOutline, 4f);
+
+        var panel = holder.AddComponent<ForceUpdatePanel>();
+        panel._panel = panelRect;
+        panel._group = group;
+        panel._title = title;
+        panel._description = description;
+        panel._buttonLabel = buttonLabel;
+        button.OnClick.AddListener(() => panel.OpenStore());
+        holder.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Zarvenix.Game.Ui;
+
+public enum CarFXSoundType
+{
+    In = 0,
+    Out = 1,
+}

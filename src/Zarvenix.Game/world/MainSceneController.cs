@@ -1,0 +1,38 @@
+using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Loop;
+using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Saves;
+using Zarvenix.Game.Ui;
+
+namespace Zarvenix.Game.World;
+
+/// <summary>
+/// The main scene's start, as far as it goes until the game controller arrives: the controller
+/// exists, saves may be collected from now on, the game runs at 60 frames a second and the whole
+/// save is stored on pause and on resume (closing the window pauses first).
+/// </summary>
+public sealed class MainSceneController : Component
+{
+    public static event Action? Started;
+
+    protected override void Start()
+    {
+        GameLogger.Log(nameof(MainSceneController), "Main scene started");
+        GameControllerN.Create();
+        SavesController.Instance.AllowCollectSave = true;
+        Time.TargetFrameRate = 60;
+        SoundsController.Instance?.PlayGUISound(GUISoundsType.Success);
+        SoundsController.Instance?.PlayMusicTheme(MusicTheme.Default);
+        Started?.Invoke();
+    }
+
+    protected override void OnApplicationPause(bool paused) => SavesController.Instance.CollectAndStoreSave();
+
+    protected override void OnDestroy()
+    {
+        if (GameControllerN.Exists)
+        {
+            GameControllerN.Reset();
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using Zarvenix.Engine.Audio;
+using Zarvenix.Engine.Hosting;
+using Zarvenix.Engine.Loop;
+using Zarvenix.Engine.Scenes;
+using Zarvenix.Engine.Storage;
+using Zarvenix.Game.Config;
+using Zarvenix.Game.Features;
+using Zarvenix.Game.Services;
+using Zarvenix.Game.Startup;
+using Zarvenix.Game.Ui;
+using Zarvenix.Game.World;
+
+namespace Zarvenix.Game.Tests.Startup;
+
+/// <summary>
+/// Runs the real loading sequence over the shipped built-in files, frame by frame, with the
+/// update check answered by the test.
+/// </summary>
+public abstract class StartupTestBase : GameDataTestBase
+{
+    private Action<ResultVersionValidation>? _answer;
+
+    protected StartupTestBase()
+    {
+        ResetStartup();
+        AppPaths.Configure(DataDir, Path.Combine(AppContext.BaseDirectory, "builtin"));
+        AbstractGameConfig.UnloadAll();
+        DownloadController.UpdateCheck = callback => { _answer = callback; UpdateChecks++; };
+        DownloadController.ProgressChanged += Bar.Add;
+        Runner = new HeadlessRunner();
+    }
+
+    protected HeadlessRunner Runner { get; }
+
+    protected List<float> Bar { get; } = new();
+
+    protected int UpdateChecks { get; private set; }
+
+    protected static bool MainLoaded => SceneManager.GetSceneByName(GameScenes.Main) != null;
+
+    /// <summary>The main scene has started and the loading scene is gone.</summary>
+    protected static bool InMainScene => MainLoaded && !LoadingLoaded && GameControllerN.Exists;
+
+    protected static bool LoadingLoaded => SceneManager.GetSceneByName(GameScenes.DownloadScene) != null;
+
+    protected void Answer(ResultVersionValidation result)
+    {
+        var answer = _answer;
+        _answer = null;
+        answer?.Invoke(result);
+    }
+
+    /// <summary>Loads the loading scene and steps until its controller has sent the update check.</summary>
+    protected void StartGame()
+    {
+        var checks = UpdateChecks;
+        GameScenes.Start();
+        for (var i = 0; i < 10 && UpdateChecks == checks; i++)
+        {
+            Runner.Step();
+        }
+    }
+
+    /// <summary>Steps until the condition holds; the frames it took, or -1 after the limit.</summary>
+    protected int StepUntil(Func<bool> condition, int maxFrames = 2000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return i;
+            }
+
+            Runner.Step();
+        }
+
+        return condition() ? maxFrames : -1;
+    }
+
+    public override void Dispose()
+    {
+        ResetStartup();
+        base.Dispose();
+    }
+
+    private static void ResetStartup()
+    {
+        DownloadController.Reset();
+        EngineLoop.Reset();
+        AudioSystem.Reset();
+        AudioMixer.Reset();
+        WindowTemplates.Reset();
+        GameReflectionMethodsCache.Reset();
+        SoundsController.CurrentLocationMusic = null;
+        LoginBonusManager.Reset();
+        EventController.Reset();
+        RemoteLocalizationManager.Reset();
+        SoomlaService.Reset();
+        ProgressAnalyzer.Reset();
+        RegionChecker.Reset();
+        UpgradeManager.Reset();
+        GameControllerN.Reset();
+        LocationsManager.Reset();
+        AnalyticsManager.ResetInstance();
+        AdsManager.ResetInstance();
+    }
+}

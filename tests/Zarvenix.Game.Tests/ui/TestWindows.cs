@@ -1,0 +1,42 @@
+using Zarvenix.Game.Ui;
+
+namespace Zarvenix.Game.Tests.Ui;
+
+public sealed class AlphaWindow : BaseWindow
+{
+    public int Inits { get; private set; }
+
+    public bool OpenWhileInit { get; private set; }
+
+    public int AnimationEnds { get; private set; }
+
+    public override void OnAnimationEnd() => AnimationEnds++;
+
+    public override void InitWindow()
+    {
+        Inits++;
+        OpenWhileInit = WindowsController.Instance.IsAnyWindowOpened();
+    }
+}
+
+public sealed class BetaWindow : BaseWindow
+{
+}
+
+public sealed class StillWindow : BaseWindow
+{
+    public override void BuildContent(WindowParts parts) => AnimationDisabled = true;
+}
+
+// Named like the game's windows whose close asks (or does not ask) for an interstitial.
+public sealed class CardsOfferFromSequenceWindow : BaseWindow
+{
+}
+
+public sealed class CardsOfferNewGuestWindow : BaseWindow
+{
+}
+
+public sealed class QuestsWindow : BaseWindow
+{
+}

@@ -1,0 +1,258 @@
+using System.Numerics;
+using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Game.Tutorial;
+using Zarvenix.Game.Ui;
+using Zarvenix.Game.Variants;
+using Zarvenix.Game.World;
+
+namespace Zarvenix.Game.Tests.Ui;
+
+public class WindowsControllerTests : WindowTestBase
+{
+    private WindowsController Manager()
+    {
+        var manager = WindowsController.CreateContainer().Init();
+        foreach (var type in new[] { typeof(AlphaWindow), typeof(BetaWindow), typeof(StillWindow), typeof(CardsOfferFromSequenceWindow), typeof(CardsOfferNewGuestWindow), typeof(QuestsWindow) })
+        {
+            manager.AddTemplate(type);
+        }
+
+        return manager;
+    }
+
+    [Fact]
+    public void Windows_stack_with_rising_sorting_orders_and_a_new_one_goes_above_the_last_opened()
+    {
+        var manager = Manager();
+        var a = manager.Show<AlphaWindow>();
+        var b = manager.Show<BetaWindow>();
+        Assert.Equal((0, 1), (a.SortingOrder, b.SortingOrder));
+
+        manager.Hide<AlphaWindow>();
+        var c = manager.Show<AlphaWindow>();
+        Assert.Equal(2, c.SortingOrder);
+        Assert.Equal([b, c], manager.OpenWindows);
+
+        // Each window draws on its own canvas above the others, stretched over the screen.
+        Assert.True(c.WindowCanvas!.OverrideSorting);
+        Assert.Equal(SortingLayers.Windows, c.WindowCanvas.SortingLayerName);
+        var rect = (RectTransform)c.Transform;
+        Assert.Equal((Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), (rect.AnchorMin, rect.AnchorMax, rect.OffsetMin, rect.OffsetMax));
+        Assert.Same(manager.Transform, c.Transform.Parent);
+    }
+
+    [Fact]
+    public void Every_opening_stores_the_save_and_so_does_the_last_close_in_the_main_scene()
+    {
+        var manager = Manager();
+        var start = StoredVersion;
+        manager.Show<AlphaWindow>();
+        manager.Show<BetaWindow>();
+        Assert.Equal(start + 2, StoredVersion);
+
+        manager.Hide<BetaWindow>();
+        Assert.Equal(start + 2, StoredVersion);
+        Assert.False(GameControllerN.TryStartTutorial);
+        manager.Hide<AlphaWindow>();
+        Assert.Equal(start + 3, StoredVersion);
+        Assert.True(GameControllerN.TryStartTutorial);
+        Assert.Equal(["start", "end"], Events);
+        Assert.Equal(2, Interstitials);
+    }
+
+    [Fact]
+    public void In_the_loading_scene_the_last_close_stores_nothing_raises_nothing_and_asks_for_no_interstitial()
+    {
+        EnterLoadingScene();
+        var manager = Manager();
+        manager.Show<AlphaWindow>();
+        var version = StoredVersion;
+        manager.Hide<AlphaWindow>();
+        Assert.Equal(version, StoredVersion);
+        Assert.Equal(["start"], Events);
+        Assert.Equal(0, Interstitials);
+        Assert.False(GameControllerN.TryStartTutorial);
+    }
+
+    [Fact]
+    public void Hide_closes_the_topmost_window_of_exactly_that_class()
+    {
+        var manager = Manager();
+        var first = manager.Show<AlphaWindow>();
+        manager.Show<BetaWindow>();
+        var second = manager.Show<AlphaWindow>();
+
+        Assert.Same(first, manager.GetCurrentWindow<AlphaWindow>());
+        manager.Hide<AlphaWindow>();
+        Assert.DoesNotContain(second, manager.OpenWindows);
+        Assert.True(manager.IsCurrentWindowEqual<AlphaWindow>());
+        manager.Hide<AlphaWindow>();
+        Assert.False(manager.IsCurrentWindowEqual<AlphaWindow>());
+        Assert.True(manager.IsCurrentWindowEqual<BetaWindow>());
+        Assert.Null(manager.GetCurrentWindow<AlphaWindow>());
+        Assert.True(LoggedContaining("Current window in null"));
+
+        // Nothing open of a class: only the log line.
+        manager.Hide<StillWindow>();
+        Assert.True(LoggedContaining("[WindowsController] Hide: StillWindow"));
+        Assert.Single(manager.OpenWindows);
+    }
+
+    [Fact]
+    public void A_closed_window_is_destroyed_half_a_second_later_and_its_hidden_event_comes_at_once()
+    {
+        var manager = Manager();
+        var window = manager.Show<AlphaWindow>();
+        var shown = 0;
+        var hidden = 0;
+        window.WindowShownEvent += () => shown++;
+        window.WindowHiddenEvent += () => hidden++;
+        Runner.Advance(0.3);
+        Assert.True(window.IsVisible);
+
+        window.HideWindow();
+        Assert.Equal(1, hidden);
+        Assert.False(manager.IsAnyWindowOpened());
+        Runner.Advance(0.4);
+        Assert.True(EngineObject.IsAlive(window));
+        Runner.Advance(0.2);
+        Assert.False(EngineObject.IsAlive(window));
+        Assert.False(window.IsVisible);
+        Assert.Equal(0, shown);
+    }
+
+    [Fact]
+    public void The_appear_animation_scales_past_1_and_settles_and_only_then_the_window_is_visible()
+    {
+        var manager = Manager();
+        var window = manager.Show<AlphaWindow>();
+        Assert.Equal(1, window.Inits);
+        Assert.False(window.OpenWhileInit);
+        Assert.Equal(Vector2.Zero, window.Panel!.LocalScale);
+        Assert.Equal(0f, window.PanelGroup!.Alpha);
+        Assert.Equal(0f, window.BlockImage!.Color.A);
+        Assert.DoesNotContain(TutorialAction.OpenWindow, Reported);
+
+        Runner.Advance(0.2);
+        Assert.InRange(window.Panel.LocalScale.X, 1.05f, 1.1f);
+        Assert.False(window.IsVisible);
+        Runner.Advance(0.07);
+        Assert.Equal(1f, window.Panel.LocalScale.X, 3);
+        Assert.Equal(1f, window.PanelGroup.Alpha, 3);
+        Assert.Equal(WindowTemplates.DimmerAlpha, window.BlockImage.Color.A, 3);
+        Assert.Equal(1f, window.CloseTransform!.LocalScale.X, 3);
+        Assert.True(window.IsVisible);
+        Assert.Equal([TutorialAction.OpenWindow], Reported);
+
+        // The disappear animation: up to 1.1, then down to nothing while fading.
+        window.HideWindow();
+        Runner.Advance(0.05);
+        Assert.InRange(window.Panel.LocalScale.X, 1.05f, 1.1f);
+        Runner.Advance(0.22);
+        Assert.Equal(0f, window.Panel.LocalScale.X, 3);
+        Assert.Equal(0f, window.PanelGroup.Alpha, 3);
+        Assert.False(window.GetComponent<GameGraphicRaycaster>()!.Enabled);
+    }
+
+    [Fact]
+    public void A_window_without_animation_reports_itself_visible_during_show_before_it_joins_the_list()
+    {
+        var manager = Manager();
+        var opened = new List<bool>();
+        TutorialManager.ActionReported += _ => opened.Add(manager.IsAnyWindowOpened());
+        var window = manager.Show<StillWindow>();
+        Assert.True(window.IsVisible);
+        Assert.Equal([false], opened);
+    }
+
+    [Fact]
+    public void Hide_all_raises_the_end_event_once_and_asks_for_no_interstitial_or_save()
+    {
+        var manager = Manager();
+        manager.Show<AlphaWindow>();
+        manager.Show<BetaWindow>();
+        manager.Show<AlphaWindow>();
+        var version = StoredVersion;
+        manager.HideAll();
+        manager.HideAll();
+        Assert.Equal(["start", "end"], Events);
+        Assert.Equal(0, Interstitials);
+        Assert.Equal(version, StoredVersion);
+        Assert.False(manager.IsAnyWindowOpened());
+
+        // The restart's reset also drops every subscriber of both events.
+        manager.Show<AlphaWindow>();
+        manager.Reset();
+        manager.Show<AlphaWindow>();
+        Assert.Equal(["start", "end", "start", "end"], Events);
+    }
+
+    [Theory]
+    [InlineData(typeof(CardsOfferFromSequenceWindow), false, 0)]
+    [InlineData(typeof(CardsOfferNewGuestWindow), false, 1)]
+    [InlineData(typeof(QuestsWindow), false, 0)]
+    [InlineData(typeof(QuestsWindow), true, 1)]
+    [InlineData(typeof(BetaWindow), false, 1)]
+    public void Closing_a_window_asks_for_an_interstitial_unless_its_exact_class_is_excepted(Type type, bool hardPrestige, int expected)
+    {
+        if (hardPrestige)
+        {
+            BehaviorsManager.Instance.CheatReplaceBehavior("HardPrestige", "Enabled");
+            Assert.True(BehaviorsManager.Instance.HardPrestige.Enabled);
+        }
+
+        var manager = Manager();
+        manager.Show<AlphaWindow>();
+        manager.Show(type);
+        manager.Hide(type);
+        Assert.Equal(expected, Interstitials);
+        Assert.Equal(["start"], Events);
+    }
+
+    [Fact]
+    public void Showing_a_class_without_a_template_fails_and_touches_nothing()
+    {
+        var manager = WindowsController.CreateContainer().Init();
+        var version = StoredVersion;
+        var error = Assert.Throws<InvalidOperationException>(() => manager.Show<BetaWindow>());
+        Assert.Contains(nameof(BetaWindow), error.Message);
+        Assert.Equal(version, StoredVersion);
+        Assert.Empty(Events);
+        Assert.False(manager.IsAnyWindowOpened());
+    }
+
+    [Fact]
+    public void The_template_list_of_the_configuration_is_read_in_order_and_an_unknown_name_is_logged()
+    {
+        WriteConfig("WindowPrefabs", "{ \"windows\": [\"MergeAccountsWindow\", \"NoSuchWindow\", \"MergeAccountsWindow\"] }");
+        var manager = WindowsController.CreateContainer().Init();
+        Assert.True(manager.HasTemplate(typeof(Zarvenix.Game.Ui.Windows.MergeAccountsWindow)));
+        Assert.True(LoggedContaining("No window class named NoSuchWindow"));
+        Assert.Same(manager, WindowsController.Instance);
+        Assert.NotNull(manager.Show<Zarvenix.Game.Ui.Windows.MergeAccountsWindow>());
+    }
+
+    [Fact]
+    public void A_window_asked_for_before_the_loading_scene_inits_the_manager_uses_the_scene_container()
+    {
+        var container = WindowsController.CreateContainer();
+        Assert.Same(container, WindowsController.Instance);
+        Assert.Same(container, container.Init());
+        Assert.Single(Zarvenix.Engine.Scenes.SceneManager.DontDestroyOnLoadScene.RootObjects, o => o.Name == "Windows");
+    }
+
+    [Fact]
+    public void The_animation_end_handler_calls_its_window_back()
+    {
+        var manager = Manager();
+        var window = manager.Show<AlphaWindow>();
+        var handler = window.GameObject.AddComponent<AnimationEndHandler>();
+        handler.OnAnimationEnd();
+        Assert.Equal(0, window.AnimationEnds);
+        handler.Window = window;
+        handler.OnAnimationEnd();
+        Assert.Equal(1, window.AnimationEnds);
+    }
+}
