@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
@@ -152,6 +153,27 @@ public sealed class ContentReferencesTests : ContentTestBase
         var fonts = GameConfig.Instance.fontsAssets;
         Assert.NotEmpty(fonts);
         Assert.All(fonts, f => Assert.Contains(f.fontAsset, new[] { FontCatalog.Regular, FontCatalog.Bold }));
+    }
+
+    [Fact]
+    public void Loading_the_content_writes_no_service_key_or_secret_to_the_log()
+    {
+        var storage = LoadBalance();
+        LoadTerms();
+        Assert.NotEmpty(storage.Slots.Elements);
+
+        var texts = new List<(string Where, string Text)>();
+        CollectTexts(BuildConfig.Instance, "BuildConfig", texts, new HashSet<string>());
+        var secrets = texts
+            .Where(t => Regex.IsMatch(t.Where.Split('.').Last(), "key|secret|token|hmac", RegexOptions.IgnoreCase) && t.Text.Length >= 6)
+            .Select(t => t.Text)
+            .Append(GameConfig.Instance.EncryptingKey)
+            .ToList();
+        Assert.True(secrets.Count > 10);
+        lock (Logged)
+        {
+            Assert.DoesNotContain(Logged, line => secrets.Any(secret => line.Message.Contains(secret, StringComparison.Ordinal)));
+        }
     }
 
     private static HashSet<string> SpriteNames()
