@@ -78,10 +78,12 @@ MILESTONES = [
     (400, "MultiProfit", 4),
     (500, "MultiProfit", 5),
 ]
-MULTI_PROFIT_FALLBACK = 3   # recommended GameConfig.macroUpgrades.multiProfitParameter
-
-SEEDS_STRENGTH = 2          # recommended GameConfig.seedDefaultStrength (percent per seed)
-GOLD_PRICE_MULTIPLIER = 10  # recommended GameConfig.marketUpgrades.GoldPriceMultiplier
+# The walk follows the shipped game configuration.
+with open(os.path.join(ROOT, "src", "Zarvenix.Game", "builtin", "config", "GameConfig.json"), encoding="utf-8") as _f:
+    _GAME_CONFIG = json.load(_f)
+MULTI_PROFIT_FALLBACK = _GAME_CONFIG["macroUpgrades"]["multiProfitParameter"]      # 3
+SEEDS_STRENGTH = _GAME_CONFIG["seedDefaultStrength"]                               # 2 (percent per seed)
+GOLD_PRICE_MULTIPLIER = _GAME_CONFIG["marketUpgrades"]["GoldPriceMultiplier"]      # 10
 
 
 # ----------------------------------------------------------------------------------

@@ -392,6 +392,11 @@ term("Locations/Normal1", "Title of the first venue", "Cosy Corner", "Уютны
 term("Locations/Normal2", "Title of the second venue", "City Club", "Городской клуб")
 term("Locations/Normal3", "Title of the third venue", "Sky Palace", "Небесный дворец")
 
+# the update check's panel
+term("ForceUpdate/Title", "Title of the panel that asks for an update", "Update available", "Доступно обновление")
+term("ForceUpdate/Description", "Text of the update panel", "A new version of the game is out. Update to keep playing.", "Вышла новая версия игры. Обновите её, чтобы продолжить.")
+term("ForceUpdate/Button", "Button of the update panel", "Update", "Обновить")
+
 
 def main():
     keys = [t[0] for t in T]
