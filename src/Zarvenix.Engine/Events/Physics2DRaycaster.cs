@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zarvenix.Engine.Cameras;
 using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Physics;
@@ -59,15 +60,9 @@ public class Physics2DRaycaster : BaseRaycaster
         hits.Clear();
         try
         {
-            var mask = EventMask & camera.CullingMask;
-            if (ClipByDepth)
+            if (!CollectHits(camera, world, hits, EventMask & camera.CullingMask))
             {
-                var from = camera.Transform.Depth + camera.NearClipPlane;
-                Physics2D.GetRayIntersectionAll(world, from, camera.FarClipPlane - camera.NearClipPlane, hits, mask);
-            }
-            else
-            {
-                Physics2D.GetRayIntersectionAll(world, float.NegativeInfinity, float.PositiveInfinity, hits, mask);
+                return;
             }
 
             foreach (var hit in hits)
@@ -83,7 +78,7 @@ public class Physics2DRaycaster : BaseRaycaster
                 {
                     GameObject = go,
                     Module = this,
-                    Distance = go.Transform.Depth - camera.Transform.Depth,
+                    Distance = HitDistance(camera, hit),
                     Index = results.Count,
                     Depth = 0,
                     SortingLayer = sorting != null ? SortingLayers.IndexOf(sorting.SortingLayerName) : 0,
@@ -99,4 +94,27 @@ public class Physics2DRaycaster : BaseRaycaster
             hits.Clear();
         }
     }
+
+    /// <summary>
+    /// Fills <paramref name="hits"/> with the colliders under the world point, in the order they
+    /// are offered to the event system; false when this raycaster cannot query at all.
+    /// </summary>
+    protected virtual bool CollectHits(Camera camera, Vector2 world, List<RaycastHit2D> hits, int mask)
+    {
+        if (ClipByDepth)
+        {
+            var from = camera.Transform.Depth + camera.NearClipPlane;
+            Physics2D.GetRayIntersectionAll(world, from, camera.FarClipPlane - camera.NearClipPlane, hits, mask);
+        }
+        else
+        {
+            Physics2D.GetRayIntersectionAll(world, float.NegativeInfinity, float.PositiveInfinity, hits, mask);
+        }
+
+        return true;
+    }
+
+    /// <summary>The distance a hit is ordered by: its object's depth in front of the camera.</summary>
+    protected virtual float HitDistance(Camera camera, in RaycastHit2D hit) =>
+        hit.Collider.GameObject.Transform.Depth - camera.Transform.Depth;
 }

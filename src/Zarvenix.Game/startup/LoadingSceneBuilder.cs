@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Core;
-using Zarvenix.Engine.Events;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Ui;
@@ -23,15 +22,8 @@ public static class LoadingSceneBuilder
 
     public static DownloadController Build(Scene scene)
     {
-        GameArt.EnsureRegistered();
-        if (EventSystem.Current == null)
-        {
-            new GameObject("EventSystem").AddComponent<EventSystem>();
-        }
-
-        var canvas = UiBuild.Canvas("LoadingCanvas");
+        var canvas = UiBuild.SceneCanvas("LoadingCanvas", GameArt.LoadingBackground);
         var root = canvas.Transform;
-        UiBuild.FullImage("Background", root, GameArt.LoadingBackground);
         var topLeft = new Vector2(0f, 1f);
         foreach (var (at, size) in GameArt.LoadingStars())
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Events;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
 
@@ -17,6 +18,23 @@ public static class UiBuild
         canvas.SortingLayerName = layer;
         go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
         go.AddComponent<GameGraphicRaycaster>();
+        return canvas;
+    }
+
+    /// <summary>
+    /// The screen canvas of a scene: the game's art registered, the event system present, and a
+    /// canvas with a full-screen background.
+    /// </summary>
+    public static Canvas SceneCanvas(string name, string background)
+    {
+        GameArt.EnsureRegistered();
+        if (EventSystem.Current == null)
+        {
+            new GameObject("EventSystem").AddComponent<EventSystem>();
+        }
+
+        var canvas = Canvas(name);
+        FullImage("Background", canvas.Transform, background);
         return canvas;
     }
 

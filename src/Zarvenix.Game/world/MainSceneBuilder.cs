@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Core;
-using Zarvenix.Engine.Events;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Ui;
@@ -20,15 +19,8 @@ public static class MainSceneBuilder
 
     public static MainSceneController Build(Scene scene)
     {
-        GameArt.EnsureRegistered();
-        if (EventSystem.Current == null)
-        {
-            new GameObject("EventSystem").AddComponent<EventSystem>();
-        }
-
-        var canvas = UiBuild.Canvas("MainCanvas");
+        var canvas = UiBuild.SceneCanvas("MainCanvas", GameArt.MainBackground);
         var root = canvas.Transform;
-        UiBuild.FullImage("Background", root, GameArt.MainBackground);
 
         var bar = UiBuild.Rect("TopBar", root, Top, new Vector2(0, -110), new Vector2(1040, 130));
         Counter(bar, "Gold", SpriteNames.IconGold, ResourceType.Gold, new Vector2(-250, 0));
