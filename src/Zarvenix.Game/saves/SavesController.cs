@@ -143,11 +143,16 @@ public sealed class SavesController
     {
         var written = true;
         var bytes = Helper.EncodeFileText(text); // enciphered once for both files
-        foreach (var path in new[] { SavePath, BackupPath })
+
+        // save.json is flushed to disk before it replaces the old one, so it is always a whole
+        // document, even after a power cut. backup.json takes the same bytes, swapped in whole but
+        // not flushed: it only stands in for a main file damaged from outside, and a second sync
+        // would double the cost of every store (the system writes it out within seconds).
+        foreach (var (path, flush) in new[] { (SavePath, true), (BackupPath, false) })
         {
             try
             {
-                AtomicFile.WriteAllBytes(path, bytes);
+                AtomicFile.WriteAllBytes(path, bytes, flush);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
