@@ -1,3 +1,4 @@
+using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Storage;
 
 namespace Zarvenix.Engine.Tests.Storage;
@@ -12,6 +13,7 @@ public sealed class PreferencesTests : IDisposable
 
     public void Dispose()
     {
+        DeviceInfo.Reset();
         Preferences.Reset();
         Directory.Delete(_folder, recursive: true);
     }
@@ -70,6 +72,18 @@ public sealed class PreferencesTests : IDisposable
         Preferences.Save();
         Preferences.Reset(PrefsFile);
         Assert.Equal(5, Preferences.GetInt("after"));
+    }
+
+    [Fact]
+    public void ADamagedFileIsKeptAsideUnderTheGameClocksTime()
+    {
+        DeviceInfo.UtcNow = () => new DateTime(2031, 4, 5, 6, 7, 8, DateTimeKind.Utc);
+        File.WriteAllText(PrefsFile, "{\"ints\":");
+
+        Preferences.Reset(PrefsFile);
+        Assert.False(Preferences.HasKey("a"));
+
+        Assert.True(File.Exists(PrefsFile + ".broken-20310405060708"));
     }
 
     [Fact]
