@@ -100,6 +100,17 @@ public class HelperTests : GameTestBase
     }
 
     [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void Curves_with_a_step_that_never_advances_are_just_their_ends(float step)
+    {
+        var end = new Vector3(2, 0, 0);
+        Assert.Equal(new[] { Vector3.Zero, end }, Helper.GetBezierCurvePoints(Vector3.Zero, Vector3.One, end, step));
+        Assert.Equal(new[] { Vector3.Zero, end }, Helper.GetWavePath(Vector3.Zero, end, step));
+    }
+
+    [Theory]
     [InlineData("12345", "12345")]
     [InlineData("../../etc/passwd", "_.__._etc_passwd")]
     [InlineData("..", "_.")]
@@ -152,6 +163,11 @@ public class HelperTests : GameTestBase
         content = "unset";
         Helper.LoadBuiltFile("../data-home/prefs.json", c => content = c);
         Assert.Null(content);
+
+        content = "unset";
+        Helper.LoadBuiltFile("docs/bal\0ance.json", c => content = c); // broken outside text
+        Assert.Null(content);
+        Assert.Null(Helper.ResolveInside(BuiltInDir, "a\0b"));
 
         content = "unset";
         Directory.CreateDirectory(Path.Combine(BuiltInDir, "adir"));
