@@ -289,11 +289,7 @@ public sealed class CloudAccountFlow
     {
         var stamp = DeviceInfo.UtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var folder = Helper.GetGameSavesPath();
-        var path = Path.Combine(folder, BackupPrefix + stamp + ".json");
-        for (var i = 1; File.Exists(path); i++)
-        {
-            path = Path.Combine(folder, BackupPrefix + stamp + "-" + i.ToString(CultureInfo.InvariantCulture) + ".json");
-        }
+        var path = Helper.FirstFreePath(Path.Combine(folder, BackupPrefix + stamp), ".json");
 
         try
         {

@@ -263,11 +263,7 @@ public sealed class SavesController
         }
 
         var stamp = DeviceInfo.UtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = path + ".unreadable-" + stamp;
-        for (var i = 1; File.Exists(aside); i++)
-        {
-            aside = path + ".unreadable-" + stamp + "-" + i.ToString(CultureInfo.InvariantCulture);
-        }
+        var aside = Helper.FirstFreePath(path + ".unreadable-" + stamp, string.Empty);
 
         try
         {

@@ -148,6 +148,16 @@ public class HelperTests : GameTestBase
     }
 
     [Fact]
+    public void A_dated_copy_never_takes_the_name_of_an_earlier_one()
+    {
+        var stem = Path.Combine(DataDir, "save-20260101-000000");
+        Assert.Equal(stem + ".json", Helper.FirstFreePath(stem, ".json"));
+        File.WriteAllText(stem + ".json", "a");
+        File.WriteAllText(stem + "-1.json", "b");
+        Assert.Equal(stem + "-2.json", Helper.FirstFreePath(stem, ".json"));
+    }
+
+    [Fact]
     public void LoadBuiltFile_deciphers_and_always_calls_back()
     {
         WriteBuiltIn("docs/balance.json", EncryptingManager.Instance.Encrypt("{\"a\":1}")!);
