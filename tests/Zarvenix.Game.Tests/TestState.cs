@@ -32,6 +32,7 @@ public static class TestState
         ServerTime.ResetInstance();
         EncryptingManager.Reset();
         AbstractGameConfig.UnloadAll();
+        SoundsConfig.ResetPicker();
         BuildSettings.Reset();
         GameDispatcher.Reset();
         GameTerms.Reset();
