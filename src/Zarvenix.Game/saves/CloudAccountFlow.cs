@@ -348,8 +348,9 @@ public sealed class CloudAccountFlow
 
             GameLogger.LogError(SavesController.LogTag, "Cloud save is not a JSON object; nothing is adopted");
         }
-        catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidOperationException or InvalidCastException)
+        catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidOperationException or InvalidCastException or ArgumentException)
         {
+            // ArgumentException: a key repeated at the top of the document, as for the device save.
             GameLogger.LogError(SavesController.LogTag, "Cloud save does not parse (" + e.Message + "); nothing is adopted");
         }
 

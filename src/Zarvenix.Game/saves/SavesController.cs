@@ -222,8 +222,10 @@ public sealed class SavesController
 
             GameLogger.LogError(LogTag, "Parse error in " + Path.GetFileName(path) + ": the document is not an object");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
+            // ArgumentException: a key repeated at the top of the document (sections are read
+            // one by one later, so a repeat inside a section only costs that section).
             GameLogger.LogError(LogTag, "Parse error in " + Path.GetFileName(path) + ": " + e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or DecoderFallbackException)

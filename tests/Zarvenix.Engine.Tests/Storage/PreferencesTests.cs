@@ -50,6 +50,7 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":{\"a\":\"not a number\",\"b\":2}}")]
+    [InlineData("{\"ints\":{\"a\":1,\"a\":2}}")]
     public void AHalfWrittenOrDamagedFileStartsCleanAndKeepsTheOldFileAside(string content)
     {
         File.WriteAllText(PrefsFile, content);

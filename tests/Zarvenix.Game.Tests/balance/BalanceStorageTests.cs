@@ -86,6 +86,20 @@ public sealed class BalanceStorageTests : GameDataTestBase
     }
 
     [Fact]
+    public void A_document_with_a_repeated_key_is_damaged_and_the_loading_goes_on()
+    {
+        BalanceManager.Instance.ApplyBalanceText("fixture.json", "{ \"slots\": [], \"slots\": [] }");
+        var completed = false;
+        var routine = BalanceStorage.Instance.ParseRoutine(null, () => completed = true);
+        while (routine.MoveNext())
+        {
+        }
+
+        Assert.True(completed);
+        Assert.True(LoggedContaining("Balance fixture.json does not parse"));
+    }
+
+    [Fact]
     public void The_engine_steps_the_parse_one_part_per_frame_after_the_frame_it_starts_in()
     {
         BalanceManager.Instance.ApplyBalanceText("fixture.json", BalanceFixtures.Small);
