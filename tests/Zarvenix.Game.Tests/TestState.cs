@@ -15,6 +15,9 @@ public static class TestState
 {
     public static void ResetAll()
     {
+        // The game data's managers and the account stand-ins first: a test that never loads game
+        // data must not inherit another test's signed-in user, cloud answers or profile.
+        GameDataState.ResetAll();
         GameLogManager.ResetInstance();
         SavesController.ResetInstance();
         BehaviorsManager.ResetInstance();
@@ -29,6 +32,7 @@ public static class TestState
         ServerTime.ResetInstance();
         EncryptingManager.Reset();
         AbstractGameConfig.UnloadAll();
+        SoundsConfig.ResetPicker();
         BuildSettings.Reset();
         GameDispatcher.Reset();
         GameTerms.Reset();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Logging;
 
 namespace Zarvenix.Engine.Storage;
@@ -189,7 +190,7 @@ public static class Preferences
 
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject
+            var root = JsonNode.Parse(File.ReadAllText(_path), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
                        ?? throw new JsonException("the top level is not an object");
             Read(root, "ints", node => node.GetValue<int>(), Ints);
             Read(root, "floats", node => node.GetValue<float>(), Floats);
@@ -200,7 +201,7 @@ public static class Preferences
             Ints.Clear();
             Floats.Clear();
             Strings.Clear();
-            var aside = _path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            var aside = _path + ".broken-" + DeviceInfo.UtcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
             try
             {
                 File.Move(_path, aside, overwrite: true);

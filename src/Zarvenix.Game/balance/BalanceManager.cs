@@ -285,7 +285,7 @@ public sealed class BalanceManager : SaveManager
     {
         try
         {
-            if (JsonNode.Parse(text) is JsonObject json)
+            if (SimpleJsonExtensions.ParseDocument(text) is JsonObject json)
             {
                 return json;
             }

@@ -3,19 +3,16 @@ using System.Text.Json.Nodes;
 namespace Zarvenix.Game.Balance;
 
 /// <summary>A card offer that comes after a box-sequence row (durations and cooldowns in minutes).</summary>
-public sealed class CardOffersFromSequenceBalanceElement : BalanceElement
+public sealed class CardOffersFromSequenceBalanceElement : CardOfferBalanceElement
 {
     private const string Part = BalancePartNames.CardOffersFromSequence;
 
     public CardOffersFromSequenceBalanceElement(JsonObject json)
-        : base(json)
+        : base(json, Part)
     {
         BoxSequenceId = BalanceRowReader.Int(json, "boxSequenceId");
         RewardCardId = BalanceRowReader.Int(json, "rewardCardId");
         RewardCardType = BalanceRowReader.Flag(json, "isSlot", Part) ? CardType.Slot : CardType.Guard;
-        IsCardBlocker = BalanceRowReader.Flag(json, "isCardBlocker", Part);
-        Duration = BalanceRowReader.Int(json, "duration");
-        Cooldown = BalanceRowReader.Int(json, "cooldown");
     }
 
     public int BoxSequenceId { get; }
@@ -23,10 +20,4 @@ public sealed class CardOffersFromSequenceBalanceElement : BalanceElement
     public int RewardCardId { get; }
 
     public CardType RewardCardType { get; }
-
-    public bool IsCardBlocker { get; }
-
-    public int Duration { get; }
-
-    public int Cooldown { get; }
 }

@@ -4,21 +4,14 @@ using Zarvenix.Game.Features;
 namespace Zarvenix.Game.Balance;
 
 /// <summary>"guards", indexed by guard.</summary>
-public sealed class GuardsBalancePart : BalancePart<GuardBalanceElement>
+public sealed class GuardsBalancePart : KeyedBalancePart<GuardId, GuardBalanceElement>
 {
-    private readonly Dictionary<GuardId, GuardBalanceElement> _byGuardId = new();
     private readonly List<GuardId> _guardOrder = new();
 
     public GuardsBalancePart()
-        : base(BalancePartNames.Guards)
+        : base(BalancePartNames.Guards, "No guard row for")
     {
     }
-
-    /// <summary>The row of that guard; fails when the document has none.</summary>
-    public GuardBalanceElement Get(GuardId guardId) =>
-        _byGuardId.TryGetValue(guardId, out var row) ? row : throw new KeyNotFoundException($"No guard row for {guardId}");
-
-    public bool TryGet(GuardId guardId, out GuardBalanceElement row) => _byGuardId.TryGetValue(guardId, out row!);
 
     /// <summary>
     /// The guard that replaces the given one: true when some row names it as replaced and that
@@ -29,7 +22,7 @@ public sealed class GuardsBalancePart : BalancePart<GuardBalanceElement>
         row = null;
         foreach (var id in _guardOrder)
         {
-            var candidate = _byGuardId[id];
+            var candidate = Get(id);
             if (candidate.ReplaceGuardId == guardId)
             {
                 row = candidate;
@@ -48,19 +41,21 @@ public sealed class GuardsBalancePart : BalancePart<GuardBalanceElement>
 
     protected override GuardBalanceElement CreateElement(JsonObject json) => new(json);
 
+    protected override GuardId KeyOf(GuardBalanceElement row) => row.GuardId;
+
     protected override void ClearIndexes()
     {
-        _byGuardId.Clear();
+        base.ClearIndexes();
         _guardOrder.Clear();
     }
 
     protected override void IndexElement(GuardBalanceElement row)
     {
-        if (!_byGuardId.ContainsKey(row.GuardId))
+        if (!HasKey(row.GuardId))
         {
             _guardOrder.Add(row.GuardId);
         }
 
-        _byGuardId[row.GuardId] = row;
+        base.IndexElement(row);
     }
 }

@@ -16,6 +16,9 @@ public sealed class SoundsConfig : AbstractGameConfig<SoundsConfig>
     /// <summary>The random source of the picks (replaceable in tests).</summary>
     public static Random Picker { get; set; } = Random.Shared;
 
+    /// <summary>Puts the shared random source back (tests; the full restart keeps it).</summary>
+    public static void ResetPicker() => Picker = Random.Shared;
+
     public string? GetRandomPlantClick() => Pick(click.slotClickPlant);
 
     public string? GetRandomAnimalClick() => Pick(click.slotClickAnimal);

@@ -46,7 +46,7 @@ public sealed class EncryptingManager
 
         try
         {
-            return JsonNode.Parse(plain) as JsonObject;
+            return SimpleJsonExtensions.ParseDocument(plain) as JsonObject;
         }
         catch (JsonException)
         {

@@ -200,10 +200,26 @@ public static partial class Helper
         return name.Length > 120 ? name[..120] : name;
     }
 
+    /// <summary>
+    /// A path no file holds yet: stem + ending, else stem + "-1" + ending, "-2"... (dated copies
+    /// that must never overwrite an earlier one made in the same second).
+    /// </summary>
+    public static string FirstFreePath(string stem, string ending)
+    {
+        var path = stem + ending;
+        for (var i = 1; File.Exists(path); i++)
+        {
+            path = stem + "-" + i.ToString(CultureInfo.InvariantCulture) + ending;
+        }
+
+        return path;
+    }
+
     /// <summary>The full path of relativePath under root, or null when it would leave root.</summary>
     public static string? ResolveInside(string root, string relativePath)
     {
-        if (string.IsNullOrEmpty(relativePath) || Path.IsPathRooted(relativePath))
+        // A NUL makes the path functions throw; such a name can only come from broken outside text.
+        if (string.IsNullOrEmpty(relativePath) || relativePath.Contains('\0', StringComparison.Ordinal) || Path.IsPathRooted(relativePath))
         {
             return null;
         }
@@ -262,8 +278,9 @@ public static partial class Helper
     public static List<Vector3> GetBezierCurvePoints(Vector3 start, Vector3 middle, Vector3 end, float step)
     {
         var points = new List<Vector3>();
-        if (step <= 0f)
+        if (!(step > 0f))
         {
+            // Also NaN, which would never reach the end.
             points.Add(start);
             points.Add(end);
             return points;
@@ -305,8 +322,9 @@ public static partial class Helper
         var offset = new Vector3(d.Y, -d.X, d.Z) / 3f;
         var c1 = mid - offset;
         var c2 = mid + offset;
-        if (step <= 0f)
+        if (!(step > 0f))
         {
+            // Also NaN, which would never reach the end.
             return [start, end];
         }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Device;
 
 namespace Zarvenix.Game.Foundation;
 
@@ -175,7 +176,7 @@ public readonly struct InfInt : IComparable, IComparable<InfInt>, IEquatable<Inf
     {
         if (_value <= 10000)
         {
-            return ((decimal)_value / 100m).ToString("N2", CultureInfo.CurrentCulture);
+            return ((decimal)_value / 100m).ToString("N2", DeviceInfo.Culture);
         }
 
         return ToString();

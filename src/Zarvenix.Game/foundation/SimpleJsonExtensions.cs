@@ -12,6 +12,15 @@ namespace Zarvenix.Game.Foundation;
 /// </summary>
 public static class SimpleJsonExtensions
 {
+    private static readonly JsonDocumentOptions WholeDocumentOptions = new() { AllowDuplicateProperties = false };
+
+    /// <summary>
+    /// Parses a document from outside (a file, a download). A key repeated in one object fails here
+    /// as a <see cref="JsonException"/>, like any other damage, instead of later, at the first read
+    /// of that object, as an <see cref="ArgumentException"/> that no reader expects.
+    /// </summary>
+    public static JsonNode? ParseDocument(string text) => JsonNode.Parse(text, documentOptions: WholeDocumentOptions);
+
     /// <summary>Empty for a missing key or a JSON null; a value of another kind fails (invalid cast).</summary>
     public static string GetString(this JsonObject json, string key)
     {

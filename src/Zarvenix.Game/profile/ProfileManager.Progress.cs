@@ -125,9 +125,10 @@ public sealed partial class ProfileManager
             return TimeSpan.Zero;
         }
 
-        var unlock = _cropTimerStart.Value + GameConfig.Instance.gameplayCrop.GetCropDelayTime();
-        var now = ServerTime.UtcNow;
-        return unlock >= now ? unlock - now : TimeSpan.Zero;
+        // Measured from the start, not as start + delay: a damaged start near the last
+        // representable instant must not overflow on every frame that shows the timer.
+        var remaining = GameConfig.Instance.gameplayCrop.GetCropDelayTime() - (ServerTime.UtcNow - _cropTimerStart.Value);
+        return remaining > TimeSpan.Zero ? remaining : TimeSpan.Zero;
     }
 
     public void SkipCropUnlockTimer() =>

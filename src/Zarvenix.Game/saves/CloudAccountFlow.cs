@@ -289,11 +289,7 @@ public sealed class CloudAccountFlow
     {
         var stamp = DeviceInfo.UtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var folder = Helper.GetGameSavesPath();
-        var path = Path.Combine(folder, BackupPrefix + stamp + ".json");
-        for (var i = 1; File.Exists(path); i++)
-        {
-            path = Path.Combine(folder, BackupPrefix + stamp + "-" + i.ToString(CultureInfo.InvariantCulture) + ".json");
-        }
+        var path = Helper.FirstFreePath(Path.Combine(folder, BackupPrefix + stamp), ".json");
 
         try
         {
@@ -352,8 +348,9 @@ public sealed class CloudAccountFlow
 
             GameLogger.LogError(SavesController.LogTag, "Cloud save is not a JSON object; nothing is adopted");
         }
-        catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidOperationException or InvalidCastException)
+        catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidOperationException or InvalidCastException or ArgumentException)
         {
+            // ArgumentException: a key repeated at the top of the document, as for the device save.
             GameLogger.LogError(SavesController.LogTag, "Cloud save does not parse (" + e.Message + "); nothing is adopted");
         }
 

@@ -162,7 +162,7 @@ public static class LocalAuthService
         var path = PathOf(file);
         try
         {
-            if (File.Exists(path) && JsonNode.Parse(File.ReadAllText(path)) is JsonObject json)
+            if (File.Exists(path) && SimpleJsonExtensions.ParseDocument(File.ReadAllText(path)) is JsonObject json)
             {
                 return json;
             }

@@ -143,11 +143,16 @@ public sealed class SavesController
     {
         var written = true;
         var bytes = Helper.EncodeFileText(text); // enciphered once for both files
-        foreach (var path in new[] { SavePath, BackupPath })
+
+        // save.json is flushed to disk before it replaces the old one, so it is always a whole
+        // document, even after a power cut. backup.json takes the same bytes, swapped in whole but
+        // not flushed: it only stands in for a main file damaged from outside, and a second sync
+        // would double the cost of every store (the system writes it out within seconds).
+        foreach (var (path, flush) in new[] { (SavePath, true), (BackupPath, false) })
         {
             try
             {
-                AtomicFile.WriteAllBytes(path, bytes);
+                AtomicFile.WriteAllBytes(path, bytes, flush);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -217,8 +222,10 @@ public sealed class SavesController
 
             GameLogger.LogError(LogTag, "Parse error in " + Path.GetFileName(path) + ": the document is not an object");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
+            // ArgumentException: a key repeated at the top of the document (sections are read
+            // one by one later, so a repeat inside a section only costs that section).
             GameLogger.LogError(LogTag, "Parse error in " + Path.GetFileName(path) + ": " + e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or DecoderFallbackException)
@@ -258,11 +265,7 @@ public sealed class SavesController
         }
 
         var stamp = DeviceInfo.UtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = path + ".unreadable-" + stamp;
-        for (var i = 1; File.Exists(aside); i++)
-        {
-            aside = path + ".unreadable-" + stamp + "-" + i.ToString(CultureInfo.InvariantCulture);
-        }
+        var aside = Helper.FirstFreePath(path + ".unreadable-" + stamp, string.Empty);
 
         try
         {

@@ -71,6 +71,19 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void ANaNWaitGoesOnAtTheNextFrameInsteadOfNever()
+    {
+        var scaledAt = -1;
+        var realAt = -1;
+        RoutineRunner.Start(Wait(new WaitForSeconds(float.NaN), f => scaledAt = f));
+        RoutineRunner.Start(Wait(new WaitForSecondsRealtime(float.NaN), f => realAt = f));
+        Runner.Step(3);
+
+        Assert.InRange(scaledAt, 0, 2);
+        Assert.InRange(realAt, 0, 2);
+    }
+
+    [Fact]
     public void ConditionsNestedRoutinesHandlesAndOperationsAreWaitedFor()
     {
         var flag = false;

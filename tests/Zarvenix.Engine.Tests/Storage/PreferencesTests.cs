@@ -1,3 +1,4 @@
+using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Storage;
 
 namespace Zarvenix.Engine.Tests.Storage;
@@ -12,6 +13,7 @@ public sealed class PreferencesTests : IDisposable
 
     public void Dispose()
     {
+        DeviceInfo.Reset();
         Preferences.Reset();
         Directory.Delete(_folder, recursive: true);
     }
@@ -48,6 +50,7 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":{\"a\":\"not a number\",\"b\":2}}")]
+    [InlineData("{\"ints\":{\"a\":1,\"a\":2}}")]
     public void AHalfWrittenOrDamagedFileStartsCleanAndKeepsTheOldFileAside(string content)
     {
         File.WriteAllText(PrefsFile, content);
@@ -70,6 +73,18 @@ public sealed class PreferencesTests : IDisposable
         Preferences.Save();
         Preferences.Reset(PrefsFile);
         Assert.Equal(5, Preferences.GetInt("after"));
+    }
+
+    [Fact]
+    public void ADamagedFileIsKeptAsideUnderTheGameClocksTime()
+    {
+        DeviceInfo.UtcNow = () => new DateTime(2031, 4, 5, 6, 7, 8, DateTimeKind.Utc);
+        File.WriteAllText(PrefsFile, "{\"ints\":");
+
+        Preferences.Reset(PrefsFile);
+        Assert.False(Preferences.HasKey("a"));
+
+        Assert.True(File.Exists(PrefsFile + ".broken-20310405060708"));
     }
 
     [Fact]

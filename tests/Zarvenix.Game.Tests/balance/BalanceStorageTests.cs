@@ -70,10 +70,12 @@ public sealed class BalanceStorageTests : GameDataTestBase
         Assert.NotEmpty(BalanceStorage.Instance.Guards.Elements);
     }
 
-    [Fact]
-    public void A_document_that_is_not_json_gives_empty_parts_and_the_loading_goes_on()
+    [Theory]
+    [InlineData("{ \"slots\": [ ")]
+    [InlineData("{ \"slots\": [], \"slots\": [] }")] // a repeated key
+    public void A_document_that_is_not_json_gives_empty_parts_and_the_loading_goes_on(string damaged)
     {
-        BalanceManager.Instance.ApplyBalanceText("fixture.json", "{ \"slots\": [ ");
+        BalanceManager.Instance.ApplyBalanceText("fixture.json", damaged);
         var completed = false;
         var routine = BalanceStorage.Instance.ParseRoutine(null, () => completed = true);
         while (routine.MoveNext())
@@ -83,6 +85,7 @@ public sealed class BalanceStorageTests : GameDataTestBase
         Assert.True(completed);
         Assert.Empty(BalanceStorage.Instance.Slots.Elements);
         Assert.Equal(0, BalanceStorage.Instance.Parameters.GoldStartValue);
+        Assert.True(LoggedContaining("Balance fixture.json does not parse"));
     }
 
     [Fact]

@@ -100,6 +100,17 @@ public class HelperTests : GameTestBase
     }
 
     [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void Curves_with_a_step_that_never_advances_are_just_their_ends(float step)
+    {
+        var end = new Vector3(2, 0, 0);
+        Assert.Equal(new[] { Vector3.Zero, end }, Helper.GetBezierCurvePoints(Vector3.Zero, Vector3.One, end, step));
+        Assert.Equal(new[] { Vector3.Zero, end }, Helper.GetWavePath(Vector3.Zero, end, step));
+    }
+
+    [Theory]
     [InlineData("12345", "12345")]
     [InlineData("../../etc/passwd", "_.__._etc_passwd")]
     [InlineData("..", "_.")]
@@ -137,6 +148,16 @@ public class HelperTests : GameTestBase
     }
 
     [Fact]
+    public void A_dated_copy_never_takes_the_name_of_an_earlier_one()
+    {
+        var stem = Path.Combine(DataDir, "save-20260101-000000");
+        Assert.Equal(stem + ".json", Helper.FirstFreePath(stem, ".json"));
+        File.WriteAllText(stem + ".json", "a");
+        File.WriteAllText(stem + "-1.json", "b");
+        Assert.Equal(stem + "-2.json", Helper.FirstFreePath(stem, ".json"));
+    }
+
+    [Fact]
     public void LoadBuiltFile_deciphers_and_always_calls_back()
     {
         WriteBuiltIn("docs/balance.json", EncryptingManager.Instance.Encrypt("{\"a\":1}")!);
@@ -152,6 +173,11 @@ public class HelperTests : GameTestBase
         content = "unset";
         Helper.LoadBuiltFile("../data-home/prefs.json", c => content = c);
         Assert.Null(content);
+
+        content = "unset";
+        Helper.LoadBuiltFile("docs/bal\0ance.json", c => content = c); // broken outside text
+        Assert.Null(content);
+        Assert.Null(Helper.ResolveInside(BuiltInDir, "a\0b"));
 
         content = "unset";
         Directory.CreateDirectory(Path.Combine(BuiltInDir, "adir"));

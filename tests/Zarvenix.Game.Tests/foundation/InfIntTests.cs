@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Device;
 using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Tests.Foundation;
@@ -171,6 +172,25 @@ public class InfIntTests : GameTestBase
     {
         var amount = M("1" + new string('0', 93));
         Assert.Equal("1 AAA", amount.ToString());
+    }
+
+    [Theory]
+    [InlineData("de-DE", "12.05", "12,05")]
+    [InlineData("en-US", "0.33", "0.33")]
+    [InlineData("en-US", "1234", "1,2 K")]
+    public void Amount_with_fraction_follows_the_game_culture_not_the_system_one(string culture, string amount, string expected)
+    {
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        DeviceInfo.Culture = new CultureInfo(culture);
+        try
+        {
+            Assert.Equal(expected, M(amount).ToStringWithFraction());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
     }
 
     [Fact]

@@ -174,6 +174,21 @@ public sealed class ProfileProgressTests : ProfileTestBase
         Assert.Equal(ProgressStep.Puzzles, Profile.Progress);
     }
 
+    [Theory]
+    [InlineData(253_402_300_799_999L, true)] // the last millisecond of year 9999
+    [InlineData(-62_135_596_800_000L, false)] // the first instant of year 1
+    public void A_damaged_crop_timer_start_at_the_edge_of_time_reads_without_overflow(long startMs, bool waits)
+    {
+        GameConfig.Instance.gameplayCrop._delayTime = 4;
+        ProfileManager.DropInstance();
+        StartWith(new JsonObject { ["cropTimerStart"] = startMs });
+
+        var left = Profile.GetTimeToUnclockCrop();
+
+        Assert.Equal(waits, left > TimeSpan.FromDays(365));
+        Assert.Equal(!waits, left == TimeSpan.Zero);
+    }
+
     [Fact]
     public void The_crop_timer_starts_from_the_prestige_reward_step_and_keeps_its_first_start()
     {

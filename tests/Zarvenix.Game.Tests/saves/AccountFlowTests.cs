@@ -279,11 +279,24 @@ public sealed class AccountFlowTests : GameDataTestBase
     }
 
     [Fact]
-    public void A_damaged_cloud_copy_adopts_and_uploads_nothing()
+    public void A_sign_in_store_with_a_repeated_key_is_read_as_empty_and_the_sign_in_goes_on()
+    {
+        File.WriteAllText(Path.Combine(LocalCloudStore.Root, "auth", "accounts.json"), "{\"k\":\"a\",\"k\":\"b\"}");
+
+        var user = LocalAuthService.SignInWithCredential(new AuthCredential(LocalAuthService.AppleProviderId, "other-token")).User;
+
+        Assert.NotNull(user);
+        Assert.True(LoggedContaining("Could not read accounts.json"));
+    }
+
+    [Theory]
+    [InlineData("{ \"v\": 9, ")]
+    [InlineData("{ \"v\": 9, \"uid\": \"x\", \"v\": 10 }")] // a repeated key at the top
+    public void A_damaged_cloud_copy_adopts_and_uploads_nothing(string damaged)
     {
         StartWithDevice(Document(5, _cloudUser));
         Directory.CreateDirectory(Path.GetDirectoryName(CloudFile)!);
-        File.WriteAllText(CloudFile, "{ \"v\": 9, ");
+        File.WriteAllText(CloudFile, damaged);
 
         SignInAtStartUp();
 

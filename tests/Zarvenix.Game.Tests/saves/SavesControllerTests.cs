@@ -118,6 +118,7 @@ public class SavesControllerTests : GameTestBase
     [InlineData("")]
     [InlineData("{ broken")]
     [InlineData("[1,2,3]")]
+    [InlineData("{\"v\":7,\"uid\":\"u\",\"v\":8}")] // a repeated key at the top
     public void A_damaged_save_falls_back_to_the_backup(string damaged)
     {
         WriteSave(SavePath, damaged);
@@ -185,6 +186,18 @@ public class SavesControllerTests : GameTestBase
         Controller.Initialize();
         var picky = new Picky();
         picky.Init();
+        Assert.Equal("default", picky.Name);
+        Assert.True(LoggedContaining("Section \"picky\" could not be restored"));
+    }
+
+    [Fact]
+    public void A_key_repeated_inside_a_section_costs_only_that_section()
+    {
+        WriteSave(SavePath, "{\"v\":4,\"uid\":\"u\",\"picky\":{\"name\":\"a\",\"name\":\"b\"}}");
+        Controller.Initialize();
+        var picky = new Picky();
+        picky.Init();
+        Assert.Equal(4, Controller.LoadedSave!.Version);
         Assert.Equal("default", picky.Name);
         Assert.True(LoggedContaining("Section \"picky\" could not be restored"));
     }
