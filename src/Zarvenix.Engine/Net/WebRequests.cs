@@ -129,7 +129,7 @@ public static class WebRequests
         }
         catch (Exception e)
         {
-            EngineLog.Exception(Tag, $"{request.Method} {request.Url}", e);
+            EngineLog.Exception(Tag, $"{request.Method} {LoggableUrl(request.Url)}", e);
             request.Report(Failure(request, WebErrorKind.Network, e.Message));
         }
         finally
@@ -137,6 +137,15 @@ public static class WebRequests
             content?.Dispose();
         }
     }
+
+    /// <summary>
+    /// The address as it may be written to a log: scheme, host, port and path only. A query, a
+    /// fragment or user information can carry tokens and never reach the log.
+    /// </summary>
+    public static string LoggableUrl(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            ? uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped)
+            : "(not an address)";
 
     private static WebResponse Failure(WebRequest request, WebErrorKind kind, string message) =>
         new(request.Url, request.Method, 0, [], kind, message, NoHeaders);

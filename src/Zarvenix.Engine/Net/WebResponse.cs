@@ -41,5 +41,9 @@ public sealed class WebResponse
 
     public bool IsSuccess => Error == WebErrorKind.None;
 
-    public override string ToString() => IsSuccess ? $"{Method} {Url}: {StatusCode}" : $"{Method} {Url}: {Error} {StatusCode} {ErrorMessage}";
+    public override string ToString()
+    {
+        var url = WebRequests.LoggableUrl(Url);
+        return IsSuccess ? $"{Method} {url}: {StatusCode}" : $"{Method} {url}: {Error} {StatusCode} {ErrorMessage}";
+    }
 }

@@ -81,6 +81,18 @@ public sealed class WebRequestTests : EngineTest
         Assert.Equal(WebErrorKind.Network, Assert.Single(_reports).Response.Error);
     }
 
+    [Theory]
+    [InlineData("https://api.example.com/v1/save?token=secret#frag", "https://api.example.com/v1/save")]
+    [InlineData("http://user:pass@127.0.0.1:8080/a/b?key=1", "http://127.0.0.1:8080/a/b")]
+    [InlineData("not an address", "(not an address)")]
+    public void AddressesReachTheLogWithoutQueriesOrUserInformation(string url, string logged)
+    {
+        Assert.Equal(logged, WebRequests.LoggableUrl(url));
+        var response = new WebResponse(url, "GET", 0, [], WebErrorKind.Network, "down", new Dictionary<string, string>());
+        Assert.DoesNotContain("secret", response.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("pass", response.ToString(), StringComparison.Ordinal);
+    }
+
     protected override void Cleanup() => _server.Dispose();
 
     private void Record(WebResponse response) => _reports.Add((response, MainThread.IsMainThread, Time.FrameCount));
