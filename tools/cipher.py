@@ -76,6 +76,16 @@ def encipher_all(key):
             write(os.path.join(BUILTIN, dst), cipher(read(plain), key))
 
 
+def ship_enciphered():
+    """The game reads the built-in copies enciphered: write them beside the executable's files."""
+    key, where = find_key()
+    if not key:
+        print("WARNING: no cipher key found; the built-in copies in builtin/ were not updated")
+        return
+    encipher_all(key)
+    print("enciphered the built-in copies (key from %s)" % where)
+
+
 def check(key):
     bad = 0
     for src, dst in FILES.items():

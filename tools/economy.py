@@ -20,6 +20,9 @@ import math
 import os
 import struct
 import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import cipher  # noqa: E402
 from fractions import Fraction
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
@@ -784,18 +787,6 @@ def report(doc):
               % (crop, total / 3600, e3, t3 / 60, built, seeds))
 
 
-def ship_enciphered():
-    """The game reads the built-in copy enciphered: write it beside the executable's files."""
-    sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-    import cipher
-    key, where = cipher.find_key()
-    if not key:
-        print("WARNING: no cipher key found; the built-in copy in builtin/ was not updated")
-        return
-    cipher.encipher_all(key)
-    print("enciphered the built-in copy (key from %s)" % where)
-
-
 def main():
     doc = build()
     check_factors(doc)
@@ -804,7 +795,7 @@ def main():
         json.dump(doc, f, ensure_ascii=False, indent=1)
         f.write("\n")
     print("wrote", os.path.relpath(OUT, ROOT))
-    ship_enciphered()
+    cipher.ship_enciphered()
     if "--report" in sys.argv:
         report(doc)
 

@@ -9,6 +9,9 @@ import json
 import os
 import sys
 
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import cipher  # noqa: E402
+
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 OUT = os.path.join(ROOT, "src", "Zarvenix.Game", "data-src", "behaviors.json")
 
@@ -36,18 +39,6 @@ VARIANTS = [
 ]
 
 
-def ship_enciphered():
-    """The game reads the built-in copy enciphered: write it beside the executable's files."""
-    sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
-    import cipher
-    key, where = cipher.find_key()
-    if not key:
-        print("WARNING: no cipher key found; the built-in copy in builtin/ was not updated")
-        return
-    cipher.encipher_all(key)
-    print("enciphered the built-in copy (key from %s)" % where)
-
-
 def main():
     doc = {}
     for name, members, result, params in VARIANTS:
@@ -61,7 +52,7 @@ def main():
     with open(OUT, "w", encoding="utf-8") as f:
         f.write(json.dumps(doc, ensure_ascii=False, indent=1) + "\n")
     print("wrote", os.path.relpath(OUT, ROOT))
-    ship_enciphered()
+    cipher.ship_enciphered()
 
 
 if __name__ == "__main__":
