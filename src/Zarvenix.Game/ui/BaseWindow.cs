@@ -289,6 +289,10 @@ public abstract class BaseWindow : Component
     protected override void OnDestroy()
     {
         _isVisible = false;
+
+        // A window destroyed without closing (its container went away) stops its timer too.
+        _disposable?.Dispose();
+        _disposable = null;
         Tweens.Kill(this);
     }
 

@@ -113,17 +113,30 @@ public sealed class WindowsController : Component
                 continue;
             }
 
-            AddTemplate(type);
+            try
+            {
+                AddTemplate(type);
+            }
+            catch (Exception e)
+            {
+                // One broken window never costs the game the others.
+                GameLogger.LogError(nameof(WindowsController), $"The window {name} could not be built ({e.GetType().Name}: {e.Message})");
+            }
         }
 
         return this;
     }
 
-    /// <summary>Builds and keeps the template of a window class (a later one of the same class replaces the earlier).</summary>
+    /// <summary>
+    /// Builds and keeps the template of a window class (a later one of the same class replaces the
+    /// earlier); a builder that fails or makes nothing leaves the earlier template in place.
+    /// </summary>
     public void AddTemplate(Type windowType)
     {
+        var template = WindowTemplates.Build(windowType)
+            ?? throw new InvalidOperationException("The builder of " + windowType.Name + " made no template");
         var old = _templates.GetValueOrDefault(windowType);
-        _templates[windowType] = WindowTemplates.Build(windowType);
+        _templates[windowType] = template;
         if (old != null)
         {
             DestroyImmediate(old);

@@ -40,3 +40,22 @@ public sealed class CardsOfferNewGuestWindow : BaseWindow
 public sealed class QuestsWindow : BaseWindow
 {
 }
+
+// Holds a timer while it is open, as the game's timed windows do.
+public sealed class TimedWindow : BaseWindow
+{
+    public CountingTimer? Timer { get; private set; }
+
+    public override void InitWindow() => _disposable = Timer = new CountingTimer();
+
+    public sealed class CountingTimer : IDisposable
+    {
+        public int Disposals { get; private set; }
+
+        public void Dispose() => Disposals++;
+    }
+}
+
+public sealed class BrokenWindow : BaseWindow
+{
+}

@@ -234,6 +234,39 @@ public class WindowsControllerTests : WindowTestBase
         Assert.NotNull(manager.Show<Zarvenix.Game.Ui.Windows.MergeAccountsWindow>());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_window_whose_builder_fails_or_makes_nothing_is_logged_and_the_others_are_still_built(bool throws)
+    {
+        WindowTemplates.Register<BrokenWindow>(() => throws ? throw new InvalidOperationException("no art") : null!);
+        WriteConfig("WindowPrefabs", "{ \"windows\": [\"BrokenWindow\", \"MergeAccountsWindow\"] }");
+        var manager = WindowsController.CreateContainer().Init();
+        Assert.False(manager.HasTemplate(typeof(BrokenWindow)));
+        Assert.True(manager.HasTemplate(typeof(Zarvenix.Game.Ui.Windows.MergeAccountsWindow)));
+        Assert.True(LoggedContaining("The window BrokenWindow could not be built"));
+        Assert.Throws<InvalidOperationException>(() => manager.Show<BrokenWindow>());
+        Assert.NotNull(manager.Show<Zarvenix.Game.Ui.Windows.MergeAccountsWindow>());
+    }
+
+    [Fact]
+    public void A_window_stops_its_timer_when_it_closes_or_when_it_is_destroyed_without_closing()
+    {
+        var manager = Manager();
+        manager.AddTemplate<TimedWindow>();
+        var closed = manager.Show<TimedWindow>();
+        closed.HideWindow();
+        Assert.Equal(1, closed.Timer!.Disposals);
+        Runner.Advance(0.6);
+        Assert.Equal(1, closed.Timer!.Disposals);
+
+        var dropped = manager.Show<TimedWindow>();
+        EngineObject.Destroy(dropped.GameObject);
+        Runner.Step();
+        Assert.False(EngineObject.IsAlive(dropped));
+        Assert.Equal(1, dropped.Timer!.Disposals);
+    }
+
     [Fact]
     public void A_window_asked_for_before_the_loading_scene_inits_the_manager_uses_the_scene_container()
     {
