@@ -35,21 +35,7 @@ public sealed class PropertyTrack
 
     public Vector4 Sample(float time)
     {
-        if (time <= _times[0])
-        {
-            return _values[0];
-        }
-
-        for (var i = 1; i < _times.Length; i++)
-        {
-            if (time <= _times[i])
-            {
-                var span = _times[i] - _times[i - 1];
-                var t = span <= 0f ? 1f : (time - _times[i - 1]) / span;
-                return Vector4.Lerp(_values[i - 1], _values[i], t);
-            }
-        }
-
-        return _values[^1];
+        var (lower, upper, f) = KeyTimes.Locate(_times, time);
+        return lower == upper ? _values[upper] : Vector4.Lerp(_values[lower], _values[upper], f);
     }
 }

@@ -1,3 +1,4 @@
+using Zarvenix.Engine.Animation;
 using Zarvenix.Engine.Rendering;
 
 namespace Zarvenix.Engine.Effects;
@@ -24,20 +25,7 @@ public sealed class LifeCurve
 
     public float Evaluate(float t)
     {
-        if (t <= _times[0])
-        {
-            return _values[0];
-        }
-
-        for (var i = 1; i < _times.Length; i++)
-        {
-            if (t <= _times[i])
-            {
-                var span = _times[i] - _times[i - 1];
-                return span <= 0 ? _values[i] : _values[i - 1] + ((_values[i] - _values[i - 1]) * ((t - _times[i - 1]) / span));
-            }
-        }
-
-        return _values[^1];
+        var (lower, upper, f) = KeyTimes.Locate(_times, t);
+        return lower == upper ? _values[upper] : _values[lower] + ((_values[upper] - _values[lower]) * f);
     }
 }

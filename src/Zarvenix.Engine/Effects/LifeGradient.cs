@@ -1,3 +1,4 @@
+using Zarvenix.Engine.Animation;
 using Zarvenix.Engine.Rendering;
 
 namespace Zarvenix.Engine.Effects;
@@ -25,20 +26,7 @@ public sealed class LifeGradient
 
     public Color Evaluate(float t)
     {
-        if (t <= _times[0])
-        {
-            return _colors[0];
-        }
-
-        for (var i = 1; i < _times.Length; i++)
-        {
-            if (t <= _times[i])
-            {
-                var span = _times[i] - _times[i - 1];
-                return span <= 0 ? _colors[i] : Color.Lerp(_colors[i - 1], _colors[i], (t - _times[i - 1]) / span);
-            }
-        }
-
-        return _colors[^1];
+        var (lower, upper, f) = KeyTimes.Locate(_times, t);
+        return lower == upper ? _colors[upper] : Color.Lerp(_colors[lower], _colors[upper], f);
     }
 }
