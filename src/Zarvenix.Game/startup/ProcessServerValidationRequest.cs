@@ -49,7 +49,7 @@ public sealed class ProcessServerValidationRequest
         }
         catch (Exception e)
         {
-            GameLogger.LogPlain(string.Format(System.Globalization.CultureInfo.InvariantCulture, $"[{Tag}] Failed send request (internal error) {{0}}", e));
+            LogInternalError(e);
             Report(ResultVersionValidation.InternalError);
         }
     }
@@ -101,12 +101,15 @@ public sealed class ProcessServerValidationRequest
         }
         catch (Exception e)
         {
-            GameLogger.LogPlain(string.Format(System.Globalization.CultureInfo.InvariantCulture, $"[{Tag}] Failed send request (internal error) {{0}}", e));
+            LogInternalError(e);
             result = ResultVersionValidation.InternalError;
         }
 
         Report(result);
     }
+
+    private static void LogInternalError(Exception e) =>
+        GameLogger.LogPlain(string.Format(System.Globalization.CultureInfo.InvariantCulture, $"[{Tag}] Failed send request (internal error) {{0}}", e));
 
     private void Report(ResultVersionValidation result)
     {

@@ -180,9 +180,7 @@ public sealed class SoundsController : Singleton<SoundsController>
             CardSoundType.ProgressbarFill => cards.progressbarFill,
             _ => null,
         };
-        var source = fxSound;
-        source.Clip = SoundCatalog.Get(clip);
-        source.Play(delay);
+        Play(fxSound, clip, delay);
     }
 
     /// <summary>Creation: the five channels and the mixer set from the stored switches.</summary>
@@ -206,10 +204,10 @@ public sealed class SoundsController : Singleton<SoundsController>
 
     private static string? First(string[]? clips) => clips is { Length: > 0 } ? clips[0] : null;
 
-    private static void Play(AudioSource source, string? clipName)
+    private static void Play(AudioSource source, string? clipName, ulong delaySamples = 0)
     {
         source.Clip = SoundCatalog.Get(clipName);
-        source.Play();
+        source.Play(delaySamples);
     }
 
     private AudioSource Channel(ref AudioSource? source)
