@@ -40,5 +40,14 @@ public static class GameDataState
         GameControllerN.Reset();
         LocationsManager.Reset();
         UpgradeManager.Reset();
+        LoginBonusManager.Reset();
+        EventController.Reset();
+        RemoteLocalizationManager.Reset();
+        ProgressAnalyzer.Reset();
+        SoomlaService.Reset();
+        RegionChecker.Reset();
+        MainSceneController.Reset();
+        WindowTemplates.Reset();
+        GameReflectionMethodsCache.Reset();
     }
 }

@@ -15,6 +15,9 @@ public sealed class MainSceneController : Component
 {
     public static event Action? Started;
 
+    /// <summary>Drops the subscribers of <see cref="Started"/> (tests).</summary>
+    public static void Reset() => Started = null;
+
     protected override void Start()
     {
         GameLogger.Log(nameof(MainSceneController), "Main scene started");
