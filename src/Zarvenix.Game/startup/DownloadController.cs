@@ -185,6 +185,8 @@ public sealed class DownloadController : Component
 
     protected override void OnDestroy()
     {
+        // An outside answer that comes after the scene went away (a restart) moves nothing on.
+        _stopped = true;
         if (ReferenceEquals(Current, this))
         {
             Current = null;

@@ -192,6 +192,27 @@ public class LoadingSequenceTests : StartupTestBase
     }
 
     [Fact]
+    public void An_answer_that_reaches_the_loading_scene_left_by_a_restart_moves_nothing_on()
+    {
+        var answers = new List<Action<ResultVersionValidation>>();
+        DownloadController.UpdateCheck = answers.Add;
+        GameScenes.Start();
+        StepUntil(() => answers.Count == 1, 10);
+        var first = DownloadController.Current;
+
+        DownloadController.RestartGame();
+        StepUntil(() => answers.Count == 2, 10);
+        Assert.NotSame(first, DownloadController.Current);
+        Assert.True(first!.IsStopped);
+        Logged.Clear();
+        answers[0](ResultVersionValidation.IncorrectVersion);
+        Assert.DoesNotContain(Logged, l => l.Message.Contains("Version check", StringComparison.Ordinal));
+
+        answers[1](ResultVersionValidation.CorrectVersion);
+        Assert.True(StepUntil(() => InMainScene, 900) >= 0);
+    }
+
+    [Fact]
     public void The_first_day_login_event_is_sent_on_the_day_of_installation_only()
     {
         StartGame();
