@@ -164,7 +164,17 @@ public sealed class WindowsController : Component
         var go = Instantiate(template, Transform);
         var window = (BaseWindow)go.GetComponent(windowType)!;
         window.SortingOrder = CalcNextWindowSortingOrder();
-        window.OnShow();
+        try
+        {
+            window.OnShow();
+        }
+        catch
+        {
+            // A window that fails to fill itself is not left dimming the screen outside the list.
+            DestroyImmediate(go);
+            throw;
+        }
+
         _currentShownWindows.Add(window);
         if (_currentShownWindows.Count == 1)
         {

@@ -59,3 +59,8 @@ public sealed class TimedWindow : BaseWindow
 public sealed class BrokenWindow : BaseWindow
 {
 }
+
+public sealed class FailingWindow : BaseWindow
+{
+    public override void InitWindow() => throw new InvalidOperationException("no data for the window");
+}

@@ -250,6 +250,21 @@ public class WindowsControllerTests : WindowTestBase
     }
 
     [Fact]
+    public void A_window_that_fails_to_fill_itself_is_removed_and_the_next_one_opens_as_the_first()
+    {
+        var manager = Manager();
+        manager.AddTemplate<FailingWindow>();
+        Assert.Throws<InvalidOperationException>(() => manager.Show<FailingWindow>());
+        Assert.False(manager.IsAnyWindowOpened());
+        Assert.DoesNotContain(manager.Transform.Children, c => c.GameObject.Name.StartsWith(nameof(FailingWindow), StringComparison.Ordinal));
+        Assert.Empty(Events);
+
+        var next = manager.Show<AlphaWindow>();
+        Assert.Equal(0, next.SortingOrder);
+        Assert.Equal(["start"], Events);
+    }
+
+    [Fact]
     public void A_window_stops_its_timer_when_it_closes_or_when_it_is_destroyed_without_closing()
     {
         var manager = Manager();
