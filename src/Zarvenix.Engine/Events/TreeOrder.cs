@@ -6,6 +6,13 @@ namespace Zarvenix.Engine.Events;
 /// <summary>Compares two objects by the depth-first order in which the frame loop draws them.</summary>
 internal static class TreeOrder
 {
+    // Reused between comparisons: the pointer's raycast sorts its hits every frame.
+    [ThreadStatic]
+    private static List<int>? _pathA;
+
+    [ThreadStatic]
+    private static List<int>? _pathB;
+
     /// <summary>Negative when <paramref name="a"/> comes (is drawn) before <paramref name="b"/>.</summary>
     public static int Compare(Transform a, Transform b)
     {
@@ -14,8 +21,8 @@ internal static class TreeOrder
             return 0;
         }
 
-        var pathA = Path(a);
-        var pathB = Path(b);
+        var pathA = Path(a, _pathA ??= new List<int>(8));
+        var pathB = Path(b, _pathB ??= new List<int>(8));
         var n = Math.Min(pathA.Count, pathB.Count);
         for (var i = 0; i < n; i++)
         {
@@ -28,9 +35,9 @@ internal static class TreeOrder
         return pathA.Count.CompareTo(pathB.Count);
     }
 
-    private static List<int> Path(Transform t)
+    private static List<int> Path(Transform t, List<int> path)
     {
-        var path = new List<int>(8);
+        path.Clear();
         for (var p = t; p != null; p = p.Parent)
         {
             path.Add(p.GetSiblingIndex());
