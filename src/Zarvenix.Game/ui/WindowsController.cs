@@ -199,8 +199,7 @@ public sealed class WindowsController : Component
 
         var window = _currentShownWindows[index];
         _currentShownWindows.RemoveAt(index);
-        window.OnHide();
-        Destroy(window.GameObject, DestroyDelaySeconds);
+        Close(window);
         if (SceneManager.ActiveScene.Name == LoadingSceneName)
         {
             return;
@@ -230,8 +229,7 @@ public sealed class WindowsController : Component
         Log(StringUtils.Format("HideAll count: {0}", _currentShownWindows.Count));
         foreach (var window in _currentShownWindows.ToArray())
         {
-            window.OnHide();
-            Destroy(window.GameObject, DestroyDelaySeconds);
+            Close(window);
         }
 
         _currentShownWindows.Clear();
@@ -274,6 +272,21 @@ public sealed class WindowsController : Component
         _currentShownWindows.Count == 0 ? 0 : _currentShownWindows[^1].SortingOrder + 1;
 
     public void Log(string text) => GameLogger.LogPlain(LogPrefix + " " + text);
+
+    /// <summary>Runs the window's close and destroys it a little later; a close that throws still closes the window.</summary>
+    private static void Close(BaseWindow window)
+    {
+        try
+        {
+            window.OnHide();
+        }
+        catch (Exception e)
+        {
+            GameLogger.LogError(nameof(WindowsController), $"The window {window.GetType().Name} failed while closing ({e.GetType().Name}: {e.Message})");
+        }
+
+        Destroy(window.GameObject, DestroyDelaySeconds);
+    }
 
     protected override void OnDestroy()
     {

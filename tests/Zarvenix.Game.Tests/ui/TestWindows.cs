@@ -64,3 +64,12 @@ public sealed class FailingWindow : BaseWindow
 {
     public override void InitWindow() => throw new InvalidOperationException("no data for the window");
 }
+
+public sealed class FailingCloseWindow : BaseWindow
+{
+    public override void OnHide()
+    {
+        base.OnHide();
+        throw new InvalidOperationException("lost its data");
+    }
+}

@@ -264,6 +264,33 @@ public class WindowsControllerTests : WindowTestBase
         Assert.Equal(["start"], Events);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_window_that_fails_while_closing_still_closes_and_the_others_close_with_it(bool all)
+    {
+        var manager = Manager();
+        manager.AddTemplate<FailingCloseWindow>();
+        var failing = manager.Show<FailingCloseWindow>();
+        var other = manager.Show<AlphaWindow>();
+        if (all)
+        {
+            manager.HideAll();
+        }
+        else
+        {
+            manager.Hide<FailingCloseWindow>();
+            other.HideWindow();
+        }
+
+        Assert.True(LoggedContaining("The window FailingCloseWindow failed while closing"));
+        Assert.False(manager.IsAnyWindowOpened());
+        Assert.Equal(["start", "end"], Events);
+        Runner.Advance(0.6);
+        Assert.False(EngineObject.IsAlive(failing));
+        Assert.False(EngineObject.IsAlive(other));
+    }
+
     [Fact]
     public void A_window_stops_its_timer_when_it_closes_or_when_it_is_destroyed_without_closing()
     {
