@@ -4,8 +4,9 @@ using Zarvenix.Engine.Scenes;
 namespace Zarvenix.Desktop.Demo;
 
 /// <summary>
-/// A stand-in start until the game's own scenes exist: a loading scene that fills its bar over
-/// about two seconds, loads the main scene on top and unloads itself.
+/// The light starts of the host, without any game data: "demo", a loading scene that fills its
+/// bar over about two seconds, loads the main scene on top and unloads itself (the host's own
+/// tests run on it), and "render-check", one screen with every kind of draw record.
 /// </summary>
 public static class DemoScenes
 {
