@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Profile;
 using Zarvenix.Game.Saves;
 
 namespace Zarvenix.Game.Features;

@@ -5,6 +5,7 @@ using System.Text;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Config;
+using Zarvenix.Game.Saves;
 
 namespace Zarvenix.Game.Foundation;
 

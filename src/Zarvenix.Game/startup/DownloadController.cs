@@ -193,6 +193,29 @@ public sealed class DownloadController : Component
         }
     }
 
+    /// <summary>The device region's geographic number; 0 when neither the region nor the culture names a country.</summary>
+    private static int GeoId()
+    {
+        foreach (var name in new[] { DeviceInfo.Region, DeviceInfo.Culture.Name })
+        {
+            if (string.IsNullOrEmpty(name))
+            {
+                continue;
+            }
+
+            try
+            {
+                return new RegionInfo(name).GeoId;
+            }
+            catch (ArgumentException)
+            {
+                // A language-only culture ("en") or an unknown code names no region.
+            }
+        }
+
+        return 0;
+    }
+
     private static double SecondsSinceProcessStart()
     {
         try
@@ -301,10 +324,9 @@ public sealed class DownloadController : Component
         Safe("analytics", () => AnalyticsManager.Instance.Init());
         Safe("device facts", () =>
         {
-            var region = new RegionInfo(DeviceInfo.Culture.Name.Length > 0 ? DeviceInfo.Culture.Name : "en-US");
             GameLogger.LogPlain(StringUtils.Format(
                 "geoId: {0}, region: {1}, culture: {2}, language: {3}",
-                region.GeoId, DeviceInfo.Region, DeviceInfo.Culture.Name, DeviceInfo.Culture.TwoLetterISOLanguageName));
+                GeoId(), DeviceInfo.Region, DeviceInfo.Culture.Name, DeviceInfo.Culture.TwoLetterISOLanguageName));
         });
         SetProgress(0.1f);
         StartRoutine(VariantsRoutine());

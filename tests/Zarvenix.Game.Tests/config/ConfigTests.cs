@@ -2,6 +2,7 @@ using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Saves;
 using Zarvenix.Game.Tutorial;
 
 namespace Zarvenix.Game.Tests.Config;

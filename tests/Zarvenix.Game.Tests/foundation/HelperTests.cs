@@ -2,6 +2,7 @@ using System.Numerics;
 using Zarvenix.Engine.Device;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Saves;
 
 namespace Zarvenix.Game.Tests.Foundation;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Scenes;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
@@ -34,6 +35,23 @@ public class LoadingSequenceTests : StartupTestBase
         Assert.True(ProgressAnalyzer.Instance.IsInitialized);
         Assert.True(SavesController.Instance.AllowCollectSave);
         Assert.True(WindowsController.HasInstance);
+    }
+
+    [Theory]
+    [InlineData("ru-RU", "RU", "geoId: 203, region: RU, culture: ru-RU, language: ru")]
+    [InlineData("en", "", "geoId: 0, region: , culture: en, language: en")]
+    [InlineData("en", "GB", "geoId: 242, region: GB, culture: en, language: en")]
+    public void The_device_facts_are_logged_for_a_language_only_culture_too(string culture, string region, string line)
+    {
+        DeviceInfo.Culture = System.Globalization.CultureInfo.GetCultureInfo(culture);
+        DeviceInfo.Region = region;
+
+        StartGame();
+        Answer(ResultVersionValidation.CorrectVersion);
+        StepUntil(() => Bar.Contains(0.1f));
+
+        Assert.True(LoggedContaining(line), "missing: " + line);
+        Assert.False(LoggedContaining("\"device facts\" failed"));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Zarvenix.Engine.Device;
+using Zarvenix.Game.Foundation;
 
-namespace Zarvenix.Game.Foundation;
+namespace Zarvenix.Game.Profile;
 
 /// <summary>
 /// The game clock: read once from the device at start (UTC, moved forward by a positive standard

@@ -1,7 +1,8 @@
 using Zarvenix.Engine.Device;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Profile;
 
-namespace Zarvenix.Game.Tests.Foundation;
+namespace Zarvenix.Game.Tests.Profile;
 
 public class ServerTimeTests : GameTestBase
 {

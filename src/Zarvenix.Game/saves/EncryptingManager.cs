@@ -3,8 +3,9 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zarvenix.Game.Config;
+using Zarvenix.Game.Foundation;
 
-namespace Zarvenix.Game.Foundation;
+namespace Zarvenix.Game.Saves;
 
 /// <summary>
 /// The file cipher: a repeating-key exclusive-or over the 16-bit units of a text, applied to

@@ -1,7 +1,8 @@
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Saves;
 
-namespace Zarvenix.Game.Tests.Foundation;
+namespace Zarvenix.Game.Tests.Saves;
 
 public class EncryptingManagerTests : GameTestBase
 {
