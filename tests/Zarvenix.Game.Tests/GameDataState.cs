@@ -41,6 +41,9 @@ public static class GameDataState
         LocationsManager.Reset();
         UpgradeManager.Reset();
         LoginBonusManager.Reset();
+        Zarvenix.Game.Features.DailyBonuses.DailyBonusesManager.Reset();
+        QuestWorld.Reset();
+        FeatureRewards.Reset();
         EventController.Reset();
         RemoteLocalizationManager.Reset();
         ProgressAnalyzer.Reset();

@@ -28,6 +28,9 @@ public interface IFeatureRewards
 
     /// <summary>Whether some card is still locked.</summary>
     bool HaveAnyLockedCard();
+
+    /// <summary>The picture of a reward box; none when that box has no picture.</summary>
+    string? GetRewardBoxSprite(RewardBoxId rewardBoxId);
 }
 
 /// <summary>The seam to the reward pipeline and the cards.</summary>
@@ -93,5 +96,8 @@ public static class FeatureRewards
         public int GetAvailableUpgradesCount() => 0;
 
         public bool HaveAnyLockedCard() => true;
+
+        /// <summary>The boxes painted with the quests' art.</summary>
+        public string? GetRewardBoxSprite(RewardBoxId rewardBoxId) => Ui.Art.BonusArt.RewardBoxSprite(rewardBoxId);
     }
 }

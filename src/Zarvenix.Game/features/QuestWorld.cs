@@ -23,6 +23,9 @@ public interface IQuestWorld
     /// <summary>The guest theme of that slot's balance row; <see cref="SlotId"/> 0 when unknown.</summary>
     SlotId GetSlotTheme(QuestSlotRef slot);
 
+    /// <summary>The card picture of a slot row (the login bonus's card days).</summary>
+    string? GetSlotCardIcon(int slotRowId);
+
     /// <summary>The number of card-unlocked slots of all locations.</summary>
     int GetCanBePlacedSlotsAmount();
 
@@ -67,6 +70,8 @@ public static class QuestWorld
         }
 
         public SlotId GetSlotTheme(QuestSlotRef slot) => default;
+
+        public string? GetSlotCardIcon(int slotRowId) => Ui.Art.BonusArt.SlotCard;
 
         public int GetCanBePlacedSlotsAmount() => 0;
 
