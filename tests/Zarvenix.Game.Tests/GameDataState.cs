@@ -41,7 +41,7 @@ public static class GameDataState
         LocationsManager.Reset();
         UpgradeManager.Reset();
         LoginBonusManager.Reset();
-        Zarvenix.Game.Features.DailyBonuses.DailyBonusesManager.Reset();
+        DailyBonusesManager.Reset();
         QuestWorld.Reset();
         FeatureRewards.Reset();
         EventController.Reset();

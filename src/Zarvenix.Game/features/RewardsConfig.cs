@@ -4,27 +4,6 @@ using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Features;
 
-/// <summary>Which arrays of a configured reward set take part (bit flags).</summary>
-[Flags]
-public enum RewardIncludeFlags
-{
-    NoReward = 0,
-    Resources = 1,
-    Boxes = 2,
-    Guards = 4,
-    ChangeDailyBonuses = 8,
-}
-
-/// <summary>An amount of money in a configured reward set; the designer types the amount as text.</summary>
-public sealed class ResourceReward
-{
-    public ResourceType resourceType;
-    public string amount = string.Empty;
-
-    [JsonIgnore]
-    public InfInt Amount => new(amount);
-}
-
 /// <summary>
 /// A configured reward set held by configuration assets (the daily bonuses' day reward): include
 /// flags with the arrays they switch on. This is the part the bonuses read; the reward pipeline
@@ -40,6 +19,15 @@ public sealed class RewardsConfig
 
     [JsonIgnore]
     public bool HasResources => (include & RewardIncludeFlags.Resources) != 0;
+
+    /// <summary>After the asset is read: the resource amounts from their texts.</summary>
+    public void OnLoaded()
+    {
+        foreach (var resource in resources ?? [])
+        {
+            resource?.OnLoaded();
+        }
+    }
 
     /// <summary>The gems the set gives, read from each amount's short display text (an amount with a group suffix counts 0).</summary>
     public int CalcGemsCount()

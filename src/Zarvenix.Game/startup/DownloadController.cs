@@ -113,7 +113,7 @@ public sealed class DownloadController : Component
         ResetStep("TutorialManager", () => TutorialManager.Instance.Reset());
         ResetStep("QuestsManager", QuestsManager.Reset);
         ResetStep("LoginBonusManager", LoginBonusManager.Reset);
-        ResetStep("DailyBonusesManager", Features.DailyBonuses.DailyBonusesManager.Reset);
+        ResetStep("DailyBonusesManager", Features.DailyBonusesManager.Reset);
         ResetStep("UserResources", () => UserResources.Instance.Reset());
         ResetStep("EventController", EventController.Reset);
         ResetStep("SavesController", () => SavesController.Instance.Reset());

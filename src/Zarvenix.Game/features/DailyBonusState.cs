@@ -1,4 +1,4 @@
-namespace Zarvenix.Game.Features.DailyBonuses;
+namespace Zarvenix.Game.Features;
 
 /// <summary>The states of a daily bonus; stored by member name.</summary>
 public enum DailyBonusState

@@ -4,7 +4,7 @@ using Zarvenix.Engine.Timers;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 
-namespace Zarvenix.Game.Features.DailyBonuses;
+namespace Zarvenix.Game.Features;
 
 /// <summary>
 /// One daily bonus's state machine, driven by the game clock and a main-thread timer: once

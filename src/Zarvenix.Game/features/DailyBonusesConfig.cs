@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
 using Zarvenix.Game.Config;
 
-namespace Zarvenix.Game.Features.DailyBonuses;
+namespace Zarvenix.Game.Features;
 
 /// <summary>One daily bonus as the designers set it up.</summary>
 public sealed class DailyBonusConfig
@@ -24,6 +24,15 @@ public sealed class DailyBonusesConfig : AbstractGameConfig<DailyBonusesConfig>
 
     [JsonIgnore]
     private Dictionary<DailyBonusId, DailyBonusConfig>? _byId;
+
+    public override void Init()
+    {
+        base.Init();
+        foreach (var entry in dailyBonuses ?? [])
+        {
+            entry?.rewardsConfig?.OnLoaded();
+        }
+    }
 
     /// <summary>The entry of that id; an id without one gets an empty entry (logged), so nothing downstream fails.</summary>
     public DailyBonusConfig GetConfig(DailyBonusId id)

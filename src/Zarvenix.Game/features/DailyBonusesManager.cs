@@ -5,13 +5,13 @@ using Zarvenix.Game.Profile;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.World;
 
-namespace Zarvenix.Game.Features.DailyBonuses;
+namespace Zarvenix.Game.Features;
 
 /// <summary>
 /// The daily bonuses: one state machine per configured bonus, the badge while any has a reward
 /// ready, and the save section "dailyBonuses" (one object per bonus under its id's number).
 /// </summary>
-public sealed class DailyBonusesManager : SaveManager
+public sealed partial class DailyBonusesManager : SaveManager
 {
     public const string SectionName = "dailyBonuses";
     private const string Tag = "DailyBonusesManager";
@@ -37,6 +37,9 @@ public sealed class DailyBonusesManager : SaveManager
 
     public static DailyBonusesManager Instance => _instance ??= new DailyBonusesManager();
 
+    /// <summary>Raised for every state change asked for from outside (bonus, new state).</summary>
+    public static event Action<DailyBonusId, DailyBonusState>? StateChangeRequested;
+
     /// <summary>On while any bonus has a reward ready.</summary>
     public ChangesNotifier RewardNotifier { get; } = new();
 
@@ -54,6 +57,7 @@ public sealed class DailyBonusesManager : SaveManager
         }
 
         _instance = null;
+        StateChangeRequested = null;
     }
 
     public override void Init()
@@ -92,7 +96,12 @@ public sealed class DailyBonusesManager : SaveManager
         return model;
     }
 
-    public void ChangeDailyBonusState(DailyBonusId id, DailyBonusState state) => GetModel(id).ChangeState(state);
+    public void ChangeDailyBonusState(DailyBonusId id, DailyBonusState state)
+    {
+        GameLogger.Log(Tag, $"Change daily bonus {id} to {state}");
+        StateChangeRequested?.Invoke(id, state);
+        GetModel(id).ChangeState(state);
+    }
 
     /// <summary>Gives a ready bonus's reward once, or the video multiplier's times, and moves the bonus on.</summary>
     public void CollectReward(DailyBonusId id, bool multipliedByAd)

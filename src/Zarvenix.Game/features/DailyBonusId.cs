@@ -1,4 +1,4 @@
-namespace Zarvenix.Game.Features.DailyBonuses;
+namespace Zarvenix.Game.Features;
 
 /// <summary>The daily bonuses; the game has one, the Christmas tree.</summary>
 public enum DailyBonusId
