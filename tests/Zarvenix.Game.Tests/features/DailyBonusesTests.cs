@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Hosting;
 using Zarvenix.Engine.Loop;
+using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;

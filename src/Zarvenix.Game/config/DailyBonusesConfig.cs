@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
-using Zarvenix.Game.Config;
+using Zarvenix.Game.Features;
 
-namespace Zarvenix.Game.Features;
+namespace Zarvenix.Game.Config;
 
 /// <summary>One daily bonus as the designers set it up.</summary>
 public sealed class DailyBonusConfig
