@@ -288,6 +288,8 @@ for qtype, (en, ru) in QUEST_TEXTS.items():
 term("QuestsWindowTitle", "Quests window title", "Daily Quests", "Ежедневные задания")
 term("QuestsWindowNoQuests", "Quests window without quests", "New quests are on their way!", "Новые задания уже в пути!")
 term("QuestCollectBtn", "Quests window: collect a quest's reward", "Collect", "Забрать")
+term("QuestCheatWin", "Developer button: complete the quest", "Win", "Выполнить")
+term("LoginBonusCheatNext", "Developer button: collect and open the next day", "Next day", "След. день")
 
 # --- login bonus and daily bonus windows -------------------------------------------------------
 term("LoginBonusWindowTitle", "Login-bonus window title", "Daily Bonus", "Ежедневный бонус")
