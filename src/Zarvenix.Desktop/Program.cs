@@ -1,7 +1,7 @@
 using Zarvenix.Desktop.Hosting;
-using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Storage;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Desktop;
 
@@ -37,7 +37,8 @@ public static class Program
         {
             AppPaths.Configure(options.DataDir);
             EngineLog.Info(Tag, $"Data folder: {AppPaths.PersistentDataPath}");
-            ArtCatalog.RegisterAll();
+            GameSprites.RegisterAll();
+            GameSounds.EnsureRegistered();
             return options.Headless ? HeadlessHost.Run(options) : new WindowHost(options).Run();
         }
         catch (Exception e)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Audio;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Effects;
@@ -8,6 +7,7 @@ using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Desktop.Gallery;
 
@@ -41,7 +41,8 @@ public static class GalleryScene
 
     public static void Start()
     {
-        ArtCatalog.RegisterAll();
+        GameSprites.RegisterAll();
+        GameSounds.EnsureRegistered();
         SceneManager.Register(SceneName, static _ => Build());
         SceneManager.LoadScene(SceneName);
     }

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Startup;
 

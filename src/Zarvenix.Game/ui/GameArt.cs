@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Rendering;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Ui;
 
@@ -17,7 +18,7 @@ public static class GameArt
     {
         if (!SpriteCatalog.Contains(SpriteNames.WindowPanel))
         {
-            ArtCatalog.RegisterAll();
+            GameSprites.RegisterAll();
         }
 
         if (!SpriteCatalog.Contains(LoadingBackground))
