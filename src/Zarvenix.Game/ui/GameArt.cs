@@ -5,7 +5,7 @@ using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Ui;
 
-/// <summary>The game's own painted backdrops, next to the shared sprites of the engine's catalogue.</summary>
+/// <summary>The game's own painted backdrops, registered next to its shared sprites (<see cref="GameSprites"/>).</summary>
 public static class GameArt
 {
     public const string LoadingBackground = "LoadingBackground";
