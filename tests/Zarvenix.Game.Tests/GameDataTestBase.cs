@@ -21,7 +21,6 @@ public abstract class GameDataTestBase : GameTestBase
 
     protected GameDataTestBase()
     {
-        GameDataState.ResetAll();
         DeviceInfo.UtcNow = () => Start;
         DeviceInfo.StandardOffset = () => TimeSpan.Zero;
         DeviceInfo.TickCountMs = () => _ticks;
@@ -43,10 +42,4 @@ public abstract class GameDataTestBase : GameTestBase
     protected void Advance(TimeSpan time) => _ticks += (long)time.TotalMilliseconds;
 
     protected static DateTime Now => ServerTime.UtcNow;
-
-    public override void Dispose()
-    {
-        GameDataState.ResetAll();
-        base.Dispose();
-    }
 }

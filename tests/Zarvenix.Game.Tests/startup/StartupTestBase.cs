@@ -22,10 +22,9 @@ public abstract class StartupTestBase : GameDataTestBase
 
     protected StartupTestBase()
     {
-        ResetStartup();
         AppPaths.Configure(DataDir, Path.Combine(AppContext.BaseDirectory, "builtin"));
         AbstractGameConfig.UnloadAll();
-        DownloadController.UpdateCheck = callback => { _answer = callback; UpdateChecks++; };
+        GameSwitches.Current.UpdateCheck = callback => { _answer = callback; UpdateChecks++; };
         DownloadController.ProgressChanged += Bar.Add;
         Runner = new HeadlessRunner();
     }
@@ -75,33 +74,5 @@ public abstract class StartupTestBase : GameDataTestBase
         }
 
         return condition() ? maxFrames : -1;
-    }
-
-    public override void Dispose()
-    {
-        ResetStartup();
-        base.Dispose();
-    }
-
-    private static void ResetStartup()
-    {
-        DownloadController.Reset();
-        EngineLoop.Reset();
-        AudioSystem.Reset();
-        AudioMixer.Reset();
-        WindowTemplates.Reset();
-        GameReflectionMethodsCache.Reset();
-        SoundsController.CurrentLocationMusic = null;
-        LoginBonusManager.Reset();
-        EventController.Reset();
-        RemoteLocalizationManager.Reset();
-        SoomlaService.Reset();
-        ProgressAnalyzer.Reset();
-        RegionChecker.Reset();
-        UpgradeManager.Reset();
-        GameControllerN.Reset();
-        LocationsManager.Reset();
-        AnalyticsManager.ResetInstance();
-        AdsManager.ResetInstance();
     }
 }

@@ -16,9 +16,6 @@ public abstract class WindowTestBase : GameTestBase
 {
     protected WindowTestBase()
     {
-        EngineLoop.Reset();
-        WindowTemplates.Reset();
-        GameControllerN.Reset();
         Runner = new HeadlessRunner();
         Saves = SavesController.Instance;
         Saves.Initialize();
@@ -59,13 +56,5 @@ public abstract class WindowTestBase : GameTestBase
         }
 
         Assert.Equal(WindowsController.LoadingSceneName, SceneManager.ActiveScene.Name);
-    }
-
-    public override void Dispose()
-    {
-        EngineLoop.Reset();
-        WindowTemplates.Reset();
-        GameControllerN.Reset();
-        base.Dispose();
     }
 }
