@@ -1,11 +1,6 @@
 using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Logging;
-using Zarvenix.Game.Balance;
-using Zarvenix.Game.Features;
-using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
-using Zarvenix.Game.Saves;
-using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Tests;
 

@@ -11,7 +11,6 @@ using Zarvenix.Game.Services;
 using Zarvenix.Game.Startup;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Windows;
-using Zarvenix.Game.Variants;
 
 namespace Zarvenix.Game.Saves;
 

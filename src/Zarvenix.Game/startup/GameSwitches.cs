@@ -6,7 +6,7 @@ namespace Zarvenix.Game.Startup;
 /// <summary>
 /// The game's replaceable switches and outside sources, in one place: the platform branches of the
 /// loading sequence, the development-editor switch, the limit on waiting for an outside answer, the
-/// update check, the feature variants' cloud file and random draws, the sounds' random picks, the
+/// update check, the feature variants' cloud file, random draws and store-id check, the sounds' random picks, the
 /// file cipher's key, the Apple sign-in provider and how the local cloud store and sign-in
 /// stand-ins answer. A running game uses the defaults. Tests change <see cref="Current"/> or put a
 /// fresh object in its place; dropping the game's services puts a fresh one back.
@@ -43,6 +43,9 @@ public sealed class GameSwitches
 
     /// <summary>The draw of the split tests: a uniform integer in [0, n).</summary>
     public Func<int, int> VariantDraw { get; set; } = n => Random.Shared.Next(n);
+
+    /// <summary>The variant check of the special offers' store ids; set by the feature variants when they start.</summary>
+    public Func<bool> DifferentInAppsEnabled { get; set; } = () => false;
 
     /// <summary>The random source of the sounds' picks.</summary>
     public Random SoundPicker { get; set; } = Random.Shared;

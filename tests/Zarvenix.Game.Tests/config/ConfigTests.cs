@@ -111,7 +111,7 @@ public class ConfigTests : GameTestBase
     {
         var offer = new SpecialOfferSettings { prodInappID = "zarv_offer", iosInappId = "zarv_offer_ios" };
         Assert.Equal("zarv_offer", offer.ProdInappId);
-        SpecialOfferSettings.DifferentInAppsEnabled = () => true;
+        GameSwitches.Current.DifferentInAppsEnabled = () => true;
         try
         {
             Assert.Equal("zarv_offer_for_ab", offer.ProdInappId);
@@ -119,7 +119,7 @@ public class ConfigTests : GameTestBase
         }
         finally
         {
-            SpecialOfferSettings.DifferentInAppsEnabled = () => false;
+            GameSwitches.Current.DifferentInAppsEnabled = () => false;
         }
     }
 

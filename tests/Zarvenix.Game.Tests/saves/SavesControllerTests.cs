@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Device;
-using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Startup;

@@ -1,13 +1,8 @@
-using Zarvenix.Engine.Audio;
 using Zarvenix.Engine.Hosting;
-using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Config;
-using Zarvenix.Game.Features;
-using Zarvenix.Game.Services;
 using Zarvenix.Game.Startup;
-using Zarvenix.Game.Ui;
 using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Tests.Startup;

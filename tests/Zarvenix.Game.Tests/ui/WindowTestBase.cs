@@ -1,13 +1,11 @@
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Hosting;
-using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Scenes;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
 using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.Ui;
-using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Tests.Ui;
 
