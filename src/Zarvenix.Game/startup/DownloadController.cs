@@ -82,9 +82,10 @@ public sealed class DownloadController : Component
     }
 
     /// <summary>
-    /// The full restart: resets the window manager, the market upgrades, the cards, the tutorial,
-    /// the quests, the login bonus, the wallet, the events and the save controller, in this order,
-    /// then loads the loading scene alone, which runs the whole sequence again.
+    /// The full restart: resets, from the service list (<see cref="GameServices"/>), the window
+    /// manager, the market upgrades, the cards, the tutorial, the quests, the login bonus, the
+    /// wallet, the events and the save controller, in this order, then loads the loading scene
+    /// alone, which runs the whole sequence again.
     /// </summary>
     public static void RestartGame()
     {
