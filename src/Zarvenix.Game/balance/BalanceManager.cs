@@ -52,7 +52,7 @@ public sealed class BalanceManager : SaveManager
     public JsonObject BalanceJson => _balanceJson;
 
     /// <summary>Drops the instance (tests and the full restart make a fresh one).</summary>
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     public void Init(Action? completeCallback)
     {

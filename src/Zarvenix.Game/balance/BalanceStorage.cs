@@ -68,7 +68,7 @@ public sealed class BalanceStorage
     public bool IsParsed { get; private set; }
 
     /// <summary>Drops the parts (tests); the next access makes empty ones.</summary>
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     /// <summary>The parts in the order they are parsed.</summary>
     public IReadOnlyList<IBalancePart> ParseOrder => new IBalancePart[]

@@ -20,7 +20,7 @@ public sealed class BoxesManager
     /// <summary>Raised when rewards are given at once (rewards, silent).</summary>
     public static event Action<IReadOnlyList<RewardData>, bool>? RewardsGiven;
 
-    public static void Reset()
+    public static void DropInstance()
     {
         _instance = null;
         ConcreteBoxGiven = null;

@@ -17,7 +17,7 @@ public sealed class CardsManager
     /// <summary>The number of cards the player holds.</summary>
     public int CardsCount => _cards.Count;
 
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     public bool IsInitialized { get; private set; }
 

@@ -8,5 +8,5 @@ public sealed class EventController
     public static EventController Instance => _instance ??= new EventController();
 
     /// <summary>The full restart: fresh events on the next start.</summary>
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 }

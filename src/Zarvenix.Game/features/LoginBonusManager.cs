@@ -13,5 +13,5 @@ public sealed class LoginBonusManager
     public void Init() => IsInitialized = true;
 
     /// <summary>The full restart: a fresh calendar on the next start.</summary>
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 }

@@ -10,7 +10,7 @@ public sealed class OffersManager
 
     public static OffersManager Instance => _instance ??= new OffersManager();
 
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     public void SendOfferBoughtEvent(OfferData offer) =>
         GameLogger.Log(nameof(OffersManager), $"Offer bought: {offer.OfferType}, {offer.InappId}");

@@ -15,5 +15,5 @@ public sealed class RemoteLocalizationManager
     /// <summary>The loading sequence's step; the remote table fills it in.</summary>
     public void Init() => IsInitialized = true;
 
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 }

@@ -11,7 +11,6 @@ using Zarvenix.Game.Services;
 using Zarvenix.Game.Startup;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Windows;
-using Zarvenix.Game.Variants;
 
 namespace Zarvenix.Game.Saves;
 
@@ -63,7 +62,7 @@ public sealed class CloudAccountFlow
         SavesController.Instance.CloudUpload = Upload;
 
         // The feature-variant configuration comes from the same cloud store.
-        BehaviorsManager.RemoteSource ??= (path, timeout, done) =>
+        GameSwitches.Current.VariantsSource ??= (path, timeout, done) =>
             FirebaseStorageManager.Instance.DownloadCloudFile(path, bytes => done(bytes), () => done(null), (float)timeout.TotalSeconds);
         if (!_subscribed)
         {

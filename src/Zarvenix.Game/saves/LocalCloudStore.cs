@@ -1,6 +1,7 @@
 using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Startup;
 
 namespace Zarvenix.Game.Saves;
 
@@ -15,17 +16,14 @@ public static class LocalCloudStore
 
     private static string? _root;
 
-    /// <summary>Whether the start-up check of the cloud services succeeds.</summary>
-    public static bool Available { get; set; } = true;
+    /// <summary>Whether the start-up check of the cloud services succeeds (<see cref="GameSwitches.CloudAvailable"/>).</summary>
+    public static bool Available => GameSwitches.Current.CloudAvailable;
 
-    /// <summary>Seconds of real time before an answer comes; infinity means never.</summary>
-    public static double AnswerDelaySeconds { get; set; }
+    private static double AnswerDelaySeconds => GameSwitches.Current.CloudAnswerDelaySeconds;
 
-    /// <summary>When set, every download and upload fails with this error text.</summary>
-    public static string? ForcedError { get; set; }
+    private static string? ForcedError => GameSwitches.Current.CloudForcedError;
 
-    /// <summary>When set, every request ends as cancelled.</summary>
-    public static bool CancelRequests { get; set; }
+    private static bool CancelRequests => GameSwitches.Current.CloudCancelRequests;
 
     /// <summary>The store's root folder.</summary>
     public static string Root
@@ -41,10 +39,6 @@ public static class LocalCloudStore
     public static void Reset()
     {
         _root = null;
-        Available = true;
-        AnswerDelaySeconds = 0;
-        ForcedError = null;
-        CancelRequests = false;
     }
 
     /// <summary>The file of a store path, or none when the path would leave the store.</summary>

@@ -60,7 +60,7 @@ public sealed class SavesController
     public static string BackupPath => Path.Combine(Helper.GetGameSavesPath(), BackupFileName);
 
     /// <summary>Drops the single instance (tests; a fresh process).</summary>
-    public static void ResetInstance() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     public void RegisterManager(ISaveManager manager) => _managers.Add(manager);
 

@@ -12,5 +12,5 @@ public sealed class ProgressAnalyzer
     /// <summary>The loading sequence's step; the statistics fill it in.</summary>
     public void Init() => IsInitialized = true;
 
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 }

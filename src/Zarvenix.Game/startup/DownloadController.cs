@@ -58,14 +58,8 @@ public sealed class DownloadController : Component
 
     public static int RestartCount { get; private set; }
 
-    /// <summary>The build takes the Android branches of the sequence (the one-second wait and 0.2).</summary>
-    public static bool IsAndroid { get; set; } = true;
-
-    /// <summary>How long the sequence waits on one outside answer before it goes on without it.</summary>
-    public static float AnswerTimeoutSeconds { get; set; } = 12f;
-
-    /// <summary>The update check (replaceable in tests); answers once, at any time.</summary>
-    public static Action<Action<ResultVersionValidation>> UpdateCheck { get; set; } = ForceAppUpdater.Validate;
+    /// <summary>How long the sequence waits on one outside answer before it goes on without it (<see cref="GameSwitches"/>).</summary>
+    public static float AnswerTimeoutSeconds => GameSwitches.Current.AnswerTimeoutSeconds;
 
     /// <summary>The controller of the running loading scene, if any.</summary>
     public static DownloadController? Current { get; private set; }
@@ -84,16 +78,14 @@ public sealed class DownloadController : Component
         RestartRequested = null;
         ProgressChanged = null;
         RestartCount = 0;
-        IsAndroid = true;
-        AnswerTimeoutSeconds = 12f;
-        UpdateCheck = ForceAppUpdater.Validate;
         Current = null;
     }
 
     /// <summary>
-    /// The full restart: resets the window manager, the market upgrades, the cards, the tutorial,
-    /// the quests, the login bonus, the wallet, the events and the save controller, in this order,
-    /// then loads the loading scene alone, which runs the whole sequence again.
+    /// The full restart: resets, from the service list (<see cref="GameServices"/>), the window
+    /// manager, the market upgrades, the cards, the tutorial, the quests, the login bonus, the
+    /// wallet, the events and the save controller, in this order, then loads the loading scene
+    /// alone, which runs the whole sequence again.
     /// </summary>
     public static void RestartGame()
     {
@@ -107,15 +99,7 @@ public sealed class DownloadController : Component
             return;
         }
 
-        ResetStep("WindowsController", () => WindowsController.Instance.Reset());
-        ResetStep("UpgradeManager", UpgradeManager.Reset);
-        ResetStep("CardsManager", CardsManager.Reset);
-        ResetStep("TutorialManager", () => TutorialManager.Instance.Reset());
-        ResetStep("QuestsManager", QuestsManager.Reset);
-        ResetStep("LoginBonusManager", LoginBonusManager.Reset);
-        ResetStep("UserResources", () => UserResources.Instance.Reset());
-        ResetStep("EventController", EventController.Reset);
-        ResetStep("SavesController", () => SavesController.Instance.Reset());
+        GameServices.Registry.ResetForRestart(ResetStep);
         RestartRequested?.Invoke();
         LoadLoadingScene();
     }
@@ -166,7 +150,7 @@ public sealed class DownloadController : Component
     protected override void Start()
     {
         GameLogger.Log(Tag, "Loading scene started");
-        Safe("update check", () => UpdateCheck(result => OnValidationResult(result)));
+        Safe("update check", () => GameSwitches.Current.UpdateCheck(result => OnValidationResult(result)));
         var answered = false;
         void Next()
         {
@@ -336,7 +320,7 @@ public sealed class DownloadController : Component
     private IEnumerator VariantsRoutine()
     {
         SetProgress(0.15f);
-        if (IsAndroid)
+        if (GameSwitches.Current.IsAndroid)
         {
             yield return new WaitForSeconds(1f);
             SetProgress(0.2f);

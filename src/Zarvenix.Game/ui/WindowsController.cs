@@ -84,7 +84,7 @@ public sealed class WindowsController : Component
     }
 
     /// <summary>Drops the instance and the static subscribers (tests).</summary>
-    public static void ResetInstance()
+    public static void DropInstance()
     {
         _instance = null;
         _container = null;

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
+using Zarvenix.Game.Startup;
 
 namespace Zarvenix.Game.Variants;
 
@@ -43,23 +44,9 @@ public sealed partial class BehaviorsManager : SaveManager
     /// <summary>The switches every manager creates, in registration order.</summary>
     public static List<Func<IGameBehavior>> DefaultBehaviors { get; } = CatalogueCreators();
 
-    /// <summary>
-    /// The cloud store's download: (path, time-out, done). Done gets the bytes, or null on failure
-    /// or time-out. Without one the download counts as failed.
-    /// </summary>
-    public static Action<string, TimeSpan, Action<byte[]?>>? RemoteSource { get; set; }
-
-    /// <summary>The draw of the split tests: a uniform integer in [0, n).</summary>
-    public static Func<int, int> Draw { get; set; } = n => Random.Shared.Next(n);
-
     public string ConfigPath => _configPath;
 
-    public static void ResetInstance()
-    {
-        _instance = null;
-        RemoteSource = null;
-        Draw = n => Random.Shared.Next(n);
-    }
+    public static void DropInstance() => _instance = null;
 
     public void Register(IGameBehavior behavior)
     {
@@ -146,7 +133,7 @@ public sealed partial class BehaviorsManager : SaveManager
 
     private void LoadConfig()
     {
-        var source = RemoteSource;
+        var source = GameSwitches.Current.VariantsSource;
         if (source == null)
         {
             ApplyInternalConfig();

@@ -18,7 +18,7 @@ public sealed class GameControllerN
     /// <summary>Makes the controller exist (the main scene's start; tests).</summary>
     public static GameControllerN Create() => Instance = new GameControllerN();
 
-    public static void Reset()
+    public static void DropInstance()
     {
         Instance = null;
         TimeTravelled = null;

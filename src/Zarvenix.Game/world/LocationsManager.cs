@@ -11,7 +11,7 @@ public sealed class LocationsManager
 
     public static LocationsManager Create() => Instance = new LocationsManager();
 
-    public static void Reset() => Instance = null;
+    public static void DropInstance() => Instance = null;
 
     /// <summary>Every guard post of every location re-checks itself.</summary>
     public void CheckGuardSlots() => GuardChecks++;

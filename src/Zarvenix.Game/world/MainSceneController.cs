@@ -35,7 +35,7 @@ public sealed class MainSceneController : Component
     {
         if (GameControllerN.Exists)
         {
-            GameControllerN.Reset();
+            GameControllerN.DropInstance();
         }
     }
 }

@@ -9,7 +9,7 @@ public sealed class UpgradeManager
 
     public int StateUpdates { get; private set; }
 
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     public bool IsInitialized { get; private set; }
 

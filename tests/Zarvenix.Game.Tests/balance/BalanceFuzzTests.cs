@@ -10,7 +10,7 @@ public sealed class BalanceFuzzTests : GameDataTestBase
         for (var seed = 0; seed < 300; seed++)
         {
             var text = new JsonMutator(seed).Mutate(BalanceFixtures.Small, 1 + (seed % 12));
-            BalanceStorage.Reset();
+            BalanceStorage.DropInstance();
             BalanceManager.Instance.ApplyBalanceText("fuzz.json", text);
             var completed = false;
             var routine = BalanceStorage.Instance.ParseRoutine(_ => { }, () => completed = true);

@@ -4,6 +4,7 @@ using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
+using Zarvenix.Game.Startup;
 using Zarvenix.Game.Tests.Variants;
 using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.Variants;
@@ -91,10 +92,10 @@ public class DamagedFilesTests : GameTestBase
             var saveBytes = File.ReadAllBytes(Path.Combine(folder, "save.json"));
             var backupBytes = File.ReadAllBytes(Path.Combine(folder, "backup.json"));
 
-            SavesController.ResetInstance();
-            BehaviorsManager.ResetInstance();
-            TutorialManager.ResetInstance();
-            SocialInterface.ResetInstance();
+            SavesController.DropInstance();
+            BehaviorsManager.DropInstance();
+            TutorialManager.DropInstance();
+            SocialInterface.DropInstance();
             var controller = SavesController.Instance;
             controller.Initialize();
             new Wallet().Init();
@@ -156,13 +157,13 @@ public class DamagedFilesTests : GameTestBase
             var storedBytes = File.ReadAllBytes(stored);
             var download = Mutator.Mutate(ValidVariants, random);
 
-            SavesController.ResetInstance();
-            BehaviorsManager.ResetInstance();
-            SocialInterface.ResetInstance();
+            SavesController.DropInstance();
+            BehaviorsManager.DropInstance();
+            SocialInterface.DropInstance();
             SavesController.Instance.Initialize();
             var behavior = new FlavorBehavior();
             BehaviorsManager.Instance.Register(behavior);
-            BehaviorsManager.RemoteSource = (_, _, done) => done(Encoding.UTF8.GetBytes(download));
+            GameSwitches.Current.VariantsSource = (_, _, done) => done(Encoding.UTF8.GetBytes(download));
             var calls = 0;
             BehaviorsManager.Instance.Init(() => calls++);
             Assert.Equal(1, calls);

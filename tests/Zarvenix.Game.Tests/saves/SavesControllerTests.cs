@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Device;
-using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
+using Zarvenix.Game.Startup;
 using Zarvenix.Game.Ui;
 
 namespace Zarvenix.Game.Tests.Saves;
@@ -53,7 +53,7 @@ public class SavesControllerTests : GameTestBase
 
     private static SavesController Restart()
     {
-        SavesController.ResetInstance();
+        SavesController.DropInstance();
         Controller.Initialize();
         return Controller;
     }
@@ -149,13 +149,14 @@ public class SavesControllerTests : GameTestBase
     [Fact]
     public void A_save_under_another_cipher_key_is_kept_not_overwritten()
     {
-        EncryptingManager.KeySource = () => "OtherKey";
+        GameSwitches.Current.CipherKey = () => "OtherKey";
         WriteSave(SavePath, "{\"v\":40,\"uid\":\"u\"}");
         WriteSave(BackupPath, "{\"v\":40,\"uid\":\"u\"}");
-        EncryptingManager.Reset();
+        EncryptingManager.DropInstance();
+        GameSwitches.Current = new GameSwitches();
         Controller.Initialize();
         var aside = Directory.GetFiles(Path.Combine(DataDir, "data"), "save.json.unreadable-*").Single();
-        EncryptingManager.KeySource = () => "OtherKey";
+        GameSwitches.Current.CipherKey = () => "OtherKey";
         Assert.Equal(40, ((JsonObject)JsonNode.Parse(Helper.ReadFile(aside)!)!).GetInt("v"));
     }
 
@@ -318,7 +319,7 @@ public class SavesControllerTests : GameTestBase
     [Fact]
     public void In_the_editor_the_save_is_plain_text()
     {
-        BuildSettings.IsEditor = true;
+        GameSwitches.Current.IsEditor = true;
         Controller.Initialize();
         Assert.StartsWith("{", File.ReadAllText(SavePath));
     }
