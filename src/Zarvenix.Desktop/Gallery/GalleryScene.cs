@@ -68,9 +68,9 @@ public static class GalleryScene
         {
             new("counters", "the currency counters with their plus buttons", static () => BuildCounters(BuildScreen().Screen)),
             new("tabs", "the tab row over the virtualized list of rewards", static () => BuildList(BuildWindow(BuildScreen().Screen, "Rewards"))),
-            new("progress", "the progress bar with its gift button", static () => BuildProgress(BuildWindow(BuildScreen().Screen, "Progress"))),
-            new("settings", "sliders, switches, the language group, the quality dropdown and the name field", static () => BuildSettings(BuildWindow(BuildScreen().Screen, "Settings"))),
-            new("buttons", "the bright buttons with a badge, the sparkles and the coin burst", static () => BuildButtons(BuildWindow(BuildScreen().Screen, "Buttons"))),
+            new("progress", "the progress bar with its gift button", static () => BuildProgress(Raised(BuildWindow(BuildScreen().Screen, "Progress"), 620f))),
+            new("settings", "sliders, switches, the language group, the quality dropdown and the name field", static () => BuildSettings(Raised(BuildWindow(BuildScreen().Screen, "Settings"), 720f))),
+            new("buttons", "the bright buttons with a badge, the sparkles and the coin burst", static () => BuildButtons(Raised(BuildWindow(BuildScreen().Screen, "Buttons"), 1195f))),
             new("force-update", "the loading scene's forced-update panel", static () =>
                 ForceUpdatePanel.Create(UiBuild.SceneCanvas("Gallery Canvas", GameArt.LoadingBackground).Transform).Show()),
         };
@@ -81,6 +81,9 @@ public static class GalleryScene
 
         return entries.OrderBy(e => e.Name, StringComparer.Ordinal).ToArray();
     }
+
+    /// <summary>A box the size of the window, raised by <paramref name="by"/>: a part shown alone sits under the title instead of where the overview puts it.</summary>
+    private static RectTransform Raised(RectTransform window, float by) => GalleryUi.Fill("Part", window, 0f, -by, 0f, by);
 
     /// <summary>A window of the game over the main scene's backdrop, opened by the window manager.</summary>
     private static void OpenWindow(WindowSample sample)
