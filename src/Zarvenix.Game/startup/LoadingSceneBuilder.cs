@@ -50,12 +50,7 @@ public static class LoadingSceneBuilder
         var windows = WindowsController.HasInstance ? WindowsController.Instance : WindowsController.CreateContainer();
         var controllerObject = new GameObject(nameof(DownloadController));
         var controller = controllerObject.AddComponent<DownloadController>();
-        controller.windowsController = windows;
-        controller.windowsContainer = windows.GameObject;
-        controller.progressOther = other;
-        controller.progressWebGL = web;
-        controller.progressBarFill = fill;
-        controller.forceUpdatePanel = panel;
+        controller.Connect(windows, other, web, fill, panel);
         return controller;
     }
 }

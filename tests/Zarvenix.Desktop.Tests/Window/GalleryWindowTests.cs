@@ -58,6 +58,7 @@ public sealed class GalleryWindowTests : HostTest
         var image = PngImage.Read(shot);
         LayOut(GalleryScene.StartEntry(name)!);
         var window = Assert.Single(WindowsController.Instance.OpenWindows);
+        Assert.Equal(WindowSamples.All[0].WindowType, window.GetType());
         var close = window.GameObject.GetComponentInChildren<WindowCloseButton>()!.Transform;
         Check(image, Point(close, 0.2f, 0.5f), "the close button's red", p => R(p) > G(p) + 60 && R(p) > B(p) + 60);
         Check(image, Point(window.Panel!, 0.5f, 0.6f), "the panel's cream inside", p => R(p) > 200 && G(p) > 180 && R(p) >= B(p));
