@@ -1,3 +1,4 @@
+using Zarvenix.Desktop.Gallery;
 using Zarvenix.Desktop.Hosting;
 using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Storage;
@@ -28,6 +29,12 @@ public static class Program
             {
                 var mark = start.Name == StartScenes.DefaultName ? " (default)" : string.Empty;
                 Console.WriteLine($"  {start.Name,-18}{start.Description}{mark}");
+            }
+
+            Console.WriteLine("Gallery entries (--scene gallery:NAME):");
+            foreach (var entry in GalleryScene.Entries)
+            {
+                Console.WriteLine($"  {entry.Name,-24}{entry.Description}");
             }
 
             return 0;

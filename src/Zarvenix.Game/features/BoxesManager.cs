@@ -2,7 +2,7 @@ using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Features;
 
-/// <summary>The boxes (save section "boxes"), as far as the game data needs them.</summary>
+/// <summary>The boxes (save section "boxes"): gives a box of the balance or rewards at once (resources to the wallet) and announces both.</summary>
 public sealed class BoxesManager
 {
     private static BoxesManager? _instance;

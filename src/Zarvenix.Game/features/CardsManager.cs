@@ -3,7 +3,7 @@ using Zarvenix.Game.Balance;
 
 namespace Zarvenix.Game.Features;
 
-/// <summary>The player's card collection (save section "puzzles"), as far as the game data needs it.</summary>
+/// <summary>The player's card collection (save section "puzzles"): the cards by id, their opened parts and the guards they unlock.</summary>
 public sealed class CardsManager
 {
     public const string SectionName = "puzzles";

@@ -1,6 +1,6 @@
 namespace Zarvenix.Game.Features;
 
-/// <summary>The timed events, as far as the full restart needs them.</summary>
+/// <summary>The timed events: one instance, dropped by the full restart so the next start has fresh events.</summary>
 public sealed class EventController
 {
     private static EventController? _instance;

@@ -1,6 +1,6 @@
 namespace Zarvenix.Game.Features;
 
-/// <summary>The login-bonus calendar, as far as the loading sequence and the full restart need it.</summary>
+/// <summary>The login-bonus calendar: initialised by the loading sequence, dropped by the full restart.</summary>
 public sealed class LoginBonusManager
 {
     private static LoginBonusManager? _instance;

@@ -3,7 +3,7 @@ using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Features;
 
-/// <summary>The card offers (save section "boxOffers"), as far as the game data needs them.</summary>
+/// <summary>The card offers (save section "boxOffers"): logs every bought offer and special offer.</summary>
 public sealed class OffersManager
 {
     private static OffersManager? _instance;

@@ -1,6 +1,6 @@
 namespace Zarvenix.Game.Services;
 
-/// <summary>The slot-progress statistics, as far as the loading sequence needs them.</summary>
+/// <summary>The slot-progress statistics: initialised once by the loading sequence.</summary>
 public sealed class ProgressAnalyzer
 {
     private static ProgressAnalyzer? _instance;

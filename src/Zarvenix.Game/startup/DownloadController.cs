@@ -33,14 +33,14 @@ public sealed class DownloadController : Component
     public const string MainSceneName = "Main";
     private const string Tag = nameof(DownloadController);
 
-    // Set by the scene's builder.
-    internal WindowsController? windowsController;
-    internal GameObject? windowsContainer;
-    internal GameObject? progressWebGL;
-    internal GameObject? progressOther;
-    internal Image? progressBarFill;
-    internal ForceUpdatePanel? forceUpdatePanel;
-    internal bool isTutorialEnabled = true;
+    // The scene's pieces, handed over by Connect.
+    private WindowsController? windowsController;
+    private GameObject? windowsContainer;
+    private GameObject? progressWebGL;
+    private GameObject? progressOther;
+    private Image? progressBarFill;
+    private ForceUpdatePanel? forceUpdatePanel;
+    private readonly bool isTutorialEnabled = true;
 
     private float _startRealtime;
     private bool isVersionValidated;
@@ -49,6 +49,17 @@ public sealed class DownloadController : Component
     private bool _barAt08;
     private int _stage;
     private Routine? _watchdog;
+
+    /// <summary>Hands the controller the scene's pieces: the windows' container, the two progress bars and the fill it moves, and the forced-update panel.</summary>
+    public void Connect(WindowsController windows, GameObject progressOther, GameObject progressWebGL, Image progressBarFill, ForceUpdatePanel forceUpdatePanel)
+    {
+        windowsController = windows;
+        windowsContainer = windows.GameObject;
+        this.progressOther = progressOther;
+        this.progressWebGL = progressWebGL;
+        this.progressBarFill = progressBarFill;
+        this.forceUpdatePanel = forceUpdatePanel;
+    }
 
     /// <summary>Raised when a full restart is asked for (before the loading scene loads again).</summary>
     public static event Action? RestartRequested;

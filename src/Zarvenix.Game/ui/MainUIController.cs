@@ -1,6 +1,6 @@
 namespace Zarvenix.Game.Ui;
 
-/// <summary>The main-screen HUD, as far as the game data calls it; exists once the main scene has started.</summary>
+/// <summary>The main-screen HUD: counts the Banjo Oldman boost starts and hides the tutorial hand and label on request; exists once the main scene has started.</summary>
 public sealed class MainUIController
 {
     public static MainUIController? Instance { get; private set; }

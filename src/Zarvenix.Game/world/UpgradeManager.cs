@@ -1,6 +1,6 @@
 namespace Zarvenix.Game.World;
 
-/// <summary>The market's upgrades, as far as the game data needs them.</summary>
+/// <summary>The market's upgrades: initialised by the loading sequence; counts the refreshes of their state.</summary>
 public sealed class UpgradeManager
 {
     private static UpgradeManager? _instance;

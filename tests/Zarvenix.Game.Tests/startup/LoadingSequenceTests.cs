@@ -37,6 +37,23 @@ public class LoadingSequenceTests : StartupTestBase
         Assert.True(WindowsController.HasInstance);
     }
 
+    [Fact]
+    public void Each_counter_of_the_main_scene_shows_its_own_balance()
+    {
+        StartGame();
+        Answer(ResultVersionValidation.CorrectVersion);
+        Assert.True(StepUntil(() => MainLoaded && !LoadingLoaded, 600) >= 0);
+
+        var wallet = UserResources.Instance;
+        wallet.Add(ResourceType.Gems, 7, silent: false);
+        wallet.Add(ResourceType.Gold, 1234, silent: false);
+        var counters = SceneManager.GetSceneByName(GameScenes.Main)!.RootObjects
+            .SelectMany(o => o.GetComponentsInChildren<Zarvenix.Game.World.ResourceCounterLabel>())
+            .ToDictionary(c => c.GameObject.Name, c => c.Transform.Find("Value")!.GameObject.GetComponent<Zarvenix.Engine.Ui.Text>()!.Value);
+        Assert.Equal(wallet.GetValue(ResourceType.Gold).ToString(), counters["Gold"]);
+        Assert.Equal(wallet.GetValue(ResourceType.Gems).ToString(), counters["Gems"]);
+    }
+
     [Theory]
     [InlineData("ru-RU", "RU", "geoId: 203, region: RU, culture: ru-RU, language: ru")]
     [InlineData("en", "", "geoId: 0, region: , culture: en, language: en")]
