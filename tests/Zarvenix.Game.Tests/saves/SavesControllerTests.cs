@@ -126,6 +126,10 @@ public class SavesControllerTests : GameTestBase
         Controller.Initialize();
         Assert.Equal(3, Controller.LoadedSave!.Version);
         Assert.False(Controller.IsFirstPlay);
+
+        // A damaged main file may hold newer progress: it is kept aside before the next store replaces it.
+        var aside = Directory.GetFiles(Path.Combine(DataDir, "data"), "save.json.unreadable-*");
+        Assert.Equal(damaged.Length > 0 ? 1 : 0, aside.Length);
     }
 
     [Fact]
