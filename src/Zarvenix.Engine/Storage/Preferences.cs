@@ -135,8 +135,9 @@ public static class Preferences
         string path;
         lock (Gate)
         {
-            if (!_dirty)
+            if (!_dirty || !AppPaths.DataFolderWritable)
             {
+                // An unwritable data folder is reported once at start; the settings then live for this run only.
                 return;
             }
 

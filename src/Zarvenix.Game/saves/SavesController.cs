@@ -142,6 +142,12 @@ public sealed class SavesController
 
     private static bool WriteLocalSave(string text)
     {
+        if (!AppPaths.DataFolderWritable)
+        {
+            // Reported once at start ("Data folder is not writable"); the game plays on without storing.
+            return false;
+        }
+
         var written = true;
         var bytes = Helper.EncodeFileText(text); // enciphered once for both files
 

@@ -509,7 +509,7 @@ public sealed class DownloadController : Component
         }
 
         SetProgress(1f);
-        GameLogger.Log(Tag, StringUtils.Format(
+        Zarvenix.Engine.Logging.EngineLog.Notice(Tag, StringUtils.Format(
             "Main scene loaded {0:0.00} s after the process started ({1:0.00} s of frame time in the loading scene)",
             SecondsSinceProcessStart(), Time.RealtimeSinceStartup - _startRealtime));
         SceneManager.UnloadScene(SceneName);
