@@ -19,47 +19,42 @@ public static class LogText
             return "(none)";
         }
 
-        var shown = Math.Min(text.Length, maxCharacters);
-        if (shown < text.Length && char.IsHighSurrogate(text[shown - 1]))
+        // The budget counts what is written, escapes included, so a run of control characters
+        // cannot make the line longer than a plain one.
+        var builder = new StringBuilder(Math.Min(text.Length, maxCharacters) + 40);
+        var i = 0;
+        while (i < text.Length)
         {
-            shown--;
-        }
-
-        var builder = new StringBuilder(shown + 40);
-        for (var i = 0; i < shown; i++)
-        {
-            var c = text[i];
-            switch (c)
+            var piece = Piece(text, i);
+            if (builder.Length + piece.Length > maxCharacters)
             {
-                case '\n':
-                    builder.Append("\\n");
-                    break;
-                case '\r':
-                    builder.Append("\\r");
-                    break;
-                case '\t':
-                    builder.Append("\\t");
-                    break;
-                default:
-                    if (char.IsControl(c) || (char.IsSurrogate(c) && !IsPaired(text, i)) || c is '\u2028' or '\u2029')
-                    {
-                        builder.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    }
-                    else
-                    {
-                        builder.Append(c);
-                    }
-
-                    break;
+                break;
             }
+
+            builder.Append(piece);
+            i += char.IsHighSurrogate(text[i]) && IsPaired(text, i) ? 2 : 1;
         }
 
-        if (shown < text.Length)
+        if (i < text.Length)
         {
             builder.Append(CultureInfo.InvariantCulture, $"... ({text.Length} characters)");
         }
 
         return builder.ToString();
+    }
+
+    private static string Piece(string text, int i)
+    {
+        var c = text[i];
+        return c switch
+        {
+            '\n' => "\\n",
+            '\r' => "\\r",
+            '\t' => "\\t",
+            _ when char.IsHighSurrogate(c) && IsPaired(text, i) => text.Substring(i, 2),
+            _ when char.IsControl(c) || char.IsSurrogate(c) || c is '\u2028' or '\u2029' => "\\u" + ((int)c).ToString("x4", CultureInfo.InvariantCulture),
+            _ => c.ToString(),
+        };
     }
 
     private static bool IsPaired(string text, int i) =>

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Logging;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
@@ -116,7 +117,7 @@ public sealed partial class BehaviorsManager : SaveManager
             }
             catch (Exception e) when (IsEntryError(e))
             {
-                GameLogger.LogError(Tag, $"Saved state of {key} could not be read ({e.Message}); keeping its defaults");
+                GameLogger.LogError(Tag, $"Saved state of {key} could not be read ({LogText.Excerpt(e.Message)}); keeping its defaults");
             }
         }
     }
@@ -135,7 +136,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (Exception e) when (IsEntryError(e))
         {
-            GameLogger.LogError(Tag, e.Message);
+            GameLogger.LogError(Tag, LogText.Excerpt(e.Message));
         }
     }
 
@@ -159,7 +160,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or TimeoutException)
         {
-            GameLogger.LogError(Tag, "Download failed: " + e.Message);
+            GameLogger.LogError(Tag, "Download failed: " + LogText.Excerpt(e.Message));
             OnDownloaded(null);
         }
     }
@@ -184,7 +185,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (DecoderFallbackException e)
         {
-            GameLogger.LogError(Tag, "Downloaded configuration is not UTF-8 (" + e.Message + "); using the stored copy");
+            GameLogger.LogError(Tag, "Downloaded configuration is not UTF-8 (" + LogText.Excerpt(e.Message) + "); using the stored copy");
             ApplyInternalConfig();
             return;
         }
@@ -209,7 +210,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            GameLogger.LogError(Tag, "Stored configuration could not be read: " + e.Message);
+            GameLogger.LogError(Tag, "Stored configuration could not be read: " + LogText.Excerpt(e.Message));
         }
 
         if (stored != null)
@@ -272,7 +273,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (Exception e) when (IsEntryError(e))
         {
-            GameLogger.LogError(Tag, StringUtils.Format("{0} is broken ({1})", what, e.Message));
+            GameLogger.LogError(Tag, StringUtils.Format("{0} is broken ({1})", what, LogText.Excerpt(e.Message)));
             return null;
         }
     }
@@ -285,7 +286,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLogger.LogError(Tag, "Stored configuration could not be written: " + e.Message);
+            GameLogger.LogError(Tag, "Stored configuration could not be written: " + LogText.Excerpt(e.Message));
         }
     }
 
@@ -304,7 +305,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (Exception e) when (IsEntryError(e))
         {
-            GameLogger.LogError(Tag, e.Message);
+            GameLogger.LogError(Tag, LogText.Excerpt(e.Message));
         }
 
         Finish();

@@ -164,6 +164,21 @@ public class SavesControllerTests : GameTestBase
     }
 
     [Fact]
+    public void A_long_save_under_another_key_is_logged_as_a_short_escaped_excerpt()
+    {
+        var filler = string.Concat(Enumerable.Range(0, 400).Select(i => $"\"k{i}\":{i},"));
+        EncryptingManager.KeySource = () => "OtherKey";
+        WriteSave(SavePath, "{" + filler + "\"v\":40,\"uid\":\"u\"}");
+        EncryptingManager.Reset();
+
+        Controller.Initialize();
+
+        var line = Assert.Single(Logged, l => l.Message.Contains("Parse error in save.json", StringComparison.Ordinal)).Message;
+        Assert.InRange(line.Length, 1, 300);
+        Assert.DoesNotContain(line, char.IsControl);
+    }
+
+    [Fact]
     public void Sections_of_unregistered_owners_survive_every_collection()
     {
         WriteSave(SavePath, "{\"v\":1,\"uid\":\"u\",\"miniGames\":{\"level\":3},\"counter\":{\"value\":1}}");
