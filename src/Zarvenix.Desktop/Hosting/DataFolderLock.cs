@@ -37,21 +37,17 @@ internal sealed class DataFolderLock : IDisposable
             outcome = Outcome.Acquired;
             return new DataFolderLock(stream);
         }
-        catch (UnauthorizedAccessException) when (File.Exists(path))
+        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && File.Exists(path))
         {
-            // A folder that cannot be written: the lock can still be taken on the existing file.
+            // Either another game holds the file, or the folder cannot be written (a read-only
+            // file system): the lock can still be taken on the existing file opened for reading,
+            // which fails only while another process holds it.
             return TryReadOnly(path, out outcome);
-        }
-        catch (IOException) when (File.Exists(path) && !Directory.Exists(path))
-        {
-            // The file is there and could not be opened unshared: another game has it.
-            outcome = Outcome.HeldElsewhere;
-            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // No lock file can be made: the folder is not writable, which the writable check reports.
-            EngineLog.Warning(Tag, $"No lock on the data folder ({e.Message})");
+            EngineLog.Info(Tag, $"No lock on the data folder ({e.Message})");
             outcome = Outcome.Acquired;
             return new DataFolderLock(null);
         }
