@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Routines;
 using Zarvenix.Game.Foundation;
 
@@ -128,7 +129,7 @@ public sealed class BalanceStorage
         }
         catch (Exception e)
         {
-            GameLogger.LogError(Tag, $"Part \"{part.PartName}\" could not be parsed ({e.Message}); it stays as it was");
+            GameLogger.LogError(Tag, $"Part \"{part.PartName}\" could not be parsed ({LogText.Excerpt(e.Message)}); it stays as it was");
         }
 
         return true;

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Device;
+using Zarvenix.Engine.Logging;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
@@ -297,7 +298,7 @@ public sealed class CloudAccountFlow
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLogger.LogError(SavesController.LogTag, "Could not keep the device save before the cloud copy: " + e.Message);
+            GameLogger.LogError(SavesController.LogTag, "Could not keep the device save before the cloud copy: " + LogText.Excerpt(e.Message));
         }
 
         return path;
@@ -350,7 +351,7 @@ public sealed class CloudAccountFlow
         catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidOperationException or InvalidCastException or ArgumentException)
         {
             // ArgumentException: a key repeated at the top of the document, as for the device save.
-            GameLogger.LogError(SavesController.LogTag, "Cloud save does not parse (" + e.Message + "); nothing is adopted");
+            GameLogger.LogError(SavesController.LogTag, "Cloud save does not parse (" + LogText.Excerpt(e.Message) + "); nothing is adopted");
         }
 
         return null;

@@ -152,14 +152,15 @@ public static class LocalAuthService
         }
     }
 
+    /// <summary>A file of the auth folder; throws an IO error when the store folder cannot be made (callers catch it).</summary>
     private static string PathOf(string file) => Path.Combine(LocalCloudStore.Root, FolderName, file);
 
     private static JsonObject ReadJson(string file)
     {
-        var path = PathOf(file);
         try
         {
-            if (File.Exists(path) && SimpleJsonExtensions.ParseDocument(File.ReadAllText(path)) is JsonObject json)
+            var path = PathOf(file);
+            if (FileKind.IsRegularFile(path) && SimpleJsonExtensions.ParseDocument(File.ReadAllText(path)) is JsonObject json)
             {
                 return json;
             }

@@ -175,7 +175,7 @@ public sealed class DownloadController : Component
         // Unavailable cloud services still answer (the game goes on without them); a check that
         // never answers is given up on after the limit.
         Wait("cloud services", () => answered, Next);
-        Safe("cloud services", () => FirebaseStorageManager.Instance.Initialize(Next));
+        Safe("cloud services", () => FirebaseStorageManager.Instance.Initialize(Next), Next);
     }
 
     protected override void OnDestroy()
@@ -248,7 +248,11 @@ public sealed class DownloadController : Component
         SceneManager.LoadScene(SceneName, LoadSceneMode.Single);
     }
 
-    private static void Safe(string step, Action action)
+    /// <summary>
+    /// Runs one step; a step that throws is logged and, when it is a step the sequence waits on,
+    /// moves the sequence on at once through <paramref name="goOn"/> instead of leaving it to the watchdog.
+    /// </summary>
+    private static void Safe(string step, Action action, Action? goOn = null)
     {
         try
         {
@@ -259,6 +263,7 @@ public sealed class DownloadController : Component
             // One broken manager never holds the whole game on the loading screen.
             GameLogger.LogError(Tag, $"Loading step \"{step}\" failed ({e.GetType().Name}: {e.Message}); going on");
             Zarvenix.Engine.Logging.EngineLog.Exception(Tag, "Loading step " + step, e);
+            goOn?.Invoke();
         }
     }
 
@@ -348,7 +353,7 @@ public sealed class DownloadController : Component
         }
 
         Wait("feature variants", () => answered, Next);
-        Safe("feature variants", () => BehaviorsManager.Instance.Init(Next));
+        Safe("feature variants", () => BehaviorsManager.Instance.Init(Next), Next);
     }
 
     // Step 5: the balance document.
@@ -371,7 +376,7 @@ public sealed class DownloadController : Component
         }
 
         Wait("balance document", () => answered, Next);
-        Safe("balance", () => BalanceManager.Instance.Init(Next));
+        Safe("balance", () => BalanceManager.Instance.Init(Next), Next);
     }
 
     // Step 6: remote localization, the window manager, then the balance parts one per frame.
@@ -410,7 +415,7 @@ public sealed class DownloadController : Component
             {
                 SetProgress(0.3f + (0.4f * p));
             }
-        }, Next));
+        }, Next), Next);
     }
 
     // Step 7 and on: one step per frame, then the wait, then the main scene.
@@ -499,7 +504,7 @@ public sealed class DownloadController : Component
         }
 
         SetProgress(1f);
-        GameLogger.Log(Tag, StringUtils.Format(
+        Zarvenix.Engine.Logging.EngineLog.Notice(Tag, StringUtils.Format(
             "Main scene loaded {0:0.00} s after the process started ({1:0.00} s of frame time in the loading scene)",
             SecondsSinceProcessStart(), Time.RealtimeSinceStartup - _startRealtime));
         SceneManager.UnloadScene(SceneName);

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Logging;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
@@ -103,7 +104,7 @@ public sealed partial class BehaviorsManager : SaveManager
             }
             catch (Exception e) when (IsEntryError(e))
             {
-                GameLogger.LogError(Tag, $"Saved state of {key} could not be read ({e.Message}); keeping its defaults");
+                GameLogger.LogError(Tag, $"Saved state of {key} could not be read ({LogText.Excerpt(e.Message)}); keeping its defaults");
             }
         }
     }
@@ -122,7 +123,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (Exception e) when (IsEntryError(e))
         {
-            GameLogger.LogError(Tag, e.Message);
+            GameLogger.LogError(Tag, LogText.Excerpt(e.Message));
         }
     }
 
@@ -146,7 +147,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or TimeoutException)
         {
-            GameLogger.LogError(Tag, "Download failed: " + e.Message);
+            GameLogger.LogError(Tag, "Download failed: " + LogText.Excerpt(e.Message));
             OnDownloaded(null);
         }
     }
@@ -171,7 +172,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (DecoderFallbackException e)
         {
-            GameLogger.LogError(Tag, "Downloaded configuration is not UTF-8 (" + e.Message + "); using the stored copy");
+            GameLogger.LogError(Tag, "Downloaded configuration is not UTF-8 (" + LogText.Excerpt(e.Message) + "); using the stored copy");
             ApplyInternalConfig();
             return;
         }
@@ -196,7 +197,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            GameLogger.LogError(Tag, "Stored configuration could not be read: " + e.Message);
+            GameLogger.LogError(Tag, "Stored configuration could not be read: " + LogText.Excerpt(e.Message));
         }
 
         if (stored != null)
@@ -259,7 +260,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (Exception e) when (IsEntryError(e))
         {
-            GameLogger.LogError(Tag, StringUtils.Format("{0} is broken ({1})", what, e.Message));
+            GameLogger.LogError(Tag, StringUtils.Format("{0} is broken ({1})", what, LogText.Excerpt(e.Message)));
             return null;
         }
     }
@@ -272,7 +273,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLogger.LogError(Tag, "Stored configuration could not be written: " + e.Message);
+            GameLogger.LogError(Tag, "Stored configuration could not be written: " + LogText.Excerpt(e.Message));
         }
     }
 
@@ -291,7 +292,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (Exception e) when (IsEntryError(e))
         {
-            GameLogger.LogError(Tag, e.Message);
+            GameLogger.LogError(Tag, LogText.Excerpt(e.Message));
         }
 
         Finish();

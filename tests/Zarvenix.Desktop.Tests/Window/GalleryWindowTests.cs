@@ -25,7 +25,7 @@ public sealed class GalleryWindowTests : HostTest
         using var data = new TempFolder();
         var shot = Path.Combine(data.Path, "gallery.png");
 
-        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "gallery", "--frames", "90", "--screenshot", shot, "--no-audio");
+        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--verbose", "--scene", "gallery", "--frames", "90", "--screenshot", shot, "--no-audio");
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
         var image = PngImage.Read(shot);

@@ -109,7 +109,18 @@ public class DamagedFilesTests : GameTestBase
             Assert.Contains(files, f => f.AsSpan().SequenceEqual(backupBytes));
             if (!controller.IsFirstPlay)
             {
-                Assert.Equal(saveBytes, File.ReadAllBytes(Path.Combine(folder, "save.json")));
+                // A readable main file stays in place; a damaged one is kept aside whole (its bytes
+                // are among the folder's files, checked above) while the backup is used.
+                var main = Path.Combine(folder, "save.json");
+                if (File.Exists(main))
+                {
+                    Assert.Equal(saveBytes, File.ReadAllBytes(main));
+                }
+                else
+                {
+                    Assert.Single(Directory.GetFiles(folder, "save.json.unreadable-*"));
+                }
+
                 Assert.Equal(backupBytes, File.ReadAllBytes(Path.Combine(folder, "backup.json")));
             }
         }

@@ -126,6 +126,10 @@ public class SavesControllerTests : GameTestBase
         Controller.Initialize();
         Assert.Equal(3, Controller.LoadedSave!.Version);
         Assert.False(Controller.IsFirstPlay);
+
+        // A damaged main file may hold newer progress: it is kept aside before the next store replaces it.
+        var aside = Directory.GetFiles(Path.Combine(DataDir, "data"), "save.json.unreadable-*");
+        Assert.Equal(damaged.Length > 0 ? 1 : 0, aside.Length);
     }
 
     [Fact]
@@ -158,6 +162,22 @@ public class SavesControllerTests : GameTestBase
         var aside = Directory.GetFiles(Path.Combine(DataDir, "data"), "save.json.unreadable-*").Single();
         GameSwitches.Current.CipherKey = () => "OtherKey";
         Assert.Equal(40, ((JsonObject)JsonNode.Parse(Helper.ReadFile(aside)!)!).GetInt("v"));
+    }
+
+    [Fact]
+    public void A_long_save_under_another_key_is_logged_as_a_short_escaped_excerpt()
+    {
+        var filler = string.Concat(Enumerable.Range(0, 400).Select(i => $"\"k{i}\":{i},"));
+        GameSwitches.Current.CipherKey = () => "OtherKey";
+        WriteSave(SavePath, "{" + filler + "\"v\":40,\"uid\":\"u\"}");
+        EncryptingManager.DropInstance();
+        GameSwitches.Current = new GameSwitches();
+
+        Controller.Initialize();
+
+        var line = Assert.Single(Logged, l => l.Message.Contains("Parse error in save.json", StringComparison.Ordinal)).Message;
+        Assert.InRange(line.Length, 1, 300);
+        Assert.DoesNotContain(line, char.IsControl);
     }
 
     [Fact]
