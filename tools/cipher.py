@@ -9,11 +9,10 @@ src/Zarvenix.Game/data-src/, the enciphered copies ship in src/Zarvenix.Game/bui
     python3 tools/cipher.py             # re-encipher every plain source into builtin/
     python3 tools/cipher.py --check     # exit 1 when a shipped copy does not decipher to its source
 
-The key is taken from the environment variable ZARVENIX_CIPHER_KEY, else from
-builtin/config/GameConfig.json, else from that file on the branch "foundation"."""
+The key is taken from the environment variable ZARVENIX_CIPHER_KEY, else from the game
+configuration builtin/config/GameConfig.json ("EncryptingKey"); nothing else is consulted."""
 import json
 import os
-import subprocess
 import sys
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
@@ -36,13 +35,11 @@ def find_key():
     path = os.path.join(ROOT, CONFIG)
     if os.path.exists(path):
         with open(path, encoding="utf-8") as f:
-            return json.load(f).get("EncryptingKey"), CONFIG
-    try:
-        text = subprocess.run(["git", "-C", ROOT, "show", "foundation:" + CONFIG], capture_output=True,
-                              check=True, text=True, encoding="utf-8").stdout
-        return json.loads(text).get("EncryptingKey"), "foundation:" + CONFIG
-    except (subprocess.CalledProcessError, FileNotFoundError, ValueError):
-        return None, None
+            try:
+                return json.load(f).get("EncryptingKey"), CONFIG
+            except ValueError:
+                return None, None
+    return None, None
 
 
 def cipher(text, key):
@@ -99,7 +96,7 @@ def check(key):
 def main():
     key, where = find_key()
     if not key:
-        raise SystemExit("no cipher key found (set ZARVENIX_CIPHER_KEY)")
+        raise SystemExit("no cipher key found (set ZARVENIX_CIPHER_KEY or \"EncryptingKey\" in %s)" % CONFIG)
     if "--check" in sys.argv:
         sys.exit(1 if check(key) else 0)
     encipher_all(key)
