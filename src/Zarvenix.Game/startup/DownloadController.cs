@@ -216,7 +216,7 @@ public sealed class DownloadController : Component
         try
         {
             using var process = System.Diagnostics.Process.GetCurrentProcess();
-            return (DateTime.Now - process.StartTime).TotalSeconds;
+            return (DeviceInfo.LocalNow() - process.StartTime).TotalSeconds;
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
         {
