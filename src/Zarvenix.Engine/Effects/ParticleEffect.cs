@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Cameras;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Rendering;
@@ -85,7 +84,7 @@ public sealed class ParticleEffect : Component, IRenderable
 
     public LifeCurve SizeOverLife { get; set; } = LifeCurve.Constant(1f);
 
-    public string Sprite { get; set; } = SpriteNames.Sparkle;
+    public string Sprite { get; set; } = EffectStyle.ParticleSprite;
 
     public bool UseUnscaledTime { get; set; }
 

@@ -47,7 +47,7 @@ public sealed partial class DailyBonusesManager : SaveManager
     public IReadOnlyList<DailyBonusModel> Models => _models;
 
     /// <summary>The full restart: every bonus's timer stops and the manager goes.</summary>
-    public static void Reset()
+    public static void DropInstance()
     {
         if (_instance != null)
         {

@@ -46,7 +46,7 @@ public sealed class LoginBonusManager : SaveManager
     public event Action<LoginBonusItem>? BonusCollected;
 
     /// <summary>The full restart: a fresh calendar on the next start.</summary>
-    public static void Reset()
+    public static void DropInstance()
     {
         _instance?._allBonuses.Clear();
         _instance = null;

@@ -54,7 +54,7 @@ public sealed class QuestsManager : SaveManager
     public IReadOnlyList<QuestCategory> AvailableCategories => _availableCategories;
 
     /// <summary>The full restart: the quests, the walker and every listener go.</summary>
-    public static void Reset()
+    public static void DropInstance()
     {
         if (_instance != null)
         {

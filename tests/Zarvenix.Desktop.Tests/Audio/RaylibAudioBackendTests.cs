@@ -1,6 +1,7 @@
 using Zarvenix.Desktop.Audio;
 using Zarvenix.Engine.Audio;
 using Zarvenix.Engine.Core;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Desktop.Tests.Audio;
 
@@ -17,7 +18,7 @@ public sealed class RaylibAudioBackendTests : IDisposable
         var backend = new RaylibAudioBackend();
         AudioSystem.Install(backend);
         var source = new GameObject("Music").AddComponent<AudioSource>();
-        source.Clip = SoundSynth.Click();
+        source.Clip = GameSounds.Click();
         source.Loop = true;
         source.Play();
         Assert.True(source.IsPlaying);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zarvenix.Desktop.Gallery;
 using Zarvenix.Desktop.Tests.Support;
-using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Effects;
 using Zarvenix.Engine.Hosting;
@@ -9,6 +8,7 @@ using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Desktop.Tests.Gallery;
 

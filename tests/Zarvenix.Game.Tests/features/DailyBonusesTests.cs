@@ -102,7 +102,7 @@ public sealed class DailyBonusesTests : FeatureTestBase
         Assert.Equal(DailyBonusState.NotSet, Tree.CurrentState);
 
         Configure(0f, 2);
-        DailyBonusesManager.Reset();
+        DailyBonusesManager.DropInstance();
         _changes.Clear();
         StartManager();
         Tree.ChangeState(DailyBonusState.LastChanceForActivate);
@@ -188,7 +188,7 @@ public sealed class DailyBonusesTests : FeatureTestBase
         var model = Tree;
         Assert.True(model.HasTimer);
 
-        DailyBonusesManager.Reset();
+        DailyBonusesManager.DropInstance();
         Pass(TimeSpan.FromDays(1));
 
         Assert.False(model.HasTimer);
@@ -243,7 +243,7 @@ public sealed class DailyBonusesTests : FeatureTestBase
 
     private void Restart(JsonObject saved, DateTime deviceUtc)
     {
-        DailyBonusesManager.Reset();
+        DailyBonusesManager.DropInstance();
         UseDevice(deviceUtc, DeviceInfo.TimeZone);
         SavesController.Instance.LoadedSave!.SetSaveByName(DailyBonusesManager.SectionName, (JsonObject)JsonNode.Parse(saved.ToJsonString())!);
         StartManager();
@@ -254,7 +254,7 @@ public sealed class DailyBonusesTests : FeatureTestBase
         DeviceInfo.UtcNow = () => utc;
         DeviceInfo.UseTimeZone(zone);
         DeviceInfo.UtcNow = () => utc;
-        ServerTime.ResetInstance();
+        ServerTime.DropInstance();
         ServerTime.Instance!.Init();
     }
 

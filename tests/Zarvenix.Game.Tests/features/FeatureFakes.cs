@@ -138,7 +138,7 @@ public abstract class FeatureTestBase : GameDataTestBase
     protected static QuestsManager RestartQuests()
     {
         var section = Quests.Serialize();
-        QuestsManager.Reset();
+        QuestsManager.DropInstance();
         SavesController.Instance.LoadedSave!.SetSaveByName(QuestsManager.SectionName, (JsonObject)JsonNode.Parse(section.ToJsonString())!);
         Quests.Init();
         return Quests;

@@ -256,10 +256,10 @@ public sealed class LoginBonusTests : FeatureTestBase
         DeviceInfo.UtcNow = () => utc;
         DeviceInfo.UseTimeZone(zone);
         DeviceInfo.UtcNow = () => utc;
-        ServerTime.ResetInstance();
+        ServerTime.DropInstance();
         ServerTime.Instance!.Init();
         var saved = LoginBonusManager.Instance.Row.Count > 0 ? LoginBonusManager.Instance.Serialize() : null;
-        LoginBonusManager.Reset();
+        LoginBonusManager.DropInstance();
         if (saved != null)
         {
             SavesController.Instance.LoadedSave!.SetSaveByName(LoginBonusManager.SectionName, (JsonObject)JsonNode.Parse(saved.ToJsonString())!);

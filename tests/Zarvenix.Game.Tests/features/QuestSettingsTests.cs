@@ -128,7 +128,7 @@ public sealed class QuestSettingsTests : FeatureTestBase
         walker.GetNextQuestBySequence(QuestCategory.Story);
         Assert.True(walker.IsStoryCompleted);
 
-        QuestsManager.Reset();
+        QuestsManager.DropInstance();
 
         Assert.False(walker.IsStoryCompleted);
         Assert.Equal(0, walker.StoryPeriodNumber);

@@ -397,7 +397,7 @@ public static class BonusArt
         c.Fill(trunk.Grow(4 * u), Palette.BrownOutline);
         c.Fill(trunk, Palette.Brown);
         var green = look == TreeLook.Trophy ? Palette.YellowTone : Palette.GreenTone;
-        Shape tiers = Shapes.Polygon(new Vector2(w * 0.5f, h * 0.1f), new Vector2(w * 0.78f, h * 0.38f), new Vector2(w * 0.22f, h * 0.38f)).Grow(6 * u);
+        var tiers = Shapes.Polygon(new Vector2(w * 0.5f, h * 0.1f), new Vector2(w * 0.78f, h * 0.38f), new Vector2(w * 0.22f, h * 0.38f)).Grow(6 * u);
         tiers = tiers.Union(Shapes.Polygon(new Vector2(w * 0.5f, h * 0.26f), new Vector2(w * 0.86f, h * 0.6f), new Vector2(w * 0.14f, h * 0.6f)).Grow(6 * u));
         tiers = tiers.Union(Shapes.Polygon(new Vector2(w * 0.5f, h * 0.44f), new Vector2(w * 0.94f, h * 0.84f), new Vector2(w * 0.06f, h * 0.84f)).Grow(6 * u));
         ArtKit.DropShadow(c, tiers, w, 0.8f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Ui;
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.Features;
 
 namespace Zarvenix.Game.Ui.Windows;
