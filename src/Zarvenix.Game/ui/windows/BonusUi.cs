@@ -4,8 +4,8 @@ using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
-using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Ui.Windows;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Ui;
-using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.Features;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Ui.Windows;
 
