@@ -153,4 +153,14 @@ public sealed class DailyBonusUniversalWindow : BaseWindow
             _descriptionText.Value = text;
         }
     }
+
+    /// <summary>The gallery entry: the Christmas tree with today's gift ready.</summary>
+    public sealed class Sample : WindowSample<DailyBonusUniversalWindow>
+    {
+        protected override void Fill(DailyBonusUniversalWindow window)
+        {
+            BonusUi.EnsureBuiltInTerms();
+            window.SetBehavior(DailyBonusId.ChristmasTree, DailyBonusState.ActiveAndRewardReady);
+        }
+    }
 }

@@ -65,7 +65,7 @@ public sealed class LoginBonusItemComponent : Component
         _parameterValue?.GameObject.SetActive(!closed);
         if (_loginBonusIcon != null)
         {
-            _loginBonusIcon.Sprite = day.GetIcon() ?? BonusArt.BoxCommon;
+            _loginBonusIcon.Sprite = day.GetIcon() ?? day.BonusType.ToString();
             _loginBonusIcon.Color = closed ? Color.White.WithAlpha(0.6f) : Color.White;
         }
 

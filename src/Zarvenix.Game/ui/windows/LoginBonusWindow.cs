@@ -125,4 +125,32 @@ public sealed class LoginBonusWindow : BaseWindow
         LoginBonusManager.Instance.SetNextActiveBonus();
         UpdateBonusList();
     }
+
+    /// <summary>The gallery entry: a fortnight with three days collected and the fourth to take.</summary>
+    public sealed class Sample : WindowSample<LoginBonusWindow>
+    {
+        protected override void Fill(LoginBonusWindow window)
+        {
+            BonusUi.EnsureBuiltInTerms();
+            (string Type, int Parameter)[] days =
+            [
+                ("Crystal", 10), ("Gold", 20), ("Box", 1), ("Seed", 10), ("TimeTravel", 2), ("SeedStrength", 1), ("Slot", 9),
+                ("Gold", 30), ("Crystal", 15), ("Box", 2), ("Seed", 12), ("Gold", 40), ("TimeTravel", 4), ("Box", 3),
+            ];
+            var list = new System.Text.Json.Nodes.JsonArray();
+            for (var i = 0; i < days.Length; i++)
+            {
+                list.Add(new System.Text.Json.Nodes.JsonObject
+                {
+                    ["bonusType"] = days[i].Type,
+                    ["state"] = i < 3 ? nameof(LoginBonusState.Closed) : nameof(LoginBonusState.Opened),
+                    ["parameter"] = days[i].Parameter,
+                });
+            }
+
+            LoginBonusManager.Instance.Deserialize(new System.Text.Json.Nodes.JsonObject { ["loginBonuses"] = list });
+            window.UpdateBonusList();
+            window.UpdateGetButton();
+        }
+    }
 }

@@ -3,6 +3,7 @@ using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Tweens;
 using Zarvenix.Engine.Ui;
+using Zarvenix.Game.Balance;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.Variants;
@@ -149,4 +150,41 @@ public sealed class QuestsWindow : BaseWindow
     }
 
     private Vector2 RowPosition(int index) => new(PositionOfTopQuest.X, PositionOfTopQuest.Y - (DistanceBetweenQuests * index));
+
+    /// <summary>The gallery entry: a story quest under way, an ad quest not started and a finished common quest.</summary>
+    public sealed class Sample : WindowSample<QuestsWindow>
+    {
+        protected override void Fill(QuestsWindow window)
+        {
+            BonusUi.EnsureBuiltInTerms();
+            var quests = new List<Quest>
+            {
+                Make(QuestCategory.Story, QuestType.Macro25, 3, 2, 2),
+                Make(QuestCategory.Ad, QuestType.AdTimeRewind, 2, 0, 1),
+                Make(QuestCategory.Common, QuestType.GoldGetFromGuests, 50, 50, 1),
+            };
+            window.SetupQuestViews(quests);
+        }
+
+        private static Quest Make(QuestCategory category, QuestType type, int target, int progress, int box)
+        {
+            var row = new QuestBalanceElement(new System.Text.Json.Nodes.JsonObject
+            {
+                ["id"] = (int)type,
+                ["Category"] = category.ToString(),
+                ["Type"] = type.ToString(),
+                ["LocTerm"] = "Quests/" + type,
+                ["RepetitionsByDifficulty"] = new System.Text.Json.Nodes.JsonArray(target),
+                ["RewardBoxIdByDifficulty"] = new System.Text.Json.Nodes.JsonArray(box),
+            });
+            var quest = new Quest();
+            quest.SetData(row);
+            if (progress > 0)
+            {
+                quest.ConfirmAction(new Foundation.InfInt(progress));
+            }
+
+            return quest;
+        }
+    }
 }
