@@ -32,7 +32,7 @@ public static class BonusArt
     private static readonly Vector2 TreeSize = new(320f, 400f);
 
     /// <summary>The corner sign of a quest icon.</summary>
-    public enum Corner
+    public enum QuestIconCorner
     {
         None,
         Up,
@@ -44,7 +44,7 @@ public static class BonusArt
     }
 
     /// <summary>The main glyph of a quest icon.</summary>
-    public enum Glyph
+    public enum QuestIconGlyph
     {
         Coin,
         Coins,
@@ -62,29 +62,29 @@ public static class BonusArt
     }
 
     /// <summary>Every quest kind's look: badge tone, glyph and corner sign.</summary>
-    public static (Tone Badge, Glyph Glyph, Corner Corner) QuestLook(QuestType type) => type switch
+    public static (Tone Badge, QuestIconGlyph QuestIconGlyph, QuestIconCorner QuestIconCorner) QuestLook(QuestType type) => type switch
     {
-        QuestType.MainPrestige => (Palette.GreenTone, Glyph.Crop, Corner.None),
-        QuestType.PinataOpen => (Palette.PurpleTone, Glyph.Box, Corner.Sparkle),
-        QuestType.CollectLastSlot => (Palette.OrangeTone, Glyph.Coin, Corner.Down),
-        QuestType.AdDiscoball => (Palette.PinkTone, Glyph.Disco, Corner.Video),
-        QuestType.AdBarman => (Palette.BlueTone, Glyph.Shield, Corner.Video),
-        QuestType.MacroUpgrades => (Palette.GreenTone, Glyph.Seed, Corner.Up),
-        QuestType.PinataBuy => (Palette.PurpleTone, Glyph.Box, Corner.Plus),
-        QuestType.Macro25 => (Palette.TealTone, Glyph.Star, Corner.Up),
-        QuestType.ShopSeedsUpgrades => (Palette.GreenTone, Glyph.Seed, Corner.Plus),
-        QuestType.GoldGetFromGuests => (Palette.OrangeTone, Glyph.Coin, Corner.Sparkle),
-        QuestType.GoldCollect => (Palette.YellowTone, Glyph.Coins, Corner.None),
-        QuestType.GoldAccumulate => (Palette.YellowTone, Glyph.Coins, Corner.Up),
-        QuestType.ShopSoftUpgrades => (Palette.BrownTone, Glyph.Coin, Corner.Plus),
-        QuestType.MainGuestInvite => (Palette.RedTone, Glyph.Heart, Corner.Plus),
-        QuestType.FunTapTap => (Palette.BlueTone, Glyph.Tap, Corner.None),
-        QuestType.MainNewStar => (Palette.TealTone, Glyph.Star, Corner.Sparkle),
-        QuestType.MainNewGuest => (Palette.RedTone, Glyph.Heart, Corner.Sparkle),
-        QuestType.AdTimeRewind => (Palette.BlueTone, Glyph.Clock, Corner.Video),
-        QuestType.AdDrone => (Palette.PurpleTone, Glyph.Drone, Corner.Video),
-        QuestType.GoldSpend => (Palette.BrownTone, Glyph.Coins, Corner.Down),
-        _ => (Palette.GreyTone, Glyph.Star, Corner.None),
+        QuestType.MainPrestige => (Palette.GreenTone, QuestIconGlyph.Crop, QuestIconCorner.None),
+        QuestType.PinataOpen => (Palette.PurpleTone, QuestIconGlyph.Box, QuestIconCorner.Sparkle),
+        QuestType.CollectLastSlot => (Palette.OrangeTone, QuestIconGlyph.Coin, QuestIconCorner.Down),
+        QuestType.AdDiscoball => (Palette.PinkTone, QuestIconGlyph.Disco, QuestIconCorner.Video),
+        QuestType.AdBarman => (Palette.BlueTone, QuestIconGlyph.Shield, QuestIconCorner.Video),
+        QuestType.MacroUpgrades => (Palette.GreenTone, QuestIconGlyph.Seed, QuestIconCorner.Up),
+        QuestType.PinataBuy => (Palette.PurpleTone, QuestIconGlyph.Box, QuestIconCorner.Plus),
+        QuestType.Macro25 => (Palette.TealTone, QuestIconGlyph.Star, QuestIconCorner.Up),
+        QuestType.ShopSeedsUpgrades => (Palette.GreenTone, QuestIconGlyph.Seed, QuestIconCorner.Plus),
+        QuestType.GoldGetFromGuests => (Palette.OrangeTone, QuestIconGlyph.Coin, QuestIconCorner.Sparkle),
+        QuestType.GoldCollect => (Palette.YellowTone, QuestIconGlyph.Coins, QuestIconCorner.None),
+        QuestType.GoldAccumulate => (Palette.YellowTone, QuestIconGlyph.Coins, QuestIconCorner.Up),
+        QuestType.ShopSoftUpgrades => (Palette.BrownTone, QuestIconGlyph.Coin, QuestIconCorner.Plus),
+        QuestType.MainGuestInvite => (Palette.RedTone, QuestIconGlyph.Heart, QuestIconCorner.Plus),
+        QuestType.FunTapTap => (Palette.BlueTone, QuestIconGlyph.Tap, QuestIconCorner.None),
+        QuestType.MainNewStar => (Palette.TealTone, QuestIconGlyph.Star, QuestIconCorner.Sparkle),
+        QuestType.MainNewGuest => (Palette.RedTone, QuestIconGlyph.Heart, QuestIconCorner.Sparkle),
+        QuestType.AdTimeRewind => (Palette.BlueTone, QuestIconGlyph.Clock, QuestIconCorner.Video),
+        QuestType.AdDrone => (Palette.PurpleTone, QuestIconGlyph.Drone, QuestIconCorner.Video),
+        QuestType.GoldSpend => (Palette.BrownTone, QuestIconGlyph.Coins, QuestIconCorner.Down),
+        _ => (Palette.GreyTone, QuestIconGlyph.Star, QuestIconCorner.None),
     };
 
     /// <summary>The picture of a reward box (Common, Big, Large); none for another id.</summary>
@@ -108,21 +108,21 @@ public static class BonusArt
         for (var type = QuestType.MainPrestige; type <= QuestType.GoldSpend; type++)
         {
             var look = QuestLook(type);
-            ArtCatalog.Register(type.ToString(), IconSize, (w, h) => Paint(w, h, c => PaintQuestIcon(c, c.Bounds, look.Badge, look.Glyph, look.Corner)));
+            ArtCatalog.Register(type.ToString(), IconSize, (w, h) => Paint(w, h, c => PaintQuestIcon(c, c.Bounds, look.Badge, look.QuestIconGlyph, look.QuestIconCorner)));
         }
 
-        ArtCatalog.Register(nameof(Features.LoginBonusType.Gold), IconSize, (w, h) => Paint(w, h, c => PaintGlyph(c, c.Bounds, Glyph.Coins)));
+        ArtCatalog.Register(nameof(Features.LoginBonusType.Gold), IconSize, (w, h) => Paint(w, h, c => PaintGlyph(c, c.Bounds, QuestIconGlyph.Coins)));
         ArtCatalog.Register(nameof(Features.LoginBonusType.Crystal), IconSize, (w, h) => Paint(w, h, c => Icons.Gem(c, c.Bounds, Palette.PurpleTone)));
         ArtCatalog.Register(nameof(Features.LoginBonusType.Seed), IconSize, (w, h) => Paint(w, h, c => Icons.Seed(c, c.Bounds, Palette.BrownTone, Palette.GreenTone)));
         ArtCatalog.Register(nameof(Features.LoginBonusType.SeedStrength), IconSize, (w, h) => Paint(w, h, c =>
         {
             Icons.Seed(c, c.Bounds, Palette.BrownTone, Palette.GreenTone);
-            PaintCorner(c, c.Bounds, Corner.Up);
+            PaintCorner(c, c.Bounds, QuestIconCorner.Up);
         }));
         ArtCatalog.Register(nameof(Features.LoginBonusType.TimeTravel), IconSize, (w, h) => Paint(w, h, c =>
         {
             Icons.Clock(c, c.Bounds, Palette.BlueTone);
-            PaintCorner(c, c.Bounds, Corner.Sparkle);
+            PaintCorner(c, c.Bounds, QuestIconCorner.Sparkle);
         }));
         ArtCatalog.Register(GroundActive, new Vector2(200f, 240f), (w, h) => Paint(w, h, c => PaintGround(c, active: true)), new Insets(40, 40, 40, 40));
         ArtCatalog.Register(GroundOpened, new Vector2(200f, 240f), (w, h) => Paint(w, h, c => PaintGround(c, active: false)), new Insets(40, 40, 40, 40));
@@ -131,17 +131,17 @@ public static class BonusArt
         ArtCatalog.Register(BoxCommon, IconSize, (w, h) => Paint(w, h, c => PaintBox(c, c.Bounds, Palette.BlueTone, Palette.YellowTone)));
         ArtCatalog.Register(BoxBig, IconSize, (w, h) => Paint(w, h, c => PaintBox(c, c.Bounds, Palette.PurpleTone, Palette.YellowTone)));
         ArtCatalog.Register(BoxLarge, IconSize, (w, h) => Paint(w, h, c => PaintBox(c, c.Bounds, Palette.YellowTone, Palette.RedTone)));
-        ArtCatalog.Register(TreeBare, TreeSize, (w, h) => Paint(w, h, c => PaintTree(c, TreeLook.Bare)));
-        ArtCatalog.Register(TreeGlowing, TreeSize, (w, h) => Paint(w, h, c => PaintTree(c, TreeLook.Glowing)));
-        ArtCatalog.Register(TreeDecorated, TreeSize, (w, h) => Paint(w, h, c => PaintTree(c, TreeLook.Decorated)));
-        ArtCatalog.Register(TreeTrophy, TreeSize, (w, h) => Paint(w, h, c => PaintTree(c, TreeLook.Trophy)));
+        ArtCatalog.Register(TreeBare, TreeSize, (w, h) => Paint(w, h, c => PaintTree(c, ChristmasTreeLook.Bare)));
+        ArtCatalog.Register(TreeGlowing, TreeSize, (w, h) => Paint(w, h, c => PaintTree(c, ChristmasTreeLook.Glowing)));
+        ArtCatalog.Register(TreeDecorated, TreeSize, (w, h) => Paint(w, h, c => PaintTree(c, ChristmasTreeLook.Decorated)));
+        ArtCatalog.Register(TreeTrophy, TreeSize, (w, h) => Paint(w, h, c => PaintTree(c, ChristmasTreeLook.Trophy)));
         ArtCatalog.Register(TreeGift, new Vector2(140f, 140f), (w, h) => Paint(w, h, c => PaintBox(c, c.Bounds, Palette.RedTone, Palette.YellowTone)));
         ArtCatalog.Register(Hourglass, new Vector2(96f, 120f), (w, h) => Paint(w, h, PaintHourglass));
         ArtCatalog.Register(TreeWindowPicture, new Vector2(560f, 420f), (w, h) => Paint(w, h, PaintWindowPicture));
     }
 
     /// <summary>A quest icon: a round badge in its tone, a glyph and a corner sign.</summary>
-    public static void PaintQuestIcon(PaintCanvas c, RectF box, Tone badge, Glyph glyph, Corner corner)
+    public static void PaintQuestIcon(PaintCanvas c, RectF box, Tone badge, QuestIconGlyph glyph, QuestIconCorner corner)
     {
         var sq = ArtKit.Square(box, 0.04f);
         var u = sq.Width;
@@ -155,49 +155,49 @@ public static class BonusArt
     }
 
     /// <summary>The glyph alone, in a box.</summary>
-    public static void PaintGlyph(PaintCanvas c, RectF box, Glyph glyph)
+    public static void PaintGlyph(PaintCanvas c, RectF box, QuestIconGlyph glyph)
     {
         var u = MathF.Min(box.Width, box.Height);
         var centre = box.Center;
         switch (glyph)
         {
-            case Glyph.Coin:
+            case QuestIconGlyph.Coin:
                 Icons.Coin(c, box, Palette.YellowTone);
                 break;
-            case Glyph.Coins:
+            case QuestIconGlyph.Coins:
                 Icons.Coin(c, RectF.FromCenter(centre + new Vector2(-u * 0.16f, u * 0.12f), new Vector2(u * 0.72f)), Palette.YellowTone);
                 Icons.Coin(c, RectF.FromCenter(centre + new Vector2(u * 0.18f, -u * 0.08f), new Vector2(u * 0.72f)), Palette.YellowTone);
                 break;
-            case Glyph.Seed:
+            case QuestIconGlyph.Seed:
                 Icons.Seed(c, box, Palette.BrownTone, Palette.GreenTone);
                 break;
-            case Glyph.Crop:
+            case QuestIconGlyph.Crop:
                 Icons.Seed(c, RectF.FromCenter(centre + new Vector2(-u * 0.14f, 0), new Vector2(u * 0.8f)), Palette.BrownTone, Palette.GreenTone);
                 Icons.Seed(c, RectF.FromCenter(centre + new Vector2(u * 0.2f, u * 0.06f), new Vector2(u * 0.7f)), Palette.BrownTone, Palette.GreenTone);
                 break;
-            case Glyph.Gem:
+            case QuestIconGlyph.Gem:
                 Icons.Gem(c, box, Palette.PurpleTone);
                 break;
-            case Glyph.Star:
+            case QuestIconGlyph.Star:
                 Icons.Star(c, box, Palette.YellowTone);
                 break;
-            case Glyph.Heart:
+            case QuestIconGlyph.Heart:
                 Icons.Heart(c, box, Palette.RedTone);
                 break;
-            case Glyph.Box:
+            case QuestIconGlyph.Box:
                 PaintBox(c, box, Palette.PurpleTone, Palette.YellowTone);
                 break;
-            case Glyph.Clock:
+            case QuestIconGlyph.Clock:
                 Icons.Clock(c, box, Palette.BlueTone);
                 break;
-            case Glyph.Tap:
+            case QuestIconGlyph.Tap:
                 c.Fill(Shapes.Ring(centre, u * 0.36f, u * 0.05f), Color.White.WithAlpha(0.7f));
                 c.Fill(Shapes.Ring(centre, u * 0.24f, u * 0.06f), Color.White.WithAlpha(0.9f));
                 var dot = Shapes.Circle(centre, u * 0.13f);
                 c.Fill(dot.Grow(u * 0.03f), Palette.BlueOutline);
                 c.Fill(dot, Palette.Yellow);
                 break;
-            case Glyph.Disco:
+            case QuestIconGlyph.Disco:
                 var ball = Shapes.Circle(centre + new Vector2(0, u * 0.06f), u * 0.34f);
                 c.Fill(ball.Grow(u * 0.04f), Palette.PurpleOutline);
                 c.Fill(ball, Brush.Vertical(box, Palette.GreyLight, Palette.GreyDark));
@@ -210,7 +210,7 @@ public static class BonusArt
                 c.Fill(Shapes.Glint(centre + new Vector2(-u * 0.14f, -u * 0.08f), u * 0.12f), Color.White);
                 c.Fill(Shapes.Capsule(centre - new Vector2(0, u * 0.42f), centre - new Vector2(0, u * 0.3f), u * 0.03f), Palette.PurpleOutline);
                 break;
-            case Glyph.Shield:
+            case QuestIconGlyph.Shield:
                 var shield = Shapes.Polygon(
                     centre + new Vector2(-u * 0.32f, -u * 0.34f),
                     centre + new Vector2(u * 0.32f, -u * 0.34f),
@@ -221,7 +221,7 @@ public static class BonusArt
                 c.Fill(shield, Brush.Vertical(box, Palette.GreyLight, Palette.GreyDark));
                 Icons.Star(c, RectF.FromCenter(centre - new Vector2(0, u * 0.02f), new Vector2(u * 0.42f)), Palette.YellowTone);
                 break;
-            case Glyph.Drone:
+            case QuestIconGlyph.Drone:
                 var body = Shapes.Ellipse(centre + new Vector2(0, u * 0.06f), new Vector2(u * 0.26f, u * 0.16f));
                 var wings = Shapes.Ellipse(centre + new Vector2(-u * 0.24f, -u * 0.14f), new Vector2(u * 0.16f, u * 0.07f))
                     .Union(Shapes.Ellipse(centre + new Vector2(u * 0.24f, -u * 0.14f), new Vector2(u * 0.16f, u * 0.07f)));
@@ -235,9 +235,9 @@ public static class BonusArt
     }
 
     /// <summary>The small sign in the lower right of an icon.</summary>
-    public static void PaintCorner(PaintCanvas c, RectF box, Corner corner)
+    public static void PaintCorner(PaintCanvas c, RectF box, QuestIconCorner corner)
     {
-        if (corner == Corner.None)
+        if (corner == QuestIconCorner.None)
         {
             return;
         }
@@ -246,21 +246,21 @@ public static class BonusArt
         var at = new RectF(box.X + box.Width - (u * 0.42f), box.Y + box.Height - (u * 0.42f), u * 0.4f, u * 0.4f);
         var tone = corner switch
         {
-            Corner.Up or Corner.Plus => Palette.GreenTone,
-            Corner.Down => Palette.RedTone,
-            Corner.Video => Palette.PinkTone,
-            Corner.Clock => Palette.BlueTone,
+            QuestIconCorner.Up or QuestIconCorner.Plus => Palette.GreenTone,
+            QuestIconCorner.Down => Palette.RedTone,
+            QuestIconCorner.Video => Palette.PinkTone,
+            QuestIconCorner.Clock => Palette.BlueTone,
             _ => Palette.YellowTone,
         };
         switch (corner)
         {
-            case Corner.Video:
+            case QuestIconCorner.Video:
                 Icons.Video(c, at, tone);
                 return;
-            case Corner.Clock:
+            case QuestIconCorner.Clock:
                 Icons.Clock(c, at, tone);
                 return;
-            case Corner.Sparkle:
+            case QuestIconCorner.Sparkle:
                 Icons.Sparkle(c, at);
                 return;
         }
@@ -269,14 +269,14 @@ public static class BonusArt
         c.Fill(disc.Grow(u * 0.025f), tone.Outline);
         c.Fill(disc, Brush.Vertical(at, tone.Light, tone.Dark));
         var glyphBox = RectF.FromCenter(at.Center, new Vector2(u * 0.3f));
-        if (corner == Corner.Plus)
+        if (corner == QuestIconCorner.Plus)
         {
             Icons.Plus(c, glyphBox);
             return;
         }
 
         var centre = at.Center;
-        var dir = corner == Corner.Up ? -1f : 1f;
+        var dir = corner == QuestIconCorner.Up ? -1f : 1f;
         var arrow = Shapes.Polygon(
             centre + new Vector2(0, dir * u * 0.12f),
             centre + new Vector2(u * 0.1f, 0),
@@ -311,7 +311,7 @@ public static class BonusArt
         c.Fill(Shapes.Glint(new Vector2(sq.X + (u * 0.24f), sq.Y + (u * 0.52f)), u * 0.07f), Color.White.WithAlpha(0.8f));
     }
 
-    private enum TreeLook
+    private enum ChristmasTreeLook
     {
         Bare,
         Glowing,
@@ -383,12 +383,12 @@ public static class BonusArt
         c.Fill(Shapes.RoundedRect(new RectF(w * 0.1f, h * 0.86f, w * 0.8f, h * 0.1f), w * 0.04f), Palette.Brown);
     }
 
-    private static void PaintTree(PaintCanvas c, TreeLook look)
+    private static void PaintTree(PaintCanvas c, ChristmasTreeLook look)
     {
         var w = c.Width;
         var h = c.Height;
         var u = w / 320f;
-        if (look == TreeLook.Glowing)
+        if (look == ChristmasTreeLook.Glowing)
         {
             c.Fill(Shapes.Ellipse(new Vector2(w * 0.5f, h * 0.5f), new Vector2(w * 0.5f, h * 0.48f)), Brush.Radial(new Vector2(w * 0.5f, h * 0.5f), w * 0.5f, Palette.YellowLight.WithAlpha(0.75f), Palette.YellowLight.WithAlpha(0f)));
         }
@@ -396,7 +396,7 @@ public static class BonusArt
         var trunk = Shapes.RoundedRect(new RectF(w * 0.43f, h * 0.8f, w * 0.14f, h * 0.14f), 6 * u);
         c.Fill(trunk.Grow(4 * u), Palette.BrownOutline);
         c.Fill(trunk, Palette.Brown);
-        var green = look == TreeLook.Trophy ? Palette.YellowTone : Palette.GreenTone;
+        var green = look == ChristmasTreeLook.Trophy ? Palette.YellowTone : Palette.GreenTone;
         var tiers = Shapes.Polygon(new Vector2(w * 0.5f, h * 0.1f), new Vector2(w * 0.78f, h * 0.38f), new Vector2(w * 0.22f, h * 0.38f)).Grow(6 * u);
         tiers = tiers.Union(Shapes.Polygon(new Vector2(w * 0.5f, h * 0.26f), new Vector2(w * 0.86f, h * 0.6f), new Vector2(w * 0.14f, h * 0.6f)).Grow(6 * u));
         tiers = tiers.Union(Shapes.Polygon(new Vector2(w * 0.5f, h * 0.44f), new Vector2(w * 0.94f, h * 0.84f), new Vector2(w * 0.06f, h * 0.84f)).Grow(6 * u));
@@ -404,7 +404,7 @@ public static class BonusArt
         c.Fill(tiers.Grow(5 * u), green.Outline);
         c.Fill(tiers, Brush.Vertical(c.Bounds, green.Light, green.Dark));
         c.Fill(tiers.Intersect(Shapes.Rect(new RectF(0, 0, w * 0.5f, h))), Color.White.WithAlpha(0.12f));
-        if (look == TreeLook.Bare)
+        if (look == ChristmasTreeLook.Bare)
         {
             c.Fill(tiers.Intersect(Shapes.Ellipse(new Vector2(w * 0.5f, h * 0.12f), new Vector2(w * 0.12f, h * 0.06f))), Color.White.WithAlpha(0.85f));
             return;
@@ -414,7 +414,7 @@ public static class BonusArt
         var garland = Shapes.Polyline(4 * u, new Vector2(w * 0.3f, h * 0.36f), new Vector2(w * 0.5f, h * 0.42f), new Vector2(w * 0.7f, h * 0.34f))
             .Union(Shapes.Polyline(4 * u, new Vector2(w * 0.2f, h * 0.58f), new Vector2(w * 0.5f, h * 0.66f), new Vector2(w * 0.8f, h * 0.56f)))
             .Union(Shapes.Polyline(4 * u, new Vector2(w * 0.12f, h * 0.8f), new Vector2(w * 0.5f, h * 0.88f), new Vector2(w * 0.88f, h * 0.78f)));
-        c.Fill(garland, look == TreeLook.Trophy ? Palette.OrangeDark : Palette.Yellow);
+        c.Fill(garland, look == ChristmasTreeLook.Trophy ? Palette.OrangeDark : Palette.Yellow);
         (float X, float Y, Color Colour)[] baubles =
         [
             (0.38f, 0.3f, Palette.Red), (0.62f, 0.32f, Palette.Blue), (0.3f, 0.52f, Palette.Purple), (0.56f, 0.5f, Palette.Red),
@@ -424,12 +424,12 @@ public static class BonusArt
         {
             var ball = Shapes.Circle(new Vector2(w * x, h * y), 13 * u);
             c.Fill(ball.Grow(3 * u), Color.Lerp(colour, Color.Black, 0.45f));
-            c.Fill(ball, look == TreeLook.Trophy ? Palette.YellowLight : colour);
+            c.Fill(ball, look == ChristmasTreeLook.Trophy ? Palette.YellowLight : colour);
             c.Fill(Shapes.Circle(new Vector2((w * x) - (4 * u), (h * y) - (4 * u)), 4 * u), Color.White.WithAlpha(0.8f));
         }
 
         Icons.Star(c, RectF.FromCenter(new Vector2(w * 0.5f, h * 0.09f), new Vector2(80 * u)), Palette.YellowTone);
-        if (look == TreeLook.Glowing)
+        if (look == ChristmasTreeLook.Glowing)
         {
             for (var i = 0; i < 8; i++)
             {
@@ -437,7 +437,7 @@ public static class BonusArt
             }
         }
 
-        if (look == TreeLook.Trophy)
+        if (look == ChristmasTreeLook.Trophy)
         {
             var stand = Shapes.RoundedRect(new RectF(w * 0.28f, h * 0.9f, w * 0.44f, h * 0.08f), 6 * u);
             c.Fill(stand.Grow(4 * u), Palette.YellowOutline);
@@ -449,21 +449,28 @@ public static class BonusArt
     {
         var w = c.Width;
         var h = c.Height;
-        var frame = Shapes.RoundedRect(new RectF(4, 4, w - 8, h - 8), 30);
+        var s = w / 560f;
+        var frame = Shapes.RoundedRect(new RectF(4 * s, 4 * s, w - (8 * s), h - (8 * s)), 30 * s);
         c.Fill(frame, Palette.PanelOutline);
-        c.Fill(frame.Grow(-6), Brush.Vertical(c.Bounds, Color.Hex("#23306E"), Color.Hex("#5B7FD6")));
+        var inside = frame.Grow(-6 * s);
+        c.Fill(inside, Brush.Vertical(c.Bounds, Color.Hex("#23306E"), Color.Hex("#5B7FD6")));
         for (var i = 0; i < 26; i++)
         {
-            var at = new Vector2(((i * 83) % (w - 40)) + 20, ((i * 47) % (h - 120)) + 20);
-            c.Fill(Shapes.Circle(at, 3 + (i % 3)), Color.White.WithAlpha(0.85f));
+            var at = new Vector2((((i * 83) % 520) + 20) * s, (((i * 47) % 300) + 20) * s);
+            c.Fill(Shapes.Circle(at, (3 + (i % 3)) * s), Color.White.WithAlpha(0.85f));
         }
 
-        c.Fill(Shapes.Ellipse(new Vector2(w * 0.5f, h * 1.02f), new Vector2(w * 0.7f, h * 0.26f)).Intersect(frame.Grow(-6)), Color.Hex("#F2F7FF"));
-        var tree = new PaintCanvas(240, 300);
-        PaintTree(tree, TreeLook.Decorated);
-        c.Draw(tree, (w - 240) / 2, (int)(h * 0.12f));
-        tree.Dispose();
-        PaintBox(c, new RectF(w * 0.16f, h * 0.62f, 110, 110), Palette.RedTone, Palette.YellowTone);
-        PaintBox(c, new RectF(w * 0.64f, h * 0.64f, 100, 100), Palette.BlueTone, Palette.YellowTone);
+        c.Fill(Shapes.Ellipse(new Vector2(w * 0.5f, h * 1.02f), new Vector2(w * 0.7f, h * 0.26f)).Intersect(inside), Color.Hex("#F2F7FF"));
+        var treeW = Math.Max(1, (int)(220 * s));
+        var treeH = Math.Max(1, (int)(275 * s));
+        using (var tree = new PaintCanvas(treeW, treeH))
+        {
+            PaintTree(tree, ChristmasTreeLook.Decorated);
+            c.Draw(tree, (w - treeW) / 2, (int)(h * 0.1f));
+        }
+
+        PaintBox(c, new RectF(w * 0.14f, h * 0.64f, 100 * s, 100 * s), Palette.RedTone, Palette.YellowTone);
+        PaintBox(c, new RectF(w * 0.68f, h * 0.66f, 90 * s, 90 * s), Palette.BlueTone, Palette.YellowTone);
+        c.InnerStroke(frame, 6 * s, Palette.PanelFrame);
     }
 }

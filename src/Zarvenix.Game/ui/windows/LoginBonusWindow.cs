@@ -28,6 +28,7 @@ public sealed class LoginBonusWindow : BaseWindow
     private Text? _getBonusText;
     private GameObject? _cheatNextBonusButton;
     private LoginBonusItem? _activeBonus;
+    private Text? _title;
 
     public LoginBonusListView? ListView => _bonusesListView;
 
@@ -40,10 +41,10 @@ public sealed class LoginBonusWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         BonusArt.EnsureRegistered();
-        BonusUi.Ribbon(parts.Panel, BonusUi.Term(TitleTerm));
+        _title = BonusUi.Ribbon(parts.Panel, BonusUi.Term(TitleTerm));
         var days = Math.Max(1, GameConfig.Instance.loginBonusSettings.daysOfLoginBonus);
-        _bonusesListView = LoginBonusListView.Build(parts.Content, days, new Vector2(0f, -130f));
-        var (button, image, label) = BonusUi.Button("Get", parts.Content, SpriteNames.ButtonGreen, BonusUi.Term(GetTerm), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(560f, 140f), 52f);
+        _bonusesListView = LoginBonusListView.Build(parts.Content, days, new Vector2(0f, -170f));
+        var (button, image, label) = BonusUi.Button("Get", parts.Content, SpriteNames.ButtonGreen, BonusUi.Term(GetTerm), new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(560f, 140f), 52f);
         _getBonusButton = button;
         _getBonusImage = image;
         _getBonusText = label;
@@ -53,11 +54,26 @@ public sealed class LoginBonusWindow : BaseWindow
 
     public override void InitWindow()
     {
+        RefreshTexts();
         _getBonusButton?.OnClick.AddListener(OnGetBonus);
         _cheatNextBonusButton?.GetComponent<Button>()?.OnClick.AddListener(OnGetNextBonus);
         UpdateBonusList();
         UpdateGetButton();
         _cheatNextBonusButton?.SetActive(ProfileManager.Instance.IsCheater);
+    }
+
+    /// <summary>The window's own texts in the current language (looked up at every show).</summary>
+    public void RefreshTexts()
+    {
+        if (_title != null)
+        {
+            _title.Value = BonusUi.Term(TitleTerm);
+        }
+
+        if (_cheatNextBonusButton?.GetComponentInChildren<Text>(includeInactive: true) is { } cheatLabel)
+        {
+            cheatLabel.Value = BonusUi.Term(CheatTerm);
+        }
     }
 
     public override void OnHide()
@@ -132,6 +148,7 @@ public sealed class LoginBonusWindow : BaseWindow
         protected override void Fill(LoginBonusWindow window)
         {
             BonusUi.EnsureBuiltInTerms();
+            window.RefreshTexts();
             (string Type, int Parameter)[] days =
             [
                 ("Crystal", 10), ("Gold", 20), ("Box", 1), ("Seed", 10), ("TimeTravel", 2), ("SeedStrength", 1), ("Slot", 9),

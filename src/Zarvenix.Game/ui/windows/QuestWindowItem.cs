@@ -78,7 +78,7 @@ public sealed class QuestWindowItem : Component
         var topLeft = new Vector2(0f, 1f);
         item._questIcon = UiBuild.Image("Icon", rect, BonusArt.BoxCommon, topLeft, new Vector2(28f, -30f), new Vector2(150f, 150f));
         item._questIcon.PreserveAspect = true;
-        item._doneMark = UiBuild.Image("Done", item._questIcon.Transform, BonusArt.Check, new Vector2(1f, 0f), new Vector2(10f, -10f), new Vector2(64f, 64f));
+        item._doneMark = UiBuild.Image("Done", item._questIcon.Transform, BonusArt.Check, new Vector2(1f, 1f), new Vector2(2f, 2f), new Vector2(60f, 60f));
         item._doneMark.WithPivot(new Vector2(0.5f, 0.5f));
         item._descriptionText = BonusUi.FitLabel("Description", rect, string.Empty, topLeft, new Vector2(198f, -22f), new Vector2(410f, 124f), 40f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
         item._descriptionText.WithPivot(topLeft);
@@ -126,6 +126,15 @@ public sealed class QuestWindowItem : Component
         Unsubscribe();
         Quest = quest;
         _cheatWinButtonObject?.SetActive(ProfileManager.Instance.IsCheater);
+        if (_collectLabel != null)
+        {
+            _collectLabel.Value = BonusUi.Term(CollectTerm);
+        }
+
+        if (_cheatWinButtonObject?.GetComponentInChildren<Text>(includeInactive: true) is { } cheatLabel)
+        {
+            cheatLabel.Value = BonusUi.Term(CheatWinTerm);
+        }
         Subscribe();
         UpdateView();
     }

@@ -24,6 +24,8 @@ public sealed class QuestsWindow : BaseWindow
     private CanvasGroup? _noQuestsImage;
     private QuestWindowItem[] _questsItems = [];
     private RectTransform? _questItemsParent;
+    private Text? _title;
+    private Text? _noQuestsText;
 
     /// <summary>The top row's local position, the distance between rows and the slide after a row goes.</summary>
     public Vector2 PositionOfTopQuest { get; } = new(0f, -150f);
@@ -44,7 +46,7 @@ public sealed class QuestsWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         BonusArt.EnsureRegistered();
-        BonusUi.Ribbon(parts.Panel, BonusUi.Term(TitleTerm));
+        _title = BonusUi.Ribbon(parts.Panel, BonusUi.Term(TitleTerm));
         var rows = UiBuild.Rect("Rows", parts.Content, BonusUi.Top, Vector2.Zero, new Vector2(0f, 50f));
         rows.AnchorMin = new Vector2(0f, 1f);
         rows.AnchorMax = new Vector2(1f, 1f);
@@ -61,10 +63,28 @@ public sealed class QuestsWindow : BaseWindow
         var empty = UiBuild.Rect("NoQuests", parts.Content, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(760f, 520f));
         _noQuestsImage = empty.GameObject.AddComponent<CanvasGroup>();
         UiBuild.Image("Picture", empty, BonusArt.BoxBig, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(300f, 300f)).WithPivot(new Vector2(0.5f, 1f));
-        BonusUi.FitLabel("Text", empty, BonusUi.Term(NoQuestsTerm), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(740f, 170f), 48f, Palette.Ink, bold: true).WithPivot(new Vector2(0.5f, 0f));
+        _noQuestsText = BonusUi.FitLabel("Text", empty, BonusUi.Term(NoQuestsTerm), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(740f, 170f), 48f, Palette.Ink, bold: true).WithPivot(new Vector2(0.5f, 0f));
     }
 
-    public override void InitWindow() => SetupQuestViews(QuestsManager.Instance.currentQuests);
+    public override void InitWindow()
+    {
+        RefreshTexts();
+        SetupQuestViews(QuestsManager.Instance.currentQuests);
+    }
+
+    /// <summary>The window's own texts in the current language (looked up at every show).</summary>
+    public void RefreshTexts()
+    {
+        if (_title != null)
+        {
+            _title.Value = BonusUi.Term(TitleTerm);
+        }
+
+        if (_noQuestsText != null)
+        {
+            _noQuestsText.Value = BonusUi.Term(NoQuestsTerm);
+        }
+    }
 
     /// <summary>Lays out one row per quest from the top; the rest hide; with no quest the no-quests picture shows.</summary>
     public void SetupQuestViews(IReadOnlyList<Quest> quests)
@@ -157,6 +177,7 @@ public sealed class QuestsWindow : BaseWindow
         protected override void Fill(QuestsWindow window)
         {
             BonusUi.EnsureBuiltInTerms();
+            window.RefreshTexts();
             var quests = new List<Quest>
             {
                 Make(QuestCategory.Story, QuestType.Macro25, 3, 2, 2),
