@@ -81,6 +81,10 @@ public static class BonusUi
         if (File.Exists(path))
         {
             Zarvenix.Engine.Localization.LocalizationManager.ImportCsv(File.ReadAllText(path));
+            if (Zarvenix.Engine.Localization.LocalizationManager.HasLanguage(Zarvenix.Engine.Device.DeviceInfo.SystemLanguage))
+            {
+                Zarvenix.Engine.Localization.LocalizationManager.SetLanguage(Zarvenix.Engine.Device.DeviceInfo.SystemLanguage);
+            }
         }
     }
 

@@ -62,8 +62,8 @@ public sealed class DailyBonusUniversalWindow : BaseWindow
         var multiply = BonusUi.Button("ClaimVideo", buttons, SpriteNames.ButtonOrange, string.Empty, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(400f, 140f), 50f);
         _multiplyRewardButton = multiply.Button;
         _multiplyRewardText = multiply.Label;
-        _multiplyRewardText.RectTransform?.Place(new Vector2(0.5f, 0.5f), new Vector2(40f, 4f), new Vector2(280f, 116f));
-        UiBuild.Image("Video", multiply.Image.Transform, SpriteNames.IconVideoAd, new Vector2(0f, 0.5f), new Vector2(24f, 4f), new Vector2(84f, 84f));
+        _multiplyRewardText.RectTransform?.Place(new Vector2(0.5f, 0.5f), new Vector2(52f, 4f), new Vector2(268f, 116f));
+        UiBuild.Image("Video", multiply.Image.Transform, SpriteNames.IconVideoAd, new Vector2(0f, 0.5f), new Vector2(18f, 4f), new Vector2(76f, 76f));
     }
 
     /// <summary>Shows the bonus in a state: the buttons only while a reward is ready.</summary>
