@@ -40,8 +40,8 @@ public sealed class QuestsWindow : BaseWindow
 
     public RectTransform? RowsParent => _questItemsParent;
 
-    /// <summary>The quests window asks for an interstitial on closing only while the hard crop is on.</summary>
-    public static bool AsksForInterstitial => BehaviorsManager.Instance.HardPrestige.Enabled;
+    /// <summary>Closing the quests window asks for an interstitial only while the hard crop is on.</summary>
+    public override bool IsInterstitialExempt => !BehaviorsManager.Instance.HardPrestige.Enabled;
 
     public override void BuildContent(WindowParts parts)
     {
