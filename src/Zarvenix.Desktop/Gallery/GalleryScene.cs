@@ -103,6 +103,7 @@ public static class GalleryScene
         foreach (var (state, at) in looks)
         {
             var view = DailyBonusView.Build(canvas.Transform, new Vector2(0.5f, 0.5f), at);
+            view.GameObject.Name = "DailyBonus " + state;
             view.overrideStateByDebugValue = true;
             view.debugState = state;
             views.Add(view);
