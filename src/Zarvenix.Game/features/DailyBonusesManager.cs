@@ -46,6 +46,9 @@ public sealed partial class DailyBonusesManager : SaveManager
 
     public IReadOnlyList<DailyBonusModel> Models => _models;
 
+    /// <summary>Whether the bonuses have started (the game controller starts them after the timed events).</summary>
+    public bool IsInitialized => _initialized;
+
     /// <summary>The full restart: every bonus's timer stops and the manager goes.</summary>
     public static void DropInstance()
     {

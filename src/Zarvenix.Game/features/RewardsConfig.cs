@@ -49,7 +49,4 @@ public sealed class RewardsConfig
 
         return total;
     }
-
-    /// <summary>The first configured resource amount, or none.</summary>
-    public ResourceReward? FirstResource() => HasResources && resources is { Length: > 0 } ? resources[0] : null;
 }

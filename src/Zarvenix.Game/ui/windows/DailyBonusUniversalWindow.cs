@@ -102,7 +102,8 @@ public sealed class DailyBonusUniversalWindow : BaseWindow
 
                 break;
             case DailyBonusState.ActiveAndRewardReady:
-                var amount = config.rewardsConfig.FirstResource()?.Amount ?? InfInt.Zero;
+                var rewards = config.rewardsConfig;
+                var amount = rewards.HasResources && rewards.resources is { Length: > 0 } && rewards.resources[0] != null ? rewards.resources[0].Amount : InfInt.Zero;
                 SetDescription(StringUtils.Format(_descriptionFormat, amount.ToString()));
                 if (_getSingleRewardText != null)
                 {
