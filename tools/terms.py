@@ -288,6 +288,9 @@ for qtype, (en, ru) in QUEST_TEXTS.items():
 term("QuestsWindowTitle", "Quests window title", "Daily Quests", "Ежедневные задания")
 term("QuestsWindowNoQuests", "Quests window without quests", "New quests are on their way!", "Новые задания уже в пути!")
 term("QuestCollectBtn", "Quests window: collect a quest's reward", "Collect", "Забрать")
+term("QuestCategory/Story", "Quests window: the story slot's tag", "Story", "Сюжет")
+term("QuestCategory/Ad", "Quests window: the video slot's tag", "Video", "Видео")
+term("QuestCategory/Common", "Quests window: the common slot's tag", "Daily", "Ежедневное")
 term("QuestCheatWin", "Developer button: complete the quest", "Win", "Выполнить")
 term("LoginBonusCheatNext", "Developer button: collect and open the next day", "Next day", "След. день")
 
