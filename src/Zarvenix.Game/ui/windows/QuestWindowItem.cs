@@ -23,6 +23,9 @@ public sealed class QuestWindowItem : Component
 {
     public const string CollectTerm = "QuestCollectBtn";
     public const string CheatWinTerm = "QuestCheatWin";
+    public const string StoryTerm = "QuestCategory/Story";
+    public const string AdTerm = "QuestCategory/Ad";
+    public const string CommonTerm = "QuestCategory/Common";
     public static readonly Vector2 Size = new(800f, 300f);
 
     private CanvasGroup? _canvasGroup;
@@ -175,7 +178,13 @@ public sealed class QuestWindowItem : Component
 
         if (_categoryText != null)
         {
-            _categoryText.Value = BonusUi.Term("QuestCategory/" + Quest.Category);
+            _categoryText.Value = Quest.Category switch
+            {
+                QuestCategory.Story => BonusUi.Term(StoryTerm),
+                QuestCategory.Ad => BonusUi.Term(AdTerm),
+                QuestCategory.Common => BonusUi.Term(CommonTerm),
+                _ => string.Empty,
+            };
         }
 
         if (_rewardText != null)
