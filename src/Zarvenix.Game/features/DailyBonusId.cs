@@ -1,0 +1,7 @@
+namespace Zarvenix.Game.Features;
+
+public enum DailyBonusId
+{
+    NotSet = 0,
+    ChristmasTree = 1,
+}

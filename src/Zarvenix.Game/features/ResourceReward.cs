@@ -1,0 +1,34 @@
+using System.Text.Json.Serialization;
+using Zarvenix.Game.Foundation;
+
+namespace Zarvenix.Game.Features;
+
+/// <summary>A configured amount of money; <see cref="Amount"/> follows the designer's decimal text.</summary>
+public sealed class ResourceReward : IReward
+{
+    public ResourceType resourceType;
+    public string amount = string.Empty;
+
+    public ResourceReward()
+    {
+    }
+
+    public ResourceReward(ResourceType type, string amountText)
+    {
+        resourceType = type;
+        amount = amountText;
+        OnLoaded();
+    }
+
+    [JsonIgnore]
+    public InfInt Amount { get; set; }
+
+    /// <summary>After the asset is read: the amount from its text (an empty text leaves zero).</summary>
+    public void OnLoaded()
+    {
+        if (!string.IsNullOrEmpty(amount))
+        {
+            Amount = new InfInt(amount);
+        }
+    }
+}
