@@ -37,6 +37,11 @@ public static class GameDataState
         BoxesManager.Reset();
         OffersManager.Reset();
         PopupManager.Reset();
+        RewardsManager.Reset();
+        DailyBonusesManager.Reset();
+        WorldQueries.Reset();
+        RewardRandom.Reset();
+        CardSprites.Reset();
         GameControllerN.Reset();
         LocationsManager.Reset();
         UpgradeManager.Reset();

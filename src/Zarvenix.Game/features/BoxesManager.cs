@@ -165,6 +165,7 @@ public sealed partial class BoxesManager : SaveManager
     /// <summary>The contents of one box-group element outside the sequence (the special offers).</summary>
     public void GiveConcreteBox(int id, bool silent)
     {
+        ConcreteBoxGiven?.Invoke(id, silent);
         var element = BalanceStorage.Instance.BoxGroups.Get(id);
         if (element == null)
         {
@@ -178,7 +179,6 @@ public sealed partial class BoxesManager : SaveManager
             _givenBoxIds.Add(element.Id);
         }
 
-        ConcreteBoxGiven?.Invoke(id, silent);
         GiveReward(rewards, silent);
         QuestsManager.Instance.CompleteAction(QuestType.PinataOpen, 1);
     }
