@@ -4,6 +4,8 @@ using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Tutorial;
+using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Windows;
 
 namespace Zarvenix.Game.Features;
 
@@ -45,8 +47,8 @@ public sealed partial class BoxesManager : SaveManager
     public static BoxesManager Instance => _instance ??= new BoxesManager();
 
     /// <summary>
-    /// Shows the reveal window for an opening; the interface puts its window in here, and without
-    /// it (no interface, tests) the reveal is only announced through <see cref="RevealRequested"/>.
+    /// Shows the reveal for an opening in place of the reveal window (tools); without it the
+    /// window opens when the window manager runs and knows it.
     /// </summary>
     public static Action<IReadOnlyList<CardUpgradeInfo>, IReadOnlyList<ResourceRewardData>>? ShowReveal { get; set; }
 
@@ -247,7 +249,7 @@ public sealed partial class BoxesManager : SaveManager
         if (!silent)
         {
             RevealRequested?.Invoke(infos, resources);
-            ShowReveal?.Invoke(infos, resources);
+            (ShowReveal ?? ShowRevealWindow)(infos, resources);
         }
     }
 
@@ -333,6 +335,18 @@ public sealed partial class BoxesManager : SaveManager
 
         GameLogger.LogError(Tag, StringUtils.Format("Not found BoxSequence with id: {0}", lookedUp));
         CurrentSequenceBalance = part.Elements.Count > 0 ? part.Elements[0] : null;
+    }
+
+    // The reveal window, when the window manager runs and knows it.
+    private static void ShowRevealWindow(IReadOnlyList<CardUpgradeInfo> cards, IReadOnlyList<ResourceRewardData> resources)
+    {
+        if (!WindowsController.HasInstance || !WindowsController.Instance.HasTemplate(typeof(GetPuzzlePartWindow)))
+        {
+            GameLogger.Log(Tag, $"No reveal window to show {cards.Count} cards and {resources.Count} money rewards");
+            return;
+        }
+
+        GetPuzzlePartWindow.ShowFor(cards, resources);
     }
 
     private static void MergeInto<T>(List<T> list, T reward, Func<T, bool> sameKey)

@@ -91,6 +91,11 @@ public sealed class RewardsManager
                     return;
                 }
 
+                if (!silent)
+                {
+                    Ui.Windows.GetPuzzlePartWindow.NextBoxLook = rewardBox.RewardBoxId;
+                }
+
                 BoxesManager.Instance.GiveNextBox(row.BoxesCount, silent);
                 break;
         }
