@@ -16,6 +16,9 @@ public sealed class WindowPrefabs : AbstractGameConfig<WindowPrefabs>
         "SpecialOffersRestoreWindow",
         "TimeTravelForVideoWindow",
         "UpgradeSlotForVideoWindow",
+        "GetPuzzlePartWindow",
+        "TempBoxRewardWindow",
+        "CardsWindow",
     ];
 
     public string? GetDecorPrefab(DecorType type)

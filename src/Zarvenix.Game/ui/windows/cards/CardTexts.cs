@@ -11,7 +11,6 @@ public static class CardTexts
     public const string WindowTitle = "Cards/Title";
     public const string Continue = "Continue";
     public const string RevealTitle = "Cards/RevealTitle";
-    public const string TapToTurn = "Cards/TapToTurn";
 
     public static string Term(string key) => GameTerms.Resolve(key, key);
 
