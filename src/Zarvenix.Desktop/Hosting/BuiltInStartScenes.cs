@@ -26,5 +26,10 @@ public static class BuiltInStartScenes
         {
             StartScenes.Register(Gallery, "every interface widget, the painted art and an effect on one game screen", GalleryScene.Start);
         }
+
+        foreach (var entry in Zarvenix.Game.Ui.Windows.RewardsGallery.Entries)
+        {
+            StartScenes.Register(Gallery + ":" + entry, "the window " + entry + " as the game opens it", () => Zarvenix.Game.Ui.Windows.RewardsGallery.Start(entry));
+        }
     }
 }

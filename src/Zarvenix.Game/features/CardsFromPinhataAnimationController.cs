@@ -5,6 +5,7 @@ using Zarvenix.Engine.Routines;
 using Zarvenix.Engine.Tweens;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Windows.Cards;
 
 namespace Zarvenix.Game.Features;
 
@@ -19,6 +20,10 @@ public sealed class CardsFromPinhataAnimationController : Component
     public const float ShowAnimationDuration = 0.12f;
     public const float StartRotation = 80f;
 
+    // The views of each group (references the copy of a template keeps); the groups are made from them.
+    internal CardView[] _topViews = [];
+    internal CardView[] _bottomViews = [];
+    internal ResourceCardView[] _resourceViews = [];
     internal CardGroup? topSlotCardGroup;
     internal CardGroup? bottomSlotCardGroup;
     internal ResourceCardLayout? _resourceCardLayout;
@@ -38,6 +43,9 @@ public sealed class CardsFromPinhataAnimationController : Component
     public void Init(IReadOnlyList<CardUpgradeInfo> cards, IReadOnlyList<ResourceRewardData> resources)
     {
         _cardObjectsToShow = new Queue<GameObject>();
+        topSlotCardGroup = new CardGroup(_topViews);
+        bottomSlotCardGroup = new CardGroup(_bottomViews);
+        _resourceCardLayout = new ResourceCardLayout(_resourceViews);
         topSlotCardGroup?.Init(_topGroupObject!);
         bottomSlotCardGroup?.Init(_bottomGroupObject!);
         _resourceCardLayout?.Init(_resourceGroupObject!);
@@ -69,13 +77,30 @@ public sealed class CardsFromPinhataAnimationController : Component
         }
     }
 
+    /// <summary>Centres the used holders of a row (a row of two cards with one used shows it in the middle).</summary>
+    public static void CentreUsed(IEnumerable<Component> views, float step)
+    {
+        var holders = views.Select(v => v.Transform.Parent).OfType<Transform>().Where(h => h.GameObject.ActiveSelf).ToList();
+        for (var i = 0; i < holders.Count; i++)
+        {
+            holders[i].LocalPosition = holders[i].LocalPosition with { X = (i - ((holders.Count - 1) / 2f)) * step };
+        }
+    }
+
     public void ShowCards()
     {
         _routine = StartRoutine(Reveal());
         topSlotCardGroup?.DisableUselessCards();
         bottomSlotCardGroup?.DisableUselessCards();
         _resourceCardLayout?.DisableUselessCards();
+        CentreUsed(_topViews, TopStep);
+        CentreUsed(_bottomViews, TopStep);
+        CentreUsed(_resourceViews, ResourceStep);
     }
+
+    /// <summary>The distance between two card holders and between two resource holders.</summary>
+    public const float TopStep = 340f;
+    public const float ResourceStep = 250f;
 
     protected override void OnDestroy()
     {

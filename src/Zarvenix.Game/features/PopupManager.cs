@@ -150,7 +150,7 @@ public sealed partial class PopupManager
     private static InfInt DefaultWheelGold(FortuneWheelItem item) =>
         item.parameter != 0 ? UserResources.Instance.GetValue(ResourceType.Seeds) * item.parameter : InfInt.Zero;
 
-    private static string Term(string key) => GameTerms.Resolve(key, key);
+    private static string Term(string key) => RewardTerms.Get(key);
 
     private static string? SlotIconAt(int slotNumber)
     {

@@ -30,8 +30,8 @@ public sealed class SpecialPuzzlesConfig : AbstractGameConfig<SpecialPuzzlesConf
 
     public static string GetLockPuzzleInfoText(SpecialPuzzleInfo info) => info._specialPuzzleType switch
     {
-        SpecialPuzzleGrade.NineSlots => GameTerms.Resolve("Puzzle9slots", "Puzzle9slots"),
-        SpecialPuzzleGrade.LoginBonus => StringUtils.Format(GameTerms.Resolve("PuzzleDalilyBonus", "PuzzleDalilyBonus"), info._param),
+        SpecialPuzzleGrade.NineSlots => RewardTerms.Get("Puzzle9slots"),
+        SpecialPuzzleGrade.LoginBonus => StringUtils.Format(RewardTerms.Get("PuzzleDalilyBonus"), info._param),
         _ => string.Empty,
     };
 

@@ -188,15 +188,15 @@ public sealed class GetPuzzlePartWindow : BaseWindow
         var top = UiBuild.Rect("Top", layout, mid, new Vector2(0, 330), new Vector2(700, 460));
         var bottom = UiBuild.Rect("Bottom", layout, mid, new Vector2(0, -150), new Vector2(700, 460));
         var resources = UiBuild.Rect("Resources", layout, mid, new Vector2(0, -540), new Vector2(760, 300));
-        controller.topSlotCardGroup = new CardGroup([Holder(top, -170), Holder(top, 170)]);
-        controller.bottomSlotCardGroup = new CardGroup([Holder(bottom, -170), Holder(bottom, 170)]);
-        controller._resourceCardLayout = new ResourceCardLayout([ResourceHolder(resources, -250), ResourceHolder(resources, 0), ResourceHolder(resources, 250)]);
+        controller._topViews = [Holder(top, -170), Holder(top, 170)];
+        controller._bottomViews = [Holder(bottom, -170), Holder(bottom, 170)];
+        controller._resourceViews = [ResourceHolder(resources, -250), ResourceHolder(resources, 0), ResourceHolder(resources, 250)];
         controller._topGroupObject = top.GameObject;
         controller._bottomGroupObject = bottom.GameObject;
         controller._resourceGroupObject = resources.GameObject;
         _cardsFromPinhata = controller;
 
-        var button = UiBuild.Image("Continue", content, SpriteNames.ButtonGreen, new Vector2(0.5f, 0f), new Vector2(0, 170), new Vector2(520, 150), null, ImageType.Sliced);
+        var button = UiBuild.Image("Continue", content, SpriteNames.ButtonGreen, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(520, 150), null, ImageType.Sliced);
         button.RaycastTarget = true;
         UiBuild.Label("Text", button.Transform, CardTexts.Term(CardTexts.Continue), mid, new Vector2(0, 8), new Vector2(460, 110), 60, Color.White, bold: true, Palette.GreenOutline, 5f);
         _continue = button.GameObject.AddComponent<Button>();
