@@ -29,6 +29,7 @@ public sealed class BigStarMover : Component
     /// <summary>The animator states: a growing flight with a spin, and a slow pulse.</summary>
     public static void AddStates(SpriteAnimator animator)
     {
+        animator.AddState("Rest", new AnimationClip("Rest", 0.01f).Scale(null, (0f, Vector2.One)));
         animator.AddState(AppearState, new AnimationClip(AppearState, AppearSeconds)
             .Scale(null, (0f, new Vector2(2.4f)), (AppearSeconds * 0.7f, new Vector2(0.9f)), (AppearSeconds, Vector2.One))
             .Rotation(null, (0f, -120f), (AppearSeconds * 0.7f, 10f), (AppearSeconds, 0f))

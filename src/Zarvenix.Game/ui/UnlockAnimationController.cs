@@ -23,7 +23,19 @@ public sealed class UnlockAnimationController : Component
 
     public bool IsDestroying => _animator?.IsInState(DestroyState) ?? false;
 
-    public static void AddStates(SpriteAnimator animator) =>
+    public const string RestState = "Rest";
+
+    /// <summary>"Rest" first (the state an animator starts in: the cover whole), then "Destroy".</summary>
+    public static void AddStates(SpriteAnimator animator)
+    {
+        animator.AddState(RestState, new AnimationClip(RestState, 0.01f)
+            .Scale(null, (0f, Vector2.One))
+            .Rotation(null, (0f, 0f))
+            .Alpha(null, (0f, 1f)));
+        AddDestroy(animator);
+    }
+
+    private static void AddDestroy(SpriteAnimator animator) =>
         animator.AddState(DestroyState, new AnimationClip(DestroyState, DestroySeconds)
             .Scale(null, (0f, Vector2.One), (0.12f, new Vector2(1.12f)), (DestroySeconds, new Vector2(1.35f)))
             .Rotation(null, (0f, 0f), (0.05f, -6f), (0.1f, 6f), (0.15f, 0f))

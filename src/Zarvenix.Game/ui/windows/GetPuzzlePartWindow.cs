@@ -206,6 +206,11 @@ public sealed class GetPuzzlePartWindow : BaseWindow
     public static void AddBoxStates(SpriteAnimator animator, float full)
     {
         var fall = 0.42f;
+
+        // The state the window starts in: the box waits above the screen, no rays.
+        animator.AddState("Rest", new AnimationClip("Rest", 0.01f)
+            .Position("Box", (0f, new Vector2(0, 1300)))
+            .Scale("Rays", (0f, Vector2.Zero)));
         animator.AddState(DropState, new AnimationClip(DropState, full)
             .Position("Box", (0f, new Vector2(0, 1300)), (fall, new Vector2(0, 140)), (fall + 0.12f, new Vector2(0, 200)), (fall + 0.26f, new Vector2(0, 140)))
             .Scale("Box", (0f, new Vector2(0.9f, 1.1f)), (fall, new Vector2(1.25f, 0.75f)), (fall + 0.1f, new Vector2(0.9f, 1.12f)), (fall + 0.26f, Vector2.One), (full - 0.5f, Vector2.One), (full, new Vector2(1.08f, 0.94f)))

@@ -70,7 +70,7 @@ public static class CardTile
 
         view.titleText = UiBuild.Label("Title", root, string.Empty, Mid, new Vector2(0, -30), new Vector2(276, 42), 32, Palette.Ink, bold: true);
         Fit(view.titleText, 18);
-        view.teaserText = UiBuild.Label("Teaser", root, string.Empty, Mid, new Vector2(0, -76), new Vector2(280, 50), 20, Palette.InkSoft);
+        view.teaserText = UiBuild.Label("Teaser", root, string.Empty, Mid, new Vector2(0, -76), new Vector2(244, 50), 20, Palette.InkSoft);
         Fit(view.teaserText, 12);
         view.teaserText.Wrap = true;
         view.teaserText.LineSpacing = 0.9f;
@@ -126,6 +126,9 @@ public static class CardTile
         var flash = UiBuild.Image("Flash", root, SpriteNames.RoundedSquare, Mid, Vector2.Zero, Size - new Vector2(20, 20), Color.White.WithAlpha(0f));
         flash.CornerRadius = 30f;
         var animator = root.GameObject.AddComponent<SpriteAnimator>();
+
+        // The state the card starts in: its own size, no flash.
+        animator.AddState("Rest", new AnimationClip("Rest", 0.01f).Scale(null, (0f, Vector2.One)).Alpha("Flash", (0f, 0f)));
         animator.AddState(CardView.ChangeStateAnimationName, new AnimationClip(CardView.ChangeStateAnimationName, CardView.ChangeStateSeconds)
             .Scale(null, (0f, Vector2.One), (CardView.ChangeStateSeconds / 2f, new Vector2(1.12f)), (CardView.ChangeStateSeconds, Vector2.One))
             .Alpha("Flash", (0f, 0f), (CardView.ChangeStateSeconds / 2f, 0.85f), (CardView.ChangeStateSeconds, 0f))

@@ -453,7 +453,7 @@ public sealed class CardView : Component
             SetText(incomeMultiplierText, p <= 99 ? StringUtils.Format("{0}%", p * 100) : StringUtils.Format("{0}k%", p / 10));
         }
 
-        incomeMultiplierText?.GameObject.SetActive(collected);
+        IncomeBadge(collected);
     }
 
     private void SetGuardInfo(GuardCardData card)
@@ -472,8 +472,11 @@ public sealed class CardView : Component
             SetText(incomeMultiplierText, StringUtils.Format("+{0}%", card.GetParameter()));
         }
 
-        incomeMultiplierText?.GameObject.SetActive(collected);
+        IncomeBadge(collected);
     }
+
+    // The income badge (the text's plate) shows only for a collected card.
+    private void IncomeBadge(bool shown) => (incomeMultiplierText?.Transform.Parent?.GameObject ?? incomeMultiplierText?.GameObject)?.SetActive(shown);
 
     private static void SetText(Text? text, string value)
     {

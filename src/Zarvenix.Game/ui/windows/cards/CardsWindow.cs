@@ -51,11 +51,11 @@ public sealed class CardsWindow : BaseWindow
         title.AutoSize = true;
         title.MinSize = 30;
         title.MaxSize = 64;
-        cardsCounterText = UiBuild.Label("Counter", parts.Content, string.Empty, top, new Vector2(0, -92), new Vector2(700, 60), 40, Palette.Ink, bold: true);
+        cardsCounterText = UiBuild.Label("Counter", parts.Content, string.Empty, top, new Vector2(0, -76), new Vector2(700, 56), 40, Palette.Ink, bold: true);
         cardsCounterText.AutoSize = true;
         cardsCounterText.MinSize = 20;
         cardsCounterText.MaxSize = 40;
-        var inset = UiBuild.Image("Inset", parts.Content, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(840, 950), null, ImageType.Sliced);
+        var inset = UiBuild.Image("Inset", parts.Content, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), new Vector2(0, -84), new Vector2(840, 904), null, ImageType.Sliced);
         var viewport = UiBuild.Stretch("Viewport", inset.Transform, 10f);
         cardsListView = CardsListView.Create(viewport);
     }
