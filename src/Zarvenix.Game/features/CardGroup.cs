@@ -22,7 +22,9 @@ public sealed class CardGroup
         _markedElements.Clear();
         foreach (var view in _elements)
         {
+            // Every view waits hidden until the reveal shows it.
             _markedElements[view] = false;
+            view.GameObject.SetActive(false);
         }
     }
 

@@ -20,7 +20,9 @@ public sealed class ResourceCardLayout
         _markedElements.Clear();
         foreach (var view in _elements)
         {
+            // Every view waits hidden until the reveal shows it.
             _markedElements[view] = false;
+            view.GameObject.SetActive(false);
         }
     }
 
