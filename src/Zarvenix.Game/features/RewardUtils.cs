@@ -1,3 +1,4 @@
+using Zarvenix.Game.Config;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Foundation;
 

@@ -185,6 +185,9 @@ public sealed class ContentReferencesTests : ContentTestBase
         }
 
         art.GetMethod("RegisterAll", BindingFlags.Public | BindingFlags.Static)!.Invoke(null, null);
+
+        // The game paints the cards' and boxes' own sprites beside the shared ones.
+        Zarvenix.Game.Ui.CardArt.EnsureRegistered();
         return new HashSet<string>(SpriteCatalog.Names, StringComparer.Ordinal);
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Game.Config;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;

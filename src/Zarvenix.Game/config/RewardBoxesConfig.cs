@@ -1,7 +1,6 @@
 using Zarvenix.Game.Balance;
-using Zarvenix.Game.Config;
 
-namespace Zarvenix.Game.Features;
+namespace Zarvenix.Game.Config;
 
 /// <summary>The pictures of the reward boxes (configuration asset); a later record of an id replaces an earlier one.</summary>
 public sealed class RewardBoxesConfig : AbstractGameConfig<RewardBoxesConfig>

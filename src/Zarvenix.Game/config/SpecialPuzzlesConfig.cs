@@ -1,7 +1,7 @@
-using Zarvenix.Game.Config;
+using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 
-namespace Zarvenix.Game.Features;
+namespace Zarvenix.Game.Config;
 
 /// <summary>
 /// The cards that boxes do not give while they are locked (configuration asset); the card offers

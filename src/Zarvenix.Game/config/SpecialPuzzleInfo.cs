@@ -1,4 +1,4 @@
-namespace Zarvenix.Game.Features;
+namespace Zarvenix.Game.Config;
 
 /// <summary>A card that boxes do not give while it is locked, with why.</summary>
 public sealed class SpecialPuzzleInfo

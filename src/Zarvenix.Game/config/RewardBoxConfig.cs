@@ -1,6 +1,6 @@
 using Zarvenix.Game.Balance;
 
-namespace Zarvenix.Game.Features;
+namespace Zarvenix.Game.Config;
 
 /// <summary>One reward box's picture.</summary>
 public sealed class RewardBoxConfig

@@ -1,4 +1,4 @@
-namespace Zarvenix.Game.Features;
+namespace Zarvenix.Game.Config;
 
 public enum SpecialPuzzleGrade
 {
