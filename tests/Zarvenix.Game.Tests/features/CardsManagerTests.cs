@@ -211,6 +211,14 @@ public sealed class CardsManagerTests : RewardsTestBase
 
         Assert.Equal(2, Boxes.CurrentSequenceBalance!.Id);
         Assert.True(LoggedContaining("no slot card is locked; opening the next box of the sequence instead"));
+
+        // With a locked card again but no deal card set, the purchase picks today's card and levels it.
+        var security = Cards.GetById(SlotId.Security);
+        security.Reset();
+        Assert.Null(Cards.DailyTorturePuzzle);
+        Cards.OnDailyTorturePurchased();
+        Assert.Equal(CardLevel.Simple, security.CurLevel);
+        Assert.True(LoggedContaining("The daily deal was bought while no deal card was set; picking today's card"));
     }
 
     [Fact]
