@@ -106,6 +106,11 @@ public sealed partial class CardsManager : SaveManager
 
     public int GetBoxesCount(BoxType type) => _boxes.GetValueOrDefault(type);
 
+    /// <summary>The crop's reset of the collection: nothing of it is kept per crop (nothing calls it).</summary>
+    public void ResetOnCrop()
+    {
+    }
+
     // ---- start-up and persistence ----
 
     public override void Init()

@@ -19,9 +19,10 @@ public sealed partial class PopupManager
     private readonly Queue<PopupEntry> _popups = new();
     private IPopupView? _view;
 
-    private PopupManager()
-    {
-    }
+    private PopupManager() => OnStartAction?.Invoke();
+
+    /// <summary>Raised when the toast queue is made.</summary>
+    public static event Action? OnStartAction;
 
     /// <summary>Raised for every announced item (before its entry is made).</summary>
     public static event Action<IPopupItem>? PopupShown;
@@ -37,6 +38,7 @@ public sealed partial class PopupManager
     {
         _instance = null;
         PopupShown = null;
+        OnStartAction = null;
     }
 
     /// <summary>Queues the toast of an item (with the pop-up sound, whatever follows).</summary>

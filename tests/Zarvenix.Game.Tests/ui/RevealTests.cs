@@ -235,6 +235,42 @@ public sealed class RevealTests : RewardsTestBase
         Assert.Equal([1, 2], Boxes.GivenBoxIds.Order());
     }
 
+    [Theory]
+    [InlineData(false, OpenBoxMode.FastOne)]
+    [InlineData(true, OpenBoxMode.FastAll)]
+    public void The_open_more_handlers_give_one_box_fast_without_a_second_reveal(bool all, OpenBoxMode mode)
+    {
+        var window = OpenReveal([new SlotCardRewardData(SlotId.Boxing, 1)]);
+        var row = Boxes.CurrentSequenceBalance!.Id;
+        if (all)
+        {
+            window.OnClickOpenAllBoxesButton();
+        }
+        else
+        {
+            window.OnClickOpenNextBoxButton();
+        }
+
+        Assert.Equal((mode, row + 1), (window.Mode, Boxes.CurrentSequenceBalance!.Id));
+        Assert.Single(WindowsController.Instance.OpenWindows);
+        Assert.Single(window.Reveal!.Pending);
+        Assert.Equal(CardLevel.Simple, Cards.GetById(SlotId.AssDance).CurLevel);
+    }
+
+    [Fact]
+    public void Every_card_has_a_picture_of_its_own()
+    {
+        CardArt.EnsureRegistered();
+        var names = Enum.GetValues<SlotId>().Select(CardSprites.DefaultSlotIcon)
+            .Concat([CardSprites.DefaultGuardIcon(GuardId.Basic), CardSprites.DefaultGuardIcon(GuardId.Trident)]).ToList();
+        var looks = names.Select(n =>
+        {
+            Assert.True(SpriteCatalog.TryGet(n, out var sprite), n);
+            return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(sprite.Painter!(40, 40).Pixels));
+        }).ToList();
+        Assert.Equal(29, looks.Distinct().Count());
+    }
+
     [Fact]
     public void A_login_bonus_slot_day_levels_its_card_and_shows_the_reveal()
     {
