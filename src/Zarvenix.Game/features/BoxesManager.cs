@@ -62,12 +62,13 @@ public sealed partial class BoxesManager : SaveManager
 
     public bool IsInitialized { get; private set; }
 
-    public static void Reset()
+    public static void DropInstance()
     {
         _instance = null;
         ConcreteBoxGiven = null;
         RewardsGiven = null;
         RevealRequested = null;
+        ShowReveal = null;
     }
 
     public override void Init()

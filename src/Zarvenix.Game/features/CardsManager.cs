@@ -95,7 +95,7 @@ public sealed partial class CardsManager : SaveManager
     public int MaxSlotNumber => _maxSlotNumber;
 
     /// <summary>Drops the collection and its static subscribers (the full restart, tests).</summary>
-    public static void Reset()
+    public static void DropInstance()
     {
         _instance?.ResetState();
         _instance = null;
@@ -783,7 +783,7 @@ public sealed partial class CardsManager : SaveManager
             return forcedGuard;
         }
 
-        List<CardData> pool = type switch
+        var pool = type switch
         {
             BoxType.GemSuper => NotPlatinumOr(_allGoodsPuzzleDict.Values),
             BoxType.Guard => _guardsPuzzleListPublic.Cast<CardData>().ToList(),

@@ -15,7 +15,7 @@ public sealed partial class DailyBonusesManager
     /// <summary>Raised for every state change asked for (bonus, new state).</summary>
     public static event Action<DailyBonusId, DailyBonusState>? StateChangeRequested;
 
-    public static void Reset()
+    public static void DropInstance()
     {
         _instance = null;
         StateChangeRequested = null;

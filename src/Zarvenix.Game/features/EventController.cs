@@ -1,6 +1,6 @@
 namespace Zarvenix.Game.Features;
 
-/// <summary>The timed events, as far as the full restart needs them.</summary>
+/// <summary>The timed events: one instance, dropped by the full restart so the next start has fresh events.</summary>
 public sealed class EventController
 {
     private static EventController? _instance;
@@ -8,5 +8,5 @@ public sealed class EventController
     public static EventController Instance => _instance ??= new EventController();
 
     /// <summary>The full restart: fresh events on the next start.</summary>
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 }

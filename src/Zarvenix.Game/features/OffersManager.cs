@@ -4,14 +4,14 @@ using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Features;
 
-/// <summary>The card offers (save section "boxOffers"), as far as the game data needs them.</summary>
+/// <summary>The card offers (save section "boxOffers"): logs every bought offer and special offer.</summary>
 public sealed class OffersManager
 {
     private static OffersManager? _instance;
 
     public static OffersManager Instance => _instance ??= new OffersManager();
 
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     /// <summary>The card offer of that kind for a card (its offers are not built yet: logged only).</summary>
     public void TryActivateOffer(OfferType type, CardData card) =>

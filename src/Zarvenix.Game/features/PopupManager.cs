@@ -34,11 +34,12 @@ public sealed partial class PopupManager
 
     public IPopupView? View => _view;
 
-    public static void Reset()
+    public static void DropInstance()
     {
         _instance = null;
         PopupShown = null;
         OnStartAction = null;
+        WheelGold = DefaultWheelGold;
     }
 
     /// <summary>Queues the toast of an item (with the pop-up sound, whatever follows).</summary>

@@ -1,7 +1,7 @@
 namespace Zarvenix.Game.Features;
 
 /// <summary>
-/// The remote term table, as far as the loading sequence needs it. (Named apart from the
+/// The remote term table: initialised once by the loading sequence. (Named apart from the
 /// engine's localization manager, which holds the terms.)
 /// </summary>
 public sealed class RemoteLocalizationManager
@@ -15,5 +15,5 @@ public sealed class RemoteLocalizationManager
     /// <summary>The loading sequence's step; the remote table fills it in.</summary>
     public void Init() => IsInitialized = true;
 
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 }

@@ -17,7 +17,7 @@ public sealed class RewardsManager
 
     public static RewardsManager Instance => _instance ??= new RewardsManager();
 
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     /// <summary>A configured reward set, item by item in the order of <see cref="RewardsConfig.GetRewardsList"/>.</summary>
     public void GiveReward(RewardsConfig? config)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarvenix.Engine.Art;
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Features;
@@ -40,8 +41,6 @@ public static class CardArt
 
     private static readonly Color[] Skins = [Color.Hex("#FFD7B0"), Color.Hex("#E8B08A"), Color.Hex("#B97B55"), Color.Hex("#8A5A3C")];
 
-    private static bool _registered;
-
     /// <summary>The picture box names of the three reward boxes.</summary>
     public static string RewardBox(RewardBoxId id) => "RewardBox" + (id == RewardBoxId.Unknown ? RewardBoxId.Common : id);
 
@@ -49,53 +48,57 @@ public static class CardArt
 
     public static string RewardBoxBody(RewardBoxId id) => RewardBox(id) + "Body";
 
-    /// <summary>Registers every sprite of the cards and boxes once (with the shared sprites).</summary>
+    /// <summary>Registers the game's sprites (these among them) when they are not in the catalogue yet.</summary>
     public static void EnsureRegistered()
     {
-        if (_registered && SpriteCatalog.Contains(FrameSlot))
+        if (!SpriteCatalog.Contains(FrameSlot) || !SpriteCatalog.Contains(SpriteNames.WindowPanel))
         {
-            return;
+            GameSprites.RegisterAll();
         }
+    }
 
-        _registered = true;
-        if (!SpriteCatalog.Contains(SpriteNames.WindowPanel))
-        {
-            ArtCatalog.RegisterAll();
-        }
+    /// <summary>Every sprite of the cards and boxes as painted; the game's sprite catalogue registers them with the shared ones.</summary>
+    public static IReadOnlyList<SpriteDefinition> Definitions()
+    {
+        var list = new List<SpriteDefinition>();
+        void Register(string name, Vector2 size, Func<int, int, PixelImage> painter, Insets slice = default) =>
+            list.Add(new SpriteDefinition(name, size, painter, null, slice));
+        void RegisterBoxIcon(string name, Tone wood, Tone band, ChestPart part) =>
+            Register(name, new Vector2(160f, 150f), (w, h) => PaintChest(w, h, wood, band, part));
 
         foreach (var id in Enum.GetValues<SlotId>())
         {
             var theme = (int)id;
-            ArtCatalog.Register(CardSprites.DefaultSlotIcon(id), PictureSize, (w, h) => PaintGuest(w, h, theme));
+            Register(CardSprites.DefaultSlotIcon(id), PictureSize, (w, h) => PaintGuest(w, h, theme));
         }
 
         foreach (var id in Enum.GetValues<GuardId>().Where(g => g != GuardId.None))
         {
             var guard = (int)id;
-            ArtCatalog.Register(CardSprites.DefaultGuardIcon(id), PictureSize, (w, h) => PaintGuard(w, h, guard));
+            Register(CardSprites.DefaultGuardIcon(id), PictureSize, (w, h) => PaintGuard(w, h, guard));
         }
 
-        ArtCatalog.Register(FrameSlot, CardSize, (w, h) => PaintFrame(w, h, Palette.GreenTone), new Insets(40, 40, 40, 40));
-        ArtCatalog.Register(FrameGuard, CardSize, (w, h) => PaintFrame(w, h, Palette.BlueTone), new Insets(40, 40, 40, 40));
-        ArtCatalog.Register(CoverUnknown, PictureSize, PaintUnknownCover);
-        ArtCatalog.Register(CoverLock, PictureSize, PaintLockCover);
-        ArtCatalog.Register(CardBack, CardSize, PaintCardBack);
-        ArtCatalog.Register(StarReached, new Vector2(64f, 64f), (w, h) => PaintStar(w, h, Palette.GoldTone, false));
-        ArtCatalog.Register(StarNotReached, new Vector2(64f, 64f), (w, h) => PaintStar(w, h, new Tone(Color.Hex("#9C8FB0"), Color.Hex("#7B6E90"), Color.Hex("#5E5273"), Color.Hex("#3E3450")), false));
-        ArtCatalog.Register(StarBig, new Vector2(160f, 160f), (w, h) => PaintStar(w, h, Palette.GoldTone, true));
-        ArtCatalog.Register(LightRays, new Vector2(900f, 900f), PaintRays);
-        ArtCatalog.Register(ThumbsUp, new Vector2(120f, 120f), PaintThumbsUp);
-        ArtCatalog.Register(ResourceCardGold, CardSize, (w, h) => PaintResourceCard(w, h, gems: false));
-        ArtCatalog.Register(ResourceCardGems, CardSize, (w, h) => PaintResourceCard(w, h, gems: true));
-        ArtCatalog.Register(BarTrack, new Vector2(240f, 36f), PaintBarTrack, new Insets(18, 18, 18, 18));
-        ArtCatalog.Register(BarFill, new Vector2(240f, 36f), PaintBarFill, new Insets(18, 18, 18, 18));
+        Register(FrameSlot, CardSize, (w, h) => PaintFrame(w, h, Palette.GreenTone), new Insets(40, 40, 40, 40));
+        Register(FrameGuard, CardSize, (w, h) => PaintFrame(w, h, Palette.BlueTone), new Insets(40, 40, 40, 40));
+        Register(CoverUnknown, PictureSize, PaintUnknownCover);
+        Register(CoverLock, PictureSize, PaintLockCover);
+        Register(CardBack, CardSize, PaintCardBack);
+        Register(StarReached, new Vector2(64f, 64f), (w, h) => PaintStar(w, h, Palette.GoldTone, false));
+        Register(StarNotReached, new Vector2(64f, 64f), (w, h) => PaintStar(w, h, new Tone(Color.Hex("#9C8FB0"), Color.Hex("#7B6E90"), Color.Hex("#5E5273"), Color.Hex("#3E3450")), false));
+        Register(StarBig, new Vector2(160f, 160f), (w, h) => PaintStar(w, h, Palette.GoldTone, true));
+        Register(LightRays, new Vector2(900f, 900f), PaintRays);
+        Register(ThumbsUp, new Vector2(120f, 120f), PaintThumbsUp);
+        Register(ResourceCardGold, CardSize, (w, h) => PaintResourceCard(w, h, gems: false));
+        Register(ResourceCardGems, CardSize, (w, h) => PaintResourceCard(w, h, gems: true));
+        Register(BarTrack, new Vector2(240f, 36f), PaintBarTrack, new Insets(18, 18, 18, 18));
+        Register(BarFill, new Vector2(240f, 36f), PaintBarFill, new Insets(18, 18, 18, 18));
 
         foreach (var id in new[] { RewardBoxId.Common, RewardBoxId.Big, RewardBoxId.Large })
         {
             var (wood, band) = ChestTones(id);
-            ArtCatalog.Register(RewardBox(id), new Vector2(320f, 300f), (w, h) => PaintChest(w, h, wood, band, ChestPart.Whole));
-            ArtCatalog.Register(RewardBoxBody(id), new Vector2(320f, 300f), (w, h) => PaintChest(w, h, wood, band, ChestPart.Body));
-            ArtCatalog.Register(RewardBoxLid(id), new Vector2(320f, 300f), (w, h) => PaintChest(w, h, wood, band, ChestPart.Lid));
+            Register(RewardBox(id), new Vector2(320f, 300f), (w, h) => PaintChest(w, h, wood, band, ChestPart.Whole));
+            Register(RewardBoxBody(id), new Vector2(320f, 300f), (w, h) => PaintChest(w, h, wood, band, ChestPart.Body));
+            Register(RewardBoxLid(id), new Vector2(320f, 300f), (w, h) => PaintChest(w, h, wood, band, ChestPart.Lid));
         }
 
         RegisterBoxIcon("BoxIconGold", Palette.BrownTone, Palette.GoldTone, ChestPart.Whole);
@@ -104,14 +107,12 @@ public static class CardArt
         RegisterBoxIcon("BoxIconOpen", Palette.BrownTone, Palette.GreyTone, ChestPart.Open);
         RegisterBoxIcon("BoxIconGuard", Palette.RedTone, Palette.GreyTone, ChestPart.Whole);
         RegisterBoxIcon("BoxIconGuardSuper", Palette.RedTone, Palette.GoldTone, ChestPart.Whole);
+        return list;
     }
 
     /// <summary>Where the picture of a theme takes its look from: hue, skin, outfit and prop (tests and the gallery read it).</summary>
     public static (int Tone, int Skin, int Outfit, int Prop) GuestLook(int theme) =>
         (theme % Tones.Length, (theme * 3) % Skins.Length, (theme / 2) % 5, (theme * 7) % 6);
-
-    private static void RegisterBoxIcon(string name, Tone wood, Tone band, ChestPart part) =>
-        ArtCatalog.Register(name, new Vector2(160f, 150f), (w, h) => PaintChest(w, h, wood, band, part));
 
     private static (Tone Wood, Tone Band) ChestTones(RewardBoxId id) => id switch
     {

@@ -1,6 +1,6 @@
 namespace Zarvenix.Game.Ui;
 
-/// <summary>The main-screen HUD, as far as the game data calls it; exists once the main scene has started.</summary>
+/// <summary>The main-screen HUD: counts the Banjo Oldman boost starts and hides the tutorial hand and label on request; exists once the main scene has started.</summary>
 public sealed class MainUIController
 {
     public static MainUIController? Instance { get; private set; }
@@ -13,7 +13,7 @@ public sealed class MainUIController
 
     public static MainUIController Create() => Instance = new MainUIController();
 
-    public static void Reset() => Instance = null;
+    public static void DropInstance() => Instance = null;
 
     /// <summary>The HUD's reaction to the start of the Banjo Oldman boost.</summary>
     public void OnBanjoOldman() => BanjoStarts++;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarvenix.Engine.Art;
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Tweens;

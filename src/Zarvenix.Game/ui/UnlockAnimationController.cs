@@ -58,7 +58,7 @@ public sealed class UnlockAnimationController : Component
         effect.AngularVelocity = new FloatRange(-360f, 360f);
         effect.Gravity = new Vector2(0, -900f);
         effect.StartColor = colour;
-        effect.Sprite = Engine.Art.SpriteNames.RoundedSquare;
+        effect.Sprite = Art.SpriteNames.RoundedSquare;
         host.AddComponent<UiParticles>();
         return effect;
     }

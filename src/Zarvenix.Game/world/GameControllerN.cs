@@ -1,6 +1,6 @@
 namespace Zarvenix.Game.World;
 
-/// <summary>The main scene's game controller, as far as the game data needs it: it exists once the main scene has started.</summary>
+/// <summary>The main scene's game controller: the game mode, the pending-tutorial flag and the time travel; it exists once the main scene has started.</summary>
 public sealed class GameControllerN
 {
     public static GameControllerN? Instance { get; private set; }
@@ -18,7 +18,7 @@ public sealed class GameControllerN
     /// <summary>Makes the controller exist (the main scene's start; tests).</summary>
     public static GameControllerN Create() => Instance = new GameControllerN();
 
-    public static void Reset()
+    public static void DropInstance()
     {
         Instance = null;
         TimeTravelled = null;

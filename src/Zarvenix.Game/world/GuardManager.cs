@@ -4,7 +4,7 @@ using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.World;
 
-/// <summary>The guard-ability calculator, as far as the game data needs it.</summary>
+/// <summary>The guard-ability calculator: applies the seed-multiplying guards of a location kind to an amount of seeds.</summary>
 public static class GuardManager
 {
     /// <summary>The seeds after the seed-multiplying guards of that location kind.</summary>

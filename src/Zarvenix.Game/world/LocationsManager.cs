@@ -1,6 +1,6 @@
 namespace Zarvenix.Game.World;
 
-/// <summary>The owner of the locations, as far as the game data needs it; exists once the world has started.</summary>
+/// <summary>The owner of the locations: re-checks the guard posts and keeps which slots are built; exists once the world has started.</summary>
 public sealed class LocationsManager
 {
     private readonly HashSet<(LocationId, LocationType, int)> _builtSlots = new();
@@ -11,7 +11,7 @@ public sealed class LocationsManager
 
     public static LocationsManager Create() => Instance = new LocationsManager();
 
-    public static void Reset() => Instance = null;
+    public static void DropInstance() => Instance = null;
 
     /// <summary>Every guard post of every location re-checks itself.</summary>
     public void CheckGuardSlots() => GuardChecks++;

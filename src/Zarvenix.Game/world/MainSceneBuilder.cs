@@ -1,11 +1,11 @@
 using System.Numerics;
-using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.World;
 
@@ -38,8 +38,6 @@ public static class MainSceneBuilder
         var plate = UiBuild.Image(name, bar, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), at, new Vector2(440, 104), null, ImageType.Sliced);
         UiBuild.Image("Icon", plate.Transform, icon, new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(112, 112));
         var label = UiBuild.Label("Value", plate.Transform, "0", new Vector2(0.5f, 0.5f), new Vector2(40, 2), new Vector2(320, 90), 52, Palette.Ink, bold: true);
-        var counter = plate.GameObject.AddComponent<ResourceCounterLabel>();
-        counter._label = label;
-        counter._type = type;
+        plate.GameObject.AddComponent<ResourceCounterLabel>().Bind(label, type);
     }
 }

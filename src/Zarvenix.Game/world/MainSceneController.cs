@@ -7,7 +7,7 @@ using Zarvenix.Game.Ui;
 namespace Zarvenix.Game.World;
 
 /// <summary>
-/// The main scene's start, as far as it goes until the game controller arrives: the controller
+/// The main scene's start: the game controller
 /// exists, saves may be collected from now on, the game runs at 60 frames a second and the whole
 /// save is stored on pause and on resume (closing the window pauses first).
 /// </summary>
@@ -35,7 +35,7 @@ public sealed class MainSceneController : Component
     {
         if (GameControllerN.Exists)
         {
-            GameControllerN.Reset();
+            GameControllerN.DropInstance();
         }
     }
 }

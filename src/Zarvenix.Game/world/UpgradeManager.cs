@@ -1,6 +1,6 @@
 namespace Zarvenix.Game.World;
 
-/// <summary>The market's upgrades, as far as the game data needs them.</summary>
+/// <summary>The market's upgrades: initialised by the loading sequence; counts the refreshes of their state.</summary>
 public sealed class UpgradeManager
 {
     private static UpgradeManager? _instance;
@@ -9,7 +9,7 @@ public sealed class UpgradeManager
 
     public int StateUpdates { get; private set; }
 
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     public bool IsInitialized { get; private set; }
 

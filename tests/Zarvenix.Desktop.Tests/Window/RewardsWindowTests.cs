@@ -14,11 +14,11 @@ public sealed class RewardsWindowTests
     public static TheoryData<string, int, (int X, int Y, string What)[]> Screens => new()
     {
         // The top left card's frame (a guard: blue), the gems card, the gold card and the green Continue button.
-        { "GetPuzzlePartWindow.turned", 230, [(117, 300, "blue"), (170, 700, "blue"), (295, 700, "orange"), (165, 835, "green")] },
+        { "get-puzzle-part-turned", 230, [(117, 300, "blue"), (170, 700, "blue"), (295, 700, "orange"), (165, 835, "green")] },
         // The cards window: its cream panel, the blue guard tile and a green guest tile.
-        { "CardsWindow", 120, [(70, 250, "cream"), (79, 400, "blue"), (214, 400, "green")] },
+        { "cards", 120, [(70, 250, "cream"), (79, 400, "blue"), (214, 400, "green")] },
         // The toast's blue ribbon near the top.
-        { "PopupItem", 60, [(400, 195, "blue"), (270, 420, "sky")] },
+        { "reward-toast", 60, [(400, 195, "blue"), (270, 420, "sky")] },
     };
 
     [SkippableTheory]

@@ -109,7 +109,7 @@ public sealed class CardsManagerTests : RewardsTestBase
         Assert.True(LoggedContaining("force open GUARD puzzle with id 101 from special offer"));
 
         LoadBalance(Document.Replace("\"guardId\": \"Basic\", \"guardType\": \"Normal\"", "\"guardId\": \"Basic\", \"guardType\": \"Event\"", StringComparison.Ordinal));
-        CardsManager.Reset();
+        CardsManager.DropInstance();
         StartManagers();
         var basic = Cards.GetById(GuardId.Basic);
         basic.AddCards(1);

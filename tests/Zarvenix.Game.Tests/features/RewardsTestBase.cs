@@ -143,9 +143,9 @@ public abstract class RewardsTestBase : GameDataTestBase
         var puzzles = (JsonObject)JsonNode.Parse(Cards.Serialize().ToJsonString())!;
         var boxes = (JsonObject)JsonNode.Parse(Boxes.Serialize().ToJsonString())!;
         var step = TutorialManager.Instance.TutorialStep;
-        CardsManager.Reset();
-        BoxesManager.Reset();
-        SavesController.ResetInstance();
+        CardsManager.DropInstance();
+        BoxesManager.DropInstance();
+        SavesController.DropInstance();
         StartManagers(puzzles, boxes, step);
     }
 

@@ -318,7 +318,7 @@ public sealed class RevealTests : RewardsTestBase
             [ { "id": 1, "locationId": 0, "slotNumber": 0, "createPrice": "10", "incomeBase": "1", "incomeTimerBase": 1, "upgradePriceBase": "4", "upgradePriceStep": 1.1,
                 "cardsCountForLevels": [0, 0, 0, 0, 0], "maxUpgradesByLevels": [50, 125, 250, 500, 1000], "slotId": "DJs" } ]
             """));
-        CardsManager.Reset();
+        CardsManager.DropInstance();
         StartManagers();
         var window = CardsWindow.Open();
         _runner.Step(2);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zarvenix.Engine.Animation;
 using Zarvenix.Engine.Art;
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Effects;
 using Zarvenix.Engine.Rendering;
@@ -254,6 +255,16 @@ public sealed class GetPuzzlePartWindow : BaseWindow
         }
 
         base.OnDestroy();
+    }
+
+    /// <summary>The gallery entry: a box with four card changes and two money cards, given as the game gives it.</summary>
+    public sealed class Sample : WindowSample<GetPuzzlePartWindow>
+    {
+        protected override void Fill(GetPuzzlePartWindow window)
+        {
+            RewardsGallery.PrepareDemoGame();
+            RewardsGallery.GiveDemoBox();
+        }
     }
 
     private static CardView Holder(RectTransform group, float x)

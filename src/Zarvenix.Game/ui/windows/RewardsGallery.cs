@@ -1,10 +1,6 @@
-using System.Collections;
-using System.Numerics;
 using System.Text.Json.Nodes;
-using Zarvenix.Engine.Core;
-using Zarvenix.Engine.Routines;
-using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Storage;
+using Zarvenix.Engine.Tweens;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
@@ -16,24 +12,13 @@ using Zarvenix.Game.Ui.Windows.Cards;
 namespace Zarvenix.Game.Ui.Windows;
 
 /// <summary>
-/// Window gallery entries of the rewards: each starts a scene over the day backdrop with the
-/// built-in balance, a collection with cards in every state, and opens its window as the game
-/// would (the reveal through the boxes manager, the cards window through its button entry).
+/// The sample data of the rewards' gallery entries: the built-in balance and terms, and a
+/// collection with cards in every state; the reveal opened through the boxes manager as the game
+/// opens it, the reveal with every card turned, and the toasts.
 /// </summary>
 public static class RewardsGallery
 {
-    public const string SceneName = "RewardsGallery";
-
-    /// <summary>The entries: window class names, plus the toast, and the reveal with every card turned.</summary>
-    public static readonly IReadOnlyList<string> Entries = ["GetPuzzlePartWindow", "GetPuzzlePartWindow.turned", "CardsWindow", "TempBoxRewardWindow", "PopupItem"];
-
-    public static void Start(string entry)
-    {
-        SceneManager.Register(SceneName, scene => Build(entry));
-        SceneManager.LoadScene(SceneName);
-    }
-
-    /// <summary>The collection the entries show: cards in every state, and the balance behind them.</summary>
+    /// <summary>The built-in balance and terms, and the cards, wallet and boxes started on them, with cards in every state.</summary>
     public static void PrepareDemoGame()
     {
         if (Profile.ServerTime.Instance is { IsInitialized: false } clock)
@@ -63,81 +48,72 @@ public static class RewardsGallery
         UserResources.Instance.Init();
         BoxesManager.Instance.Init();
         var cards = CardsManager.Instance;
-        cards.GetById(SlotId.DJs).AddCards(25);
-        cards.GetById(SlotId.AssDance).AddCards(7);
-        cards.GetById(SlotId.JackPot).AddCards(3);
-        cards.GetById(SlotId.Security).AddCards(180);
-        cards.GetById(SlotId.Boxing).AddCards(2);
-        cards.GetById(GuardId.Basic).AddCards(6);
-        cards.MarkPuzzleItem(cards.GetById(SlotId.AssDance));
-    }
-
-    private static void Build(string entry)
-    {
-        PrepareDemoGame();
-        UiBuild.SceneCanvas("GalleryCanvas", GameArt.MainBackground);
-        var windows = WindowsController.CreateContainer().Init();
-        var host = new GameObject("Gallery").AddComponent<GalleryHost>();
-        host.Routine = Open(entry, windows);
-    }
-
-    private static IEnumerator Open(string entry, WindowsController windows)
-    {
-        yield return null;
-        var cards = CardsManager.Instance;
-        switch (entry)
+        Give(SlotId.DJs, 25);
+        Give(SlotId.AssDance, 7);
+        Give(SlotId.JackPot, 3);
+        Give(SlotId.Security, 180);
+        Give(SlotId.Boxing, 2);
+        if (cards.TryGetById(GuardId.Basic, out var basic))
         {
-            case "CardsWindow":
-                CardsWindow.Open();
-                break;
-            case "TempBoxRewardWindow":
-                var box = BalanceStorage.Instance.BoxGroups.Elements.FirstOrDefault();
-                var rewards = box == null ? new List<RewardData>() : RewardUtils.GenerateConcreteRewardsFromBalance(box.BalanceRewards);
-                windows.Show<TempBoxRewardWindow>().Setup(box?.ViewId ?? 0, rewards);
-                break;
-            case "PopupItem":
-                PopupItem.Create();
-                PopupManager.ShowPopup(new BoxItem(3));
-                PopupManager.ShowPopup(new FortuneWheelItem(WheelItemType.Gems, 5));
-                break;
-            default:
-                GetPuzzlePartWindow.NextBoxLook = RewardBoxId.Big;
-                BoxesManager.Instance.GiveReward(
-                [
-                    new SlotCardRewardData(SlotId.DrunkGirl, 3),
-                    new SlotCardRewardData(SlotId.AssDance, 3),
-                    new SlotCardRewardData(SlotId.Security, 4),
-                    new GuardCardRewardData(GuardId.Basic, 2),
-                    new ResourceRewardData(ResourceType.Gems, new InfInt(5)),
-                    new ResourceRewardData(ResourceType.Gold, new InfInt(12500)),
-                ], silent: false);
-                if (entry.EndsWith(".turned", StringComparison.Ordinal))
-                {
-                    yield return new WaitForSeconds(2.4f);
-                    var window = windows.GetCurrentWindow<GetPuzzlePartWindow>();
-                    foreach (var turn in window?.GetComponentsInChildren<CardInteraction>() ?? [])
-                    {
-                        turn.Turn();
-                    }
-                }
-
-                break;
+            basic.AddCards(6);
         }
 
-        _ = cards;
+        if (cards.TryGetById(SlotId.AssDance, out var marked))
+        {
+            cards.MarkPuzzleItem(marked);
+        }
     }
 
-    /// <summary>The object that runs the gallery's routine.</summary>
-    private sealed class GalleryHost : Component
+    /// <summary>Four card changes and two money cards through the boxes manager: into the reveal on top, or a new one.</summary>
+    public static void GiveDemoBox()
     {
-        public IEnumerator? Routine { get; set; }
-
-        protected override void Start()
+        var cards = CardsManager.Instance;
+        var rewards = new List<RewardData>();
+        foreach (var (id, count) in new[] { (SlotId.DrunkGirl, 3), (SlotId.AssDance, 3), (SlotId.Security, 4) })
         {
-            if (Routine != null)
+            if (cards.TryGetById(id, out _))
             {
-                StartRoutine(Routine);
+                rewards.Add(new SlotCardRewardData(id, count));
             }
+        }
+
+        if (cards.TryGetById(GuardId.Basic, out _))
+        {
+            rewards.Add(new GuardCardRewardData(GuardId.Basic, 2));
+        }
+
+        rewards.Add(new ResourceRewardData(ResourceType.Gems, new InfInt(5)));
+        rewards.Add(new ResourceRewardData(ResourceType.Gold, new InfInt(12500)));
+        GetPuzzlePartWindow.NextBoxLook = RewardBoxId.Big;
+        BoxesManager.Instance.GiveReward(rewards, silent: false);
+    }
+
+    /// <summary>The reveal of the demo box, every card turned once they are all in.</summary>
+    public static void OpenTurnedReveal(WindowsController manager)
+    {
+        var window = WindowSamples.For(typeof(GetPuzzlePartWindow))!.Open(manager);
+        Tween.DelayedCall(2.4f, () =>
+        {
+            foreach (var turn in window.GetComponentsInChildren<CardInteraction>())
+            {
+                turn.Turn();
+            }
+        });
+    }
+
+    /// <summary>Two toasts in turn on the toast view.</summary>
+    public static void ShowToasts()
+    {
+        PopupItem.Create();
+        PopupManager.ShowPopup(new BoxItem(3));
+        PopupManager.ShowPopup(new FortuneWheelItem(WheelItemType.Gems, 5));
+    }
+
+    private static void Give(SlotId id, int count)
+    {
+        if (CardsManager.Instance.TryGetById(id, out var card))
+        {
+            card.AddCards(count);
         }
     }
 }

@@ -3,6 +3,7 @@ using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Art;
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.Features;
 
 namespace Zarvenix.Game.Ui.Windows;

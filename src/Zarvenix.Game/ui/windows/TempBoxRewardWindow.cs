@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Zarvenix.Engine.Art;
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Tutorial;
@@ -54,6 +55,17 @@ public sealed class TempBoxRewardWindow : BaseWindow
     {
         base.OnHide();
         TutorialManager.Instance.UpdateStep(TutorialAction.GiveNextBoxFromSequence);
+    }
+
+    /// <summary>The gallery entry: the first box of the built-in groups drawn once.</summary>
+    public sealed class Sample : WindowSample<TempBoxRewardWindow>
+    {
+        protected override void Fill(TempBoxRewardWindow window)
+        {
+            RewardsGallery.PrepareDemoGame();
+            var box = Balance.BalanceStorage.Instance.BoxGroups.Elements.FirstOrDefault();
+            window.Setup(box?.ViewId ?? 0, box == null ? [] : RewardUtils.GenerateConcreteRewardsFromBalance(box.BalanceRewards));
+        }
     }
 
     public override void BuildContent(WindowParts parts)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarvenix.Engine.Art;
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Features;
@@ -39,6 +40,16 @@ public sealed class CardsWindow : BaseWindow
         if (cardsCounterText != null)
         {
             cardsCounterText.Value = StringUtils.Format("{0} {1}/{2}", CardTexts.Term(CardTexts.CounterOpened), cards.GetOpenedCardsCount(), list.Count);
+        }
+    }
+
+    /// <summary>The gallery entry: the built-in collection with cards in every state.</summary>
+    public sealed class Sample : WindowSample<CardsWindow>
+    {
+        protected override void Fill(CardsWindow window)
+        {
+            RewardsGallery.PrepareDemoGame();
+            window.UpdateCardsTab();
         }
     }
 
