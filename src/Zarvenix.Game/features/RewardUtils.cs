@@ -1,5 +1,5 @@
-using Zarvenix.Game.Config;
 using Zarvenix.Game.Balance;
+using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Features;

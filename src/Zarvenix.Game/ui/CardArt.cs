@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zarvenix.Engine.Art;
-using Zarvenix.Game.Ui.Art;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Features;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Ui;
 
@@ -90,8 +90,8 @@ public static class CardArt
         Register(ThumbsUp, new Vector2(120f, 120f), PaintThumbsUp);
         Register(ResourceCardGold, CardSize, (w, h) => PaintResourceCard(w, h, gems: false));
         Register(ResourceCardGems, CardSize, (w, h) => PaintResourceCard(w, h, gems: true));
-        Register(BarTrack, new Vector2(240f, 36f), PaintBarTrack, new Insets(18, 18, 18, 18));
-        Register(BarFill, new Vector2(240f, 36f), PaintBarFill, new Insets(18, 18, 18, 18));
+        Register(BarTrack, new Vector2(240f, 36f), PaintBarTrack, new Insets(18, 16, 18, 16));
+        Register(BarFill, new Vector2(240f, 36f), PaintBarFill, new Insets(18, 16, 18, 16));
 
         foreach (var id in new[] { RewardBoxId.Common, RewardBoxId.Big, RewardBoxId.Large })
         {

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Zarvenix.Engine.Art;
-using Zarvenix.Game.Ui.Art;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Tweens;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Features;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Ui;
 

@@ -4,12 +4,12 @@ using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 using Zarvenix.Engine.Art;
-using Zarvenix.Game.Ui.Art;
 using Zarvenix.Engine.Audio;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Tests.Content;
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Zarvenix.Game.Config;
 using Zarvenix.Game.Balance;
+using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 

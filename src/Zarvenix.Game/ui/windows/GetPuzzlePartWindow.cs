@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Zarvenix.Engine.Animation;
 using Zarvenix.Engine.Art;
-using Zarvenix.Game.Ui.Art;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Effects;
 using Zarvenix.Engine.Rendering;
@@ -12,6 +11,7 @@ using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Tutorial;
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.Ui.Windows.Cards;
 
 namespace Zarvenix.Game.Ui.Windows;

@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Zarvenix.Engine.Art;
-using Zarvenix.Game.Ui.Art;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Tutorial;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Ui.Windows;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Zarvenix.Engine.Animation;
 using Zarvenix.Engine.Art;
-using Zarvenix.Game.Ui.Art;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Ui.Windows.Cards;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Zarvenix.Engine.Art;
-using Zarvenix.Game.Ui.Art;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Ui.Windows.Cards;
 
