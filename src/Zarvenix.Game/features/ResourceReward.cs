@@ -20,15 +20,22 @@ public sealed class ResourceReward : IReward
         OnLoaded();
     }
 
+    private InfInt? _amount;
+
+    /// <summary>The amount of the designer's text (zero for an empty or malformed text), unless one was set.</summary>
     [JsonIgnore]
-    public InfInt Amount { get; set; }
+    public InfInt Amount
+    {
+        get => _amount ?? (string.IsNullOrEmpty(amount) ? InfInt.Zero : new InfInt(amount));
+        set => _amount = value;
+    }
 
     /// <summary>After the asset is read: the amount from its text (an empty text leaves zero).</summary>
     public void OnLoaded()
     {
         if (!string.IsNullOrEmpty(amount))
         {
-            Amount = new InfInt(amount);
+            _amount = new InfInt(amount);
         }
     }
 }

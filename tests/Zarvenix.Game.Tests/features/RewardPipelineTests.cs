@@ -131,6 +131,16 @@ public sealed class RewardPipelineTests : RewardsTestBase
         Assert.Equal(expected, Config(include, gems).CalcGemsCount());
 
     [Fact]
+    public void A_configured_set_read_from_an_asset_takes_its_amounts_from_the_texts()
+    {
+        var config = System.Text.Json.JsonSerializer.Deserialize<RewardsConfig>(
+            """{ "include": 1, "resources": [ { "resourceType": "Gems", "amount": "15" }, { "resourceType": "Gold", "amount": "" }, { "resourceType": "Gems", "amount": "x" } ] }""",
+            new System.Text.Json.JsonSerializerOptions { IncludeFields = true, Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() } })!;
+        Assert.Equal([new InfInt(15), InfInt.Zero, InfInt.Zero], config.resources.Select(r => r.Amount));
+        Assert.Equal(15, config.CalcGemsCount());
+    }
+
+    [Fact]
     public void A_configured_set_pays_in_list_order_and_its_box_toast_shows_although_the_box_opens_silently()
     {
         StartManagers();
