@@ -3,6 +3,7 @@ using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Saves;
 using Zarvenix.Game.Tutorial;
 
 namespace Zarvenix.Game.Tests.Features;
@@ -207,6 +208,20 @@ public sealed class BoxesManagerTests : RewardsTestBase
         Boxes.GiveNextBox(1, true);
         Assert.Equal(3, Boxes.NextBoxBalance!.Id);
         Assert.Equal((CardLevel.Simple, CardLevel.Simple), (Cards.GetById(SlotId.AssDance).CurLevel, Cards.GetById(SlotId.JackPot).CurLevel));
+    }
+
+    [Fact]
+    public void A_start_after_a_full_restart_reads_the_new_section_with_nothing_of_the_last_run()
+    {
+        StartManagers(boxes: Json("""{ "sequenceId": 4, "givenBoxes": [1, 2, 7] }"""));
+        Assert.Equal([1, 2, 7], Boxes.GivenBoxIds.Order());
+
+        // The full restart keeps the boxes manager; its next start reads the adopted save only.
+        CardsManager.DropInstance();
+        SavesController.DropInstance();
+        StartManagers(boxes: Json("""{ "sequenceId": 2, "givenBoxes": [1] }"""), step: TutorialStep.BuySlot1);
+        Assert.Equal([1], Boxes.GivenBoxIds);
+        Assert.Equal((2, 2), (Boxes.CurrentSequenceBalance!.Id, Boxes.NextBoxBalance!.Id));
     }
 
     public static TheoryData<string> DamagedBoxes => new()
