@@ -5,7 +5,7 @@ using Zarvenix.Game.Foundation;
 namespace Zarvenix.Game.Features;
 
 /// <summary>Boxes of a kind: "boxType" (member name) and "amount" (number of boxes).</summary>
-public sealed class BoxRewardData : RewardData
+public sealed partial class BoxRewardData : RewardData
 {
     public BoxRewardData(JsonObject json)
         : base(json)

@@ -4,7 +4,7 @@ using Zarvenix.Game.Foundation;
 namespace Zarvenix.Game.Features;
 
 /// <summary>The next boxes of the box sequence: "boxesCount".</summary>
-public sealed class BoxSequenceRewardData : RewardData
+public sealed partial class BoxSequenceRewardData : RewardData
 {
     public BoxSequenceRewardData(JsonObject json)
         : base(json) => BoxesCount = json.GetInt("boxesCount");

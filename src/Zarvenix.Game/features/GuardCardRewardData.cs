@@ -5,7 +5,7 @@ using Zarvenix.Game.Foundation;
 namespace Zarvenix.Game.Features;
 
 /// <summary>Cards of a guard: "guardId" (member name) and "amount".</summary>
-public sealed class GuardCardRewardData : RewardData
+public sealed partial class GuardCardRewardData : RewardData
 {
     public GuardCardRewardData(JsonObject json)
         : base(json)

@@ -4,7 +4,7 @@ using Zarvenix.Game.Balance;
 namespace Zarvenix.Game.Features;
 
 /// <summary>A guard to unlock: "guardId" (member name). Merging does nothing.</summary>
-public sealed class GuardRewardData : RewardData
+public sealed partial class GuardRewardData : RewardData
 {
     public GuardRewardData(JsonObject json)
         : base(json) => GuardId = ReadEnum<GuardId>(json, "guardId");

@@ -4,7 +4,7 @@ using Zarvenix.Game.Foundation;
 namespace Zarvenix.Game.Features;
 
 /// <summary>An amount of money: "resourceType" (member name) and "amount" (decimal text).</summary>
-public sealed class ResourceRewardData : RewardData
+public sealed partial class ResourceRewardData : RewardData
 {
     public ResourceRewardData(JsonObject json)
         : base(json)

@@ -4,7 +4,7 @@ using Zarvenix.Game.Balance;
 namespace Zarvenix.Game.Features;
 
 /// <summary>A reward box of the balance's "RewardBoxes": "rewardBoxId" (member name). Merging does nothing.</summary>
-public sealed class RewardBoxRewardData : RewardData
+public sealed partial class RewardBoxRewardData : RewardData
 {
     public RewardBoxRewardData(JsonObject json)
         : base(json) => RewardBoxId = ReadEnum<RewardBoxId>(json, "rewardBoxId");

@@ -7,7 +7,7 @@ namespace Zarvenix.Game.Features;
 /// A reward record of one kind; records of one kind merge by adding amounts. Every prize of the
 /// game pays out through <see cref="RewardsManager"/>.
 /// </summary>
-public abstract class RewardData
+public abstract partial class RewardData
 {
     public const string IsHiddenKey = "isHidden";
 

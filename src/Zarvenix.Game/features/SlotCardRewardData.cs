@@ -5,7 +5,7 @@ using Zarvenix.Game.Foundation;
 namespace Zarvenix.Game.Features;
 
 /// <summary>Cards of a slot: "slotId" (member name) and "amount".</summary>
-public sealed class SlotCardRewardData : RewardData
+public sealed partial class SlotCardRewardData : RewardData
 {
     public SlotCardRewardData(JsonObject json)
         : base(json)
