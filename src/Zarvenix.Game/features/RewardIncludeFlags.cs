@@ -1,6 +1,6 @@
 namespace Zarvenix.Game.Features;
 
-/// <summary>Which arrays of a configured reward set take part.</summary>
+/// <summary>Which arrays of a configured reward set take part (bit flags).</summary>
 [Flags]
 public enum RewardIncludeFlags
 {

@@ -75,7 +75,7 @@ public sealed class RewardsConfig
         foreach (var resource in NotNull(resources))
         {
             if (resource.resourceType == ResourceType.Gems
-                && int.TryParse(resource.Amount.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var gems))
+                && int.TryParse(resource.Amount.ToDisplayString(localized: false), NumberStyles.Integer, CultureInfo.InvariantCulture, out var gems))
             {
                 sum += gems;
             }

@@ -81,7 +81,7 @@ public sealed class RewardItemView : Component
     public void ShowChangeDailyBonusReward(ChangeDailyBonusReward r)
     {
         Show(onlyTextShown: true);
-        var config = DailyBonusLookup?.Invoke(r.dailyBonusId);
+        var config = (DailyBonusLookup ?? FromDailyBonusesConfig)(r.dailyBonusId);
         if (onlyText == null)
         {
             return;
@@ -97,6 +97,15 @@ public sealed class RewardItemView : Component
 
         // The multiplied amount in the money form: large amounts keep their group suffix.
         onlyText.Value = StringUtils.Format(GameTerms.Resolve(term, term), amount.Times(multiplier).ToString(), days);
+    }
+
+    // The daily bonuses' configuration: the prefixed reward term, the first configured amount, the video multiplier and the days.
+    private static (string Term, InfInt Amount, float Multiplier, int Days)? FromDailyBonusesConfig(DailyBonusId id)
+    {
+        var settings = DailyBonusesConfig.Instance;
+        var bonus = settings.GetConfig(id);
+        var first = bonus.rewardsConfig?.resources?.FirstOrDefault(x => x != null);
+        return (settings.locTermPrefix + bonus.rewardLocTerm, first?.Amount ?? InfInt.Zero, settings.adRewardMultiplier, bonus.activeStateDurationDays);
     }
 
     private void SetAmountText(string text)
