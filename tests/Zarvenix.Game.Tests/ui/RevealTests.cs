@@ -272,6 +272,21 @@ public sealed class RevealTests : RewardsTestBase
     }
 
     [Fact]
+    public void The_quests_and_bonuses_pay_through_the_pipeline_once_the_cards_have_started()
+    {
+        var rewards = Assert.IsType<PipelineFeatureRewards>(FeatureRewards.Current);
+        rewards.GiveRewardBox(RewardBoxId.Big, silent: false);
+        var window = Assert.IsType<GetPuzzlePartWindow>(Assert.Single(WindowsController.Instance.OpenWindows));
+        Assert.Equal(2, window.Reveal!.Pending.Count(g => g.GetComponent<CardView>() != null));
+        window.OnClickCloseButton();
+        _runner.Advance(1.0);
+
+        rewards.AddLoginBonusSlot(4);
+        Assert.Equal(CardLevel.Simple, Cards.GetById(SlotId.Security).CurLevel);
+        Assert.Equal((Cards.GetAvailableUpgradesCount(), Cards.HaveAnyLockedCard()), (rewards.GetAvailableUpgradesCount(), rewards.HaveAnyLockedCard()));
+    }
+
+    [Fact]
     public void A_login_bonus_slot_day_levels_its_card_and_shows_the_reveal()
     {
         Cards.AddBox(AddBoxState.LoginBonusSlot, [4], silent: false);
