@@ -78,7 +78,7 @@ public static class GalleryScene
             new("force-update", "the loading scene's forced-update panel", static () =>
                 ForceUpdatePanel.Create(UiBuild.SceneCanvas("Gallery Canvas", GameArt.LoadingBackground).Transform).Show()),
         };
-        entries.Add(new GalleryEntry("reward-toast", "two reward toasts in turn", static () =>
+        entries.Add(new GalleryEntry("reward-toast", "a box's reward toast", static () =>
         {
             UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
             RewardsGallery.ShowToasts();

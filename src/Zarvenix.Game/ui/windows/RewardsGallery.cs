@@ -101,12 +101,11 @@ public static class RewardsGallery
         });
     }
 
-    /// <summary>Two toasts in turn on the toast view.</summary>
+    /// <summary>A box's toast on the toast view.</summary>
     public static void ShowToasts()
     {
         PopupItem.Create();
         PopupManager.ShowPopup(new BoxItem(3));
-        PopupManager.ShowPopup(new FortuneWheelItem(WheelItemType.Gems, 5));
     }
 
     private static void Give(SlotId id, int count)
