@@ -140,6 +140,9 @@ public static class CardTile
 
         var back = UiBuild.Image("Back", root, CardArt.CardBack, Mid, Vector2.Zero, Size, null, ImageType.Sliced);
         back.RaycastTarget = false;
+
+        // The number of cards given shows on the back too.
+        amount.Transform.SetAsLastSibling();
         var hit = root.GameObject.AddComponent<Image>();
         hit.Sprite = SpriteNames.WhitePixel;
         hit.Color = Color.White.WithAlpha(0f);
