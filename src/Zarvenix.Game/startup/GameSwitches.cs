@@ -25,6 +25,15 @@ public sealed class GameSwitches
     /// <summary>The build takes the Android branches of the loading sequence (the one-second wait and 0.2).</summary>
     public bool IsAndroid { get; set; } = true;
 
+    /// <summary>The build takes the iPhone branches (tracking consent, iPhone ad units); off on the desktop.</summary>
+    public bool IsIPhone { get; set; }
+
+    /// <summary>
+    /// Where each analytics provider's client writes (by provider: "appsflyer", "devtodev",
+    /// "facebook", "firebase"); without one, a JSON-lines file under "analytics/" in the data folder.
+    /// </summary>
+    public Func<string, Services.IAnalyticsSink>? AnalyticsSinkFactory { get; set; }
+
     /// <summary>The development-editor switch; off in every shipped build.</summary>
     public bool IsEditor { get; set; }
 
