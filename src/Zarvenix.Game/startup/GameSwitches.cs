@@ -34,6 +34,15 @@ public sealed class GameSwitches
     /// </summary>
     public Func<string, Services.IAnalyticsSink>? AnalyticsSinkFactory { get; set; }
 
+    /// <summary>How the local ad network answers (late, failing, twice...).</summary>
+    public Services.LocalAdNetworkModes AdNetwork { get; set; } = new();
+
+    /// <summary>
+    /// The device's advertising identifier, asked for by the mediation client; null: the platform
+    /// has none (this build), so the mediation falls back at once.
+    /// </summary>
+    public Func<string?> AdvertisingId { get; set; } = () => null;
+
     /// <summary>The development-editor switch; off in every shipped build.</summary>
     public bool IsEditor { get; set; }
 
