@@ -376,6 +376,22 @@ term("ButtonDevelopers", "Credits title", "Developers", "Разработчик�
 term("LikeGameRequest", "Request to friends", "Like my venue!", "Поставь лайк моему клубу!")
 term("GiftGameRequest", "Request to friends", "Here is a gift for you!", "Держи подарок!")
 
+# --- advertising panel, consent, offer wall and cross-promotion -------------------------------
+term("Ads/Badge", "Badge on an advertisement", "Ad", "Реклама")
+term("Ads/TestNotice", "Footer of the advertisement panel", "Test advertisement: nothing is loaded from outside",
+     "Тестовая реклама: ничего не загружается извне")
+term("Ads/ConsentTitle", "Consent card title", "Advertising and privacy", "Реклама и приватность")
+term("Ads/ConsentBody", "Consent card text",
+     "Zarvenix shows test advertisements of its own and records what analytics services would receive in files on this computer. Nothing leaves the device.",
+     "Zarvenix показывает собственную тестовую рекламу и записывает то, что получили бы службы аналитики, в файлы на этом компьютере. Ничего не покидает устройство.")
+term("Ads/ConsentAgree", "Consent card button", "Agree", "Согласен")
+term("Ads/AdvertStarfruitTitle", "Painted advert title", "Starfruit Dash", "Звёздный фрукт")
+term("Ads/AdvertStarfruitTagline", "Painted advert tagline", "Catch the falling fruit before the sun sets!", "Поймайте падающие фрукты до заката!")
+term("Ads/AdvertCastleTitle", "Painted advert title", "Castle Crumble", "Замок-крошка")
+term("Ads/AdvertCastleTagline", "Painted advert tagline", "Stack the blocks, topple the towers!", "Стройте из блоков, рушьте башни!")
+term("Ads/AdvertRocketTitle", "Painted advert title", "Rocket Garden", "Ракетный сад")
+term("Ads/AdvertRocketTagline", "Painted advert tagline", "Grow flowers on the moon!", "Выращивайте цветы на Луне!")
+
 # --- notifications ----------------------------------------------------------------------------
 term("Push1", "{0} = gold waiting", "Your guests earned {0} gold. Come and collect it!",
      "Гости заработали {0} золота. Заходите за ним!")

@@ -20,7 +20,7 @@ public sealed class AdsManager : SaveManager
 {
     public const string SectionName = "adsManager";
     public const int DefaultInterstitialTimer = 180;
-    public const float ProbeTimeoutSeconds = 5f;
+    public static readonly TimeSpan DefaultProbeTimeout = TimeSpan.FromSeconds(5);
 
     /// <summary>How long a consent check waits for the provider before it goes on the profile's flag.</summary>
     public const float ConsentWaitSeconds = 15f;
@@ -52,6 +52,9 @@ public sealed class AdsManager : SaveManager
 
     public static AdsManager Instance => _instance ??= new AdsManager();
 
+    /// <summary>How long the internet probe waits (5 s; tests shorten it).</summary>
+    public static TimeSpan ProbeTimeout { get; set; } = DefaultProbeTimeout;
+
     public static void DropInstance()
     {
         _instance?._consentWait?.Dispose();
@@ -64,6 +67,7 @@ public sealed class AdsManager : SaveManager
         Ads.Mediation.Reset();
         AdsWindows.Reset();
         VideoDisplayFailed = null;
+        ProbeTimeout = DefaultProbeTimeout;
         _instance = null;
     }
 
@@ -91,6 +95,9 @@ public sealed class AdsManager : SaveManager
         GameLogManager.Instance?.Log("AdsManager initing");
         if (_inited)
         {
+            // A full restart runs the loading sequence again; its done action runs too, or the
+            // loading would sit out its whole answer limit waiting for advertising.
+            callback?.Invoke();
             GameLogManager.Instance?.Log("AdsManager inited");
             return;
         }
@@ -117,7 +124,16 @@ public sealed class AdsManager : SaveManager
             return;
         }
 
-        if (_adsProvider == null || !_adsProvider.CanShowRewarded())
+        if (_adsProvider == null)
+        {
+            // Advertising never started in this run: no video can come, so it ends as not watched.
+            AnalyticsManager.Instance.SendEventRewardedAd(AdsState.Started, videoType, 0, 0, null);
+            GameLogger.LogWarning(Tag, "advertising is not started; the video counts as not watched");
+            HandleRewardedVideoNotCompleted();
+            return;
+        }
+
+        if (!_adsProvider.CanShowRewarded())
         {
             AnalyticsManager.Instance.SendEventRewardedAd(AdsState.Started, videoType, 0, 0, null);
             OpenNoVideoWindow();
@@ -350,7 +366,7 @@ public sealed class AdsManager : SaveManager
             {
                 NoInternet();
             }
-        }, TimeSpan.FromSeconds(ProbeTimeoutSeconds));
+        }, ProbeTimeout);
     }
 
     private void NoInternet()

@@ -16,7 +16,7 @@ namespace Zarvenix.Game.Services.Ads;
 public sealed class Mediation
 {
     public const string ConfigKey = "config";
-    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(10);
     private const string Tag = "Mediation";
 
     private static string _fixedID = string.Empty;
@@ -39,7 +39,14 @@ public sealed class Mediation
     /// <summary>The answer arrived (or failed) and the client is done.</summary>
     public bool IsDone => _idDone;
 
-    public static void Reset() => _fixedID = string.Empty;
+    /// <summary>How long the request may take (10 s; tests shorten it).</summary>
+    public static TimeSpan RequestTimeout { get; set; } = DefaultRequestTimeout;
+
+    public static void Reset()
+    {
+        _fixedID = string.Empty;
+        RequestTimeout = DefaultRequestTimeout;
+    }
 
     public void Init(Action done)
     {

@@ -59,6 +59,16 @@ public sealed class AdPanel : Component
 
     public bool IsConsent => _consentAccept != null;
 
+    /// <summary>Closes a panel still open without any notice (a fresh process state).</summary>
+    public static void Reset()
+    {
+        if (Current != null)
+        {
+            Destroy(Current.GameObject);
+            Current = null;
+        }
+    }
+
     /// <summary>Opens the panel for an advertisement.</summary>
     public static AdPanel Open(AdShow show)
     {
