@@ -7,6 +7,7 @@ using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Services;
 using Zarvenix.Game.Startup;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Art;
@@ -74,6 +75,14 @@ public static class GalleryScene
             new("buttons", "the bright buttons with a badge, the sparkles and the coin burst", static () => BuildButtons(Raised(BuildWindow(BuildScreen().Screen, "Buttons"), 1195f))),
             new("force-update", "the loading scene's forced-update panel", static () =>
                 ForceUpdatePanel.Create(UiBuild.SceneCanvas("Gallery Canvas", GameArt.LoadingBackground).Transform).Show()),
+            new("ad-rewarded", "the rewarded advertisement panel mid-countdown", static () => OpenAd(AdType.Rewarded, 0, 2.4f)),
+            new("ad-interstitial", "the interstitial advertisement panel, ready to close", static () => OpenAd(AdType.Interstitial, 1, 0f)),
+            new("ad-rocket", "the third painted advert", static () => OpenAd(AdType.Rewarded, 2, 4f)),
+            new("ad-consent", "the advertising consent card", static () =>
+            {
+                UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+                AdPanel.ShowConsent(() => { });
+            }),
         };
         foreach (var sample in WindowSamples.All)
         {
@@ -81,6 +90,14 @@ public static class GalleryScene
         }
 
         return entries.OrderBy(e => e.Name, StringComparer.Ordinal).ToArray();
+    }
+
+    /// <summary>An advertisement over the main scene's backdrop, with some seconds left.</summary>
+    private static void OpenAd(AdType kind, int advert, float secondsLeft)
+    {
+        UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+        var seconds = kind == AdType.Rewarded ? 5f : 3f;
+        AdPanel.Open(new AdShow { Kind = kind, Seconds = seconds, Advert = advert }).SkipTo(secondsLeft);
     }
 
     /// <summary>A box the size of the window, raised by <paramref name="by"/>: a part shown alone sits under the title instead of where the overview puts it.</summary>

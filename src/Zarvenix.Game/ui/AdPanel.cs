@@ -88,6 +88,19 @@ public sealed class AdPanel : Component
         return panel;
     }
 
+    /// <summary>Moves the countdown to some seconds left (the gallery); zero completes it at once.</summary>
+    public AdPanel SkipTo(float secondsLeft)
+    {
+        _left = MathF.Max(0f, secondsLeft);
+        UpdateRing();
+        if (_left <= 0f && _show != null && !_completed)
+        {
+            Complete();
+        }
+
+        return this;
+    }
+
     /// <summary>The player's "×" (or Esc): an early close pays nothing.</summary>
     public void CloseByPlayer()
     {
@@ -226,7 +239,7 @@ public sealed class AdPanel : Component
         _ringTrack = UiBuild.Image("RingTrack", root, RingTrackSprite, new Vector2(1f, 1f), new Vector2(-150, -150), new Vector2(150, 150));
         _ring = UiBuild.Image("Ring", root, RingSprite, new Vector2(1f, 1f), new Vector2(-150, -150), new Vector2(150, 150), type: ImageType.Filled);
         _ring.FillMethod = FillMethod.Radial360;
-        _ring.FillOrigin = 2;
+        _ring.FillOrigin = 0;
         _seconds = UiBuild.Label("Seconds", root, string.Empty, new Vector2(1f, 1f), new Vector2(-150, -150), new Vector2(130, 100), 56f, Color.White, bold: true);
         _seconds.HorizontalAlignment = TextHorizontalAlignment.Center;
         _check = UiBuild.Image("Check", root, SpriteNames.ButtonGreen, new Vector2(1f, 1f), new Vector2(-150, -150), new Vector2(150, 150));
@@ -359,7 +372,7 @@ public sealed class AdPanel : Component
 
         var fruit = RectF.FromCenter(new Vector2(w / 2f, h * 0.47f), new Vector2(300 * s, 300 * s));
         ArtKit.Sticker(c, Shapes.Star(fruit.Center, 160 * s, 5, 0.62f), fruit, Palette.OrangeTone, 8 * s);
-        c.Fill(Shapes.Ellipse(new Vector2(fruit.Center.X + (40 * s), fruit.Y - (20 * s)), new Vector2(60 * s, 26 * s)), Palette.GreenLight);
+        c.Fill(Shapes.Ellipse(new Vector2(fruit.Center.X + (34 * s), fruit.Center.Y - (150 * s)), new Vector2(46 * s, 20 * s)).Rotate(-25f, new Vector2(fruit.Center.X + (34 * s), fruit.Center.Y - (150 * s))), Palette.GreenLight);
         return c.ToImage();
     }
 
