@@ -43,6 +43,9 @@ public sealed class GameSwitches
     /// </summary>
     public Func<string?> AdvertisingId { get; set; } = () => null;
 
+    /// <summary>The local geo-IP answer used while no lookup address is set.</summary>
+    public Services.LocalRegionAnswer RegionAnswer { get; set; }
+
     /// <summary>The development-editor switch; off in every shipped build.</summary>
     public bool IsEditor { get; set; }
 

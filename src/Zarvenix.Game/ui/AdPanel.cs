@@ -239,7 +239,7 @@ public sealed class AdPanel : Component
         _ringTrack = UiBuild.Image("RingTrack", root, RingTrackSprite, new Vector2(1f, 1f), new Vector2(-150, -150), new Vector2(150, 150));
         _ring = UiBuild.Image("Ring", root, RingSprite, new Vector2(1f, 1f), new Vector2(-150, -150), new Vector2(150, 150), type: ImageType.Filled);
         _ring.FillMethod = FillMethod.Radial360;
-        _ring.FillOrigin = 0;
+        _ring.FillOrigin = 3;
         _seconds = UiBuild.Label("Seconds", root, string.Empty, new Vector2(1f, 1f), new Vector2(-150, -150), new Vector2(130, 100), 56f, Color.White, bold: true);
         _seconds.HorizontalAlignment = TextHorizontalAlignment.Center;
         _check = UiBuild.Image("Check", root, SpriteNames.ButtonGreen, new Vector2(1f, 1f), new Vector2(-150, -150), new Vector2(150, 150));
