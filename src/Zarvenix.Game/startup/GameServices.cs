@@ -93,7 +93,13 @@ public static class GameServices
             .Register(nameof(Services.Ads.Mediation), kept, Services.Ads.Mediation.Reset)
             .Register(nameof(AdPanel), kept, AdPanel.Reset)
             .Register(nameof(Payment), kept, Payment.DropInstance)
-            .Register(nameof(NotificationsManager), kept, NotificationsManager.DropInstance)
+            .Register(nameof(NotificationsManager), kept, () =>
+            {
+                NotificationsManager.DropInstance();
+                NotificationsManager.ResetFactory();
+            })
+            .Register(nameof(NotificationsWorld), kept, NotificationsWorld.Reset)
+            .Register(nameof(LocalNotificationPlatform), kept, LocalNotificationPlatform.Reset)
             .Register(nameof(ProgressAnalyzer), kept, ProgressAnalyzer.DropInstance)
             .Register(nameof(RegionChecker), kept, RegionChecker.Reset)
 
