@@ -32,6 +32,7 @@ public sealed class AnalyticsManager : SaveManager
     private readonly HashSet<(string Provider, string Operation)> _failures = new();
     private readonly Dictionary<string, string> _abTests = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _userProperties = new(StringComparer.Ordinal);
+    private readonly List<(Features.DailyBonusId Id, int Gems)> _dailyBonusRewards = new();
     private List<MarkAsCheaterReason>? _cheaterReasons;
     private bool _initialized;
     private DateTime _launchTime;
@@ -324,8 +325,13 @@ public sealed class AnalyticsManager : SaveManager
         Forward(p => p.SendEventSlotUpgrade(locationId, slotId, level, hours));
     }
 
-    public void SendEventDailyBonusReward(Enum dailyBonusId, int gemsCount)
+    /// <summary>Daily-bonus rewards reported so far (bonus, gems), newest last.</summary>
+    public IReadOnlyList<(DailyBonusId Id, int Gems)> DailyBonusRewards => _dailyBonusRewards;
+
+    /// <summary>A daily bonus's gift was collected, with the gems it flew.</summary>
+    public void SendEventDailyBonusReward(DailyBonusId dailyBonusId, int gemsCount)
     {
+        _dailyBonusRewards.Add((dailyBonusId, gemsCount));
         GameLogger.Log(Tag, StringUtils.Format("DailyBonusReward {0}, {1}", dailyBonusId, gemsCount));
         Forward(p => p.SendEventDailyBonusReward(dailyBonusId, gemsCount));
     }

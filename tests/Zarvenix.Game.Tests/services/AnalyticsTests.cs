@@ -83,8 +83,8 @@ public class AnalyticsTests : GameDataTestBase
         },
         { "slot bought", f => f.SendEventSlotBought(1, 2, 3), "event Progress LocationN=1:s GuestN=2:s PrestigeN=3:s", "", "", "" },
         {
-            "daily bonus", f => f.SendEventDailyBonusReward(WheelItemType.Gems, 5), "", "event daily_bonus_reward dailyBonusId=Gems:s gemsCount=5:i", "",
-            "event daily_bonus_reward dailyBonusId=Gems:s gemsCount=5:i"
+            "daily bonus", f => f.SendEventDailyBonusReward(DailyBonusId.ChristmasTree, 5), "", "event daily_bonus_reward dailyBonusId=ChristmasTree:s gemsCount=5:i", "",
+            "event daily_bonus_reward dailyBonusId=ChristmasTree:s gemsCount=5:i"
         },
         { "it start", f => f.SendEventInterstitial(AdsState.Started, 0, null), "event IT_start", "", "", "" },
         { "it error", f => f.SendEventInterstitial(AdsState.LoadError, 7, "net"), "event IT_error ErrorType=net:s Code=7:s", "", "", "" },
@@ -290,7 +290,7 @@ public class AnalyticsTests : GameDataTestBase
         Facade.SendEventSlotUpgrade(0, 1, 5, 0);
         Facade.SendEventSlotBought(2, 3, 4);
         Facade.SendCustomEvent("X");
-        Facade.SendEventDailyBonusReward(WheelItemType.Gems, 3);
+        Facade.SendEventDailyBonusReward(DailyBonusId.ChristmasTree, 3);
         Facade.SendTimeEvent(1, 2, 3, true);
         Facade.SendEventBattTap();
         foreach (var line in new[]
@@ -298,7 +298,7 @@ public class AnalyticsTests : GameDataTestBase
             "[AnalyticsManager] RewardedAd adsState: Started, loadTime: 3, errorCode: 0", "[AnalyticsManager] Interstitial adsState: Finished",
             "AnalyticsManager SendEventRew10WatchedBefore24HoursFromGameStart", "AnalyticsManager SendEventOfferBought", "AnalyticsManager SendTutorialStep T01_FirstStep",
             "[AnalyticsManager] SlotUpgrade 0, 1, 5, 0", "[AnalyticsManager] SlotBought 2, 3, 4", "[AnalyticsManager] CustomEvent X",
-            "[AnalyticsManager] DailyBonusReward Gems, 3", "[AnalyticsManager] TimeEvent: playTime = 1, sessionsCount = 2, daysCount = 3, isFirstHourGone = True",
+            "[AnalyticsManager] DailyBonusReward ChristmasTree, 3", "[AnalyticsManager] TimeEvent: playTime = 1, sessionsCount = 2, daysCount = 3, isFirstHourGone = True",
             "AnalyticsManager SendEventBattTap",
         })
         {
