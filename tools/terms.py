@@ -420,6 +420,18 @@ term("Ads/AdvertCastleTagline", "Painted advert tagline", "Stack the blocks, top
 term("Ads/AdvertRocketTitle", "Painted advert title", "Rocket Garden", "Ракетный сад")
 term("Ads/AdvertRocketTagline", "Painted advert tagline", "Grow flowers on the moon!", "Выращивайте цветы на Луне!")
 
+term("OfferWall/Title", "Offer wall title", "Free gems", "Бесплатные кристаллы")
+term("OfferWall/Hint", "Offer wall hint", "Complete an offer, then close the wall to collect", "Выполните предложение и закройте стену, чтобы получить награду")
+term("OfferWall/OfferTutorial", "Offer text", "Finish a short tutorial", "Пройдите короткое обучение")
+term("OfferWall/OfferSurvey", "Offer text", "Answer a short survey", "Ответьте на короткий опрос")
+term("OfferWall/OfferLevel", "Offer text", "Reach level 5 in a puzzle game", "Пройдите 5 уровней в головоломке")
+term("OfferWall/Complete", "Offer button", "Complete", "Выполнить")
+term("OfferWall/Done", "Offer button after completing", "Done", "Готово")
+term("OfferWall/InfoBody", "Offer wall explanation",
+     "Complete offers from our partners to earn gems. The gems arrive when you close the wall.",
+     "Выполняйте предложения партнёров и получайте кристаллы. Кристаллы придут, когда вы закроете стену.")
+term("OfferWall/InfoOk", "Offer wall explanation button", "OK", "ОК")
+
 # --- notifications ----------------------------------------------------------------------------
 term("Push1", "{0} = gold waiting", "Your guests earned {0} gold. Come and collect it!",
      "Гости заработали {0} золота. Заходите за ним!")

@@ -92,6 +92,8 @@ public static class GameServices
             .Register(nameof(AdsWindows), kept, AdsWindows.Reset)
             .Register(nameof(Services.Ads.Mediation), kept, Services.Ads.Mediation.Reset)
             .Register(nameof(AdPanel), kept, AdPanel.Reset)
+            .Register(nameof(OfferWallPanel), kept, OfferWallPanel.Reset)
+            .Register(nameof(OfferWallBehavior), kept, OfferWallBehavior.ResetWindows)
             .Register(nameof(Payment), kept, Payment.DropInstance)
             .Register(nameof(NotificationsManager), kept, () =>
             {

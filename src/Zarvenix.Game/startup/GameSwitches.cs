@@ -46,6 +46,9 @@ public sealed class GameSwitches
     /// <summary>The local geo-IP answer used while no lookup address is set.</summary>
     public Services.LocalRegionAnswer RegionAnswer { get; set; }
 
+    /// <summary>How the local offer-wall service answers.</summary>
+    public Services.OfferWall.LocalOfferWallModes OfferWall { get; set; } = new();
+
     /// <summary>The development-editor switch; off in every shipped build.</summary>
     public bool IsEditor { get; set; }
 
