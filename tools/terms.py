@@ -432,6 +432,27 @@ term("OfferWall/InfoBody", "Offer wall explanation",
      "Выполняйте предложения партнёров и получайте кристаллы. Кристаллы придут, когда вы закроете стену.")
 term("OfferWall/InfoOk", "Offer wall explanation button", "OK", "ОК")
 
+term("CrossPromo/Play", "Cross-promotion popup button", "Play", "Играть")
+term("CrossPromo/PopupSubtitle", "Cross-promotion popup line", "A new game from the makers of Zarvenix", "Новая игра от создателей Zarvenix")
+term("CrossPromo/BestGames", "Ribbon on the promoted game", "Best games", "Лучшие игры")
+term("CrossPromo/BannersTitle", "Banner list title", "Our games", "Наши игры")
+term("CrossPromo/ThankTitle", "Thank-you window title", "Thank you!", "Спасибо!")
+term("CrossPromo/ThankText", "Thank-you window text", "Enjoy the new game, and come back to your guests soon!", "Приятной игры! И возвращайтесь скорее к своим гостям!")
+term("IDFA/ExplainTitle", "Tracking explanation title", "Better ads", "Полезная реклама")
+term("IDFA/ExplainText", "Tracking explanation text",
+     "Next, your phone asks whether apps may track you. Allowing it keeps the ads you see relevant; the game stays free either way.",
+     "Сейчас телефон спросит, можно ли приложениям отслеживать вас. Разрешение делает рекламу полезнее; игра в любом случае бесплатна.")
+term("IDFA/RequestTitle", "Tracking request title", "One more step", "Ещё один шаг")
+term("IDFA/RequestText", "Tracking request text", "Tap Continue to answer your phone's question.", "Нажмите «Продолжить», чтобы ответить на вопрос телефона.")
+term("IDFA/BadAdsTitle", "Less relevant ads title", "Random ads?", "Случайная реклама?")
+term("IDFA/BadAdsText", "Less relevant ads text",
+     "Without your permission the ads you see will be less relevant to you.",
+     "Без вашего разрешения реклама будет менее интересной для вас.")
+term("IDFA/Continue", "Tracking window button", "Continue", "Продолжить")
+term("IDFA/NotNow", "Tracking window button", "Not now", "Не сейчас")
+term("IDFA/Allow", "Tracking window button", "Allow", "Разрешить")
+term("IDFA/KeepRandom", "Tracking window button", "Keep ads random", "Оставить случайную")
+
 # --- notifications ----------------------------------------------------------------------------
 term("Push1", "{0} = gold waiting", "Your guests earned {0} gold. Come and collect it!",
      "Гости заработали {0} золота. Заходите за ним!")

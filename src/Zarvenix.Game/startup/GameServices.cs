@@ -104,6 +104,9 @@ public static class GameServices
             .Register(nameof(LocalNotificationPlatform), kept, LocalNotificationPlatform.Reset)
             .Register(nameof(ProgressAnalyzer), kept, ProgressAnalyzer.DropInstance)
             .Register(nameof(RegionChecker), kept, RegionChecker.Reset)
+            .Register(nameof(IDFAChecker), kept, IDFAChecker.Reset)
+            .Register(nameof(TrackingWindows), kept, TrackingWindows.Reset)
+            .Register(nameof(CrossPromoManager), kept, CrossPromoManager.ResetWindows)
 
             // The main scene's.
             .Register(nameof(MainSceneController), kept, MainSceneController.Reset)

@@ -358,7 +358,7 @@ public sealed class AdPanel : Component
         c.InnerStroke(shape, 10 * s, Color.White.WithAlpha(0.85f));
     }
 
-    private static PixelImage PaintStarfruit(int w, int h)
+    internal static PixelImage PaintStarfruit(int w, int h)
     {
         using var c = new PaintCanvas(w, h);
         Card(c, w, h, Color.Hex("#6FD3FF"), Color.Hex("#8A5CF6"), out var box, out var s);
@@ -376,7 +376,7 @@ public sealed class AdPanel : Component
         return c.ToImage();
     }
 
-    private static PixelImage PaintCastle(int w, int h)
+    internal static PixelImage PaintCastle(int w, int h)
     {
         using var c = new PaintCanvas(w, h);
         Card(c, w, h, Color.Hex("#FFD98A"), Color.Hex("#FF8A5C"), out var box, out var s);
@@ -397,7 +397,7 @@ public sealed class AdPanel : Component
         return c.ToImage();
     }
 
-    private static PixelImage PaintRocket(int w, int h)
+    internal static PixelImage PaintRocket(int w, int h)
     {
         using var c = new PaintCanvas(w, h);
         Card(c, w, h, Color.Hex("#1E2A6B"), Color.Hex("#3B1E6B"), out var box, out var s);
