@@ -81,6 +81,16 @@ public static class GalleryScene
             new("ad-rewarded", "the rewarded advertisement panel mid-countdown", static () => OpenAd(AdType.Rewarded, 0, 2.4f)),
             new("ad-interstitial", "the interstitial advertisement panel, ready to close", static () => OpenAd(AdType.Interstitial, 1, 0f)),
             new("ad-rocket", "the third painted advert", static () => OpenAd(AdType.Rewarded, 2, 4f)),
+            new("offer-wall", "the painted offer wall", static () =>
+            {
+                UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+                OfferWallPanel.Open(new Zarvenix.Game.Services.OfferWall.LocalOfferWall());
+            }),
+            new("offer-wall-info", "the offer wall's one-time explanation", static () =>
+            {
+                UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+                OfferWallPanel.ShowInfo(() => { });
+            }),
             new("ad-consent", "the advertising consent card", static () =>
             {
                 UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);

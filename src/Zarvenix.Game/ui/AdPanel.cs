@@ -132,6 +132,7 @@ public sealed class AdPanel : Component
     public static void RegisterArt()
     {
         GameArt.EnsureRegistered();
+        Windows.BonusUi.EnsureBuiltInTerms();
         if (SpriteCatalog.Contains(RingSprite))
         {
             return;
@@ -139,7 +140,7 @@ public sealed class AdPanel : Component
 
         ArtCatalog.Register(RingSprite, new Vector2(256, 256), (w, h) => PaintRing(w, h, Palette.Yellow));
         ArtCatalog.Register(RingTrackSprite, new Vector2(256, 256), (w, h) => PaintRing(w, h, Color.Black.WithAlpha(0.45f)));
-        ArtCatalog.Register(BadgeSprite, new Vector2(160, 96), PaintBadge);
+        ArtCatalog.Register(BadgeSprite, new Vector2(250, 96), PaintBadge);
         ArtCatalog.Register(AdvertSprites[0], new Vector2(840, 760), PaintStarfruit);
         ArtCatalog.Register(AdvertSprites[1], new Vector2(840, 760), PaintCastle);
         ArtCatalog.Register(AdvertSprites[2], new Vector2(840, 760), PaintRocket);
@@ -232,9 +233,8 @@ public sealed class AdPanel : Component
         tagline.Wrap = true;
 
         var top = new Vector2(0.5f, 1f);
-        UiBuild.Image("Badge", root, BadgeSprite, new Vector2(0f, 1f), new Vector2(140, -150), new Vector2(160, 96));
-        UiBuild.Label("BadgeText", root, GameTerms.Resolve("Ads/Badge", "Ad"), new Vector2(0f, 1f), new Vector2(140, -150), new Vector2(150, 80), 46f, Palette.Ink, bold: true)
-            .HorizontalAlignment = TextHorizontalAlignment.Center;
+        UiBuild.Image("Badge", root, BadgeSprite, new Vector2(0f, 1f), new Vector2(180, -150), new Vector2(250, 96));
+        Windows.BonusUi.FitLabel("BadgeText", root, GameTerms.Resolve("Ads/Badge", "Ad"), new Vector2(0f, 1f), new Vector2(180, -154), new Vector2(220, 76), 46f, Palette.Ink, bold: true);
 
         _ringTrack = UiBuild.Image("RingTrack", root, RingTrackSprite, new Vector2(1f, 1f), new Vector2(-150, -150), new Vector2(150, 150));
         _ring = UiBuild.Image("Ring", root, RingSprite, new Vector2(1f, 1f), new Vector2(-150, -150), new Vector2(150, 150), type: ImageType.Filled);
@@ -344,7 +344,7 @@ public sealed class AdPanel : Component
     private static PixelImage PaintBadge(int w, int h)
     {
         using var c = new PaintCanvas(w, h);
-        var s = MathF.Min(w / 160f, h / 96f);
+        var s = MathF.Min(w / 250f, h / 96f);
         ArtKit.Sticker(c, Shapes.RoundedRect(new RectF(6 * s, 6 * s, w - (12 * s), h - (16 * s)), 26 * s), new RectF(6 * s, 6 * s, w - (12 * s), h - (16 * s)), Palette.YellowTone, 5 * s);
         return c.ToImage();
     }

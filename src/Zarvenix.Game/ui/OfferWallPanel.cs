@@ -114,8 +114,7 @@ public sealed class OfferWallPanel : Component
         var root = Transform;
         var center = new Vector2(0.5f, 0.5f);
         UiBuild.Image("Card", root, SpriteNames.WindowPanel, center, new Vector2(0, 0), new Vector2(980, 1500), type: ImageType.Sliced);
-        var title = UiBuild.Label("Title", root, GameTerms.Resolve("OfferWall/Title", "Free gems"), center, new Vector2(0, 620), new Vector2(800, 120), 70f, Palette.Ink, bold: true);
-        title.HorizontalAlignment = TextHorizontalAlignment.Center;
+        Windows.BonusUi.FitLabel("Title", root, GameTerms.Resolve("OfferWall/Title", "Free gems"), center, new Vector2(0, 620), new Vector2(760, 110), 70f, Palette.Ink, bold: true);
         var hint = UiBuild.Label("Hint", root, GameTerms.Resolve("OfferWall/Hint", "Complete an offer, then close the wall to collect"), center, new Vector2(0, 520), new Vector2(840, 90), 38f, Palette.InkSoft);
         hint.HorizontalAlignment = TextHorizontalAlignment.Center;
         hint.Wrap = true;
@@ -146,8 +145,7 @@ public sealed class OfferWallPanel : Component
         var root = Transform;
         var center = new Vector2(0.5f, 0.5f);
         UiBuild.Image("Card", root, SpriteNames.WindowPanel, center, new Vector2(0, 40), new Vector2(900, 820), type: ImageType.Sliced);
-        var title = UiBuild.Label("Title", root, GameTerms.Resolve("OfferWall/Title", "Free gems"), center, new Vector2(0, 340), new Vector2(780, 110), 62f, Palette.Ink, bold: true);
-        title.HorizontalAlignment = TextHorizontalAlignment.Center;
+        Windows.BonusUi.FitLabel("Title", root, GameTerms.Resolve("OfferWall/Title", "Free gems"), center, new Vector2(0, 340), new Vector2(760, 110), 62f, Palette.Ink, bold: true);
         var body = UiBuild.Label("Body", root, GameTerms.Resolve("OfferWall/InfoBody", "Complete offers from our partners to earn gems. The gems arrive when you close the wall."),
             center, new Vector2(0, 80), new Vector2(760, 360), 42f, Palette.InkSoft);
         body.HorizontalAlignment = TextHorizontalAlignment.Center;

@@ -34,6 +34,7 @@ public static class CrossPromoWindows
     public static void RegisterArt()
     {
         AdPanel.RegisterArt();
+        BonusUi.EnsureBuiltInTerms();
         if (SpriteCatalog.Contains(BestGamesSprite))
         {
             return;

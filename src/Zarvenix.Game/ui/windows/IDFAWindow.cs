@@ -159,9 +159,10 @@ internal static class TrackingUi
     public static void Build(WindowParts parts, string title, string text)
     {
         AdPanel.RegisterArt();
+        BonusUi.EnsureBuiltInTerms();
         BonusUi.Ribbon(parts.Panel, BonusUi.Term(title));
-        UiBuild.Image("Shield", parts.Content, SpriteNames.ButtonBlue, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(220f, 220f));
-        BonusUi.FitLabel("Glyph", parts.Content, "i", new Vector2(0.5f, 1f), new Vector2(0f, -224f), new Vector2(120f, 140f), 110f, Palette.White, bold: true);
-        BonusUi.FitLabel("Text", parts.Content, BonusUi.Term(text), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(760f, 380f), 44f, Palette.Ink);
+        UiBuild.Image("Shield", parts.Content, SpriteNames.ButtonBlue, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(180f, 180f));
+        BonusUi.FitLabel("Glyph", parts.Content, "i", new Vector2(0.5f, 1f), new Vector2(0f, -166f), new Vector2(100f, 120f), 96f, Palette.White, bold: true);
+        BonusUi.FitLabel("Text", parts.Content, BonusUi.Term(text), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(760f, 300f), 40f, Palette.Ink);
     }
 }

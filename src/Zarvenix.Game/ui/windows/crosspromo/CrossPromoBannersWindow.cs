@@ -164,6 +164,7 @@ public sealed class CrossPromoThankWindow : BaseWindow
 {
     public override void BuildContent(WindowParts parts)
     {
+        CrossPromoWindows.RegisterArt();
         BonusUi.Ribbon(parts.Panel, BonusUi.Term("CrossPromo/ThankTitle"));
         BonusUi.FitLabel("Text", parts.Content, BonusUi.Term("CrossPromo/ThankText"), new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(760f, 400f), 48f, Palette.Ink);
     }
