@@ -53,7 +53,7 @@ public sealed class IDFATestBehavior : GameBehavior<IDFATestVariant>
             return;
         }
 
-        TrackingWindows.ShowExplanation(SendRequest, NeedDenyButton());
+        TrackingWindows.ShowExplanation(SendRequest, NeedDenyButton(), null);
     }
 
     public bool NeedToShowExplanationWindow() => CurrentVariant != IDFATestVariant.B_noexpl;

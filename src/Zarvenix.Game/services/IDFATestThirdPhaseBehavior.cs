@@ -85,13 +85,13 @@ public sealed class IDFATestThirdPhaseBehavior : GameBehavior<IDFATestThirdPhase
             {
                 ConversionAds = "accept";
                 Report("nan");
-                TrackingWindows.ShowRequest(SendRequest);
+                TrackingWindows.ShowRequest(SendRequest, RunCallback);
             },
             () =>
             {
                 ConversionAds = "refuse";
                 Report("nan");
-                TrackingWindows.ShowRequest(SendRequest);
+                TrackingWindows.ShowRequest(SendRequest, RunCallback);
             });
         ConversionAds = "show";
         Report("nan");
@@ -112,7 +112,8 @@ public sealed class IDFATestThirdPhaseBehavior : GameBehavior<IDFATestThirdPhase
                 Report("nan");
                 SendRequest();
             },
-            false);
+            false,
+            RunCallback);
         ConversionExplanation = "show";
         Report("nan");
     }

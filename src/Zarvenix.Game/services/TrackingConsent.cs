@@ -48,11 +48,13 @@ public sealed class TrackingPrompt
 /// </summary>
 public static class TrackingWindows
 {
-    public static Action<Action, bool> ShowExplanation { get; set; } = DefaultExplanation;
+    /// <summary>The explanation (accept, can deny, closed without accepting).</summary>
+    public static Action<Action, bool, Action?> ShowExplanation { get; set; } = DefaultExplanation;
 
     public static Action<Action, Action> ShowBadAds { get; set; } = DefaultBadAds;
 
-    public static Action<Action> ShowRequest { get; set; } = DefaultRequest;
+    /// <summary>The request window (send, closed without sending).</summary>
+    public static Action<Action, Action?> ShowRequest { get; set; } = DefaultRequest;
 
     public static void Reset()
     {
@@ -61,11 +63,49 @@ public static class TrackingWindows
         ShowRequest = DefaultRequest;
     }
 
-    private static void DefaultExplanation(Action send, bool canDeny) => Ui.Windows.CrossPromoWindows.Open<Ui.Windows.IDFAWindow>()?.Setup(send, canDeny);
+    private static void DefaultExplanation(Action send, bool canDeny, Action? dismissed)
+    {
+        var window = Ui.Windows.CrossPromoWindows.Open<Ui.Windows.IDFAWindow>();
+        if (window == null)
+        {
+            dismissed?.Invoke();
+            return;
+        }
 
-    private static void DefaultBadAds(Action accept, Action deny) => Ui.Windows.CrossPromoWindows.Open<Ui.Windows.IDFABadAdWindow>()?.Setup(accept, deny);
+        window.Setup(send, canDeny);
+        if (dismissed != null)
+        {
+            window.Dismissed += dismissed;
+        }
+    }
 
-    private static void DefaultRequest(Action send) => Ui.Windows.CrossPromoWindows.Open<Ui.Windows.IDFARequestWindow>()?.Setup(send);
+    private static void DefaultBadAds(Action accept, Action deny)
+    {
+        var window = Ui.Windows.CrossPromoWindows.Open<Ui.Windows.IDFABadAdWindow>();
+        if (window == null)
+        {
+            deny();
+            return;
+        }
+
+        window.Setup(accept, deny);
+    }
+
+    private static void DefaultRequest(Action send, Action? dismissed)
+    {
+        var window = Ui.Windows.CrossPromoWindows.Open<Ui.Windows.IDFARequestWindow>();
+        if (window == null)
+        {
+            dismissed?.Invoke();
+            return;
+        }
+
+        window.Setup(send);
+        if (dismissed != null)
+        {
+            window.Dismissed += dismissed;
+        }
+    }
 }
 
 /// <summary>
@@ -142,7 +182,7 @@ public static class IDFAChecker
             Apply(response.Text);
             if (GameSwitches.Current.IsIPhone && IsEnabled && Prompt.Status == TrackingAuthorizationStatus.NOT_DETERMINED)
             {
-                TrackingWindows.ShowExplanation(RequestAuthorization, false);
+                TrackingWindows.ShowExplanation(RequestAuthorization, false, () => _callback?.Invoke());
             }
             else
             {

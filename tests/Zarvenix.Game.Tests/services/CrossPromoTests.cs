@@ -251,6 +251,22 @@ public class CrossPromoWindowsTests : Zarvenix.Game.Tests.Ui.WindowTestBase
     }
 
     [Fact]
+    public void Closing_the_consent_windows_with_their_cross_lets_the_flow_go_on()
+    {
+        WindowsController.CreateContainer().Init();
+        var log = new List<string>();
+        var explain = Zarvenix.Game.Ui.Windows.CrossPromoWindows.Open<Zarvenix.Game.Ui.Windows.IDFAWindow>()!;
+        explain.Setup(() => log.Add("send"), canDeny: false);
+        explain.Dismissed += () => log.Add("dismissed");
+        explain.HideWindow();
+        var bad = Zarvenix.Game.Ui.Windows.CrossPromoWindows.Open<Zarvenix.Game.Ui.Windows.IDFABadAdWindow>()!;
+        bad.Setup(() => log.Add("accept"), () => log.Add("deny"));
+        bad.HideWindow();
+        Runner.Step(40);
+        Assert.Equal(["dismissed", "deny"], log);
+    }
+
+    [Fact]
     public void The_request_and_bad_ads_windows_run_their_actions_and_close()
     {
         var manager = WindowsController.CreateContainer().Init();

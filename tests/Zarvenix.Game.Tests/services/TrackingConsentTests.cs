@@ -21,7 +21,7 @@ public class TrackingConsentTests : GameDataTestBase
     {
         _sinks = new AnalyticsFixture();
         WriteConfig("BuildConfig", "{\"analyticsSettings\":{\"usingAnalytics\":\"AppsFlyer\"}}");
-        TrackingWindows.ShowExplanation = (accept, canDeny) =>
+        TrackingWindows.ShowExplanation = (accept, canDeny, _) =>
         {
             _windows.Add("explain" + (canDeny ? "+deny" : string.Empty));
             _explainAccept = accept;
@@ -32,7 +32,7 @@ public class TrackingConsentTests : GameDataTestBase
             _badAccept = accept;
             _badDeny = deny;
         };
-        TrackingWindows.ShowRequest = send =>
+        TrackingWindows.ShowRequest = (send, _) =>
         {
             _windows.Add("request");
             _request = send;

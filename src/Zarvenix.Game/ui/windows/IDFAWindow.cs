@@ -11,8 +11,10 @@ public sealed class IDFAWindow : BaseWindow
     private Button? _acceptButton;
     private Button? _denyButton;
     private Action? _sendRequest;
+    private bool _accepted;
 
-    public override bool HasCloseButton => false;
+    /// <summary>Raised when the window closes without its accept (the "×" or the deny button).</summary>
+    public event Action? Dismissed;
 
     public Button? AcceptButton => _acceptButton;
 
@@ -35,6 +37,7 @@ public sealed class IDFAWindow : BaseWindow
 
     public void Accept()
     {
+        _accepted = true;
         _sendRequest?.Invoke();
         HideWindow();
     }
@@ -44,7 +47,10 @@ public sealed class IDFAWindow : BaseWindow
         _acceptButton?.OnClick.RemoveListener(Accept);
         _denyButton?.OnClick.RemoveListener(HideWindow);
         _sendRequest = null;
+        var dismissed = _accepted ? null : Dismissed;
+        Dismissed = null;
         base.OnHide();
+        dismissed?.Invoke();
     }
 
     /// <summary>The gallery entry: with the deny button.</summary>
@@ -59,8 +65,10 @@ public sealed class IDFARequestWindow : BaseWindow
 {
     private Button? _acceptButton;
     private Action? _sendRequest;
+    private bool _accepted;
 
-    public override bool HasCloseButton => false;
+    /// <summary>Raised when the window closes without its button (the "×").</summary>
+    public event Action? Dismissed;
 
     public Button? AcceptButton => _acceptButton;
 
@@ -78,6 +86,7 @@ public sealed class IDFARequestWindow : BaseWindow
 
     public void Accept()
     {
+        _accepted = true;
         _sendRequest?.Invoke();
         HideWindow();
     }
@@ -86,7 +95,10 @@ public sealed class IDFARequestWindow : BaseWindow
     {
         _acceptButton?.OnClick.RemoveListener(Accept);
         _sendRequest = null;
+        var dismissed = _accepted ? null : Dismissed;
+        Dismissed = null;
         base.OnHide();
+        dismissed?.Invoke();
     }
 
     /// <summary>The gallery entry.</summary>
@@ -103,8 +115,6 @@ public sealed class IDFABadAdWindow : BaseWindow
     private Button? _denyButton;
     private Action? _accept;
     private Action? _deny;
-
-    public override bool HasCloseButton => false;
 
     public Button? AcceptButton => _acceptButton;
 
@@ -127,13 +137,19 @@ public sealed class IDFABadAdWindow : BaseWindow
 
     public void Accept()
     {
-        _accept?.Invoke();
+        var accept = _accept;
+        _accept = null;
+        _deny = null;
+        accept?.Invoke();
         HideWindow();
     }
 
     public void Deny()
     {
-        _deny?.Invoke();
+        var deny = _deny;
+        _deny = null;
+        _accept = null;
+        deny?.Invoke();
         HideWindow();
     }
 
@@ -141,9 +157,13 @@ public sealed class IDFABadAdWindow : BaseWindow
     {
         _acceptButton?.OnClick.RemoveListener(Accept);
         _denyButton?.OnClick.RemoveListener(Deny);
+
+        // Closing with the "×" counts as keeping the ads random.
+        var deny = _deny;
         _accept = null;
         _deny = null;
         base.OnHide();
+        deny?.Invoke();
     }
 
     /// <summary>The gallery entry.</summary>
