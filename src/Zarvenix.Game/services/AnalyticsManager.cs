@@ -71,7 +71,18 @@ public sealed class AnalyticsManager : SaveManager
 
     public static AnalyticsManager Instance => _instance ??= new AnalyticsManager();
 
-    public static void DropInstance() => _instance = null;
+    public static void DropInstance()
+    {
+        if (_instance != null)
+        {
+            foreach (var provider in _instance._providers)
+            {
+                ((provider as AbstractAnalyticsProvider)?.Sink as IDisposable)?.Dispose();
+            }
+        }
+
+        _instance = null;
+    }
 
     public IReadOnlyList<IAnalyticsProvider> Providers => _providers;
 

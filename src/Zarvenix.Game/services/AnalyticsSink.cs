@@ -50,14 +50,15 @@ public sealed class MemoryAnalyticsSink : IAnalyticsSink
 /// turns over at 1 MiB into ".1" and ".2". The first failing write is logged and the sink goes
 /// quiet for the rest of the run.
 /// </summary>
-public sealed class FileAnalyticsSink : IAnalyticsSink
+public sealed class FileAnalyticsSink : IAnalyticsSink, IDisposable
 {
     public const long RotateBytes = 1024 * 1024;
 
     private readonly string _path;
     private readonly MemoryStream _buffer = new();
+    private Utf8JsonWriter? _writer;
+    private FileStream? _stream;
     private bool _failed;
-    private long _length = -1;
 
     public FileAnalyticsSink(string path) => _path = path;
 
@@ -75,42 +76,55 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
         try
         {
             _buffer.SetLength(0);
-            using (var writer = new Utf8JsonWriter(_buffer))
+            if (_writer == null)
             {
-                WriteRecord(writer, record, DeviceInfo.UtcNow());
+                _writer = new Utf8JsonWriter(_buffer);
+            }
+            else
+            {
+                _writer.Reset(_buffer);
             }
 
+            WriteRecord(_writer, record, DeviceInfo.UtcNow());
+            _writer.Flush();
             _buffer.WriteByte((byte)'\n');
-            if (_length < 0)
+            if (_stream == null)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-                _length = File.Exists(_path) ? new FileInfo(_path).Length : 0;
+                _stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             }
 
-            if (_length > 0 && _length + _buffer.Length > RotateBytes)
+            if (_stream.Length > 0 && _stream.Length + _buffer.Length > RotateBytes)
             {
                 Rotate();
             }
 
-            using (var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read))
-            {
-                stream.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
-            }
-
-            _length += _buffer.Length;
+            _stream.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
+            _stream.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _failed = true;
+            Dispose();
             GameLogger.LogError(nameof(FileAnalyticsSink), "Cannot write " + Path.GetFileName(_path) + " (" + e.GetType().Name + "); this analytics file stays quiet for the run");
         }
+    }
+
+    public void Dispose()
+    {
+        _stream?.Dispose();
+        _stream = null;
+        _writer?.Dispose();
+        _writer = null;
     }
 
     /// <summary>One record as its JSON object.</summary>
     public static void WriteRecord(Utf8JsonWriter writer, AnalyticsRecord record, DateTime utc)
     {
         writer.WriteStartObject();
-        writer.WriteString("t", DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+        Span<char> time = stackalloc char[32];
+        DateTime.SpecifyKind(utc, DateTimeKind.Utc).TryFormat(time, out var length, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        writer.WriteString("t", time[..length]);
         writer.WriteString("op", record.Op);
         writer.WriteString("name", record.Name);
         if (record.Value.HasValue)
@@ -138,6 +152,9 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
                     case float f:
                         writer.WriteNumberValue(f);
                         break;
+                    case string text:
+                        writer.WriteStringValue(text);
+                        break;
                     default:
                         writer.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture) ?? string.Empty);
                         break;
@@ -152,6 +169,7 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
 
     private void Rotate()
     {
+        _stream?.Dispose();
         var first = _path + ".1";
         var second = _path + ".2";
         if (File.Exists(first))
@@ -160,7 +178,7 @@ public sealed class FileAnalyticsSink : IAnalyticsSink
         }
 
         File.Move(_path, first, overwrite: true);
-        _length = 0;
+        _stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
     }
 }
 
