@@ -91,6 +91,16 @@ public static class GalleryScene
                 UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
                 OfferWallPanel.ShowInfo(() => { });
             }),
+            new("cross-promo-button", "the cross-promotion's main-screen button, growing in", static () =>
+            {
+                var canvas = UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+                if (!WindowsController.HasInstance)
+                {
+                    WindowsController.CreateContainer().Init();
+                }
+
+                CrossPromoButton.Create(canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero).PlayShowAnimation();
+            }),
             new("ad-consent", "the advertising consent card", static () =>
             {
                 UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);

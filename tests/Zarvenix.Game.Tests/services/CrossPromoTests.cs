@@ -282,3 +282,26 @@ public class CrossPromoWindowsTests : Zarvenix.Game.Tests.Ui.WindowTestBase
         Assert.Empty(manager.OpenWindows);
     }
 }
+
+public class CrossPromoButtonTests : Zarvenix.Game.Tests.Ui.WindowTestBase
+{
+    [Fact]
+    public void The_button_is_interactable_only_after_showing_and_goes_away_after_hiding()
+    {
+        WindowsController.CreateContainer().Init();
+        var canvas = UiBuild.Canvas("Test Canvas");
+        var button = CrossPromoButton.Create(canvas.Transform, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero);
+        button.PlayShowAnimation();
+        button.OnClick();
+        Assert.Empty(WindowsController.Instance.OpenWindows);
+        Runner.Advance(0.5);
+        Assert.True(button.Interactable);
+        button.OnClick();
+        Assert.IsType<CrossPromoWindow>(Assert.Single(WindowsController.Instance.OpenWindows));
+        button.PlayHideAnimation();
+        Assert.False(button.Interactable);
+        Runner.Advance(0.5);
+        Assert.False(button.GameObject.ActiveSelf);
+        Assert.Equal(2, Zarvenix.Engine.Platform.Haptics.Calls.Count(k => k == Zarvenix.Engine.Platform.HapticKind.Selection));
+    }
+}
