@@ -7,8 +7,9 @@ namespace Zarvenix.Game.Startup;
 /// The game's replaceable switches and outside sources, in one place: the platform branches of the
 /// loading sequence, the development-editor switch, the limit on waiting for an outside answer, the
 /// update check, the feature variants' cloud file, random draws and store-id check, the sounds' random picks, the
-/// file cipher's key, the Apple sign-in provider and how the local cloud store and sign-in
-/// stand-ins answer. A running game uses the defaults. Tests change <see cref="Current"/> or put a
+/// file cipher's key, the Apple sign-in provider, how the local cloud store and sign-in
+/// stand-ins answer, and the platform services' stand-ins (analytics sinks, the ad network, the
+/// offer wall, the region answer, the advertising id, the iPhone platform). A running game uses the defaults. Tests change <see cref="Current"/> or put a
 /// fresh object in its place; dropping the game's services puts a fresh one back.
 /// </summary>
 public sealed class GameSwitches
