@@ -107,6 +107,16 @@ public static class GalleryScene
                 AdPanel.ShowConsent(() => { });
             }),
         };
+        entries.Add(new GalleryEntry("reward-toast", "a box's reward toast", static () =>
+        {
+            UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+            RewardsGallery.ShowToasts();
+        }));
+        entries.Add(new GalleryEntry("get-puzzle-part-turned", "the box reveal with every card turned", static () =>
+        {
+            UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+            RewardsGallery.OpenTurnedReveal(WindowsController.HasInstance ? WindowsController.Instance : WindowsController.CreateContainer().Init());
+        }));
         foreach (var sample in WindowSamples.All)
         {
             entries.Add(new GalleryEntry(sample.Name, $"{sample.WindowType.Name} with sample data", () => OpenWindow(sample)));

@@ -30,6 +30,7 @@ public sealed class AnalyticsManager : SaveManager
     private readonly List<string> _list = new();
     private readonly HashSet<string> _listIndex = new(StringComparer.Ordinal);
     private readonly HashSet<(string Provider, string Operation)> _failures = new();
+    private readonly List<(string Name, IReadOnlyDictionary<string, object> Parameters)> _sent = new();
     private readonly Dictionary<string, string> _abTests = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _userProperties = new(StringComparer.Ordinal);
     private readonly List<(Features.DailyBonusId Id, int Gems)> _dailyBonusRewards = new();
@@ -257,7 +258,11 @@ public sealed class AnalyticsManager : SaveManager
 
     // --- Plain forwarding (with the facade's log lines) ----------------------------------------------
 
-    public void SendEventGemsPurchase(string nameOfItem) => Forward(p => p.SendEventGemsPurchase(nameOfItem));
+    public void SendEventGemsPurchase(string nameOfItem)
+    {
+        Record("GemsPurchase", new Dictionary<string, object> { ["item"] = nameOfItem });
+        Forward(p => p.SendEventGemsPurchase(nameOfItem));
+    }
 
     public void SendEventInappPurchase(InAppInfo inAppInfo, bool isSpecialOffer) => Forward(p => p.SendEventInappPurchase(inAppInfo, isSpecialOffer));
 
@@ -265,7 +270,12 @@ public sealed class AnalyticsManager : SaveManager
 
     public void SendEventGoodsUnlock(CardLevel rank, string name) => Forward(p => p.SendEventGoodsUnlock(rank, name));
 
-    public void SendEventGoodsUnlock(int rank, string name) => SendEventGoodsUnlock((CardLevel)rank, name);
+    /// <summary>A card's new level number and its card name (the slot's or guard's member name).</summary>
+    public void SendEventGoodsUnlock(int rank, string name)
+    {
+        Record("GoodsUnlock", new Dictionary<string, object> { ["rank"] = rank, ["name"] = name });
+        SendEventGoodsUnlock((CardLevel)rank, name);
+    }
 
     public void SendEventGoldModifier(string modifier) => Forward(p => p.SendEventGoldModifier(modifier));
 
@@ -384,6 +394,7 @@ public sealed class AnalyticsManager : SaveManager
     public void SendCustomEvent(string eventName, IReadOnlyDictionary<string, object>? eventParameters = null)
     {
         GameLogger.Log(Tag, "CustomEvent " + eventName);
+        Record(eventName, eventParameters);
         Forward(p => p.SendCustomEvent(eventName, eventParameters));
     }
 
@@ -406,7 +417,21 @@ public sealed class AnalyticsManager : SaveManager
     public void SendIDFAAcceptedThirdPhase(string group, string conversionAds, string conversionExplain, string conversion, int sessionNumber) =>
         Forward(p => p.SendEventIDFAAcceptedThirdPhase(group, conversionAds, conversionExplain, conversion, sessionNumber));
 
+    /// <summary>The custom events, card level-ups and gem spends reported in this run, oldest first (at most 1,000).</summary>
+    public IReadOnlyList<(string Name, IReadOnlyDictionary<string, object> Parameters)> SentEvents => _sent;
+
     // --- Plumbing -------------------------------------------------------------------------------------
+
+    private void Record(string name, IReadOnlyDictionary<string, object>? parameters)
+    {
+        // A long session keeps only the latest events.
+        if (_sent.Count >= 1000)
+        {
+            _sent.RemoveAt(0);
+        }
+
+        _sent.Add((name, parameters ?? new Dictionary<string, object>()));
+    }
 
     /// <summary>The game clock when it runs, else the device's UTC time.</summary>
     internal static DateTime Now() => ServerTime.Instance is { IsInitialized: true } clock ? clock.Now() : DeviceInfo.UtcNow();
