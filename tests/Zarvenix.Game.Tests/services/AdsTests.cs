@@ -379,6 +379,18 @@ public class AdsTests : GameDataTestBase
     }
 
     [Fact]
+    public void Quitting_during_an_ad_gives_the_sound_back()
+    {
+        var sounds = Zarvenix.Game.Ui.SoundsController.Instance!;
+        StartAds();
+        Pass(1.1);
+        Ads.ShowVideo(VideoType.Guard, () => { });
+        Assert.True(sounds.IsMutedForAdvertisement);
+        _runner.Loop.NotifyQuitting();
+        Assert.False(sounds.IsMutedForAdvertisement);
+    }
+
+    [Fact]
     public void Without_an_internet_probe_address_the_device_reachability_answers()
     {
         StartAds();
