@@ -44,6 +44,7 @@ public sealed class AdsManager : SaveManager
     private AdType _adType = AdType.Interstitial;
     private Action? _callback;
     private INoAdWindow? _noAdWindow;
+    private bool _waitingWithoutWindow;
 
     private AdsManager()
         : base(SectionName)
@@ -316,6 +317,7 @@ public sealed class AdsManager : SaveManager
     {
         CloseNoAdWindow();
         var window = AdsWindows.ShowNoAd(NoAdReason.NotLoadedYet);
+        _waitingWithoutWindow = window == null;
         if (window != null)
         {
             window.UserCloseWindowWhenVideoNotLoaded += HandleRewardedVideoNotCompleted;
@@ -372,7 +374,21 @@ public sealed class AdsManager : SaveManager
     private void NoInternet()
     {
         var window = _noAdWindow;
-        if (window == null || !window.IsShown)
+        if (window == null)
+        {
+            // No window could open: the waiting video still ends as not watched.
+            if (_waitingWithoutWindow && _lastVideoType != VideoType.Unknown)
+            {
+                _waitingWithoutWindow = false;
+                var missed = _lastVideoNotCompletedCallback;
+                ClearLastVideo();
+                missed?.Invoke();
+            }
+
+            return;
+        }
+
+        if (!window.IsShown)
         {
             return;
         }

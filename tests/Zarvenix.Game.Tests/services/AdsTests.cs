@@ -403,6 +403,19 @@ public class AdsTests : GameDataTestBase
         Assert.Equal(VideoType.Unknown, Ads.PendingVideo);
     }
 
+    [Fact]
+    public void Without_a_no_video_window_a_video_waiting_with_no_internet_still_ends_as_not_watched()
+    {
+        AdsWindows.ShowNoAd = _ => null;
+        StartAds();
+        DeviceInfo.Reachability = () => NetworkReachability.NotReachable;
+        var missed = 0;
+        Ads.ShowVideo(VideoType.Boss, () => { }, () => missed++);
+        Pass(0.05);
+        Assert.Equal(1, missed);
+        Assert.Equal(VideoType.Unknown, Ads.PendingVideo);
+    }
+
     [Theory]
     [InlineData(200, "ok", false)]
     [InlineData(503, "down", true)]
