@@ -90,6 +90,13 @@ public static class GameServices
             .Register(nameof(SoomlaService), kept, SoomlaService.DropInstance)
             .Register(nameof(AdsManager), kept, AdsManager.DropInstance)
             .Register(nameof(Payment), kept, Payment.DropInstance)
+            .Register(nameof(StorePayment), kept, StorePayment.DropInstance)
+            .Register(nameof(StoreHooks), kept, StoreHooks.Reset)
+            .Register(nameof(LocalStoreModes), kept, () =>
+            {
+                LocalStoreModes.Reset();
+                LocalStore.SheetPresenter = null;
+            })
             .Register(nameof(NotificationsManager), kept, NotificationsManager.DropInstance)
             .Register(nameof(ProgressAnalyzer), kept, ProgressAnalyzer.DropInstance)
             .Register(nameof(RegionChecker), kept, RegionChecker.Reset)
