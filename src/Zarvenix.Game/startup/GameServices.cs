@@ -92,11 +92,8 @@ public static class GameServices
             .Register(nameof(Payment), kept, Payment.DropInstance)
             .Register(nameof(StorePayment), kept, StorePayment.DropInstance)
             .Register(nameof(StoreHooks), kept, StoreHooks.Reset)
-            .Register(nameof(LocalStoreModes), kept, () =>
-            {
-                LocalStoreModes.Reset();
-                LocalStore.SheetPresenter = null;
-            })
+            .Register(nameof(LocalStoreModes), kept, LocalStoreModes.Reset)
+            .Register(nameof(LocalStore), kept, () => LocalStore.SheetPresenter = null)
             .Register(nameof(NotificationsManager), kept, NotificationsManager.DropInstance)
             .Register(nameof(ProgressAnalyzer), kept, ProgressAnalyzer.DropInstance)
             .Register(nameof(RegionChecker), kept, RegionChecker.Reset)
