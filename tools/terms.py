@@ -398,6 +398,14 @@ term("ForceUpdate/Description", "Text of the update panel", "A new version of th
 term("ForceUpdate/Button", "Button of the update panel", "Update", "Обновить")
 
 
+# --- the local test store's sheet -------------------------------------------------------------
+term("TestStore/Title", "Header of the test store's purchase sheet", "Test store", "Тестовый магазин")
+term("TestStore/Notice", "Line under the product on the test store's sheet", "Test store: no money is charged",
+     "Тестовый магазин: деньги не списываются")
+term("TestStore/Buy", "Button that approves a test-store purchase", "Buy", "Купить")
+term("TestStore/Cancel", "Button that cancels a test-store purchase", "Cancel", "Отмена")
+
+
 def main():
     keys = [t[0] for t in T]
     dup = {k for k in keys if keys.count(k) > 1}

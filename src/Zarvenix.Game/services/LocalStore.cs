@@ -66,7 +66,7 @@ public sealed class LocalStore : IStoreService, IStoreController, IStoreExtensio
     private IStoreListener? _listener;
 
     /// <summary>Shows the sheet for a product; the answer is true for Buy, false for Cancel. Set by the sheet window.</summary>
-    public static Func<StoreProduct, Action<bool>, bool>? SheetPresenter { get; set; }
+    public static Func<StoreProduct, Action<bool>, bool>? SheetPresenter { get; set; } = Ui.Windows.TestStoreSheetWindow.Present;
 
     public static string PendingPath => Path.Combine(Helper.GetDataDirPath(StoreFolder), PendingFileName);
 

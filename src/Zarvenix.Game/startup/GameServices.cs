@@ -93,7 +93,7 @@ public static class GameServices
             .Register(nameof(StorePayment), kept, StorePayment.DropInstance)
             .Register(nameof(StoreHooks), kept, StoreHooks.Reset)
             .Register(nameof(LocalStoreModes), kept, LocalStoreModes.Reset)
-            .Register(nameof(LocalStore), kept, () => LocalStore.SheetPresenter = null)
+            .Register(nameof(LocalStore), kept, () => LocalStore.SheetPresenter = Ui.Windows.TestStoreSheetWindow.Present)
             .Register(nameof(NotificationsManager), kept, NotificationsManager.DropInstance)
             .Register(nameof(ProgressAnalyzer), kept, ProgressAnalyzer.DropInstance)
             .Register(nameof(RegionChecker), kept, RegionChecker.Reset)
