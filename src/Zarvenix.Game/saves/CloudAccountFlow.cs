@@ -92,13 +92,13 @@ public sealed class CloudAccountFlow
         {
             case SNCallbackType.OnLogin:
                 _signInWhileInitializing = false;
-                SignInByFacebook(FBCommunicator.AccessToken);
+                SignInByFacebook(FBCommunicator.Platform.AccessToken);
                 break;
             case SNCallbackType.OnInitResult:
-                if (data is true && FBCommunicator.IsLoggedIn)
+                if (data is true && FBCommunicator.Instance.IsLoggedIn())
                 {
                     _signInWhileInitializing = true;
-                    SignInByFacebook(FBCommunicator.AccessToken);
+                    SignInByFacebook(FBCommunicator.Platform.AccessToken);
                 }
                 else if (AppleAuthController.IsLogged && AppleAuthController.Instance.IsSupported)
                 {

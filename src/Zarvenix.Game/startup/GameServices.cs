@@ -66,6 +66,13 @@ public static class GameServices
             .Register(nameof(AppleAuthController), kept, AppleAuthController.DropInstance)
             .Register(nameof(SocialInterface), kept, SocialInterface.DropInstance)
             .Register(nameof(FBCommunicator), kept, FBCommunicator.Reset)
+            .Register(nameof(SocialHooks), kept, SocialHooks.Reset)
+            .Register(nameof(LocalSocialModes), kept, LocalSocialModes.Reset)
+            .Register(nameof(LocalSocialNetwork), kept, () =>
+            {
+                LocalSocialNetwork.LoginPresenter = null;
+                LocalSocialNetwork.RequestPresenter = null;
+            })
             .Register(nameof(AnalyticsManager), kept, AnalyticsManager.DropInstance)
             .Register(nameof(BehaviorsManager), kept, BehaviorsManager.DropInstance)
             .Register(nameof(BalanceManager), kept, BalanceManager.DropInstance)

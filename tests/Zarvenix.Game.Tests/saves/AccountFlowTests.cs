@@ -69,15 +69,15 @@ public sealed class AccountFlowTests : GameDataTestBase
     /// <summary>The start-up sign-in of a player already logged in to the social network.</summary>
     private void SignInAtStartUp()
     {
-        FBCommunicator.RememberLogin(Token);
-        FBCommunicator.RaiseInitResult(true);
+        ((LocalSocialNetwork)FBCommunicator.Platform).RememberLogin(Token);
+        FBCommunicator.Instance.Init();
         _runner.Step(3);
     }
 
     /// <summary>A login during play.</summary>
     private void LoginDuringPlay()
     {
-        FBCommunicator.LocalLogin(Token);
+        ((LocalSocialNetwork)FBCommunicator.Platform).LocalLogin(Token);
         _runner.Step(3);
     }
 
@@ -371,7 +371,7 @@ public sealed class AccountFlowTests : GameDataTestBase
     public void Without_a_social_login_the_start_up_finishes_the_flow()
     {
         StartWithDevice(Document(5, "unknown"));
-        FBCommunicator.RaiseInitResult(true);
+        FBCommunicator.Instance.Init();
         Assert.Equal(1, CloudAccountFlow.Instance.FinishedCount);
         Assert.Equal(DeviceInfo.ApplicationVersion, Saves.LoadedSave!.GetDataObject()["gameVersion"]!.GetValue<string>());
     }
