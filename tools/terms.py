@@ -403,6 +403,8 @@ term("TestStore/Title", "Header of the test store's purchase sheet", "Test store
 term("TestStore/Notice", "Line under the product on the test store's sheet", "Test store: no money is charged",
      "Тестовый магазин: деньги не списываются")
 term("TestStore/Buy", "Button that approves a test-store purchase", "Buy", "Купить")
+term("MergeAccounts/Title", "Header of the window that chooses between two saves", "Choose your progress", "Выберите прогресс")
+term("MergeAccounts/Choose", "Button under one save of the merge window", "Choose", "Выбрать")
 term("TestStore/Cancel", "Button that cancels a test-store purchase", "Cancel", "Отмена")
 
 

@@ -233,9 +233,9 @@ public sealed class CloudAccountFlow
         }
 
         var window = WindowsController.Instance.Show<MergeAccountsWindow>();
-        window.SetLocal(localData, CardsManager.Instance.CardsCount);
-        window.SetRemote(remoteData, CardsManager.CountCardsInSave(remote.GetSaveByName(CardsManager.SectionName)));
-        window.AccountSelected += AccountSelectedHandlerEvent;
+        window.InitLocal(localData, CardsManager.Instance.CardsCount);
+        window.InitRemote(remoteData, CardsManager.CountCardsInSave(remote.GetSaveByName(CardsManager.SectionName)));
+        window.AccountSelectedHandlerEvent += AccountSelectedHandlerEvent;
         _mergeWindow = window;
     }
 
@@ -244,7 +244,7 @@ public sealed class CloudAccountFlow
         var window = _mergeWindow;
         if (window != null)
         {
-            window.AccountSelected -= AccountSelectedHandlerEvent;
+            window.AccountSelectedHandlerEvent -= AccountSelectedHandlerEvent;
         }
 
         _mergeWindow = null;

@@ -170,7 +170,7 @@ public sealed class AccountFlowTests : GameDataTestBase
         Assert.Equal(2, window.RemoteCards);
         Assert.True(CloudAccountFlow.Instance.IsChoosing);
 
-        window.Select(local: false);
+        window.remoteAccount!.Click();
 
         Assert.Equal(1, DownloadController.RestartCount);
         var stored = StoredOnDevice();
@@ -186,7 +186,7 @@ public sealed class AccountFlowTests : GameDataTestBase
         PutCloud(Document(2, _cloudUser));
 
         LoginDuringPlay();
-        ((MergeAccountsWindow)WindowsController.Instance.OpenWindows.Single()).Select(local: true);
+        ((MergeAccountsWindow)WindowsController.Instance.OpenWindows.Single()).localAccount!.Click();
 
         Assert.Equal(0, DownloadController.RestartCount);
         Assert.Equal((_cloudUser, "other-user"), (Saves.LoadedSave!.UserId, Saves.LoadedSave.MigratedFrom));
