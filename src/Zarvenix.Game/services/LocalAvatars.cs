@@ -29,25 +29,40 @@ public static class LocalAvatars
             hash = unchecked((hash * 31) + c);
         }
 
-        var tone = Tones[(int)((uint)hash % Tones.Length)];
-        using var canvas = new PaintCanvas(Size, Size);
-        var centre = new Vector2(Size / 2f, Size / 2f);
-        var disc = Shapes.Circle(centre, (Size / 2f) - 4f);
-        var box = new RectF(0, 0, Size, Size);
-        ArtKit.Sticker(canvas, disc, box, tone, 8f);
-        var inside = disc.Grow(-8f);
-        var head = Shapes.Circle(new Vector2(centre.X, Size * 0.40f), Size * 0.17f);
-        var shoulders = Shapes.Ellipse(new Vector2(centre.X, Size * 0.90f), new Vector2(Size * 0.33f, Size * 0.26f)).Intersect(inside);
+        var image = PaintImage(Size, Size, Tones[(int)((uint)hash % Tones.Length)]);
+        return Encode(image);
+    }
+
+    /// <summary>The default friend picture: the same disc in grey.</summary>
+    public static PixelImage PaintDefault(int w, int h) =>
+        PaintImage(w, h, new Tone(Palette.GreyLight, Palette.Grey, Palette.GreyDark, Palette.GreyOutline));
+
+    private static PixelImage PaintImage(int w, int h, Tone tone)
+    {
+        using var canvas = new PaintCanvas(w, h);
+        var u = MathF.Min(w, h) / (float)Size;
+        var side = Size * u;
+        var centre = new Vector2(w / 2f, h / 2f);
+        var disc = Shapes.Circle(centre, (side / 2f) - (4f * u));
+        var box = RectF.FromCenter(centre, new Vector2(side, side));
+        ArtKit.Sticker(canvas, disc, box, tone, 8f * u);
+        var inside = disc.Grow(-8f * u);
+        var head = Shapes.Circle(new Vector2(centre.X, box.Y + (side * 0.40f)), side * 0.17f);
+        var shoulders = Shapes.Ellipse(new Vector2(centre.X, box.Y + (side * 0.90f)), new Vector2(side * 0.33f, side * 0.26f)).Intersect(inside);
         canvas.Fill(head, Color.White.WithAlpha(0.9f));
         canvas.Fill(shoulders, Color.White.WithAlpha(0.9f));
-        var image = canvas.ToImage();
-        var builder = PngBuilder.Create(Size, Size, true);
+        return canvas.ToImage();
+    }
+
+    private static byte[] Encode(PixelImage image)
+    {
+        var builder = PngBuilder.Create(image.Width, image.Height, true);
         var pixels = image.Pixels;
-        for (var y = 0; y < Size; y++)
+        for (var y = 0; y < image.Height; y++)
         {
-            for (var x = 0; x < Size; x++)
+            for (var x = 0; x < image.Width; x++)
             {
-                var i = ((y * Size) + x) * 4;
+                var i = ((y * image.Width) + x) * 4;
                 builder.SetPixel(new Pixel(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3], false), x, y);
             }
         }

@@ -77,11 +77,17 @@ public sealed class LocalSocialNetwork : IFacebookPlatform
     private JsonObject? _network;
     private string? _token;
     private string? _userId;
+    private readonly bool _persist;
     private bool _initialized;
 
-    public LocalSocialNetwork()
+    /// <summary>A network kept in the data folder; with <paramref name="persist"/> false, in memory only (the gallery).</summary>
+    public LocalSocialNetwork(bool persist = true)
     {
-        ReadSession();
+        _persist = persist;
+        if (persist)
+        {
+            ReadSession();
+        }
     }
 
     /// <summary>Shows the sign-in sheet; the answer is true for Continue. None: the login goes on at once.</summary>
@@ -293,6 +299,11 @@ public sealed class LocalSocialNetwork : IFacebookPlatform
 
     private JsonObject LoadNetwork()
     {
+        if (!_persist)
+        {
+            return Generate();
+        }
+
         try
         {
             if (File.Exists(NetworkPath) && JsonNode.Parse(File.ReadAllText(NetworkPath)) is JsonObject json
@@ -313,6 +324,11 @@ public sealed class LocalSocialNetwork : IFacebookPlatform
 
     private void SaveNetwork()
     {
+        if (!_persist)
+        {
+            return;
+        }
+
         try
         {
             Directory.CreateDirectory(FolderPath);
@@ -348,6 +364,11 @@ public sealed class LocalSocialNetwork : IFacebookPlatform
 
     private void WriteSession()
     {
+        if (!_persist)
+        {
+            return;
+        }
+
         if (_token == null)
         {
             LogOut();

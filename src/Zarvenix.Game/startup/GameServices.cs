@@ -67,6 +67,7 @@ public static class GameServices
             .Register(nameof(SocialInterface), kept, SocialInterface.DropInstance)
             .Register(nameof(FBCommunicator), kept, FBCommunicator.Reset)
             .Register(nameof(SocialHooks), kept, SocialHooks.Reset)
+            .Register(nameof(Ui.Windows.FacebookLoginBonusWindow), kept, Ui.Windows.FacebookLoginBonusWindow.ResetEvents)
             .Register(nameof(LocalSocialModes), kept, LocalSocialModes.Reset)
             .Register(nameof(LocalSocialNetwork), kept, () =>
             {

@@ -1,0 +1,24 @@
+using Zarvenix.Game.Services;
+
+namespace Zarvenix.Game.Ui.Windows;
+
+/// <summary>The social windows' gallery data: a player signed in to an in-memory local network (nothing is written).</summary>
+public static class SocialSamples
+{
+    public static void SignIn()
+    {
+        if (SocialInterface.Instance.IsLoggedIn)
+        {
+            return;
+        }
+
+        if (Profile.ServerTime.Instance is { IsInitialized: false } clock)
+        {
+            clock.Init();
+        }
+
+        FBCommunicator.Platform = new LocalSocialNetwork(persist: false);
+        SocialInterface.Instance.Init();
+        SocialInterface.Instance.Login();
+    }
+}
