@@ -192,18 +192,18 @@ public sealed class LocalSocialNetwork : IFacebookPlatform
         var fault = Modes.PathFaults.FirstOrDefault(p => path.StartsWith(p.Key, StringComparison.Ordinal)).Value;
         switch (fault)
         {
-        case LocalGraphFault.Error:
-            done(new GraphResult { Error = "local network error" });
-            return;
-        case LocalGraphFault.Cancelled:
-            done(new GraphResult { Cancelled = true });
-            return;
-        case LocalGraphFault.Empty:
-            done(new GraphResult());
-            return;
-        default:
-            done(Handle(path, method, form));
-            return;
+            case LocalGraphFault.Error:
+                done(new GraphResult { Error = "local network error" });
+                return;
+            case LocalGraphFault.Cancelled:
+                done(new GraphResult { Cancelled = true });
+                return;
+            case LocalGraphFault.Empty:
+                done(new GraphResult());
+                return;
+            default:
+                done(Handle(path, method, form));
+                return;
         }
     });
 

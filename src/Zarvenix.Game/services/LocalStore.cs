@@ -117,26 +117,26 @@ public sealed class LocalStore : IStoreService, IStoreController, IStoreExtensio
         var modes = LocalStoreModes.Current;
         switch (modes.Purchase)
         {
-        case LocalPurchaseAnswer.Approve:
-            Approve(product);
-            break;
-        case LocalPurchaseAnswer.Decline:
-            _listener?.OnPurchaseFailed(product, modes.DeclineReason);
-            break;
-        case LocalPurchaseAnswer.Never:
-            _unanswered.Add((product, LocalPurchaseAnswer.Approve));
-            GameLogger.Log(Tag, "Purchase of " + product.Id + ": no answer yet");
-            break;
-        default:
-            var presenter = SheetPresenter;
-            if (presenter == null || !presenter(product, buy => Answer(product, buy)))
-            {
-                // No sheet can be drawn (no window manager): the player could not have bought it.
-                GameLogger.LogWarning(Tag, "The test-store sheet could not open for " + product.Id);
-                _listener?.OnPurchaseFailed(product, PurchaseFailureReason.PurchasingUnavailable);
-            }
+            case LocalPurchaseAnswer.Approve:
+                Approve(product);
+                break;
+            case LocalPurchaseAnswer.Decline:
+                _listener?.OnPurchaseFailed(product, modes.DeclineReason);
+                break;
+            case LocalPurchaseAnswer.Never:
+                _unanswered.Add((product, LocalPurchaseAnswer.Approve));
+                GameLogger.Log(Tag, "Purchase of " + product.Id + ": no answer yet");
+                break;
+            default:
+                var presenter = SheetPresenter;
+                if (presenter == null || !presenter(product, buy => Answer(product, buy)))
+                {
+                    // No sheet can be drawn (no window manager): the player could not have bought it.
+                    GameLogger.LogWarning(Tag, "The test-store sheet could not open for " + product.Id);
+                    _listener?.OnPurchaseFailed(product, PurchaseFailureReason.PurchasingUnavailable);
+                }
 
-            break;
+                break;
         }
     }
 

@@ -149,102 +149,102 @@ public sealed class SocialInterface : SaveManager
     {
         switch (type)
         {
-        case SNCallbackType.OnLogin:
-            GameLogger.Log(Tag, "SNCallbackType.OnLogin");
-            IsInLoginState = false;
-            if (IsLoggedIn)
-            {
-                _snWrapper!.GetPlayerProfile();
-                var callback = _callback;
-                _callback = null;
-                callback?.Invoke();
-                OnLoginEvent?.Invoke();
-            }
-
-            break;
-        case SNCallbackType.OnLogout:
-            GameLogger.Log(Tag, "SNCallbackType.OnLogout");
-            OnLogoutEvent?.Invoke();
-            break;
-        case SNCallbackType.OnGetPlayerProfile:
-            GameLogger.Log(Tag, "SNCallbackType.OnGetPlayerProfile");
-            if (data is FriendEntry player)
-            {
-                PlayerProfile = player;
-                _snWrapper?.GetAppUsers();
-            }
-
-            break;
-        case SNCallbackType.OnGetAppUsers:
-            GameLogger.Log(Tag, "SNCallbackType.OnGetAppUsers");
-            _hasActiveGetFriendsRequest = false;
-            var map = data as Dictionary<string, FriendEntry>;
-            if (map != null)
-            {
-                _friends = new Dictionary<string, FriendEntry>(map, StringComparer.Ordinal);
-                _friendsOrder = map.Values.ToList();
-                _friendsArrived = true;
-                foreach (var friend in _friendsOrder)
+            case SNCallbackType.OnLogin:
+                GameLogger.Log(Tag, "SNCallbackType.OnLogin");
+                IsInLoginState = false;
+                if (IsLoggedIn)
                 {
-                    if (_keptCooldowns.TryGetValue(friend.Id, out var end))
+                    _snWrapper!.GetPlayerProfile();
+                    var callback = _callback;
+                    _callback = null;
+                    callback?.Invoke();
+                    OnLoginEvent?.Invoke();
+                }
+
+                break;
+            case SNCallbackType.OnLogout:
+                GameLogger.Log(Tag, "SNCallbackType.OnLogout");
+                OnLogoutEvent?.Invoke();
+                break;
+            case SNCallbackType.OnGetPlayerProfile:
+                GameLogger.Log(Tag, "SNCallbackType.OnGetPlayerProfile");
+                if (data is FriendEntry player)
+                {
+                    PlayerProfile = player;
+                    _snWrapper?.GetAppUsers();
+                }
+
+                break;
+            case SNCallbackType.OnGetAppUsers:
+                GameLogger.Log(Tag, "SNCallbackType.OnGetAppUsers");
+                _hasActiveGetFriendsRequest = false;
+                var map = data as Dictionary<string, FriendEntry>;
+                if (map != null)
+                {
+                    _friends = new Dictionary<string, FriendEntry>(map, StringComparer.Ordinal);
+                    _friendsOrder = map.Values.ToList();
+                    _friendsArrived = true;
+                    foreach (var friend in _friendsOrder)
                     {
-                        friend.GiftCooldownEndTime = end;
+                        if (_keptCooldowns.TryGetValue(friend.Id, out var end))
+                        {
+                            friend.GiftCooldownEndTime = end;
+                        }
                     }
                 }
-            }
 
-            _snWrapper?.GetFriendsRating();
-            OnGetFriendsRequest?.Invoke(map != null);
-            break;
-        case SNCallbackType.OnGiftSend:
-            foreach (var id in data as IEnumerable<string> ?? [])
-            {
-                if (_friends.TryGetValue(id, out var friend))
+                _snWrapper?.GetFriendsRating();
+                OnGetFriendsRequest?.Invoke(map != null);
+                break;
+            case SNCallbackType.OnGiftSend:
+                foreach (var id in data as IEnumerable<string> ?? [])
                 {
-                    friend.UpdateGiftCooldownEndTime();
-                    _keptCooldowns[id] = friend.GiftCooldownEndTime!.Value;
+                    if (_friends.TryGetValue(id, out var friend))
+                    {
+                        friend.UpdateGiftCooldownEndTime();
+                        _keptCooldowns[id] = friend.GiftCooldownEndTime!.Value;
+                    }
                 }
-            }
 
-            SocialHooks.SendEventGiftRequest();
-            OnGiftSend?.Invoke();
-            break;
-        case SNCallbackType.OnLikeSend:
-            SocialHooks.SendEventLikeRequest();
-            OnLikeSuccess?.Invoke(data is int slot ? slot : 0, (additionalData as IEnumerable<string>)?.ToList() ?? new List<string>());
-            break;
-        case SNCallbackType.OnFBGetAppRequests:
-            GameLogger.Log(Tag, "SNCallbackType.OnFBGetAppRequests");
-            if (data is IEnumerable<GiftEntry> gifts)
-            {
-                AppendGifts(gifts);
-            }
+                SocialHooks.SendEventGiftRequest();
+                OnGiftSend?.Invoke();
+                break;
+            case SNCallbackType.OnLikeSend:
+                SocialHooks.SendEventLikeRequest();
+                OnLikeSuccess?.Invoke(data is int slot ? slot : 0, (additionalData as IEnumerable<string>)?.ToList() ?? new List<string>());
+                break;
+            case SNCallbackType.OnFBGetAppRequests:
+                GameLogger.Log(Tag, "SNCallbackType.OnFBGetAppRequests");
+                if (data is IEnumerable<GiftEntry> gifts)
+                {
+                    AppendGifts(gifts);
+                }
 
-            OnGetGiftsRequest?.Invoke(data is IEnumerable<GiftEntry>);
-            break;
-        case SNCallbackType.OnGetUserAvatar:
-            OnGetFriendAvatar?.Invoke(data as byte[], additionalData as string ?? string.Empty);
-            break;
-        case SNCallbackType.OnGetFriendsRating:
-            GameLogger.Log(Tag, "SNCallbackType.OnGetFriendsRating");
-            if (data is Dictionary<string, int> scores)
-            {
-                ApplyScores(scores);
-                OnGetFriendsRatingRequest?.Invoke(true);
-            }
-            else
-            {
-                OnGetFriendsRatingRequest?.Invoke(false);
-            }
+                OnGetGiftsRequest?.Invoke(data is IEnumerable<GiftEntry>);
+                break;
+            case SNCallbackType.OnGetUserAvatar:
+                OnGetFriendAvatar?.Invoke(data as byte[], additionalData as string ?? string.Empty);
+                break;
+            case SNCallbackType.OnGetFriendsRating:
+                GameLogger.Log(Tag, "SNCallbackType.OnGetFriendsRating");
+                if (data is Dictionary<string, int> scores)
+                {
+                    ApplyScores(scores);
+                    OnGetFriendsRatingRequest?.Invoke(true);
+                }
+                else
+                {
+                    OnGetFriendsRatingRequest?.Invoke(false);
+                }
 
-            break;
-        case SNCallbackType.OnInitResult:
-            base.Init();
-            IsInitialized = true;
-            RunLog("SocialInterface inited");
-            break;
-        default:
-            break;
+                break;
+            case SNCallbackType.OnInitResult:
+                base.Init();
+                IsInitialized = true;
+                RunLog("SocialInterface inited");
+                break;
+            default:
+                break;
         }
     }
 
