@@ -447,6 +447,7 @@ term("Rating/Title", "Header of the rating window", "Friends' rating", "Рейт
 term("FacebookLoginBonus/Title", "Header of the login bonus window", "Play with friends", "Играйте с друзьями")
 term("FacebookLoginBonus/Text", "{0} = gems", "Sign in and get {0} gems", "Войдите и получите {0} самоцветов")
 term("FacebookLoginBonus/Ok", "Button of the login bonus window", "OK", "ОК")
+term("SignIn/Continue", "Button that signs in on the sign-in sheet", "Continue", "Продолжить")
 term("TestStore/Cancel", "Button that cancels a test-store purchase", "Cancel", "Отмена")
 
 

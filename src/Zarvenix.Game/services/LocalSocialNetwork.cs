@@ -91,7 +91,7 @@ public sealed class LocalSocialNetwork : IFacebookPlatform
     }
 
     /// <summary>Shows the sign-in sheet; the answer is true for Continue. None: the login goes on at once.</summary>
-    public static Func<string, string, Action<bool>, bool>? LoginPresenter { get; set; }
+    public static Func<string, string, Action<bool>, bool>? LoginPresenter { get; set; } = Ui.Windows.SocialSignInSheetWindow.Present;
 
     /// <summary>Shows the request sheet with its recipients preselected; the answer is the chosen ids or none for Cancel.</summary>
     public static Func<string, IReadOnlyList<string>, Action<IReadOnlyList<string>?>, bool>? RequestPresenter { get; set; }

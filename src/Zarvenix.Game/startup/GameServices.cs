@@ -71,7 +71,7 @@ public static class GameServices
             .Register(nameof(LocalSocialModes), kept, LocalSocialModes.Reset)
             .Register(nameof(LocalSocialNetwork), kept, () =>
             {
-                LocalSocialNetwork.LoginPresenter = null;
+                LocalSocialNetwork.LoginPresenter = Ui.Windows.SocialSignInSheetWindow.Present;
                 LocalSocialNetwork.RequestPresenter = null;
             })
             .Register(nameof(AnalyticsManager), kept, AnalyticsManager.DropInstance)

@@ -28,6 +28,7 @@ public class SocialAndStoreFlowTests : WindowTestBase
         UserResources.Instance.Init();
         new GameObject("EventSystem").AddComponent<EventSystem>();
         WindowsController.CreateContainer().Init();
+        LocalSocialNetwork.LoginPresenter = null; // signing in answers at once here; the sheet has its own test
         SocialInterface.GiftDraw = () => 0.2f; // the gems interval: one gem a gift
         PopupManager.PopupShown += _toasts.Add;
     }

@@ -18,6 +18,7 @@ public class SocialWindowsTests : WindowTestBase
         UserResources.Instance.Init();
         new GameObject("EventSystem").AddComponent<EventSystem>();
         WindowsController.CreateContainer().Init();
+        LocalSocialNetwork.LoginPresenter = null; // signing in answers at once here; the sheet has its own test
         SocialInterface.Instance.Init();
         SocialHooks.AddGoldFromGift = (_, gift) => gift.UpdateInfo(ResourceType.Gold, new InfInt(10), 0);
     }
@@ -144,5 +145,33 @@ public class SocialWindowsTests : WindowTestBase
         Assert.False(item.IsWaitingForActive);
         Assert.Equal(FriendPictures.SpriteName("100000003"), item.AvatarSprite);
         Assert.True(File.Exists(SocialPictures.PathOf("100000003")));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_sign_in_sheet_shows_the_network_and_the_player_and_continue_signs_in(bool go)
+    {
+        LocalSocialNetwork.LoginPresenter = SocialSignInSheetWindow.Present;
+        var failed = 0;
+        SocialInterface.OnLoginFailedEvent += () => failed++;
+        SocialInterface.Instance.Login();
+        var sheet = WindowsController.Instance.GetCurrentWindow<SocialSignInSheetWindow>()!;
+        Assert.Equal(LocalSocialNetwork.NetworkName, sheet.NetworkName);
+        Assert.Equal(((LocalSocialNetwork)FBCommunicator.Platform).PlayerName, sheet.PlayerName);
+        Assert.True(SocialInterface.Instance.IsInLoginState);
+        if (go)
+        {
+            sheet.Continue();
+        }
+        else
+        {
+            sheet.HideWindow();
+        }
+
+        Runner.Advance(1);
+        Assert.Equal(go, SocialInterface.Instance.IsLoggedIn);
+        Assert.False(SocialInterface.Instance.IsInLoginState);
+        Assert.Equal(go ? 0 : 1, failed);
     }
 }

@@ -19,6 +19,11 @@ public static class SocialSamples
 
         FBCommunicator.Platform = new LocalSocialNetwork(persist: false);
         SocialInterface.Instance.Init();
+
+        // The sample signs in without the sign-in sheet (it has its own entry).
+        var presenter = LocalSocialNetwork.LoginPresenter;
+        LocalSocialNetwork.LoginPresenter = null;
         SocialInterface.Instance.Login();
+        LocalSocialNetwork.LoginPresenter = presenter;
     }
 }
