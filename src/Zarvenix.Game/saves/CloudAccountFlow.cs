@@ -233,8 +233,9 @@ public sealed class CloudAccountFlow
         }
 
         var window = WindowsController.Instance.Show<MergeAccountsWindow>();
-        window.InitLocal(localData, CardsManager.Instance.CardsCount);
-        window.InitRemote(remoteData, CardsManager.CountCardsInSave(remote.GetSaveByName(CardsManager.SectionName)));
+        window.InitLocal(localData, CardsManager.Instance.GetAllPuzzlesCount());
+        var remoteCards = remote.GetSaveByName(CardsManager.SectionName);
+        window.InitRemote(remoteData, remoteCards == null ? null : CardsManager.Instance.GetPuzzlesCountFromSave(remoteCards));
         window.AccountSelectedHandlerEvent += AccountSelectedHandlerEvent;
         _mergeWindow = window;
     }
