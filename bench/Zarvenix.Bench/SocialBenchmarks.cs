@@ -87,6 +87,7 @@ public class SocialBenchmarks
     public void ScrollFriendsOneFrame()
     {
         _open ??= OpenOnSendTab();
+
         var scroll = _open.FriendsList!.ScrollRect!;
         var offset = scroll.ScrollOffset.Y + 37f;
         scroll.ScrollOffset = new Vector2(0f, offset > scroll.MaxOffset.Y ? 0f : offset);

@@ -64,6 +64,11 @@ public static class FriendPictures
     /// <summary>Shows a cached picture at once: true when the cache holds a good one for the id.</summary>
     public static bool TryShowCached(string id)
     {
+        if (SpriteCatalog.Contains(SpriteName(id)))
+        {
+            return true;
+        }
+
         var path = SocialPictures.PathOf(id);
         try
         {

@@ -74,6 +74,7 @@ public sealed class LocalSocialNetwork : IFacebookPlatform
     private static readonly string[] GrantedPermissions = ["public_profile", "email", "user_friends"];
 
     private readonly List<Action> _late = new();
+    private readonly Dictionary<string, byte[]> _pictures = new(StringComparer.Ordinal);
     private JsonObject? _network;
     private string? _token;
     private string? _userId;
@@ -530,7 +531,18 @@ public sealed class LocalSocialNetwork : IFacebookPlatform
         {
             var id = path[..path.IndexOf('/', StringComparison.Ordinal)];
             var name = NameOf(id);
-            return name.Length == 0 ? new GraphResult { Error = "unknown user" } : new GraphResult { Picture = LocalAvatars.Paint(id, name) };
+            if (name.Length == 0)
+            {
+                return new GraphResult { Error = "unknown user" };
+            }
+
+            if (!_pictures.TryGetValue(id, out var picture))
+            {
+                picture = LocalAvatars.Paint(id, name);
+                _pictures[id] = picture;
+            }
+
+            return new GraphResult { Picture = picture };
         }
 
         return new GraphResult { Error = "unknown path" };

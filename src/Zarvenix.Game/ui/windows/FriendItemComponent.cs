@@ -47,6 +47,12 @@ public class FriendItemComponent : Component
 
     public virtual void SetData(FriendEntry friend)
     {
+        if (ReferenceEquals(_friend, friend) && _mode == FriendComponentMode.SendGift)
+        {
+            // The list binds a shown row again as it scrolls: nothing changed.
+            return;
+        }
+
         SetInteractable(true);
         _mode = FriendComponentMode.SendGift;
         _friend = friend;
@@ -59,6 +65,11 @@ public class FriendItemComponent : Component
 
     public void SetData(GiftEntry gift)
     {
+        if (ReferenceEquals(_gift, gift) && _mode == FriendComponentMode.RecieveGift)
+        {
+            return;
+        }
+
         SetInteractable(true);
         _mode = FriendComponentMode.RecieveGift;
         _gift = gift;
