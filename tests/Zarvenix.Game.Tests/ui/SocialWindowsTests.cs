@@ -128,11 +128,15 @@ public class SocialWindowsTests : WindowTestBase
     [Fact]
     public void A_row_takes_the_picture_event_of_its_own_id_only_and_waits_while_inactive()
     {
+        // A friend of this test alone: pictures once shown stay registered for the whole process.
+        Directory.CreateDirectory(LocalSocialNetwork.FolderPath);
+        File.WriteAllText(LocalSocialNetwork.NetworkPath, """{"player":{"id":"100000000","name":"P","score":1},"friends":[{"id":"777000003","name":"Nina","score":3}],"requests":[],"returns":[]}""");
+        FBCommunicator.Platform = new LocalSocialNetwork();
         SocialInterface.Instance.Login();
         var row = SocialUi.MakeFriendRow(false);
         var live = EngineObject.Instantiate(row, WindowsController.Instance.Transform);
         var item = live.GetComponent<FriendItemComponent>()!;
-        var friend = new FriendEntry { Id = "100000003", Name = "Nina" };
+        var friend = new FriendEntry { Id = "777000003", Name = "Nina" };
         live.SetActive(false);
         item.SetData(friend);
         Assert.True(item.IsWaitingForActive);
@@ -143,8 +147,8 @@ public class SocialWindowsTests : WindowTestBase
         live.SetActive(true);
         Runner.Step();
         Assert.False(item.IsWaitingForActive);
-        Assert.Equal(FriendPictures.SpriteName("100000003"), item.AvatarSprite);
-        Assert.True(File.Exists(SocialPictures.PathOf("100000003")));
+        Assert.Equal(FriendPictures.SpriteName("777000003"), item.AvatarSprite);
+        Assert.True(File.Exists(SocialPictures.PathOf("777000003")));
     }
 
     [Theory]
