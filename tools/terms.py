@@ -478,6 +478,31 @@ term("ForceUpdate/Description", "Text of the update panel", "A new version of th
 term("ForceUpdate/Button", "Button of the update panel", "Update", "Обновить")
 
 
+# --- the local test store's sheet -------------------------------------------------------------
+term("TestStore/Title", "Header of the test store's purchase sheet", "Test store", "Тестовый магазин")
+term("TestStore/Notice", "Line under the product on the test store's sheet", "Test store: no money is charged",
+     "Тестовый магазин: деньги не списываются")
+term("TestStore/Buy", "Button that approves a test-store purchase", "Buy", "Купить")
+term("MergeAccounts/Title", "Header of the window that chooses between two saves", "Choose your progress", "Выберите прогресс")
+term("MergeAccounts/Choose", "Button under one save of the merge window", "Choose", "Выбрать")
+term("Gifts/Title", "Header of the gifts window", "Gifts", "Подарки")
+term("Gifts/Received", "Tab of received gifts", "Received", "Полученные")
+term("Gifts/SendTab", "Tab of friends to send gifts to", "Send", "Отправить")
+term("Gifts/Open", "Button of a received gift", "Open", "Открыть")
+term("Gifts/OpenAll", "Button that opens every gift", "Open all", "Открыть все")
+term("Gifts/Send", "Button that sends a friend a gift", "Send", "Отправить")
+term("Gifts/SendAll", "Button that sends every friend a gift", "Send all", "Отправить всем")
+term("Gifts/Invite", "Button that invites friends", "Invite", "Пригласить")
+term("Gifts/NoReceived", "No gifts waiting", "No gifts yet", "Подарков пока нет")
+term("Gifts/NoSend", "Every friend got a gift", "Every friend has a gift", "Все друзья получили подарки")
+term("Rating/Title", "Header of the rating window", "Friends' rating", "Рейтинг друзей")
+term("FacebookLoginBonus/Title", "Header of the login bonus window", "Play with friends", "Играйте с друзьями")
+term("FacebookLoginBonus/Text", "{0} = gems", "Sign in and get {0} gems", "Войдите и получите {0} самоцветов")
+term("FacebookLoginBonus/Ok", "Button of the login bonus window", "OK", "ОК")
+term("SignIn/Continue", "Button that signs in on the sign-in sheet", "Continue", "Продолжить")
+term("TestStore/Cancel", "Button that cancels a test-store purchase", "Cancel", "Отмена")
+
+
 def main():
     keys = [t[0] for t in T]
     dup = {k for k in keys if keys.count(k) > 1}

@@ -8,7 +8,8 @@ namespace Zarvenix.SaveCrashProbe;
 
 /// <summary>
 /// Stores the save document in a loop until it is killed. Arguments: the data folder and the
-/// built-in files folder. Writes "ready {version}" to probe-ready.txt in the data folder once the stored document has been read.
+/// built-in files folder; a third argument "store" buys gem packs in a loop instead (see
+/// <see cref="StoreProbe"/>). Writes "ready {version}" to probe-ready.txt in the data folder once the stored document has been read.
 /// </summary>
 public static class Program
 {
@@ -24,6 +25,11 @@ public static class Program
 
         EngineLog.SetSink((_, _) => { });
         AppPaths.Configure(args[0], args[1]);
+        if (args.Length >= 3 && args[2] == "store")
+        {
+            return StoreProbe.Run(args[0]);
+        }
+
         var controller = SavesController.Instance;
         controller.Initialize();
         var ballast = new Ballast();

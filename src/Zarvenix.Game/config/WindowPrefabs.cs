@@ -22,6 +22,17 @@ public sealed class WindowPrefabs : AbstractGameConfig<WindowPrefabs>
         "GetPuzzlePartWindow",
         "TempBoxRewardWindow",
         "CardsWindow",
+        "CrossPromoWindow",
+        "CrossPromoBannersWindow",
+        "CrossPromoThankWindow",
+        "IDFAWindow",
+        "IDFARequestWindow",
+        "IDFABadAdWindow",
+        "GiftsWindow",
+        "RatingWindow",
+        "FacebookLoginBonusWindow",
+        "TestStoreSheetWindow",
+        "SocialSignInSheetWindow",
     ];
 
     public string? GetDecorPrefab(DecorType type)

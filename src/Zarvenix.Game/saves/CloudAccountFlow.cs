@@ -92,13 +92,13 @@ public sealed class CloudAccountFlow
         {
             case SNCallbackType.OnLogin:
                 _signInWhileInitializing = false;
-                SignInByFacebook(FBCommunicator.AccessToken);
+                SignInByFacebook(FBCommunicator.Platform.AccessToken);
                 break;
             case SNCallbackType.OnInitResult:
-                if (data is true && FBCommunicator.IsLoggedIn)
+                if (data is true && FBCommunicator.Instance.IsLoggedIn())
                 {
                     _signInWhileInitializing = true;
-                    SignInByFacebook(FBCommunicator.AccessToken);
+                    SignInByFacebook(FBCommunicator.Platform.AccessToken);
                 }
                 else if (AppleAuthController.IsLogged && AppleAuthController.Instance.IsSupported)
                 {
@@ -233,10 +233,10 @@ public sealed class CloudAccountFlow
         }
 
         var window = WindowsController.Instance.Show<MergeAccountsWindow>();
-        window.SetLocal(localData, CardsManager.Instance.GetAllPuzzlesCount());
+        window.InitLocal(localData, CardsManager.Instance.GetAllPuzzlesCount());
         var remoteCards = remote.GetSaveByName(CardsManager.SectionName);
-        window.SetRemote(remoteData, remoteCards == null ? null : CardsManager.Instance.GetPuzzlesCountFromSave(remoteCards));
-        window.AccountSelected += AccountSelectedHandlerEvent;
+        window.InitRemote(remoteData, remoteCards == null ? null : CardsManager.Instance.GetPuzzlesCountFromSave(remoteCards));
+        window.AccountSelectedHandlerEvent += AccountSelectedHandlerEvent;
         _mergeWindow = window;
     }
 
@@ -245,7 +245,7 @@ public sealed class CloudAccountFlow
         var window = _mergeWindow;
         if (window != null)
         {
-            window.AccountSelected -= AccountSelectedHandlerEvent;
+            window.AccountSelectedHandlerEvent -= AccountSelectedHandlerEvent;
         }
 
         _mergeWindow = null;

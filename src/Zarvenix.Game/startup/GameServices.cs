@@ -67,6 +67,14 @@ public static class GameServices
             .Register(nameof(AppleAuthController), kept, AppleAuthController.DropInstance)
             .Register(nameof(SocialInterface), kept, SocialInterface.DropInstance)
             .Register(nameof(FBCommunicator), kept, FBCommunicator.Reset)
+            .Register(nameof(SocialHooks), kept, SocialHooks.Reset)
+            .Register(nameof(Ui.Windows.FacebookLoginBonusWindow), kept, Ui.Windows.FacebookLoginBonusWindow.ResetEvents)
+            .Register(nameof(LocalSocialModes), kept, LocalSocialModes.Reset)
+            .Register(nameof(LocalSocialNetwork), kept, () =>
+            {
+                LocalSocialNetwork.LoginPresenter = Ui.Windows.SocialSignInSheetWindow.Present;
+                LocalSocialNetwork.RequestPresenter = null;
+            })
             .Register(nameof(AnalyticsManager), kept, AnalyticsManager.DropInstance)
             .Register(nameof(BehaviorsManager), kept, BehaviorsManager.DropInstance)
             .Register(nameof(BalanceManager), kept, BalanceManager.DropInstance)
@@ -96,6 +104,10 @@ public static class GameServices
             .Register(nameof(OfferWallPanel), kept, OfferWallPanel.Reset)
             .Register(nameof(OfferWallBehavior), kept, OfferWallBehavior.ResetWindows)
             .Register(nameof(Payment), kept, Payment.DropInstance)
+            .Register(nameof(StorePayment), kept, StorePayment.DropInstance)
+            .Register(nameof(StoreHooks), kept, StoreHooks.Reset)
+            .Register(nameof(LocalStoreModes), kept, LocalStoreModes.Reset)
+            .Register(nameof(LocalStore), kept, () => LocalStore.SheetPresenter = Ui.Windows.TestStoreSheetWindow.Present)
             .Register(nameof(NotificationsManager), kept, () =>
             {
                 NotificationsManager.DropInstance();

@@ -21,6 +21,13 @@ public static class GameArt
             GameSprites.RegisterAll();
         }
 
+        if (!SpriteCatalog.Contains(Windows.FriendItemComponent.DefaultFriendAvatar))
+        {
+            ArtCatalog.Register(Windows.FriendItemComponent.DefaultFriendAvatar, new System.Numerics.Vector2(225, 225), Services.LocalAvatars.PaintDefault);
+            ArtCatalog.Register(Windows.RatingItemComponent.PlayerBack, new System.Numerics.Vector2(256, 128), (w, h) => Art.UiSprites.ListRow(w, h, highlight: true), Insets.All(48));
+            ArtCatalog.Register(Windows.RatingItemComponent.FriendBack, new System.Numerics.Vector2(256, 128), (w, h) => Art.UiSprites.ListRow(w, h, highlight: false), Insets.All(48));
+        }
+
         if (!SpriteCatalog.Contains(LoadingBackground))
         {
             ArtCatalog.Register(LoadingBackground, Portrait, (w, h) => AtReducedSize(w, h, 4, PaintLoadingBackground));

@@ -69,15 +69,15 @@ public sealed class AccountFlowTests : GameDataTestBase
     /// <summary>The start-up sign-in of a player already logged in to the social network.</summary>
     private void SignInAtStartUp()
     {
-        FBCommunicator.RememberLogin(Token);
-        FBCommunicator.RaiseInitResult(true);
+        ((LocalSocialNetwork)FBCommunicator.Platform).RememberLogin(Token);
+        FBCommunicator.Instance.Init();
         _runner.Step(3);
     }
 
     /// <summary>A login during play.</summary>
     private void LoginDuringPlay()
     {
-        FBCommunicator.LocalLogin(Token);
+        ((LocalSocialNetwork)FBCommunicator.Platform).LocalLogin(Token);
         _runner.Step(3);
     }
 
@@ -177,7 +177,7 @@ public sealed class AccountFlowTests : GameDataTestBase
         Assert.Equal(2, window.RemoteCards);
         Assert.True(CloudAccountFlow.Instance.IsChoosing);
 
-        window.Select(local: false);
+        window.remoteAccount!.Click();
 
         Assert.Equal(1, DownloadController.RestartCount);
         var stored = StoredOnDevice();
@@ -193,7 +193,7 @@ public sealed class AccountFlowTests : GameDataTestBase
         PutCloud(Document(2, _cloudUser));
 
         LoginDuringPlay();
-        ((MergeAccountsWindow)WindowsController.Instance.OpenWindows.Single()).Select(local: true);
+        ((MergeAccountsWindow)WindowsController.Instance.OpenWindows.Single()).localAccount!.Click();
 
         Assert.Equal(0, DownloadController.RestartCount);
         Assert.Equal((_cloudUser, "other-user"), (Saves.LoadedSave!.UserId, Saves.LoadedSave.MigratedFrom));
@@ -378,7 +378,7 @@ public sealed class AccountFlowTests : GameDataTestBase
     public void Without_a_social_login_the_start_up_finishes_the_flow()
     {
         StartWithDevice(Document(5, "unknown"));
-        FBCommunicator.RaiseInitResult(true);
+        FBCommunicator.Instance.Init();
         Assert.Equal(1, CloudAccountFlow.Instance.FinishedCount);
         Assert.Equal(DeviceInfo.ApplicationVersion, Saves.LoadedSave!.GetDataObject()["gameVersion"]!.GetValue<string>());
     }

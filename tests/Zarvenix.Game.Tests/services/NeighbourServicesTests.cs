@@ -31,11 +31,13 @@ public class NeighbourServicesTests : GameTestBase
     public void The_social_layer_starts_with_the_save_controller_and_keeps_its_section()
     {
         Directory.CreateDirectory(Path.Combine(DataDir, "data"));
-        Helper.WriteFile(Path.Combine(DataDir, "data", "save.json"), "{\"v\":2,\"uid\":\"u\",\"social\":{\"friends\":4}}");
+        Helper.WriteFile(Path.Combine(DataDir, "data", "save.json"), "{\"v\":2,\"uid\":\"u\",\"social\":{\"friends\":4,\"100000001\":{\"cooldown\":1800000000000}}}");
         SavesController.Instance.Initialize();
         Assert.True(SocialInterface.Instance.IsInitialized);
         Assert.False(SocialInterface.Instance.IsLoggedIn);
-        Assert.Equal(4, SocialInterface.Instance.Serialize().GetInt("friends"));
+
+        // Only the friends' gift cooldowns are kept; other keys are not the section's.
+        Assert.Equal("{\"100000001\":{\"cooldown\":1800000000000}}", SocialInterface.Instance.Serialize().ToJsonString());
     }
 
     [Fact]

@@ -1,0 +1,57 @@
+using Zarvenix.Game.Foundation;
+
+namespace Zarvenix.Game.Services;
+
+/// <summary>
+/// Where the store client reaches the parts of the game it does not own: the analytics reports, the
+/// wait, no-ad and exclusive-offer windows, the card offers and the daily card deal. Each has a safe
+/// default (a log line, or "not a card offer"); the game's start-up points them at the real owners.
+/// </summary>
+public static class StoreHooks
+{
+    private const string Tag = "StoreHooks";
+
+    /// <summary>The purchase report (info, is a special offer).</summary>
+    public static Action<InAppInfo, bool> SendEventInappPurchase { get; set; } = DefaultInappPurchase;
+
+    public static Action SendEventFirstSpecialOffer { get; set; } = DefaultFirstSpecialOffer;
+
+    /// <summary>The product ids of the card offers, in the offers configuration's order.</summary>
+    public static Func<IReadOnlyList<string>> CardOfferIds { get; set; } = () => [];
+
+    /// <summary>Grants the card offer of a product id (its current data, rewards, deactivation and report); false when nothing was given.</summary>
+    public static Func<string, bool> GrantCardOffer { get; set; } = _ => false;
+
+    public static Action OnDailyTorturePurchased { get; set; } = () => GameLogger.Log(Tag, "Daily card deal bought (no daily deal on this build)");
+
+    public static Action ShowWaitWindow { get; set; } = () => GameLogger.Log(Tag, "Wait window opened");
+
+    public static Action CloseWaitWindow { get; set; } = () => GameLogger.Log(Tag, "Wait window closed");
+
+    /// <summary>The no-ad window with the no-internet reason.</summary>
+    public static Action ShowNoInternet { get; set; } = () => GameLogger.Log(Tag, "No-ad window opened: no internet");
+
+    public static Action CloseExclusiveOfferWindow { get; set; } = () => GameLogger.Log(Tag, "Exclusive special-offer window closed");
+
+    /// <summary>Whether the active scene is "Main" and loaded (the purchase pop-up is queued only there).</summary>
+    public static Func<bool> IsMainSceneLoaded { get; set; } = () => Zarvenix.Game.World.GameControllerN.Exists;
+
+    public static void Reset()
+    {
+        SendEventInappPurchase = DefaultInappPurchase;
+        SendEventFirstSpecialOffer = DefaultFirstSpecialOffer;
+        CardOfferIds = () => [];
+        GrantCardOffer = _ => false;
+        OnDailyTorturePurchased = () => GameLogger.Log(Tag, "Daily card deal bought (no daily deal on this build)");
+        ShowWaitWindow = () => GameLogger.Log(Tag, "Wait window opened");
+        CloseWaitWindow = () => GameLogger.Log(Tag, "Wait window closed");
+        ShowNoInternet = () => GameLogger.Log(Tag, "No-ad window opened: no internet");
+        CloseExclusiveOfferWindow = () => GameLogger.Log(Tag, "Exclusive special-offer window closed");
+        IsMainSceneLoaded = () => Zarvenix.Game.World.GameControllerN.Exists;
+    }
+
+    private static void DefaultInappPurchase(InAppInfo info, bool isSpecialOffer) =>
+        GameLogger.Log(Tag, StringUtils.Format("InappPurchase {0}, special offer: {1}", info.id, isSpecialOffer));
+
+    private static void DefaultFirstSpecialOffer() => GameLogger.Log(Tag, "FirstSpecialOffer");
+}

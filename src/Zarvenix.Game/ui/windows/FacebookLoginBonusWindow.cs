@@ -1,0 +1,108 @@
+using System.Numerics;
+using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Profile;
+using Zarvenix.Game.Services;
+using Zarvenix.Game.Ui.Art;
+
+namespace Zarvenix.Game.Ui.Windows;
+
+/// <summary>Promises gems for the first sign-in to the social network; OK starts the sign-in.</summary>
+public sealed class FacebookLoginBonusWindow : BaseWindow
+{
+    public const int GEMS_FOR_LOGIN_AMOUNT = 50;
+
+    private Text? _headerText;
+    private Text? _bodyText;
+    private Text? _okLabel;
+    private Button? _ok;
+    private bool _subscribed;
+
+    /// <summary>Raised after the bonus was paid.</summary>
+    public static event Action? OnRewardReceived;
+
+    public static void ResetEvents() => OnRewardReceived = null;
+
+    /// <summary>Pays the login bonus once per profile.</summary>
+    public static void RewardForLogin()
+    {
+        var profile = ProfileManager.Instance;
+        if (profile.FacebookLoginBonusReceived)
+        {
+            return;
+        }
+
+        profile.FacebookLoginBonusReceived = true;
+        UserResources.Instance.Add(ResourceType.Gems, GEMS_FOR_LOGIN_AMOUNT, false);
+        OnRewardReceived?.Invoke();
+    }
+
+    public override void InitWindow()
+    {
+        base.InitWindow();
+        if (!_subscribed)
+        {
+            SocialInterface.OnLoginEvent += RewardForLogin;
+            _subscribed = true;
+        }
+
+        _ok?.OnClick.AddListener(OnOkayClick);
+        if (_headerText != null)
+        {
+            _headerText.Value = SocialUi.Term("FacebookLoginBonus/Title", "Play with friends");
+        }
+
+        if (_bodyText != null)
+        {
+            _bodyText.Value = StringUtils.Format(SocialUi.Term("FacebookLoginBonus/Text", "Sign in and get {0} gems"), GEMS_FOR_LOGIN_AMOUNT);
+        }
+
+        if (_okLabel != null)
+        {
+            _okLabel.Value = SocialUi.Term("FacebookLoginBonus/Ok", "OK");
+        }
+    }
+
+    public void OnOkayClick()
+    {
+        var social = SocialInterface.Instance;
+        if (!social.IsLoggedIn && !social.IsInLoginState)
+        {
+            social.Login();
+        }
+
+        HideWindow();
+    }
+
+    public override void BuildContent(WindowParts parts)
+    {
+        parts.Panel.SizeDelta = new Vector2(900, 820);
+        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, SocialUi.Top, new Vector2(-30, -10), new Vector2(680, 170), null, ImageType.Sliced);
+        _headerText = UiBuild.Label("Header", ribbon.Transform, string.Empty, SocialUi.Center, new Vector2(0, 12), new Vector2(580, 110), 50, Color.White, bold: true, Palette.BlueOutline, 4f);
+        UiBuild.Image("Gems", parts.Content, SpriteNames.IconGems, SocialUi.Center, new Vector2(0, 90), new Vector2(220, 220));
+        _bodyText = UiBuild.Label("Text", parts.Content, string.Empty, SocialUi.Center, new Vector2(0, -60), new Vector2(760, 120), 50, Palette.Ink, bold: true);
+        _ok = SocialUi.MakeButton("Ok", parts.Content, SpriteNames.ButtonGreen, SocialUi.Bottom, new Vector2(0, 40), new Vector2(400, 140), Palette.GreenOutline, out var label);
+        _okLabel = label;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed)
+        {
+            SocialInterface.OnLoginEvent -= RewardForLogin;
+            _subscribed = false;
+        }
+
+        base.OnDestroy();
+    }
+
+    /// <summary>The gallery entry (nothing to fill).</summary>
+    public sealed class Sample : WindowSample<FacebookLoginBonusWindow>
+    {
+        protected override void Fill(FacebookLoginBonusWindow window)
+        {
+        }
+    }
+}

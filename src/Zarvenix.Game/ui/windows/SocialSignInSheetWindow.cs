@@ -1,0 +1,119 @@
+using System.Numerics;
+using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Services;
+using Zarvenix.Game.Ui.Art;
+
+namespace Zarvenix.Game.Ui.Windows;
+
+/// <summary>The local social network's sign-in sheet: the network's name, the player's name, Continue and Cancel (closing it is Cancel).</summary>
+public sealed class SocialSignInSheetWindow : BaseWindow
+{
+    private Text? _networkText;
+    private Text? _playerText;
+    private Text? _continueLabel;
+    private Text? _cancelLabel;
+    private Button? _continue;
+    private Button? _cancel;
+    private Image? _avatar;
+    private Action<bool>? _answer;
+
+    public string NetworkName => _networkText?.Value ?? string.Empty;
+
+    public string PlayerName => _playerText?.Value ?? string.Empty;
+
+    public override bool IsInterstitialExempt => true;
+
+    /// <summary>Opens the sheet through the window manager; false when there is none to draw it.</summary>
+    public static bool Present(string network, string player, Action<bool> answer)
+    {
+        if (!WindowsController.HasInstance)
+        {
+            return false;
+        }
+
+        var manager = WindowsController.Instance;
+        if (!manager.HasTemplate(typeof(SocialSignInSheetWindow)))
+        {
+            manager.AddTemplate<SocialSignInSheetWindow>();
+        }
+
+        manager.Show<SocialSignInSheetWindow>().Setup(network, player, answer);
+        return true;
+    }
+
+    public void Setup(string network, string player, Action<bool> answer)
+    {
+        _answer = answer;
+        if (_networkText != null)
+        {
+            _networkText.Value = network;
+        }
+
+        if (_playerText != null)
+        {
+            _playerText.Value = player;
+        }
+    }
+
+    public void Continue() => Answer(true);
+
+    public void Cancel() => Answer(false);
+
+    public override void InitWindow()
+    {
+        base.InitWindow();
+        _continue?.OnClick.AddListener(Continue);
+        _cancel?.OnClick.AddListener(Cancel);
+        if (_continueLabel != null)
+        {
+            _continueLabel.Value = SocialUi.Term("SignIn/Continue", "Continue");
+        }
+
+        if (_cancelLabel != null)
+        {
+            _cancelLabel.Value = SocialUi.Term("TestStore/Cancel", "Cancel");
+        }
+
+        if (_avatar != null)
+        {
+            _avatar.Sprite = FriendItemComponent.DefaultFriendAvatar;
+        }
+    }
+
+    public override void OnHide()
+    {
+        var answer = _answer;
+        _answer = null;
+        answer?.Invoke(false);
+        base.OnHide();
+    }
+
+    public override void BuildContent(WindowParts parts)
+    {
+        parts.Panel.SizeDelta = new Vector2(900, 760);
+        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, SocialUi.Top, new Vector2(-30, -10), new Vector2(680, 170), null, ImageType.Sliced);
+        _networkText = UiBuild.Label("Network", ribbon.Transform, string.Empty, SocialUi.Center, new Vector2(0, 12), new Vector2(580, 110), 48, Color.White, bold: true, Palette.BlueOutline, 4f);
+        _avatar = UiBuild.Image("Avatar", parts.Content, FriendItemComponent.DefaultFriendAvatar, SocialUi.Center, new Vector2(0, 90), new Vector2(200, 200));
+        _playerText = UiBuild.Label("Player", parts.Content, string.Empty, SocialUi.Center, new Vector2(0, -60), new Vector2(760, 100), 52, Palette.Ink, bold: true);
+        _cancel = SocialUi.MakeButton("Cancel", parts.Content, SpriteNames.ButtonGrey, SocialUi.Bottom, new Vector2(-190, 50), new Vector2(340, 130), Palette.GreyOutline, out var cancel);
+        _continue = SocialUi.MakeButton("Continue", parts.Content, SpriteNames.ButtonGreen, SocialUi.Bottom, new Vector2(190, 50), new Vector2(340, 130), Palette.GreenOutline, out var go);
+        (_cancelLabel, _continueLabel) = (cancel, go);
+    }
+
+    private void Answer(bool go)
+    {
+        var answer = _answer;
+        _answer = null;
+        answer?.Invoke(go);
+        HideWindow();
+    }
+
+    /// <summary>The gallery entry: the local network's generated player.</summary>
+    public sealed class Sample : WindowSample<SocialSignInSheetWindow>
+    {
+        protected override void Fill(SocialSignInSheetWindow window) =>
+            window.Setup(LocalSocialNetwork.NetworkName, new LocalSocialNetwork(persist: false).PlayerName, _ => { });
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Localization;
+using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Balance;
+using Zarvenix.Game.Services;
+using Zarvenix.Game.Ui.Art;
+
+namespace Zarvenix.Game.Ui.Windows;
+
+/// <summary>
+/// The local test store's purchase sheet: the product's icon, title and price, the notice that no
+/// money is charged, and Buy and Cancel. It opens on top of every window (the wait window included);
+/// closing it any other way than Buy counts as Cancel.
+/// </summary>
+public sealed class TestStoreSheetWindow : BaseWindow
+{
+    public const string TitleTerm = "TestStore/Title";
+    public const string NoticeTerm = "TestStore/Notice";
+    public const string BuyTerm = "TestStore/Buy";
+    public const string CancelTerm = "TestStore/Cancel";
+
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    private Text? _header;
+    private Text? _productTitle;
+    private Text? _price;
+    private Text? _notice;
+    private Text? _buyLabel;
+    private Text? _cancelLabel;
+    private Image? _icon;
+    private Button? _buy;
+    private Button? _cancel;
+    private Action<bool>? _answer;
+
+    public StoreProduct? Product { get; private set; }
+
+    public string ProductTitle => _productTitle?.Value ?? string.Empty;
+
+    public string PriceText => _price?.Value ?? string.Empty;
+
+    public override bool IsInterstitialExempt => true;
+
+    /// <summary>Opens the sheet through the window manager; false when there is none to draw it.</summary>
+    public static bool Present(StoreProduct product, Action<bool> answer)
+    {
+        if (!WindowsController.HasInstance)
+        {
+            return false;
+        }
+
+        var manager = WindowsController.Instance;
+        if (!manager.HasTemplate(typeof(TestStoreSheetWindow)))
+        {
+            manager.AddTemplate<TestStoreSheetWindow>();
+        }
+
+        var sheet = manager.Show<TestStoreSheetWindow>();
+        sheet.Setup(product, answer);
+        return true;
+    }
+
+    public static string Term(string key, string english) =>
+        LocalizationManager.TryGetTranslation(key, out var text) && !string.IsNullOrWhiteSpace(text) ? text : english;
+
+    public void Setup(StoreProduct product, Action<bool> answer)
+    {
+        Product = product;
+        _answer = answer;
+        var lot = BalanceStorage.Instance.InAppLots.GetLot(product.Id);
+        var title = lot != null ? Term(lot.Title, lot.Gems > 0 ? lot.Gems + " gems" : product.Id) : product.Id;
+        if (_productTitle != null)
+        {
+            _productTitle.Value = title;
+        }
+
+        if (_price != null)
+        {
+            _price.Value = product.IsoCurrencyCode.Length == 0
+                ? string.Empty
+                : product.LocalizedPrice.ToString("0.00", Zarvenix.Engine.Device.DeviceInfo.Culture) + " " + product.IsoCurrencyCode;
+        }
+
+        if (_icon != null)
+        {
+            _icon.Sprite = lot is { Gems: > 0 } || product.Id.Contains("gems", StringComparison.Ordinal) ? SpriteNames.IconGems : SpriteNames.IconStar;
+        }
+    }
+
+    /// <summary>The Buy button.</summary>
+    public void Buy() => Answer(true);
+
+    /// <summary>The Cancel button (and the back key).</summary>
+    public void Cancel() => Answer(false);
+
+    public override void InitWindow()
+    {
+        base.InitWindow();
+        SetText(_header, Term(TitleTerm, "Test store"));
+        SetText(_notice, Term(NoticeTerm, "Test store: no money is charged"));
+        SetText(_buyLabel, Term(BuyTerm, "Buy"));
+        SetText(_cancelLabel, Term(CancelTerm, "Cancel"));
+        _buy?.OnClick.AddListener(Buy);
+        _cancel?.OnClick.AddListener(Cancel);
+    }
+
+    public override void OnHide()
+    {
+        // Closed without an answer (the back key): the player did not buy.
+        var answer = _answer;
+        _answer = null;
+        answer?.Invoke(false);
+        base.OnHide();
+    }
+
+    public override void BuildContent(WindowParts parts)
+    {
+        parts.Panel.Place(new Vector2(0.5f, 0f), new Vector2(0, 420f), new Vector2(920f, 820f));
+        var content = parts.Content;
+        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, Top, new Vector2(0, -10), new Vector2(700, 170), null, ImageType.Sliced);
+        _header = UiBuild.Label("Header", ribbon.Transform, string.Empty, Center, new Vector2(0, 12), new Vector2(600, 110), 58, Color.White, bold: true, Palette.BlueOutline, 4f);
+        var inset = UiBuild.Image("Inset", content, SpriteNames.PanelInset, Top, new Vector2(0, -170), new Vector2(780, 260), null, ImageType.Sliced);
+        _icon = UiBuild.Image("Icon", inset.Transform, SpriteNames.IconGems, new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(180, 180));
+        _productTitle = UiBuild.Label("ProductTitle", inset.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(510, 40), new Vector2(460, 90), 44, Palette.Ink, bold: true);
+        _price = UiBuild.Label("Price", inset.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(510, -50), new Vector2(460, 80), 50, Palette.GreenOutline, bold: true);
+        _notice = UiBuild.Label("Notice", content, string.Empty, Center, new Vector2(0, -90), new Vector2(780, 80), 40, Palette.InkSoft);
+
+        _buy = MakeButton("Buy", content, SpriteNames.ButtonGreen, new Vector2(190, 70), Palette.GreenOutline, out _buyLabel);
+        _cancel = MakeButton("Cancel", content, SpriteNames.ButtonGrey, new Vector2(-190, 70), Palette.GreyOutline, out _cancelLabel);
+    }
+
+    private static Button MakeButton(string name, Transform parent, string sprite, Vector2 position, Color outline, out Text label)
+    {
+        var image = UiBuild.Image(name + "Button", parent, sprite, Bottom, position, new Vector2(340, 140), null, ImageType.Sliced);
+        image.RaycastTarget = true;
+        var button = image.GameObject.AddComponent<Button>();
+        label = UiBuild.Label("Label", image.Transform, string.Empty, Center, new Vector2(0, 6), new Vector2(300, 100), 52, Color.White, bold: true, outline, 4f);
+        return button;
+    }
+
+    private static void SetText(Text? label, string value)
+    {
+        if (label != null)
+        {
+            label.Value = value;
+        }
+    }
+
+    private void Answer(bool buy)
+    {
+        var answer = _answer;
+        _answer = null;
+        answer?.Invoke(buy);
+        HideWindow();
+    }
+
+    /// <summary>The gallery entry: the one-dollar gem pack.</summary>
+    public sealed class Sample : WindowSample<TestStoreSheetWindow>
+    {
+        protected override void Fill(TestStoreSheetWindow window) =>
+            window.Setup(new StoreProduct("zarvprodgems100", true, 0.99m, "USD"), _ => { });
+    }
+}
