@@ -102,6 +102,13 @@ public static class GameServices
             .Register(nameof(QuestsManager), RestartReset.At(5, QuestsManager.DropInstance), QuestsManager.DropInstance)
             .Register(nameof(EventController), RestartReset.At(8, EventController.DropInstance), EventController.DropInstance)
             .Register(nameof(OffersManager), kept, OffersManager.DropInstance)
-            .Register(nameof(PopupManager), kept, PopupManager.Reset);
+            .Register(nameof(PopupManager), kept, PopupManager.Reset)
+
+            // The meta-game features' seams and hooks (the world, the rewards and the windows fill them in).
+            .Register(nameof(FeatureWorld), kept, FeatureWorld.Reset)
+            .Register(nameof(FeatureRewards), kept, FeatureRewards.Reset)
+            .Register(nameof(FeatureWindows), kept, FeatureWindows.Reset)
+            .Register(nameof(FortuneWheelConfig), kept, FortuneWheelConfig.ResetRandom)
+            .Register(nameof(FortuneWheelManager), kept, FortuneWheelManager.ResetHooks);
     }
 }

@@ -1,0 +1,274 @@
+using Zarvenix.Game.Foundation;
+using Zarvenix.Game.World;
+
+namespace Zarvenix.Game.Features;
+
+/// <summary>
+/// What the events, offers, the wheel, the bat and the mini-game ask of the game world. The world
+/// puts its implementation in <see cref="FeatureWorld.Current"/> when the locations start; until
+/// then the answers are those of a game with no world (no built slot, the normal kind, no map).
+/// </summary>
+public interface IFeatureWorld
+{
+    /// <summary><c>LocationsManager.IsAnySlotFull(type)</c>: some slot of that kind is built.</summary>
+    bool IsAnySlotFull(LocationType type);
+
+    /// <summary><c>LocationsManager.GetCurrentLocationType()</c>.</summary>
+    LocationType GetCurrentLocationType();
+
+    /// <summary><c>GameControllerN.ApplyTimeTravel</c>: the current location kind moves forward that many seconds.</summary>
+    void ApplyTimeTravel(int seconds);
+
+    /// <summary><c>LocationsManager.GetGoldAmountAfter</c>: the gold the current kind would earn in that time.</summary>
+    InfInt GetGoldAmountAfter(TimeSpan time);
+
+    /// <summary>Whether the locations map is shown.</summary>
+    bool IsMapShown();
+
+    /// <summary><c>LocationsManager.SetLocationsActive</c>: hides the venues while the mini-game runs and shows them again.</summary>
+    void SetLocationsActive(bool active);
+
+    /// <summary><c>GameControllerN.PlayGemsFX</c>: that many gems fly to the counter.</summary>
+    void PlayGemsFX(int count);
+
+    /// <summary>The profile's information of the event location kind is reset (a new event).</summary>
+    void ResetEventLocationInfo();
+}
+
+/// <summary>The world seam's holder; see <see cref="IFeatureWorld"/>.</summary>
+public static class FeatureWorld
+{
+    public static readonly IFeatureWorld None = new NoWorld();
+
+    private static IFeatureWorld _current = None;
+
+    public static IFeatureWorld Current
+    {
+        get => _current;
+        set => _current = value ?? None;
+    }
+
+    public static void Reset() => _current = None;
+
+    private sealed class NoWorld : IFeatureWorld
+    {
+        public bool IsAnySlotFull(LocationType type) => false;
+
+        public LocationType GetCurrentLocationType() => LocationType.Normal;
+
+        public void ApplyTimeTravel(int seconds) => GameControllerN.TimeTravel(TimeSpan.FromSeconds(seconds));
+
+        public InfInt GetGoldAmountAfter(TimeSpan time) => InfInt.Zero;
+
+        public bool IsMapShown() => false;
+
+        public void SetLocationsActive(bool active)
+        {
+        }
+
+        public void PlayGemsFX(int count)
+        {
+        }
+
+        public void ResetEventLocationInfo()
+        {
+            var info = Profile.ProfileManager.Instance.GetLocationSpecificInfo(LocationType.Event);
+            info.GoldInSession = InfInt.Zero;
+        }
+    }
+}
+
+/// <summary>
+/// What these features ask of the reward pipeline and the card collection. The rewards code puts
+/// its implementation in <see cref="FeatureRewards.Current"/>; the stand-in pays resources to the
+/// wallet and hands boxes to <see cref="BoxesManager"/>.
+/// </summary>
+public interface IFeatureRewards
+{
+    /// <summary><c>RewardsManager.GiveReward(RewardsConfig)</c>.</summary>
+    void GiveReward(FeatureRewardsConfig? rewards);
+
+    /// <summary><c>CardsManager.AddBox(state, [rewardBoxId], silent)</c>.</summary>
+    void AddBox(FeatureBoxSource source, int rewardBoxId, bool silent);
+
+    /// <summary><c>PopupManager.ShowPopup</c>: a reward toast.</summary>
+    void ShowPopup(IPopupItem item);
+}
+
+/// <summary>The sources of a box these features give (the card collection's <c>AddBoxState</c> numbers).</summary>
+public enum FeatureBoxSource
+{
+    Ads = 2,
+    FortuneWheel = 6,
+    Reward = 15,
+}
+
+public static class FeatureRewards
+{
+    public static readonly IFeatureRewards StandIn = new WalletRewards();
+
+    private static IFeatureRewards _current = StandIn;
+
+    public static IFeatureRewards Current
+    {
+        get => _current;
+        set => _current = value ?? StandIn;
+    }
+
+    public static void Reset() => _current = StandIn;
+
+    private sealed class WalletRewards : IFeatureRewards
+    {
+        public void GiveReward(FeatureRewardsConfig? rewards)
+        {
+            if (rewards == null || !rewards.HasAnyReward)
+            {
+                return;
+            }
+
+            if (rewards.HasFlag(FeatureRewardFlags.Resources))
+            {
+                foreach (var resource in rewards.resources ?? [])
+                {
+                    if (resource != null)
+                    {
+                        UserResources.Instance.Add(resource.resourceType, new InfInt(resource.amount), false);
+                    }
+                }
+            }
+
+            if (rewards.HasFlag(FeatureRewardFlags.Boxes))
+            {
+                foreach (var box in rewards.boxes ?? [])
+                {
+                    for (var i = 0; box != null && i < box.count; i++)
+                    {
+                        BoxesManager.Instance.GiveConcreteBox((int)box.boxType, false);
+                    }
+                }
+            }
+
+            if (rewards.HasFlag(FeatureRewardFlags.ChangeDailyBonuses))
+            {
+                foreach (var change in rewards.changeDailyBonuses ?? [])
+                {
+                    GameLogger.Log(nameof(FeatureRewards), $"Daily bonus change: {change?.dailyBonusId} to {change?.dailyBonusState}");
+                }
+            }
+        }
+
+        public void AddBox(FeatureBoxSource source, int rewardBoxId, bool silent) =>
+            BoxesManager.Instance.GiveConcreteBox(rewardBoxId, silent);
+
+        public void ShowPopup(IPopupItem item) => PopupManager.ShowPopup(item);
+    }
+}
+
+/// <summary>
+/// A configured reward set in these features' configuration assets, in the same JSON shape as the
+/// reward pipeline's <c>RewardsConfig</c> ("include", "resources", "boxes", "guards",
+/// "changeDailyBonuses"), so the pipeline can take the files as they are.
+/// </summary>
+public sealed class FeatureRewardsConfig
+{
+    public FeatureRewardFlags include;
+    public FeatureResourceReward[] resources = [];
+    public FeatureBoxReward[] boxes = [];
+    public FeatureGuardReward[] guards = [];
+    public FeatureDailyBonusChange[] changeDailyBonuses = [];
+
+    public bool HasAnyReward => include != FeatureRewardFlags.NoReward;
+
+    public bool HasFlag(FeatureRewardFlags flag) => (include & flag) != 0;
+
+    /// <summary>The gems among the resources (for the windows' texts).</summary>
+    public int GemsCount()
+    {
+        if (!HasFlag(FeatureRewardFlags.Resources))
+        {
+            return 0;
+        }
+
+        var sum = 0;
+        foreach (var resource in resources ?? [])
+        {
+            if (resource?.resourceType == ResourceType.Gems && int.TryParse(resource.amount, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var gems))
+            {
+                sum += gems;
+            }
+        }
+
+        return sum;
+    }
+}
+
+[Flags]
+public enum FeatureRewardFlags
+{
+    NoReward = 0,
+    Resources = 1,
+    Boxes = 2,
+    Guards = 4,
+    ChangeDailyBonuses = 8,
+}
+
+public sealed class FeatureResourceReward
+{
+    public ResourceType resourceType;
+    public string amount = string.Empty;
+}
+
+public sealed class FeatureBoxReward
+{
+    public Balance.BoxType boxType;
+    public int count;
+}
+
+public sealed class FeatureGuardReward
+{
+    public Balance.GuardId guardId;
+}
+
+public sealed class FeatureDailyBonusChange
+{
+    public string dailyBonusId = string.Empty;
+    public string dailyBonusState = string.Empty;
+}
+
+/// <summary>
+/// The windows of other features these features open: <c>TimeTravelWindow</c> and
+/// <c>TheBattWindow</c> belong to the main screen. The main screen puts its implementation in
+/// <see cref="FeatureWindows.Current"/>; the stand-in only logs.
+/// </summary>
+public interface IFeatureWindows
+{
+    /// <summary>Opens <c>TimeTravelWindow</c> with the prize that moved time.</summary>
+    void ShowTimeTravel(FortuneWheelItem item);
+
+    /// <summary>Opens <c>TheBattWindow</c> with the bat's prize; the window calls back when the player takes it.</summary>
+    void ShowTheBatt(FortuneWheelItem item, Action onTake);
+}
+
+public static class FeatureWindows
+{
+    public static readonly IFeatureWindows StandIn = new LoggingWindows();
+
+    private static IFeatureWindows _current = StandIn;
+
+    public static IFeatureWindows Current
+    {
+        get => _current;
+        set => _current = value ?? StandIn;
+    }
+
+    public static void Reset() => _current = StandIn;
+
+    private sealed class LoggingWindows : IFeatureWindows
+    {
+        public void ShowTimeTravel(FortuneWheelItem item) =>
+            GameLogger.Log(nameof(FeatureWindows), $"TimeTravelWindow for {item.parameter} s");
+
+        public void ShowTheBatt(FortuneWheelItem item, Action onTake) =>
+            GameLogger.Log(nameof(FeatureWindows), $"TheBattWindow for {item.itemType} {item.parameter}");
+    }
+}
