@@ -33,6 +33,9 @@ public interface IFeatureWorld
 
     /// <summary>The profile's information of the event location kind is reset (a new event).</summary>
     void ResetEventLocationInfo();
+
+    /// <summary><c>LocationsManager.OnEventStateChanged</c>: the event location follows every change of the event's state.</summary>
+    void OnEventStateChanged();
 }
 
 /// <summary>The world seam's holder; see <see cref="IFeatureWorld"/>.</summary>
@@ -74,6 +77,10 @@ public static class FeatureWorld
         {
             var info = Profile.ProfileManager.Instance.GetLocationSpecificInfo(LocationType.Event);
             info.GoldInSession = InfInt.Zero;
+        }
+
+        public void OnEventStateChanged()
+        {
         }
     }
 }
@@ -270,5 +277,77 @@ public static class FeatureWindows
 
         public void ShowTheBatt(FortuneWheelItem item, Action onTake) =>
             GameLogger.Log(nameof(FeatureWindows), $"TheBattWindow for {item.itemType} {item.parameter}");
+    }
+}
+
+/// <summary>
+/// The analytics events of these features. The analytics facade puts its implementation in
+/// <see cref="FeatureAnalytics.Current"/>; the stand-in sends them as custom events.
+/// </summary>
+public interface IFeatureAnalytics
+{
+    /// <summary>Once per index per run.</summary>
+    void SendEventReachedMilestoneInEvent(int reachedMilestoneIndex);
+
+    void SendEventOffer(string offerName, string sku, string placement, EventOfferStatus status, int purchTimer);
+
+    void SendEventBattStart();
+
+    void SendEventBattTap();
+
+    void SendEventBattAd(WheelItemType rewardType);
+}
+
+/// <summary>An offer event's status.</summary>
+public enum EventOfferStatus
+{
+    Show = 0,
+    Purch = 1,
+}
+
+public static class FeatureAnalytics
+{
+    public static readonly IFeatureAnalytics StandIn = new CustomEvents();
+
+    private static IFeatureAnalytics _current = StandIn;
+
+    public static IFeatureAnalytics Current
+    {
+        get => _current;
+        set => _current = value ?? StandIn;
+    }
+
+    public static void Reset()
+    {
+        _current = StandIn;
+        CustomEvents.SentMilestones.Clear();
+    }
+
+    private sealed class CustomEvents : IFeatureAnalytics
+    {
+        public static readonly HashSet<int> SentMilestones = new();
+
+        private static Services.AnalyticsManager Analytics => Services.AnalyticsManager.Instance;
+
+        public void SendEventReachedMilestoneInEvent(int reachedMilestoneIndex)
+        {
+            if (SentMilestones.Add(reachedMilestoneIndex))
+            {
+                Analytics.SendCustomEvent("ReachedMilestoneInEvent", new Dictionary<string, object> { ["index"] = reachedMilestoneIndex });
+            }
+        }
+
+        public void SendEventOffer(string offerName, string sku, string placement, EventOfferStatus status, int purchTimer) =>
+            Analytics.SendCustomEvent("Offer", new Dictionary<string, object>
+            {
+                ["name"] = offerName, ["sku"] = sku, ["placement"] = placement, ["status"] = status.ToString(), ["purchTimer"] = purchTimer,
+            });
+
+        public void SendEventBattStart() => Analytics.SendCustomEvent("BattStart");
+
+        public void SendEventBattTap() => Analytics.SendCustomEvent("BattTap");
+
+        public void SendEventBattAd(WheelItemType rewardType) =>
+            Analytics.SendCustomEvent("BattAd", new Dictionary<string, object> { ["rewardType"] = rewardType.ToString() });
     }
 }

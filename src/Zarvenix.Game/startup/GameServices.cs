@@ -108,6 +108,8 @@ public static class GameServices
             .Register(nameof(FeatureWorld), kept, FeatureWorld.Reset)
             .Register(nameof(FeatureRewards), kept, FeatureRewards.Reset)
             .Register(nameof(FeatureWindows), kept, FeatureWindows.Reset)
+            .Register(nameof(FeatureAnalytics), kept, FeatureAnalytics.Reset)
+            .Register(nameof(EventHooks), kept, EventHooks.Reset)
             .Register(nameof(FortuneWheelConfig), kept, FortuneWheelConfig.ResetRandom)
             .Register(nameof(FortuneWheelManager), kept, FortuneWheelManager.ResetHooks);
     }

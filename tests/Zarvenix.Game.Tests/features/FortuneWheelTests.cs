@@ -271,8 +271,12 @@ public sealed class FortuneWheelTests : GameDataTestBase
         {
         }
 
+        public int EventStateChanges { get; private set; }
+
         public void ResetEventLocationInfo()
         {
         }
+
+        public void OnEventStateChanged() => EventStateChanges++;
     }
 }
