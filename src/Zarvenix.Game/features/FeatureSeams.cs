@@ -19,8 +19,8 @@ public interface IFeatureWorld
     /// <summary><c>GameControllerN.ApplyTimeTravel</c>: the current location kind moves forward that many seconds.</summary>
     void ApplyTimeTravel(int seconds);
 
-    /// <summary><c>LocationsManager.GetGoldAmountAfter</c>: the gold the current kind would earn in that time.</summary>
-    InfInt GetGoldAmountAfter(TimeSpan time);
+    /// <summary><c>LocationsManager.GetGoldAmountAfter(type, time)</c>: the gold the locations of that kind would earn in that time.</summary>
+    InfInt GetGoldAmountAfter(LocationType type, TimeSpan time);
 
     /// <summary>Whether the locations map is shown.</summary>
     bool IsMapShown();
@@ -61,7 +61,7 @@ public static class FeatureWorld
 
         public void ApplyTimeTravel(int seconds) => GameControllerN.TimeTravel(TimeSpan.FromSeconds(seconds));
 
-        public InfInt GetGoldAmountAfter(TimeSpan time) => InfInt.Zero;
+        public InfInt GetGoldAmountAfter(LocationType type, TimeSpan time) => InfInt.Zero;
 
         public bool IsMapShown() => false;
 
@@ -349,5 +349,70 @@ public static class FeatureAnalytics
 
         public void SendEventBattAd(WheelItemType rewardType) =>
             Analytics.SendCustomEvent("BattAd", new Dictionary<string, object> { ["rewardType"] = rewardType.ToString() });
+    }
+}
+
+/// <summary>
+/// What the card offers ask of the card collection. The cards code puts its implementation in
+/// <see cref="FeatureCards.Current"/>; the stand-in reads today's collection and the balance.
+/// </summary>
+public interface IFeatureCards
+{
+    /// <summary>The card's level, the cards collected toward the next level and the cards still needed for it; false when the player has no such card.</summary>
+    bool TryGetCard(int id, Balance.CardType type, out FeatureCardInfo info);
+
+    /// <summary><c>SpecialPuzzlesConfig.AddSpecialCard</c>.</summary>
+    void AddSpecialCard(int id, Balance.CardType type);
+
+    /// <summary><c>SpecialPuzzlesConfig.RemoveFromSpecialCards</c>.</summary>
+    void RemoveFromSpecialCards(int id, Balance.CardType type);
+}
+
+/// <summary>What an offer needs to know of a card.</summary>
+public readonly record struct FeatureCardInfo(Balance.CardLevel Level, int CollectedCards, int CardsToNextLevel);
+
+public static class FeatureCards
+{
+    public static readonly IFeatureCards StandIn = new CollectionCards();
+
+    private static IFeatureCards _current = StandIn;
+
+    public static IFeatureCards Current
+    {
+        get => _current;
+        set => _current = value ?? StandIn;
+    }
+
+    public static void Reset()
+    {
+        _current = StandIn;
+        CollectionCards.Special.Clear();
+    }
+
+    /// <summary>The special (blocker) cards the stand-in keeps.</summary>
+    public static IReadOnlyCollection<(int Id, Balance.CardType Type)> StandInSpecialCards => CollectionCards.Special;
+
+    private sealed class CollectionCards : IFeatureCards
+    {
+        public static readonly HashSet<(int, Balance.CardType)> Special = new();
+
+        public bool TryGetCard(int id, Balance.CardType type, out FeatureCardInfo info)
+        {
+            var card = CardsManager.Instance.GetById(id);
+            var level = card?.Level ?? Balance.CardLevel.Blocked;
+            var collected = card?.CollectedCards ?? 0;
+            var needed = 0;
+            if (type == Balance.CardType.Slot && Balance.BalanceStorage.Instance.Slots.Get(id) is { } row)
+            {
+                needed = Math.Max(0, row.GetCardsCountForLevel((int)level + 1) - collected);
+            }
+
+            info = new FeatureCardInfo(level, collected, needed);
+            return card != null || type == Balance.CardType.Slot && needed > 0;
+        }
+
+        public void AddSpecialCard(int id, Balance.CardType type) => Special.Add((id, type));
+
+        public void RemoveFromSpecialCards(int id, Balance.CardType type) => Special.Remove((id, type));
     }
 }

@@ -261,7 +261,7 @@ public sealed class FortuneWheelTests : GameDataTestBase
 
         public void ApplyTimeTravel(int seconds) => TimeTravels.Add(seconds);
 
-        public InfInt GetGoldAmountAfter(TimeSpan time) => new((long)time.TotalSeconds);
+        public InfInt GetGoldAmountAfter(LocationType type, TimeSpan time) => new((long)time.TotalSeconds);
 
         public bool IsMapShown() => MapShown;
 
