@@ -252,8 +252,8 @@ public interface IFeatureWindows
     /// <summary>Opens <c>TimeTravelWindow</c> with the prize that moved time.</summary>
     void ShowTimeTravel(FortuneWheelItem item);
 
-    /// <summary>Opens <c>TheBattWindow</c> with the bat's prize; the window calls back when the player takes it.</summary>
-    void ShowTheBatt(FortuneWheelItem item, Action onTake);
+    /// <summary>Opens <c>TheBattWindow</c> with the bat's prize; its accept button calls <paramref name="onVideoAccepted"/>, its close <paramref name="onClosed"/>.</summary>
+    void ShowTheBatt(FortuneWheelItem item, Action onVideoAccepted, Action onClosed);
 }
 
 public static class FeatureWindows
@@ -275,7 +275,7 @@ public static class FeatureWindows
         public void ShowTimeTravel(FortuneWheelItem item) =>
             GameLogger.Log(nameof(FeatureWindows), $"TimeTravelWindow for {item.parameter} s");
 
-        public void ShowTheBatt(FortuneWheelItem item, Action onTake) =>
+        public void ShowTheBatt(FortuneWheelItem item, Action onVideoAccepted, Action onClosed) =>
             GameLogger.Log(nameof(FeatureWindows), $"TheBattWindow for {item.itemType} {item.parameter}");
     }
 }

@@ -102,6 +102,8 @@ public static class GameServices
             .Register(nameof(QuestsManager), RestartReset.At(5, QuestsManager.DropInstance), QuestsManager.DropInstance)
             .Register(nameof(EventController), RestartReset.At(8, EventController.DropInstance), EventController.DropInstance)
             .Register(nameof(OffersManager), kept, OffersManager.DropInstance)
+            .Register(nameof(MiniGamesController), kept, MiniGamesController.DropInstance)
+            .Register(nameof(TheBatt), kept, TheBatt.DropInstance)
             .Register(nameof(PopupManager), kept, PopupManager.Reset)
 
             // The meta-game features' seams and hooks (the world, the rewards and the windows fill them in).
@@ -111,6 +113,8 @@ public static class GameServices
             .Register(nameof(FeatureAnalytics), kept, FeatureAnalytics.Reset)
             .Register(nameof(EventHooks), kept, EventHooks.Reset)
             .Register(nameof(FortuneWheelConfig), kept, FortuneWheelConfig.ResetRandom)
-            .Register(nameof(FortuneWheelManager), kept, FortuneWheelManager.ResetHooks);
+            .Register(nameof(FortuneWheelManager), kept, FortuneWheelManager.ResetHooks)
+            .Register(nameof(FeatureCards), kept, FeatureCards.Reset)
+            .Register(nameof(LoggingMiniGameWindows), kept, () => { });
     }
 }
