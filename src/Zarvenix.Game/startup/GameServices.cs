@@ -114,7 +114,6 @@ public static class GameServices
             .Register(nameof(EventHooks), kept, EventHooks.Reset)
             .Register(nameof(FortuneWheelConfig), kept, FortuneWheelConfig.ResetRandom)
             .Register(nameof(FortuneWheelManager), kept, FortuneWheelManager.ResetHooks)
-            .Register(nameof(FeatureCards), kept, FeatureCards.Reset)
-            .Register(nameof(LoggingMiniGameWindows), kept, () => { });
+            .Register(nameof(FeatureCards), kept, FeatureCards.Reset);
     }
 }
