@@ -1,15 +1,40 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Zarvenix.Engine.Storage;
+using Zarvenix.Game.Config;
+using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Profile;
+using Zarvenix.Game.Startup;
 
 namespace Zarvenix.Game.Services;
 
-/// <summary>The store facade. The desktop build has no store: purchases are started and never granted.</summary>
+/// <summary>
+/// The store facade. The desktop build has no store: until one comes, a test store prices products
+/// from the "store" table of LocalServicesConfig.json and grants a purchase on the next frame
+/// (<see cref="GameSwitches.StoreDeclines"/> makes it decline).
+/// </summary>
 public sealed class Payment
 {
+    public const string DailyTortureProductId = "daily_torture";
+    public const string NoPriceTerm = "InAppNoPrice";
+    public const string PricesFile = "LocalServicesConfig.json";
+
     private static Payment? _instance;
+    private Dictionary<string, (decimal Price, string Currency)>? _prices;
 
     public static Payment Instance => _instance ??= new Payment();
 
     public bool IsInitialized { get; private set; }
+
+    /// <summary>The test store (on until a real store replaces it).</summary>
+    public bool TestStoreMode { get; set; } = true;
+
+    /// <summary>Raised when a purchase is declined (the product id).</summary>
+    public event Action<string>? PurchaseFailed;
+
+    /// <summary>Raised after a purchase was granted (the product id).</summary>
+    public event Action<string>? PurchaseGranted;
 
     public static void DropInstance() => _instance = null;
 
@@ -20,5 +45,188 @@ public sealed class Payment
         GameLogManager.Instance?.Log("Payment: initialization started");
     }
 
-    public void BuyInAppLot(string itemId) => GameLogger.Log(nameof(Payment), "Purchase requested: " + itemId);
+    /// <summary>The product's price, or -1 for a product the store does not know.</summary>
+    public decimal GetPrice(string productId) => Prices.TryGetValue(productId ?? string.Empty, out var price) ? price.Price : -1m;
+
+    /// <summary>The standard price text ("4.99 USD"), or the term "InAppNoPrice" for an unknown product.</summary>
+    public string GetPriceText(string productId) =>
+        Prices.TryGetValue(productId ?? string.Empty, out var price) ? FormatPrice(price.Price, price.Currency) : GameTerms.Resolve(NoPriceTerm, "No price");
+
+    public static string FormatPrice(decimal price, string currency) =>
+        price.ToString("0.00", CultureInfo.InvariantCulture) + " " + currency;
+
+    /// <summary>The currency of a product's price ("USD" when the table names none).</summary>
+    public string GetCurrency(string productId) => Prices.TryGetValue(productId ?? string.Empty, out var price) ? price.Currency : "USD";
+
+    /// <summary>Starts a purchase; the test store grants it (or declines) on the next frame.</summary>
+    public void BuyInAppLot(string itemId)
+    {
+        GameLogger.Log(nameof(Payment), "Purchase requested: " + itemId);
+        if (!TestStoreMode)
+        {
+            return;
+        }
+
+        Engine.Loop.MainThread.Post(() =>
+        {
+            if (GameSwitches.Current.StoreDeclines)
+            {
+                GameLogger.Log(nameof(Payment), "Purchase declined: " + itemId);
+                PurchaseFailed?.Invoke(itemId);
+                return;
+            }
+
+            GrantPurchase(itemId);
+        });
+    }
+
+    /// <summary>
+    /// A bought product: ads go first, then by product id the special, exclusive and card offers and
+    /// the daily deal; other products are only logged; the first purchase is counted last.
+    /// </summary>
+    public void GrantPurchase(string itemId)
+    {
+        GameLogger.Log(nameof(Payment), "Purchase granted: " + itemId);
+        var profile = ProfileManager.Instance;
+        profile.RemoveAds();
+        var known = false;
+        foreach (var offer in GameConfig.Instance.specialOffersSettings ?? [])
+        {
+            if (offer != null && offer.ProdInappId == itemId)
+            {
+                known = true;
+                profile.BuySpecialOffer(itemId, false, -1, false);
+            }
+        }
+
+        var exclusive = Array.FindIndex(GameConfig.Instance.exclusiveSpecialOfferSettings ?? [], e => e != null && e.prodInappID == itemId);
+        if (exclusive >= 0)
+        {
+            known = true;
+            profile.BuySpecialOffer(itemId, true, exclusive, false);
+            StoreHooks.HideExclusiveOfferWindow();
+        }
+
+        var offers = OffersConfig.Instance;
+        if (offers.HasInappId(itemId) && offers.GetOfferByInappId(itemId) is { } cardOffer
+            && cardOffer.offerType is OfferType.CardsOfferFromSequence or OfferType.CardsOfferStar or OfferType.CardsOfferNewGuest)
+        {
+            known = true;
+            OffersManager.Instance.GrantPurchase(cardOffer.offerType);
+        }
+
+        if (itemId == DailyTortureProductId)
+        {
+            known = true;
+            StoreHooks.OnDailyTorturePurchased();
+        }
+
+        if (itemId == offers.interstitialRemoverInappId)
+        {
+            known = true;
+        }
+
+        if (!known)
+        {
+            GameLogger.Log(nameof(Payment), "No grant for this product in the test store: " + itemId);
+        }
+
+        profile.CheckFirstInApp(itemId);
+        PurchaseGranted?.Invoke(itemId);
+    }
+
+    /// <summary>Forgets the price table (it is read again on the next use).</summary>
+    public void ReloadPrices() => _prices = null;
+
+    private Dictionary<string, (decimal Price, string Currency)> Prices => _prices ??= ReadPrices();
+
+    private static Dictionary<string, (decimal Price, string Currency)> ReadPrices()
+    {
+        var prices = new Dictionary<string, (decimal, string)>(StringComparer.Ordinal);
+        var path = Path.Combine(AppPaths.BuiltInFilesPath, AbstractGameConfig.ConfigFolder, PricesFile);
+        if (!File.Exists(path))
+        {
+            return prices;
+        }
+
+        try
+        {
+            var store = (SimpleJsonExtensions.ParseDocument(File.ReadAllText(path)) as JsonObject)?["store"];
+            if (store is JsonObject table)
+            {
+                foreach (var (id, value) in table)
+                {
+                    AddPrice(prices, id, value);
+                }
+            }
+            else if (store is JsonArray rows)
+            {
+                foreach (var row in rows.OfType<JsonObject>())
+                {
+                    var id = row["id"]?.GetValueKind() == System.Text.Json.JsonValueKind.String ? row["id"]!.GetValue<string>()
+                        : row["productId"]?.GetValueKind() == System.Text.Json.JsonValueKind.String ? row["productId"]!.GetValue<string>() : null;
+                    if (id != null)
+                    {
+                        AddPrice(prices, id, row);
+                    }
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidOperationException or FormatException)
+        {
+            GameLogger.LogError(nameof(Payment), "The store's price table could not be read: " + e.GetType().Name);
+        }
+
+        return prices;
+    }
+
+    private static void AddPrice(Dictionary<string, (decimal, string)> prices, string id, JsonNode? value)
+    {
+        decimal? price = null;
+        var currency = "USD";
+        if (value is JsonValue number && number.TryGetValue<decimal>(out var p))
+        {
+            price = p;
+        }
+        else if (value is JsonObject row)
+        {
+            if (row["price"] is JsonValue pv && pv.TryGetValue<decimal>(out var rp))
+            {
+                price = rp;
+            }
+            else if (row["price"] is JsonValue ps && ps.TryGetValue<string>(out var text)
+                     && decimal.TryParse(text, NumberStyles.Number, CultureInfo.InvariantCulture, out var parsed))
+            {
+                price = parsed;
+            }
+
+            if (row["currency"] is JsonValue cv && cv.TryGetValue<string>(out var c) && c.Length > 0)
+            {
+                currency = c;
+            }
+        }
+
+        if (price is { } found && found >= 0)
+        {
+            prices[id] = (found, currency);
+        }
+    }
+}
+
+/// <summary>What the test store's grant asks of other parts: the daily deal and the exclusive offer's window.</summary>
+public static class StoreHooks
+{
+    /// <summary><c>CardsManager.OnDailyTorturePurchased</c> (the card collection puts it in).</summary>
+    public static Action OnDailyTorturePurchased { get; set; } = DefaultDailyTorture;
+
+    /// <summary>Hides the exclusive offer's window after its purchase.</summary>
+    public static Action HideExclusiveOfferWindow { get; set; } = () => { };
+
+    public static void Reset()
+    {
+        OnDailyTorturePurchased = DefaultDailyTorture;
+        HideExclusiveOfferWindow = () => { };
+    }
+
+    private static void DefaultDailyTorture() => GameLogger.Log(nameof(Payment), "Daily deal bought (the card collection grants it)");
 }

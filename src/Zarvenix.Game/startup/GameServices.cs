@@ -90,6 +90,7 @@ public static class GameServices
             .Register(nameof(SoomlaService), kept, SoomlaService.DropInstance)
             .Register(nameof(AdsManager), kept, AdsManager.DropInstance)
             .Register(nameof(Payment), kept, Payment.DropInstance)
+            .Register(nameof(StoreHooks), kept, StoreHooks.Reset)
             .Register(nameof(NotificationsManager), kept, NotificationsManager.DropInstance)
             .Register(nameof(ProgressAnalyzer), kept, ProgressAnalyzer.DropInstance)
             .Register(nameof(RegionChecker), kept, RegionChecker.Reset)
