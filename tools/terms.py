@@ -335,6 +335,15 @@ term("FortuneWheelWindowGemsButton", "{0} = gems", "Spin for {0}", "Крутит
 term("FortuneWheelWindowSpinCountText", "{0} = spins, {1} = most spins", "Free spins: {0}/{1}",
      "Бесплатные вращения: {0}/{1}")
 term("FortuneWheelWindowCooldownText", "{0} = time", "Next free spin in {0}", "Следующее вращение через {0}")
+term("FortuneWheelWindowTitle", "Title of the wheel window", "Fortune Wheel", "Колесо фортуны")
+term("FortuneWheelWindowSpin", "Button of a free spin", "Spin", "Крутить")
+term("FortuneWheelWindowJackpot", "Text on the jackpot sector", "Jackpot", "Джекпот")
+term("FortuneWheelWonGold", "{0} = gold", "You won {0} gold!", "Ваш выигрыш: {0} золота!")
+term("FortuneWheelWonGems", "{0} = gems", "You won {0} gems!", "Ваш выигрыш: {0} самоцв.!")
+term("FortuneWheelWonTimeTravel", "{0} = minutes", "{0} min of time travel!", "Прыжок во времени на {0} мин!")
+term("FortuneWheelWonSpins", "{0} = spins", "+{0} free spin!", "+{0} бесплатное вращение!")
+term("FortuneWheelWonBox", "Wheel prize", "You won a box!", "Вы выиграли сундук!")
+term("FortuneWheelWonJackpot", "Wheel prize", "JACKPOT!", "ДЖЕКПОТ!")
 term("MiniGames/MiniGameInvitation", "{0} = reward", "Play a quick round and win {0}!",
      "Сыграйте короткий раунд и выиграйте {0}!")
 term("MiniGames/MiniGameTimeLimit", "{0} = seconds", "{0} seconds", "Время: {0} с")

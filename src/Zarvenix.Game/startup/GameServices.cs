@@ -115,6 +115,7 @@ public static class GameServices
             .Register(nameof(EventHooks), kept, EventHooks.Reset)
             .Register(nameof(FortuneWheelConfig), kept, FortuneWheelConfig.ResetRandom)
             .Register(nameof(FortuneWheelManager), kept, FortuneWheelManager.ResetHooks)
-            .Register(nameof(FeatureCards), kept, FeatureCards.Reset);
+            .Register(nameof(FeatureCards), kept, FeatureCards.Reset)
+            .Register(nameof(Ui.Art.FeatureArt), kept, Ui.Art.FeatureArt.Reset);
     }
 }

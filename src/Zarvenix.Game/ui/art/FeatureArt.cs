@@ -60,6 +60,9 @@ public static class FeatureArt
 
     public static readonly string[] EventSpriteParts = ["Info", "Seed", "SeedInfo", "SeedProc", "SuperSeed", "Banner"];
 
+    /// <summary>Forgets that the art was handed over (the sprite catalogue may have been cleared).</summary>
+    public static void Reset() => _registered = false;
+
     public static void EnsureRegistered()
     {
         if (_registered && Engine.Rendering.SpriteCatalog.Contains(WheelDisc))
