@@ -24,6 +24,7 @@ public static class FeatureUi
     {
         FeatureArt.EnsureRegistered();
         RemoteLocalizationManager.ImportBuiltInTerms();
+        Profile.ServerTime.Instance?.Init();
     }
 
     /// <summary>A localized term, or the fallback while no text exists for it.</summary>

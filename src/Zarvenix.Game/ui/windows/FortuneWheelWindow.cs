@@ -105,7 +105,7 @@ public sealed class FortuneWheelWindow : BaseWindow
         }
 
         UiBuild.Image("Hub", stage, FeatureArt.WheelHub, FeatureUi.Middle, Vector2.Zero, new Vector2(150f, 150f));
-        UiBuild.Image("Pointer", stage, FeatureArt.WheelPointer, FeatureUi.Top, new Vector2(0f, -10f), new Vector2(100f, 125f));
+        UiBuild.Image("Pointer", stage, FeatureArt.WheelPointer, FeatureUi.Top, new Vector2(0f, 22f), new Vector2(100f, 125f));
         _winFx = FeatureUi.Sparkles("WinFx", stage, new Vector2(WheelSize * 0.6f, WheelSize * 0.4f));
         _jackpotFx = FeatureUi.Sparkles("JackpotFx", stage, new Vector2(WheelSize, WheelSize), 36);
 
