@@ -103,6 +103,7 @@ public sealed class MilestoneConfig
     public string threshold = "0";
     public FeatureRewardsConfig rewardsConfig = new();
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public InfInt Threshold => new(threshold);
 }
 
