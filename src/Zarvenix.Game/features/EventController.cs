@@ -145,7 +145,7 @@ public sealed class EventController : SaveManager
         }
 
         _milestones[index] = MilestoneStatus.Rewarded;
-        FeatureRewards.Current.GiveReward(EventConfig?.GetDataByMilestoneIndex(index)?.rewardsConfig);
+        MetaRewards.Current.GiveReward(EventConfig?.GetDataByMilestoneIndex(index)?.rewardsConfig);
         RefreshUnclaimed();
     }
 
@@ -206,7 +206,7 @@ public sealed class EventController : SaveManager
             if (_milestones[i] == MilestoneStatus.Reached)
             {
                 paid.Add(i);
-                FeatureRewards.Current.GiveReward(EventConfig.GetDataByMilestoneIndex(i)?.rewardsConfig);
+                MetaRewards.Current.GiveReward(EventConfig.GetDataByMilestoneIndex(i)?.rewardsConfig);
             }
         }
 
@@ -217,12 +217,12 @@ public sealed class EventController : SaveManager
             if (EventConfig.endEventGrandReward?.rewardsConfig?.HasAnyReward == true)
             {
                 grand = EventConfig.endEventGrandReward.rewardsConfig;
-                FeatureRewards.Current.GiveReward(grand);
+                MetaRewards.Current.GiveReward(grand);
             }
         }
         else if (EventConfig.endEventConsolationRewardsConfig?.HasAnyReward == true)
         {
-            FeatureRewards.Current.GiveReward(EventConfig.endEventConsolationRewardsConfig);
+            MetaRewards.Current.GiveReward(EventConfig.endEventConsolationRewardsConfig);
         }
 
         var windows = EventHooks.Windows;

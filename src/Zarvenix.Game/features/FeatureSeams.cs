@@ -87,10 +87,10 @@ public static class FeatureWorld
 
 /// <summary>
 /// What these features ask of the reward pipeline and the card collection. The rewards code puts
-/// its implementation in <see cref="FeatureRewards.Current"/>; the stand-in pays resources to the
+/// its implementation in <see cref="MetaRewards.Current"/>; the stand-in pays resources to the
 /// wallet and hands boxes to <see cref="BoxesManager"/>.
 /// </summary>
-public interface IFeatureRewards
+public interface IMetaRewards
 {
     /// <summary><c>RewardsManager.GiveReward(RewardsConfig)</c>.</summary>
     void GiveReward(FeatureRewardsConfig? rewards);
@@ -110,13 +110,13 @@ public enum FeatureBoxSource
     Reward = 15,
 }
 
-public static class FeatureRewards
+public static class MetaRewards
 {
-    public static readonly IFeatureRewards StandIn = new WalletRewards();
+    public static readonly IMetaRewards StandIn = new WalletRewards();
 
-    private static IFeatureRewards _current = StandIn;
+    private static IMetaRewards _current = StandIn;
 
-    public static IFeatureRewards Current
+    public static IMetaRewards Current
     {
         get => _current;
         set => _current = value ?? StandIn;
@@ -124,7 +124,7 @@ public static class FeatureRewards
 
     public static void Reset() => _current = StandIn;
 
-    private sealed class WalletRewards : IFeatureRewards
+    private sealed class WalletRewards : IMetaRewards
     {
         public void GiveReward(FeatureRewardsConfig? rewards)
         {
@@ -159,7 +159,7 @@ public static class FeatureRewards
             {
                 foreach (var change in rewards.changeDailyBonuses ?? [])
                 {
-                    GameLogger.Log(nameof(FeatureRewards), $"Daily bonus change: {change?.dailyBonusId} to {change?.dailyBonusState}");
+                    GameLogger.Log(nameof(MetaRewards), $"Daily bonus change: {change?.dailyBonusId} to {change?.dailyBonusState}");
                 }
             }
         }

@@ -22,7 +22,7 @@ public sealed class EventControllerTests : GameDataTestBase
         DeviceInfo.UtcNow = () => _deviceNow;
         EventsConfig.Override(Fixture());
         FeatureWorld.Current = _world;
-        FeatureRewards.Current = new RecordingRewards(_rewards);
+        MetaRewards.Current = new RecordingRewards(_rewards);
         EventHooks.Windows = _windows;
         EventController.StartTicker = _ => new Ticker();
         SavesController.Instance.SetLoadedSave(new SaveData(new JsonObject()));
@@ -375,7 +375,7 @@ public sealed class EventControllerTests : GameDataTestBase
         }
     }
 
-    private sealed class RecordingRewards(List<string> log) : IFeatureRewards
+    private sealed class RecordingRewards(List<string> log) : IMetaRewards
     {
         public void GiveReward(FeatureRewardsConfig? rewards)
         {
