@@ -373,6 +373,17 @@ term("FortuneWheelWonSpins", "{0} = spins", "+{0} free spin!", "+{0} беспл�
 term("FortuneWheelWonBox", "Wheel prize", "You won a box!", "Вы выиграли сундук!")
 term("FortuneWheelWonJackpot", "Wheel prize", "JACKPOT!", "ДЖЕКПОТ!")
 
+# --- offers and the advertising windows ---
+term("CardsOffer/Title", "Title of a card offer", "Hot deal!", "Горячее предложение!")
+term("SpecialOffer/Title", "Title of a special offer", "Special offer", "Особое предложение")
+term("SpecialOffer/NoAds", "Badge: the offer removes ads", "No ads", "Без рекламы")
+term("InAppPrice", "{0} = price with its currency", "{0}", "{0}")
+term("SpecialOffersRestore/Title", "Title of the restore window", "Purchases restored", "Покупки восстановлены")
+term("SpecialOffersRestore/Description", "{0} = restored purchases", "We found {0} of your purchases and gave them back to you.", "Мы нашли ваши покупки ({0}) и вернули их вам.")
+term("SpecialOffersRestore/Button", "Button of the restore window", "Great!", "Отлично!")
+term("Interstitial/Title", "Title of the ad-removal window", "Tired of ads?", "Надоела реклама?")
+term("Interstitial/Description", "Text of the ad-removal window", "Switch the ads between rounds off for good.", "Отключите рекламу между раундами навсегда.")
+
 # --- timed events: windows and each setup's texts (the prefixed ones stand in on the event location) ---
 term("Events/PrizesTitle", "Title of the event prizes window", "Event prizes", "Призы события")
 term("Events/PrizeClaim", "Button of a reached milestone", "Claim", "Забрать")

@@ -11,7 +11,7 @@ public sealed class OffersConfig : AbstractGameConfig<OffersConfig>
     public string offerButtonPrefab = string.Empty;
 
     /// <summary>The product the interstitial window sells: every purchase switches interstitials off, this one is nothing else.</summary>
-    public string interstitialRemoverInappId = "zarv_noads";
+    public string interstitialRemoverInappId = "zarv_disable_interstitial";
 
     private readonly Dictionary<OfferType, Offer> _byType = new();
     private readonly Dictionary<string, Offer> _byInapp = new(StringComparer.Ordinal);
