@@ -392,6 +392,10 @@ public sealed class DownloadController : Component
         {
             var manager = _windowsController ?? WindowsController.Instance;
             manager.Init();
+
+            // The events and the card offers open their windows through the manager from now on.
+            Ui.Windows.EventWindowsHook.Install();
+            Ui.Windows.OfferUiHook.Install();
             if (_windowsContainer != null)
             {
                 DontDestroyOnLoad(_windowsContainer);
