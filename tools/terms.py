@@ -373,6 +373,16 @@ term("FortuneWheelWonSpins", "{0} = spins", "+{0} free spin!", "+{0} беспл�
 term("FortuneWheelWonBox", "Wheel prize", "You won a box!", "Вы выиграли сундук!")
 term("FortuneWheelWonJackpot", "Wheel prize", "JACKPOT!", "ДЖЕКПОТ!")
 
+# --- the mini-game's windows ---
+term("MiniGames/Go", "End of the start countdown", "GO!", "ВПЕРЁД!")
+term("MiniGames/WonTitle", "Title of the won window", "Vault open!", "Сейф открыт!")
+term("MiniGames/Claim", "Button of the won window", "Claim", "Забрать")
+term("MiniGames/FailedTitle", "Title of the failed window", "Boom!", "Бум!")
+term("MiniGames/FailedText", "Text of the failed window", "The fuse burnt down before the vault opened.", "Фитиль догорел раньше, чем открылся сейф.")
+term("MiniGames/RetryGems", "{0} = gems", "Retry for {0}", "Ещё раз за {0}")
+term("MiniGames/RetryFree", "Retry after a video", "Retry free", "Ещё раз бесплатно")
+term("MiniGames/GiveUp", "Button of the failed window", "Give up", "Сдаться")
+
 # --- offers and the advertising windows ---
 term("CardsOffer/Title", "Title of a card offer", "Hot deal!", "Горячее предложение!")
 term("SpecialOffer/Title", "Title of a special offer", "Special offer", "Особое предложение")

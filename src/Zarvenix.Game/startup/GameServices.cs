@@ -119,6 +119,7 @@ public static class GameServices
             .Register(nameof(FortuneWheelConfig), kept, FortuneWheelConfig.ResetRandom)
             .Register(nameof(FortuneWheelManager), kept, FortuneWheelManager.ResetHooks)
             .Register(nameof(FeatureCards), kept, FeatureCards.Reset)
-            .Register(nameof(Ui.Art.FeatureArt), kept, Ui.Art.FeatureArt.Reset);
+            .Register(nameof(Ui.Art.FeatureArt), kept, Ui.Art.FeatureArt.Reset)
+            .Register(nameof(Ui.Windows.MiniGamesView), kept, Ui.Windows.MiniGamesView.Reset);
     }
 }
