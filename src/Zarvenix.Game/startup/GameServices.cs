@@ -120,6 +120,7 @@ public static class GameServices
             .Register(nameof(FortuneWheelManager), kept, FortuneWheelManager.ResetHooks)
             .Register(nameof(FeatureCards), kept, FeatureCards.Reset)
             .Register(nameof(Ui.Art.FeatureArt), kept, Ui.Art.FeatureArt.Reset)
-            .Register(nameof(Ui.Windows.MiniGamesView), kept, Ui.Windows.MiniGamesView.Reset);
+            .Register(nameof(Ui.Windows.MiniGamesView), kept, Ui.Windows.MiniGamesView.Reset)
+            .Register(nameof(TheBattView), kept, TheBattView.Reset);
     }
 }
