@@ -340,7 +340,11 @@ public static class FeatureAnalytics
         public void SendEventOffer(string offerName, string sku, string placement, EventOfferStatus status, int purchTimer) =>
             Analytics.SendCustomEvent("Offer", new Dictionary<string, object>
             {
-                ["name"] = offerName, ["sku"] = sku, ["placement"] = placement, ["status"] = status.ToString(), ["purchTimer"] = purchTimer,
+                ["name"] = offerName,
+                ["sku"] = sku,
+                ["placement"] = placement,
+                ["status"] = status.ToString(),
+                ["purchTimer"] = purchTimer,
             });
 
         public void SendEventBattStart() => Analytics.SendCustomEvent("BattStart");

@@ -320,7 +320,9 @@ public sealed class EventControllerTests : GameDataTestBase
     private static void SavedSection(EventId id, EventId last, EventState state, DateTime end) =>
         SavesController.Instance.LoadedSave!.SetSaveByName(EventController.SectionName, new JsonObject
         {
-            ["eventId"] = (int)id, ["lastEventId"] = (int)last, ["currentState"] = state.ToString(),
+            ["eventId"] = (int)id,
+            ["lastEventId"] = (int)last,
+            ["currentState"] = state.ToString(),
             ["stateEndsOn"] = end.ToString("MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture),
         });
 

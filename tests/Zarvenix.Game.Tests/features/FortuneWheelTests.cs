@@ -118,8 +118,13 @@ public sealed class FortuneWheelTests : GameDataTestBase
         var wheel = new FortuneWheelManager();
         wheel.Deserialize(new JsonObject
         {
-            ["freeSpins"] = 2, ["additionalSpins"] = 1, ["adSpins"] = "x", ["windowOpened"] = 7, ["jackpot"] = 65,
-            ["freeSpinCooldown"] = Helper.ToUnixTimeMs(Start.AddHours(1)), ["legacyBonus"] = "kept",
+            ["freeSpins"] = 2,
+            ["additionalSpins"] = 1,
+            ["adSpins"] = "x",
+            ["windowOpened"] = 7,
+            ["jackpot"] = 65,
+            ["freeSpinCooldown"] = Helper.ToUnixTimeMs(Start.AddHours(1)),
+            ["legacyBonus"] = "kept",
         });
         // The unreadable ad spins read as 0, and with no ad cooldown the catch-up refills them.
         Assert.Equal((3, 1, 65, false), (wheel.FreeSpins, wheel.AdSpins, wheel.JackpotGems, wheel.WindowOpened));
