@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
-using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
@@ -18,7 +16,6 @@ public sealed class Payment
 {
     public const string DailyTortureProductId = "daily_torture";
     public const string NoPriceTerm = "InAppNoPrice";
-    public const string PricesFile = "LocalServicesConfig.json";
 
     private static Payment? _instance;
     private Dictionary<string, (decimal Price, string Currency)>? _prices;
@@ -143,73 +140,18 @@ public sealed class Payment
     private static Dictionary<string, (decimal Price, string Currency)> ReadPrices()
     {
         var prices = new Dictionary<string, (decimal, string)>(StringComparer.Ordinal);
-        var path = Path.Combine(AppPaths.BuiltInFilesPath, AbstractGameConfig.ConfigFolder, PricesFile);
-        if (!File.Exists(path))
+        foreach (var (id, entry) in LocalServicesConfig.Instance.store ?? new Dictionary<string, StorePrice>())
         {
-            return prices;
-        }
+            if (entry == null || entry.price < 0)
+            {
+                GameLogger.LogWarning(nameof(Payment), "The store's price of " + id + " is not usable; it counts as unknown");
+                continue;
+            }
 
-        try
-        {
-            var store = (SimpleJsonExtensions.ParseDocument(File.ReadAllText(path)) as JsonObject)?["store"];
-            if (store is JsonObject table)
-            {
-                foreach (var (id, value) in table)
-                {
-                    AddPrice(prices, id, value);
-                }
-            }
-            else if (store is JsonArray rows)
-            {
-                foreach (var row in rows.OfType<JsonObject>())
-                {
-                    var id = row["id"]?.GetValueKind() == System.Text.Json.JsonValueKind.String ? row["id"]!.GetValue<string>()
-                        : row["productId"]?.GetValueKind() == System.Text.Json.JsonValueKind.String ? row["productId"]!.GetValue<string>() : null;
-                    if (id != null)
-                    {
-                        AddPrice(prices, id, row);
-                    }
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidOperationException or FormatException)
-        {
-            GameLogger.LogError(nameof(Payment), "The store's price table could not be read: " + e.GetType().Name);
+            prices[id] = (entry.price, string.IsNullOrEmpty(entry.currency) ? "USD" : entry.currency);
         }
 
         return prices;
-    }
-
-    private static void AddPrice(Dictionary<string, (decimal, string)> prices, string id, JsonNode? value)
-    {
-        decimal? price = null;
-        var currency = "USD";
-        if (value is JsonValue number && number.TryGetValue<decimal>(out var p))
-        {
-            price = p;
-        }
-        else if (value is JsonObject row)
-        {
-            if (row["price"] is JsonValue pv && pv.TryGetValue<decimal>(out var rp))
-            {
-                price = rp;
-            }
-            else if (row["price"] is JsonValue ps && ps.TryGetValue<string>(out var text)
-                     && decimal.TryParse(text, NumberStyles.Number, CultureInfo.InvariantCulture, out var parsed))
-            {
-                price = parsed;
-            }
-
-            if (row["currency"] is JsonValue cv && cv.TryGetValue<string>(out var c) && c.Length > 0)
-            {
-                currency = c;
-            }
-        }
-
-        if (price is { } found && found >= 0)
-        {
-            prices[id] = (found, currency);
-        }
     }
 }
 

@@ -24,7 +24,7 @@ public sealed class TestStoreTests : GameDataTestBase
         BalanceFixtures.Load(BalanceFixtures.Small);
         SavesController.Instance.SetLoadedSave(new SaveData(new JsonObject()));
         WriteConfig("LocalServicesConfig", """
-            { "store": { "zarv_special_1": { "price": 4.99, "currency": "USD" }, "zarv_offer_2": 1.99, "daily_torture": { "price": "0.99" } } }
+            { "store": { "zarv_special_1": { "price": 4.99, "currency": "USD" }, "zarv_offer_2": { "price": 1.99 }, "daily_torture": { "price": "0.99" } } }
             """);
         OffersConfig.Override(OffersManagerTests.Config());
         OffersConfig.Instance.Init();

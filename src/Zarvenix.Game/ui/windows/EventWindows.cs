@@ -558,6 +558,7 @@ public static class EventSamples
     public static void RunningEvent(int eventGold, bool claimFirst, EventId id = EventId.Regular1)
     {
         FeatureUi.EnsureReady();
+        FeatureUi.EnsureClock();
         var events = EventController.Instance;
         if (events.CurrentState != EventState.Active)
         {

@@ -24,7 +24,16 @@ public static class FeatureUi
     {
         FeatureArt.EnsureRegistered();
         RemoteLocalizationManager.ImportBuiltInTerms();
-        Profile.ServerTime.Instance?.Init();
+    }
+
+    /// <summary>The game clock, started when nothing started it yet (the gallery's samples).</summary>
+    public static void EnsureClock()
+    {
+        var clock = Profile.ServerTime.Instance;
+        if (clock is { IsInitialized: false })
+        {
+            clock.Init();
+        }
     }
 
     /// <summary>A localized term, or the fallback while no text exists for it.</summary>

@@ -124,6 +124,7 @@ public sealed class FortuneWheelWindow : BaseWindow
 
     public override void InitWindow()
     {
+        FeatureUi.EnsureClock();
         _winFx?.Stop(true);
         _jackpotFx?.Stop(true);
         KillLastSequence();

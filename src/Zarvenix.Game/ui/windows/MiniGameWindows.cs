@@ -189,6 +189,11 @@ public sealed class MiniGamesView : Component
         if (counter != null)
         {
             counter.OnCounterFinished = () => Game.StartGame();
+            counter.OnCancelled = () =>
+            {
+                MiniGamesController.Instance.PostponeMiniGame();
+                OnHideRequested();
+            };
         }
         else
         {
@@ -325,7 +330,8 @@ public sealed class MiniGameStartCounter : BaseWindow
 
     public Action? OnCounterFinished { get; set; }
 
-    public override bool HasCloseButton => false;
+    /// <summary>The countdown was closed before its end: the play does not start.</summary>
+    public Action? OnCancelled { get; set; }
 
     public override bool IsInterstitialExempt => true;
 
@@ -393,6 +399,17 @@ public sealed class MiniGameStartCounter : BaseWindow
         ((RectTransform)_counterText.Transform).AnchoredPosition = new Vector2(x, 0f);
     }
 
+    public override void OnHide()
+    {
+        if (!_finished)
+        {
+            _finished = true;
+            OnCancelled?.Invoke();
+        }
+
+        base.OnHide();
+    }
+
     protected override void Update() => Step(Time.DeltaTime);
 
     /// <summary>The gallery entry: mini-game 1 starts, as from the developer tools (the countdown, then the vault).</summary>
@@ -421,9 +438,9 @@ public sealed class MiniGameWonWindow : BaseWindow
     private Button? _claim;
     private Engine.Effects.ParticleEffect? _sparkles;
 
-    public Action? OnClaimed { get; set; }
+    private bool _claimed;
 
-    public override bool HasCloseButton => false;
+    public Action? OnClaimed { get; set; }
 
     public override bool IsInterstitialExempt => true;
 
@@ -443,6 +460,7 @@ public sealed class MiniGameWonWindow : BaseWindow
 
     public override void InitWindow()
     {
+        _claimed = false;
         _claim?.OnClick.RemoveListener(Claim);
         _claim?.OnClick.AddListener(Claim);
         _sparkles?.Play();
@@ -458,8 +476,25 @@ public sealed class MiniGameWonWindow : BaseWindow
 
     public void Claim()
     {
-        OnClaimed?.Invoke();
+        if (!_claimed)
+        {
+            _claimed = true;
+            OnClaimed?.Invoke();
+        }
+
         HideWindow();
+    }
+
+    /// <summary>Closing the window claims too: the reward is already in the wallet, and the mini-game goes.</summary>
+    public override void OnHide()
+    {
+        if (!_claimed)
+        {
+            _claimed = true;
+            OnClaimed?.Invoke();
+        }
+
+        base.OnHide();
     }
 
     public sealed class Sample : WindowSample<MiniGameWonWindow>
@@ -481,7 +516,7 @@ public sealed class MiniGameFailedWindow : BaseWindow
 
     public Action? OnClose { get; set; }
 
-    public override bool HasCloseButton => false;
+    private bool _chosen;
 
     public override bool IsInterstitialExempt => true;
 
@@ -499,6 +534,7 @@ public sealed class MiniGameFailedWindow : BaseWindow
 
     public override void InitWindow()
     {
+        _chosen = false;
         _gems?.OnClick.RemoveListener(OnGemsClick);
         _gems?.OnClick.AddListener(OnGemsClick);
         _free?.OnClick.RemoveListener(RestartForFree);
@@ -515,6 +551,7 @@ public sealed class MiniGameFailedWindow : BaseWindow
             return false;
         }
 
+        _chosen = true;
         HideWindow();
         return true;
     }
@@ -523,14 +560,23 @@ public sealed class MiniGameFailedWindow : BaseWindow
 
     public void RestartForFree()
     {
+        _chosen = true;
         HideWindow();
         OnRestartForFree?.Invoke();
     }
 
-    public void Close()
+    public void Close() => HideWindow();
+
+    /// <summary>Any close but a restart gives up.</summary>
+    public override void OnHide()
     {
-        HideWindow();
-        OnClose?.Invoke();
+        if (!_chosen)
+        {
+            _chosen = true;
+            OnClose?.Invoke();
+        }
+
+        base.OnHide();
     }
 
     public sealed class Sample : WindowSample<MiniGameFailedWindow>

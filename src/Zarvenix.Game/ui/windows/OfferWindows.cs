@@ -131,7 +131,7 @@ public abstract class OfferWindow : BaseWindow
         CheckDisableAnimationsBehavior();
         if (offer.RewardCardType == CardType.Guard)
         {
-            SetText(_cardName, FeatureUi.Term("Guards/Guard" + (GuardId)offer.CardId + "Title"));
+            SetText(_cardName, FeatureUi.Term((GuardId)offer.CardId == GuardId.Trident ? "Guards/GuardTridentTitle" : "Guards/GuardBasicTitle"));
             if (_cardBack != null)
             {
                 _cardBack.Color = Palette.PurpleLight;
@@ -230,7 +230,15 @@ public abstract class OfferWindow : BaseWindow
     }
 
     /// <summary>A sample offer record for the gallery.</summary>
-    protected static OfferData SampleOffer(OfferType type) => new()
+    protected static OfferData SampleOffer(OfferType type) => SampleOfferAt(type);
+
+    private static OfferData SampleOfferAt(OfferType type)
+    {
+        FeatureUi.EnsureClock();
+        return SampleRecord(type);
+    }
+
+    private static OfferData SampleRecord(OfferType type) => new()
     {
         OfferType = type,
         CardId = 5,
@@ -367,12 +375,10 @@ public sealed class InterstitialWindow : BaseWindow
 
     protected override void Update() => Step(Time.UnscaledDeltaTime);
 
-    /// <summary>The gallery entry: the ad-removal offer while the wait runs (after three seconds the close button shows).</summary>
+    /// <summary>The gallery entry: the ad-removal offer once its wait is over (the close button shows).</summary>
     public sealed class Sample : WindowSample<InterstitialWindow>
     {
-        protected override void Fill(InterstitialWindow window)
-        {
-        }
+        protected override void Fill(InterstitialWindow window) => window.Step(10f);
     }
 }
 
