@@ -78,6 +78,16 @@ public static class GalleryScene
             new("force-update", "the loading scene's forced-update panel", static () =>
                 ForceUpdatePanel.Create(UiBuild.SceneCanvas("Gallery Canvas", GameArt.LoadingBackground).Transform).Show()),
         };
+        entries.Add(new GalleryEntry("reward-toast", "a box's reward toast", static () =>
+        {
+            UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+            RewardsGallery.ShowToasts();
+        }));
+        entries.Add(new GalleryEntry("get-puzzle-part-turned", "the box reveal with every card turned", static () =>
+        {
+            UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+            RewardsGallery.OpenTurnedReveal(WindowsController.HasInstance ? WindowsController.Instance : WindowsController.CreateContainer().Init());
+        }));
         foreach (var sample in WindowSamples.All)
         {
             entries.Add(new GalleryEntry(sample.Name, $"{sample.WindowType.Name} with sample data", () => OpenWindow(sample)));

@@ -16,6 +16,12 @@ public sealed class WindowPrefabs : AbstractGameConfig<WindowPrefabs>
         "SpecialOffersRestoreWindow",
         "TimeTravelForVideoWindow",
         "UpgradeSlotForVideoWindow",
+        "QuestsWindow",
+        "LoginBonusWindow",
+        "DailyBonusUniversalWindow",
+        "GetPuzzlePartWindow",
+        "TempBoxRewardWindow",
+        "CardsWindow",
     ];
 
     public string? GetDecorPrefab(DecorType type)

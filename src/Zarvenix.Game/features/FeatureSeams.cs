@@ -402,21 +402,26 @@ public static class FeatureCards
 
         public bool TryGetCard(int id, Balance.CardType type, out FeatureCardInfo info)
         {
-            var card = CardsManager.Instance.GetById(id);
-            var level = card?.Level ?? Balance.CardLevel.Blocked;
-            var collected = card?.CollectedCards ?? 0;
-            var needed = 0;
-            if (type == Balance.CardType.Slot && Balance.BalanceStorage.Instance.Slots.Get(id) is { } row)
+            if (!CardsManager.Instance.TryGetById(id, type, out var card))
             {
-                needed = Math.Max(0, row.GetCardsCountForLevel((int)level + 1) - collected);
+                info = new FeatureCardInfo(Balance.CardLevel.Blocked, 0, 0);
+                return false;
             }
 
-            info = new FeatureCardInfo(level, collected, needed);
-            return card != null || type == Balance.CardType.Slot && needed > 0;
+            info = new FeatureCardInfo(card.CurLevel, card.CollectedCards, card.CardsToNextLevel);
+            return true;
         }
 
-        public void AddSpecialCard(int id, Balance.CardType type) => Special.Add((id, type));
+        public void AddSpecialCard(int id, Balance.CardType type)
+        {
+            Special.Add((id, type));
+            Config.SpecialPuzzlesConfig.Instance.AddSpecialCard(id);
+        }
 
-        public void RemoveFromSpecialCards(int id, Balance.CardType type) => Special.Remove((id, type));
+        public void RemoveFromSpecialCards(int id, Balance.CardType type)
+        {
+            Special.Remove((id, type));
+            Config.SpecialPuzzlesConfig.Instance.RemoveFromSpecialCards(id);
+        }
     }
 }

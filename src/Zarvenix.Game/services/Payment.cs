@@ -170,5 +170,5 @@ public static class StoreHooks
         HideExclusiveOfferWindow = () => { };
     }
 
-    private static void DefaultDailyTorture() => GameLogger.Log(nameof(Payment), "Daily deal bought (the card collection grants it)");
+    private static void DefaultDailyTorture() => CardsManager.Instance.OnDailyTorturePurchased();
 }
