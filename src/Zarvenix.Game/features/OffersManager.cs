@@ -92,6 +92,7 @@ public sealed class OffersManager : SaveManager
     /// <summary>The box sequence gave the element with that id: its card offer starts for a card the player lacks.</summary>
     public void CheckOfferNeeded(int currentBoxSequenceId)
     {
+        GameLogger.Log(nameof(OffersManager), $"CheckOfferNeeded {currentBoxSequenceId}");
         if (!CanShowOffer(OfferType.CardsOfferFromSequence))
         {
             return;
@@ -119,6 +120,7 @@ public sealed class OffersManager : SaveManager
     /// <summary>A star offer (a maxed slot) or a new-guest offer (a card's first cards) for that card.</summary>
     public void TryActivateOffer(OfferType offerType, int cardId, CardType cardType)
     {
+        GameLogger.Log(nameof(OffersManager), $"TryActivateOffer {offerType} for card {cardId}");
         if (!_disabled && offerType is not (OfferType.CardsOfferStar or OfferType.CardsOfferNewGuest))
         {
             GameLogger.LogError(nameof(OffersManager), StringUtils.Format("Can not activate offer with type:{0}", offerType));
