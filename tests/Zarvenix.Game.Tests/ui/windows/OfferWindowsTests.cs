@@ -143,4 +143,27 @@ public sealed class OfferWindowsTests : WindowTestBase
         Assert.Equal(1, closes);
         Assert.False(window.ExitBlocked);
     }
+
+    [Fact]
+    public void The_exclusive_window_closes_with_no_offer_running_and_asks_before_closing_at_its_last_second()
+    {
+        _manager.AddTemplate<ExclusiveSpecialOfferWindow>();
+        var window = _manager.Show<ExclusiveSpecialOfferWindow>();
+        window.SetOfferNumber(0);
+        Assert.True(LoggedContaining("No exclusive offer is running for number 0"));
+        Assert.False(_manager.IsCurrentWindowEqual<ExclusiveSpecialOfferWindow>());
+
+        ProfileManager.Instance.ActiveOffers.Add(new ExclusiveSpecialOfferData(0));
+        GameConfig.Instance.exclusiveSpecialOfferSettings[0]._time = 0.0001f;
+        window = _manager.Show<ExclusiveSpecialOfferWindow>();
+        window.SetOfferNumber(0);
+        window.OnCloseButtonPressed();
+        Assert.True(window.ConfirmShown);
+        Assert.True(_manager.IsCurrentWindowEqual<ExclusiveSpecialOfferWindow>());
+        window.CloseDialogCallback(true);
+        Assert.True(_manager.IsCurrentWindowEqual<ExclusiveSpecialOfferWindow>());
+        window.OnCloseButtonPressed();
+        window.CloseDialogCallback(false);
+        Assert.False(_manager.IsCurrentWindowEqual<ExclusiveSpecialOfferWindow>());
+    }
 }
