@@ -366,6 +366,59 @@ term("FortuneWheelWindowGemsButton", "{0} = gems", "Spin for {0}", "Крутит
 term("FortuneWheelWindowSpinCountText", "{0} = spins, {1} = most spins", "Free spins: {0}/{1}",
      "Бесплатные вращения: {0}/{1}")
 term("FortuneWheelWindowCooldownText", "{0} = time", "Next free spin in {0}", "Следующее вращение через {0}")
+term("FortuneWheelWindowTitle", "Title of the wheel window", "Fortune Wheel", "Колесо фортуны")
+term("FortuneWheelWindowSpin", "Button of a free spin", "Spin", "Крутить")
+term("FortuneWheelWindowJackpot", "Text on the jackpot sector", "Jackpot", "Джекпот")
+term("FortuneWheelWonGold", "{0} = gold", "You won {0} gold!", "Ваш выигрыш: {0} золота!")
+term("FortuneWheelWonGems", "{0} = gems", "You won {0} gems!", "Ваш выигрыш: {0} самоцв.!")
+term("FortuneWheelWonTimeTravel", "{0} = minutes", "{0} min of time travel!", "Прыжок во времени на {0} мин!")
+term("FortuneWheelWonSpins", "{0} = spins", "+{0} free spin!", "+{0} бесплатное вращение!")
+term("FortuneWheelWonBox", "Wheel prize", "You won a box!", "Вы выиграли сундук!")
+term("FortuneWheelWonJackpot", "Wheel prize", "JACKPOT!", "ДЖЕКПОТ!")
+
+# --- the mini-game's windows ---
+term("MiniGames/Go", "End of the start countdown", "GO!", "ВПЕРЁД!")
+term("MiniGames/WonTitle", "Title of the won window", "Vault open!", "Сейф открыт!")
+term("MiniGames/Claim", "Button of the won window", "Claim", "Забрать")
+term("MiniGames/FailedTitle", "Title of the failed window", "Boom!", "Бум!")
+term("MiniGames/FailedText", "Text of the failed window", "The fuse burnt down before the vault opened.", "Фитиль догорел раньше, чем открылся сейф.")
+term("MiniGames/RetryGems", "{0} = gems", "Retry for {0}", "Ещё раз за {0}")
+term("MiniGames/RetryFree", "Retry after a video", "Retry free", "Ещё раз бесплатно")
+term("MiniGames/GiveUp", "Button of the failed window", "Give up", "Сдаться")
+
+# --- offers and the advertising windows ---
+term("CardsOffer/Title", "Title of a card offer", "Hot deal!", "Горячее предложение!")
+term("SpecialOffer/Title", "Title of a special offer", "Special offer", "Особое предложение")
+term("SpecialOffer/NoAds", "Badge: the offer removes ads", "No ads", "Без рекламы")
+term("InAppPrice", "{0} = price with its currency", "{0}", "{0}")
+term("SpecialOffersRestore/Title", "Title of the restore window", "Purchases restored", "Покупки восстановлены")
+term("SpecialOffersRestore/Description", "{0} = restored purchases", "We found {0} of your purchases and gave them back to you.", "Мы нашли ваши покупки ({0}) и вернули их вам.")
+term("SpecialOffersRestore/Button", "Button of the restore window", "Great!", "Отлично!")
+term("Interstitial/Title", "Title of the ad-removal window", "Tired of ads?", "Надоела реклама?")
+term("Interstitial/Description", "Text of the ad-removal window", "Switch the ads between rounds off for good.", "Отключите рекламу между раундами навсегда.")
+
+# --- timed events: windows and each setup's texts (the prefixed ones stand in on the event location) ---
+term("Events/PrizesTitle", "Title of the event prizes window", "Event prizes", "Призы события")
+term("Events/PrizeClaim", "Button of a reached milestone", "Claim", "Забрать")
+term("Events/PrizeBox", "{0} = boxes in a milestone", "{0} box", "Сундуков: {0}")
+term("Events/PrizeTree", "A milestone that lights the Christmas tree", "Christmas tree", "Новогодняя ёлка")
+term("Events/InfoButton", "Button of the event info window", "Let's go!", "Вперёд!")
+term("Events/EventOverTitle", "Title of the event-over window", "Event over", "Событие окончено")
+term("Events/Ok", "Button", "OK", "ОК")
+term("Events/GrandRewardTitle", "Title of the grand-reward window", "Grand prize!", "Главный приз!")
+term("Events/Collect", "Button of the grand-reward window", "Collect", "Забрать")
+term("Events/GrandRewardTeaser", "Grand-reward row of the prizes list", "Reach every milestone to win the grand prize!", "Достигните всех целей и получите главный приз!")
+term("Events/GrandRewardRewarded", "Grand-reward window", "You reached every milestone! Here is your grand prize.", "Вы достигли всех целей! Вот ваш главный приз.")
+for prefix, en_title, ru_title, en_text, ru_text, en_place, ru_place in [
+    ("EventRegular/", "Party Weekend", "Вечеринка выходного дня", "A pop-up club opens for three days! Earn party coins there and claim a prize at every milestone.", "На три дня открывается клуб! Зарабатывайте там монеты вечеринки и забирайте приз за каждую цель.", "Pop-up Club", "Временный клуб"),
+    ("EventHalloween/", "Spooky Night", "Ночь страхов", "The haunted hall opens for Halloween! Earn pumpkin coins and claim spooky prizes.", "На Хэллоуин открывается зал с привидениями! Зарабатывайте тыквенные монеты и забирайте жуткие призы.", "Haunted Hall", "Зал с привидениями"),
+    ("EventChristmas/", "Winter Ball", "Зимний бал", "Snow falls on the winter ball! Earn snow coins, claim gifts and light up the Christmas tree.", "На зимнем балу идёт снег! Зарабатывайте снежные монеты, забирайте подарки и зажгите ёлку.", "Winter Ballroom", "Зимний бальный зал"),
+    ("EventValentine/", "Sweetheart Party", "Вечеринка влюблённых", "Love is in the air! Earn heart coins at the sweetheart party and claim sweet prizes.", "Любовь витает в воздухе! Зарабатывайте монеты-сердечки и забирайте сладкие призы.", "Sweetheart Lounge", "Лаунж влюблённых"),
+]:
+    term(prefix + "InfoTitle", "Title of the event info window", en_title, ru_title)
+    term(prefix + "InfoDescription", "Text of the event info window", en_text, ru_text)
+    term(prefix + "Locations/Event", "Name of the event location", en_place, ru_place)
+    term(prefix + "CollectCropSplashText", "{0} = event seeds gained", "+{0} event seeds!", "Семена события: +{0}!")
 term("MiniGames/MiniGameInvitation", "{0} = reward", "Play a quick round and win {0}!",
      "Сыграйте короткий раунд и выиграйте {0}!")
 term("MiniGames/MiniGameTimeLimit", "{0} = seconds", "{0} seconds", "Время: {0} с")

@@ -28,6 +28,9 @@ public sealed class LocalHttpServer : IDisposable
 
     public Func<string, (int Status, string? Text)> Respond { get; set; } = _ => (200, "true");
 
+    /// <summary>When set, answers by the request's path with raw bytes (a null answer never answers).</summary>
+    public Func<string, (int Status, byte[]? Bytes)>? RespondByPath { get; set; }
+
     public List<(string Method, string Path, string ContentType, string Body)> Requests { get; } = [];
 
     public static int FreePort()
@@ -85,14 +88,25 @@ public sealed class LocalHttpServer : IDisposable
                 Requests.Add((context.Request.HttpMethod, context.Request.Url!.AbsolutePath, context.Request.ContentType ?? string.Empty, body));
             }
 
-            var (status, text) = Respond(body);
-            if (text == null)
+            int status;
+            byte[]? bytes;
+            if (RespondByPath is { } byPath)
+            {
+                (status, bytes) = byPath(context.Request.Url!.AbsolutePath);
+            }
+            else
+            {
+                var (textStatus, text) = Respond(body);
+                status = textStatus;
+                bytes = text == null ? null : Encoding.UTF8.GetBytes(text);
+            }
+
+            if (bytes == null)
             {
                 await Task.Delay(Timeout.Infinite, _stop.Token);
                 return;
             }
 
-            var bytes = Encoding.UTF8.GetBytes(text);
             context.Response.StatusCode = status;
             context.Response.ContentType = "text/plain; charset=utf-8";
             context.Response.ContentLength64 = bytes.Length;

@@ -123,10 +123,68 @@ public static class LocalizationManager
     }
 
     /// <summary>Replaces every term with those of a table; returns the number of terms read (0 when the table is unusable, which keeps the old terms).</summary>
-    public static int ImportCsv(string csv) => Load(csv, replace: true);
+    public static int ImportCsv(string csv, char delimiter = ',') => Load(csv, replace: true, delimiter);
 
     /// <summary>Lays a table over the loaded terms: its non-empty texts win, new terms and languages are added.</summary>
-    public static int MergeCsv(string csv) => Load(csv, replace: false);
+    public static int MergeCsv(string csv, char delimiter = ',') => Load(csv, replace: false, delimiter);
+
+    /// <summary>
+    /// Reads a table without loading it: the number of terms it holds, or 0 with the reason when it
+    /// is unusable (broken quotes, no "Key, Type, Desc, languages" header, no language, no term).
+    /// </summary>
+    public static int CountTerms(string csv, char delimiter, out string reason)
+    {
+        List<string[]> rows;
+        bool damaged;
+        try
+        {
+            rows = ReadRows(csv ?? string.Empty, out damaged, delimiter);
+        }
+        catch (Exception e)
+        {
+            reason = e.GetType().Name;
+            return 0;
+        }
+
+        if (damaged)
+        {
+            reason = "broken quotes";
+            return 0;
+        }
+
+        if (rows.Count == 0 || !IsHeader(rows[0]))
+        {
+            reason = "no header";
+            return 0;
+        }
+
+        var languages = 0;
+        for (var i = 3; i < rows[0].Length; i++)
+        {
+            if (ParseLanguage(rows[0][i]).Language.Length > 0)
+            {
+                languages++;
+            }
+        }
+
+        if (languages == 0)
+        {
+            reason = "no language";
+            return 0;
+        }
+
+        var terms = 0;
+        for (var r = 1; r < rows.Count; r++)
+        {
+            if (rows[r].Length > 0 && rows[r][0].Trim().Length > 0)
+            {
+                terms++;
+            }
+        }
+
+        reason = terms == 0 ? "no terms" : string.Empty;
+        return terms;
+    }
 
     public static void Reset()
     {
@@ -167,13 +225,13 @@ public static class LocalizationManager
         return GetLanguageFromCode(nameOrCode);
     }
 
-    private static int Load(string csv, bool replace)
+    private static int Load(string csv, bool replace, char delimiter)
     {
         List<string[]> rows;
         bool damaged;
         try
         {
-            rows = ReadRows(csv ?? string.Empty, out damaged);
+            rows = ReadRows(csv ?? string.Empty, out damaged, delimiter);
         }
         catch (Exception e)
         {
@@ -277,11 +335,12 @@ public static class LocalizationManager
         return count;
     }
 
-    private static List<string[]> ReadRows(string csv, out bool damaged)
+    private static List<string[]> ReadRows(string csv, out bool damaged, char delimiter)
     {
         var bad = false;
         var config = new CsvConfiguration(CultureInfo.InvariantCulture)
         {
+            Delimiter = delimiter.ToString(),
             HasHeaderRecord = false,
             BadDataFound = args =>
             {

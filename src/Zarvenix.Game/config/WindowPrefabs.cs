@@ -33,6 +33,23 @@ public sealed class WindowPrefabs : AbstractGameConfig<WindowPrefabs>
         "FacebookLoginBonusWindow",
         "TestStoreSheetWindow",
         "SocialSignInSheetWindow",
+        "FortuneWheelWindow",
+        "EventPrizesWindow",
+        "EventInfoWindow",
+        "EventOverWindow",
+        "EventGiveGrandRewardWindow",
+        "CardsOfferFromSequenceWindow",
+        "CardsOfferStarWindow",
+        "CardsOfferNewGuestWindow",
+        "InterstitialWindow",
+        "NoAdWindow",
+        "SpecialOfferWindow2",
+        "SpecialOfferWindow3",
+        "SpecialOfferWindow4",
+        "MiniGameStartCounter",
+        "MiniGameWonWindow",
+        "MiniGameFailedWindow",
+        "ExclusiveSpecialOfferWindow",
     ];
 
     public string? GetDecorPrefab(DecorType type)

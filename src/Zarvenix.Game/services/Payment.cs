@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Services;
@@ -8,6 +9,9 @@ namespace Zarvenix.Game.Services;
 /// </summary>
 public sealed class Payment
 {
+    /// <summary>The term shown for a product the store does not price.</summary>
+    public const string NoPriceTerm = "InAppNoPrice";
+
     private static Payment? _instance;
 
     private Action? _onStorePaymentInited;
@@ -54,6 +58,10 @@ public sealed class Payment
     public string GetPrice(string itemId) => StorePayment.Instance.GetPrice(itemId);
 
     public string GetCurrencyCode(string itemId) => StorePayment.Instance.GetCurrencyCode(itemId);
+
+    /// <summary>The offers' standard price text: "4.99 USD".</summary>
+    public static string FormatPrice(decimal price, string currency) =>
+        price.ToString("0.00", CultureInfo.InvariantCulture) + " " + currency;
 
     public void RestorePurchases() => StorePayment.Instance.RestorePurchases();
 

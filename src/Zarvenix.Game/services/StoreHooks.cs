@@ -17,12 +17,12 @@ public static class StoreHooks
     public static Action SendEventFirstSpecialOffer { get; set; } = DefaultFirstSpecialOffer;
 
     /// <summary>The product ids of the card offers, in the offers configuration's order.</summary>
-    public static Func<IReadOnlyList<string>> CardOfferIds { get; set; } = () => [];
+    public static Func<IReadOnlyList<string>> CardOfferIds { get; set; } = DefaultCardOfferIds;
 
     /// <summary>Grants the card offer of a product id (its current data, rewards, deactivation and report); false when nothing was given.</summary>
-    public static Func<string, bool> GrantCardOffer { get; set; } = _ => false;
+    public static Func<string, bool> GrantCardOffer { get; set; } = DefaultGrantCardOffer;
 
-    public static Action OnDailyTorturePurchased { get; set; } = () => GameLogger.Log(Tag, "Daily card deal bought (no daily deal on this build)");
+    public static Action OnDailyTorturePurchased { get; set; } = DefaultDailyTorture;
 
     public static Action ShowWaitWindow { get; set; } = () => GameLogger.Log(Tag, "Wait window opened");
 
@@ -40,9 +40,9 @@ public static class StoreHooks
     {
         SendEventInappPurchase = DefaultInappPurchase;
         SendEventFirstSpecialOffer = DefaultFirstSpecialOffer;
-        CardOfferIds = () => [];
-        GrantCardOffer = _ => false;
-        OnDailyTorturePurchased = () => GameLogger.Log(Tag, "Daily card deal bought (no daily deal on this build)");
+        CardOfferIds = DefaultCardOfferIds;
+        GrantCardOffer = DefaultGrantCardOffer;
+        OnDailyTorturePurchased = DefaultDailyTorture;
         ShowWaitWindow = () => GameLogger.Log(Tag, "Wait window opened");
         CloseWaitWindow = () => GameLogger.Log(Tag, "Wait window closed");
         ShowNoInternet = () => GameLogger.Log(Tag, "No-ad window opened: no internet");
@@ -50,8 +50,38 @@ public static class StoreHooks
         IsMainSceneLoaded = () => Zarvenix.Game.World.GameControllerN.Exists;
     }
 
-    private static void DefaultInappPurchase(InAppInfo info, bool isSpecialOffer) =>
+    private static void DefaultInappPurchase(InAppInfo info, bool isSpecialOffer)
+    {
         GameLogger.Log(Tag, StringUtils.Format("InappPurchase {0}, special offer: {1}", info.id, isSpecialOffer));
+        AnalyticsManager.Instance.SendEventInappPurchase(info, isSpecialOffer);
+    }
 
-    private static void DefaultFirstSpecialOffer() => GameLogger.Log(Tag, "FirstSpecialOffer");
+    private static void DefaultFirstSpecialOffer()
+    {
+        GameLogger.Log(Tag, "FirstSpecialOffer");
+        AnalyticsManager.Instance.SendEventFirstSpecialOffer();
+    }
+
+    private static bool IsCardOffer(Features.OfferType type) =>
+        type is Features.OfferType.CardsOfferFromSequence or Features.OfferType.CardsOfferStar or Features.OfferType.CardsOfferNewGuest;
+
+    private static IReadOnlyList<string> DefaultCardOfferIds() =>
+        Config.OffersConfig.Instance.offers
+            .Where(o => o != null && IsCardOffer(o.offerType) && !string.IsNullOrEmpty(o.inappId))
+            .Select(o => o.inappId)
+            .ToList();
+
+    private static bool DefaultGrantCardOffer(string id)
+    {
+        var offers = Config.OffersConfig.Instance;
+        if (!offers.HasInappId(id) || offers.GetOfferByInappId(id) is not { } offer || !IsCardOffer(offer.offerType))
+        {
+            return false;
+        }
+
+        Features.OffersManager.Instance.GrantPurchase(offer.offerType);
+        return true;
+    }
+
+    private static void DefaultDailyTorture() => Features.CardsManager.Instance.OnDailyTorturePurchased();
 }

@@ -393,6 +393,12 @@ public sealed class DownloadController : Component
         {
             var manager = _windowsController ?? WindowsController.Instance;
             manager.Init();
+
+            // The events and the card offers open their windows through the manager from now on.
+            Ui.Windows.EventWindowsHook.Install();
+            Ui.Windows.OfferUiHook.Install();
+            World.MainSceneController.Started -= Ui.TheBattView.Attach;
+            World.MainSceneController.Started += Ui.TheBattView.Attach;
             if (_windowsContainer != null)
             {
                 DontDestroyOnLoad(_windowsContainer);

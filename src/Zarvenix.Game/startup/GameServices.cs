@@ -129,6 +129,8 @@ public static class GameServices
             .Register(nameof(QuestsManager), RestartReset.At(5, QuestsManager.DropInstance), QuestsManager.DropInstance)
             .Register(nameof(EventController), RestartReset.At(9, EventController.DropInstance), EventController.DropInstance)
             .Register(nameof(OffersManager), kept, OffersManager.DropInstance)
+            .Register(nameof(MiniGamesController), kept, MiniGamesController.DropInstance)
+            .Register(nameof(TheBatt), kept, TheBatt.DropInstance)
             .Register(nameof(PopupManager), kept, PopupManager.DropInstance)
             .Register(nameof(DailyBonusesManager), RestartReset.At(7, DailyBonusesManager.DropInstance), DailyBonusesManager.DropInstance)
             .Register(nameof(QuestWorld), kept, QuestWorld.Reset)
@@ -139,6 +141,19 @@ public static class GameServices
             .Register(nameof(CardSprites), kept, CardSprites.Reset)
             .Register(nameof(GetPuzzlePartWindow), kept, GetPuzzlePartWindow.ResetStatics)
             .Register(nameof(PopupItem), kept, PopupItem.ResetEvents)
-            .Register(nameof(RewardItemView), kept, () => RewardItemView.DailyBonusLookup = null);
+            .Register(nameof(RewardItemView), kept, () => RewardItemView.DailyBonusLookup = null)
+
+            // The meta-game features' seams and hooks (the world, the rewards and the windows fill them in).
+            .Register(nameof(FeatureWorld), kept, FeatureWorld.Reset)
+            .Register(nameof(MetaRewards), kept, MetaRewards.Reset)
+            .Register(nameof(FeatureWindows), kept, FeatureWindows.Reset)
+            .Register(nameof(FeatureAnalytics), kept, FeatureAnalytics.Reset)
+            .Register(nameof(EventHooks), kept, EventHooks.Reset)
+            .Register(nameof(FortuneWheelConfig), kept, FortuneWheelConfig.ResetRandom)
+            .Register(nameof(FortuneWheelManager), kept, FortuneWheelManager.ResetHooks)
+            .Register(nameof(FeatureCards), kept, FeatureCards.Reset)
+            .Register(nameof(Ui.Art.FeatureArt), kept, Ui.Art.FeatureArt.Reset)
+            .Register(nameof(Ui.Windows.MiniGamesView), kept, Ui.Windows.MiniGamesView.Reset)
+            .Register(nameof(TheBattView), kept, TheBattView.Reset);
     }
 }

@@ -56,6 +56,12 @@ public sealed class GameSwitches
     /// <summary>How long the loading sequence waits on one outside answer before it goes on without it.</summary>
     public float AnswerTimeoutSeconds { get; set; } = 12f;
 
+    /// <summary>The test store declines every purchase.</summary>
+    public bool StoreDeclines { get; set; }
+
+    /// <summary>How long the remote terms table may take to arrive.</summary>
+    public double TermsDownloadTimeoutSeconds { get; set; } = 8;
+
     /// <summary>The update check; answers once, at any time.</summary>
     public Action<Action<ResultVersionValidation>> UpdateCheck { get; set; } = ForceAppUpdater.Validate;
 

@@ -115,6 +115,9 @@ public abstract class BaseWindow : Component
     /// <summary>Asks the window manager to close the topmost window of this window's class.</summary>
     public void HideWindow() => WindowsController.Instance.Hide(GetType());
 
+    /// <summary>The close button was pressed: the window closes (a window may ask first).</summary>
+    public virtual void OnCloseButtonPressed() => HideWindow();
+
     /// <summary>Runs after the window was created and placed.</summary>
     public virtual void OnShow()
     {

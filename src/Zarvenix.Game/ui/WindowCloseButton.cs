@@ -9,6 +9,6 @@ public sealed class WindowCloseButton : Component, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         SoundsController.Instance?.PlayClickSound(ClickSoundType.UIClick);
-        GameObject.GetComponentInParent<BaseWindow>()?.HideWindow();
+        GameObject.GetComponentInParent<BaseWindow>()?.OnCloseButtonPressed();
     }
 }

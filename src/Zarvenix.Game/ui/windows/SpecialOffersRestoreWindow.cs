@@ -1,13 +1,96 @@
+using System.Globalization;
+using System.Numerics;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Game.Config;
+using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Profile;
+using Zarvenix.Game.Tutorial;
+using Zarvenix.Game.Ui.Art;
+
 namespace Zarvenix.Game.Ui.Windows;
 
-/// <summary>Grants the special offers bought before the world was ready.</summary>
+/// <summary>
+/// Grants the special offers bought before the world was ready, when it closes: the counted special
+/// offers in configuration order from the first, then the exclusive ones in the order recorded.
+/// </summary>
 public sealed class SpecialOffersRestoreWindow : BaseWindow
 {
-    /// <summary>The gallery entry (the window shows what the store hands back; nothing to fill).</summary>
+    public const string LogTag = "Offer restore window";
+
+    private Text? _descriptionText;
+
+    public Text? DescriptionText => _descriptionText;
+
+    public override void BuildContent(WindowParts parts)
+    {
+        FeatureUi.EnsureReady();
+        FeatureUi.Ribbon(parts.Panel, FeatureUi.Term("SpecialOffersRestore/Title"));
+        UiBuild.Image("Gift", parts.Content, FeatureArt.GrandChest, FeatureUi.Top, new Vector2(0f, -80f), new Vector2(460f, 400f));
+        _descriptionText = FeatureUi.FitLabel("Description", parts.Content, string.Empty, FeatureUi.Top, new Vector2(0f, -560f), new Vector2(780f, 220f), 44f, Palette.Ink, bold: true);
+        var ok = FeatureUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, FeatureUi.Term("SpecialOffersRestore/Button"), FeatureUi.Bottom, new Vector2(0f, 40f), new Vector2(400f, 140f), 50f);
+        ok.Button.OnClick.AddListener(HideWindow);
+    }
+
+    public override void InitWindow()
+    {
+        var profile = ProfileManager.Instance;
+        var count = profile.RestoredSpecialOffers + profile.RestoredExclusiveSpecialOffersIds.Count;
+        if (_descriptionText != null)
+        {
+            _descriptionText.Value = FeatureUi.Term("SpecialOffersRestore/Description", count.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    public override void OnHide()
+    {
+        base.OnHide();
+        Restore();
+    }
+
+    /// <summary>The grant itself; the progress step rises to the cards stage only from below.</summary>
+    public static void Restore()
+    {
+        var profile = ProfileManager.Instance;
+        TutorialManager.Instance.SkipTutorial();
+        MainUIController.Instance?.HideTutorHand();
+        MainUIController.Instance?.HideTutorialLabel();
+        var offers = GameConfig.Instance.specialOffersSettings ?? [];
+        // The count is taken first: a grant that must wait for the world counts itself again.
+        var count = profile.RestoredSpecialOffers;
+        for (var i = 0; i < count && i < offers.Length; i++)
+        {
+            profile.BuySpecialOffer(offers[i].ProdInappId, true, -1, false);
+        }
+
+        var exclusive = GameConfig.Instance.exclusiveSpecialOfferSettings ?? [];
+        foreach (var id in profile.RestoredExclusiveSpecialOffersIds.ToList())
+        {
+            var index = Array.FindIndex(exclusive, e => e != null && e.prodInappID == id);
+            if (index >= 0)
+            {
+                profile.BuySpecialOffer(exclusive[index].prodInappID, true, index, false);
+            }
+            else
+            {
+                GameLogger.Log(LogTag, "Unable to find exclusive offer with id " + id);
+            }
+        }
+
+        if (profile.Progress < ProgressStep.Puzzles)
+        {
+            profile.Progress = ProgressStep.Puzzles;
+        }
+
+        profile.OnSpecialOffersRestored();
+    }
+
+    /// <summary>The gallery entry: two special offers came back from the store.</summary>
     public sealed class Sample : WindowSample<SpecialOffersRestoreWindow>
     {
         protected override void Fill(SpecialOffersRestoreWindow window)
         {
+            ProfileManager.Instance.RestoredSpecialOffers = 2;
+            window.InitWindow();
         }
     }
 }

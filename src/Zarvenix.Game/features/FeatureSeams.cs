@@ -1,0 +1,421 @@
+using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Services;
+using Zarvenix.Game.World;
+
+namespace Zarvenix.Game.Features;
+
+/// <summary>
+/// What the events, offers, the wheel, the bat and the mini-game ask of the game world. The world
+/// puts its implementation in <see cref="FeatureWorld.Current"/> when the locations start; until
+/// then the answers are those of a game with no world (no built slot, the normal kind, no map).
+/// </summary>
+public interface IFeatureWorld
+{
+    /// <summary><c>LocationsManager.IsAnySlotFull(type)</c>: some slot of that kind is built.</summary>
+    bool IsAnySlotFull(LocationType type);
+
+    /// <summary><c>LocationsManager.GetCurrentLocationType()</c>.</summary>
+    LocationType GetCurrentLocationType();
+
+    /// <summary><c>GameControllerN.ApplyTimeTravel</c>: the current location kind moves forward that many seconds.</summary>
+    void ApplyTimeTravel(int seconds);
+
+    /// <summary><c>LocationsManager.GetGoldAmountAfter(type, time)</c>: the gold the locations of that kind would earn in that time.</summary>
+    InfInt GetGoldAmountAfter(LocationType type, TimeSpan time);
+
+    /// <summary>Whether the locations map is shown.</summary>
+    bool IsMapShown();
+
+    /// <summary><c>LocationsManager.SetLocationsActive</c>: hides the venues while the mini-game runs and shows them again.</summary>
+    void SetLocationsActive(bool active);
+
+    /// <summary><c>GameControllerN.PlayGemsFX</c>: that many gems fly to the counter.</summary>
+    void PlayGemsFX(int count);
+
+    /// <summary>The profile's information of the event location kind is reset (a new event).</summary>
+    void ResetEventLocationInfo();
+
+    /// <summary><c>LocationsManager.OnEventStateChanged</c>: the event location follows every change of the event's state.</summary>
+    void OnEventStateChanged();
+}
+
+/// <summary>The world seam's holder; see <see cref="IFeatureWorld"/>.</summary>
+public static class FeatureWorld
+{
+    public static readonly IFeatureWorld None = new NoWorld();
+
+    private static IFeatureWorld _current = None;
+
+    public static IFeatureWorld Current
+    {
+        get => _current;
+        set => _current = value ?? None;
+    }
+
+    public static void Reset() => _current = None;
+
+    private sealed class NoWorld : IFeatureWorld
+    {
+        public bool IsAnySlotFull(LocationType type) => false;
+
+        public LocationType GetCurrentLocationType() => LocationType.Normal;
+
+        public void ApplyTimeTravel(int seconds) => GameControllerN.TimeTravel(TimeSpan.FromSeconds(seconds));
+
+        public InfInt GetGoldAmountAfter(LocationType type, TimeSpan time) => InfInt.Zero;
+
+        public bool IsMapShown() => false;
+
+        public void SetLocationsActive(bool active)
+        {
+        }
+
+        public void PlayGemsFX(int count)
+        {
+        }
+
+        public void ResetEventLocationInfo()
+        {
+            var info = Profile.ProfileManager.Instance.GetLocationSpecificInfo(LocationType.Event);
+            info.GoldInSession = InfInt.Zero;
+        }
+
+        public void OnEventStateChanged()
+        {
+        }
+    }
+}
+
+/// <summary>
+/// What these features ask of the reward pipeline and the card collection. The rewards code puts
+/// its implementation in <see cref="MetaRewards.Current"/>; the stand-in pays resources to the
+/// wallet and hands boxes to <see cref="BoxesManager"/>.
+/// </summary>
+public interface IMetaRewards
+{
+    /// <summary><c>RewardsManager.GiveReward(RewardsConfig)</c>.</summary>
+    void GiveReward(FeatureRewardsConfig? rewards);
+
+    /// <summary><c>CardsManager.AddBox(state, [rewardBoxId], silent)</c>.</summary>
+    void AddBox(FeatureBoxSource source, int rewardBoxId, bool silent);
+
+    /// <summary><c>PopupManager.ShowPopup</c>: a reward toast.</summary>
+    void ShowPopup(IPopupItem item);
+}
+
+/// <summary>The sources of a box these features give (the card collection's <c>AddBoxState</c> numbers).</summary>
+public enum FeatureBoxSource
+{
+    Ads = 2,
+    FortuneWheel = 6,
+    Reward = 15,
+}
+
+public static class MetaRewards
+{
+    public static readonly IMetaRewards StandIn = new WalletRewards();
+
+    private static IMetaRewards _current = StandIn;
+
+    public static IMetaRewards Current
+    {
+        get => _current;
+        set => _current = value ?? StandIn;
+    }
+
+    public static void Reset() => _current = StandIn;
+
+    private sealed class WalletRewards : IMetaRewards
+    {
+        public void GiveReward(FeatureRewardsConfig? rewards)
+        {
+            if (rewards == null || !rewards.HasAnyReward)
+            {
+                return;
+            }
+
+            if (rewards.HasFlag(FeatureRewardFlags.Resources))
+            {
+                foreach (var resource in rewards.resources ?? [])
+                {
+                    if (resource != null)
+                    {
+                        UserResources.Instance.Add(resource.resourceType, new InfInt(resource.amount), false);
+                    }
+                }
+            }
+
+            if (rewards.HasFlag(FeatureRewardFlags.Boxes))
+            {
+                foreach (var box in rewards.boxes ?? [])
+                {
+                    for (var i = 0; box != null && i < box.count; i++)
+                    {
+                        BoxesManager.Instance.GiveConcreteBox((int)box.boxType, false);
+                    }
+                }
+            }
+
+            if (rewards.HasFlag(FeatureRewardFlags.ChangeDailyBonuses))
+            {
+                foreach (var change in rewards.changeDailyBonuses ?? [])
+                {
+                    GameLogger.Log(nameof(MetaRewards), $"Daily bonus change: {change?.dailyBonusId} to {change?.dailyBonusState}");
+                }
+            }
+        }
+
+        public void AddBox(FeatureBoxSource source, int rewardBoxId, bool silent) =>
+            BoxesManager.Instance.GiveConcreteBox(rewardBoxId, silent);
+
+        public void ShowPopup(IPopupItem item) => PopupManager.ShowPopup(item);
+    }
+}
+
+/// <summary>
+/// A configured reward set in these features' configuration assets, in the same JSON shape as the
+/// reward pipeline's <c>RewardsConfig</c> ("include", "resources", "boxes", "guards",
+/// "changeDailyBonuses"), so the pipeline can take the files as they are.
+/// </summary>
+public sealed class FeatureRewardsConfig
+{
+    public FeatureRewardFlags include;
+    public FeatureResourceReward[] resources = [];
+    public FeatureBoxReward[] boxes = [];
+    public FeatureGuardReward[] guards = [];
+    public FeatureDailyBonusChange[] changeDailyBonuses = [];
+
+    public bool HasAnyReward => include != FeatureRewardFlags.NoReward;
+
+    public bool HasFlag(FeatureRewardFlags flag) => (include & flag) != 0;
+
+    /// <summary>The gems among the resources (for the windows' texts).</summary>
+    public int GemsCount()
+    {
+        if (!HasFlag(FeatureRewardFlags.Resources))
+        {
+            return 0;
+        }
+
+        var sum = 0;
+        foreach (var resource in resources ?? [])
+        {
+            if (resource?.resourceType == ResourceType.Gems && int.TryParse(resource.amount, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var gems))
+            {
+                sum += gems;
+            }
+        }
+
+        return sum;
+    }
+}
+
+[Flags]
+public enum FeatureRewardFlags
+{
+    NoReward = 0,
+    Resources = 1,
+    Boxes = 2,
+    Guards = 4,
+    ChangeDailyBonuses = 8,
+}
+
+public sealed class FeatureResourceReward
+{
+    public ResourceType resourceType;
+    public string amount = string.Empty;
+}
+
+public sealed class FeatureBoxReward
+{
+    public Balance.BoxType boxType;
+    public int count;
+}
+
+public sealed class FeatureGuardReward
+{
+    public Balance.GuardId guardId;
+}
+
+public sealed class FeatureDailyBonusChange
+{
+    public string dailyBonusId = string.Empty;
+    public string dailyBonusState = string.Empty;
+}
+
+/// <summary>
+/// The windows of other features these features open: <c>TimeTravelWindow</c> and
+/// <c>TheBattWindow</c> belong to the main screen. The main screen puts its implementation in
+/// <see cref="FeatureWindows.Current"/>; the stand-in only logs.
+/// </summary>
+public interface IFeatureWindows
+{
+    /// <summary>Opens <c>TimeTravelWindow</c> with the prize that moved time.</summary>
+    void ShowTimeTravel(FortuneWheelItem item);
+
+    /// <summary>Opens <c>TheBattWindow</c> with the bat's prize; its accept button calls <paramref name="onVideoAccepted"/>, its close <paramref name="onClosed"/>.</summary>
+    void ShowTheBatt(FortuneWheelItem item, Action onVideoAccepted, Action onClosed);
+}
+
+public static class FeatureWindows
+{
+    public static readonly IFeatureWindows StandIn = new LoggingWindows();
+
+    private static IFeatureWindows _current = StandIn;
+
+    public static IFeatureWindows Current
+    {
+        get => _current;
+        set => _current = value ?? StandIn;
+    }
+
+    public static void Reset() => _current = StandIn;
+
+    private sealed class LoggingWindows : IFeatureWindows
+    {
+        public void ShowTimeTravel(FortuneWheelItem item) =>
+            GameLogger.Log(nameof(FeatureWindows), $"TimeTravelWindow for {item.parameter} s");
+
+        public void ShowTheBatt(FortuneWheelItem item, Action onVideoAccepted, Action onClosed) =>
+            GameLogger.Log(nameof(FeatureWindows), $"TheBattWindow for {item.itemType} {item.parameter}");
+    }
+}
+
+/// <summary>
+/// The analytics events of these features. The analytics facade puts its implementation in
+/// <see cref="FeatureAnalytics.Current"/>; the stand-in sends them as custom events.
+/// </summary>
+public interface IFeatureAnalytics
+{
+    /// <summary>Once per index per run.</summary>
+    void SendEventReachedMilestoneInEvent(int reachedMilestoneIndex);
+
+    void SendEventOffer(string offerName, string sku, string placement, EventOfferStatus status, int purchTimer);
+
+    void SendEventBattStart();
+
+    void SendEventBattTap();
+
+    void SendEventBattAd(WheelItemType rewardType);
+}
+
+public static class FeatureAnalytics
+{
+    public static readonly IFeatureAnalytics StandIn = new CustomEvents();
+
+    private static IFeatureAnalytics _current = StandIn;
+
+    public static IFeatureAnalytics Current
+    {
+        get => _current;
+        set => _current = value ?? StandIn;
+    }
+
+    public static void Reset()
+    {
+        _current = StandIn;
+        CustomEvents.SentMilestones.Clear();
+    }
+
+    private sealed class CustomEvents : IFeatureAnalytics
+    {
+        public static readonly HashSet<int> SentMilestones = new();
+
+        private static Services.AnalyticsManager Analytics => Services.AnalyticsManager.Instance;
+
+        public void SendEventReachedMilestoneInEvent(int reachedMilestoneIndex)
+        {
+            if (SentMilestones.Add(reachedMilestoneIndex))
+            {
+                Analytics.SendCustomEvent("ReachedMilestoneInEvent", new Dictionary<string, object> { ["index"] = reachedMilestoneIndex });
+            }
+        }
+
+        public void SendEventOffer(string offerName, string sku, string placement, EventOfferStatus status, int purchTimer) =>
+            Analytics.SendCustomEvent("Offer", new Dictionary<string, object>
+            {
+                ["name"] = offerName,
+                ["sku"] = sku,
+                ["placement"] = placement,
+                ["status"] = status.ToString(),
+                ["purchTimer"] = purchTimer,
+            });
+
+        public void SendEventBattStart() => Analytics.SendCustomEvent("BattStart");
+
+        public void SendEventBattTap() => Analytics.SendCustomEvent("BattTap");
+
+        public void SendEventBattAd(WheelItemType rewardType) =>
+            Analytics.SendCustomEvent("BattAd", new Dictionary<string, object> { ["rewardType"] = rewardType.ToString() });
+    }
+}
+
+/// <summary>
+/// What the card offers ask of the card collection. The cards code puts its implementation in
+/// <see cref="FeatureCards.Current"/>; the stand-in reads today's collection and the balance.
+/// </summary>
+public interface IFeatureCards
+{
+    /// <summary>The card's level, the cards collected toward the next level and the cards still needed for it; false when the player has no such card.</summary>
+    bool TryGetCard(int id, Balance.CardType type, out FeatureCardInfo info);
+
+    /// <summary><c>SpecialPuzzlesConfig.AddSpecialCard</c>.</summary>
+    void AddSpecialCard(int id, Balance.CardType type);
+
+    /// <summary><c>SpecialPuzzlesConfig.RemoveFromSpecialCards</c>.</summary>
+    void RemoveFromSpecialCards(int id, Balance.CardType type);
+}
+
+/// <summary>What an offer needs to know of a card.</summary>
+public readonly record struct FeatureCardInfo(Balance.CardLevel Level, int CollectedCards, int CardsToNextLevel);
+
+public static class FeatureCards
+{
+    public static readonly IFeatureCards StandIn = new CollectionCards();
+
+    private static IFeatureCards _current = StandIn;
+
+    public static IFeatureCards Current
+    {
+        get => _current;
+        set => _current = value ?? StandIn;
+    }
+
+    public static void Reset()
+    {
+        _current = StandIn;
+        CollectionCards.Special.Clear();
+    }
+
+    /// <summary>The special (blocker) cards the stand-in keeps.</summary>
+    public static IReadOnlyCollection<(int Id, Balance.CardType Type)> StandInSpecialCards => CollectionCards.Special;
+
+    private sealed class CollectionCards : IFeatureCards
+    {
+        public static readonly HashSet<(int, Balance.CardType)> Special = new();
+
+        public bool TryGetCard(int id, Balance.CardType type, out FeatureCardInfo info)
+        {
+            if (!CardsManager.Instance.TryGetById(id, type, out var card))
+            {
+                info = new FeatureCardInfo(Balance.CardLevel.Blocked, 0, 0);
+                return false;
+            }
+
+            info = new FeatureCardInfo(card.CurLevel, card.CollectedCards, card.CardsToNextLevel);
+            return true;
+        }
+
+        public void AddSpecialCard(int id, Balance.CardType type)
+        {
+            Special.Add((id, type));
+            Config.SpecialPuzzlesConfig.Instance.AddSpecialCard(id);
+        }
+
+        public void RemoveFromSpecialCards(int id, Balance.CardType type)
+        {
+            Special.Remove((id, type));
+            Config.SpecialPuzzlesConfig.Instance.RemoveFromSpecialCards(id);
+        }
+    }
+}

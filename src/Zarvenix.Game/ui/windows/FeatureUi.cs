@@ -1,0 +1,151 @@
+using System.Numerics;
+using Zarvenix.Engine.Art;
+using Zarvenix.Engine.Audio;
+using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Effects;
+using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Features;
+using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Ui.Art;
+
+namespace Zarvenix.Game.Ui.Windows;
+
+/// <summary>Pieces the wheel, event, offer, ad and mini-game windows share: the ribbon title, labels that shrink to fit, bright buttons, sparkles.</summary>
+public static class FeatureUi
+{
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Middle = new(0.5f, 0.5f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    /// <summary>The art and the terms every sample and window needs (the gallery starts without the loading sequence).</summary>
+    public static void EnsureReady()
+    {
+        FeatureArt.EnsureRegistered();
+        RemoteLocalizationManager.ImportBuiltInTerms();
+    }
+
+    /// <summary>The game clock, started when nothing started it yet (the gallery's samples).</summary>
+    public static void EnsureClock()
+    {
+        var clock = Profile.ServerTime.Instance;
+        if (clock is { IsInitialized: false })
+        {
+            clock.Init();
+        }
+    }
+
+    /// <summary>A localized term, or the fallback while no text exists for it.</summary>
+    public static string Term(string key) => GameTerms.Resolve(key, key);
+
+    public static string Term(string key, params object[] args) => StringUtils.Format(Term(key), args);
+
+    public static Text Ribbon(RectTransform panel, string title)
+    {
+        var ribbon = UiBuild.Image("Ribbon", panel, SpriteNames.WindowRibbon, Top, new Vector2(0f, 60f), new Vector2(760f, 150f), type: ImageType.Sliced);
+        ((RectTransform)ribbon.Transform).Pivot = new Vector2(0.5f, 1f);
+        var label = FitLabel("Title", ribbon.Transform, title, Middle, new Vector2(0f, 14f), new Vector2(600f, 96f), 60f, Palette.White, bold: true);
+        Outline(label, Palette.OutlineTitle);
+        return label;
+    }
+
+    public static Text FitLabel(string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color, bool bold = false, TextHorizontalAlignment align = TextHorizontalAlignment.Center)
+    {
+        var label = UiBuild.Label(name, parent, text, anchor, position, size, fontSize, color, bold);
+        label.HorizontalAlignment = align;
+        label.VerticalAlignment = TextVerticalAlignment.Middle;
+        label.Wrap = true;
+        label.AutoSize = true;
+        label.MaxSize = fontSize;
+        label.MinSize = fontSize * 0.45f;
+        label.Overflow = TextOverflowMode.Ellipsis;
+        return label;
+    }
+
+    public static (Button Button, Image Image, Text Label) Button(string name, Transform parent, string sprite, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 46f)
+    {
+        var image = UiBuild.Image(name, parent, sprite, anchor, position, size, type: ImageType.Sliced);
+        image.RaycastTarget = true;
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var label = FitLabel("Label", image.Transform, text, Middle, new Vector2(0f, 4f), size - new Vector2(40f, 28f), fontSize, Palette.White, bold: true);
+        Outline(label, OutlineOf(sprite));
+        return (button, image, label);
+    }
+
+    public static void SetUsable(Button button, Image image, Text label, bool usable, string sprite)
+    {
+        button.Interactable = usable;
+        image.Sprite = usable ? sprite : SpriteNames.ButtonGrey;
+        Outline(label, OutlineOf(usable ? sprite : SpriteNames.ButtonGrey));
+    }
+
+    public static void Outline(Text label, TextOutline outline)
+    {
+        label.OutlineColor = outline.Color;
+        label.OutlineWidth = MathF.Max(2f, label.FontSize * outline.WidthRatio);
+    }
+
+    /// <summary>A burst of sparkles over a piece (interface space); <see cref="ParticleEffect.Play"/> starts it.</summary>
+    public static ParticleEffect Sparkles(string name, Transform parent, Vector2 size, int count = 18)
+    {
+        var holder = UiBuild.Rect(name, parent, Middle, Vector2.Zero, size);
+        var effect = holder.GameObject.AddComponent<ParticleEffect>();
+        effect.Space = ParticleSpace.Ui;
+        effect.PlayOnAwake = false;
+        effect.Looping = false;
+        effect.Duration = 0.8f;
+        effect.Bursts.Add(new ParticleBurst(0f, count));
+        effect.Shape = EmitterShape.Box;
+        effect.BoxSize = size;
+        effect.StartSpeed = new FloatRange(40f, 160f);
+        effect.StartSize = new FloatRange(40f, 80f);
+        effect.StartLifetime = new FloatRange(0.5f, 1f);
+        effect.AngularVelocity = new FloatRange(-160f, 160f);
+        effect.StartColor = Palette.YellowLight;
+        effect.SizeOverLife = new LifeCurve((0f, 0f), (0.35f, 1f), (1f, 0f));
+        effect.Sprite = SpriteNames.Sparkle;
+        effect.UseUnscaledTime = true;
+        effect.MaxParticles = count * 3;
+        holder.GameObject.AddComponent<UiParticles>();
+        return effect;
+    }
+
+    /// <summary>Plays a shared sound effect when sounds are on.</summary>
+    public static void PlaySound(string name)
+    {
+        if (SoundsController.Instance is { SoundsIsOn: false })
+        {
+            return;
+        }
+
+        GameSounds.EnsureRegistered();
+        var clip = SoundCatalog.Get(name);
+        if (clip != null)
+        {
+            AudioSystem.PlayClip(clip, null);
+        }
+    }
+
+    /// <summary>The picture of a wheel or bat prize.</summary>
+    public static string PrizeSprite(FortuneWheelItem item) => item.itemType switch
+    {
+        WheelItemType.Gold => SpriteNames.IconGold,
+        WheelItemType.Gems => SpriteNames.IconGems,
+        WheelItemType.TimeTravel => SpriteNames.IconTimeTravel,
+        WheelItemType.FreeSpin => SpriteNames.IconStar,
+        WheelItemType.Box => FeatureArt.WheelBox,
+        _ => FeatureArt.JackpotPot,
+    };
+
+    private static TextOutline OutlineOf(string sprite) => sprite switch
+    {
+        SpriteNames.ButtonGreen => Palette.OutlineOnGreen,
+        SpriteNames.ButtonBlue => Palette.OutlineOnBlue,
+        SpriteNames.ButtonOrange => Palette.OutlineOnOrange,
+        SpriteNames.ButtonYellow => Palette.OutlineOnYellow,
+        SpriteNames.ButtonRed => Palette.OutlineOnRed,
+        _ => Palette.OutlineOnGrey,
+    };
+}

@@ -1,0 +1,68 @@
+using Zarvenix.Desktop.Tests.Support;
+
+namespace Zarvenix.Desktop.Tests.Window;
+
+/// <summary>
+/// Screenshots of the wheel (idle after its spin and in mid-turn), the event prizes, a card offer, a
+/// special offer and the mini-game's countdown, taken in a real window (skipped without a display
+/// unless ZARVENIX_REQUIRE_WINDOW=1), with a look at a few colours where the pieces are drawn.
+/// </summary>
+public sealed class FeatureWindowScreenshotTests : HostTest
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    [SkippableTheory]
+    [InlineData("fortune-wheel", 40, 270, 300, "the wheel's rim gold")]
+    [InlineData("event-prizes", 40, 270, 340, "a claimed row's green")]
+    [InlineData("cards-offer-from-sequence", 40, 180, 320, "the card's sky")]
+    [InlineData("special-offer-window2", 40, 270, 696, "the buy button's green")]
+    [InlineData("mini-game-start-counter", 40, 270, 330, "the vault's steel")]
+    public void A_feature_window_draws_its_painted_pieces(string entry, int frames, int x, int y, string what)
+    {
+        DesktopProcess.RequireDisplay();
+        var image = Shoot(entry, frames, out var output);
+        Assert.DoesNotContain("Missing sprite", output);
+        var p = image.Pixel(x, y);
+        var (r, g, b) = (p >> 24, (p >> 16) & 0xFF, (p >> 8) & 0xFF);
+        Assert.False(r == g && g == b && r < 40, $"{entry}: {what} is missing at ({x},{y}): #{p:X8}");
+    }
+
+    [SkippableFact]
+    public void The_wheel_turns_in_mid_spin_and_rests_afterwards()
+    {
+        DesktopProcess.RequireDisplay();
+        var early = Shoot("fortune-wheel", 30, out _);
+        var spinning = Shoot("fortune-wheel", 45, out _);
+        var idle = Shoot("fortune-wheel", 420, out var output);
+        Assert.DoesNotContain("Missing sprite", output);
+        Assert.True(Differs(early, spinning), "the wheel did not turn between frames 30 and 45");
+        Assert.True(Differs(spinning, idle), "the resting wheel looks like the turning one");
+    }
+
+    private static PngImage Shoot(string entry, int frames, out string output)
+    {
+        using var data = new TempFolder();
+        var shot = Path.Combine(data.Path, entry + ".png");
+        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "gallery:" + entry, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--no-audio", "--verbose");
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+        output = result.Output;
+        return PngImage.Read(shot);
+    }
+
+    private static bool Differs(PngImage a, PngImage b)
+    {
+        var changed = 0;
+        for (var y = 300; y < 640; y += 8)
+        {
+            for (var x = 100; x < 440; x += 8)
+            {
+                if (a.Pixel(x, y) != b.Pixel(x, y))
+                {
+                    changed++;
+                }
+            }
+        }
+
+        return changed > 50;
+    }
+}

@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Events;
+using Zarvenix.Game.Config;
+using Zarvenix.Game.Features;
+using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Profile;
+using Zarvenix.Game.Services;
+using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Windows;
+
+namespace Zarvenix.Game.Tests.Ui.Windows;
+
+/// <summary>The offer and advertising windows headless: prices, timers, the restore order and the waits.</summary>
+public sealed class OfferWindowsTests : WindowTestBase
+{
+    private readonly WindowsController _manager;
+
+    public OfferWindowsTests()
+    {
+        ServerTime.Instance!.Init();
+
+        // The run log took the engine's sink when the saves started; the test reads the lines again.
+        Zarvenix.Engine.Logging.EngineLog.SetSink((level, message) =>
+        {
+            lock (Logged)
+            {
+                Logged.Add((level, message));
+            }
+        });
+        foreach (var file in new[] { "LocalServicesConfig", "OffersConfig", "GameConfig" })
+        {
+            WriteConfig(file, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "builtin", "config", file + ".json")));
+        }
+
+        AbstractGameConfig.UnloadAll();
+        Payment.Instance.Init();
+        WriteBuiltIn(RemoteLocalizationManager.BuiltInTableFile, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "builtin", "localization", "terms.csv")));
+        Zarvenix.Engine.Localization.LocalizationManager.Reset();
+        RemoteLocalizationManager.ImportBuiltInTerms();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        _manager = WindowsController.CreateContainer().Init();
+    }
+
+    [Fact]
+    public void Special_offer_prices_show_the_struck_price_and_the_discount_in_any_culture()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        try
+        {
+            Assert.Equal(("4.99 USD", "16.63 USD"), SpecialOfferWindowBase.Prices("zarv_special_offer_1"));
+            var none = SpecialOfferWindowBase.Prices("zarv_unknown");
+            Assert.Equal(none.Price, none.OldPrice);
+            Assert.Equal(-1m, Payment.Instance.GetPriceNumber("zarv_unknown"));
+            _manager.AddTemplate<SpecialOfferWindow2>();
+            var window = _manager.Show<SpecialOfferWindow2>();
+            Assert.Equal("4.99 USD", window.PriceText!.Value);
+            Assert.Equal("16.63 USD", window.OldPriceText!.Value);
+            Assert.Equal("-70%", window.SaleText!.Value);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
+    public void The_restore_grants_special_offers_from_the_first_then_the_exclusive_ones_in_order()
+    {
+        var profile = ProfileManager.Instance;
+        profile.RestoredSpecialOffers = 2;
+        profile.RestoredExclusiveSpecialOffersIds.Add("zarv_unknown_exclusive");
+        profile.RestoredExclusiveSpecialOffersIds.Add(GameConfig.Instance.exclusiveSpecialOfferSettings[0].prodInappID);
+        profile.Progress = ProgressStep.ChangeLocation;
+        SpecialOffersRestoreWindow.Restore();
+
+        var bought = Logged.Select(l => l.Message).Where(m => m.Contains("buy item with id: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, bought.Count);
+        Assert.Contains("zarv_special_offer_1", bought[0], StringComparison.Ordinal);
+        Assert.Contains("zarv_special_offer_2", bought[1], StringComparison.Ordinal);
+        Assert.Contains("zarv_exclusive_offer_1", bought[2], StringComparison.Ordinal);
+        Assert.True(LoggedContaining("Unable to find exclusive offer with id zarv_unknown_exclusive"));
+        Assert.Equal(0, profile.RestoredSpecialOffers);
+        Assert.Empty(profile.RestoredExclusiveSpecialOffersIds);
+
+        // The step is raised to the cards stage only from below.
+        Assert.Equal(ProgressStep.ChangeLocation, profile.Progress);
+        profile.Progress = ProgressStep.ActivateCloud;
+        SpecialOffersRestoreWindow.Restore();
+        Assert.Equal(ProgressStep.Puzzles, profile.Progress);
+    }
+
+    [Theory]
+    [InlineData(59 * 60 + 59, "59:59")]
+    [InlineData(65 * 60, "65:00")]
+    public void A_card_offer_counts_down_in_minutes_and_seconds_and_ends_the_offer_at_zero(int seconds, string expected)
+    {
+        _manager.AddTemplate<CardsOfferStarWindow>();
+        var window = _manager.Show<CardsOfferStarWindow>();
+        var offer = new OfferData
+        {
+            OfferType = OfferType.CardsOfferStar,
+            CardId = 5,
+            CardsAmount = 5,
+            MoneyAmount = new InfInt(1000),
+            CrystalsAmount = new InfInt(300),
+            ShowTimeDuration = ServerTime.UtcNow.AddSeconds(seconds).AddMilliseconds(400),
+            InappId = "zarv_cards_offer_star",
+            Active = true,
+        };
+        window.Setup(offer);
+        Assert.Contains(expected, window.TimerText!.Value, StringComparison.Ordinal);
+        Assert.Equal("X5", window.CardsText!.Value);
+        Assert.Equal("2.99 USD", window.PriceText!.Value);
+    }
+
+    [Fact]
+    public void The_interstitial_window_waits_in_real_time_while_its_spinner_turns()
+    {
+        _manager.AddTemplate<InterstitialWindow>();
+        var window = _manager.Show<InterstitialWindow>();
+        Assert.True(window.Waiting);
+        Assert.False(window.CloseTransform!.GameObject.ActiveSelf);
+        window.Step(1f);
+        Assert.Equal(-100f, window.SpinnerAngle, 2);
+        window.Step(2.1f);
+        Assert.False(window.Waiting);
+        Assert.True(window.CloseTransform.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_no_ad_window_says_why_and_raises_its_close_only_while_the_video_loads()
+    {
+        _manager.AddTemplate<NoAdWindow>();
+        var window = NoAdWindow.Open(NoAdReason.NotLoadedYet)!;
+        var closes = 0;
+        window.UserCloseWindowWhenVideoNotLoaded += () => closes++;
+        Assert.True(window.ExitBlocked);
+        window.OnCloseButtonClick();
+        window.SetReason(NoAdReason.NoInternet);
+        window.OnCloseButtonClick();
+        Assert.Equal(1, closes);
+        Assert.False(window.ExitBlocked);
+    }
+
+    [Fact]
+    public void The_exclusive_window_closes_with_no_offer_running_and_asks_before_closing_at_its_last_second()
+    {
+        _manager.AddTemplate<ExclusiveSpecialOfferWindow>();
+        var window = _manager.Show<ExclusiveSpecialOfferWindow>();
+        window.SetOfferNumber(0);
+        Assert.True(LoggedContaining("No exclusive offer is running for number 0"));
+        Assert.False(_manager.IsCurrentWindowEqual<ExclusiveSpecialOfferWindow>());
+
+        ProfileManager.Instance.ActiveOffers.Add(new ExclusiveSpecialOfferData(0));
+        GameConfig.Instance.exclusiveSpecialOfferSettings[0]._time = 0.0001f;
+        window = _manager.Show<ExclusiveSpecialOfferWindow>();
+        window.SetOfferNumber(0);
+        window.OnCloseButtonPressed();
+        Assert.True(window.ConfirmShown);
+        Assert.True(_manager.IsCurrentWindowEqual<ExclusiveSpecialOfferWindow>());
+        window.CloseDialogCallback(true);
+        Assert.True(_manager.IsCurrentWindowEqual<ExclusiveSpecialOfferWindow>());
+        window.OnCloseButtonPressed();
+        window.CloseDialogCallback(false);
+        Assert.False(_manager.IsCurrentWindowEqual<ExclusiveSpecialOfferWindow>());
+    }
+}
