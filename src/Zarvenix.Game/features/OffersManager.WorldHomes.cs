@@ -1,0 +1,17 @@
+using Zarvenix.Game.Foundation;
+
+namespace Zarvenix.Game.Features;
+
+/// <summary>What the world asks of the card offers until they are built: their start and a card's activation request, both logged.</summary>
+public static class OffersManagerWorldHomes
+{
+    extension(OffersManager offers)
+    {
+        /// <summary>Starts the card offers with the locations.</summary>
+        public void Init() => GameLogger.Log(nameof(OffersManager), "Card offers started");
+
+        /// <summary>A card asks for its offer (a slot reached its last level for the card, a new guest came).</summary>
+        public void TryActivateOffer(OfferType type, CardData card) =>
+            GameLogger.Log(nameof(OffersManager), $"Offer {type} asked for card {card.Id}");
+    }
+}
