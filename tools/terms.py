@@ -398,6 +398,33 @@ term("ForceUpdate/Description", "Text of the update panel", "A new version of th
 term("ForceUpdate/Button", "Button of the update panel", "Update", "Обновить")
 
 
+# the game world: the buy window, the crop, the map and the world's small windows
+term("Buy", "Button of the buy-a-slot window", "Buy", "Купить")
+term("Ok", "Button that closes a message", "OK", "ОК")
+term("Locations/Event", "Title of the event venue", "Festival Square", "Фестивальная площадь")
+term("Crop/Button", "HUD button that opens the crop window", "Crop", "Урожай")
+term("Crop/Title", "Title of the crop window", "Harvest time", "Время урожая")
+term("Crop/Text", "Text of the crop window", "Turn the gold earned since the last harvest into seeds. Every venue of this kind starts again.", "Превратите золото, заработанное с прошлого урожая, в семена. Все заведения этого типа начнут заново.")
+term("Crop/Start", "Button that starts the crop", "Harvest!", "Собрать!")
+term("Crop/Tip", "Tip shown while the crop runs", "Tap every guest to clear the venue", "Нажимайте на гостей, чтобы очистить заведение")
+term("Crop/Done", "Title of the crop splash", "Harvest collected!", "Урожай собран!")
+term("Crop/Collect", "Button of the crop splash", "Collect", "Забрать")
+term("Map/Title", "Title of the locations map", "Your venues", "Ваши заведения")
+term("Map/Back", "Back button of the locations map", "Back", "Назад")
+term("FirstLocationFull/Title", "Title of the first-venue-full window", "Venue full!", "Заведение заполнено!")
+term("FirstLocationFull/Text", "Text of the first-venue-full window", "Every place is taken. Collect cards to open the next venue.", "Все места заняты. Собирайте карты, чтобы открыть следующее заведение.")
+term("LocationsUnlock/Title", "Title of the venues-unlocked window", "New venues!", "Новые заведения!")
+term("LocationsUnlock/Text", "Text of the venues-unlocked window", "New venues are open. Visit them on the map.", "Открыты новые заведения. Посетите их на карте.")
+term("LocationsUnlock/ToMap", "Button that shows the map", "To the map", "На карту")
+term("MultiplyOnStart/Title", "Title of the offline-income window", "Welcome back!", "С возвращением!")
+term("MultiplyOnStart/Video", "Video button: {0} = multiplier", "Watch: x{0}", "Смотреть: x{0}")
+term("MultiplyOnStart/Take", "Button that takes the gold as it is", "Take", "Забрать")
+term("RateUs/Title", "Title of the rate-us window", "Enjoying the game?", "Нравится игра?")
+term("RateUs/Text", "Text of the rate-us window", "Rate us in the store, it helps a lot!", "Оцените нас в магазине, это очень помогает!")
+term("RateUs/Rate", "Button that rates the game", "Rate", "Оценить")
+term("RateUs/Later", "Button that postpones rating", "Later", "Позже")
+
+
 def main():
     keys = [t[0] for t in T]
     dup = {k for k in keys if keys.count(k) > 1}

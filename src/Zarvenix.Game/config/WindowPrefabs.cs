@@ -16,6 +16,12 @@ public sealed class WindowPrefabs : AbstractGameConfig<WindowPrefabs>
         "SpecialOffersRestoreWindow",
         "TimeTravelForVideoWindow",
         "UpgradeSlotForVideoWindow",
+        "BuySlotWindowNew",
+        "FirstLocationFullWindow",
+        "LocationsUnlockWindow",
+        "MultiplyOnStartWindow",
+        "RateUsWindow",
+        "CollectCropWindow",
     ];
 
     public string? GetDecorPrefab(DecorType type)

@@ -112,6 +112,8 @@ public sealed class FarmSlotView : Component
     private string _emptyMoneyState = MoneyEmptyState;
     private float _baseGuestSpeed = 1f;
     private bool _banjoSpeed;
+    private bool _initialised;
+    private bool _uiShown = true;
 
     public bool IsFingerEnabled => IsActiveAndEnabled && _tutorHand != null && _tutorHand.ActiveSelf;
 
@@ -141,6 +143,8 @@ public sealed class FarmSlotView : Component
     public string EmptyMoneyState => _emptyMoneyState;
 
     public float GuestSpeed => _guestAnimator?.Speed ?? 1f;
+
+    public bool IsBanjoSpeed => _banjoSpeed;
 
     public string? GuestState => _guestAnimator?.CurrentStateName;
 
@@ -174,7 +178,8 @@ public sealed class FarmSlotView : Component
     public void InitModel(FarmSlotModel model)
     {
         GameObject.SetActive(true);
-        _uiRoot?.SetActive(true);
+        _initialised = true;
+        ShowUi(true);
         if (_timerFill != null)
         {
             _timerFill.FillAmount = 0f;
@@ -322,7 +327,7 @@ public sealed class FarmSlotView : Component
         }
 
         GameObject.SetActive(true);
-        _uiRoot?.SetActive(true);
+        ShowUi(true);
         SetStars(0);
         var mode = Mode;
         if (mode == GameMode.CollectCrop)
@@ -754,14 +759,15 @@ public sealed class FarmSlotView : Component
     {
     }
 
-    protected override void OnDisable()
-    {
-        _uiRoot?.SetActive(false);
-    }
+    protected override void OnDisable() => _uiRoot?.SetActive(false);
 
-    protected override void OnEnable()
+    protected override void OnEnable() => ShowUi(_uiShown);
+
+    /// <summary>The interface group shows with the slot: only while the slot is in the running world and was set up.</summary>
+    private void ShowUi(bool shown)
     {
-        _uiRoot?.SetActive(true);
+        _uiShown = shown;
+        _uiRoot?.SetActive(shown && _initialised && GameObject.ActiveInHierarchy);
     }
 
     protected override void OnDestroy()
@@ -818,8 +824,9 @@ public sealed class FarmSlotView : Component
     {
         _guest?.HideAll();
         _blockedSign?.GameObject.SetActive(false);
-        _emptyPlot?.GameObject.SetActive(false);
-        _uiRoot?.SetActive(false);
+        _building?.GameObject.SetActive(false);
+        _emptyPlot?.GameObject.SetActive(true);
+        ShowUi(false);
     }
 
     /// <summary>The first slot of a venue always shows (a new player starts there).</summary>

@@ -47,7 +47,7 @@ public sealed class BuySlotWindowNew : BaseWindow
 
         if (_title != null)
         {
-            _title.Value = WorldTerms.Get("Slots/" + model.SlotBalance.SlotId + "Title");
+            _title.Value = WorldTerms.Get("goods/Slot" + (int)model.SlotBalance.SlotId);
         }
 
         if (_picture != null)
