@@ -420,8 +420,8 @@ public sealed class FarmSlotView : Component
         else
         {
             SetSprite(upgradeGoldImage, SpriteConfig.Instance.priceIcons.videoAd);
-            SetText(_levelText, StringUtils.Format(WorldTerms.Get("UpgradeSlotByAdLevel"), model.Level, _isUpgradeByAdLevelStep));
-            SetText(_upgradePriceText, WorldTerms.Get("Free"));
+            SetText(_levelText, StringUtils.Format(WorldTerms.Term("UpgradeSlotByAdLevel"), model.Level, _isUpgradeByAdLevelStep));
+            SetText(_upgradePriceText, WorldTerms.Term("Free"));
         }
 
         if (_upgradeBoard != null)

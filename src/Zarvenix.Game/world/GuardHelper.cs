@@ -6,14 +6,18 @@ namespace Zarvenix.Game.World;
 /// <summary>The guards' localized names and ability texts.</summary>
 public static class GuardHelper
 {
-    public static string GetGuardName(GuardId id) =>
-        StringUtils.Format(WorldTerms.Get("Guards/GuardNameString"), WorldTerms.Get("Guards/Guard" + id + "Title"));
+    public static string GetGuardName(GuardId id)
+    {
+        var title = "Guards/Guard" + id + "Title";
+        return StringUtils.Format(WorldTerms.Term("Guards/GuardNameString"), WorldTerms.Term(title));
+    }
 
     public static string GetGuardAbilityDescription(GuardId id, CardLevel level)
     {
         var multiplier = Features.CardsManager.Instance.GetById((int)id) is { } card && card.Level > CardLevel.Blocked
             ? BalanceStorage.Instance.CardLevels.GetByLevel(level)?.Multiplier ?? 1
             : 1;
-        return StringUtils.Format(WorldTerms.Get("Guards/GuardBonusString"), WorldTerms.Get("Guards/Guard" + id + "Desc"), multiplier);
+        var description = "Guards/Guard" + id + "Desc";
+        return StringUtils.Format(WorldTerms.Term("Guards/GuardBonusString"), WorldTerms.Term(description), multiplier);
     }
 }

@@ -1,3 +1,4 @@
+using Zarvenix.Game.Config;
 using System.Numerics;
 using Zarvenix.Engine.Cameras;
 using Zarvenix.Engine.Core;
@@ -34,14 +35,12 @@ public static class MainSceneBuilder
         GameArt.EnsureRegistered();
         WorldArt.EnsureRegistered();
         WorldMusic.EnsureRegistered();
-        if (Engine.Events.EventSystem.Current == null)
-        {
-            new GameObject("EventSystem").AddComponent<Engine.Events.EventSystem>();
-        }
+        UiBuild.EnsureEventSystem();
 
         var cameraObject = new GameObject("MainCamera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = CameraSize;
+        cameraObject.Transform.Depth = -10f;
         camera.BackgroundColor = Color.Hex("#1A1030");
         cameraObject.AddComponent<GamePhysics2DRaycaster>();
 

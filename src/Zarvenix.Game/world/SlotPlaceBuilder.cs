@@ -42,24 +42,24 @@ public static class SlotPlaceBuilder
 
         var plot = Sprite(root.Transform, "EmptyPlot", WorldArt.EmptyPlot, new Vector2(0, -0.2f), new Vector2(3.0f, 2.4f), BuildingOrder - 1);
         view._emptyPlot = plot;
-        var building = Sprite(root.Transform, "Building", WorldArt.BuildingName(theme), new Vector2(0, 0.15f), new Vector2(3.0f, 2.4f), BuildingOrder);
+        var building = Sprite(root.Transform, "Building", WorldArt.BuildingName(theme), new Vector2(0, 0.05f), new Vector2(3.2f, 2.56f), BuildingOrder);
         view._building = building;
 
         var guestContainer = new GameObject("Guest", root.Transform);
-        guestContainer.Transform.LocalPosition = new Vector2(0.85f, -0.55f);
+        guestContainer.Transform.LocalPosition = new Vector2(0.95f, -0.75f);
         var prefab = guestContainer.AddComponent<SlotPrefabController>();
-        var animation = Sprite(guestContainer.Transform, "Animation", WorldArt.GuestName(theme), Vector2.Zero, new Vector2(1.3f, 1.62f), GuestOrder);
+        var animation = Sprite(guestContainer.Transform, "Animation", WorldArt.GuestName(theme), Vector2.Zero, new Vector2(1.5f, 1.87f), GuestOrder);
         animation.Pivot = new Vector2(0.5f, 0.08f);
         var animator = animation.GameObject.AddComponent<SpriteAnimator>();
         AddGuestStates(animator);
-        var shadow = Sprite(guestContainer.Transform, "Shadow", WorldArt.ShadowName(theme), Vector2.Zero, new Vector2(1.3f, 1.62f), GuestOrder);
+        var shadow = Sprite(guestContainer.Transform, "Shadow", WorldArt.ShadowName(theme), Vector2.Zero, new Vector2(1.5f, 1.87f), GuestOrder);
         shadow.Pivot = new Vector2(0.5f, 0.08f);
         prefab.animationObject = animation.GameObject;
         prefab.shadowObject = shadow.GameObject;
         prefab.isAnimationDangerous = theme is SlotId.Boxing or SlotId.Narco;
         view._guestContainer = guestContainer.Transform;
 
-        var coin = Sprite(root.Transform, "Coin", SpriteNames.Coin, new Vector2(-0.95f, 1.05f), new Vector2(0.62f, 0.62f), CoinOrder);
+        var coin = Sprite(root.Transform, "Coin", SpriteNames.Coin, new Vector2(1.35f, 1.55f), new Vector2(0.62f, 0.62f), CoinOrder);
         var money = coin.GameObject.AddComponent<SpriteAnimator>();
         AddMoneyStates(money);
         view._coinTransform = coin.Transform;
@@ -219,7 +219,7 @@ public static class SlotPlaceBuilder
         var empty = new AnimationClip(FarmSlotView.MoneyEmptyState, 0.1f, loop: true).Alpha(null, (0f, 0f)).Scale(null, (0f, Vector2.One));
         var bounce = new AnimationClip(FarmSlotView.MoneyIdleState, 0.9f, loop: true)
             .Alpha(null, (0f, 1f))
-            .Position(null, (0f, new Vector2(-0.95f, 1.05f)), (0.45f, new Vector2(-0.95f, 1.4f)), (0.9f, new Vector2(-0.95f, 1.05f)))
+            .Position(null, (0f, new Vector2(1.35f, 1.55f)), (0.45f, new Vector2(1.35f, 1.9f)), (0.9f, new Vector2(1.35f, 1.55f)))
             .Scale(null, (0f, Vector2.One), (0.8f, Vector2.One), (0.9f, new Vector2(1.1f, 0.9f)));
         var jump = new AnimationClip(FarmSlotView.MoneyJumpState, 0.6f, loop: true)
             .Alpha(null, (0f, 1f))

@@ -19,7 +19,7 @@ public static class CropSplashBuilder
         var dim = UiBuild.FullImage("Dim", root.Transform, SpriteNames.WhitePixel, new Color(0.08f, 0.05f, 0.16f, 0.7f));
         dim.RaycastTarget = true;
         UiBuild.Image("Glow", root.Transform, SpriteNames.Glow, Center, new Vector2(0, 180), new Vector2(760, 760), Color.Hex("#FFE27A").WithAlpha(0.6f));
-        var title = UiBuild.Label("Title", root.Transform, WorldTerms.Get("Crop/Done"), Center, new Vector2(0, 560), new Vector2(980, 160), 96, Color.White, bold: true, Palette.OrangeDark, 6f);
+        var title = UiBuild.Label("Title", root.Transform, WorldTerms.Term("Crop/Done"), Center, new Vector2(0, 560), new Vector2(980, 160), 96, Color.White, bold: true, Palette.OrangeDark, 6f);
         title.AutoSize = true;
         title.MinSize = 40;
         title.MaxSize = 96;
@@ -30,7 +30,7 @@ public static class CropSplashBuilder
         amount.MaxSize = 90;
         var buttonImage = UiBuild.Image("CollectButton", root.Transform, SpriteNames.ButtonGreen, Center, new Vector2(0, -300), new Vector2(520, 160), null, ImageType.Sliced);
         buttonImage.RaycastTarget = true;
-        var label = UiBuild.Label("Label", buttonImage.Transform, WorldTerms.Get("Crop/Collect"), Center, new Vector2(0, 6), new Vector2(460, 110), 56, Color.White, bold: true, Palette.GreenOutline, 4f);
+        var label = UiBuild.Label("Label", buttonImage.Transform, WorldTerms.Term("Crop/Collect"), Center, new Vector2(0, 6), new Vector2(460, 110), 56, Color.White, bold: true, Palette.GreenOutline, 4f);
         label.AutoSize = true;
         label.MinSize = 26;
         label.MaxSize = 56;

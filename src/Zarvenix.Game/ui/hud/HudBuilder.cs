@@ -41,7 +41,7 @@ public static class HudBuilder
         var cropImage = UiBuild.Image("CropButton", root, SpriteNames.ButtonOrange, Bottom, new Vector2(0, 300), new Vector2(360, 140), null, ImageType.Sliced);
         cropImage.RaycastTarget = true;
         UiBuild.Image("Icon", cropImage.Transform, SpriteNames.IconSeeds, new Vector2(0f, 0.5f), new Vector2(64, 6), new Vector2(86, 86));
-        var cropLabel = UiBuild.Label("Label", cropImage.Transform, WorldTerms.Get("Crop/Button"), Center, new Vector2(36, 6), new Vector2(220, 100), 52, Color.White, bold: true, Palette.OrangeDark, 4f);
+        var cropLabel = UiBuild.Label("Label", cropImage.Transform, WorldTerms.Term("Crop/Button"), Center, new Vector2(36, 6), new Vector2(220, 100), 52, Color.White, bold: true, Palette.OrangeDark, 4f);
         cropLabel.AutoSize = true;
         cropLabel.MinSize = 24;
         cropLabel.MaxSize = 52;
@@ -51,7 +51,7 @@ public static class HudBuilder
         view._cropButton = crop;
 
         var tip = UiBuild.Image("CropTip", root, WorldArt.GoldPlank, Top, new Vector2(0, -230), new Vector2(760, 90), null, ImageType.Sliced);
-        var tipText = UiBuild.Label("Text", tip.Transform, WorldTerms.Get("Crop/Tip"), Center, Vector2.Zero, new Vector2(720, 80), 40, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
+        var tipText = UiBuild.Label("Text", tip.Transform, WorldTerms.Term("Crop/Tip"), Center, Vector2.Zero, new Vector2(720, 80), 40, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
         tipText.AutoSize = true;
         tipText.MinSize = 20;
         tipText.MaxSize = 40;

@@ -17,7 +17,7 @@ public static class LocationsMapBuilder
         var root = UiBuild.Stretch("LocationsMap", canvas.Transform).GameObject;
         var back = UiBuild.FullImage("Backdrop", root.Transform, WorldArt.MapBackdrop);
         back.RaycastTarget = true;
-        var title = UiBuild.Label("Title", root.Transform, WorldTerms.Get("Map/Title"), new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(900, 130), 80, Color.White, bold: true, Palette.BlueOutline, 5f);
+        var title = UiBuild.Label("Title", root.Transform, WorldTerms.Term("Map/Title"), new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(900, 130), 80, Color.White, bold: true, Palette.BlueOutline, 5f);
         title.AutoSize = true;
         title.MinSize = 36;
         title.MaxSize = 80;
@@ -29,7 +29,7 @@ public static class LocationsMapBuilder
             var card = UiBuild.Image("Venue" + id, root.Transform, SpriteNames.WindowPanel, Center, places[i], new Vector2(420, 440), null, ImageType.Sliced);
             card.RaycastTarget = true;
             var picture = UiBuild.Image("Picture", card.Transform, WorldArt.BackdropName(id, LocationType.Normal), Center, new Vector2(0, 40), new Vector2(320, 260));
-            var label = UiBuild.Label("Name", card.Transform, WorldTerms.Get(titleKey), Center, new Vector2(0, -150), new Vector2(380, 70), 44, Palette.Ink, bold: true);
+            var label = UiBuild.Label("Name", card.Transform, WorldTerms.Term(titleKey), Center, new Vector2(0, -150), new Vector2(380, 70), 44, Palette.Ink, bold: true);
             label.AutoSize = true;
             label.MinSize = 22;
             label.MaxSize = 44;
@@ -41,7 +41,7 @@ public static class LocationsMapBuilder
 
         var backButton = UiBuild.Image("BackButton", root.Transform, SpriteNames.ButtonBlue, new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(420, 140), null, ImageType.Sliced);
         backButton.RaycastTarget = true;
-        var backLabel = UiBuild.Label("Label", backButton.Transform, WorldTerms.Get("Map/Back"), Center, new Vector2(0, 6), new Vector2(360, 100), 52, Color.White, bold: true, Palette.BlueOutline, 4f);
+        var backLabel = UiBuild.Label("Label", backButton.Transform, WorldTerms.Term("Map/Back"), Center, new Vector2(0, 6), new Vector2(360, 100), 52, Color.White, bold: true, Palette.BlueOutline, 4f);
         backLabel.AutoSize = true;
         backLabel.MinSize = 24;
         backLabel.MaxSize = 52;

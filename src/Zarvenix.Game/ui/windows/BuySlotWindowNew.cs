@@ -30,7 +30,7 @@ public sealed class BuySlotWindowNew : BaseWindow
         var plate = UiBuild.Image("PricePlate", parts.Panel, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(520, 120), null, ImageType.Sliced);
         _priceIcon = UiBuild.Image("PriceIcon", plate.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(96, 96));
         _price = UiBuild.Label("Price", plate.Transform, "0", new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(360, 100), 56, Palette.Ink, bold: true);
-        _buyButton = WorldWindowKit.Button(parts, "BuyButton", SpriteNames.ButtonGreen, WorldTerms.Get("Buy"), new Vector2(0, -370), new Vector2(520, 150));
+        _buyButton = WorldWindowKit.Button(parts, "BuyButton", SpriteNames.ButtonGreen, WorldTerms.Term("Buy"), new Vector2(0, -370), new Vector2(520, 150));
     }
 
     /// <summary>The slot the window offers.</summary>
@@ -47,7 +47,7 @@ public sealed class BuySlotWindowNew : BaseWindow
 
         if (_title != null)
         {
-            _title.Value = WorldTerms.Get("goods/Slot" + (int)model.SlotBalance.SlotId);
+            _title.Value = WorldTerms.Term("goods/Slot" + (int)model.SlotBalance.SlotId);
         }
 
         if (_picture != null)

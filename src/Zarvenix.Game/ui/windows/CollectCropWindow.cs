@@ -22,12 +22,12 @@ public sealed class CollectCropWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 900);
-        WorldWindowKit.Title(parts, WorldTerms.Get("Crop/Title"));
-        WorldWindowKit.Body(parts, WorldTerms.Get("Crop/Text"), new Vector2(0, 200), new Vector2(760, 170), 40);
+        WorldWindowKit.Title(parts, WorldTerms.Term("Crop/Title"));
+        WorldWindowKit.Body(parts, WorldTerms.Term("Crop/Text"), new Vector2(0, 200), new Vector2(760, 170), 40);
         var plate = UiBuild.Image("SeedsPlate", parts.Panel, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(560, 150), null, ImageType.Sliced);
         _seedsIcon = UiBuild.Image("SeedsIcon", plate.Transform, SpriteNames.IconSeeds, new Vector2(0f, 0.5f), new Vector2(80, 0), new Vector2(110, 110));
         _seeds = UiBuild.Label("Seeds", plate.Transform, "0", new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(380, 110), 60, Engine.Art.Palette.Ink, bold: true);
-        _cropButton = WorldWindowKit.Button(parts, "CropButton", SpriteNames.ButtonOrange, WorldTerms.Get("Crop/Start"), new Vector2(0, -250), new Vector2(500, 150));
+        _cropButton = WorldWindowKit.Button(parts, "CropButton", SpriteNames.ButtonOrange, WorldTerms.Term("Crop/Start"), new Vector2(0, -250), new Vector2(500, 150));
     }
 
     public override void InitWindow()

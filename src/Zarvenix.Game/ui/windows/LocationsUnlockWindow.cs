@@ -13,10 +13,10 @@ public sealed class LocationsUnlockWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 820);
-        WorldWindowKit.Title(parts, WorldTerms.Get("LocationsUnlock/Title"));
+        WorldWindowKit.Title(parts, WorldTerms.Term("LocationsUnlock/Title"));
         WorldWindowKit.Picture(parts, "Picture", WorldArt.MapBackdrop, new Vector2(0, 110), new Vector2(230, 300));
-        WorldWindowKit.Body(parts, WorldTerms.Get("LocationsUnlock/Text"), new Vector2(0, -130), new Vector2(760, 150), 42);
-        _mapButton = WorldWindowKit.Button(parts, "MapButton", SpriteNames.ButtonBlue, WorldTerms.Get("LocationsUnlock/ToMap"), new Vector2(0, -300), new Vector2(460, 140));
+        WorldWindowKit.Body(parts, WorldTerms.Term("LocationsUnlock/Text"), new Vector2(0, -130), new Vector2(760, 150), 42);
+        _mapButton = WorldWindowKit.Button(parts, "MapButton", SpriteNames.ButtonBlue, WorldTerms.Term("LocationsUnlock/ToMap"), new Vector2(0, -300), new Vector2(460, 140));
     }
 
     public override void InitWindow() => WorldWindowKit.OnClick(_mapButton, () =>

@@ -21,11 +21,11 @@ public sealed class MultiplyOnStartWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 900);
-        WorldWindowKit.Title(parts, WorldTerms.Get("MultiplyOnStart/Title"));
+        WorldWindowKit.Title(parts, WorldTerms.Term("MultiplyOnStart/Title"));
         WorldWindowKit.Picture(parts, "Coin", SpriteNames.Coin, new Vector2(0, 170), new Vector2(220, 220));
         _gold = WorldWindowKit.Body(parts, "0", new Vector2(0, 10), new Vector2(700, 100), 64);
-        _videoButton = WorldWindowKit.Button(parts, "VideoButton", SpriteNames.ButtonGreen, StringUtils.Format(WorldTerms.Get("MultiplyOnStart/Video"), GameConfig.Instance.multiplyOnStart.Multiplier), new Vector2(0, -160), new Vector2(560, 140));
-        _takeButton = WorldWindowKit.Button(parts, "TakeButton", SpriteNames.ButtonBlue, WorldTerms.Get("MultiplyOnStart/Take"), new Vector2(0, -320), new Vector2(460, 120));
+        _videoButton = WorldWindowKit.Button(parts, "VideoButton", SpriteNames.ButtonGreen, StringUtils.Format(WorldTerms.Term("MultiplyOnStart/Video"), GameConfig.Instance.multiplyOnStart.Multiplier), new Vector2(0, -160), new Vector2(560, 140));
+        _takeButton = WorldWindowKit.Button(parts, "TakeButton", SpriteNames.ButtonBlue, WorldTerms.Term("MultiplyOnStart/Take"), new Vector2(0, -320), new Vector2(460, 120));
     }
 
     public override void InitWindow()

@@ -19,15 +19,15 @@ public sealed class RateUsWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 820);
-        WorldWindowKit.Title(parts, WorldTerms.Get("RateUs/Title"));
+        WorldWindowKit.Title(parts, WorldTerms.Term("RateUs/Title"));
         for (var i = 0; i < 5; i++)
         {
             WorldWindowKit.Picture(parts, "Star" + i, SpriteNames.IconStar, new Vector2(-280 + (i * 140), 130), new Vector2(120, 120));
         }
 
-        WorldWindowKit.Body(parts, WorldTerms.Get("RateUs/Text"), new Vector2(0, -30), new Vector2(760, 140), 42);
-        _rateButton = WorldWindowKit.Button(parts, "RateButton", SpriteNames.ButtonGreen, WorldTerms.Get("RateUs/Rate"), new Vector2(0, -190), new Vector2(460, 130));
-        _laterButton = WorldWindowKit.Button(parts, "LaterButton", SpriteNames.ButtonGrey, WorldTerms.Get("RateUs/Later"), new Vector2(0, -330), new Vector2(400, 110));
+        WorldWindowKit.Body(parts, WorldTerms.Term("RateUs/Text"), new Vector2(0, -30), new Vector2(760, 140), 42);
+        _rateButton = WorldWindowKit.Button(parts, "RateButton", SpriteNames.ButtonGreen, WorldTerms.Term("RateUs/Rate"), new Vector2(0, -190), new Vector2(460, 130));
+        _laterButton = WorldWindowKit.Button(parts, "LaterButton", SpriteNames.ButtonGrey, WorldTerms.Term("RateUs/Later"), new Vector2(0, -330), new Vector2(400, 110));
     }
 
     public override void InitWindow()

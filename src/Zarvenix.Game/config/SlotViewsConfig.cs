@@ -2,7 +2,9 @@ using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 
-namespace Zarvenix.Game.World;
+using Zarvenix.Game.World;
+
+namespace Zarvenix.Game.Config;
 
 /// <summary>The pictures of one guest theme.</summary>
 public sealed class SlotViewConfig

@@ -1,7 +1,9 @@
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 
-namespace Zarvenix.Game.World;
+using Zarvenix.Game.World;
+
+namespace Zarvenix.Game.Config;
 
 /// <summary>One location's entry: its title term, music theme and cannot-pay gold sprite.</summary>
 public sealed class LocationConfig
