@@ -12,7 +12,7 @@ public sealed class FarmSlotModelTests : WorldTestBase
 {
     [Theory]
     [InlineData("1", 3, 25, 5, 0, false, 675)]           // seeds: 3 + 3 x 25 x 5 % = 6.75 (balance money is whole, so 1 at level 3)
-    [InlineData("1", 3, 25, 5, 3, true, 877)]            // three likes at 10 % each: 1.3 x 6.75 = 8.775, truncated
+    [InlineData("1", 3, 25, 5, 3, true, 876)]            // three likes at 10 % each: 6.75 + 3 x 0.67 (each like truncated to the cent) , about 1.3 x 6.75
     [InlineData("1", 3, 25, 5, 3, false, 675)]           // likes without the boost count nothing
     [InlineData("2", 1, 0, 5, 0, false, 200)]            // no seeds: the levelled base
     public void Income_is_levelled_then_seeded_then_liked(string incomeBase, int level, int seeds, int strength, int likes, bool likesActive, long expected)
