@@ -7,14 +7,13 @@ every UTF-16 unit of the text is combined by exclusive or with the repeating key
 src/Zarvenix.Game/data-src/, the enciphered copies ship in src/Zarvenix.Game/builtin/.
 
     python3 tools/cipher.py             # re-encipher every plain source into builtin/
-    python3 tools/cipher.py --check     # exit 1 when a shipped copy does not decipher to its source
 
-The key is taken from the environment variable ZARVENIX_CIPHER_KEY, else from
-builtin/config/GameConfig.json, else from that file on the branch "foundation"."""
+The content tests (tests/Zarvenix.Game.Tests/Content) check that the game reads the plain sources back.
+
+The key is taken from the environment variable ZARVENIX_CIPHER_KEY, else from the game
+configuration builtin/config/GameConfig.json ("EncryptingKey"); nothing else is consulted."""
 import json
 import os
-import subprocess
-import sys
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 GAME = os.path.join(ROOT, "src", "Zarvenix.Game")
@@ -36,13 +35,11 @@ def find_key():
     path = os.path.join(ROOT, CONFIG)
     if os.path.exists(path):
         with open(path, encoding="utf-8") as f:
-            return json.load(f).get("EncryptingKey"), CONFIG
-    try:
-        text = subprocess.run(["git", "-C", ROOT, "show", "foundation:" + CONFIG], capture_output=True,
-                              check=True, text=True, encoding="utf-8").stdout
-        return json.loads(text).get("EncryptingKey"), "foundation:" + CONFIG
-    except (subprocess.CalledProcessError, FileNotFoundError, ValueError):
-        return None, None
+            try:
+                return json.load(f).get("EncryptingKey"), CONFIG
+            except ValueError:
+                return None, None
+    return None, None
 
 
 def cipher(text, key):
@@ -86,22 +83,10 @@ def ship_enciphered():
     print("enciphered the built-in copies (key from %s)" % where)
 
 
-def check(key):
-    bad = 0
-    for src, dst in FILES.items():
-        shipped = os.path.join(BUILTIN, dst)
-        if cipher(read(shipped), key) != read(os.path.join(DATA_SRC, src)):
-            print("ERROR builtin/%s does not decipher to data-src/%s" % (dst, src))
-            bad += 1
-    return bad
-
-
 def main():
     key, where = find_key()
     if not key:
-        raise SystemExit("no cipher key found (set ZARVENIX_CIPHER_KEY)")
-    if "--check" in sys.argv:
-        sys.exit(1 if check(key) else 0)
+        raise SystemExit("no cipher key found (set ZARVENIX_CIPHER_KEY or \"EncryptingKey\" in %s)" % CONFIG)
     encipher_all(key)
     print("enciphered the built-in copies with the key from", where)
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Rendering;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Bench;
 
@@ -14,7 +14,7 @@ public class SpritePaintingBench
     public string Sprite { get; set; } = SpriteNames.IconGold;
 
     [GlobalSetup]
-    public void Setup() => _definition = ArtCatalog.Definitions.Single(d => d.Name == Sprite);
+    public void Setup() => _definition = GameSprites.Definitions.Single(d => d.Name == Sprite);
 
     [Benchmark]
     public PixelImage Paint256() => _definition.Painter!(256, 256);

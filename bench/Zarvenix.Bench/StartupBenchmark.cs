@@ -25,7 +25,7 @@ public class StartupBenchmark
         _folder = Path.Combine(Path.GetTempPath(), "zarvenix-bench-" + Guid.NewGuid().ToString("N"));
         AppPaths.Configure(_folder, Path.Combine(AppContext.BaseDirectory, "builtin"));
         Preferences.Reset(Path.Combine(_folder, "prefs.json"));
-        DownloadController.UpdateCheck = callback => callback(ResultVersionValidation.CorrectVersion);
+        GameSwitches.Current.UpdateCheck = callback => callback(ResultVersionValidation.CorrectVersion);
         _runner = new HeadlessRunner();
         GameScenes.Start();
         StepToMain();

@@ -1,7 +1,8 @@
+using Zarvenix.Desktop.Gallery;
 using Zarvenix.Desktop.Hosting;
-using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Storage;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Desktop;
 
@@ -9,7 +10,10 @@ public static class Program
 {
     private const string Tag = "Desktop";
 
-    /// <summary>0: ran and exited normally; 1: failed at run time; 2: bad command line.</summary>
+    /// <summary>
+    /// 0: ran and exited normally; 1: failed at run time (no display or OpenGL, the data folder
+    /// in use by another game, an error); 2: bad command line (an unknown --scene included).
+    /// </summary>
     public static int Main(string[] args)
     {
         if (!HostOptions.TryParse(args, out var options, out var error))
@@ -30,14 +34,45 @@ public static class Program
                 Console.WriteLine($"  {start.Name,-18}{start.Description}{mark}");
             }
 
+            Console.WriteLine("Gallery entries (--scene gallery:NAME):");
+            foreach (var entry in GalleryScene.Entries)
+            {
+                Console.WriteLine($"  {entry.Name,-24}{entry.Description}");
+            }
+
             return 0;
         }
 
+        // A bad start name is a bad command line: refused before anything touches the data folder.
+        BuiltInStartScenes.EnsureRegistered();
+        if (!StartScenes.TryGet(options.Scene, out _))
+        {
+            var known = string.Join(", ", StartScenes.All.Select(s => s.Name));
+            Console.Error.WriteLine($"Zarvenix: unknown scene \"{options.Scene}\" (known: {known})");
+            return 2;
+        }
+
+        EngineLog.ConsoleVerbose = options.Verbose;
         try
         {
             AppPaths.Configure(options.DataDir);
-            EngineLog.Info(Tag, $"Data folder: {AppPaths.PersistentDataPath}");
-            ArtCatalog.RegisterAll();
+            var folder = AppPaths.PersistentDataPath;
+            using var folderLock = DataFolderLock.TryAcquire(folder, out var outcome);
+            if (outcome == DataFolderLock.Outcome.HeldElsewhere)
+            {
+                Console.Error.WriteLine($"Zarvenix is already running with this data folder: {folder}");
+                return 1;
+            }
+
+            EngineLog.Notice(Tag, $"Data folder: {folder}");
+            if (AppPaths.CheckWritable() is { } why)
+            {
+                AppPaths.DataFolderWritable = false;
+                EngineLog.Error(Tag, $"Data folder is not writable: {folder} ({why}); progress will not be saved");
+            }
+
+            GameSprites.RegisterAll();
+            GameSounds.EnsureRegistered();
             return options.Headless ? HeadlessHost.Run(options) : new WindowHost(options).Run();
         }
         catch (Exception e)

@@ -1,11 +1,6 @@
 using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Logging;
-using Zarvenix.Game.Balance;
-using Zarvenix.Game.Features;
-using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
-using Zarvenix.Game.Saves;
-using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Tests;
 
@@ -21,7 +16,6 @@ public abstract class GameDataTestBase : GameTestBase
 
     protected GameDataTestBase()
     {
-        GameDataState.ResetAll();
         DeviceInfo.UtcNow = () => Start;
         DeviceInfo.StandardOffset = () => TimeSpan.Zero;
         DeviceInfo.TickCountMs = () => _ticks;
@@ -43,10 +37,4 @@ public abstract class GameDataTestBase : GameTestBase
     protected void Advance(TimeSpan time) => _ticks += (long)time.TotalMilliseconds;
 
     protected static DateTime Now => ServerTime.UtcNow;
-
-    public override void Dispose()
-    {
-        GameDataState.ResetAll();
-        base.Dispose();
-    }
 }

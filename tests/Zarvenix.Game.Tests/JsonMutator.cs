@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using CsCheck;
 
 namespace Zarvenix.Game.Tests;
 
@@ -7,10 +8,16 @@ public sealed class JsonMutator
 {
     private readonly Random _random;
 
-    public JsonMutator(int seed)
+    public JsonMutator(Random random)
     {
-        _random = new Random(seed);
+        _random = random;
     }
+
+    /// <summary>Damaged copies of a document, with one to <paramref name="maxChanges"/> changes.</summary>
+    public static Gen<string> Damaged(string json, int maxChanges) =>
+        from random in Choices.Gen
+        from changes in Gen.Int[1, maxChanges]
+        select new JsonMutator(random).Mutate(json, changes);
 
     /// <summary>A copy of the document with a few random changes, as text (sometimes cut short).</summary>
     public string Mutate(string json, int changes)

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Desktop.Gallery;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Audio;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Effects;
@@ -8,46 +7,95 @@ using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Startup;
+using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Desktop.Gallery;
 
 /// <summary>
-/// The "gallery" start: one game-like screen with every widget of the interface toolkit and the
-/// shared painted art — currency counters, a window with a ribbon title, a tab row, a
-/// virtualized list of rewards, a settings panel with sliders, switches, a language group, a
-/// name field and a quality dropdown, a progress bar, bright buttons with a badge, and particle
-/// sparkles with a coin burst. Laid out at 1080x1920.
+/// The gallery. "gallery" is the overview: one game-like screen with every widget of the
+/// interface toolkit and the shared painted art — currency counters, a window with a ribbon
+/// title, a tab row, a virtualized list of rewards, a settings panel with sliders, switches, a
+/// language group, a name field and a quality dropdown, a progress bar, bright buttons with a
+/// badge, and particle sparkles with a coin burst. "gallery:NAME" shows one entry alone
+/// (<see cref="Entries"/>): one per widget group, the loading scene's update panel and one per
+/// window of the game, opened through the window manager with its sample data
+/// (<see cref="WindowSample"/>). Laid out at 1080x1920.
 /// </summary>
 public static class GalleryScene
 {
     public const string SceneName = "Gallery";
 
-    /// <summary>Layout positions (1080x1920, y down) the window test looks at.</summary>
-    public static readonly Vector2 PlayButtonCenter = new(540f, 1715f);
+    private static readonly Lazy<IReadOnlyList<GalleryEntry>> AllEntries = new(MakeEntries);
 
-    public static readonly Vector2 PlayButtonSide = new(412f, 1745f);
+    /// <summary>The entries of "gallery:NAME", in name order.</summary>
+    public static IReadOnlyList<GalleryEntry> Entries => AllEntries.Value;
 
-    public static readonly Vector2 WindowFrameLeft = new(59f, 1000f);
+    /// <summary>The overview.</summary>
+    public static void Start() => Load(static () => Build());
 
-    public static readonly Vector2 WindowInside = new(84f, 1000f);
-
-    public static readonly Vector2 SelectedTab = new(130f, 430f);
-
-    public static readonly Vector2 UnselectedTab = new(450f, 430f);
-
-    public static readonly Vector2 SliderFill = new(380f, 1200f);
-
-    public static readonly Vector2 SwitchOn = new(390f, 1370f);
-
-    public static void Start()
+    /// <summary>The start of one entry (case does not matter), or null when there is none of that name.</summary>
+    public static Action? StartEntry(string name)
     {
-        ArtCatalog.RegisterAll();
-        SceneManager.Register(SceneName, static _ => Build());
+        var entry = Entries.FirstOrDefault(e => string.Equals(e.Name, name, StringComparison.OrdinalIgnoreCase));
+        return entry == null ? null : () => Load(entry.Build);
+    }
+
+    /// <summary>Builds the overview in the active scene (tests call this directly).</summary>
+    public static Canvas Build()
+    {
+        var (canvas, screen) = BuildScreen();
+        BuildCounters(screen);
+        var window = BuildWindow(screen, "Gallery");
+        BuildList(window);
+        BuildProgress(window);
+        BuildSettings(window);
+        BuildButtons(window);
+        return canvas;
+    }
+
+    private static void Load(Action build)
+    {
+        GameSprites.RegisterAll();
+        GameSounds.EnsureRegistered();
+        SceneManager.Register(SceneName, _ => build());
         SceneManager.LoadScene(SceneName);
     }
 
-    /// <summary>Builds the screen in the active scene (tests call this directly).</summary>
-    public static Canvas Build()
+    private static IReadOnlyList<GalleryEntry> MakeEntries()
+    {
+        var entries = new List<GalleryEntry>
+        {
+            new("counters", "the currency counters with their plus buttons", static () => BuildCounters(BuildScreen().Screen)),
+            new("tabs", "the tab row over the virtualized list of rewards", static () => BuildList(BuildWindow(BuildScreen().Screen, "Rewards"))),
+            new("progress", "the progress bar with its gift button", static () => BuildProgress(Raised(BuildWindow(BuildScreen().Screen, "Progress"), 620f))),
+            new("settings", "sliders, switches, the language group, the quality dropdown and the name field", static () => BuildSettings(Raised(BuildWindow(BuildScreen().Screen, "Settings"), 720f))),
+            new("buttons", "the bright buttons with a badge, the sparkles and the coin burst", static () => BuildButtons(Raised(BuildWindow(BuildScreen().Screen, "Buttons"), 1195f))),
+            new("force-update", "the loading scene's forced-update panel", static () =>
+                ForceUpdatePanel.Create(UiBuild.SceneCanvas("Gallery Canvas", GameArt.LoadingBackground).Transform).Show()),
+        };
+        foreach (var sample in WindowSamples.All)
+        {
+            entries.Add(new GalleryEntry(sample.Name, $"{sample.WindowType.Name} with sample data", () => OpenWindow(sample)));
+        }
+
+        return entries.OrderBy(e => e.Name, StringComparer.Ordinal).ToArray();
+    }
+
+    /// <summary>A box the size of the window, raised by <paramref name="by"/>: a part shown alone sits under the title instead of where the overview puts it.</summary>
+    private static RectTransform Raised(RectTransform window, float by) => GalleryUi.Fill("Part", window, 0f, -by, 0f, by);
+
+    /// <summary>A window of the game over the main scene's backdrop, opened by the window manager.</summary>
+    private static void OpenWindow(WindowSample sample)
+    {
+        UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+        var manager = WindowsController.HasInstance ? WindowsController.Instance : WindowsController.CreateContainer().Init();
+        sample.Open(manager);
+    }
+
+    /// <summary>The canvas, the sky and the centred 1080x1920 frame the widgets are laid out in.</summary>
+    private static (Canvas Canvas, RectTransform Screen) BuildScreen()
     {
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvasObject = new GameObject("Gallery Canvas", new RectTransform(), null);
@@ -65,14 +113,7 @@ public static class GalleryScene
         screen.AnchorMin = new Vector2(0.5f, 0.5f);
         screen.AnchorMax = new Vector2(0.5f, 0.5f);
         screen.AnchoredPosition = Vector2.Zero;
-
-        BuildCounters(screen);
-        var window = BuildWindow(screen);
-        BuildList(window);
-        BuildProgress(window);
-        BuildSettings(window);
-        BuildButtons(window);
-        return canvas;
+        return (canvas, screen);
     }
 
     private static void BuildCounters(RectTransform screen)
@@ -101,7 +142,7 @@ public static class GalleryScene
         }
     }
 
-    private static RectTransform BuildWindow(RectTransform screen)
+    private static RectTransform BuildWindow(RectTransform screen, string titleText)
     {
         var shadow = GalleryUi.Box("Window Shadow", screen, 40f, 236f, 1000f, 1620f);
         GalleryUi.Sprite(shadow, SpriteNames.SoftShadow, sliced: true, Palette.Shadow).RaycastTarget = false;
@@ -111,7 +152,7 @@ public static class GalleryScene
         var ribbon = GalleryUi.Centered("Ribbon", window, 500f, 10f, 720f, 150f);
         GalleryUi.Sprite(ribbon, SpriteNames.WindowRibbon, sliced: true).RaycastTarget = false;
         var title = GalleryUi.Fill("Title", ribbon, 40f, 0f, 40f, 30f);
-        GalleryUi.Label(title, "Gallery", 66f, Palette.White, bold: true, Palette.OutlineTitle);
+        GalleryUi.Label(title, titleText, 66f, Palette.White, bold: true, Palette.OutlineTitle);
 
         var close = GalleryUi.Centered("Close", window, 965f, 35f, 120f, 120f);
         var closeImage = GalleryUi.Sprite(close, SpriteNames.ButtonClose);

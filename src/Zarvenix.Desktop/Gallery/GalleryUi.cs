@@ -4,6 +4,7 @@ using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Desktop.Gallery;
 

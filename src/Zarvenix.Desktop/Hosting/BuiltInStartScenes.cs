@@ -1,5 +1,5 @@
-using Zarvenix.Desktop.Demo;
 using Zarvenix.Desktop.Gallery;
+using Zarvenix.Desktop.RenderCheck;
 using Zarvenix.Game.Startup;
 
 namespace Zarvenix.Desktop.Hosting;
@@ -8,7 +8,6 @@ namespace Zarvenix.Desktop.Hosting;
 public static class BuiltInStartScenes
 {
     public const string Game = "game";
-    public const string Demo = "demo";
     public const string RenderCheck = "render-check";
     public const string Gallery = "gallery";
 
@@ -20,11 +19,10 @@ public static class BuiltInStartScenes
         }
 
         StartScenes.Register(Game, "the game: the loading scene \"DownloadScene\" runs the loading sequence into \"Main\"", GameScenes.Start);
-        StartScenes.Register(Demo, "a loading screen that hands over to a placeholder main scene", DemoScenes.Start);
-        StartScenes.Register(RenderCheck, "every kind of draw record on one screen", DemoScenes.StartRenderCheck);
+        StartScenes.Register(RenderCheck, "every kind of draw record on one screen", RenderCheckScreen.StartScene);
         if (!StartScenes.TryGet(Gallery, out var existing) || existing.Name != Gallery)
         {
-            StartScenes.Register(Gallery, "every interface widget, the painted art and an effect on one game screen", GalleryScene.Start);
+            StartScenes.Register(Gallery, "every interface widget, the painted art and an effect on one game screen; gallery:NAME shows one entry", GalleryScene.Start, GalleryScene.StartEntry);
         }
     }
 }

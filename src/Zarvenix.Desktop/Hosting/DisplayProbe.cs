@@ -4,13 +4,28 @@ namespace Zarvenix.Desktop.Hosting;
 
 /// <summary>
 /// Checks that a window can be opened before Raylib tries: Raylib does not survive a failed start
-/// of its window system (it crashes the process), so a missing or unreachable display must be
-/// caught first and reported as a plain error.
+/// of its window system or of OpenGL (it crashes the process), so a missing or unreachable
+/// display, missing OpenGL libraries or a display with no usable OpenGL configuration must be
+/// caught first and reported as a plain error naming what to install.
 /// </summary>
-internal static partial class DisplayProbe
+internal static unsafe partial class DisplayProbe
 {
-    /// <summary>Null when a window can be tried; otherwise why not.</summary>
-    public static string? WhyNoDisplay()
+    /// <summary>The packages that bring OpenGL through Mesa on Debian and Ubuntu.</summary>
+    public const string OpenGlPackages = "libgl1 libglx-mesa0 libgl1-mesa-dri";
+
+    /// <summary>The OpenGL libraries GLFW loads, in the order they are tried.</summary>
+    public static readonly string[] DefaultGlLibraries = ["libGL.so.1", "libGLX.so.0"];
+
+    private const int GlxXRenderable = 0x8012;
+    private const int GlxDrawableType = 0x8010;
+    private const int GlxRenderType = 0x8011;
+    private const int GlxDoubleBuffer = 5;
+    private const int GlxWindowBit = 1;
+    private const int GlxRgbaBit = 1;
+    private const int GlxRgbaType = 0x8014;
+
+    /// <summary>Null when a window can be tried; otherwise why not (one line).</summary>
+    public static string? WhyNoDisplay(IReadOnlyList<string>? glLibraries = null)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
@@ -23,20 +38,90 @@ internal static partial class DisplayProbe
             return "DISPLAY is not set; run under X or Xvfb, or use --headless";
         }
 
+        nint connection;
         try
         {
-            var connection = XOpenDisplay(0);
-            if (connection == 0)
-            {
-                return $"the X display \"{display}\" cannot be reached";
-            }
-
-            _ = XCloseDisplay(connection);
-            return null;
+            connection = XOpenDisplay(0);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return "the X11 client library (libX11.so.6) is not installed";
+            return "the X11 client library (libX11.so.6) is not installed; install libx11-6";
+        }
+
+        if (connection == 0)
+        {
+            return $"the X display \"{display}\" cannot be reached";
+        }
+
+        try
+        {
+            return WhyNoOpenGl(connection, glLibraries ?? DefaultGlLibraries);
+        }
+        finally
+        {
+            _ = XCloseDisplay(connection);
+        }
+    }
+
+    /// <summary>Loads the GL library and asks the display for a double-buffered RGBA window configuration and a context on it.</summary>
+    private static string? WhyNoOpenGl(nint display, IReadOnlyList<string> libraries)
+    {
+        nint library = 0;
+        foreach (var name in libraries)
+        {
+            if (NativeLibrary.TryLoad(name, out library))
+            {
+                break;
+            }
+        }
+
+        if (library == 0)
+        {
+            return $"OpenGL is not installed ({string.Join(" or ", libraries)} cannot be loaded); install {OpenGlPackages}";
+        }
+
+        // The library stays loaded: GLX hooks itself into the display, whose closing calls back
+        // into it, and GLFW loads the same library right after.
+        if (!NativeLibrary.TryGetExport(library, "glXChooseFBConfig", out var choose)
+            || !NativeLibrary.TryGetExport(library, "glXCreateNewContext", out var create)
+            || !NativeLibrary.TryGetExport(library, "glXDestroyContext", out var destroy))
+        {
+            return $"the OpenGL library has no GLX functions; install {OpenGlPackages}";
+        }
+
+        var chooseConfig = (delegate* unmanaged[Cdecl]<nint, int, int*, int*, nint*>)choose;
+        var createContext = (delegate* unmanaged[Cdecl]<nint, nint, int, nint, int, nint>)create;
+        var destroyContext = (delegate* unmanaged[Cdecl]<nint, nint, void>)destroy;
+
+        var attributes = stackalloc int[]
+        {
+            GlxXRenderable, 1,
+            GlxDrawableType, GlxWindowBit,
+            GlxRenderType, GlxRgbaBit,
+            GlxDoubleBuffer, 1,
+            0,
+        };
+        var count = 0;
+        var configs = chooseConfig(display, XDefaultScreen(display), attributes, &count);
+        if (configs == null || count <= 0)
+        {
+            return $"the X display offers no usable OpenGL configuration (no OpenGL driver); install {OpenGlPackages}";
+        }
+
+        try
+        {
+            var context = createContext(display, configs[0], GlxRgbaType, 0, 1);
+            if (context == 0)
+            {
+                return $"no OpenGL context can be made on this display (no OpenGL driver); install {OpenGlPackages}";
+            }
+
+            destroyContext(display, context);
+            return null;
+        }
+        finally
+        {
+            _ = XFree((nint)configs);
         }
     }
 
@@ -45,4 +130,10 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(nint data);
 }

@@ -25,6 +25,7 @@ public sealed class HostOptions
           --headless          run the loop with no window and a fixed 1/60 s step (needs --frames)
           --font PATH         a TTF/OTF file to use for the regular face (or set ZARVENIX_FONT)
           --no-audio          do not open the sound device
+          --verbose           show every log line on the terminal (the run log always has them all)
           --help              show this text
         """;
 
@@ -49,6 +50,9 @@ public sealed class HostOptions
     public string? FontPath { get; set; }
 
     public bool NoAudio { get; set; }
+
+    /// <summary>Every log line on the terminal, not only warnings, errors and the player's lines.</summary>
+    public bool Verbose { get; set; }
 
     public bool ShowHelp { get; set; }
 
@@ -83,6 +87,9 @@ public sealed class HostOptions
                     break;
                 case "--no-audio":
                     options.NoAudio = true;
+                    break;
+                case "--verbose":
+                    options.Verbose = true;
                     break;
                 case "--data-dir":
                     if (!TakeText(args, ref i, inlineValue, arg, out var dataDir, ref error))
@@ -153,7 +160,7 @@ public sealed class HostOptions
                     return false;
             }
 
-            if (inlineValue != null && arg is "--help" or "--headless" or "--no-audio")
+            if (inlineValue != null && arg is "--help" or "--headless" or "--no-audio" or "--verbose")
             {
                 error = $"Option {arg} takes no value";
                 return false;

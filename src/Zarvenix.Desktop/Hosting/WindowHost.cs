@@ -30,9 +30,12 @@ internal sealed class WindowHost
 
     public WindowHost(HostOptions options) => _options = options;
 
+    /// <summary>The OpenGL libraries the display probe loads (tests name a missing one).</summary>
+    internal IReadOnlyList<string> GlLibraries { get; init; } = DisplayProbe.DefaultGlLibraries;
+
     public int Run()
     {
-        if (DisplayProbe.WhyNoDisplay() is { } why)
+        if (DisplayProbe.WhyNoDisplay(GlLibraries) is { } why)
         {
             EngineLog.Error(Tag, $"Cannot open a window: {why}");
             return 1;

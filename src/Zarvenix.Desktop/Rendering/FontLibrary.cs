@@ -12,8 +12,9 @@ namespace Zarvenix.Desktop.Rendering;
 /// The host's fonts. Each font file is rasterised on first use at a few pixel sizes (atlases of
 /// <see cref="TextCodepoints.All"/>), and a run is drawn from the smallest atlas at least as big
 /// as the run, with bilinear filtering, so text stays sharp at every size. Font names resolve
-/// through <see cref="FontCatalog"/>; "Regular" and "Bold" are the system's sans faces found by
-/// fontconfig (or the configured file); Raylib's built-in font is the last resort.
+/// through <see cref="FontCatalog"/>; "Regular" and "Bold" are the faces <see cref="FontLocator"/>
+/// picks (the configured file, else the shipped DejaVu Sans, else the system's); Raylib's built-in
+/// font is the last resort.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {

@@ -1,11 +1,14 @@
 using System.Diagnostics;
 using Zarvenix.Engine.Logging;
+using Zarvenix.Engine.Storage;
 
 namespace Zarvenix.Desktop.Rendering;
 
 /// <summary>
-/// Finds font files on the system through fontconfig's fc-match (run directly, never through a
-/// shell), with a few well-known paths when fontconfig is not installed.
+/// Finds the font files: a configured file (--font, else ZARVENIX_FONT) first, then the DejaVu
+/// Sans faces shipped with the game in "builtin/assets/fonts" (Latin and Cyrillic, the same on
+/// every machine), and only when those files are missing the system's through fontconfig's
+/// fc-match (run directly, never through a shell) or a few well-known paths.
 /// </summary>
 public static class FontLocator
 {
@@ -14,6 +17,9 @@ public static class FontLocator
 
     public const string RegularPattern = "DejaVu Sans";
     public const string BoldPattern = "DejaVu Sans:bold";
+
+    public const string BundledRegularName = "DejaVuSans.ttf";
+    public const string BundledBoldName = "DejaVuSans-Bold.ttf";
 
     private const string Tag = "Fonts";
 
@@ -48,7 +54,10 @@ public static class FontLocator
             && File.Exists(path);
     }
 
-    /// <summary>The regular face: the configured file when usable, else the system's.</summary>
+    /// <summary>The folder of the fonts shipped with the game.</summary>
+    public static string BundledFolder => Path.Combine(AppPaths.BuiltInFilesPath, "assets", "fonts");
+
+    /// <summary>The regular face: the configured file when usable, else the bundled one, else the system's.</summary>
     public static string? FindRegular(string? configured)
     {
         if (!string.IsNullOrWhiteSpace(configured))
@@ -58,13 +67,26 @@ public static class FontLocator
                 return Path.GetFullPath(configured);
             }
 
-            EngineLog.Warning(Tag, $"Font file not usable (needs an existing .ttf or .otf): {configured}; using the system font");
+            EngineLog.Warning(Tag, $"Font file not usable (needs an existing .ttf or .otf): {configured}; using the bundled font");
         }
 
-        return Match(RegularPattern) ?? FirstExisting(KnownRegular);
+        return Bundled(BundledRegularName) ?? Match(RegularPattern) ?? FirstExisting(KnownRegular);
     }
 
-    public static string? FindBold() => Match(BoldPattern) ?? FirstExisting(KnownBold);
+    /// <summary>The bold face: the bundled one, else the system's.</summary>
+    public static string? FindBold() => Bundled(BundledBoldName) ?? Match(BoldPattern) ?? FirstExisting(KnownBold);
+
+    private static string? Bundled(string name)
+    {
+        var path = Path.Combine(BundledFolder, name);
+        if (IsUsableFontFile(path))
+        {
+            return path;
+        }
+
+        EngineLog.Warning(Tag, $"The bundled font {path} is missing; looking for a system font");
+        return null;
+    }
 
     /// <summary>Asks fc-match for the file of a pattern; null when fontconfig is missing or answers nothing usable.</summary>
     public static string? Match(string pattern)

@@ -4,7 +4,7 @@ namespace Zarvenix.Engine.Art;
 
 /// <summary>
 /// An outline for text: its colour and its width as a share of the font size (numbers and titles
-/// in this game are always outlined; see <see cref="Palette"/>).
+/// are outlined with one of these).
 /// </summary>
 public readonly record struct TextOutline(Color Color, float WidthRatio)
 {

@@ -4,18 +4,18 @@ using Zarvenix.Engine.Storage;
 namespace Zarvenix.Engine.Audio;
 
 /// <summary>
-/// The game's sounds by name. A WAV under the built-in "assets/sounds" folder wins; otherwise the
-/// registered maker (the synthesizer for the shared sounds) makes the clip. Each clip is made once
-/// and kept. An unknown name, or a broken file with no maker behind it, gives no clip.
+/// Sounds by name. A WAV under the built-in "assets/sounds" folder wins; otherwise the registered
+/// maker makes the clip. Each clip is made once and kept. An unknown name, or a broken file with no
+/// maker behind it, gives no clip. The engine names no sounds of its own: the game hands over its
+/// shared sounds (<see cref="RegisterShared"/>), which stay through <see cref="Reset"/>.
 /// </summary>
 public static class SoundCatalog
 {
     private const string Tag = "SoundCatalog";
     private static readonly Dictionary<string, Func<AudioClip>> Makers = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<AudioClip>> SharedMakers = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, AudioClip?> Clips = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
-
-    static SoundCatalog() => RegisterShared();
 
     /// <summary>"assets/sounds" under the built-in files.</summary>
     public static string SoundsFolder => Path.Combine(AppPaths.BuiltInFilesPath, "assets", "sounds");
@@ -38,6 +38,21 @@ public static class SoundCatalog
         {
             Makers[name] = maker;
             Clips.Remove(name);
+        }
+    }
+
+    /// <summary>Adds (or replaces) shared sounds: like <see cref="Register"/>, and kept through <see cref="Reset"/>.</summary>
+    public static void RegisterShared(IReadOnlyDictionary<string, Func<AudioClip>> makers)
+    {
+        ArgumentNullException.ThrowIfNull(makers);
+        lock (Gate)
+        {
+            foreach (var (name, maker) in makers)
+            {
+                SharedMakers[name] = maker;
+                Makers[name] = maker;
+                Clips.Remove(name);
+            }
         }
     }
 
@@ -103,7 +118,7 @@ public static class SoundCatalog
         {
             Clips.Clear();
             Makers.Clear();
-            RegisterShared();
+            RestoreShared();
         }
     }
 
@@ -137,18 +152,11 @@ public static class SoundCatalog
         return clip;
     }
 
-    private static void RegisterShared()
+    private static void RestoreShared()
     {
-        Makers[SoundNames.Click] = SoundSynth.Click;
-        Makers[SoundNames.Tick] = SoundSynth.Tick;
-        Makers[SoundNames.Coin] = SoundSynth.Coin;
-        Makers[SoundNames.Pop] = SoundSynth.Pop;
-        Makers[SoundNames.Whoosh] = SoundSynth.Whoosh;
-        Makers[SoundNames.Chime] = SoundSynth.Chime;
-        Makers[SoundNames.Sparkle] = SoundSynth.Sparkle;
-        Makers[SoundNames.Thud] = SoundSynth.Thud;
-        Makers[SoundNames.Success] = SoundSynth.Success;
-        Makers[SoundNames.Music] = SoundSynth.Music;
-        Makers[SoundNames.MusicBanjo] = SoundSynth.BanjoMusic;
+        foreach (var (name, maker) in SharedMakers)
+        {
+            Makers[name] = maker;
+        }
     }
 }

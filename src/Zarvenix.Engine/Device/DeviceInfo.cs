@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Net.NetworkInformation;
 using Zarvenix.Engine.Storage;
@@ -101,8 +102,10 @@ public static class DeviceInfo
         SystemLanguage = DefaultLanguage();
     }
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The device facts are where the system clock is read.")]
     private static DateTime DefaultUtcNow() => DateTime.UtcNow;
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The device facts are where the system clock is read.")]
     private static DateTime DefaultLocalNow() => DateTime.Now;
 
     private static TimeSpan DefaultStandardOffset() => TimeZoneInfo.Local.BaseUtcOffset;

@@ -22,7 +22,7 @@ public sealed class Trail : Component, IRenderable
     private int _count;
     private float _clock;
 
-    public TrailLook Look { get; set; } = TrailLook.Normal;
+    public TrailLook Look { get; set; } = EffectStyle.Trail;
 
     /// <summary>Whether new points are added as the object moves.</summary>
     public bool Emitting { get; set; } = true;

@@ -1,3 +1,6 @@
+using System.Reactive.Concurrency;
+using Zarvenix.Engine.Timers;
+
 namespace Zarvenix.Engine.Net;
 
 /// <summary>
@@ -56,7 +59,8 @@ public sealed class WebRequest
         _completion.TrySetResult(response);
         if (_onDone != null)
         {
-            Loop.MainThread.Post(() => _onDone(response));
+            // The answer comes back to the frame through the reactive main-thread scheduler.
+            FrameScheduler.MainThread.Schedule(() => _onDone(response));
         }
 
         return true;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Logging;
 
@@ -64,6 +65,7 @@ public static class UrlOpener
 
     public static void Reset() => Opener = OpenWithSystem;
 
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The URL opener is the one place that starts a process.")]
     private static bool OpenWithSystem(Uri uri)
     {
         ProcessStartInfo info;

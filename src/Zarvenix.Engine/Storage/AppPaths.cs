@@ -16,14 +16,49 @@ public static class AppPaths
     private static string? _persistentDataPath;
     private static string? _builtInFilesPath;
 
-    /// <summary>The persistent data folder; created on first use.</summary>
+    public const string WriteCheckFileName = "zarvenix.write-check";
+
+    /// <summary>
+    /// Whether the data folder takes writes. The desktop host checks it once at start
+    /// (<see cref="CheckWritable"/>); when it does not, the game plays on without storing anything
+    /// instead of failing at every store.
+    /// </summary>
+    public static bool DataFolderWritable { get; set; } = true;
+
+    /// <summary>The persistent data folder; created on first use (a folder that cannot be made is left to the callers' own file errors).</summary>
     public static string PersistentDataPath
     {
         get
         {
             _persistentDataPath ??= DefaultDataDirectory();
-            Directory.CreateDirectory(_persistentDataPath);
+            try
+            {
+                Directory.CreateDirectory(_persistentDataPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Reported once by the start-up check; every read and write below handles its own error.
+            }
+
             return _persistentDataPath;
+        }
+    }
+
+    /// <summary>Writes and removes a small file in the data folder; null when that works, else why not.</summary>
+    public static string? CheckWritable()
+    {
+        var folder = PersistentDataPath;
+        var probe = Path.Combine(folder, WriteCheckFileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(probe, "ok");
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return e.Message;
         }
     }
 
@@ -49,6 +84,7 @@ public static class AppPaths
     {
         _persistentDataPath = null;
         _builtInFilesPath = null;
+        DataFolderWritable = true;
     }
 
     /// <summary>The environment override, else the XDG data home's application folder.</summary>

@@ -15,6 +15,21 @@ public static class AtomicFile
 {
     private static readonly UTF8Encoding Utf8NoBom = new(false);
 
+    /// <summary>
+    /// A path no file holds yet: stem + ending, else stem + "-1" + ending, "-2"... (dated copies
+    /// that must never overwrite an earlier one made in the same second).
+    /// </summary>
+    public static string FirstFreePath(string stem, string ending)
+    {
+        var path = stem + ending;
+        for (var i = 1; File.Exists(path) || Directory.Exists(path); i++)
+        {
+            path = stem + "-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + ending;
+        }
+
+        return path;
+    }
+
     public static void WriteAllText(string path, string contents) => WriteAllBytes(path, Utf8NoBom.GetBytes(contents));
 
     public static void WriteAllBytes(string path, byte[] bytes) => WriteAllBytes(path, bytes, flushToDisk: true);

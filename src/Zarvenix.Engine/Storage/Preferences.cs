@@ -135,8 +135,9 @@ public static class Preferences
         string path;
         lock (Gate)
         {
-            if (!_dirty)
+            if (!_dirty || !AppPaths.DataFolderWritable)
             {
+                // An unwritable data folder is reported once at start; the settings then live for this run only.
                 return;
             }
 
@@ -201,17 +202,18 @@ public static class Preferences
             Ints.Clear();
             Floats.Clear();
             Strings.Clear();
-            var aside = _path + ".broken-" + DeviceInfo.UtcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            // Never over an earlier kept copy: each may hold settings worth having back.
+            var aside = AtomicFile.FirstFreePath(_path + ".broken-" + DeviceInfo.UtcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture), string.Empty);
             try
             {
-                File.Move(_path, aside, overwrite: true);
+                File.Move(_path, aside, overwrite: false);
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
                 aside = "(not moved: " + moveError.Message + ")";
             }
 
-            EngineLog.Error(Tag, $"Preferences file {_path} is damaged ({e.Message}); starting with empty preferences, old file kept as {aside}");
+            EngineLog.Error(Tag, $"Preferences file {_path} is damaged ({LogText.Excerpt(e.Message)}); starting with empty preferences, old file kept as {aside}");
         }
     }
 

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Device;
+using Zarvenix.Engine.Logging;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
@@ -52,7 +53,7 @@ public sealed class BalanceManager : SaveManager
     public JsonObject BalanceJson => _balanceJson;
 
     /// <summary>Drops the instance (tests and the full restart make a fresh one).</summary>
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     public void Init(Action? completeCallback)
     {
@@ -266,7 +267,7 @@ public sealed class BalanceManager : SaveManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLogger.LogError(Tag, $"Could not store balance {name}: {e.Message}");
+            GameLogger.LogError(Tag, $"Could not store balance {name}: {LogText.Excerpt(e.Message)}");
         }
     }
 
@@ -294,7 +295,7 @@ public sealed class BalanceManager : SaveManager
         }
         catch (JsonException e)
         {
-            GameLogger.LogError(Tag, $"Balance {name} does not parse: {e.Message}");
+            GameLogger.LogError(Tag, $"Balance {name} does not parse: {LogText.Excerpt(e.Message)}");
         }
 
         return null;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Logging;
 using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Balance;
@@ -46,7 +47,7 @@ public abstract class BalancePart<T> : IBalancePart
             }
             catch (Exception e)
             {
-                GameLogger.LogError(PartName, $"Row {i} of \"{PartName}\" could not be read ({e.Message}); skipped");
+                GameLogger.LogError(PartName, $"Row {i} of \"{PartName}\" could not be read ({LogText.Excerpt(e.Message)}); skipped");
                 continue;
             }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Routines;
 using Zarvenix.Game.Foundation;
 
@@ -68,7 +69,7 @@ public sealed class BalanceStorage
     public bool IsParsed { get; private set; }
 
     /// <summary>Drops the parts (tests); the next access makes empty ones.</summary>
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     /// <summary>The parts in the order they are parsed.</summary>
     public IReadOnlyList<IBalancePart> ParseOrder => new IBalancePart[]
@@ -128,7 +129,7 @@ public sealed class BalanceStorage
         }
         catch (Exception e)
         {
-            GameLogger.LogError(Tag, $"Part \"{part.PartName}\" could not be parsed ({e.Message}); it stays as it was");
+            GameLogger.LogError(Tag, $"Part \"{part.PartName}\" could not be parsed ({LogText.Excerpt(e.Message)}); it stays as it was");
         }
 
         return true;

@@ -1,3 +1,5 @@
+using Zarvenix.Game.Startup;
+
 namespace Zarvenix.Game.Config;
 
 /// <summary>
@@ -6,13 +8,11 @@ namespace Zarvenix.Game.Config;
 /// </summary>
 public static class BuildSettings
 {
-    /// <summary>The development-editor switch; off in every shipped build.</summary>
-    public static bool IsEditor { get; set; }
+    /// <summary>The development-editor switch (<see cref="GameSwitches.IsEditor"/>); off in every shipped build.</summary>
+    public static bool IsEditor => GameSwitches.Current.IsEditor;
 
     public static bool isLive() => true;
 
     /// <summary>Whether files go through the file cipher.</summary>
     public static bool CipherFiles => !IsEditor && isLive();
-
-    public static void Reset() => IsEditor = false;
 }

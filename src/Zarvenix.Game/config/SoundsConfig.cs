@@ -1,3 +1,5 @@
+using Zarvenix.Game.Startup;
+
 namespace Zarvenix.Game.Config;
 
 /// <summary>Audio clips by use (clip names the sound catalogue resolves).</summary>
@@ -12,12 +14,6 @@ public sealed class SoundsConfig : AbstractGameConfig<SoundsConfig>
     public CarFXSounds carFxSounds = new();
     public GuardAwakeSounds guardSounds = new();
     public CardSounds CardSounds = new();
-
-    /// <summary>The random source of the picks (replaceable in tests).</summary>
-    public static Random Picker { get; set; } = Random.Shared;
-
-    /// <summary>Puts the shared random source back (tests; the full restart keeps it).</summary>
-    public static void ResetPicker() => Picker = Random.Shared;
 
     public string? GetRandomPlantClick() => Pick(click.slotClickPlant);
 
@@ -34,5 +30,5 @@ public sealed class SoundsConfig : AbstractGameConfig<SoundsConfig>
     public string? GetRandomSlotAwakeSound() => Pick(guiSounds.slotAwakeSounds);
 
     /// <summary>One entry, every entry equally likely; none from an empty list.</summary>
-    private static string? Pick(string[]? clips) => clips == null || clips.Length == 0 ? null : clips[Picker.Next(clips.Length)];
+    private static string? Pick(string[]? clips) => clips == null || clips.Length == 0 ? null : clips[GameSwitches.Current.SoundPicker.Next(clips.Length)];
 }

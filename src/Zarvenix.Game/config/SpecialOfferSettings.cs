@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Features;
+using Zarvenix.Game.Startup;
 
 namespace Zarvenix.Game.Config;
 
@@ -28,15 +29,12 @@ public sealed class SpecialOfferSettings
     public GuardId guardId = GuardId.None;
     public int guardPuzzleId = 0;
 
-    /// <summary>The variant check of the store ids; set by the feature variants when they start.</summary>
-    public static Func<bool> DifferentInAppsEnabled { get; set; } = () => false;
-
     [JsonIgnore]
     public OfferType OfferType => _offerType;
 
     [JsonIgnore]
-    public string ProdInappId => DifferentInAppsEnabled() ? prodInappID + "_for_ab" : prodInappID;
+    public string ProdInappId => GameSwitches.Current.DifferentInAppsEnabled() ? prodInappID + "_for_ab" : prodInappID;
 
     [JsonIgnore]
-    public string IosInappId => DifferentInAppsEnabled() ? iosInappId + "_for_ab" : iosInappId;
+    public string IosInappId => GameSwitches.Current.DifferentInAppsEnabled() ? iosInappId + "_for_ab" : iosInappId;
 }

@@ -18,7 +18,7 @@ public sealed class UpdateCheckConfig : AbstractGameConfig<UpdateCheckConfig>
             address = serverAddress;
         }
 
-        address = (address ?? string.Empty).Trim();
-        return address.Length == 0 || address.EndsWith('/') ? address : address + "/";
+        // The check's own path is joined to this address's path by the request, keeping a query after it.
+        return (address ?? string.Empty).Trim();
     }
 }

@@ -2,7 +2,7 @@ using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Features;
 
-/// <summary>The boxes (save section "boxes"), as far as the game data needs them.</summary>
+/// <summary>The boxes (save section "boxes"): gives a box of the balance or rewards at once (resources to the wallet) and announces both.</summary>
 public sealed class BoxesManager
 {
     private static BoxesManager? _instance;
@@ -20,7 +20,7 @@ public sealed class BoxesManager
     /// <summary>Raised when rewards are given at once (rewards, silent).</summary>
     public static event Action<IReadOnlyList<RewardData>, bool>? RewardsGiven;
 
-    public static void Reset()
+    public static void DropInstance()
     {
         _instance = null;
         ConcreteBoxGiven = null;

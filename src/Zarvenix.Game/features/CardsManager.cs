@@ -3,7 +3,7 @@ using Zarvenix.Game.Balance;
 
 namespace Zarvenix.Game.Features;
 
-/// <summary>The player's card collection (save section "puzzles"), as far as the game data needs it.</summary>
+/// <summary>The player's card collection (save section "puzzles"): the cards by id, their opened parts and the guards they unlock.</summary>
 public sealed class CardsManager
 {
     public const string SectionName = "puzzles";
@@ -17,7 +17,7 @@ public sealed class CardsManager
     /// <summary>The number of cards the player holds.</summary>
     public int CardsCount => _cards.Count;
 
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     public bool IsInitialized { get; private set; }
 

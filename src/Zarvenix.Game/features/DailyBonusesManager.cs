@@ -11,7 +11,7 @@ public sealed class DailyBonusesManager
 
     public bool IsInitialized { get; private set; }
 
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     public void Init()
     {

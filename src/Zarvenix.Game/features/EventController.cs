@@ -26,7 +26,7 @@ public sealed class EventController
     public bool IsInitialized { get; private set; }
 
     /// <summary>The full restart: fresh events on the next start.</summary>
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     /// <summary>The main scene's start of the timed events.</summary>
     public void Init()

@@ -1,6 +1,6 @@
 namespace Zarvenix.Game.Features;
 
-/// <summary>The login-bonus calendar, as far as the loading sequence and the full restart need it.</summary>
+/// <summary>The login-bonus calendar: initialised by the loading sequence, dropped by the full restart.</summary>
 public sealed class LoginBonusManager
 {
     private static LoginBonusManager? _instance;
@@ -13,5 +13,5 @@ public sealed class LoginBonusManager
     public void Init() => IsInitialized = true;
 
     /// <summary>The full restart: a fresh calendar on the next start.</summary>
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 }

@@ -3,14 +3,14 @@ using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Features;
 
-/// <summary>The card offers (save section "boxOffers"), as far as the game data needs them.</summary>
+/// <summary>The card offers (save section "boxOffers"): logs every bought offer and special offer.</summary>
 public sealed class OffersManager
 {
     private static OffersManager? _instance;
 
     public static OffersManager Instance => _instance ??= new OffersManager();
 
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     public void SendOfferBoughtEvent(OfferData offer) =>
         GameLogger.Log(nameof(OffersManager), $"Offer bought: {offer.OfferType}, {offer.InappId}");

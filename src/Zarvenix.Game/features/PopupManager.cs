@@ -1,6 +1,6 @@
 namespace Zarvenix.Game.Features;
 
-/// <summary>The reward toasts, as far as the game data needs them.</summary>
+/// <summary>The reward toasts: announces every item shown to its listeners.</summary>
 public static class PopupManager
 {
     /// <summary>Raised for every announced item.</summary>

@@ -16,7 +16,7 @@ public sealed class QuestsManager
     /// <summary>Raised for every report (kind, amount): the quests and their tests listen here.</summary>
     public static event Action<QuestType, InfInt>? ActionReported;
 
-    public static void Reset()
+    public static void DropInstance()
     {
         _instance = null;
         ActionReported = null;

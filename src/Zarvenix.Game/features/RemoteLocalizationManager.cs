@@ -26,7 +26,7 @@ public sealed class RemoteLocalizationManager
         ImportBuiltInTerms();
     }
 
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     /// <summary>Imports the built-in table when the package holds no terms yet; a missing or damaged file is logged.</summary>
     public static void ImportBuiltInTerms()

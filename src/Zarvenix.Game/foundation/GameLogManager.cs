@@ -32,6 +32,13 @@ public sealed class GameLogManager : Singleton<GameLogManager>
             "-{0}.txt", DeviceInfo.UtcNow().ToString("yyyy.MM.dd.HH.mm.ss", CultureInfo.InvariantCulture));
         _filePath = Path.Combine(Helper.GetOurLogsSavesPath(), Helper.SafeFileName(_fileName));
         OpenStreamWriter();
+
+        // The lines written before the run log opened (the host's start, the window library's lines) head the file.
+        foreach (var (level, message) in EngineLog.TakeEarlyLines())
+        {
+            Log(EngineLog.Prefix(level) + message);
+        }
+
         Log("GameLogManager inited");
     }
 
@@ -176,13 +183,12 @@ public sealed class GameLogManager : Singleton<GameLogManager>
 
     private void Sink(LogLevel level, string message)
     {
-        var prefix = level switch
+        // The file keeps every line; the terminal shows what the console setting lets through.
+        if (EngineLog.ShowsOnConsole(level))
         {
-            LogLevel.Warning => "W ",
-            LogLevel.Error => "E ",
-            _ => "I ",
-        };
-        Console.Error.WriteLine(prefix + message);
+            Console.Error.WriteLine(EngineLog.Prefix(level) + message);
+        }
+
         HandleLog(message, null, level);
     }
 }

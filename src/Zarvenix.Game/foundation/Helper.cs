@@ -205,16 +205,7 @@ public static partial class Helper
     /// A path no file holds yet: stem + ending, else stem + "-1" + ending, "-2"... (dated copies
     /// that must never overwrite an earlier one made in the same second).
     /// </summary>
-    public static string FirstFreePath(string stem, string ending)
-    {
-        var path = stem + ending;
-        for (var i = 1; File.Exists(path); i++)
-        {
-            path = stem + "-" + i.ToString(CultureInfo.InvariantCulture) + ending;
-        }
-
-        return path;
-    }
+    public static string FirstFreePath(string stem, string ending) => AtomicFile.FirstFreePath(stem, ending);
 
     /// <summary>The full path of relativePath under root, or null when it would leave root.</summary>
     public static string? ResolveInside(string root, string relativePath)

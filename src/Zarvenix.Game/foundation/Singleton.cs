@@ -56,7 +56,7 @@ public abstract class Singleton<T> : Component
     private static string ObjectName => "(singleton) " + typeof(T).FullName;
 
     /// <summary>Destroys the instance and forgets the quitting mark (tests; a fresh process state).</summary>
-    public static void ResetInstance()
+    public static void DropInstance()
     {
         lock (Lock)
         {

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Startup;
 
 namespace Zarvenix.Game.Saves;
 
@@ -34,7 +35,7 @@ public sealed class AppleAuthController
     /// <summary>The platform service; none on this build unless one is installed.</summary>
     public static IAppleAuthProvider? PlatformProvider { get; set; }
 
-    public static AppleAuthController Instance => _instance ??= new AppleAuthController(PlatformProvider);
+    public static AppleAuthController Instance => _instance ??= new AppleAuthController(GameSwitches.Current.AppleProvider);
 
     /// <summary>Whether this platform offers Sign in with Apple.</summary>
     public bool IsSupported => _provider != null;

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Device;
+using Zarvenix.Engine.Logging;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
@@ -11,7 +12,6 @@ using Zarvenix.Game.Services;
 using Zarvenix.Game.Startup;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Windows;
-using Zarvenix.Game.Variants;
 
 namespace Zarvenix.Game.Saves;
 
@@ -63,7 +63,7 @@ public sealed class CloudAccountFlow
         SavesController.Instance.CloudUpload = Upload;
 
         // The feature-variant configuration comes from the same cloud store.
-        BehaviorsManager.RemoteSource ??= (path, timeout, done) =>
+        GameSwitches.Current.VariantsSource ??= (path, timeout, done) =>
             FirebaseStorageManager.Instance.DownloadCloudFile(path, bytes => done(bytes), () => done(null), (float)timeout.TotalSeconds);
         if (!_subscribed)
         {
@@ -298,7 +298,7 @@ public sealed class CloudAccountFlow
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLogger.LogError(SavesController.LogTag, "Could not keep the device save before the cloud copy: " + e.Message);
+            GameLogger.LogError(SavesController.LogTag, "Could not keep the device save before the cloud copy: " + LogText.Excerpt(e.Message));
         }
 
         return path;
@@ -351,7 +351,7 @@ public sealed class CloudAccountFlow
         catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidOperationException or InvalidCastException or ArgumentException)
         {
             // ArgumentException: a key repeated at the top of the document, as for the device save.
-            GameLogger.LogError(SavesController.LogTag, "Cloud save does not parse (" + e.Message + "); nothing is adopted");
+            GameLogger.LogError(SavesController.LogTag, "Cloud save does not parse (" + LogText.Excerpt(e.Message) + "); nothing is adopted");
         }
 
         return null;

@@ -2,8 +2,8 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Startup;
 
 namespace Zarvenix.Game.Saves;
 
@@ -19,14 +19,7 @@ public sealed class EncryptingManager
 
     public static EncryptingManager Instance => _instance ??= new EncryptingManager();
 
-    /// <summary>The key source; the game configuration's key unless a test puts another.</summary>
-    internal static Func<string> KeySource { get; set; } = () => GameConfig.Instance.EncryptingKey;
-
-    public static void Reset()
-    {
-        _instance = null;
-        KeySource = () => GameConfig.Instance.EncryptingKey;
-    }
+    public static void DropInstance() => _instance = null;
 
     public void Init() => GameLogManager.Instance?.Log("EncryptingManager inited");
 
@@ -89,7 +82,7 @@ public sealed class EncryptingManager
     /// <summary>Exclusive-or of every unit with the key's unit at the running key position.</summary>
     public string EncryptDecryptProcess(string input)
     {
-        var key = ValidKey(KeySource());
+        var key = ValidKey(GameSwitches.Current.CipherKey());
         return string.Create(input.Length, (input, key), static (span, state) =>
         {
             var (text, k) = state;

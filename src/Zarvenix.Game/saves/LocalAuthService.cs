@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Startup;
 
 namespace Zarvenix.Game.Saves;
 
@@ -25,9 +26,6 @@ public static class LocalAuthService
     private static AuthUser? _currentUser;
     private static bool _loaded;
 
-    /// <summary>The outcome of the next sign-in or link; reset to success after each request.</summary>
-    public static AuthOutcome NextOutcome { get; set; } = AuthOutcome.Succeed;
-
     public static AuthUser? CurrentUser
     {
         get
@@ -41,7 +39,6 @@ public static class LocalAuthService
     {
         _currentUser = null;
         _loaded = false;
-        NextOutcome = AuthOutcome.Succeed;
     }
 
     /// <summary>Signs in as the account of the credential; the account is made on first use.</summary>
@@ -109,8 +106,8 @@ public static class LocalAuthService
 
     private static (AuthUser?, string?, bool)? TakeOutcome()
     {
-        var outcome = NextOutcome;
-        NextOutcome = AuthOutcome.Succeed;
+        var outcome = GameSwitches.Current.NextSignInOutcome;
+        GameSwitches.Current.NextSignInOutcome = AuthOutcome.Succeed;
         return outcome switch
         {
             AuthOutcome.Fail => (null, "The sign-in was refused", false),
@@ -155,14 +152,15 @@ public static class LocalAuthService
         }
     }
 
+    /// <summary>A file of the auth folder; throws an IO error when the store folder cannot be made (callers catch it).</summary>
     private static string PathOf(string file) => Path.Combine(LocalCloudStore.Root, FolderName, file);
 
     private static JsonObject ReadJson(string file)
     {
-        var path = PathOf(file);
         try
         {
-            if (File.Exists(path) && SimpleJsonExtensions.ParseDocument(File.ReadAllText(path)) is JsonObject json)
+            var path = PathOf(file);
+            if (FileKind.IsRegularFile(path) && SimpleJsonExtensions.ParseDocument(File.ReadAllText(path)) is JsonObject json)
             {
                 return json;
             }

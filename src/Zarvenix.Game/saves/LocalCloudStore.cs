@@ -1,6 +1,7 @@
 using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Startup;
 
 namespace Zarvenix.Game.Saves;
 
@@ -15,17 +16,14 @@ public static class LocalCloudStore
 
     private static string? _root;
 
-    /// <summary>Whether the start-up check of the cloud services succeeds.</summary>
-    public static bool Available { get; set; } = true;
+    /// <summary>Whether the start-up check of the cloud services succeeds (<see cref="GameSwitches.CloudAvailable"/>).</summary>
+    public static bool Available => GameSwitches.Current.CloudAvailable;
 
-    /// <summary>Seconds of real time before an answer comes; infinity means never.</summary>
-    public static double AnswerDelaySeconds { get; set; }
+    private static double AnswerDelaySeconds => GameSwitches.Current.CloudAnswerDelaySeconds;
 
-    /// <summary>When set, every download and upload fails with this error text.</summary>
-    public static string? ForcedError { get; set; }
+    private static string? ForcedError => GameSwitches.Current.CloudForcedError;
 
-    /// <summary>When set, every request ends as cancelled.</summary>
-    public static bool CancelRequests { get; set; }
+    private static bool CancelRequests => GameSwitches.Current.CloudCancelRequests;
 
     /// <summary>The store's root folder.</summary>
     public static string Root
@@ -41,10 +39,6 @@ public static class LocalCloudStore
     public static void Reset()
     {
         _root = null;
-        Available = true;
-        AnswerDelaySeconds = 0;
-        ForcedError = null;
-        CancelRequests = false;
     }
 
     /// <summary>The file of a store path, or none when the path would leave the store.</summary>
@@ -64,30 +58,29 @@ public static class LocalCloudStore
             return new CloudRequest<byte[]>(answerAt, null, ForcedError, false, false);
         }
 
-        var file = FilePath(path);
-        if (file == null)
-        {
-            return new CloudRequest<byte[]>(answerAt, null, "Invalid path: " + path, false, false);
-        }
-
+        // Every error, a broken store folder included, is answered as a failed request.
         try
         {
-            var info = new FileInfo(file);
-            if (!info.Exists)
+            var file = FilePath(path);
+            if (file == null)
+            {
+                return new CloudRequest<byte[]>(answerAt, null, "Invalid path: " + path, false, false);
+            }
+
+            if (!File.Exists(file))
             {
                 return new CloudRequest<byte[]>(answerAt, null, "Object does not exist at location.", true, false);
             }
 
-            if (info.Length > maxSize)
-            {
-                return new CloudRequest<byte[]>(answerAt, null, $"The file is larger than {maxSize} bytes", false, false);
-            }
-
-            return new CloudRequest<byte[]>(answerAt, File.ReadAllBytes(file), null, false, false);
+            // Only regular files are read (a FIFO or a device would block or never end), and never more than the limit.
+            var bytes = FileKind.ReadRegularFile(file, maxSize, out var error);
+            return bytes == null
+                ? new CloudRequest<byte[]>(answerAt, null, error, false, false)
+                : new CloudRequest<byte[]>(answerAt, bytes, null, false, false);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            return new CloudRequest<byte[]>(answerAt, null, e.Message, false, false);
+            return new CloudRequest<byte[]>(answerAt, null, $"{e.GetType().Name}: {e.Message}", false, false);
         }
     }
 
@@ -104,21 +97,21 @@ public static class LocalCloudStore
             return new CloudRequest<long>(answerAt, 0, ForcedError, false, false);
         }
 
-        var file = FilePath(path);
-        if (file == null)
-        {
-            return new CloudRequest<long>(answerAt, 0, "Invalid path: " + path, false, false);
-        }
-
         try
         {
+            var file = FilePath(path);
+            if (file == null)
+            {
+                return new CloudRequest<long>(answerAt, 0, "Invalid path: " + path, false, false);
+            }
+
             AtomicFile.WriteAllBytes(file, bytes);
             AtomicFile.WriteAllText(file + ".meta", contentType);
             return new CloudRequest<long>(answerAt, bytes.LongLength, null, false, false);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            return new CloudRequest<long>(answerAt, 0, e.Message, false, false);
+            return new CloudRequest<long>(answerAt, 0, $"{e.GetType().Name}: {e.Message}", false, false);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Logging;
 using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Saves;
@@ -39,7 +40,7 @@ public abstract class SaveManager : ISaveManager
         {
             // A damaged section never stops the loading: the manager keeps its defaults and the
             // stored section stays in the document until the manager next serializes.
-            GameLogger.LogError(SavesController.LogTag, $"Section \"{manager.SaveName}\" could not be restored ({e.GetType().Name}: {e.Message}); keeping the defaults\n{e.StackTrace}");
+            GameLogger.LogError(SavesController.LogTag, $"Section \"{manager.SaveName}\" could not be restored ({e.GetType().Name}: {LogText.Excerpt(e.Message)}); keeping the defaults\n{e.StackTrace}");
         }
     }
 }

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Device;
+using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
@@ -60,7 +61,7 @@ public sealed class SavesController
     public static string BackupPath => Path.Combine(Helper.GetGameSavesPath(), BackupFileName);
 
     /// <summary>Drops the single instance (tests; a fresh process).</summary>
-    public static void ResetInstance() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     public void RegisterManager(ISaveManager manager) => _managers.Add(manager);
 
@@ -141,6 +142,12 @@ public sealed class SavesController
 
     private static bool WriteLocalSave(string text)
     {
+        if (!AppPaths.DataFolderWritable)
+        {
+            // Reported once at start ("Data folder is not writable"); the game plays on without storing.
+            return false;
+        }
+
         var written = true;
         var bytes = Helper.EncodeFileText(text); // enciphered once for both files
 
@@ -183,6 +190,13 @@ public sealed class SavesController
         {
             Log(StringUtils.Format("Using local backup saves, version: {0}, userId: {1}", backup.Version, backup.UserId));
             _loadedSave = backup;
+            if (mainDamaged)
+            {
+                // The damaged main file may still hold newer progress than the backup: keep it
+                // out of the way before the next store replaces it.
+                MoveAside(SavePath, "using the backup");
+            }
+
             return;
         }
 
@@ -226,7 +240,7 @@ public sealed class SavesController
         {
             // ArgumentException: a key repeated at the top of the document (sections are read
             // one by one later, so a repeat inside a section only costs that section).
-            GameLogger.LogError(LogTag, "Parse error in " + Path.GetFileName(path) + ": " + e.Message);
+            GameLogger.LogError(LogTag, "Parse error in " + Path.GetFileName(path) + ": " + LogText.Excerpt(e.Message));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or DecoderFallbackException)
         {
@@ -257,7 +271,7 @@ public sealed class SavesController
         }
     }
 
-    private static void MoveAside(string path)
+    private static void MoveAside(string path, string then = "starting a new save")
     {
         if (!File.Exists(path))
         {
@@ -270,7 +284,7 @@ public sealed class SavesController
         try
         {
             File.Move(path, aside);
-            GameLogger.LogError(LogTag, $"{Path.GetFileName(path)} could not be read; kept as {Path.GetFileName(aside)} and starting a new save");
+            GameLogger.LogError(LogTag, $"{Path.GetFileName(path)} could not be read; kept as {Path.GetFileName(aside)} and {then}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

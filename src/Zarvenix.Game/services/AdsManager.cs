@@ -22,7 +22,7 @@ public sealed class AdsManager : SaveManager
 
     public static AdsManager Instance => _instance ??= new AdsManager();
 
-    public static void ResetInstance() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     /// <summary>Registers and restores the "adsManager" section and calls back at once (loading never waits for ads).</summary>
     public void Init(ref bool needWait, Action? callback)

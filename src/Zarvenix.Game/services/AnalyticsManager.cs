@@ -21,7 +21,7 @@ public sealed class AnalyticsManager
 
     public IReadOnlyDictionary<string, string> UserProperties => _userProperties;
 
-    public static void ResetInstance() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     public bool IsInitialized { get; private set; }
 

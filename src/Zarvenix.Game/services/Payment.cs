@@ -11,7 +11,7 @@ public sealed class Payment
 
     public bool IsInitialized { get; private set; }
 
-    public static void ResetInstance() => _instance = null;
+    public static void DropInstance() => _instance = null;
 
     public void Init()
     {

@@ -1,6 +1,6 @@
 namespace Zarvenix.Game.Services;
 
-/// <summary>The slot-progress statistics, as far as the loading sequence needs them.</summary>
+/// <summary>The slot-progress statistics: initialised once by the loading sequence.</summary>
 public sealed class ProgressAnalyzer
 {
     private static ProgressAnalyzer? _instance;
@@ -12,5 +12,5 @@ public sealed class ProgressAnalyzer
     /// <summary>The loading sequence's step; the statistics fill it in.</summary>
     public void Init() => IsInitialized = true;
 
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 }

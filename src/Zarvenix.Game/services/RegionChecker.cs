@@ -1,6 +1,6 @@
 namespace Zarvenix.Game.Services;
 
-/// <summary>The region check, as far as the loading sequence needs it: the lookup itself comes with the platform services.</summary>
+/// <summary>The region check: counts the lookups the loading sequence asks for (no lookup service on this machine).</summary>
 public static class RegionChecker
 {
     public static int Lookups { get; private set; }

@@ -29,7 +29,7 @@ public sealed class SocialInterface : SaveManager
 
     public bool IsLoggedIn { get; private set; }
 
-    public static void ResetInstance()
+    public static void DropInstance()
     {
         _instance = null;
         OnLoginEvent = null;

@@ -11,5 +11,5 @@ public sealed class SoomlaService
 
     public void Init() => IsInitialized = true;
 
-    public static void Reset() => _instance = null;
+    public static void DropInstance() => _instance = null;
 }

@@ -33,22 +33,33 @@ public sealed class DownloadController : Component
     public const string MainSceneName = "Main";
     private const string Tag = nameof(DownloadController);
 
-    // Set by the scene's builder.
-    internal WindowsController? windowsController;
-    internal GameObject? windowsContainer;
-    internal GameObject? progressWebGL;
-    internal GameObject? progressOther;
-    internal Image? progressBarFill;
-    internal ForceUpdatePanel? forceUpdatePanel;
-    internal bool isTutorialEnabled = true;
+    // The scene's pieces, handed over by Connect.
+    private WindowsController? _windowsController;
+    private GameObject? _windowsContainer;
+    private GameObject? _progressWebGL;
+    private GameObject? _progressOther;
+    private Image? _progressBarFill;
+    private ForceUpdatePanel? _forceUpdatePanel;
+    private readonly bool _isTutorialEnabled = true;
 
     private float _startRealtime;
-    private bool isVersionValidated;
-    private bool needWait;
+    private bool _isVersionValidated;
+    private bool _needWait;
     private bool _stopped;
     private bool _barAt08;
     private int _stage;
     private Routine? _watchdog;
+
+    /// <summary>Hands the controller the scene's pieces: the windows' container, the two progress bars and the fill it moves, and the forced-update panel.</summary>
+    public void Connect(WindowsController windows, GameObject progressOther, GameObject progressWebGL, Image progressBarFill, ForceUpdatePanel forceUpdatePanel)
+    {
+        _windowsController = windows;
+        _windowsContainer = windows.GameObject;
+        _progressOther = progressOther;
+        _progressWebGL = progressWebGL;
+        _progressBarFill = progressBarFill;
+        _forceUpdatePanel = forceUpdatePanel;
+    }
 
     /// <summary>Raised when a full restart is asked for (before the loading scene loads again).</summary>
     public static event Action? RestartRequested;
@@ -58,21 +69,15 @@ public sealed class DownloadController : Component
 
     public static int RestartCount { get; private set; }
 
-    /// <summary>The build takes the Android branches of the sequence (the one-second wait and 0.2).</summary>
-    public static bool IsAndroid { get; set; } = true;
-
-    /// <summary>How long the sequence waits on one outside answer before it goes on without it.</summary>
-    public static float AnswerTimeoutSeconds { get; set; } = 12f;
-
-    /// <summary>The update check (replaceable in tests); answers once, at any time.</summary>
-    public static Action<Action<ResultVersionValidation>> UpdateCheck { get; set; } = ForceAppUpdater.Validate;
+    /// <summary>How long the sequence waits on one outside answer before it goes on without it (<see cref="GameSwitches"/>).</summary>
+    public static float AnswerTimeoutSeconds => GameSwitches.Current.AnswerTimeoutSeconds;
 
     /// <summary>The controller of the running loading scene, if any.</summary>
     public static DownloadController? Current { get; private set; }
 
-    public float Progress => progressBarFill?.FillAmount ?? 0f;
+    public float Progress => _progressBarFill?.FillAmount ?? 0f;
 
-    public bool IsVersionValidated => isVersionValidated;
+    public bool IsVersionValidated => _isVersionValidated;
 
     public bool IsStopped => _stopped;
 
@@ -84,16 +89,14 @@ public sealed class DownloadController : Component
         RestartRequested = null;
         ProgressChanged = null;
         RestartCount = 0;
-        IsAndroid = true;
-        AnswerTimeoutSeconds = 12f;
-        UpdateCheck = ForceAppUpdater.Validate;
         Current = null;
     }
 
     /// <summary>
-    /// The full restart: resets the window manager, the market upgrades, the cards, the tutorial,
-    /// the quests, the login bonus, the wallet, the events and the save controller, in this order,
-    /// then loads the loading scene alone, which runs the whole sequence again.
+    /// The full restart: resets, from the service list (<see cref="GameServices"/>), the window
+    /// manager, the market upgrades, the cards, the tutorial, the quests, the login bonus, the
+    /// wallet, the events and the save controller, in this order, then loads the loading scene
+    /// alone, which runs the whole sequence again.
     /// </summary>
     public static void RestartGame()
     {
@@ -107,15 +110,7 @@ public sealed class DownloadController : Component
             return;
         }
 
-        ResetStep("WindowsController", () => WindowsController.Instance.Reset());
-        ResetStep("UpgradeManager", UpgradeManager.Reset);
-        ResetStep("CardsManager", CardsManager.Reset);
-        ResetStep("TutorialManager", () => TutorialManager.Instance.Reset());
-        ResetStep("QuestsManager", QuestsManager.Reset);
-        ResetStep("LoginBonusManager", LoginBonusManager.Reset);
-        ResetStep("UserResources", () => UserResources.Instance.Reset());
-        ResetStep("EventController", EventController.Reset);
-        ResetStep("SavesController", () => SavesController.Instance.Reset());
+        GameServices.Registry.ResetForRestart(ResetStep);
         RestartRequested?.Invoke();
         LoadLoadingScene();
     }
@@ -141,12 +136,12 @@ public sealed class DownloadController : Component
             case ResultVersionValidation.IncorrectVersion:
                 _stopped = true;
                 StopAllRoutines();
-                forceUpdatePanel?.Show();
+                _forceUpdatePanel?.Show();
                 break;
             default:
                 // A correct version or a network error go on; so does an internal error or an
                 // unexpected answer, which otherwise would hold the game here for good.
-                isVersionValidated = true;
+                _isVersionValidated = true;
                 break;
         }
     }
@@ -156,8 +151,8 @@ public sealed class DownloadController : Component
         Current = this;
         GameLogger.Log(Tag, "Loading scene built");
         _startRealtime = (float)Time.RealtimeSinceStartup;
-        progressWebGL?.SetActive(false);
-        progressOther?.SetActive(true);
+        _progressWebGL?.SetActive(false);
+        _progressOther?.SetActive(true);
         Input.MultiTouchEnabled = false;
         Screen.KeepAwake = true;
         SetProgress(0f, record: false);
@@ -166,7 +161,7 @@ public sealed class DownloadController : Component
     protected override void Start()
     {
         GameLogger.Log(Tag, "Loading scene started");
-        Safe("update check", () => UpdateCheck(result => OnValidationResult(result)));
+        Safe("update check", () => GameSwitches.Current.UpdateCheck(result => OnValidationResult(result)));
         var answered = false;
         void Next()
         {
@@ -180,7 +175,7 @@ public sealed class DownloadController : Component
         // Unavailable cloud services still answer (the game goes on without them); a check that
         // never answers is given up on after the limit.
         Wait("cloud services", () => answered, Next);
-        Safe("cloud services", () => FirebaseStorageManager.Instance.Initialize(Next));
+        Safe("cloud services", () => FirebaseStorageManager.Instance.Initialize(Next), Next);
     }
 
     protected override void OnDestroy()
@@ -221,7 +216,7 @@ public sealed class DownloadController : Component
         try
         {
             using var process = System.Diagnostics.Process.GetCurrentProcess();
-            return (DateTime.Now - process.StartTime).TotalSeconds;
+            return (DeviceInfo.LocalNow() - process.StartTime).TotalSeconds;
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
         {
@@ -253,7 +248,11 @@ public sealed class DownloadController : Component
         SceneManager.LoadScene(SceneName, LoadSceneMode.Single);
     }
 
-    private static void Safe(string step, Action action)
+    /// <summary>
+    /// Runs one step; a step that throws is logged and, when it is a step the sequence waits on,
+    /// moves the sequence on at once through <paramref name="goOn"/> instead of leaving it to the watchdog.
+    /// </summary>
+    private static void Safe(string step, Action action, Action? goOn = null)
     {
         try
         {
@@ -264,6 +263,7 @@ public sealed class DownloadController : Component
             // One broken manager never holds the whole game on the loading screen.
             GameLogger.LogError(Tag, $"Loading step \"{step}\" failed ({e.GetType().Name}: {e.Message}); going on");
             Zarvenix.Engine.Logging.EngineLog.Exception(Tag, "Loading step " + step, e);
+            goOn?.Invoke();
         }
     }
 
@@ -290,9 +290,9 @@ public sealed class DownloadController : Component
     private void SetProgress(float value, bool record = true)
     {
         value = Math.Clamp(value, 0f, 1f);
-        if (progressBarFill != null)
+        if (_progressBarFill != null)
         {
-            progressBarFill.FillAmount = value;
+            _progressBarFill.FillAmount = value;
         }
 
         if (record)
@@ -336,7 +336,7 @@ public sealed class DownloadController : Component
     private IEnumerator VariantsRoutine()
     {
         SetProgress(0.15f);
-        if (IsAndroid)
+        if (GameSwitches.Current.IsAndroid)
         {
             yield return new WaitForSeconds(1f);
             SetProgress(0.2f);
@@ -353,7 +353,7 @@ public sealed class DownloadController : Component
         }
 
         Wait("feature variants", () => answered, Next);
-        Safe("feature variants", () => BehaviorsManager.Instance.Init(Next));
+        Safe("feature variants", () => BehaviorsManager.Instance.Init(Next), Next);
     }
 
     // Step 5: the balance document.
@@ -376,7 +376,7 @@ public sealed class DownloadController : Component
         }
 
         Wait("balance document", () => answered, Next);
-        Safe("balance", () => BalanceManager.Instance.Init(Next));
+        Safe("balance", () => BalanceManager.Instance.Init(Next), Next);
     }
 
     // Step 6: remote localization, the window manager, then the balance parts one per frame.
@@ -390,11 +390,11 @@ public sealed class DownloadController : Component
         Safe("remote localization", () => RemoteLocalizationManager.Instance.Init());
         Safe("window manager", () =>
         {
-            var manager = windowsController ?? WindowsController.Instance;
+            var manager = _windowsController ?? WindowsController.Instance;
             manager.Init();
-            if (windowsContainer != null)
+            if (_windowsContainer != null)
             {
-                DontDestroyOnLoad(windowsContainer);
+                DontDestroyOnLoad(_windowsContainer);
             }
         });
         SetProgress(0.3f);
@@ -415,7 +415,7 @@ public sealed class DownloadController : Component
             {
                 SetProgress(0.3f + (0.4f * p));
             }
-        }, Next));
+        }, Next), Next);
     }
 
     // Step 7 and on: one step per frame, then the wait, then the main scene.
@@ -443,14 +443,14 @@ public sealed class DownloadController : Component
         Safe("advertising analytics", () => SoomlaService.Instance.Init());
         Safe("advertising", () =>
         {
-            needWait = true;
-            AdsManager.Instance.Init(ref needWait, () => needWait = false);
+            _needWait = true;
+            AdsManager.Instance.Init(ref _needWait, () => _needWait = false);
         });
         Safe("slot statistics", () => ProgressAnalyzer.Instance.Init());
         Safe("region check", RegionChecker.TryGetCountry);
         yield return null;
 
-        if (BuildSettings.IsEditor && !isTutorialEnabled)
+        if (BuildSettings.IsEditor && !_isTutorialEnabled)
         {
             Safe("tutorial skip", () => TutorialManager.Instance.SkipTutorial());
         }
@@ -463,7 +463,7 @@ public sealed class DownloadController : Component
                 AnalyticsManager.Instance.SendLoginBefore24HoursFromGameStart();
             }
         });
-        if (isVersionValidated)
+        if (_isVersionValidated)
         {
             SetProgress(0.8f);
             _barAt08 = true;
@@ -473,19 +473,19 @@ public sealed class DownloadController : Component
 
         // The advertising facade never holds loading for long: its wait has the same limit as any answer.
         var waited = 0f;
-        while (!isVersionValidated || needWait)
+        while (!_isVersionValidated || _needWait)
         {
             waited += Time.UnscaledDeltaTime;
-            if (needWait && waited > AnswerTimeoutSeconds)
+            if (_needWait && waited > AnswerTimeoutSeconds)
             {
                 GameLogger.LogError(Tag, "The advertising facade did not answer; going on");
-                needWait = false;
+                _needWait = false;
             }
 
-            if (!isVersionValidated && waited > AnswerTimeoutSeconds + ProcessServerValidationRequest.TimeoutSeconds)
+            if (!_isVersionValidated && waited > AnswerTimeoutSeconds + ProcessServerValidationRequest.TimeoutSeconds)
             {
                 GameLogger.LogError(Tag, "The update check did not answer; going on as without network");
-                isVersionValidated = true;
+                _isVersionValidated = true;
             }
 
             yield return null;
@@ -504,7 +504,7 @@ public sealed class DownloadController : Component
         }
 
         SetProgress(1f);
-        GameLogger.Log(Tag, StringUtils.Format(
+        Zarvenix.Engine.Logging.EngineLog.Notice(Tag, StringUtils.Format(
             "Main scene loaded {0:0.00} s after the process started ({1:0.00} s of frame time in the loading scene)",
             SecondsSinceProcessStart(), Time.RealtimeSinceStartup - _startRealtime));
         SceneManager.UnloadScene(SceneName);

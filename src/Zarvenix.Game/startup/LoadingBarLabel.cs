@@ -8,9 +8,17 @@ public sealed class LoadingBarLabel : Component
 {
     private static readonly string[] Percents = Enumerable.Range(0, 101).Select(p => p + "%").ToArray();
 
-    internal Image? _fill;
-    internal Text? _label;
+    private Image? _fill;
+    private Text? _label;
     private int _shown = -1;
+
+    /// <summary>Shows the fill amount of <paramref name="fill"/> on <paramref name="label"/>.</summary>
+    public void Bind(Image fill, Text label)
+    {
+        _fill = fill;
+        _label = label;
+        _shown = -1;
+    }
 
     protected override void Update()
     {

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Ui;
-using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Startup;
 
@@ -43,54 +42,15 @@ public static class LoadingSceneBuilder
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         var percent = UiBuild.Label("Percent", track.Transform, "0%", Center, Vector2.Zero, new Vector2(300, 70), 40, Color.White, bold: true, Ink, 3f);
-        var label = other.AddComponent<LoadingBarLabel>();
-        label._fill = fill;
-        label._label = percent;
+        other.AddComponent<LoadingBarLabel>().Bind(fill, percent);
         var web = UiBuild.Rect("ProgressWeb", root, Bottom, new Vector2(0, 420), new Vector2(800, 200)).GameObject;
 
-        var panel = BuildForceUpdatePanel(root);
+        var panel = ForceUpdatePanel.Create(root);
 
         var windows = WindowsController.HasInstance ? WindowsController.Instance : WindowsController.CreateContainer();
         var controllerObject = new GameObject(nameof(DownloadController));
         var controller = controllerObject.AddComponent<DownloadController>();
-        controller.windowsController = windows;
-        controller.windowsContainer = windows.GameObject;
-        controller.progressOther = other;
-        controller.progressWebGL = web;
-        controller.progressBarFill = fill;
-        controller.forceUpdatePanel = panel;
+        controller.Connect(windows, other, web, fill, panel);
         return controller;
-    }
-
-    private static ForceUpdatePanel BuildForceUpdatePanel(Transform root)
-    {
-        var holder = UiBuild.Stretch("ForceUpdatePanel", root).GameObject;
-        var block = UiBuild.FullImage("Block", holder.Transform, SpriteNames.WhitePixel, new Color(0.08f, 0.05f, 0.16f, 0.7f));
-        block.RaycastTarget = true;
-        var panelRect = UiBuild.Rect("Panel", holder.Transform, Center, Vector2.Zero, new Vector2(900, 900));
-        var group = panelRect.GameObject.AddComponent<CanvasGroup>();
-        var background = panelRect.GameObject.AddComponent<Image>();
-        background.Sprite = SpriteNames.WindowPanel;
-        background.Type = ImageType.Sliced;
-        var ribbon = UiBuild.Image("Ribbon", panelRect, SpriteNames.WindowRibbon, new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(760, 200), null, ImageType.Sliced);
-        var title = UiBuild.Label("Title", ribbon.Transform, string.Empty, Center, new Vector2(0, 14), new Vector2(640, 120), 64, Color.White, bold: true, Color.Hex("#164F8F"), 4f);
-        var icon = UiBuild.Image("Icon", panelRect, SpriteNames.IconArrow, Center, new Vector2(0, 150), new Vector2(150, 150), Palette.Green);
-        icon.Transform.LocalRotation = -90f;
-        var description = UiBuild.Label("Description", panelRect, string.Empty, Center, new Vector2(0, -40), new Vector2(760, 220), 46, Palette.Ink);
-
-        var buttonImage = UiBuild.Image("UpdateButton", panelRect, SpriteNames.ButtonGreen, Bottom, new Vector2(0, 130), new Vector2(520, 150), null, ImageType.Sliced);
-        buttonImage.RaycastTarget = true;
-        var button = buttonImage.GameObject.AddComponent<Button>();
-        var buttonLabel = UiBuild.Label("Label", buttonImage.Transform, string.Empty, Center, new Vector2(0, 6), new Vector2(480, 110), 60, Color.White, bold: true, Palette.GreenOutline, 4f);
-
-        var panel = holder.AddComponent<ForceUpdatePanel>();
-        panel._panel = panelRect;
-        panel._group = group;
-        panel._title = title;
-        panel._description = description;
-        panel._buttonLabel = buttonLabel;
-        button.OnClick.AddListener(() => panel.OpenStore());
-        holder.SetActive(false);
-        return panel;
     }
 }

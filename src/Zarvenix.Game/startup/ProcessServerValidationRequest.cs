@@ -1,3 +1,4 @@
+using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Net;
 using Zarvenix.Game.Foundation;
 
@@ -12,6 +13,9 @@ public sealed class ProcessServerValidationRequest
 
     public const string UndefinedBundleIdAnswer = "undefined bundle id";
 
+    /// <summary>The longest answer read; the real ones are a word ("true", "false", an error), so a longer one is an internal error.</summary>
+    public const int MaxAnswerCharacters = 4096;
+
     private const string Tag = "AppVersionValidation";
 
     private readonly string _serverAddress;
@@ -24,7 +28,23 @@ public sealed class ProcessServerValidationRequest
         _model = model;
     }
 
-    public string GetAddress() => _serverAddress + ValidationApi;
+    /// <summary>
+    /// The check's address: "api/v1/validate" appended to the setting's path, a query kept after it
+    /// ("http://h/base/?k=v" asks "http://h/base/api/v1/validate?k=v"). A setting that is not an
+    /// address is returned with the path appended, and is then refused as no service.
+    /// </summary>
+    public string GetAddress()
+    {
+        if (!Uri.TryCreate(_serverAddress, UriKind.Absolute, out var uri))
+        {
+            return _serverAddress.Length == 0 || _serverAddress.EndsWith('/') ? _serverAddress + ValidationApi : _serverAddress + "/" + ValidationApi;
+        }
+
+        var builder = new UriBuilder(uri);
+        var path = builder.Path;
+        builder.Path = (path.EndsWith('/') ? path : path + "/") + ValidationApi;
+        return builder.Uri.AbsoluteUri;
+    }
 
     public string GetPostData() => _model.GetPostRequestBody();
 
@@ -40,7 +60,7 @@ public sealed class ProcessServerValidationRequest
             if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             {
                 // No service configured (or a broken address): nobody can answer, as with no network.
-                GameLogger.LogPlain($"[{Tag}] NetworkError: no update service at \"{address}\"");
+                GameLogger.LogPlain($"[{Tag}] NetworkError: no update service at \"{WebRequests.LoggableUrl(address)}\"");
                 Report(ResultVersionValidation.NetworkError);
                 return;
             }
@@ -57,18 +77,24 @@ public sealed class ProcessServerValidationRequest
     /// <summary>Reads an answer; public so the rules can be checked without a server.</summary>
     public static ResultVersionValidation Interpret(WebResponse response)
     {
-        GameLogger.LogPlain($"[{Tag}] {response.Text}");
+        GameLogger.LogPlain($"[{Tag}] {LogText.Excerpt(response.Text)}");
         switch (response.Error)
         {
             case WebErrorKind.Network or WebErrorKind.Timeout or WebErrorKind.Aborted:
-                GameLogger.LogPlain($"[{Tag}] NetworkError: " + response.ErrorMessage);
+                GameLogger.LogPlain($"[{Tag}] NetworkError: " + LogText.Excerpt(response.ErrorMessage));
                 return ResultVersionValidation.NetworkError;
             case WebErrorKind.Http:
-                GameLogger.LogPlain($"[{Tag}] HttpError: " + response.ErrorMessage);
+                GameLogger.LogPlain($"[{Tag}] HttpError: " + LogText.Excerpt(response.ErrorMessage));
                 return ResultVersionValidation.InternalError;
         }
 
-        var text = response.Text;
+        var text = response.Text ?? string.Empty;
+        if (text.Length > MaxAnswerCharacters)
+        {
+            GameLogger.LogPlain($"[{Tag}] The answer is {text.Length} characters long (at most {MaxAnswerCharacters} are read); treated as an internal error");
+            return ResultVersionValidation.InternalError;
+        }
+
         if (text == UndefinedBundleIdAnswer)
         {
             GameLogger.LogPlain($"[{Tag}] Incorrect bundle id");

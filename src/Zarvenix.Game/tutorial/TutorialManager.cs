@@ -33,7 +33,7 @@ public sealed class TutorialManager : SaveManager
 
     public TutorialStep TutorialStep { get; private set; } = TutorialStep.Completed;
 
-    public static void ResetInstance()
+    public static void DropInstance()
     {
         _instance = null;
         ActionReported = null;

@@ -5,7 +5,7 @@ namespace Zarvenix.Game.Ui;
 /// <summary>Lets a keyframe animation of a window call that window back when it ends.</summary>
 public sealed class AnimationEndHandler : Component
 {
-    internal BaseWindow? _window;
+    private BaseWindow? _window;
 
     public BaseWindow? Window
     {

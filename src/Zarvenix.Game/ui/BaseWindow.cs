@@ -5,6 +5,7 @@ using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Tweens;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Tutorial;
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Ui;
@@ -21,15 +22,15 @@ public abstract class BaseWindow : Component
     public const float SettleSeconds = 0.05f;
     public const float OvershootScale = 1.1f;
 
-    // Set by the template builder (the window's tree); copied with the template.
-    internal RectTransform? _content;
-    internal CanvasGroup? _panelCanvasGroup;
-    internal RectTransform? _panelTransform;
-    internal Image? _blockImage;
-    internal Image? _closeImage;
-    internal Transform? _closeTransform;
-    internal DecorContainer? _decorContainer;
-    internal bool _animationDisabled;
+    // The window's tree, made by BuildTree on the template; copied with the template.
+    private RectTransform? _content;
+    private CanvasGroup? _panelCanvasGroup;
+    private RectTransform? _panelTransform;
+    private Image? _blockImage;
+    private Image? _closeImage;
+    private Transform? _closeTransform;
+    private DecorContainer? _decorContainer;
+    private bool _animationDisabled;
 
     /// <summary>A subscription (a timer) a derived window keeps; disposed when the window hides.</summary>
     protected IDisposable? _disposable;
@@ -100,6 +101,15 @@ public abstract class BaseWindow : Component
         }
     }
 
+    /// <summary>Whether the window has the close button at the panel's top right corner (read once, when the tree is built).</summary>
+    public virtual bool HasCloseButton => true;
+
+    /// <summary>
+    /// True when closing this window asks for no interstitial (the interstitial itself, the special
+    /// offers, the mini-game windows). Read at every close, so a window may follow a switch.
+    /// </summary>
+    public virtual bool IsInterstitialExempt => false;
+
     public bool IsAnimationEnabled() => !_animationDisabled;
 
     /// <summary>Asks the window manager to close the topmost window of this window's class.</summary>
@@ -153,9 +163,57 @@ public abstract class BaseWindow : Component
     {
     }
 
-    /// <summary>Adds the window's own content to its template (the template builder calls this once).</summary>
+    /// <summary>Adds the window's own content to its template (<see cref="BuildTree"/> calls this once).</summary>
     public virtual void BuildContent(WindowParts parts)
     {
+    }
+
+    /// <summary>
+    /// Builds the standard tree of the window under its own object (the template's root, which
+    /// already holds the canvas and the raycaster): the dimmer, the panel with its group opacity and
+    /// content rectangle, the close button when <see cref="HasCloseButton"/>, then the window's own
+    /// content (<see cref="BuildContent"/>).
+    /// </summary>
+    public void BuildTree()
+    {
+        var root = GameObject;
+        var blockRect = new RectTransform();
+        _ = new GameObject("Block", blockRect, root.Transform);
+        blockRect.StretchToParent();
+        var block = blockRect.GameObject.AddComponent<Image>();
+        block.Sprite = SpriteNames.WhitePixel;
+        block.Color = new Color(0.08f, 0.05f, 0.16f, WindowTemplates.DimmerAlpha);
+
+        var panelRect = new RectTransform();
+        _ = new GameObject("Panel", panelRect, root.Transform);
+        panelRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, WindowTemplates.PanelSize);
+        var group = panelRect.GameObject.AddComponent<CanvasGroup>();
+        var background = panelRect.GameObject.AddComponent<Image>();
+        background.Sprite = SpriteNames.WindowPanel;
+        background.Type = ImageType.Sliced;
+
+        var contentRect = new RectTransform();
+        _ = new GameObject("Content", contentRect, panelRect);
+        contentRect.StretchToParent(48f);
+
+        _content = contentRect;
+        _panelCanvasGroup = group;
+        _panelTransform = panelRect;
+        _blockImage = block;
+
+        if (HasCloseButton)
+        {
+            var closeRect = new RectTransform();
+            _ = new GameObject("Close", closeRect, panelRect);
+            closeRect.Place(new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(132f, 132f));
+            var close = closeRect.GameObject.AddComponent<Image>();
+            close.Sprite = SpriteNames.ButtonClose;
+            closeRect.GameObject.AddComponent<WindowCloseButton>();
+            _closeImage = close;
+            _closeTransform = closeRect;
+        }
+
+        BuildContent(new WindowParts(root, panelRect, contentRect, background, block));
     }
 
     /// <summary>Puts the panel (and the close button) at scale 0 and transparent, and the dimmer at 0.</summary>

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Rendering;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Ui;
 
-/// <summary>The game's own painted backdrops, next to the shared sprites of the engine's catalogue.</summary>
+/// <summary>The game's own painted backdrops, registered next to its shared sprites (<see cref="GameSprites"/>).</summary>
 public static class GameArt
 {
     public const string LoadingBackground = "LoadingBackground";
@@ -17,7 +18,7 @@ public static class GameArt
     {
         if (!SpriteCatalog.Contains(SpriteNames.WindowPanel))
         {
-            ArtCatalog.RegisterAll();
+            GameSprites.RegisterAll();
         }
 
         if (!SpriteCatalog.Contains(LoadingBackground))

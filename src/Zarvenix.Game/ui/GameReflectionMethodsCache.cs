@@ -51,7 +51,7 @@ public sealed class GameReflectionMethodsCache
     public GetRayIntersectionAllCallback? getRayIntersectionAll { get; internal set; }
 
     /// <summary>Forgets the lookup (tests).</summary>
-    public static void Reset() => _singleton = null;
+    public static void DropInstance() => _singleton = null;
 
     private static T? Find<T>(Type owner, string name, params Type[] parameters)
         where T : Delegate

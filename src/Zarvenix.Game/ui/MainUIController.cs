@@ -32,7 +32,7 @@ public sealed class MainUIController
 
     public static MainUIController Create() => Instance = new MainUIController();
 
-    public static void Reset() => Instance = null;
+    public static void DropInstance() => Instance = null;
 
     /// <summary>The HUD's reaction to the start of the Banjo Oldman boost.</summary>
     public void OnBanjoOldman() => BanjoStarts++;

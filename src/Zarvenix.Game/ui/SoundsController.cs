@@ -3,13 +3,15 @@ using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Ui;
 
 /// <summary>
 /// The one sound service. Game code names a sound event; the service takes the clip name from
-/// <see cref="SoundsConfig"/>, resolves it through the engine's sound catalogue and plays it on
-/// one of five channels (click, window, counter, effects, music). The music and effects switches
+/// <see cref="SoundsConfig"/>, resolves it through the engine's sound catalogue (which it hands the
+/// game's sounds, <see cref="GameSounds"/>, first) and plays it on one of five channels (click,
+/// window, counter, effects, music). The music and effects switches
 /// are preferences ("MusicVolume", "SfxVolume", 0 or 1) applied to the mixer in decibels.
 /// An advertisement silences the mixer through a separate temporary mute that never touches
 /// the stored switches, so quitting during one cannot leave the game silent.
@@ -85,7 +87,7 @@ public sealed class SoundsController : Singleton<SoundsController>
             }
         }
 
-        var clip = SoundCatalog.Get(clipName);
+        var clip = Clip(clipName);
         var music = musicSound;
         if (clip != null && ReferenceEquals(music.Clip, clip))
         {
@@ -204,9 +206,16 @@ public sealed class SoundsController : Singleton<SoundsController>
 
     private static string? First(string[]? clips) => clips is { Length: > 0 } ? clips[0] : null;
 
+    /// <summary>A clip of the catalogue; the game's own sounds are handed to it the first time.</summary>
+    private static AudioClip? Clip(string? clipName)
+    {
+        GameSounds.EnsureRegistered();
+        return SoundCatalog.Get(clipName);
+    }
+
     private static void Play(AudioSource source, string? clipName, ulong delaySamples = 0)
     {
-        source.Clip = SoundCatalog.Get(clipName);
+        source.Clip = Clip(clipName);
         source.Play(delaySamples);
     }
 

@@ -1,17 +1,16 @@
 using System.Numerics;
-using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Core;
-using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Ui;
 
 /// <summary>
 /// The builders of the window templates, by window class. With no scene editor our code builds
 /// each window's object tree: the standard builder makes the root (stretched rectangle, canvas,
-/// gated raycaster, the window component), the dimmer, the panel with its group opacity and
-/// content rectangle and the close button, then lets the window add its own content
-/// (<see cref="BaseWindow.BuildContent"/>). A window that needs a different tree registers its own builder.
+/// gated raycaster, the window component) and lets the window build its own tree
+/// (<see cref="BaseWindow.BuildTree"/>: the dimmer, the panel, the close button and its content).
+/// A window that needs a different root registers its own builder.
 /// </summary>
 public static class WindowTemplates
 {
@@ -57,51 +56,14 @@ public static class WindowTemplates
         return builder();
     }
 
-    /// <summary>The standard window tree for a window class.</summary>
-    public static GameObject BuildStandard(Type windowType, bool withClose = true)
+    /// <summary>The standard template of a window class: the root (stretched rectangle, canvas, gated raycaster, the window component), then the window's own tree (<see cref="BaseWindow.BuildTree"/>).</summary>
+    public static GameObject BuildStandard(Type windowType)
     {
         var root = GameObject.CreateTemplate(windowType.Name, new RectTransform());
         root.AddComponent<Canvas>();
         root.AddComponent<GameGraphicRaycaster>();
         var window = (BaseWindow)root.AddComponent(windowType);
-
-        var blockRect = new RectTransform();
-        _ = new GameObject("Block", blockRect, root.Transform);
-        blockRect.StretchToParent();
-        var block = blockRect.GameObject.AddComponent<Image>();
-        block.Sprite = SpriteNames.WhitePixel;
-        block.Color = new Color(0.08f, 0.05f, 0.16f, DimmerAlpha);
-
-        var panelRect = new RectTransform();
-        _ = new GameObject("Panel", panelRect, root.Transform);
-        panelRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, PanelSize);
-        var group = panelRect.GameObject.AddComponent<CanvasGroup>();
-        var background = panelRect.GameObject.AddComponent<Image>();
-        background.Sprite = SpriteNames.WindowPanel;
-        background.Type = ImageType.Sliced;
-
-        var contentRect = new RectTransform();
-        _ = new GameObject("Content", contentRect, panelRect);
-        contentRect.StretchToParent(48f);
-
-        window._content = contentRect;
-        window._panelCanvasGroup = group;
-        window._panelTransform = panelRect;
-        window._blockImage = block;
-
-        if (withClose)
-        {
-            var closeRect = new RectTransform();
-            _ = new GameObject("Close", closeRect, panelRect);
-            closeRect.Place(new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(132f, 132f));
-            var close = closeRect.GameObject.AddComponent<Image>();
-            close.Sprite = SpriteNames.ButtonClose;
-            closeRect.GameObject.AddComponent<WindowCloseButton>();
-            window._closeImage = close;
-            window._closeTransform = closeRect;
-        }
-
-        window.BuildContent(new WindowParts(root, panelRect, contentRect, background, block));
+        window.BuildTree();
         return root;
     }
 

@@ -6,7 +6,6 @@ using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
-using Zarvenix.Game.Variants;
 using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Ui;
@@ -28,24 +27,6 @@ public sealed class WindowsController : Component
 
     // The container made last (the loading scene makes it before its controller calls Init).
     private static WindowsController? _container;
-
-    /// <summary>Classes whose close asks for no interstitial (exact class names).</summary>
-    private readonly HashSet<string> _interstitialExceptWindowTypes = new(StringComparer.Ordinal)
-    {
-        "InterstitialWindow",
-        "SpecialOfferWindow",
-        "SpecialOfferWindow2",
-        "SpecialOfferWindow3",
-        "SpecialOfferWindow4",
-        "ExclusiveSpecialOfferWindow",
-        "AdditionalSpecialOfferWindow",
-        "CardsOfferFromSequenceWindow",
-        "MiniGameFailedWindow",
-        "MiniGameOfferWindow",
-        "MiniGamePausedWindow",
-        "MiniGameWonWindow",
-        "MiniGameConfirmStartWindow",
-    };
 
     private readonly Dictionary<Type, GameObject> _templates = new();
     private readonly List<BaseWindow> _currentShownWindows = new();
@@ -69,8 +50,6 @@ public sealed class WindowsController : Component
 
     public IReadOnlyList<BaseWindow> OpenWindows => _currentShownWindows;
 
-    public IReadOnlyCollection<string> InterstitialExceptWindowTypes => _interstitialExceptWindowTypes;
-
     /// <summary>Makes the windows' container: a screen canvas scaled from 1080x1920, on the "Windows" layer, kept across scenes.</summary>
     public static WindowsController CreateContainer()
     {
@@ -84,7 +63,7 @@ public sealed class WindowsController : Component
     }
 
     /// <summary>Drops the instance and the static subscribers (tests).</summary>
-    public static void ResetInstance()
+    public static void DropInstance()
     {
         _instance = null;
         _container = null;
@@ -92,16 +71,9 @@ public sealed class WindowsController : Component
         WindowsQueueEndEvent = null;
     }
 
-    /// <summary>Builds the template map and the conditional member of the no-interstitial set; becomes <see cref="Instance"/>.</summary>
+    /// <summary>Builds the template map from the configured window list; becomes <see cref="Instance"/>.</summary>
     public WindowsController Init()
     {
-        // The conditional member follows the switch at every start of the loading scene.
-        _interstitialExceptWindowTypes.Remove("QuestsWindow");
-        if (!BehaviorsManager.Instance.HardPrestige.Enabled)
-        {
-            _interstitialExceptWindowTypes.Add("QuestsWindow");
-        }
-
         _instance = this;
         Log("Init");
         foreach (var name in WindowPrefabs.Instance.windows)
@@ -212,7 +184,8 @@ public sealed class WindowsController : Component
             WindowsQueueEndEvent?.Invoke();
         }
 
-        if (!_interstitialExceptWindowTypes.Contains(windowType.Name))
+        // The closed window says whether it asks for an interstitial.
+        if (!window.IsInterstitialExempt)
         {
             AdsManager.Instance.TryToShowInterstitial();
         }

@@ -1,9 +1,11 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Logging;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
+using Zarvenix.Game.Startup;
 
 namespace Zarvenix.Game.Variants;
 
@@ -43,23 +45,9 @@ public sealed partial class BehaviorsManager : SaveManager
     /// <summary>The switches every manager creates, in registration order.</summary>
     public static List<Func<IGameBehavior>> DefaultBehaviors { get; } = CatalogueCreators();
 
-    /// <summary>
-    /// The cloud store's download: (path, time-out, done). Done gets the bytes, or null on failure
-    /// or time-out. Without one the download counts as failed.
-    /// </summary>
-    public static Action<string, TimeSpan, Action<byte[]?>>? RemoteSource { get; set; }
-
-    /// <summary>The draw of the split tests: a uniform integer in [0, n).</summary>
-    public static Func<int, int> Draw { get; set; } = n => Random.Shared.Next(n);
-
     public string ConfigPath => _configPath;
 
-    public static void ResetInstance()
-    {
-        _instance = null;
-        RemoteSource = null;
-        Draw = n => Random.Shared.Next(n);
-    }
+    public static void DropInstance() => _instance = null;
 
     public void Register(IGameBehavior behavior)
     {
@@ -116,7 +104,7 @@ public sealed partial class BehaviorsManager : SaveManager
             }
             catch (Exception e) when (IsEntryError(e))
             {
-                GameLogger.LogError(Tag, $"Saved state of {key} could not be read ({e.Message}); keeping its defaults");
+                GameLogger.LogError(Tag, $"Saved state of {key} could not be read ({LogText.Excerpt(e.Message)}); keeping its defaults");
             }
         }
     }
@@ -135,7 +123,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (Exception e) when (IsEntryError(e))
         {
-            GameLogger.LogError(Tag, e.Message);
+            GameLogger.LogError(Tag, LogText.Excerpt(e.Message));
         }
     }
 
@@ -146,7 +134,7 @@ public sealed partial class BehaviorsManager : SaveManager
 
     private void LoadConfig()
     {
-        var source = RemoteSource;
+        var source = GameSwitches.Current.VariantsSource;
         if (source == null)
         {
             ApplyInternalConfig();
@@ -159,7 +147,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or TimeoutException)
         {
-            GameLogger.LogError(Tag, "Download failed: " + e.Message);
+            GameLogger.LogError(Tag, "Download failed: " + LogText.Excerpt(e.Message));
             OnDownloaded(null);
         }
     }
@@ -184,7 +172,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (DecoderFallbackException e)
         {
-            GameLogger.LogError(Tag, "Downloaded configuration is not UTF-8 (" + e.Message + "); using the stored copy");
+            GameLogger.LogError(Tag, "Downloaded configuration is not UTF-8 (" + LogText.Excerpt(e.Message) + "); using the stored copy");
             ApplyInternalConfig();
             return;
         }
@@ -209,7 +197,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            GameLogger.LogError(Tag, "Stored configuration could not be read: " + e.Message);
+            GameLogger.LogError(Tag, "Stored configuration could not be read: " + LogText.Excerpt(e.Message));
         }
 
         if (stored != null)
@@ -272,7 +260,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (Exception e) when (IsEntryError(e))
         {
-            GameLogger.LogError(Tag, StringUtils.Format("{0} is broken ({1})", what, e.Message));
+            GameLogger.LogError(Tag, StringUtils.Format("{0} is broken ({1})", what, LogText.Excerpt(e.Message)));
             return null;
         }
     }
@@ -285,7 +273,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameLogger.LogError(Tag, "Stored configuration could not be written: " + e.Message);
+            GameLogger.LogError(Tag, "Stored configuration could not be written: " + LogText.Excerpt(e.Message));
         }
     }
 
@@ -304,7 +292,7 @@ public sealed partial class BehaviorsManager : SaveManager
         }
         catch (Exception e) when (IsEntryError(e))
         {
-            GameLogger.LogError(Tag, e.Message);
+            GameLogger.LogError(Tag, LogText.Excerpt(e.Message));
         }
 
         Finish();

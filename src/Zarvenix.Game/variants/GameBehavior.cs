@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Services;
+using Zarvenix.Game.Startup;
 
 namespace Zarvenix.Game.Variants;
 
@@ -45,7 +46,7 @@ public abstract class GameBehavior<TEnum> : IGameBehavior
         }
         else if (!isTesting)
         {
-            GameVariant = Config.GetRandomVariant(BehaviorsManager.Draw);
+            GameVariant = Config.GetRandomVariant(GameSwitches.Current.VariantDraw);
             AnalyticsManager.Instance.ApplyAbTest(Name, GameVariant.ToString());
         }
 

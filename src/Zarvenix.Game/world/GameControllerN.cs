@@ -94,7 +94,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
     /// <summary>A controller outside any scene, without locations (tests, tools).</summary>
     public static GameControllerN Create() => new GameObject(nameof(GameControllerN)).AddComponent<GameControllerN>();
 
-    public static void Reset()
+    public static void DropInstance()
     {
         if (IsAlive(Instance))
         {
@@ -103,6 +103,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
 
         Instance = null;
         TimeTravelled = null;
+        StartedEvent = null;
         TryStartTutorial = false;
     }
 

@@ -71,7 +71,7 @@ public sealed class LocationsManager : Component
         return manager;
     }
 
-    public static void Reset() => Instance = null;
+    public static void DropInstance() => Instance = null;
 
     /// <summary>Whether that slot is still empty (true while there is no world).</summary>
     public static bool IsSlotEmpty(LocationId location, LocationType type, int slotNumber) =>

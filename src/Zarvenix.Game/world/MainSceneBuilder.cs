@@ -1,3 +1,4 @@
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.Config;
 using System.Numerics;
 using Zarvenix.Engine.Cameras;
@@ -92,7 +93,7 @@ public static class MainSceneBuilder
         var like = likeObject.AddComponent<LikeFX>();
         var heartObject = new GameObject("Heart", likeObject.Transform);
         var heart = heartObject.AddComponent<SpriteRenderer>();
-        heart.Sprite = Engine.Art.SpriteNames.Heart;
+        heart.Sprite = SpriteNames.Heart;
         heart.Size = new Vector2(0.9f, 0.9f);
         heart.SortingOrder = FXObjectPool.SortingOrder;
         heartObject.SetActive(false);

@@ -50,13 +50,13 @@ public sealed class MainSceneController : Component
             SoundsController.CurrentLocationMusic = null;
         }
 
-        MainUIController.Reset();
+        MainUIController.DropInstance();
         if (GameControllerN.Exists)
         {
-            GameControllerN.Reset();
+            GameControllerN.DropInstance();
         }
 
-        LocationsManager.Reset();
+        LocationsManager.DropInstance();
     }
 
     private string? CurrentMusic()

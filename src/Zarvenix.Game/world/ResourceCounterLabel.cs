@@ -7,8 +7,25 @@ namespace Zarvenix.Game.World;
 /// <summary>A counter of one wallet balance, refreshed on every change of that balance unless an effect holds its display.</summary>
 public sealed class ResourceCounterLabel : Component
 {
-    internal Text? _label;
-    internal ResourceType _type = ResourceType.Gold;
+    private Text? _label;
+    private ResourceType _type = ResourceType.Gold;
+
+    /// <summary>Shows the balance of <paramref name="type"/> on <paramref name="label"/> from now on (listening moves to that balance).</summary>
+    public void Bind(Text label, ResourceType type)
+    {
+        if (IsActiveAndEnabled)
+        {
+            UserResources.Instance.RemoveListener(_type, OnChanged);
+        }
+
+        _label = label;
+        _type = type;
+        if (IsActiveAndEnabled)
+        {
+            UserResources.Instance.AddListener(_type, OnChanged);
+            Show(UserResources.Instance.GetValue(_type));
+        }
+    }
 
     private bool _held;
 

@@ -1,3 +1,4 @@
+using Zarvenix.Game.Ui.Art;
 using System.Numerics;
 using Zarvenix.Engine.Animation;
 using Zarvenix.Engine.Art;

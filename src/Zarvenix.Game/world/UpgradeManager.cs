@@ -30,7 +30,7 @@ public sealed class UpgradeManager
 
     public bool IsInitialized { get; private set; }
 
-    public static void Reset()
+    public static void DropInstance()
     {
         _instance = null;
         OnBuyUpgradeEvent = null;

@@ -35,7 +35,6 @@ public static class WorldArt
     public const string GuardsGlow = "WorldGuardsGlow";
 
     private static readonly object Gate = new();
-    private static bool _registered;
 
     /// <summary>The backdrop of a venue: "WorldBackdrop0".."2" for the normal ones, "WorldBackdropEvent".</summary>
     public static string BackdropName(int locationId, LocationType type) =>
@@ -58,12 +57,10 @@ public static class WorldArt
     {
         lock (Gate)
         {
-            if (_registered && SpriteCatalog.Contains(EmptyPlot))
+            if (SpriteCatalog.Contains(EmptyPlot))
             {
                 return;
             }
-
-            _registered = true;
         }
 
         Ui.GameArt.EnsureRegistered();

@@ -1,4 +1,3 @@
-using Zarvenix.Desktop.Demo;
 using Zarvenix.Desktop.Hosting;
 using Zarvenix.Desktop.Tests.Support;
 using Zarvenix.Engine.Logging;
@@ -10,25 +9,6 @@ namespace Zarvenix.Desktop.Tests.Hosting;
 
 public sealed class HeadlessHostTests : HostTest
 {
-    [Fact]
-    public void The_demo_loading_scene_fills_its_bar_and_hands_over_to_the_main_scene()
-    {
-        using var host = new HeadlessHost();
-        Assert.True(host.Start(BuiltInStartScenes.Demo));
-
-        host.Step(30);
-        var loading = Assert.Single(SceneManager.GetSceneByName(DemoScenes.Loading)!.RootObjects).GetComponent<DemoLoadingScreen>();
-        var early = loading!.Progress;
-        Assert.InRange(early, 0.05f, 0.8f);
-        Assert.Null(SceneManager.GetSceneByName(DemoScenes.Main));
-
-        host.Step(150);
-        Assert.Null(SceneManager.GetSceneByName(DemoScenes.Loading));
-        Assert.NotNull(SceneManager.GetSceneByName(DemoScenes.Main));
-        Assert.Contains(Texts(host.LastDrawList!), t => t == "Main scene");
-        Assert.DoesNotContain(Log, l => l.Level == LogLevel.Error);
-    }
-
     [Fact]
     public void Closing_pauses_first_and_then_quits_once()
     {
@@ -54,7 +34,7 @@ public sealed class HeadlessHostTests : HostTest
         using var host = new HeadlessHost();
 
         Assert.False(host.Start("nowhere"));
-        Assert.Contains(Log, l => l.Level == LogLevel.Error && l.Line.Contains("nowhere") && l.Line.Contains(BuiltInStartScenes.Demo));
+        Assert.Contains(Log, l => l.Level == LogLevel.Error && l.Line.Contains("nowhere") && l.Line.Contains(BuiltInStartScenes.RenderCheck));
         Assert.Throws<InvalidOperationException>(() => host.Step());
     }
 
@@ -86,19 +66,5 @@ public sealed class HeadlessHostTests : HostTest
         host.Step();
         Assert.False(Input.GetMouseButton(0));
         Assert.False(Input.GetKeyDown(Engine.Hosting.HostKeys.Back));
-    }
-
-    private static IEnumerable<string?> Texts(DrawList list)
-    {
-        var texts = new List<string?>();
-        foreach (var c in list.Commands)
-        {
-            if (c.Kind == DrawCommandKind.Text)
-            {
-                texts.Add(c.Text);
-            }
-        }
-
-        return texts;
     }
 }

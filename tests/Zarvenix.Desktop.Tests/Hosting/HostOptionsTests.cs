@@ -21,7 +21,7 @@ public sealed class HostOptionsTests
         string[] args =
         [
             "--data-dir", "/tmp/z d", "--scene", "gallery", "--width", "720", "--height=1280", "--fps", "30",
-            "--frames", "7", "--screenshot", "shot.png", "--font", "/f.ttf", "--no-audio",
+            "--frames", "7", "--screenshot", "shot.png", "--font", "/f.ttf", "--no-audio", "--verbose",
         ];
 
         Assert.True(HostOptions.TryParse(args, out var o, out var error), error);
@@ -33,6 +33,7 @@ public sealed class HostOptionsTests
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal("/f.ttf", o.FontPath);
         Assert.True(o.NoAudio);
+        Assert.True(o.Verbose);
     }
 
     [Fact]

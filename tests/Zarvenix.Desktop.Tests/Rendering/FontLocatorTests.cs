@@ -32,6 +32,21 @@ public sealed class FontLocatorTests
     }
 
     [Fact]
+    public void The_shipped_faces_come_before_the_system_and_a_usable_configured_file_before_them()
+    {
+        using var folder = new TempFolder();
+        var own = Path.Combine(folder.Path, "own.otf");
+        File.WriteAllBytes(own, [0]);
+        var shipped = Path.Combine(AppContext.BaseDirectory, "builtin", "assets", "fonts");
+
+        Assert.Equal(Path.Combine(shipped, FontLocator.BundledRegularName), FontLocator.FindRegular(null));
+        Assert.Equal(Path.Combine(shipped, FontLocator.BundledBoldName), FontLocator.FindBold());
+        Assert.Equal(Path.Combine(shipped, FontLocator.BundledRegularName), FontLocator.FindRegular(Path.Combine(folder.Path, "missing.ttf")));
+        Assert.Equal(own, FontLocator.FindRegular(own));
+        Assert.True(File.Exists(Path.Combine(shipped, "LICENSE-DejaVu.txt")));
+    }
+
+    [Fact]
     public void A_pattern_with_shell_characters_is_passed_to_fontconfig_as_one_argument()
     {
         using var folder = new TempFolder();

@@ -67,6 +67,9 @@ internal static class DesktopProcess
     /// <summary>Runs the program, sends it SIGTERM once its output shows <paramref name="ready"/>, and waits for it.</summary>
     public static Result RunAndTerminate(TimeSpan timeout, string ready, params string[] args) => Start(Info(args), timeout, ready);
 
+    /// <summary>Starts the program and leaves it running; the caller waits for its lines and ends it.</summary>
+    public static Running Launch(params string[] args) => new(Info(args));
+
     private static ProcessStartInfo Info(string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
@@ -198,4 +201,107 @@ internal static class DesktopProcess
     }
 
     public sealed record Result(int ExitCode, string Output);
+
+    /// <summary>A program started by <see cref="Launch"/>; disposing kills it if it still runs.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly StringBuilder _output = new();
+
+        public Running(ProcessStartInfo info)
+        {
+            _process = new Process { StartInfo = info };
+            _process.OutputDataReceived += (_, e) => Add(e.Data);
+            _process.ErrorDataReceived += (_, e) => Add(e.Data);
+            _process.Start();
+            _process.StandardInput.Close();
+            _process.BeginOutputReadLine();
+            _process.BeginErrorReadLine();
+        }
+
+        public string Output
+        {
+            get
+            {
+                lock (_output)
+                {
+                    return _output.ToString();
+                }
+            }
+        }
+
+        /// <summary>Waits until the output shows the text; false when the program ended or the time ran out first.</summary>
+        public bool WaitFor(string text, TimeSpan timeout)
+        {
+            var deadline = DateTime.UtcNow + timeout;
+            while (DateTime.UtcNow < deadline)
+            {
+                if (Output.Contains(text, StringComparison.Ordinal))
+                {
+                    return true;
+                }
+
+                if (_process.HasExited)
+                {
+                    _process.WaitForExit();
+                    return Output.Contains(text, StringComparison.Ordinal);
+                }
+
+                Thread.Sleep(20);
+            }
+
+            return false;
+        }
+
+        /// <summary>SIGTERM (the game closes in order) and the result.</summary>
+        public Result Terminate(TimeSpan timeout)
+        {
+            if (!_process.HasExited)
+            {
+                SendTerm(_process.Id);
+            }
+
+            return WaitForExit(timeout);
+        }
+
+        /// <summary>SIGKILL: the process ends at once, as in a crash.</summary>
+        public void Kill()
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+        }
+
+        public Result WaitForExit(TimeSpan timeout)
+        {
+            if (!_process.WaitForExit(timeout))
+            {
+                Kill();
+                return new Result(-1, Output + $"\n(timed out after {timeout.TotalSeconds} s)");
+            }
+
+            _process.WaitForExit();
+            return new Result(_process.ExitCode, Output);
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+            {
+                Kill();
+            }
+
+            _process.Dispose();
+        }
+
+        private void Add(string? line)
+        {
+            if (line != null)
+            {
+                lock (_output)
+                {
+                    _output.AppendLine(line);
+                }
+            }
+        }
+    }
 }

@@ -3,6 +3,7 @@ using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Storage;
+using Zarvenix.Game.Ui;
 
 namespace Zarvenix.Desktop.Tests.Support;
 
@@ -18,6 +19,9 @@ public abstract class HostTest : IDisposable
         EngineLoop.Reset();
         SpriteCatalog.Clear();
         StartScenes.Reset();
+
+        // The gallery's window entries open windows through the game's window manager.
+        WindowsController.DropInstance();
         EngineLog.SetSink((level, line) =>
         {
             lock (Log)
@@ -34,6 +38,7 @@ public abstract class HostTest : IDisposable
         EngineLoop.Reset();
         SpriteCatalog.Clear();
         StartScenes.Reset();
+        WindowsController.DropInstance();
         EngineLog.SetSink(null);
         Preferences.Reset();
         AppPaths.Reset();

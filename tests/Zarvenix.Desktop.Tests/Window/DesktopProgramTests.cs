@@ -17,7 +17,7 @@ public sealed class DesktopProgramTests
         using var data = new TempFolder();
         var shot = Path.Combine(data.Path, "shots", "out.png");
 
-        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--frames", "120", "--screenshot", shot);
+        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--verbose", "--frames", "120", "--screenshot", shot);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
         Assert.True(File.Exists(shot), "no screenshot was written\n" + result.Output);
@@ -49,7 +49,7 @@ public sealed class DesktopProgramTests
         var shot = Path.Combine(data.Path, "check.png");
         PngWriter.WriteSolid(Path.Combine(data.Path, "render-check.png"), 16, 16, 0x12, 0x34, 0xD6);
 
-        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "render-check", "--frames", "5", "--screenshot", shot, "--no-audio");
+        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--verbose", "--scene", "render-check", "--frames", "5", "--screenshot", shot, "--no-audio");
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
         var image = PngImage.Read(shot);
@@ -77,7 +77,7 @@ public sealed class DesktopProgramTests
     {
         using var data = new TempFolder();
 
-        var result = DesktopProcess.Run(Timeout, "--headless", "--frames", "120", "--data-dir", data.Path);
+        var result = DesktopProcess.Run(Timeout, "--headless", "--frames", "120", "--data-dir", data.Path, "--verbose");
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
         Assert.Contains("Ran 120 frames", result.Output);
@@ -88,7 +88,7 @@ public sealed class DesktopProgramTests
     {
         using var data = new TempFolder();
 
-        var result = DesktopProcess.RunAndTerminate(Timeout, "Starting", "--headless", "--frames", "2000000000", "--data-dir", data.Path);
+        var result = DesktopProcess.RunAndTerminate(Timeout, "Starting", "--headless", "--frames", "2000000000", "--data-dir", data.Path, "--verbose");
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
         Assert.Contains("Stopping on SIGTERM", result.Output);
@@ -101,7 +101,7 @@ public sealed class DesktopProgramTests
         DesktopProcess.RequireDisplay();
         using var data = new TempFolder();
 
-        var result = DesktopProcess.RunAndTerminate(Timeout, "Starting", "--data-dir", data.Path, "--no-audio");
+        var result = DesktopProcess.RunAndTerminate(Timeout, "Starting", "--data-dir", data.Path, "--verbose", "--no-audio");
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
         Assert.Contains("Stopping on SIGTERM", result.Output);
@@ -116,7 +116,7 @@ public sealed class DesktopProgramTests
         using var data = new TempFolder();
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display };
 
-        var result = DesktopProcess.RunWith(environment, Timeout, "--frames", "5", "--data-dir", data.Path);
+        var result = DesktopProcess.RunWith(environment, Timeout, "--frames", "5", "--data-dir", data.Path, "--verbose");
 
         Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}\n{result.Output}");
         Assert.Contains(message, result.Output);
@@ -131,7 +131,7 @@ public sealed class DesktopProgramTests
     {
         using var data = new TempFolder();
 
-        var result = DesktopProcess.Run(Timeout, [.. args, "--data-dir", data.Path]);
+        var result = DesktopProcess.Run(Timeout, [.. args, "--data-dir", data.Path, "--verbose"]);
 
         Assert.True(result.ExitCode == 2, $"exit {result.ExitCode}\n{result.Output}");
     }

@@ -18,11 +18,11 @@ public sealed partial class GameStartTests
         using var data = new TempFolder();
         var shot = Path.Combine(data.Path, "main.png");
 
-        var first = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--frames", "200", "--no-audio", "--screenshot", shot);
+        var first = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--verbose", "--frames", "200", "--no-audio", "--screenshot", shot);
         var firstVersion = AssertReachedMainAndStored(first);
         Assert.True(File.Exists(shot), first.Output);
 
-        var second = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--frames", "200", "--no-audio");
+        var second = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--verbose", "--frames", "200", "--no-audio");
         Assert.Contains("Get save part by name: profile, has data: True", second.Output);
         Assert.True(AssertReachedMainAndStored(second) > firstVersion, second.Output);
     }
@@ -32,10 +32,10 @@ public sealed partial class GameStartTests
     {
         using var data = new TempFolder();
 
-        var first = DesktopProcess.Run(Timeout, "--headless", "--data-dir", data.Path, "--frames", "200");
+        var first = DesktopProcess.Run(Timeout, "--headless", "--data-dir", data.Path, "--verbose", "--frames", "200");
         var firstVersion = AssertReachedMainAndStored(first);
 
-        var second = DesktopProcess.Run(Timeout, "--headless", "--data-dir", data.Path, "--frames", "200");
+        var second = DesktopProcess.Run(Timeout, "--headless", "--data-dir", data.Path, "--verbose", "--frames", "200");
         Assert.Contains("Get save part by name: profile, has data: True", second.Output);
         Assert.True(AssertReachedMainAndStored(second) > firstVersion, second.Output);
     }

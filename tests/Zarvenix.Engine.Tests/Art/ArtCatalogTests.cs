@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Storage;
@@ -8,70 +9,29 @@ public sealed class ArtCatalogTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("zarvenix-art-").FullName;
 
-    public static TheoryData<string> Names()
-    {
-        var data = new TheoryData<string>();
-        foreach (var d in ArtCatalog.Definitions)
-        {
-            data.Add(d.Name);
-        }
-
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(Names))]
-    public void EverySharedSpritePaintsAtSmallAndWideSizes(string name)
-    {
-        var definition = ArtCatalog.Definitions.Single(d => d.Name == name);
-        foreach (var (w, h) in new[] { (64, 64), (300, 120) })
-        {
-            var image = definition.Painter!(w, h);
-            Assert.Equal(w, image.Width);
-            Assert.Equal(h, image.Height);
-            var visible = 0;
-            for (var i = 3; i < image.Pixels.Length; i += 4)
-            {
-                if (image.Pixels[i] > 16)
-                {
-                    visible++;
-                }
-            }
-
-            Assert.True(visible > w * h / 20, $"{name} at {w}x{h} is nearly blank ({visible} pixels)");
-        }
-    }
-
-    [Fact]
-    public void NamesAreUniqueAndNineSliceBordersFitTheNativeSize()
-    {
-        var names = ArtCatalog.Definitions.Select(d => d.Name).ToList();
-        Assert.Equal(names.Count, names.Distinct().Count());
-        foreach (var d in ArtCatalog.Definitions)
-        {
-            Assert.True(d.Slice.Left + d.Slice.Right < d.NativeSize.X || d.Slice.IsZero, d.Name);
-            Assert.True(d.Slice.Top + d.Slice.Bottom < d.NativeSize.Y || d.Slice.IsZero, d.Name);
-        }
-    }
-
     [Fact]
     public void APngOfTheSameNameTakesThePlaceOfThePaintedSprite()
     {
         var sprites = Path.Combine(_folder, "assets", "sprites");
         Directory.CreateDirectory(sprites);
-        File.WriteAllBytes(Path.Combine(sprites, SpriteNames.ButtonGreen + ".png"), [0x89, 0x50, 0x4E, 0x47]);
+        File.WriteAllBytes(Path.Combine(sprites, "Panel.png"), [0x89, 0x50, 0x4E, 0x47]);
         AppPaths.Configure(builtInFilesDirectory: _folder);
+        SpriteDefinition[] definitions =
+        [
+            new("Panel", new Vector2(96, 96), Blank, null, Insets.All(32)),
+            new("Dot", new Vector2(32, 32), Blank, null),
+        ];
 
-        var fromFiles = ArtCatalog.RegisterAll();
+        var fromFiles = ArtCatalog.RegisterAll(definitions);
 
         Assert.Equal(1, fromFiles);
-        Assert.True(SpriteCatalog.TryGet(SpriteNames.ButtonGreen, out var button));
-        Assert.Equal(Path.Combine(sprites, "ButtonGreen.png"), button.FilePath);
-        Assert.NotNull(button.Painter);
-        Assert.False(button.Slice.IsZero);
-        Assert.True(SpriteCatalog.TryGet(SpriteNames.IconGold, out var gold));
-        Assert.Null(gold.FilePath);
-        Assert.Null(ArtCatalog.FileFor("../ButtonGreen"));
+        Assert.True(SpriteCatalog.TryGet("Panel", out var panel));
+        Assert.Equal(Path.Combine(sprites, "Panel.png"), panel.FilePath);
+        Assert.NotNull(panel.Painter);
+        Assert.False(panel.Slice.IsZero);
+        Assert.True(SpriteCatalog.TryGet("Dot", out var dot));
+        Assert.Null(dot.FilePath);
+        Assert.Null(ArtCatalog.FileFor("../Panel"));
     }
 
     public void Dispose()
@@ -80,4 +40,6 @@ public sealed class ArtCatalogTests : IDisposable
         AppPaths.Reset();
         Directory.Delete(_folder, recursive: true);
     }
+
+    private static PixelImage Blank(int w, int h) => new(w, h);
 }

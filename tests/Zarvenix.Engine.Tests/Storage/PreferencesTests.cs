@@ -88,6 +88,21 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void TwoDamagedFilesInOneSecondAreBothKept()
+    {
+        DeviceInfo.UtcNow = () => new DateTime(2031, 4, 5, 6, 7, 8, DateTimeKind.Utc);
+        File.WriteAllText(PrefsFile, "{ first");
+        Preferences.Reset(PrefsFile);
+        Assert.False(Preferences.HasKey("a"));
+        File.WriteAllText(PrefsFile, "{ second");
+        Preferences.Reset(PrefsFile);
+        Assert.False(Preferences.HasKey("a"));
+
+        Assert.Equal("{ first", File.ReadAllText(PrefsFile + ".broken-20310405060708"));
+        Assert.Equal("{ second", File.ReadAllText(PrefsFile + ".broken-20310405060708-1"));
+    }
+
+    [Fact]
     public void SaveLeavesNoTemporaryFiles()
     {
         for (var i = 0; i < 20; i++)

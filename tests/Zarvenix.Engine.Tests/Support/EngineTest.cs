@@ -1,3 +1,4 @@
+using Zarvenix.Engine.Effects;
 using Zarvenix.Engine.Hosting;
 using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Loop;
@@ -16,6 +17,7 @@ public abstract class EngineTest : IDisposable
         Preferences.Reset(Path.Combine(_folder, Preferences.FileName));
         EngineLoop.Reset();
         SortingLayers.Reset();
+        EffectStyle.Reset();
         EngineLog.SetSink((level, line) =>
         {
             lock (Log)
@@ -45,6 +47,7 @@ public abstract class EngineTest : IDisposable
     {
         Cleanup();
         EngineLoop.Reset();
+        EffectStyle.Reset();
         EngineLog.SetSink(null);
         Preferences.Reset();
         try

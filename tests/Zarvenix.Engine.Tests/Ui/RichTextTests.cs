@@ -1,3 +1,4 @@
+using CsCheck;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
 
@@ -46,19 +47,55 @@ public sealed class RichTextTests
     [Fact]
     public void RandomMarkupNeverThrows()
     {
-        var random = new Random(7);
         const string alphabet = "<>/=\"'#bcolrsizenk%1 \n";
-        for (var i = 0; i < 2000; i++)
+        Gen.Char[alphabet].Array[0, 40].Select(chars => new string(chars)).Sample(source =>
         {
-            var chars = new char[random.Next(0, 40)];
-            for (var j = 0; j < chars.Length; j++)
+            var rich = RichTextParser.Parse(source);
+            Assert.Equal(rich.Plain.Length, rich.Spans.Sum(s => s.Length));
+        }, iter: 2000);
+    }
+
+    /// <summary>Runs of text, each plain, bold or coloured: the parse keeps the text and gives each run its style.</summary>
+    [Fact]
+    public void WellFormedMarkupKeepsItsTextAndStyles()
+    {
+        var runs =
+            from text in Gen.Char["ab XY12.,!/=\"\u00e9"].Array[1, 8].Select(c => new string(c))
+            from bold in Gen.Bool
+            from coloured in Gen.Bool
+            from hex in Gen.Char["0123456789ABCDEF"].Array[6]
+            let colour = coloured ? new string(hex) : null
+            select (Text: text, Bold: bold, Colour: colour);
+        runs.Array[0, 6].Sample(parts =>
+        {
+            var source = string.Concat(parts.Select(p =>
             {
-                chars[j] = alphabet[random.Next(alphabet.Length)];
+                var inner = p.Bold ? "<b>" + p.Text + "</b>" : p.Text;
+                return p.Colour != null ? "<color=#" + p.Colour + ">" + inner + "</color>" : inner;
+            }));
+            var rich = RichTextParser.Parse(source);
+
+            Assert.Equal(string.Concat(parts.Select(p => p.Text)), rich.Plain);
+            var at = 0;
+            foreach (var span in rich.Spans)
+            {
+                Assert.Equal(at, span.Start);
+                at += span.Length;
             }
 
-            var rich = RichTextParser.Parse(new string(chars));
-            Assert.Equal(rich.Plain.Length, rich.Spans.Sum(s => s.Length));
-        }
+            Assert.Equal(rich.Plain.Length, at);
+            var start = 0;
+            foreach (var part in parts)
+            {
+                foreach (var span in rich.Spans.Where(s => s.Start < start + part.Text.Length && s.Start + s.Length > start))
+                {
+                    Assert.Equal(part.Bold, span.Bold);
+                    Assert.Equal(part.Colour == null ? null : "#" + part.Colour + "FF", span.Color?.ToHex());
+                }
+
+                start += part.Text.Length;
+            }
+        }, iter: 1000);
     }
 
     private static string Describe(RichText rich) => string.Concat(rich.Spans.Select(s =>

@@ -87,6 +87,18 @@ public sealed class ContentBalanceTests : ContentTestBase
     }
 
     [Fact]
+    public void Guard_ability_multipliers_are_positive_and_never_fall_with_the_level()
+    {
+        foreach (var row in LoadBalance().Guards.Elements)
+        {
+            var multipliers = row.AbilitiesMultiplierByLevels;
+            Assert.All(multipliers, m => Assert.True(m > 0, "guard " + row.Id + ": a multiplier must be positive"));
+            Assert.True(multipliers.Zip(multipliers.Skip(1)).All(p => p.First <= p.Second), "guard " + row.Id + ": multipliers must not fall with the level");
+            Assert.All(row.CardsCountForLevels, c => Assert.True(c >= 0, "guard " + row.Id + ": card counts are whole numbers"));
+        }
+    }
+
+    [Fact]
     public void Card_levels_and_milestones_are_well_formed()
     {
         var storage = LoadBalance();

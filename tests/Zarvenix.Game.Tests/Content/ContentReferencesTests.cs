@@ -3,6 +3,8 @@ using System.Reflection;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
+using Zarvenix.Engine.Art;
+using Zarvenix.Engine.Audio;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
@@ -17,25 +19,6 @@ namespace Zarvenix.Game.Tests.Content;
 /// </summary>
 public sealed class ContentReferencesTests : ContentTestBase
 {
-    /// <summary>
-    /// The shared sprites the engine's painted art registers (its sprite names). Used while the art
-    /// catalogue is not part of this build; once it is, the catalogue itself is asked.
-    /// </summary>
-    private static readonly string[] PaintedSharedSprites =
-    [
-        "WindowPanel", "WindowRibbon", "PanelInset", "ButtonGreen", "ButtonBlue", "ButtonOrange", "ButtonYellow",
-        "ButtonRed", "ButtonGrey", "ButtonClose", "Badge", "ProgressTrack", "ProgressFill", "ProgressFillYellow",
-        "ProgressFillBlue", "ToggleTrackOff", "ToggleTrackOn", "ToggleKnob", "SliderTrack", "SliderFill",
-        "SliderHandle", "TabButton", "TabButtonSelected", "ListRow", "ListRowHighlight", "IconGold", "IconSeeds",
-        "IconGems", "IconEventGold", "IconEventSeeds", "IconTimeTravel", "IconVideoAd", "IconPlus", "IconClose",
-        "IconCheck", "IconArrow", "IconStar", "IconLock", "IconHeart", "IconClock", "Coin", "Sparkle", "Heart",
-        "Glow", "SoftShadow", "WhitePixel", "RoundedSquare", "Circle",
-    ];
-
-    /// <summary>The shared sounds our synthesizer makes (the sound catalogue's names), on the same terms.</summary>
-    private static readonly string[] SynthesizedSounds =
-        ["click", "tick", "coin", "pop", "whoosh", "chime", "sparkle", "thud", "success", "music", "music_banjo"];
-
     /// <summary>The mixer's two groups.</summary>
     private static readonly string[] MixerGroups = ["Music", "Effects"];
 
@@ -178,26 +161,14 @@ public sealed class ContentReferencesTests : ContentTestBase
 
     private static HashSet<string> SpriteNames()
     {
-        var art = typeof(SpriteCatalog).Assembly.GetType("Zarvenix.Engine.Art.ArtCatalog");
-        if (art == null)
-        {
-            return new HashSet<string>(PaintedSharedSprites, StringComparer.Ordinal);
-        }
-
-        art.GetMethod("RegisterAll", BindingFlags.Public | BindingFlags.Static)!.Invoke(null, null);
+        Zarvenix.Game.Ui.Art.GameSprites.RegisterAll();
         return new HashSet<string>(SpriteCatalog.Names, StringComparer.Ordinal);
     }
 
     private static HashSet<string> SoundNames()
     {
-        var catalogue = typeof(SpriteCatalog).Assembly.GetType("Zarvenix.Engine.Audio.SoundCatalog");
-        if (catalogue == null)
-        {
-            return new HashSet<string>(SynthesizedSounds, StringComparer.Ordinal);
-        }
-
-        var names = (IEnumerable<string>)catalogue.GetProperty("Names", BindingFlags.Public | BindingFlags.Static)!.GetValue(null)!;
-        return new HashSet<string>(names, StringComparer.Ordinal);
+        Zarvenix.Game.Ui.Art.GameSounds.EnsureRegistered();
+        return new HashSet<string>(Zarvenix.Engine.Audio.SoundCatalog.Names, StringComparer.Ordinal);
     }
 
     private static IEnumerable<FieldInfo> DataFields(Type type) =>

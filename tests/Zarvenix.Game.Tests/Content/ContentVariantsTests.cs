@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
+using Zarvenix.Game.Startup;
 using Zarvenix.Game.Variants;
 
 namespace Zarvenix.Game.Tests.Content;
@@ -16,10 +17,10 @@ public sealed class ContentVariantsTests : ContentTestBase
     /// <summary>One start: saves read, the variants loaded from the built-in copy (no network), save stored.</summary>
     private static Dictionary<string, string> StartGame(int draw)
     {
-        SavesController.ResetInstance();
-        BehaviorsManager.ResetInstance();
-        AnalyticsManager.ResetInstance();
-        BehaviorsManager.Draw = n => Math.Min(draw, n - 1);
+        SavesController.DropInstance();
+        BehaviorsManager.DropInstance();
+        AnalyticsManager.DropInstance();
+        GameSwitches.Current.VariantDraw = n => Math.Min(draw, n - 1);
         SavesController.Instance.Initialize();
         var done = 0;
         BehaviorsManager.Instance.Init(() => done++);

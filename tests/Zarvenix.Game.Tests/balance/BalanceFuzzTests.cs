@@ -1,3 +1,4 @@
+using CsCheck;
 using Zarvenix.Game.Balance;
 
 namespace Zarvenix.Game.Tests.Balance;
@@ -7,10 +8,9 @@ public sealed class BalanceFuzzTests : GameDataTestBase
     [Fact]
     public void Damaged_documents_parse_without_an_exception_and_always_complete()
     {
-        for (var seed = 0; seed < 300; seed++)
+        JsonMutator.Damaged(BalanceFixtures.Small, 12).Sample(text =>
         {
-            var text = new JsonMutator(seed).Mutate(BalanceFixtures.Small, 1 + (seed % 12));
-            BalanceStorage.Reset();
+            BalanceStorage.DropInstance();
             BalanceManager.Instance.ApplyBalanceText("fuzz.json", text);
             var completed = false;
             var routine = BalanceStorage.Instance.ParseRoutine(_ => { }, () => completed = true);
@@ -20,7 +20,7 @@ public sealed class BalanceFuzzTests : GameDataTestBase
                 Assert.True(++frames < 100, "the parse must end");
             }
 
-            Assert.True(completed, $"seed {seed}");
+            Assert.True(completed);
             var storage = BalanceStorage.Instance;
             foreach (var level in Enumerable.Range(-1, 8))
             {
@@ -40,6 +40,6 @@ public sealed class BalanceFuzzTests : GameDataTestBase
 
             _ = storage.InAppLots.GetLot("zarvprodgems100");
             _ = storage.LoginBonuses.GetByDayNumber(1);
-        }
+        }, iter: 300, threads: 1);
     }
 }

@@ -5,6 +5,7 @@ using Zarvenix.Game.Balance;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
+using Zarvenix.Game.Startup;
 using Zarvenix.Game.Variants;
 
 namespace Zarvenix.Game.Tests.Balance;
@@ -150,7 +151,7 @@ public sealed class BalanceManagerTests : GameDataTestBase
     {
         VariantNames("b2.json");
         PutInCloud("b2.json", Remote);
-        LocalCloudStore.AnswerDelaySeconds = 30;
+        GameSwitches.Current.CloudAnswerDelaySeconds = 30;
 
         BalanceManager.Instance.Init(() => _completions++);
         _runner.Advance(6.5);

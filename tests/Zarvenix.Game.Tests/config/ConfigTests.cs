@@ -3,6 +3,7 @@ using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
+using Zarvenix.Game.Startup;
 using Zarvenix.Game.Tutorial;
 
 namespace Zarvenix.Game.Tests.Config;
@@ -33,7 +34,7 @@ public class ConfigTests : GameTestBase
     }
 
     [Fact]
-    public void An_asset_loads_once_and_Init_resets_the_developer_switches()
+    public void An_asset_loads_once_and_init_resets_the_developer_switches()
     {
         WriteConfig("GameConfig", "{\"IsTutorialSkipped\":true,\"IsAllContentUnlocked\":true,\"IsDebugInfoShow\":true,\"IsAdsEnabled\":false}");
         var first = GameConfig.Instance;
@@ -52,7 +53,7 @@ public class ConfigTests : GameTestBase
     [Fact]
     public void In_the_editor_ads_are_off()
     {
-        BuildSettings.IsEditor = true;
+        GameSwitches.Current.IsEditor = true;
         Assert.False(GameConfig.Instance.IsAdsEnabled);
     }
 
@@ -110,7 +111,7 @@ public class ConfigTests : GameTestBase
     {
         var offer = new SpecialOfferSettings { prodInappID = "zarv_offer", iosInappId = "zarv_offer_ios" };
         Assert.Equal("zarv_offer", offer.ProdInappId);
-        SpecialOfferSettings.DifferentInAppsEnabled = () => true;
+        GameSwitches.Current.DifferentInAppsEnabled = () => true;
         try
         {
             Assert.Equal("zarv_offer_for_ab", offer.ProdInappId);
@@ -118,7 +119,7 @@ public class ConfigTests : GameTestBase
         }
         finally
         {
-            SpecialOfferSettings.DifferentInAppsEnabled = () => false;
+            GameSwitches.Current.DifferentInAppsEnabled = () => false;
         }
     }
 
@@ -146,11 +147,11 @@ public class ConfigTests : GameTestBase
     {
         WriteConfig("SoundsConfig", "{\"click\":{\"UIClicks\":[\"a\",\"b\"],\"slotClickPlant\":[]}}");
         var sounds = SoundsConfig.Instance;
-        SoundsConfig.Picker = new Random(3);
+        GameSwitches.Current.SoundPicker = new Random(3);
         var picked = Enumerable.Range(0, 50).Select(_ => sounds.GetRandomClickSound()).ToHashSet();
         Assert.Equal(new HashSet<string?> { "a", "b" }, picked);
         Assert.Null(sounds.GetRandomPlantClick());
-        SoundsConfig.Picker = Random.Shared;
+        GameSwitches.Current.SoundPicker = Random.Shared;
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
+using CsCheck;
 using Zarvenix.Engine.Device;
 using Zarvenix.Game.Foundation;
 
@@ -119,7 +120,7 @@ public class InfIntTests : GameTestBase
     }
 
     [Fact]
-    public void Sqrt_of_a_negative_amount_fails_with_NaN()
+    public void Sqrt_of_a_negative_amount_fails_with_nan()
     {
         var e = Assert.Throws<ArithmeticException>(() => InfInt.Sqrt(M("-1.00")));
         Assert.Equal("NaN", e.Message);
@@ -276,19 +277,36 @@ public class InfIntTests : GameTestBase
         Assert.Equal(InfInt.Zero, new InfInt(node)); // never throws
     }
 
+    private static readonly Gen<BigInteger> Amounts =
+        from digits in Gen.Char['0', '9'].Array[1, 59]
+        from negative in Gen.Bool
+        select BigInteger.Parse(new string(digits), CultureInfo.InvariantCulture) * (negative ? -1 : 1);
+
     [Fact]
     public void Every_written_value_reads_back_equal()
     {
-        var random = new Random(4242);
-        for (var i = 0; i < 500; i++)
+        Amounts.Sample(raw =>
         {
-            var digits = random.Next(1, 60);
-            var text = string.Concat(Enumerable.Range(0, digits).Select(_ => (char)('0' + random.Next(10))));
-            var raw = BigInteger.Parse(text, CultureInfo.InvariantCulture) * (random.Next(2) == 0 ? 1 : -1);
             var value = new InfInt(raw);
             var reparsed = (JsonObject)JsonNode.Parse(value.Serialize().ToJsonString())!;
             Assert.Equal(value, new InfInt(reparsed));
-        }
+        }, iter: 500, threads: 1);
+    }
+
+    [Fact]
+    public void Sums_and_differences_agree_with_whole_numbers_and_order_agrees_with_the_amounts()
+    {
+        var pairs = from a in Amounts from b in Amounts select (a, b);
+        pairs.Sample((a, b) =>
+        {
+            var x = new InfInt(a);
+            var y = new InfInt(b);
+            Assert.Equal(new InfInt(a + b), x + y);
+            Assert.Equal(new InfInt(a - b), x - y);
+            Assert.Equal(x, x + y - y);
+            Assert.Equal(Math.Sign(a.CompareTo(b)), Math.Sign(x.CompareTo(y)));
+            Assert.Equal(a == b, x == y);
+        }, iter: 500, threads: 1);
     }
 
     [Fact]

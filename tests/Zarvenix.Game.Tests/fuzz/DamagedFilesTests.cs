@@ -1,9 +1,11 @@
 using System.Text;
 using System.Text.Json.Nodes;
+using CsCheck;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
+using Zarvenix.Game.Startup;
 using Zarvenix.Game.Tests.Variants;
 using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.Variants;
@@ -74,8 +76,12 @@ public class DamagedFilesTests : GameTestBase
     [Fact]
     public void Damaged_saves_load_or_are_kept_aside()
     {
-        var random = new Random(101);
-        for (var i = 0; i < Cases; i++)
+        var cases =
+            from damaged in Mutator.Damaged(ValidSave)
+            from backupDamaged in Gen.Bool
+            from backup in Mutator.Damaged(ValidSave)
+            select (damaged, backupDamaged ? backup : ValidSave);
+        cases.Sample((damaged, backupDamaged) =>
         {
             var folder = Path.Combine(DataDir, "data");
             if (Directory.Exists(folder))
@@ -84,17 +90,15 @@ public class DamagedFilesTests : GameTestBase
             }
 
             Directory.CreateDirectory(folder);
-            var damaged = Mutator.Mutate(ValidSave, random);
-            var backupDamaged = random.Next(2) == 0 ? Mutator.Mutate(ValidSave, random) : ValidSave;
             Helper.WriteFile(Path.Combine(folder, "save.json"), damaged);
             Helper.WriteFile(Path.Combine(folder, "backup.json"), backupDamaged);
             var saveBytes = File.ReadAllBytes(Path.Combine(folder, "save.json"));
             var backupBytes = File.ReadAllBytes(Path.Combine(folder, "backup.json"));
 
-            SavesController.ResetInstance();
-            BehaviorsManager.ResetInstance();
-            TutorialManager.ResetInstance();
-            SocialInterface.ResetInstance();
+            SavesController.DropInstance();
+            BehaviorsManager.DropInstance();
+            TutorialManager.DropInstance();
+            SocialInterface.DropInstance();
             var controller = SavesController.Instance;
             controller.Initialize();
             new Wallet().Init();
@@ -108,27 +112,44 @@ public class DamagedFilesTests : GameTestBase
             Assert.Contains(files, f => f.AsSpan().SequenceEqual(backupBytes));
             if (!controller.IsFirstPlay)
             {
-                Assert.Equal(saveBytes, File.ReadAllBytes(Path.Combine(folder, "save.json")));
+                // A readable main file stays in place; a damaged one is kept aside whole (its bytes
+                // are among the folder's files, checked above) while the backup is used.
+                var main = Path.Combine(folder, "save.json");
+                if (File.Exists(main))
+                {
+                    Assert.Equal(saveBytes, File.ReadAllBytes(main));
+                }
+                else
+                {
+                    Assert.Single(Directory.GetFiles(folder, "save.json.unreadable-*"));
+                }
+
                 Assert.Equal(backupBytes, File.ReadAllBytes(Path.Combine(folder, "backup.json")));
             }
-        }
+        }, iter: Cases, threads: 1);
     }
 
     [Fact]
     public void Damaged_configuration_assets_give_defaults_and_stay_untouched()
     {
-        var random = new Random(202);
         var shipped = Path.Combine(AppContext.BaseDirectory, "builtin", "config");
-        var sources = new[] { "GameConfig", "SpriteConfig", "BuildConfig", "SoundsConfig", "TutorialQuestsConfig" }
-            .ToDictionary(n => n, n => File.ReadAllText(Path.Combine(shipped, n + ".json")));
-        for (var i = 0; i < Cases; i++)
+        var names = new[] { "GameConfig", "SpriteConfig", "BuildConfig", "SoundsConfig", "TutorialQuestsConfig" };
+        var sources = names.ToDictionary(n => n, n => File.ReadAllText(Path.Combine(shipped, n + ".json")));
+        var cases =
+            from gameConfig in Mutator.Damaged(sources["GameConfig"])
+            from spriteConfig in Mutator.Damaged(sources["SpriteConfig"])
+            from buildConfig in Mutator.Damaged(sources["BuildConfig"])
+            from soundsConfig in Mutator.Damaged(sources["SoundsConfig"])
+            from questsConfig in Mutator.Damaged(sources["TutorialQuestsConfig"])
+            select new[] { gameConfig, spriteConfig, buildConfig, soundsConfig, questsConfig };
+        cases.Sample(damaged =>
         {
-            foreach (var (name, text) in sources)
+            for (var i = 0; i < names.Length; i++)
             {
-                WriteConfig(name, Mutator.Mutate(text, random));
+                WriteConfig(names[i], damaged[i]);
             }
 
-            var before = sources.Keys.ToDictionary(n => n, n => File.ReadAllBytes(AbstractGameConfig.AssetPath(TypeOf(n))));
+            var before = names.ToDictionary(n => n, n => File.ReadAllBytes(AbstractGameConfig.AssetPath(TypeOf(n))));
             AbstractGameConfig.UnloadAll();
             Assert.NotNull(GameConfig.Instance.firebase);
             Assert.NotNull(GameConfig.Instance.GetFontMaterialAsset("Default") ?? new FontMaterialAsset());
@@ -141,28 +162,26 @@ public class DamagedFilesTests : GameTestBase
             {
                 Assert.Equal(bytes, File.ReadAllBytes(AbstractGameConfig.AssetPath(TypeOf(name))));
             }
-        }
+        }, iter: Cases, threads: 1);
     }
 
     [Fact]
     public void Damaged_variant_configurations_never_replace_a_good_stored_copy()
     {
-        var random = new Random(303);
         var stored = Path.Combine(DataDir, "behaviors", "behaviors.json");
-        for (var i = 0; i < Cases; i++)
+        Mutator.Damaged(ValidVariants).Sample(download =>
         {
             Directory.CreateDirectory(Path.GetDirectoryName(stored)!);
             Helper.WriteFile(stored, ValidVariants);
             var storedBytes = File.ReadAllBytes(stored);
-            var download = Mutator.Mutate(ValidVariants, random);
 
-            SavesController.ResetInstance();
-            BehaviorsManager.ResetInstance();
-            SocialInterface.ResetInstance();
+            SavesController.DropInstance();
+            BehaviorsManager.DropInstance();
+            SocialInterface.DropInstance();
             SavesController.Instance.Initialize();
             var behavior = new FlavorBehavior();
             BehaviorsManager.Instance.Register(behavior);
-            BehaviorsManager.RemoteSource = (_, _, done) => done(Encoding.UTF8.GetBytes(download));
+            GameSwitches.Current.VariantsSource = (_, _, done) => done(Encoding.UTF8.GetBytes(download));
             var calls = 0;
             BehaviorsManager.Instance.Init(() => calls++);
             Assert.Equal(1, calls);
@@ -171,7 +190,7 @@ public class DamagedFilesTests : GameTestBase
             {
                 Assert.Equal(download, now); // only a download that reads whole replaces the stored copy
             }
-        }
+        }, iter: Cases, threads: 1);
     }
 
     private static Type TypeOf(string name) => typeof(GameConfig).Assembly.GetType("Zarvenix.Game.Config." + name)!;

@@ -1,4 +1,5 @@
 using System.Text;
+using CsCheck;
 
 namespace Zarvenix.Game.Tests.Fuzz;
 
@@ -6,6 +7,9 @@ namespace Zarvenix.Game.Tests.Fuzz;
 public static class Mutator
 {
     private const string Noise = "{}[]\":,.-0123456789eE truefalsenull\\\u0000\u00ff\u4e2d";
+
+    /// <summary>Damaged copies of a text: one to three damages, shrinking towards fewer and simpler ones.</summary>
+    public static Gen<string> Damaged(string text) => Choices.Gen.Select(random => Mutate(text, random));
 
     public static string Mutate(string text, Random random)
     {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using CsCheck;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
@@ -36,16 +37,19 @@ public sealed class ProfileFuzzTests : ProfileTestBase
     {
         var rich = RichSection();
         var wallet = UserResources.Instance.Serialize().ToJsonString();
-        for (var seed = 0; seed < 300; seed++)
+        var cases =
+            from profileText in JsonMutator.Damaged(rich, 10)
+            from walletText in JsonMutator.Damaged(wallet, 3)
+            select (profileText, walletText);
+        cases.Sample((profileText, walletText) =>
         {
-            var mutator = new JsonMutator(seed);
             var document = new JsonObject();
-            if (TryParse(mutator.Mutate(rich, 1 + (seed % 10))) is { } profile)
+            if (TryParse(profileText) is { } profile)
             {
                 document["profile"] = profile;
             }
 
-            if (TryParse(mutator.Mutate(wallet, 1 + (seed % 3))) is { } resources)
+            if (TryParse(walletText) is { } resources)
             {
                 document["resources"] = resources;
             }
@@ -62,11 +66,11 @@ public sealed class ProfileFuzzTests : ProfileTestBase
             ProfileManager.DropInstance();
             SavesController.Instance.SetLoadedSave(new SaveData(new JsonObject { ["profile"] = again }));
             ProfileManager.Instance.Init();
-            Assert.True(ProfileManager.Instance.Inited, $"seed {seed}");
+            Assert.True(ProfileManager.Instance.Inited);
             _ = ProfileManager.Instance.IsSpecialOfferActive();
             _ = ProfileManager.Instance.GetLikesTimeToEnd();
             _ = ProfileManager.Instance.CalculateSeedsAvailable(Zarvenix.Game.World.LocationType.Normal);
-        }
+        }, iter: 300, threads: 1);
     }
 
     private static JsonObject? TryParse(string text)

@@ -196,7 +196,7 @@ public sealed class ProfileOffersTests : ProfileTestBase
         Assert.Equal(1 - 1, pack.Amount);
 
         Assert.Equal(2, Profile.GetPuzzleForFacebookQuest().GoodsId);
-        CardsManager.Reset();
+        CardsManager.DropInstance();
         Assert.Equal(0, Profile.GetPuzzleForFacebookQuest().GoodsId);
     }
 

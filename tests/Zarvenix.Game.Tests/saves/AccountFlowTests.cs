@@ -220,7 +220,7 @@ public sealed class AccountFlowTests : GameDataTestBase
     {
         StartWithDevice(Document(5, "unknown"));
         PutCloud(Document(9, _cloudUser, gold: 999));
-        LocalCloudStore.AnswerDelaySeconds = 60;
+        GameSwitches.Current.CloudAnswerDelaySeconds = 60;
 
         LoginDuringPlay();
         _runner.Advance(9);
@@ -240,7 +240,7 @@ public sealed class AccountFlowTests : GameDataTestBase
     public void A_store_error_is_no_missing_copy_either()
     {
         StartWithDevice(Document(5, "unknown"));
-        LocalCloudStore.ForcedError = "503 Service Unavailable";
+        GameSwitches.Current.CloudForcedError = "503 Service Unavailable";
 
         LoginDuringPlay();
 
@@ -269,7 +269,7 @@ public sealed class AccountFlowTests : GameDataTestBase
     public void A_failed_sign_in_ends_the_flow_with_uploads_off(AuthOutcome outcome, string line)
     {
         StartWithDevice(Document(5, "unknown"));
-        LocalAuthService.NextOutcome = outcome;
+        GameSwitches.Current.NextSignInOutcome = outcome;
 
         LoginDuringPlay();
 
@@ -334,7 +334,7 @@ public sealed class AccountFlowTests : GameDataTestBase
     [Fact]
     public void Unavailable_cloud_services_let_the_start_up_go_on_and_every_request_fails_at_once()
     {
-        LocalCloudStore.Available = false;
+        GameSwitches.Current.CloudAvailable = false;
         var started = false;
         var failed = CloudFailure.Timeout;
         var cloud = FirebaseStorageManager.Instance;

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Saves;
+using Zarvenix.Game.Startup;
 
 namespace Zarvenix.Game.Tests.Saves;
 
@@ -61,7 +62,7 @@ public sealed class AppleAuthControllerTests : GameDataTestBase
         {
             Answer = () => (new AppleCredential("apple-user", Encoding.UTF8.GetBytes("identity"), Encoding.UTF8.GetBytes("code")), ""),
         };
-        AppleAuthController.PlatformProvider = fake;
+        GameSwitches.Current.AppleProvider = fake;
         (string Token, string Raw, string Code)? success = null;
         AppleAuthController.OnSuccessLogin += (token, raw, code) => success = (token, raw, code);
 
@@ -79,7 +80,7 @@ public sealed class AppleAuthControllerTests : GameDataTestBase
     [Fact]
     public void A_quick_login_failure_signs_out_and_calls_back_once()
     {
-        AppleAuthController.PlatformProvider = new FakeApple();
+        GameSwitches.Current.AppleProvider = new FakeApple();
         Preferences.SetString(AppleAuthController.AppleUserIdKey, "apple-user");
         AppleAuthController.IsLogged = true;
         var failures = 0;
@@ -99,7 +100,7 @@ public sealed class AppleAuthControllerTests : GameDataTestBase
     [InlineData("transferred", true, true)]
     public void The_credential_state_decides_the_sign_in(string state, bool logged, bool keepsId)
     {
-        AppleAuthController.PlatformProvider = new FakeApple { State = state };
+        GameSwitches.Current.AppleProvider = new FakeApple { State = state };
         Preferences.SetString(AppleAuthController.AppleUserIdKey, "apple-user");
         AppleAuthController.IsLogged = state != "authorized";
 

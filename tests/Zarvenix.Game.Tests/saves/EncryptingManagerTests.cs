@@ -1,6 +1,6 @@
-using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
+using Zarvenix.Game.Startup;
 
 namespace Zarvenix.Game.Tests.Saves;
 
@@ -23,7 +23,7 @@ public class EncryptingManagerTests : GameTestBase
     [Fact]
     public void The_cipher_keeps_the_length_and_wraps_the_key()
     {
-        EncryptingManager.KeySource = () => "ab";
+        GameSwitches.Current.CipherKey = () => "ab";
         var cipher = EncryptingManager.Instance.Encrypt("aaaa")!;
         Assert.Equal(4, cipher.Length);
         Assert.Equal(new[] { '\0', (char)('a' ^ 'b'), '\0', (char)('a' ^ 'b') }, cipher.ToCharArray());
@@ -48,7 +48,7 @@ public class EncryptingManagerTests : GameTestBase
     [InlineData("ключ")]
     public void An_empty_or_non_ascii_key_is_a_configuration_error(string key)
     {
-        EncryptingManager.KeySource = () => key;
+        GameSwitches.Current.CipherKey = () => key;
         Assert.Throws<InvalidOperationException>(() => EncryptingManager.Instance.Encrypt("text"));
     }
 
@@ -62,7 +62,7 @@ public class EncryptingManagerTests : GameTestBase
     [Fact]
     public void In_the_editor_files_are_plain_text()
     {
-        BuildSettings.IsEditor = true;
+        GameSwitches.Current.IsEditor = true;
         var path = Path.Combine(Helper.GetGameSavesPath(), "plain.json");
         Helper.WriteFile(path, "{}");
         Assert.Equal("{}", File.ReadAllText(path));

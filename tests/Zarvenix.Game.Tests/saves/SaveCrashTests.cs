@@ -74,7 +74,7 @@ public class SaveCrashTests : GameTestBase
 
                 lastReady[i] = versions[i];
                 AppPaths.Configure(lanes[i], builtIn);
-                SavesController.ResetInstance();
+                SavesController.DropInstance();
                 SavesController.Instance.Initialize();
                 Assert.False(SavesController.Instance.IsFirstPlay && round > 0, $"lane {i} round {round}: the save was lost");
                 Assert.True(SavesController.Instance.LoadedSave!.Version >= versions[i], $"lane {i} round {round}: the stored version went back");

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Device;
-using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
+using Zarvenix.Game.Startup;
 using Zarvenix.Game.Ui;
 
 namespace Zarvenix.Game.Tests.Saves;
@@ -53,7 +53,7 @@ public class SavesControllerTests : GameTestBase
 
     private static SavesController Restart()
     {
-        SavesController.ResetInstance();
+        SavesController.DropInstance();
         Controller.Initialize();
         return Controller;
     }
@@ -126,6 +126,10 @@ public class SavesControllerTests : GameTestBase
         Controller.Initialize();
         Assert.Equal(3, Controller.LoadedSave!.Version);
         Assert.False(Controller.IsFirstPlay);
+
+        // A damaged main file may hold newer progress: it is kept aside before the next store replaces it.
+        var aside = Directory.GetFiles(Path.Combine(DataDir, "data"), "save.json.unreadable-*");
+        Assert.Equal(damaged.Length > 0 ? 1 : 0, aside.Length);
     }
 
     [Fact]
@@ -149,14 +153,31 @@ public class SavesControllerTests : GameTestBase
     [Fact]
     public void A_save_under_another_cipher_key_is_kept_not_overwritten()
     {
-        EncryptingManager.KeySource = () => "OtherKey";
+        GameSwitches.Current.CipherKey = () => "OtherKey";
         WriteSave(SavePath, "{\"v\":40,\"uid\":\"u\"}");
         WriteSave(BackupPath, "{\"v\":40,\"uid\":\"u\"}");
-        EncryptingManager.Reset();
+        EncryptingManager.DropInstance();
+        GameSwitches.Current = new GameSwitches();
         Controller.Initialize();
         var aside = Directory.GetFiles(Path.Combine(DataDir, "data"), "save.json.unreadable-*").Single();
-        EncryptingManager.KeySource = () => "OtherKey";
+        GameSwitches.Current.CipherKey = () => "OtherKey";
         Assert.Equal(40, ((JsonObject)JsonNode.Parse(Helper.ReadFile(aside)!)!).GetInt("v"));
+    }
+
+    [Fact]
+    public void A_long_save_under_another_key_is_logged_as_a_short_escaped_excerpt()
+    {
+        var filler = string.Concat(Enumerable.Range(0, 400).Select(i => $"\"k{i}\":{i},"));
+        GameSwitches.Current.CipherKey = () => "OtherKey";
+        WriteSave(SavePath, "{" + filler + "\"v\":40,\"uid\":\"u\"}");
+        EncryptingManager.DropInstance();
+        GameSwitches.Current = new GameSwitches();
+
+        Controller.Initialize();
+
+        var line = Assert.Single(Logged, l => l.Message.Contains("Parse error in save.json", StringComparison.Ordinal)).Message;
+        Assert.InRange(line.Length, 1, 300);
+        Assert.DoesNotContain(line, char.IsControl);
     }
 
     [Fact]
@@ -318,7 +339,7 @@ public class SavesControllerTests : GameTestBase
     [Fact]
     public void In_the_editor_the_save_is_plain_text()
     {
-        BuildSettings.IsEditor = true;
+        GameSwitches.Current.IsEditor = true;
         Controller.Initialize();
         Assert.StartsWith("{", File.ReadAllText(SavePath));
     }

@@ -18,7 +18,7 @@ public class NeighbourServicesTests : GameTestBase
         Assert.False(TutorialManager.Instance.IsActive());
 
         SavesController.Instance.LoadedSave!.SetSaveByName("tutorial", new System.Text.Json.Nodes.JsonObject { ["step"] = "Prestige" });
-        TutorialManager.ResetInstance();
+        TutorialManager.DropInstance();
         TutorialManager.Instance.Init();
         Assert.Equal(TutorialStep.Prestige, TutorialManager.Instance.TutorialStep);
         TutorialManager.Instance.SkipTutorial();

@@ -37,6 +37,23 @@ public class LoadingSequenceTests : StartupTestBase
         Assert.True(WindowsController.HasInstance);
     }
 
+    [Fact]
+    public void Each_counter_of_the_main_scene_shows_its_own_balance()
+    {
+        StartGame();
+        Answer(ResultVersionValidation.CorrectVersion);
+        Assert.True(StepUntil(() => MainLoaded && !LoadingLoaded, 600) >= 0);
+
+        var wallet = UserResources.Instance;
+        wallet.Add(ResourceType.Gems, 7, silent: false);
+        wallet.Add(ResourceType.Gold, 1234, silent: false);
+        var counters = SceneManager.GetSceneByName(GameScenes.Main)!.RootObjects
+            .SelectMany(o => o.GetComponentsInChildren<Zarvenix.Game.World.ResourceCounterLabel>())
+            .ToDictionary(c => c.GameObject.Name, c => c.Transform.Find("Value")!.GameObject.GetComponent<Zarvenix.Engine.Ui.Text>()!.Value);
+        Assert.Equal(wallet.GetValue(ResourceType.Gold).ToString(), counters["Gold"]);
+        Assert.Equal(wallet.GetValue(ResourceType.Gems).ToString(), counters["Gems"]);
+    }
+
     [Theory]
     [InlineData("ru-RU", "RU", "geoId: 203, region: RU, culture: ru-RU, language: ru")]
     [InlineData("en", "", "geoId: 0, region: , culture: en, language: en")]
@@ -63,7 +80,7 @@ public class LoadingSequenceTests : StartupTestBase
         var frames = StepUntil(() => Bar.Contains(0.2f), 200);
         Assert.InRange(frames, 58, 62);
 
-        DownloadController.IsAndroid = false;
+        GameSwitches.Current.IsAndroid = false;
         var other = new LoadingSequenceRun(this);
         Assert.DoesNotContain(0.2f, other.BarAfterReachingMain());
     }
@@ -142,11 +159,11 @@ public class LoadingSequenceTests : StartupTestBase
     [InlineData(Failure.BrokenVariants)]
     public void Every_failure_path_reaches_the_main_scene_within_a_bounded_number_of_frames(Failure failure)
     {
-        DownloadController.AnswerTimeoutSeconds = 2f;
+        GameSwitches.Current.AnswerTimeoutSeconds = 2f;
         switch (failure)
         {
             case Failure.CloudUnavailable:
-                LocalCloudStore.Available = false;
+                GameSwitches.Current.CloudAvailable = false;
                 break;
             case Failure.CorruptSave:
                 Directory.CreateDirectory(Path.GetDirectoryName(SavesController.SavePath)!);
@@ -154,7 +171,7 @@ public class LoadingSequenceTests : StartupTestBase
                 File.WriteAllText(SavesController.BackupPath, "\u0001\u0002");
                 break;
             case Failure.BrokenVariants:
-                Zarvenix.Game.Variants.BehaviorsManager.RemoteSource = (_, _, _) => throw new InvalidOperationException("cloud store broke");
+                GameSwitches.Current.VariantsSource = (_, _, _) => throw new InvalidOperationException("cloud store broke");
                 break;
         }
 
@@ -213,7 +230,7 @@ public class LoadingSequenceTests : StartupTestBase
     public void An_answer_that_reaches_the_loading_scene_left_by_a_restart_moves_nothing_on()
     {
         var answers = new List<Action<ResultVersionValidation>>();
-        DownloadController.UpdateCheck = answers.Add;
+        GameSwitches.Current.UpdateCheck = answers.Add;
         GameScenes.Start();
         StepUntil(() => answers.Count == 1, 10);
         var first = DownloadController.Current;

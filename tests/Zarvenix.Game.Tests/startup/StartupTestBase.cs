@@ -1,13 +1,8 @@
-using Zarvenix.Engine.Audio;
 using Zarvenix.Engine.Hosting;
-using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Config;
-using Zarvenix.Game.Features;
-using Zarvenix.Game.Services;
 using Zarvenix.Game.Startup;
-using Zarvenix.Game.Ui;
 using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Tests.Startup;
@@ -22,10 +17,9 @@ public abstract class StartupTestBase : GameDataTestBase
 
     protected StartupTestBase()
     {
-        ResetStartup();
         AppPaths.Configure(DataDir, Path.Combine(AppContext.BaseDirectory, "builtin"));
         AbstractGameConfig.UnloadAll();
-        DownloadController.UpdateCheck = callback => { _answer = callback; UpdateChecks++; };
+        GameSwitches.Current.UpdateCheck = callback => { _answer = callback; UpdateChecks++; };
         DownloadController.ProgressChanged += Bar.Add;
         Runner = new HeadlessRunner();
     }
@@ -75,33 +69,5 @@ public abstract class StartupTestBase : GameDataTestBase
         }
 
         return condition() ? maxFrames : -1;
-    }
-
-    public override void Dispose()
-    {
-        ResetStartup();
-        base.Dispose();
-    }
-
-    private static void ResetStartup()
-    {
-        DownloadController.Reset();
-        EngineLoop.Reset();
-        AudioSystem.Reset();
-        AudioMixer.Reset();
-        WindowTemplates.Reset();
-        GameReflectionMethodsCache.Reset();
-        SoundsController.CurrentLocationMusic = null;
-        LoginBonusManager.Reset();
-        EventController.Reset();
-        RemoteLocalizationManager.Reset();
-        SoomlaService.Reset();
-        ProgressAnalyzer.Reset();
-        RegionChecker.Reset();
-        UpgradeManager.Reset();
-        GameControllerN.Reset();
-        LocationsManager.Reset();
-        AnalyticsManager.ResetInstance();
-        AdsManager.ResetInstance();
     }
 }

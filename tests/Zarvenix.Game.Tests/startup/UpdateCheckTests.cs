@@ -43,7 +43,7 @@ public sealed class UpdateCheckTests : GameTestBase
     }
 
     [Fact]
-    public void TheRequestIsAJsonPostToTheValidateAddress()
+    public void The_request_is_a_json_post_to_the_validate_address()
     {
         DeviceInfo.BundleIdentifier = "com.zarvenix.test";
         DeviceInfo.ApplicationVersion = "1.2.3";
@@ -62,7 +62,7 @@ public sealed class UpdateCheckTests : GameTestBase
     }
 
     [Fact]
-    public void NoAnswerWithinFiveSecondsIsANetworkError()
+    public void No_answer_within_five_seconds_is_a_network_error()
     {
         _server.Respond = _ => (200, null);
         var watch = Stopwatch.StartNew();
@@ -90,12 +90,57 @@ public sealed class UpdateCheckTests : GameTestBase
     }
 
     [Fact]
-    public void TheAddressGainsItsTrailingSeparator()
+    public void The_address_gains_its_trailing_separator()
     {
         UpdateCheckConfig.Override(new UpdateCheckConfig { serverAddress = _server.BaseAddress.TrimEnd('/') });
 
         Assert.Equal([ResultVersionValidation.CorrectVersion], Validate(TimeSpan.FromSeconds(10)));
         Assert.Equal("/api/v1/validate", Assert.Single(_server.Requests).Path);
+    }
+
+    [Theory]
+    [InlineData("http://h/base/?k=v", "http://h/base/api/v1/validate?k=v")]
+    [InlineData("http://h/base", "http://h/base/api/v1/validate")]
+    [InlineData("http://h:8080", "http://h:8080/api/v1/validate")]
+    [InlineData("https://h/a/b/?x=1&y=2", "https://h/a/b/api/v1/validate?x=1&y=2")]
+    public void TheCheckPathIsAppendedToTheAddressPathAndAQueryStaysAfterIt(string configured, string expected)
+    {
+        Assert.Equal(expected, new ProcessServerValidationRequest(configured, new RequestModel("com.zarvenix.test", "1.0.0")).GetAddress());
+    }
+
+    [Fact]
+    public void AQueryOnTheSettingReachesTheServerAfterTheCheckPath()
+    {
+        UpdateCheckConfig.Override(new UpdateCheckConfig { serverAddress = _server.BaseAddress + "?k=v" });
+
+        Assert.Equal([ResultVersionValidation.CorrectVersion], Validate(TimeSpan.FromSeconds(10)));
+        Assert.Equal("/api/v1/validate", Assert.Single(_server.Requests).Path);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/?token=SECRET")]
+    [InlineData("ftp://user:SECRET@example.org/x#SECRET")]
+    [InlineData("not an address ?token=SECRET")]
+    [InlineData("mailto:SECRET@example.org")]
+    public void NoAddressLineEverShowsAQueryAFragmentOrUserInformation(string configured)
+    {
+        UpdateCheckConfig.Override(new UpdateCheckConfig { serverAddress = configured });
+
+        Assert.Equal([ResultVersionValidation.NetworkError], Validate(TimeSpan.FromSeconds(10)));
+        Assert.True(LoggedContaining("no update service at"));
+        Assert.DoesNotContain(Logged, l => l.Message.Contains("SECRET", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AHugeAnswerIsAnInternalErrorAndOnlyItsStartIsLogged()
+    {
+        var answer = "line one\nline\u0001two " + new string('x', 20_000_000);
+        _server.Respond = _ => (200, answer);
+
+        Assert.Equal([ResultVersionValidation.InternalError], Validate(TimeSpan.FromSeconds(30)));
+        Assert.DoesNotContain(Logged, l => l.Message.Length > 400);
+        Assert.True(LoggedContaining("line one\\nline\\u0001two xxx"));
+        Assert.True(LoggedContaining($"({answer.Length} characters)"));
     }
 
     /// <summary>Runs the check and steps frames until it answered, then a little longer to catch a second answer.</summary>

@@ -19,7 +19,7 @@ public class GameRaycasterTests : GameTestBase
     public GameRaycasterTests()
     {
         EngineLoop.Reset();
-        GameReflectionMethodsCache.Reset();
+        GameReflectionMethodsCache.DropInstance();
         _runner = new HeadlessRunner();
     }
 
@@ -144,7 +144,7 @@ public class GameRaycasterTests : GameTestBase
 
     public override void Dispose()
     {
-        GameReflectionMethodsCache.Reset();
+        GameReflectionMethodsCache.DropInstance();
         EngineLoop.Reset();
         base.Dispose();
     }

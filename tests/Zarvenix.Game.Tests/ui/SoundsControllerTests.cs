@@ -99,7 +99,7 @@ public class SoundsControllerTests : GameTestBase
 
         Sounds.ChangeSounds();
         Preferences.Save();
-        SoundsController.ResetInstance();
+        SoundsController.DropInstance();
         AudioMixer.Reset();
         Preferences.Reset(Path.Combine(DataDir, "prefs.json"));
         Assert.False(Sounds.SoundsIsOn);
@@ -119,7 +119,7 @@ public class SoundsControllerTests : GameTestBase
 
         // The game quits during the advertisement and starts again.
         Preferences.Save();
-        SoundsController.ResetInstance();
+        SoundsController.DropInstance();
         AudioMixer.Reset();
         Preferences.Reset(Path.Combine(DataDir, "prefs.json"));
         Assert.True(Sounds.SoundsIsOn);

@@ -1,4 +1,5 @@
 using Zarvenix.Game.Ui;
+using Zarvenix.Game.Variants;
 
 namespace Zarvenix.Game.Tests.Ui;
 
@@ -31,14 +32,17 @@ public sealed class StillWindow : BaseWindow
 // Named like the game's windows whose close asks (or does not ask) for an interstitial.
 public sealed class CardsOfferFromSequenceWindow : BaseWindow
 {
+    public override bool IsInterstitialExempt => true;
 }
 
 public sealed class CardsOfferNewGuestWindow : BaseWindow
 {
 }
 
+// Exempt while the hard crop is off.
 public sealed class QuestsWindow : BaseWindow
 {
+    public override bool IsInterstitialExempt => !BehaviorsManager.Instance.HardPrestige.Enabled;
 }
 
 // Holds a timer while it is open, as the game's timed windows do.

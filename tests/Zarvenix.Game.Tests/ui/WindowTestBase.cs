@@ -1,13 +1,11 @@
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Hosting;
-using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Scenes;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
 using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.Ui;
-using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Tests.Ui;
 
@@ -16,9 +14,6 @@ public abstract class WindowTestBase : GameTestBase
 {
     protected WindowTestBase()
     {
-        EngineLoop.Reset();
-        WindowTemplates.Reset();
-        GameControllerN.Reset();
         Runner = new HeadlessRunner();
         Saves = SavesController.Instance;
         Saves.Initialize();
@@ -59,13 +54,5 @@ public abstract class WindowTestBase : GameTestBase
         }
 
         Assert.Equal(WindowsController.LoadingSceneName, SceneManager.ActiveScene.Name);
-    }
-
-    public override void Dispose()
-    {
-        EngineLoop.Reset();
-        WindowTemplates.Reset();
-        GameControllerN.Reset();
-        base.Dispose();
     }
 }

@@ -4,6 +4,7 @@ using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
+using Zarvenix.Game.Startup;
 using Zarvenix.Game.Variants;
 
 namespace Zarvenix.Game.Tests.Variants;
@@ -45,17 +46,17 @@ public class BehaviorsManagerTests : GameTestBase
     /// <summary>One start of the game: saves read, variants loaded from the given download, save stored.</summary>
     private FlavorBehavior Start(string? download, bool store = true)
     {
-        var draw = BehaviorsManager.Draw;
-        SavesController.ResetInstance();
-        BehaviorsManager.ResetInstance();
-        BehaviorsManager.Draw = draw;
-        AnalyticsManager.ResetInstance();
+        var draw = GameSwitches.Current.VariantDraw;
+        SavesController.DropInstance();
+        BehaviorsManager.DropInstance();
+        GameSwitches.Current.VariantDraw = draw;
+        AnalyticsManager.DropInstance();
         SavesController.Instance.Initialize();
         var behavior = new FlavorBehavior();
         BehaviorsManager.Instance.Register(behavior);
         if (download != null)
         {
-            BehaviorsManager.RemoteSource = (_, _, done) => done(Encoding.UTF8.GetBytes(download));
+            GameSwitches.Current.VariantsSource = (_, _, done) => done(Encoding.UTF8.GetBytes(download));
         }
 
         var done = 0;
@@ -119,13 +120,13 @@ public class BehaviorsManagerTests : GameTestBase
     [Fact]
     public void A_running_test_is_drawn_once_and_kept_across_restarts()
     {
-        BehaviorsManager.Draw = _ => 2; // B
+        GameSwitches.Current.VariantDraw = _ => 2; // B
         var first = Start(Testing);
         Assert.Equal(Flavor.B, first.CurrentVariant);
         Assert.True(first.Enabled);
         Assert.Equal("B", AnalyticsManager.Instance.AbTests["Flavor"]);
 
-        BehaviorsManager.Draw = _ => 0; // would be A
+        GameSwitches.Current.VariantDraw = _ => 0; // would be A
         var second = Start(Testing);
         Assert.Equal(Flavor.B, second.CurrentVariant);
         Assert.Empty(AnalyticsManager.Instance.AbTests); // nothing reported again
@@ -135,7 +136,7 @@ public class BehaviorsManagerTests : GameTestBase
     [Fact]
     public void A_finished_test_moves_everyone_to_the_result()
     {
-        BehaviorsManager.Draw = _ => 0;
+        GameSwitches.Current.VariantDraw = _ => 0;
         Start(Testing);
         var after = Start("{\"Flavor\":{\"Variants\":{\"A\":1,\"B\":3},\"Params\":{\"B\":{\"amount\":7}},\"TestingNow\":false,\"TestResult\":\"B\"}}");
         Assert.Equal(Flavor.B, after.CurrentVariant);
@@ -201,7 +202,7 @@ public class BehaviorsManagerTests : GameTestBase
         SavesController.Instance.Initialize();
         var behavior = new FlavorBehavior();
         BehaviorsManager.Instance.Register(behavior);
-        BehaviorsManager.RemoteSource = (_, _, done) =>
+        GameSwitches.Current.VariantsSource = (_, _, done) =>
         {
             pending = done;
             done(null); // timed out
@@ -214,7 +215,7 @@ public class BehaviorsManagerTests : GameTestBase
     }
 
     [Fact]
-    public void Restore_runs_CheckForEnable_and_unknown_entries_are_ignored()
+    public void Restore_runs_checkForEnable_and_unknown_entries_are_ignored()
     {
         Directory.CreateDirectory(Path.Combine(DataDir, "data"));
         Helper.WriteFile(Path.Combine(DataDir, "data", "save.json"),

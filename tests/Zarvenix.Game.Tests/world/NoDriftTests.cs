@@ -32,7 +32,7 @@ public sealed class NoDriftTests : WorldTestBase
 
     [Theory]
     [MemberData(nameof(Closures))]
-    public void A_slot_closed_for_N_batches_holds_them_after_store_restart_and_replay(long batches, int timer, int speedUp)
+    public void A_slot_closed_for_n_batches_holds_them_after_store_restart_and_replay(long batches, int timer, int speedUp)
     {
         UseSlots(Row(0, incomeBase: "3", timerSeconds: timer), Row(1, incomeBase: "5", timerSeconds: timer, createPrice: "10"));
         var world = WorldFixture.Start();

@@ -65,8 +65,8 @@ public sealed class WorldFixture
     {
         EngineObject.DestroyImmediate(Controller.GameObject);
         EngineObject.DestroyImmediate(Manager.GameObject);
-        GameControllerN.Reset();
-        LocationsManager.Reset();
+        GameControllerN.DropInstance();
+        LocationsManager.DropInstance();
     }
 
     public JsonObject Save() => Controller.Serialize();

@@ -67,7 +67,7 @@ public abstract class WorldTestBase : GameDataTestBase
         }
 
         BalanceFixtures.Load(BalanceFixtures.WithPart("slots", "[" + string.Join(",", rows) + "]"));
-        CardsManager.Reset();
+        CardsManager.DropInstance();
     }
 
     /// <summary>A model of the first venue's slot, set up as the scene sets it up.</summary>
@@ -119,8 +119,8 @@ public static class WorldTestState
         WorldServiceHomes.Reset();
         CardsManagerWorldHomes.Reset();
         WorldStartHomes.Reset();
-        MiniGamesController.Reset();
-        DailyBonusesManager.Reset();
+        MiniGamesController.DropInstance();
+        DailyBonusesManager.DropInstance();
         FlyingBonusHome.Reset();
         Zarvenix.Game.Ui.SoundsController.CurrentLocationMusic = null;
         AbstractGameConfig.UnloadAll();

@@ -1,3 +1,4 @@
+using Zarvenix.Game.Ui.Art;
 using System.Numerics;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Pools;
@@ -94,15 +95,15 @@ public sealed class FXObjectPool : Component
         }
 
         WorldArt.EnsureRegistered();
-        Add(FxKind.Coin, Engine.Art.SpriteNames.IconGold, 0.9f, _fill);
-        Add(FxKind.Seed, Engine.Art.SpriteNames.IconSeeds, 0.8f, _fill);
-        Add(FxKind.Gem, Engine.Art.SpriteNames.IconGems, 0.8f, 20);
+        Add(FxKind.Coin, SpriteNames.IconGold, 0.9f, _fill);
+        Add(FxKind.Seed, SpriteNames.IconSeeds, 0.8f, _fill);
+        Add(FxKind.Gem, SpriteNames.IconGems, 0.8f, 20);
         Add(FxKind.Box, WorldArt.BoxFx, 1.2f, 4);
-        Add(FxKind.BoxFx, Engine.Art.SpriteNames.Glow, 2.4f, 4);
-        Add(FxKind.UpgradeDrop, Engine.Art.SpriteNames.IconStar, 0.7f, 8);
+        Add(FxKind.BoxFx, SpriteNames.Glow, 2.4f, 4);
+        Add(FxKind.UpgradeDrop, SpriteNames.IconStar, 0.7f, 8);
         Add(FxKind.ClickDrop, WorldArt.Drop, 0.4f, 4);
         Add(FxKind.CropDrop, WorldArt.Puff, 0.9f, 4);
-        Add(FxKind.UiCoin, Engine.Art.SpriteNames.IconGold, 0.9f, 4);
+        Add(FxKind.UiCoin, SpriteNames.IconGold, 0.9f, 4);
     }
 
     private void Add(FxKind kind, string sprite, float size, int count)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Effects;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Ui.Fx;
 
@@ -25,7 +26,7 @@ public sealed class TrailController : Component
         IsBanjo = banjo;
         if (_trail != null)
         {
-            _trail.Look = banjo ? TrailLook.Banjo : TrailLook.Normal;
+            _trail.Look = banjo ? TrailLooks.Banjo : TrailLooks.Normal;
         }
     }
 }

@@ -1,3 +1,4 @@
+using Zarvenix.Game.Ui.Art;
 using System.Numerics;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Core;
@@ -69,8 +70,7 @@ public static class HudBuilder
         label.MinSize = 22;
         label.MaxSize = 48;
         var counter = plate.GameObject.AddComponent<ResourceCounterLabel>();
-        counter._label = label;
-        counter._type = type;
+        counter.Bind(label, type);
         counters._counters.Add(counter);
         return (RectTransform)iconImage.Transform;
     }

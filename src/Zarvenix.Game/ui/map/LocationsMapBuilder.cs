@@ -1,3 +1,4 @@
+using Zarvenix.Game.Ui.Art;
 using System.Numerics;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Rendering;

@@ -1,3 +1,4 @@
+using Zarvenix.Game.Ui.Art;
 using System.Numerics;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Ui;
@@ -26,7 +27,7 @@ public sealed class CollectCropWindow : BaseWindow
         WorldWindowKit.Body(parts, WorldTerms.Term("Crop/Text"), new Vector2(0, 200), new Vector2(760, 170), 40);
         var plate = UiBuild.Image("SeedsPlate", parts.Panel, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(560, 150), null, ImageType.Sliced);
         _seedsIcon = UiBuild.Image("SeedsIcon", plate.Transform, SpriteNames.IconSeeds, new Vector2(0f, 0.5f), new Vector2(80, 0), new Vector2(110, 110));
-        _seeds = UiBuild.Label("Seeds", plate.Transform, "0", new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(380, 110), 60, Engine.Art.Palette.Ink, bold: true);
+        _seeds = UiBuild.Label("Seeds", plate.Transform, "0", new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(380, 110), 60, Palette.Ink, bold: true);
         _cropButton = WorldWindowKit.Button(parts, "CropButton", SpriteNames.ButtonOrange, WorldTerms.Term("Crop/Start"), new Vector2(0, -250), new Vector2(500, 150));
     }
 

@@ -1,3 +1,4 @@
+using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
 
 namespace Zarvenix.Game.Ui.Windows;
@@ -30,4 +31,14 @@ public sealed class MergeAccountsWindow : BaseWindow
 
     /// <summary>The player's choice (the window's two buttons).</summary>
     public void Select(bool local) => AccountSelected?.Invoke(local);
+
+    /// <summary>The gallery entry: a young device account beside an older cloud account.</summary>
+    public sealed class Sample : WindowSample<MergeAccountsWindow>
+    {
+        protected override void Fill(MergeAccountsWindow window)
+        {
+            window.SetLocal(new AccountResourcesData { Gold = new InfInt(12_400), Gems = new InfInt(35), Seeds = new InfInt(4) }, 12);
+            window.SetRemote(new AccountResourcesData { Gold = new InfInt(980_000), Gems = new InfInt(410), Seeds = new InfInt(57) }, 86);
+        }
+    }
 }

@@ -15,4 +15,10 @@ public sealed class TimeTravelForVideoWindow : BaseWindow
         Accept = accept;
         IsFree = isFree;
     }
+
+    /// <summary>The gallery entry: a paid two-hour travel.</summary>
+    public sealed class Sample : WindowSample<TimeTravelForVideoWindow>
+    {
+        protected override void Fill(TimeTravelForVideoWindow window) => window.Setup(120, () => { }, isFree: false);
+    }
 }

@@ -12,4 +12,10 @@ public sealed class UpgradeSlotForVideoWindow : BaseWindow
         UpgradeStep = upgradeStep;
         Accept = accept;
     }
+
+    /// <summary>The gallery entry: five levels for a video.</summary>
+    public sealed class Sample : WindowSample<UpgradeSlotForVideoWindow>
+    {
+        protected override void Fill(UpgradeSlotForVideoWindow window) => window.Setup(5, () => { });
+    }
 }

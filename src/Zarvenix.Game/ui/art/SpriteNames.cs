@@ -1,4 +1,4 @@
-namespace Zarvenix.Engine.Art;
+namespace Zarvenix.Game.Ui.Art;
 
 /// <summary>
 /// Names of the shared sprites in the sprite catalogue. Each is painted by our code at the size it

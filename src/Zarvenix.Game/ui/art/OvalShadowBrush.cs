@@ -1,7 +1,8 @@
 using System.Numerics;
+using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Rendering;
 
-namespace Zarvenix.Engine.Art;
+namespace Zarvenix.Game.Ui.Art;
 
 /// <summary>The soft shadow's falloff measured in the oval's own proportions.</summary>
 internal sealed class OvalShadowBrush(Vector2 centre, Vector2 radii) : Brush

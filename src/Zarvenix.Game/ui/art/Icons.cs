@@ -1,7 +1,8 @@
 using System.Numerics;
+using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Rendering;
 
-namespace Zarvenix.Engine.Art;
+namespace Zarvenix.Game.Ui.Art;
 
 /// <summary>
 /// Icon glyphs built from shapes, painted into a box of the canvas (the largest centred square

@@ -1,4 +1,4 @@
-namespace Zarvenix.Engine.Art;
+namespace Zarvenix.Game.Ui.Art;
 
 /// <summary>The raised mark in the middle of a painted coin.</summary>
 public enum CoinMark

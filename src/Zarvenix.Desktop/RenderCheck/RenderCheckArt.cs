@@ -1,13 +1,13 @@
 using System.Numerics;
 using Zarvenix.Engine.Rendering;
 
-namespace Zarvenix.Desktop.Demo;
+namespace Zarvenix.Desktop.RenderCheck;
 
-/// <summary>The demo's painted sprites: a gold coin and a rounded card for nine-slicing.</summary>
-internal static class DemoArt
+/// <summary>The render check's painted sprites: a gold coin and a rounded card for nine-slicing.</summary>
+internal static class RenderCheckArt
 {
-    public const string Coin = "demo_coin";
-    public const string Card = "demo_card";
+    public const string Coin = "check_coin";
+    public const string Card = "check_card";
     public const float CardBorder = 64f;
 
     public static void Register()

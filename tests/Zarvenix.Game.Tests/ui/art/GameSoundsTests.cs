@@ -1,11 +1,16 @@
 using Zarvenix.Engine.Audio;
-using Zarvenix.Engine.Storage;
-using Zarvenix.Engine.Tests.Support;
+using Zarvenix.Game.Ui.Art;
 
-namespace Zarvenix.Engine.Tests.Audio;
+namespace Zarvenix.Game.Tests.Ui.Art;
 
-public class SynthesizedSoundTests : EngineTest
+public sealed class GameSoundsTests : IDisposable
 {
+    public GameSoundsTests()
+    {
+        GameSounds.EnsureRegistered();
+        SoundCatalog.Reset();
+    }
+
     public static TheoryData<string, float, float> Lengths() => new()
     {
         { SoundNames.Click, 0.03f, 0.15f },
@@ -45,13 +50,13 @@ public class SynthesizedSoundTests : EngineTest
     public void EveryNameIsCoveredAndSoundsAreTheSameEachTime()
     {
         Assert.Equal(SoundNames.All.Order(), SoundCatalog.Names.Order());
-        Assert.Equal(SoundSynth.Coin().Samples, SoundSynth.Coin().Samples);
+        Assert.Equal(GameSounds.Coin().Samples, GameSounds.Coin().Samples);
     }
 
     [Fact]
     public void MusicLoopJoinsWithoutAJump()
     {
-        var music = SoundSynth.Music();
+        var music = GameSounds.Music();
         var s = music.Samples;
 
         // The step across the seam is no bigger than the steps inside the loop.
@@ -64,30 +69,5 @@ public class SynthesizedSoundTests : EngineTest
         Assert.True(MathF.Abs(s[0] - s[^1]) <= largestStep, "seam jump");
     }
 
-    [Fact]
-    public void AWavOfTheSameNameWinsAndABrokenOneFallsBackToTheSynthesizer()
-    {
-        var folder = Directory.CreateTempSubdirectory("zarvenix-sounds-").FullName;
-        try
-        {
-            var sounds = Path.Combine(folder, "assets", "sounds");
-            Directory.CreateDirectory(sounds);
-            File.WriteAllBytes(Path.Combine(sounds, "coin.wav"), WavBuilder.Build(1, 1, 8000, 16, WavBuilder.Pcm16(100, 200, 300)));
-            File.WriteAllBytes(Path.Combine(sounds, "pop.wav"), [1, 2, 3]);
-            AppPaths.Configure(builtInFilesDirectory: folder);
-            SoundCatalog.Reset();
-
-            Assert.Equal(3, SoundCatalog.Get(SoundNames.Coin)!.Samples.Length);
-            Assert.Equal(8000, SoundCatalog.Get(SoundNames.Coin)!.Frequency);
-            Assert.Equal(SoundSynth.SampleRate, SoundCatalog.Get(SoundNames.Pop)!.Frequency);
-            Assert.Null(SoundCatalog.Get("no-such-sound"));
-            Assert.Null(SoundCatalog.Get("../coin"));
-        }
-        finally
-        {
-            AppPaths.Reset();
-            SoundCatalog.Reset();
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Dispose() => SoundCatalog.Reset();
 }

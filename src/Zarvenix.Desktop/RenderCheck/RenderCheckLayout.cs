@@ -2,15 +2,15 @@ using System.Numerics;
 using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Rendering;
 
-namespace Zarvenix.Desktop.Demo;
+namespace Zarvenix.Desktop.RenderCheck;
 
 /// <summary>The 1080x1920 layout fitted and centred in the window.</summary>
-internal readonly struct DemoLayout
+internal readonly struct RenderCheckLayout
 {
     public const float Width = 1080f;
     public const float Height = 1920f;
 
-    public DemoLayout(int screenWidth, int screenHeight)
+    public RenderCheckLayout(int screenWidth, int screenHeight)
     {
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
@@ -28,7 +28,7 @@ internal readonly struct DemoLayout
 
     public RectF Screen => new(0, 0, ScreenWidth, ScreenHeight);
 
-    public static DemoLayout Current => new(Engine.Loop.Screen.Width, Engine.Loop.Screen.Height);
+    public static RenderCheckLayout Current => new(Engine.Loop.Screen.Width, Engine.Loop.Screen.Height);
 
     public Vector2 Point(float x, float y) => Origin + (new Vector2(x, y) * Scale);
 
@@ -44,19 +44,4 @@ internal readonly struct DemoLayout
         var center = Point(cx, cy);
         list.AddText(text, new Vector2(center.X - (measured.X / 2f), center.Y - (measured.Y / 2f)), FontCatalog.Regular, px, color, bold, outline, Size(outlineWidth));
     }
-
-    /// <summary>A soft drop shadow: a few widening, fading rounded rectangles below a shape.</summary>
-    public static void Shadow(DrawList list, RectF rect, float radius, float spread, float alpha)
-    {
-        const int Layers = 5;
-        for (var i = Layers; i >= 1; i--)
-        {
-            var grow = spread * i / Layers;
-            var r = rect.Inflate(grow);
-            r = r with { Y = r.Y + (spread * 0.6f) };
-            list.AddRoundedRect(r, new Color(0.15f, 0.08f, 0.3f, alpha / Layers), radius + grow);
-        }
-    }
-
-    public static float Time01(double period) => (float)(Time.UnscaledTime % period / period);
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Rendering;
 
-namespace Zarvenix.Engine.Art;
+namespace Zarvenix.Game.Ui.Art;
 
 /// <summary>
 /// The game's house style as painting steps: soft drop shadows, outlined bodies lit from the top,

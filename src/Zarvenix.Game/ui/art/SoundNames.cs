@@ -1,4 +1,4 @@
-namespace Zarvenix.Engine.Audio;
+namespace Zarvenix.Game.Ui.Art;
 
 /// <summary>
 /// Names of the shared sounds in the <see cref="SoundCatalog"/>. Each is synthesized by our code;

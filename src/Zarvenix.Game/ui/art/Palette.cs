@@ -1,6 +1,7 @@
+using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Rendering;
 
-namespace Zarvenix.Engine.Art;
+namespace Zarvenix.Game.Ui.Art;
 
 /// <summary>
 /// The one palette of the game, and its art direction.

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Storage;
 
-namespace Zarvenix.Desktop.Demo;
+namespace Zarvenix.Desktop.RenderCheck;
 
 /// <summary>
 /// One screen with every kind of draw record (the "render-check" start), to look at the renderer
@@ -11,6 +12,16 @@ namespace Zarvenix.Desktop.Demo;
 /// </summary>
 public sealed class RenderCheckScreen : Component, IRenderable
 {
+    public const string SceneName = "RenderCheck";
+
+    /// <summary>The "render-check" start: registers the screen's sprites and loads it.</summary>
+    public static void StartScene()
+    {
+        RenderCheckArt.Register();
+        SceneManager.Register(SceneName, static _ => new GameObject("RenderCheck").AddComponent<RenderCheckScreen>());
+        SceneManager.LoadScene(SceneName);
+    }
+
     /// <summary>A PNG in the data folder under this name takes the place of the painted red square.</summary>
     public const string PngFileName = "render-check.png";
     public const string PngSprite = "check_png";
@@ -29,7 +40,7 @@ public sealed class RenderCheckScreen : Component, IRenderable
 
     public void Render(DrawList list)
     {
-        var l = DemoLayout.Current;
+        var l = RenderCheckLayout.Current;
         list.AddGradient(l.Screen, Color.Hex("#FFFFFF"), Color.Hex("#DDE6F5"));
         var label = Color.Hex("#334");
 
@@ -49,13 +60,13 @@ public sealed class RenderCheckScreen : Component, IRenderable
 
         // Row 3: nine-slice at two sizes, a missing sprite.
         ref var card = ref list.Add(DrawCommandKind.Sprite);
-        card.Name = DemoArt.Card;
+        card.Name = RenderCheckArt.Card;
         card.Rect = l.Rect(40, 600, 440, 200);
-        card.Slice = Insets.All(DemoArt.CardBorder);
+        card.Slice = Insets.All(RenderCheckArt.CardBorder);
         ref var tall = ref list.Add(DrawCommandKind.Sprite);
-        tall.Name = DemoArt.Card;
+        tall.Name = RenderCheckArt.Card;
         tall.Rect = l.Rect(520, 600, 120, 200);
-        tall.Slice = Insets.All(DemoArt.CardBorder);
+        tall.Slice = Insets.All(RenderCheckArt.CardBorder);
         tall.Rotation = -8f;
         list.AddSprite("no_such_sprite", l.Rect(700, 600, 160, 160), Color.White);
         list.AddSprite(PngSprite, l.Rect(900, 600, 140, 140), Color.White);
@@ -107,7 +118,7 @@ public sealed class RenderCheckScreen : Component, IRenderable
     {
         list.AddRoundedRect(rect, new Color(0, 0, 0, 0.06f), rect.Width / 2f);
         ref var c = ref list.Add(DrawCommandKind.Sprite);
-        c.Name = DemoArt.Coin;
+        c.Name = RenderCheckArt.Coin;
         c.Rect = rect;
         c.Fill = fill;
         c.FillAmount = amount;

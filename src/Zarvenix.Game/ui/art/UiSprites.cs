@@ -1,7 +1,8 @@
 using System.Numerics;
+using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Rendering;
 
-namespace Zarvenix.Engine.Art;
+namespace Zarvenix.Game.Ui.Art;
 
 /// <summary>
 /// Painters of the shared interface pieces. Each paints into the size it is given, scaled from its

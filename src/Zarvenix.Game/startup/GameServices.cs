@@ -1,0 +1,113 @@
+using Zarvenix.Engine.Audio;
+using Zarvenix.Engine.Device;
+using Zarvenix.Engine.Localization;
+using Zarvenix.Engine.Loop;
+using Zarvenix.Engine.Storage;
+using Zarvenix.Game.Balance;
+using Zarvenix.Game.Config;
+using Zarvenix.Game.Features;
+using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Profile;
+using Zarvenix.Game.Saves;
+using Zarvenix.Game.Services;
+using Zarvenix.Game.Tutorial;
+using Zarvenix.Game.Ui;
+using Zarvenix.Game.Variants;
+using Zarvenix.Game.World;
+
+namespace Zarvenix.Game.Startup;
+
+/// <summary>
+/// The one list of the game's long-lived services: every single instance and every piece of static
+/// state, in the order a start makes them (the engine's parts, then the loading sequence's managers,
+/// then the main scene's). Each says what the full restart does with it and how it is dropped.
+/// <see cref="DownloadController.RestartGame"/> resets from it (the window manager, the market
+/// upgrades, the cards, the tutorial, the quests, the login bonus, the wallet, the events and the
+/// save controller, in this order); <see cref="DropAll"/> puts everything back as in a fresh process.
+/// A new manager registers here, once, at its place.
+/// </summary>
+public static class GameServices
+{
+    /// <summary>The services, in creation order.</summary>
+    public static ServiceRegistry Registry { get; } = Build();
+
+    /// <summary>Drops every service, the last made first: nothing of a previous run is left.</summary>
+    public static void DropAll() => Registry.DropAll();
+
+    private static ServiceRegistry Build()
+    {
+        var kept = RestartReset.Kept;
+        return new ServiceRegistry()
+
+            // The engine's parts the game runs on.
+            .Register(nameof(AppPaths), kept, AppPaths.Reset)
+            .Register(nameof(Preferences), kept, () => Preferences.Reset())
+            .Register(nameof(DeviceInfo), kept, DeviceInfo.Reset)
+            .Register(nameof(EngineLoop), kept, EngineLoop.Reset)
+            .Register(nameof(AudioSystem), kept, AudioSystem.Reset)
+            .Register(nameof(LocalizationManager), kept, LocalizationManager.Reset)
+
+            // What the host and the tests set before anything starts.
+            .Register(nameof(GameSwitches), kept, () => GameSwitches.Current = new GameSwitches())
+            .Register(nameof(GameDispatcher), kept, GameDispatcher.Reset)
+            .Register(nameof(GameTerms), kept, GameTerms.Reset)
+            .Register(nameof(CrashReportLog), kept, CrashReportLog.Reset)
+
+            // The loading sequence, in its order.
+            .Register(nameof(DownloadController), kept, DownloadController.Reset)
+            .Register(nameof(FirebaseStorageManager), kept, FirebaseStorageManager.DropInstance)
+            .Register(nameof(LocalCloudStore), kept, LocalCloudStore.Reset)
+            .Register(nameof(GameLogManager), kept, GameLogManager.DropInstance)
+            .Register(nameof(EncryptingManager), kept, EncryptingManager.DropInstance)
+            .Register(nameof(ServerTime), kept, ServerTime.DropInstance)
+            .Register(nameof(SavesController), RestartReset.At(9, () => SavesController.Instance.Reset()), SavesController.DropInstance)
+            .Register(nameof(CloudAccountFlow), kept, CloudAccountFlow.DropInstance)
+            .Register(nameof(LocalAuthService), kept, LocalAuthService.Reset)
+            .Register(nameof(AppleAuthController), kept, AppleAuthController.DropInstance)
+            .Register(nameof(SocialInterface), kept, SocialInterface.DropInstance)
+            .Register(nameof(FBCommunicator), kept, FBCommunicator.Reset)
+            .Register(nameof(AnalyticsManager), kept, AnalyticsManager.DropInstance)
+            .Register(nameof(BehaviorsManager), kept, BehaviorsManager.DropInstance)
+            .Register(nameof(BalanceManager), kept, BalanceManager.DropInstance)
+            .Register(nameof(RemoteLocalizationManager), kept, RemoteLocalizationManager.DropInstance)
+            .Register(nameof(WindowsController), RestartReset.At(1, () => WindowsController.Instance.Reset()), WindowsController.DropInstance)
+            .Register(nameof(WindowTemplates), kept, WindowTemplates.Reset)
+            .Register(nameof(GameReflectionMethodsCache), kept, GameReflectionMethodsCache.DropInstance)
+            .Register(nameof(BalanceStorage), kept, BalanceStorage.DropInstance)
+            .Register(nameof(SoundsController), kept, () =>
+            {
+                SoundsController.DropInstance();
+                SoundsController.CurrentLocationMusic = null;
+            })
+            .Register(nameof(AbstractGameConfig), kept, AbstractGameConfig.UnloadAll)
+            .Register(nameof(TutorialManager), RestartReset.At(4, () => TutorialManager.Instance.Reset()), TutorialManager.DropInstance)
+            .Register(nameof(ProfileManager), kept, ProfileManager.DropInstance)
+            .Register(nameof(CardsManager), RestartReset.At(3, CardsManager.DropInstance), CardsManager.DropInstance)
+            .Register(nameof(UserResources), RestartReset.At(7, () => UserResources.Instance.Reset()), UserResources.DropInstance)
+            .Register(nameof(BoxesManager), kept, BoxesManager.DropInstance)
+            .Register(nameof(UpgradeManager), RestartReset.At(2, UpgradeManager.DropInstance), UpgradeManager.DropInstance)
+            .Register(nameof(LoginBonusManager), RestartReset.At(6, LoginBonusManager.DropInstance), LoginBonusManager.DropInstance)
+            .Register(nameof(SoomlaService), kept, SoomlaService.DropInstance)
+            .Register(nameof(AdsManager), kept, AdsManager.DropInstance)
+            .Register(nameof(Payment), kept, Payment.DropInstance)
+            .Register(nameof(NotificationsManager), kept, NotificationsManager.DropInstance)
+            .Register(nameof(ProgressAnalyzer), kept, ProgressAnalyzer.DropInstance)
+            .Register(nameof(RegionChecker), kept, RegionChecker.Reset)
+            .Register(nameof(WorldServiceHomes), kept, WorldServiceHomes.Reset)
+
+            // The main scene's.
+            .Register(nameof(MainSceneController), kept, MainSceneController.Reset)
+            .Register(nameof(GameControllerN), kept, GameControllerN.DropInstance)
+            .Register(nameof(LocationsManager), kept, LocationsManager.DropInstance)
+            .Register(nameof(FlyingBonusHome), kept, FlyingBonusHome.Reset)
+            .Register(nameof(CardsManagerWorldHomes), kept, CardsManagerWorldHomes.Reset)
+            .Register(nameof(MiniGamesController), kept, MiniGamesController.DropInstance)
+            .Register(nameof(DailyBonusesManager), kept, DailyBonusesManager.DropInstance)
+            .Register(nameof(WorldStartHomes), kept, WorldStartHomes.Reset)
+            .Register(nameof(MainUIController), kept, MainUIController.DropInstance)
+            .Register(nameof(QuestsManager), RestartReset.At(5, QuestsManager.DropInstance), QuestsManager.DropInstance)
+            .Register(nameof(EventController), RestartReset.At(8, EventController.DropInstance), EventController.DropInstance)
+            .Register(nameof(OffersManager), kept, OffersManager.DropInstance)
+            .Register(nameof(PopupManager), kept, PopupManager.Reset);
+    }
+}

@@ -1,0 +1,73 @@
+using Zarvenix.Game.Config;
+using Zarvenix.Game.Saves;
+
+namespace Zarvenix.Game.Startup;
+
+/// <summary>
+/// The game's replaceable switches and outside sources, in one place: the platform branches of the
+/// loading sequence, the development-editor switch, the limit on waiting for an outside answer, the
+/// update check, the feature variants' cloud file, random draws and store-id check, the sounds' random picks, the
+/// file cipher's key, the Apple sign-in provider and how the local cloud store and sign-in
+/// stand-ins answer. A running game uses the defaults. Tests change <see cref="Current"/> or put a
+/// fresh object in its place; dropping the game's services puts a fresh one back.
+/// </summary>
+public sealed class GameSwitches
+{
+    private static GameSwitches _current = new();
+
+    /// <summary>The switches in force; setting null puts the defaults back.</summary>
+    public static GameSwitches Current
+    {
+        get => _current;
+        set => _current = value ?? new GameSwitches();
+    }
+
+    /// <summary>The build takes the Android branches of the loading sequence (the one-second wait and 0.2).</summary>
+    public bool IsAndroid { get; set; } = true;
+
+    /// <summary>The development-editor switch; off in every shipped build.</summary>
+    public bool IsEditor { get; set; }
+
+    /// <summary>How long the loading sequence waits on one outside answer before it goes on without it.</summary>
+    public float AnswerTimeoutSeconds { get; set; } = 12f;
+
+    /// <summary>The update check; answers once, at any time.</summary>
+    public Action<Action<ResultVersionValidation>> UpdateCheck { get; set; } = ForceAppUpdater.Validate;
+
+    /// <summary>
+    /// The cloud store's download of the feature-variant configuration: (path, time-out, done). Done
+    /// gets the bytes, or null on failure or time-out. Without one the download counts as failed; the
+    /// account flow puts in the cloud store's when it starts.
+    /// </summary>
+    public Action<string, TimeSpan, Action<byte[]?>>? VariantsSource { get; set; }
+
+    /// <summary>The draw of the split tests: a uniform integer in [0, n).</summary>
+    public Func<int, int> VariantDraw { get; set; } = n => Random.Shared.Next(n);
+
+    /// <summary>The variant check of the special offers' store ids; set by the feature variants when they start.</summary>
+    public Func<bool> DifferentInAppsEnabled { get; set; } = () => false;
+
+    /// <summary>The random source of the sounds' picks.</summary>
+    public Random SoundPicker { get; set; } = Random.Shared;
+
+    /// <summary>The Apple sign-in provider; none on this platform.</summary>
+    public IAppleAuthProvider? AppleProvider { get; set; }
+
+    /// <summary>Whether the local cloud store's start-up check succeeds.</summary>
+    public bool CloudAvailable { get; set; } = true;
+
+    /// <summary>Seconds of real time before the local cloud store answers; infinity means never.</summary>
+    public double CloudAnswerDelaySeconds { get; set; }
+
+    /// <summary>When set, every download and upload of the local cloud store fails with this error text.</summary>
+    public string? CloudForcedError { get; set; }
+
+    /// <summary>When set, every request to the local cloud store ends as cancelled.</summary>
+    public bool CloudCancelRequests { get; set; }
+
+    /// <summary>The outcome of the next sign-in or link of the local sign-in service; back to success after each request.</summary>
+    public AuthOutcome NextSignInOutcome { get; set; } = AuthOutcome.Succeed;
+
+    /// <summary>Where the file cipher takes its key from: the game configuration's key.</summary>
+    internal Func<string> CipherKey { get; set; } = () => GameConfig.Instance.EncryptingKey;
+}
