@@ -5,6 +5,7 @@ using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
+using Zarvenix.Game.Foundation;
 using Zarvenix.Game.World;
 using Text = Zarvenix.Engine.Ui.Text;
 
@@ -46,24 +47,40 @@ public sealed class BuySlotWindowNew : BaseWindow
             return;
         }
 
+        ShowSlot(model.SlotBalance.SlotId, model.SlotViewConfig.windowImageSprite, model.SlotPrice);
+    }
+
+    /// <summary>Shows a guest theme's name, picture and price.</summary>
+    public void ShowSlot(SlotId slotId, string picture, ResourcePrice price)
+    {
         if (_title != null)
         {
-            _title.Value = WorldTerms.Term("goods/Slot" + (int)model.SlotBalance.SlotId);
+            _title.Value = WorldTerms.Term("goods/Slot" + (int)slotId);
         }
 
         if (_picture != null)
         {
-            _picture.Sprite = model.SlotViewConfig.windowImageSprite;
+            _picture.Sprite = picture;
         }
 
         if (_price != null)
         {
-            _price.Value = model.SlotPrice.Amount.ToString();
+            _price.Value = price.Amount.ToString();
         }
 
         if (_priceIcon != null)
         {
-            _priceIcon.Sprite = SpriteConfig.Instance.priceIcons.GetSpriteForResource(model.GoldResourceType);
+            _priceIcon.Sprite = SpriteConfig.Instance.priceIcons.GetSpriteForResource(price.ResourceType);
+        }
+    }
+
+    /// <summary>The gallery entry: the first guest for 10 gold.</summary>
+    public sealed class Sample : WindowSample<BuySlotWindowNew>
+    {
+        protected override void Fill(BuySlotWindowNew window)
+        {
+            WorldArt.EnsureRegistered();
+            window.ShowSlot(SlotId.DJs, WorldArt.WindowPictureName(SlotId.DJs), new ResourcePrice(ResourceType.Gold, new InfInt(10)));
         }
     }
 

@@ -55,4 +55,13 @@ public sealed class CollectCropWindow : BaseWindow
         GameControllerN.SetGameMode(GameMode.CollectCrop);
         LocationsManager.Instance?.CollectAllGold(Kind, false);
     }
+
+    /// <summary>The gallery entry: the seeds of the current gold.</summary>
+    public sealed class Sample : WindowSample<CollectCropWindow>
+    {
+        protected override void Fill(CollectCropWindow window)
+        {
+            WorldArt.EnsureRegistered();
+        }
+    }
 }

@@ -21,4 +21,13 @@ public sealed class FirstLocationFullWindow : BaseWindow
     }
 
     public override void InitWindow() => WorldWindowKit.OnClick(_okButton, HideWindow);
+
+    /// <summary>The gallery entry: the first venue is full.</summary>
+    public sealed class Sample : WindowSample<FirstLocationFullWindow>
+    {
+        protected override void Fill(FirstLocationFullWindow window)
+        {
+            WorldArt.EnsureRegistered();
+        }
+    }
 }

@@ -25,4 +25,13 @@ public sealed class LocationsUnlockWindow : BaseWindow
         HideWindow();
         GameControllerN.Instance?.ShowLocationsMap();
     });
+
+    /// <summary>The gallery entry: new venues are open.</summary>
+    public sealed class Sample : WindowSample<LocationsUnlockWindow>
+    {
+        protected override void Fill(LocationsUnlockWindow window)
+        {
+            WorldArt.EnsureRegistered();
+        }
+    }
 }

@@ -48,4 +48,13 @@ public sealed class MultiplyOnStartWindow : BaseWindow
         AdsManager.Instance.ShowVideo(VideoType.OfflineMultiply, () =>
             LocationsManager.Instance?.MultiplyAllGold(GameConfig.Instance.multiplyOnStart.Multiplier));
     }
+
+    /// <summary>The gallery entry: the gold the slots hold.</summary>
+    public sealed class Sample : WindowSample<MultiplyOnStartWindow>
+    {
+        protected override void Fill(MultiplyOnStartWindow window)
+        {
+            WorldArt.EnsureRegistered();
+        }
+    }
 }

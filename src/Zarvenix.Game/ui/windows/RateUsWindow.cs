@@ -40,4 +40,14 @@ public sealed class RateUsWindow : BaseWindow
         });
         WorldWindowKit.OnClick(_laterButton, HideWindow);
     }
+
+    /// <summary>The gallery entry: the prompt after the first crop.</summary>
+    public sealed class Sample : WindowSample<RateUsWindow>
+    {
+        protected override void Fill(RateUsWindow window)
+        {
+            WorldArt.EnsureRegistered();
+            window.SetCondition(Zarvenix.Game.Profile.GameRateCondition.FirstCrop);
+        }
+    }
 }
