@@ -24,7 +24,7 @@ public sealed class CollectCropWindow : BaseWindow
     {
         parts.Panel.SizeDelta = new Vector2(920, 900);
         WorldWindowKit.Title(parts, WorldTerms.Term("Crop/Title"));
-        WorldWindowKit.Body(parts, WorldTerms.Term("Crop/Text"), new Vector2(0, 200), new Vector2(760, 170), 40);
+        WorldWindowKit.Body(parts, WorldTerms.Term("Crop/Text"), new Vector2(0, 150), new Vector2(760, 150), 40);
         var plate = UiBuild.Image("SeedsPlate", parts.Panel, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(560, 150), null, ImageType.Sliced);
         _seedsIcon = UiBuild.Image("SeedsIcon", plate.Transform, SpriteNames.IconSeeds, new Vector2(0f, 0.5f), new Vector2(80, 0), new Vector2(110, 110));
         _seeds = UiBuild.Label("Seeds", plate.Transform, "0", new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(380, 110), 60, Palette.Ink, bold: true);

@@ -15,8 +15,8 @@ public static class WorldWindowKit
 
     public static Text Title(WindowParts parts, string text)
     {
-        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, new Vector2(0.5f, 1f), new Vector2(0, -10), new Vector2(780, 190), null, ImageType.Sliced);
-        var title = UiBuild.Label("Title", ribbon.Transform, text, Center, new Vector2(0, 14), new Vector2(640, 110), 58, Color.White, bold: true, Palette.BlueOutline, 4f);
+        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, new Vector2(0.5f, 1f), new Vector2(-20, -10), new Vector2(660, 190), null, ImageType.Sliced);
+        var title = UiBuild.Label("Title", ribbon.Transform, text, Center, new Vector2(0, 14), new Vector2(540, 110), 58, Color.White, bold: true, Palette.BlueOutline, 4f);
         title.AutoSize = true;
         title.MinSize = 30;
         title.MaxSize = 58;
