@@ -75,6 +75,8 @@ public static class GalleryScene
             new("force-update", "the loading scene's forced-update panel", static () =>
                 ForceUpdatePanel.Create(UiBuild.SceneCanvas("Gallery Canvas", GameArt.LoadingBackground).Transform).Show()),
         };
+        entries.Add(new GalleryEntry("venue", "the first venue: built, empty and locked slots, gold waiting and a coin in flight", static () => LoadWorld(upgradeMode: false)));
+        entries.Add(new GalleryEntry("venue-upgrade", "the first venue in upgrade mode: the slots' boards", static () => LoadWorld(upgradeMode: true)));
         foreach (var sample in WindowSamples.All)
         {
             entries.Add(new GalleryEntry(sample.Name, $"{sample.WindowType.Name} with sample data", () => OpenWindow(sample)));
@@ -82,6 +84,10 @@ public static class GalleryScene
 
         return entries.OrderBy(e => e.Name, StringComparer.Ordinal).ToArray();
     }
+
+    /// <summary>The main scene's venue with sample data, in the gallery's scene.</summary>
+    private static void LoadWorld(bool upgradeMode) =>
+        Zarvenix.Game.World.WorldSample.Build(SceneManager.ActiveScene, upgradeMode);
 
     /// <summary>A box the size of the window, raised by <paramref name="by"/>: a part shown alone sits under the title instead of where the overview puts it.</summary>
     private static RectTransform Raised(RectTransform window, float by) => GalleryUi.Fill("Part", window, 0f, -by, 0f, by);

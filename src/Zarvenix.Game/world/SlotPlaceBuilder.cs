@@ -60,7 +60,7 @@ public static class SlotPlaceBuilder
         prefab.isAnimationDangerous = theme is SlotId.Boxing or SlotId.Narco;
         view._guestContainer = guestContainer.Transform;
 
-        var coin = Sprite(root.Transform, "Coin", SpriteNames.Coin, new Vector2(1.35f, 1.55f), new Vector2(0.62f, 0.62f), CoinOrder);
+        var coin = Sprite(root.Transform, "Coin", SpriteNames.Coin, new Vector2(1.5f, 1.55f), new Vector2(0.62f, 0.62f), CoinOrder);
         var money = coin.GameObject.AddComponent<SpriteAnimator>();
         AddMoneyStates(money);
         view._coinTransform = coin.Transform;
@@ -131,32 +131,32 @@ public static class SlotPlaceBuilder
         special.SetActive(false);
         view._specialLoginLockedState = special;
 
-        // The upgrade board.
-        var board = UiBuild.Image("UpgradeBoard", group, WorldArt.Board, Center, new Vector2(0, 20), new Vector2(300, 250), null, ImageType.Sliced);
+        // The upgrade board: icon and level, the milestone bar, the card's stars, the price.
+        var board = UiBuild.Image("UpgradeBoard", group, WorldArt.Board, Center, new Vector2(0, 20), new Vector2(300, 290), null, ImageType.Sliced);
         view._upgradeBoard = board;
         view._upgradeBoardTransform = board.Transform as RectTransform;
-        view._goodsIconUpgrade = UiBuild.Image("Icon", board.Transform, SpriteNames.IconStar, new Vector2(0f, 1f), new Vector2(56, -56), new Vector2(84, 84));
-        var level = UiBuild.Label("Level", board.Transform, "1", new Vector2(0.5f, 1f), new Vector2(44, -56), new Vector2(180, 70), 50, Color.White, bold: true, Color.Hex("#4A2A10"), 3f);
+        view._goodsIconUpgrade = UiBuild.Image("Icon", board.Transform, SpriteNames.IconStar, Center, new Vector2(-80, 82), new Vector2(88, 88));
+        var level = UiBuild.Label("Level", board.Transform, "1", Center, new Vector2(40, 82), new Vector2(170, 70), 50, Color.White, bold: true, Color.Hex("#4A2A10"), 3f);
         level.AutoSize = true;
         level.MinSize = 22;
         level.MaxSize = 50;
         view._levelText = level;
-        var bar = UiBuild.Image("Bar", board.Transform, WorldArt.TimerTrack, Center, new Vector2(0, 10), new Vector2(250, 30), null, ImageType.Sliced);
+        var bar = UiBuild.Image("Bar", board.Transform, WorldArt.TimerTrack, Center, new Vector2(0, 22), new Vector2(250, 30), null, ImageType.Sliced);
         var barFill = UiBuild.Image("Fill", bar.Transform, WorldArt.TimerFill, Center, Vector2.Zero, new Vector2(242, 22), null, ImageType.Filled);
         barFill.FillMethod = FillMethod.Horizontal;
         view._upgradeBarFill = barFill;
         var stars = new List<Image>();
         for (var i = 0; i < 5; i++)
         {
-            stars.Add(UiBuild.Image("Star" + i, board.Transform, SpriteNames.IconStar, Center, new Vector2(-88 + (i * 44), -32), new Vector2(40, 40)));
+            stars.Add(UiBuild.Image("Star" + i, board.Transform, SpriteNames.IconStar, Center, new Vector2(-96 + (i * 48), -26), new Vector2(42, 42)));
         }
 
         view.levelStars = stars.ToArray();
-        view.upgradeGoldImage = UiBuild.Image("PriceIcon", board.Transform, SpriteNames.IconGold, new Vector2(0f, 0f), new Vector2(52, 48), new Vector2(58, 58));
-        var upgradePrice = UiBuild.Label("Price", board.Transform, "0", new Vector2(0.5f, 0f), new Vector2(26, 48), new Vector2(190, 60), 42, Color.White, bold: true, Color.Hex("#4A2A10"), 3f);
+        view.upgradeGoldImage = UiBuild.Image("PriceIcon", board.Transform, SpriteNames.IconGold, Center, new Vector2(-92, -90), new Vector2(60, 60));
+        var upgradePrice = UiBuild.Label("Price", board.Transform, "0", Center, new Vector2(26, -90), new Vector2(190, 62), 44, Color.White, bold: true, Color.Hex("#4A2A10"), 3f);
         upgradePrice.AutoSize = true;
         upgradePrice.MinSize = 20;
-        upgradePrice.MaxSize = 42;
+        upgradePrice.MaxSize = 44;
         view._upgradePriceText = upgradePrice;
         var spawn = new GameObject("DropSpawn", slot);
         spawn.Transform.LocalPosition = new Vector2(0f, 1.3f);
@@ -220,7 +220,7 @@ public static class SlotPlaceBuilder
         var empty = new AnimationClip(FarmSlotView.MoneyEmptyState, 0.1f, loop: true).Alpha(null, (0f, 0f)).Scale(null, (0f, Vector2.One));
         var bounce = new AnimationClip(FarmSlotView.MoneyIdleState, 0.9f, loop: true)
             .Alpha(null, (0f, 1f))
-            .Position(null, (0f, new Vector2(1.35f, 1.55f)), (0.45f, new Vector2(1.35f, 1.9f)), (0.9f, new Vector2(1.35f, 1.55f)))
+            .Position(null, (0f, new Vector2(1.5f, 1.55f)), (0.45f, new Vector2(1.5f, 1.9f)), (0.9f, new Vector2(1.5f, 1.55f)))
             .Scale(null, (0f, Vector2.One), (0.8f, Vector2.One), (0.9f, new Vector2(1.1f, 0.9f)));
         var jump = new AnimationClip(FarmSlotView.MoneyJumpState, 0.6f, loop: true)
             .Alpha(null, (0f, 1f))
