@@ -128,6 +128,34 @@ public sealed class WorldTests : WorldTestBase
         Assert.Equal(1, changes);
     }
 
+    [Fact]
+    public void A_change_to_an_unknown_venue_logs_changes_nothing_and_still_stops_the_puff()
+    {
+        var world = StartWorld();
+        var puffObject = new Zarvenix.Engine.Core.GameObject("Puff");
+        var puff = puffObject.AddComponent<Zarvenix.Game.Ui.Fx.TransitionParticles>();
+        var effect = puffObject.AddComponent<Zarvenix.Engine.Effects.ParticleEffect>();
+        effect.PlayOnAwake = false;
+        effect.Duration = 0.3f;
+        effect.StartLifetime = new Zarvenix.Engine.Effects.FloatRange(0.2f, 0.2f);
+        puff._effect = effect;
+        world.Controller._locationTransition = puff;
+        var asked = AdsManager.Instance.InterstitialRequests;
+
+        world.Controller.ChangeLocationTo(9);
+        Assert.True(puffObject.ActiveSelf);
+        world.Runner.Advance(1.5);
+
+        Assert.True(LoggedContaining("No location found with id: 9"));
+        Assert.Equal(0, world.Manager.CurrentLocationId);
+        Assert.False(puffObject.ActiveSelf);
+        Assert.Equal(asked + 1, AdsManager.Instance.InterstitialRequests);
+
+        world.Controller.ChangeLocationTo(2);
+        world.Runner.Advance(1.5);
+        Assert.Equal(2, world.Manager.CurrentLocationId);
+    }
+
     [Theory]
     [InlineData(1.4f, true)]
     [InlineData(1.41f, false)]
