@@ -13,7 +13,8 @@ namespace Zarvenix.Game.World;
 /// <summary>
 /// The first venue with sample data for the gallery ("gallery:venue", "gallery:venue-upgrade"):
 /// the shipped balance, a wallet with gold, four built slots (one with auto-click), an affordable
-/// empty slot, a slot whose card is still being collected, and a coin in flight.
+/// empty slot, a slot whose card is still being collected, a coin in flight, and a crop available
+/// from four built slots.
 /// </summary>
 public static class WorldSample
 {
@@ -43,6 +44,13 @@ public static class WorldSample
                 card.Level = n == 5 ? CardLevel.Blocked : CardLevel.Simple;
                 card.CollectedCards = n == 5 ? 1 : 0;
             }
+        }
+
+        GameConfig.Instance.gameplayCrop.SlotsToUnlockMode = 4;
+        ProfileManager.Instance.GetLocationSpecificInfo(LocationType.Normal).GoldInSession = new InfInt(50_000_000);
+        if (!Ui.WindowsController.HasInstance)
+        {
+            Ui.WindowsController.CreateContainer().Init();
         }
 
         MainSceneBuilder.Build(scene);

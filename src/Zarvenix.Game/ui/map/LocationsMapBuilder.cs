@@ -18,12 +18,12 @@ public static class LocationsMapBuilder
         var root = UiBuild.Stretch("LocationsMap", canvas.Transform).GameObject;
         var back = UiBuild.FullImage("Backdrop", root.Transform, WorldArt.MapBackdrop);
         back.RaycastTarget = true;
-        var title = UiBuild.Label("Title", root.Transform, WorldTerms.Term("Map/Title"), new Vector2(0.5f, 1f), new Vector2(0, -290), new Vector2(900, 130), 80, Color.White, bold: true, Palette.BlueOutline, 5f);
+        var title = UiBuild.Label("Title", root.Transform, WorldTerms.Term("Map/Title"), new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(900, 130), 80, Color.White, bold: true, Palette.BlueOutline, 5f);
         title.AutoSize = true;
         title.MinSize = 36;
         title.MaxSize = 80;
         var map = root.AddComponent<LocationsMap>();
-        var places = new[] { new Vector2(-250, -520), new Vector2(250, -60), new Vector2(-250, 400) };
+        var places = new[] { new Vector2(-250, -560), new Vector2(250, -120), new Vector2(-250, 320) };
         for (var i = 0; i < venues.Count && i < places.Length; i++)
         {
             var (id, titleKey) = venues[i];
