@@ -1,10 +1,10 @@
-using Zarvenix.Game.Ui.Hud;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Hud;
 
 namespace Zarvenix.Game.World;
 

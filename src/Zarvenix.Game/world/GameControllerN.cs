@@ -1,13 +1,13 @@
-using Zarvenix.Engine.Hosting;
-using Zarvenix.Game.Balance;
 using System.Collections;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Cameras;
 using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Hosting;
 using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Platform;
 using Zarvenix.Engine.Routines;
+using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;

@@ -1,5 +1,3 @@
-using Zarvenix.Game.Ui.Art;
-using Zarvenix.Game.Config;
 using System.Numerics;
 using Zarvenix.Engine.Cameras;
 using Zarvenix.Engine.Core;
@@ -9,8 +7,10 @@ using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Sprites;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Balance;
+using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.Ui.Crop;
 using Zarvenix.Game.Ui.Fx;
 using Zarvenix.Game.Ui.Hud;

@@ -1,4 +1,3 @@
-using Zarvenix.Game.Ui.Art;
 using System.Numerics;
 using Zarvenix.Engine.Animation;
 using Zarvenix.Engine.Art;
@@ -9,6 +8,7 @@ using Zarvenix.Engine.Sprites;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Art;
 using Text = Zarvenix.Engine.Ui.Text;
 
 namespace Zarvenix.Game.World;

@@ -1,10 +1,10 @@
-using Zarvenix.Game.Ui.Art;
 using System.Numerics;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Pools;
 using Zarvenix.Engine.Sprites;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Ui.Fx;

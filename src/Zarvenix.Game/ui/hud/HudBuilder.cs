@@ -1,4 +1,3 @@
-using Zarvenix.Game.Ui.Art;
 using System.Numerics;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Core;
@@ -6,6 +5,7 @@ using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Ui.Hud;

@@ -1,4 +1,3 @@
-using Zarvenix.Game.Ui.Art;
 using System.Numerics;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Ui;
@@ -6,6 +5,7 @@ using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.World;
 using Text = Zarvenix.Engine.Ui.Text;
 

@@ -1,7 +1,7 @@
-using Zarvenix.Game.Ui.Art;
 using System.Numerics;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Ui.Windows;

@@ -1,10 +1,10 @@
-using Zarvenix.Game.Ui.Art;
 using System.Numerics;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Services;
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.World;
 using Text = Zarvenix.Engine.Ui.Text;
 

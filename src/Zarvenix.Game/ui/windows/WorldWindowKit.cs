@@ -1,9 +1,9 @@
-using Zarvenix.Game.Ui.Art;
 using System.Numerics;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Ui.Art;
 using Text = Zarvenix.Engine.Ui.Text;
 
 namespace Zarvenix.Game.Ui.Windows;
