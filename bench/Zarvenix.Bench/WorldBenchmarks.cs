@@ -66,6 +66,8 @@ public class WorldBenchmarks
         _ticks += 60_000;
         _runner.Step(10);
         _saved = GameControllerN.Instance!.Serialize();
+        SavesController.Instance.CollectAndStoreSave();
+        Console.WriteLine($"// world save: {new FileInfo(SavesController.SavePath).Length} bytes on disk, section \"slots\" {_saved.ToJsonString().Length} characters");
     }
 
     [GlobalCleanup]
