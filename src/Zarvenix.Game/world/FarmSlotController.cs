@@ -52,6 +52,9 @@ public sealed class FarmSlotController : Component, IPointerEnterHandler, IPoint
 
     public FarmSlotView? View => _view;
 
+    /// <summary>The slot's view (the name the tutorial and the HUD use).</summary>
+    public FarmSlotView? view => _view;
+
     public FarmSlotModel? Model => _model;
 
     public int ClicksToCollect => _clicksToCollect;

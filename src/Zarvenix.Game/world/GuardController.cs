@@ -52,13 +52,14 @@ public sealed class GuardController : Component
 
     public bool HasAbility(GuardAbility ability) => false;
 
+    /// <summary>Places a guard from now: for its balance row's base time in hours (a free one for the tutorial's minutes).</summary>
     public void Activate(GuardId id, bool isFree)
     {
         GuardId = id;
         var now = ServerTime.UtcNow;
         _start = now;
         _lastInteraction = now;
-        _end = now + TimeSpan.FromHours(1);
+        _end = now + (isFree ? TimeSpan.FromMinutes(Variants.BehaviorsManager.Instance.AdsWhileTutor.GetTutorGuardTime()) : BaseTime(id));
     }
 
     public void Deactivate()
@@ -71,9 +72,12 @@ public sealed class GuardController : Component
     {
         if (_end.HasValue)
         {
-            _end = _end.Value + TimeSpan.FromHours(1);
+            _end = _end.Value + BaseTime(GuardId);
         }
     }
+
+    private static TimeSpan BaseTime(GuardId id) =>
+        BalanceStorage.Instance.Guards.TryGet(id, out var row) && row.BaseTime > 0f ? TimeSpan.FromHours(row.BaseTime) : TimeSpan.FromHours(1);
 
     public void Replace(GuardId to) => GuardId = to;
 
