@@ -40,7 +40,27 @@ public sealed class AdsManager : SaveManager
             return;
         }
 
-        notCompletedCallback?.Invoke();
+        // The stand-in of the video provider: the video "plays" for a frame, unless told otherwise.
+        var outcome = Startup.GameSwitches.Current.VideoOutcome;
+        if (outcome == VideoOutcome.NotLoaded)
+        {
+            GameLogger.Log(nameof(AdsManager), "No video ready");
+            notCompletedCallback?.Invoke();
+            return;
+        }
+
+        Zarvenix.Engine.Timers.Timers.After(0d, () =>
+        {
+            if (outcome == VideoOutcome.Complete)
+            {
+                completeCallback?.Invoke();
+            }
+            else
+            {
+                GameLogger.Log(nameof(AdsManager), "Video not completed: " + outcome);
+                notCompletedCallback?.Invoke();
+            }
+        });
     }
 
     /// <summary>Interstitial requests announced so far (natural breaks: a window closed, a mode entered).</summary>

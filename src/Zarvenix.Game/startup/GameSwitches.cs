@@ -68,6 +68,9 @@ public sealed class GameSwitches
     /// <summary>The outcome of the next sign-in or link of the local sign-in service; back to success after each request.</summary>
     public AuthOutcome NextSignInOutcome { get; set; } = AuthOutcome.Succeed;
 
+    /// <summary>How the advertising stand-in answers the rewarded videos.</summary>
+    public Services.VideoOutcome VideoOutcome { get; set; } = Services.VideoOutcome.Complete;
+
     /// <summary>Where the file cipher takes its key from: the game configuration's key.</summary>
     internal Func<string> CipherKey { get; set; } = () => GameConfig.Instance.EncryptingKey;
 }

@@ -14,6 +14,7 @@ using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
+using Zarvenix.Game.Startup;
 using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Crop;
@@ -352,7 +353,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
         CheckNewSlotAvailable();
         var restore = profile.RestoredSpecialOffers > 0 || profile.RestoredExclusiveSpecialOffersIds.Count > 0;
         GameLogger.Log(nameof(GameControllerN), StringUtils.Format("thereAreOffersToRestore: {0}", restore));
-        if (restore)
+        if (restore && GameSwitches.Current.IsAndroid)
         {
             ShowWindow<SpecialOffersRestoreWindow>();
         }
@@ -423,8 +424,8 @@ public sealed partial class GameControllerN : Component, ISaveManager
             }
         }
 
-        // The phone's back key (Esc here) sends the game to the background, as on Android.
-        if (Input.GetKeyDown(HostKeys.Back))
+        // The phone's back key (Esc here) sends the game to the background.
+        if (GameSwitches.Current.IsAndroid && Input.GetKeyDown(HostKeys.Back))
         {
             Application.MoveTaskToBack();
         }
