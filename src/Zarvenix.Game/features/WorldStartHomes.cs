@@ -3,23 +3,12 @@ using Zarvenix.Game.Services;
 
 namespace Zarvenix.Game.Features;
 
-/// <summary>The starts the main scene asks of the daily quests, the fortune wheel and the cross-promotion until they are built: each is logged.</summary>
+/// <summary>What the main scene asks of the fortune wheel and the cross-promotion until they are built.</summary>
 public static class WorldStartHomes
 {
-    private static int _questInits;
-
-    /// <summary>How often the daily quests were started (tests).</summary>
-    public static int QuestInits => _questInits;
-
-    public static void Reset() => _questInits = 0;
-
-    extension(QuestsManager quests)
+    /// <summary>Nothing to put back: the homes keep no state.</summary>
+    public static void Reset()
     {
-        public void Init()
-        {
-            _questInits++;
-            GameLogger.Log(nameof(QuestsManager), "Daily quests started");
-        }
     }
 
     extension(FortuneWheelManager wheel)

@@ -324,6 +324,10 @@ public sealed partial class GameControllerN : Component, ISaveManager
         log?.Log("GameControllerN start");
         MainUIController.Instance?.RefreshDecor();
         _locationsManager?.OnStart();
+        if (_locationsManager != null)
+        {
+            QuestWorld.Current = new WorldQuestAnswers(this, _locationsManager);
+        }
         if (SavesController.Instance.GetSavePartByName(SectionName) is { } saved)
         {
             Deserialize(saved);
@@ -470,6 +474,10 @@ public sealed partial class GameControllerN : Component, ISaveManager
         if (Instance == this)
         {
             Instance = null;
+            if (QuestWorld.Current is WorldQuestAnswers)
+            {
+                QuestWorld.Reset();
+            }
         }
     }
 

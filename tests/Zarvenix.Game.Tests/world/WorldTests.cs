@@ -393,7 +393,8 @@ public sealed class WorldTests : WorldTestBase
     {
         var world = StartWorld();
         Assert.True(SavesController.Instance.AllowCollectSave);
-        Assert.Equal(1, WorldStartHomes.QuestInits);
+        Assert.True(QuestsManager.Instance.IsInitialized);
+        Assert.IsType<WorldQuestAnswers>(QuestWorld.Current);
         Assert.True(MiniGamesController.Instance.IsInitialized);
         Assert.True(EventController.Instance.IsInitialized);
         Assert.True(DailyBonusesManager.Instance.IsInitialized);
