@@ -2,6 +2,7 @@ using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
+using Zarvenix.Game.Startup;
 using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.Ui;
 
@@ -62,9 +63,10 @@ public class NeighbourServicesTests : GameTestBase
         AdsManager.Instance.ShowVideo(VideoType.FreeGems, () => completed = true);
         Assert.True(completed);
         GameConfig.Instance.IsAdsEnabled = true;
+        GameSwitches.Current.VideoOutcome = VideoOutcome.NotLoaded;
         var missed = false;
         AdsManager.Instance.ShowVideo(VideoType.FreeGems, () => completed = false, () => missed = true);
-        Assert.True(missed); // no provider on this build: not completed
+        Assert.True(missed); // no video ready: not completed
     }
 
     [Theory]
