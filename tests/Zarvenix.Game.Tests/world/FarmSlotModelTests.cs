@@ -42,6 +42,15 @@ public sealed class FarmSlotModelTests : WorldTestBase
     }
 
     [Fact]
+    public void A_theme_without_a_view_entry_is_logged_and_takes_the_painted_entry()
+    {
+        SlotViewsConfig.Override(new SlotViewsConfig());
+        var model = Model();
+        Assert.True(LoggedContaining("No slot view entry for slot id: 1"));
+        Assert.Equal(WorldArt.SmallIconName(SlotId.DJs), model.SlotViewConfig.smallIconSprite);
+    }
+
+    [Fact]
     public void Card_level_gems_and_multi_profit_multiply_the_income()
     {
         var model = Built();

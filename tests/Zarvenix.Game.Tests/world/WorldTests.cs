@@ -6,6 +6,7 @@ using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
+using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Tests.World;
@@ -245,25 +246,64 @@ public sealed class WorldTests : WorldTestBase
     [Fact]
     public void The_offline_offer_waits_for_the_absence_the_tutorial_and_gold()
     {
-        var shown = new List<string>();
         GameConfig.Instance.multiplyOnStart._time = 2;
+        var windows = Zarvenix.Game.Ui.WindowsController.CreateContainer().Init();
         var world = StartWorld();
         BuildSlots(world, 0, 1);
-        Profile.GameExitTime = Now - TimeSpan.FromHours(2);
-        Assert.Equal(InfInt.Zero, world.Manager.GetAllGoldAmount());
-        Assert.False(WouldOffer());
-
-        Advance(TimeSpan.FromSeconds(1));
-        Assert.True(WouldOffer());
-        Profile.GameExitTime = Now - TimeSpan.FromHours(1.9);
-        Assert.False(WouldOffer());
-
-        static bool WouldOffer()
+        bool Offered()
         {
-            var profile = ProfileManager.Instance;
-            return profile.GameExitTime is { } exit && ServerTime.UtcNow - exit >= GameConfig.Instance.multiplyOnStart.GetDiffTime()
-                   && LocationsManager.Instance!.GetAllGoldAmount() > InfInt.Zero;
+            GameControllerN.CheckForMultiplyOfflineIncome();
+            var shown = windows.IsCurrentWindowEqual<Zarvenix.Game.Ui.Windows.MultiplyOnStartWindow>();
+            windows.HideAll();
+            world.Runner.Advance(1);
+            return shown;
         }
+
+        Profile.GameExitTime = Now - TimeSpan.FromHours(2);
+        Assert.False(Offered());                                  // no gold held yet
+        Advance(TimeSpan.FromSeconds(1));
+        Assert.True(Offered());                                   // exactly the configured absence
+        Profile.GameExitTime = Now - TimeSpan.FromHours(1.9);
+        Assert.False(Offered());
+        Profile.GameExitTime = Now - TimeSpan.FromHours(5);
+        TutorialManager.Instance.Deserialize(new JsonObject { ["step"] = "Prestige" });
+        Assert.False(Offered());                                  // before the crop reward step
+        TutorialManager.Instance.Deserialize(new JsonObject { ["step"] = "PrestigeReward" });
+        Assert.True(Offered());
+        Profile.GameExitTime = null;
+        Assert.False(Offered());
+    }
+
+    [Fact]
+    public void The_frame_the_likes_end_replays_once_and_drops_the_likes()
+    {
+        var world = StartWorld();
+        BuildSlots(world, 0, 1);
+        Profile.ActivateLikes();
+        world.Slot(0).Model!.Like("f");
+        world.Runner.Step();
+        var likesEnd = Profile.GetLikesEndTime()!.Value;
+
+        Advance(likesEnd - Now + TimeSpan.FromSeconds(10));
+        world.Runner.Step();
+        Assert.Empty(world.Slot(0).Model!.Likes);
+        var frozen = world.Slot(0).Model!.GoldSnapshotAmount;
+        world.Runner.Step(3);
+        Assert.Equal(frozen, world.Slot(0).Model!.GoldSnapshotAmount);
+    }
+
+    [Fact]
+    public void Resuming_offers_the_multiplier_and_stores_the_save()
+    {
+        var windows = Zarvenix.Game.Ui.WindowsController.CreateContainer().Init();
+        var world = StartWorld();
+        BuildSlots(world, 0, 1);
+        world.Runner.Loop.Pause(true);
+        Advance(TimeSpan.FromHours(3));
+        var version = SavesController.Instance.LoadedSave!.Version;
+        world.Runner.Loop.Pause(false);
+        Assert.True(windows.IsCurrentWindowEqual<Zarvenix.Game.Ui.Windows.MultiplyOnStartWindow>());
+        Assert.True(SavesController.Instance.LoadedSave!.Version > version);
     }
 
     [Fact]
