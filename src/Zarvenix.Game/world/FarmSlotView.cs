@@ -320,7 +320,7 @@ public sealed class FarmSlotView : Component
     public void UpdateEmptyView(FarmSlotModel model)
     {
         var card = model.CardData;
-        if (card.Level == Balance.CardLevel.Blocked && card.CollectedCards == 0 && !model.IsUnlocked() && model.LocationType != LocationType.Event && !IsFirstLocked(model))
+        if (card.Level == Balance.CardLevel.Blocked && card.CollectedCards == 0 && !model.IsUnlocked() && model.LocationType != LocationType.Event)
         {
             HideWholeView();
             return;
@@ -501,6 +501,7 @@ public sealed class FarmSlotView : Component
                 break;
             case GameMode.Upgrade:
             case GameMode.Like:
+                PlayMoneyIdleAnimation();
                 if (empty)
                 {
                     _puzzleLockedState?.SetActive(false);
@@ -540,6 +541,7 @@ public sealed class FarmSlotView : Component
 
                 break;
             case GameMode.CollectCrop:
+                PlayMoneyIdleAnimation();
                 _puzzleLockedState?.SetActive(false);
                 _specialLoginLockedState?.SetActive(false);
                 if (empty)
@@ -828,9 +830,6 @@ public sealed class FarmSlotView : Component
         _emptyPlot?.GameObject.SetActive(true);
         ShowUi(false);
     }
-
-    /// <summary>The first slot of a venue always shows (a new player starts there).</summary>
-    private static bool IsFirstLocked(FarmSlotModel model) => model.SlotNumber == 0;
 
     private string BlockedIcon(FarmSlotModel? model = null)
     {

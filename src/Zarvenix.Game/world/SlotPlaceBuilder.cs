@@ -164,10 +164,10 @@ public static class SlotPlaceBuilder
         board.GameObject.SetActive(false);
 
         // The like board.
-        var like = UiBuild.Image("LikeBoard", group, WorldArt.LikeBoard, Center, new Vector2(0, 20), new Vector2(260, 150), null, ImageType.Sliced);
-        view._goodsIconLike = UiBuild.Image("Icon", like.Transform, SpriteNames.IconStar, new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(80, 80));
-        UiBuild.Image("Heart", like.Transform, SpriteNames.IconHeart, Center, new Vector2(20, 0), new Vector2(64, 64));
-        view._likes = UiBuild.Label("Count", like.Transform, "0", new Vector2(1f, 0.5f), new Vector2(-50, 0), new Vector2(80, 70), 50, Color.White, bold: true, Color.Hex("#6A1A3A"), 3f);
+        var like = UiBuild.Image("LikeBoard", group, WorldArt.LikeBoard, Center, new Vector2(0, 20), new Vector2(300, 150), null, ImageType.Sliced);
+        view._goodsIconLike = UiBuild.Image("Icon", like.Transform, SpriteNames.IconStar, Center, new Vector2(-90, 0), new Vector2(84, 84));
+        UiBuild.Image("Heart", like.Transform, SpriteNames.IconHeart, Center, new Vector2(0, 0), new Vector2(70, 70));
+        view._likes = UiBuild.Label("Count", like.Transform, "0", Center, new Vector2(88, 0), new Vector2(90, 70), 52, Color.White, bold: true, Color.Hex("#6A1A3A"), 3f);
         like.GameObject.SetActive(false);
         view._boardLike = like.GameObject;
         var likeGroup = UiBuild.Rect("LikeState", group, Center, Vector2.Zero, new Vector2(10, 10)).GameObject;
