@@ -438,6 +438,13 @@ public sealed class WorldTests : WorldTestBase
         Assert.True(MiniGamesController.Instance.IsInitialized);
         Assert.True(EventController.Instance.IsInitialized);
         Assert.True(DailyBonusesManager.Instance.IsInitialized);
+        // The steps' own lines come in the start's order.
+        var order = new[] { "Card offers started", "Mini games ready", "thereAreOffersToRestore: False", "Timed events started", "Consent checked" }
+            .Select(line => Logged.FindIndex(l => l.Message.Contains(line, StringComparison.Ordinal)))
+            .ToList();
+        Assert.DoesNotContain(-1, order);
+        Assert.Equal(order.Order(), order);
+
         // No offers to restore: the tutorial was asked for and started after the first frame.
         Assert.True(LoggedContaining("thereAreOffersToRestore: False"));
         Assert.False(GameControllerN.TryStartTutorial);
