@@ -80,7 +80,7 @@ public sealed class DailyBonusModel : IDisposable
                     Inactivation();
                     break;
                 case DailyBonusState.LastChanceForActivate:
-                    StartStateTimer(TimeSpan.FromDays(Config.lastChanceStateDurationDays));
+                    StartStateTimer(LastChanceDuration());
                     break;
                 case DailyBonusState.ActiveAndWaitReward:
                     StartStateTimer(TimeSpan.FromDays(1) - Now.TimeOfDay);
@@ -250,6 +250,19 @@ public sealed class DailyBonusModel : IDisposable
         {
             ChangeState(DailyBonusState.NotSet);
         }
+    }
+
+    // A configured length that is no number of days (or longer than ten years) is logged and read as ten years at most.
+    private TimeSpan LastChanceDuration()
+    {
+        var days = Config.lastChanceStateDurationDays;
+        if (float.IsNaN(days) || days > 3650f)
+        {
+            GameLogger.LogError(Tag, $"{DailyBonusId}: last chance of {days} days; {(float.IsNaN(days) ? 0 : 3650)} days are used");
+            days = float.IsNaN(days) ? 0f : 3650f;
+        }
+
+        return TimeSpan.FromDays(days);
     }
 
     private void Activate()

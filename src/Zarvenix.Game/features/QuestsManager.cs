@@ -134,18 +134,19 @@ public sealed class QuestsManager : SaveManager
 
     public bool HaveCompletedQuests() => _currentQuests.Exists(q => q.IsComplete);
 
-    /// <summary>Pays a complete quest's reward box (not silently) and removes the quest.</summary>
-    public void GetReward(Quest quest)
+    /// <summary>Pays a complete quest's reward box (not silently) and removes the quest; false (and nothing paid) for a quest that is not current.</summary>
+    public bool GetReward(Quest quest)
     {
         if (!_currentQuests.Contains(quest))
         {
             GameLogger.LogWarning(Tag, $"A {quest.Type} quest that is not current was collected; ignored");
-            return;
+            return false;
         }
 
         var box = quest.RewardBoxId == 0 ? RewardBoxId.Common : (RewardBoxId)quest.RewardBoxId;
         FeatureRewards.Current.GiveRewardBox(box, silent: false);
         _currentQuests.Remove(quest);
+        return true;
     }
 
     /// <summary>Draws the next quest for that slot, appends it and returns it; none when the sequences have no more.</summary>

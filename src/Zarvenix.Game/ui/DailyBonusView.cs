@@ -76,7 +76,7 @@ public sealed class DailyBonusView : Component, IPointerClickHandler
     /// <summary>Builds the view's tree under a parent of the map.</summary>
     public static DailyBonusView Build(Transform parent, Vector2 anchor, Vector2 position)
     {
-        BonusArt.EnsureRegistered();
+        GameArt.EnsureRegistered();
         var rect = UiBuild.Rect("DailyBonus", parent, anchor, position, Size);
         var hit = rect.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;

@@ -272,6 +272,43 @@ public sealed class BonusWindowsTests : FeatureTestBase
         Assert.Equal([false], claims);
     }
 
+    [Fact]
+    public void Taps_reach_the_collect_buttons_and_the_tree()
+    {
+        _ = new Zarvenix.Engine.Core.GameObject("EventSystem").AddComponent<Zarvenix.Engine.Events.EventSystem>();
+        Quests.Init();
+        Quests.CompleteAction(QuestType.GoldGetFromGuests, 50);
+        var window = Manager.Show<QuestsWindow>();
+        _runner.Step(30);
+        _runner.Tap(Centre(window.Rows[2].CollectButton!.Transform));
+        _runner.Step(2);
+        Assert.Equal(["RewardBox Common shown"], Rewards.Given);
+        Assert.Equal(QuestType.FunTapTap, window.Rows[2].Quest!.Type);
+        Manager.HideAll();
+        _runner.Step(60);
+
+        GameConfig.Instance.loginBonusSettings.daysOfLoginBonus = 7;
+        LoginBonusManager.Instance.Init();
+        var calendar = Manager.Show<LoginBonusWindow>();
+        _runner.Step(30);
+        _runner.Tap(Centre(calendar.GetBonusButton!.Transform));
+        _runner.Step(2);
+        Assert.False(LoginBonusManager.Instance.CanCollectBonus());
+        Manager.HideAll();
+        _runner.Step(60);
+
+        Configure(gems: 5);
+        DailyBonusesManager.Instance.Init();
+        DailyBonusesManager.Instance.GetModel(DailyBonusId.ChristmasTree).ChangeState(DailyBonusState.Inactive);
+        var canvas = UiBuild.Canvas("Map");
+        var view = DailyBonusView.Build(canvas.Transform, new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero);
+        _runner.Step(2);
+        view.UpdateInfo();
+        _runner.Tap(Centre(view.Transform));
+        _runner.Step(2);
+        Assert.True(Manager.IsCurrentWindowEqual<DailyBonusUniversalWindow>());
+    }
+
     public override void Dispose()
     {
         EngineLoop.Reset();
@@ -305,6 +342,12 @@ public sealed class BonusWindowsTests : FeatureTestBase
         };
         config.OnLoaded();
         return config;
+    }
+
+    private static System.Numerics.Vector2 Centre(Zarvenix.Engine.Core.Transform transform)
+    {
+        var rect = ((Zarvenix.Engine.Ui.RectTransform)transform).GetScreenRect();
+        return new System.Numerics.Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
     }
 
     private void Pass(TimeSpan time)

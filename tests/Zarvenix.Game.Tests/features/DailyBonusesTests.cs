@@ -113,6 +113,21 @@ public sealed class DailyBonusesTests : FeatureTestBase
     }
 
     [Theory]
+    [InlineData(float.NaN, DailyBonusState.NotSet)]
+    [InlineData(float.PositiveInfinity, DailyBonusState.LastChanceForActivate)]
+    [InlineData(-3f, DailyBonusState.NotSet)]
+    public void A_last_chance_of_no_sensible_length_is_logged_and_never_fails(float days, DailyBonusState after)
+    {
+        Configure(days, 2);
+        StartManager();
+
+        var error = Record.Exception(() => Tree.ChangeState(DailyBonusState.LastChanceForActivate));
+
+        Assert.Null(error);
+        Assert.Equal(after, Tree.CurrentState);
+    }
+
+    [Theory]
     [InlineData("""{ "currentState": "ActiveAndWaitReward", "expirationDate": "03/15/2026 00:00:00", "activationDate": "03/08/2026 00:00:00", "stateEndsOn": "03/10/2026 00:00:00", "rewardsCountLeft": 5 }""", DailyBonusState.ActiveAndRewardReady, 5)]
     [InlineData("""{ "currentState": "ActiveAndWaitReward", "expirationDate": "03/15/2026 00:00:00", "activationDate": "03/08/2026 00:00:00", "stateEndsOn": "03/11/2026 00:00:00", "rewardsCountLeft": 5 }""", DailyBonusState.ActiveAndWaitReward, 5)]
     [InlineData("""{ "currentState": "activeandwaitreward", "expirationDate": "03/15/2026 00:00:00" }""", DailyBonusState.ActiveAndRewardReady, 7)]

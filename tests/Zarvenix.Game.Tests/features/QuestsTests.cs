@@ -42,7 +42,8 @@ public sealed class QuestsTests : FeatureTestBase
         Assert.Equal(1, completions);
         Assert.Equal([TutorialAction.WaitForQuest], tutorial);
 
-        Quests.GetReward(common);
+        Assert.True(Quests.GetReward(common));
+        Assert.False(Quests.GetReward(common));
         var next = Quests.GetNewQuest(common.Category);
         Assert.Equal(["RewardBox Common shown"], Rewards.Given);
         Assert.NotNull(next);

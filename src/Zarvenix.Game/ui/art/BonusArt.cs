@@ -104,7 +104,6 @@ public static class BonusArt
             return;
         }
 
-        GameArt.EnsureRegistered();
         for (var type = QuestType.MainPrestige; type <= QuestType.GoldSpend; type++)
         {
             var look = QuestLook(type);

@@ -49,7 +49,7 @@ public sealed class DailyBonusUniversalWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        BonusArt.EnsureRegistered();
+        GameArt.EnsureRegistered();
         _titleText = BonusUi.Ribbon(parts.Panel, string.Empty);
         _image = UiBuild.Image("Picture", parts.Content, BonusArt.TreeWindowPicture, BonusUi.Top, new Vector2(0f, -120f), new Vector2(640f, 480f));
         _image.PreserveAspect = true;

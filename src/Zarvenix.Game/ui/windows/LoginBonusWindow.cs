@@ -40,7 +40,7 @@ public sealed class LoginBonusWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        BonusArt.EnsureRegistered();
+        GameArt.EnsureRegistered();
         _title = BonusUi.Ribbon(parts.Panel, BonusUi.Term(TitleTerm));
         var days = Math.Max(1, GameConfig.Instance.loginBonusSettings.daysOfLoginBonus);
         _bonusesListView = LoginBonusListView.Build(parts.Content, days, new Vector2(0f, -170f));

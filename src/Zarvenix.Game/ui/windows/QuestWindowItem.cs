@@ -214,7 +214,11 @@ public sealed class QuestWindowItem : Component
         }
 
         var manager = QuestsManager.Instance;
-        manager.GetReward(quest);
+        if (!manager.GetReward(quest))
+        {
+            return;
+        }
+
         Unsubscribe();
         Quest = manager.GetNewQuest(quest.Category);
         Subscribe();

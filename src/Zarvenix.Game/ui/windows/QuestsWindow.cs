@@ -45,7 +45,7 @@ public sealed class QuestsWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        BonusArt.EnsureRegistered();
+        GameArt.EnsureRegistered();
         _title = BonusUi.Ribbon(parts.Panel, BonusUi.Term(TitleTerm));
         var rows = UiBuild.Rect("Rows", parts.Content, BonusUi.Top, Vector2.Zero, new Vector2(0f, 50f));
         rows.AnchorMin = new Vector2(0f, 1f);
