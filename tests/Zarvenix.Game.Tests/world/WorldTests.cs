@@ -453,6 +453,19 @@ public sealed class WorldTests : WorldTestBase
     }
 
     [Fact]
+    public void The_back_key_with_no_window_open_sends_the_game_to_the_background()
+    {
+        var world = StartWorld();
+        world.Runner.PressKey(Zarvenix.Engine.Hosting.HostKeys.Back);
+        Assert.True(Zarvenix.Engine.Loop.Application.ConsumeBackgroundRequest());
+
+        var windows = Zarvenix.Game.Ui.WindowsController.CreateContainer().Init();
+        windows.Show<Zarvenix.Game.Ui.Windows.RateUsWindow>();
+        world.Runner.PressKey(Zarvenix.Engine.Hosting.HostKeys.Back);
+        Assert.False(Zarvenix.Engine.Loop.Application.ConsumeBackgroundRequest());
+    }
+
+    [Fact]
     public void Pausing_records_the_exit_and_stores_the_save()
     {
         var world = StartWorld();
