@@ -5,6 +5,7 @@ using Zarvenix.Engine.Hosting;
 using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Storage;
+using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Saves;
@@ -51,7 +52,7 @@ public class WorldBenchmarks
             for (var n = 0; n < LocationObject.SlotsCount; n++)
             {
                 var slot = location.Slots[n];
-                slot.Model!.CardData.Level = Zarvenix.Game.Balance.CardLevel.Simple;
+                slot.Model!.CardData.SetForWorld(Zarvenix.Game.Balance.CardLevel.Simple, 0);
                 locations.BuySlot(n, location.Id);
                 if (n % 2 == 0)
                 {

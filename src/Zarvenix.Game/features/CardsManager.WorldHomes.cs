@@ -53,6 +53,25 @@ public static class CardsManagerWorldHomes
 
     extension(CardData card)
     {
+        /// <summary>The card's level as the world reads it.</summary>
+        public CardLevel WorldLevel => card.Level;
+
+        /// <summary>Cards gathered toward the next level.</summary>
+        public int WorldCollected => card.CollectedCards;
+
+        /// <summary>Whether the card lets its slot be built.</summary>
+        public bool WorldUnlocked => card.IsUnlocked;
+
+        /// <summary>A card never seen: still blocked and not one card found.</summary>
+        public bool WorldNeverSeen => card.Level == CardLevel.Blocked && card.CollectedCards == 0;
+
+        /// <summary>Puts a card at a level with some cards gathered (samples and tests).</summary>
+        public void SetForWorld(CardLevel level, int collected)
+        {
+            card.Level = level;
+            card.CollectedCards = collected;
+        }
+
         /// <summary>Whether a slot at that level may level further at this card level.</summary>
         public bool CanUpgradeSlot(SlotBalanceElement row, int slotLevel) =>
             card.Level >= CardLevel.Simple && slotLevel < row.GetMaxUpgradeByLevel(card.Level);

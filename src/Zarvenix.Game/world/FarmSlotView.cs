@@ -320,7 +320,7 @@ public sealed class FarmSlotView : Component
     public void UpdateEmptyView(FarmSlotModel model)
     {
         var card = model.CardData;
-        if (card.Level == Balance.CardLevel.Blocked && card.CollectedCards == 0 && !model.IsUnlocked() && model.LocationType != LocationType.Event)
+        if (card.WorldNeverSeen && !model.IsUnlocked() && model.LocationType != LocationType.Event)
         {
             HideWholeView();
             return;
@@ -383,7 +383,7 @@ public sealed class FarmSlotView : Component
 
             if (_puzzlesText != null)
             {
-                _puzzlesText.Value = StringUtils.Format(CardsCountFormat, card.CollectedCards, card.CardsForNextLevel(model.SlotBalance));
+                _puzzlesText.Value = StringUtils.Format(CardsCountFormat, card.WorldCollected, card.CardsForNextLevel(model.SlotBalance));
             }
         }
     }
@@ -408,7 +408,7 @@ public sealed class FarmSlotView : Component
         }
 
         SetSprite(_goodsIconUpgrade, model.SlotViewConfig.smallIconSprite);
-        SetStars((int)model.CardData.Level);
+        SetStars((int)model.CardData.WorldLevel);
         var canLevel = model.CanUpgrade();
         var canPay = UserResources.Instance.IsEnough(model.FinalUpgradePrice);
         if (canPay || !canLevel || !_isUpgradeByAdAvailable)

@@ -1,4 +1,5 @@
 using Zarvenix.Game.Balance;
+using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.World;
@@ -14,7 +15,7 @@ public static class GuardHelper
 
     public static string GetGuardAbilityDescription(GuardId id, CardLevel level)
     {
-        var multiplier = Features.CardsManager.Instance.GetById((int)id) is { } card && card.Level > CardLevel.Blocked
+        var multiplier = CardsManager.Instance.GetById((int)id) is { } card && card.WorldLevel > CardLevel.Blocked
             ? BalanceStorage.Instance.CardLevels.GetByLevel(level)?.Multiplier ?? 1
             : 1;
         var description = "Guards/Guard" + id + "Desc";

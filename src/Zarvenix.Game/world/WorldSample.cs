@@ -41,8 +41,7 @@ public static class WorldSample
             if (BalanceStorage.Instance.Slots.TryGet(0, n, out var row))
             {
                 var card = CardsManager.Instance.GetSlotCard(row);
-                card.Level = n == 5 ? CardLevel.Blocked : CardLevel.Simple;
-                card.CollectedCards = n == 5 ? 1 : 0;
+                card.SetForWorld(n == 5 ? CardLevel.Blocked : CardLevel.Simple, n == 5 ? 1 : 0);
             }
         }
 

@@ -56,7 +56,7 @@ public sealed class FarmSlotModelTests : WorldTestBase
         var model = Built();
         Assert.Equal(new InfInt(1), model.GetIncome());
 
-        model.CardData.Level = CardLevel.Bronze;                                // card row multiplier 2
+        model.CardData.SetForWorld(CardLevel.Bronze, 0);                                // card row multiplier 2
         Profile.GetLocationSpecificInfo(LocationType.Normal).GemsMultiProfit = new InfInt(3);
         model.ApplyUpgrade(Upgrade(UpgradeType.MultiProfit, 5));
         model.ApplyUpgrade(Upgrade(UpgradeType.MultiProfit, 7, priceType: "Gems")); // acts through the profile, not here

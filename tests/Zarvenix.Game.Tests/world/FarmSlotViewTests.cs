@@ -5,6 +5,7 @@ using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
+using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Services;
 using Zarvenix.Game.Tutorial;
@@ -93,7 +94,7 @@ public sealed class FarmSlotViewTests : WorldTestBase
         UseSlots(Row(0), Row(1, cards: "[10, 20, 40, 80, 160]"));
         var slot = Place(1);
         Assert.False(slot.View!.IsLockShown);                         // no card seen yet
-        slot.Model!.CardData.CollectedCards = 3;
+        slot.Model!.CardData.SetForWorld(CardLevel.Blocked, 3);
         slot.View.UpdateEmptyView(slot.Model);
         Assert.True(slot.View.IsLockShown);
         Assert.Equal("3/10", slot.View.PuzzlesText);
