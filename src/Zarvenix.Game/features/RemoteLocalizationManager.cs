@@ -1,3 +1,4 @@
+using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Localization;
 using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Foundation;
@@ -40,6 +41,11 @@ public sealed class RemoteLocalizationManager
         try
         {
             LocalizationManager.ImportCsv(File.ReadAllText(path));
+            if (LocalizationManager.HasLanguage(DeviceInfo.SystemLanguage))
+            {
+                LocalizationManager.SetLanguage(DeviceInfo.SystemLanguage);
+            }
+
             GameLogger.Log(nameof(RemoteLocalizationManager), $"Built-in terms imported: {LocalizationManager.Terms.Count}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException)

@@ -89,11 +89,12 @@ public static class SlotPlaceBuilder
         // The built state: gold label over the building, timer bar under it.
         var normal = UiBuild.Rect("Normal", group, Center, Vector2.Zero, new Vector2(320, 360)).GameObject;
         view._normalStateUI = normal;
-        var gold = UiBuild.Image("Gold", normal.Transform, WorldArt.GoldPlank, Center, new Vector2(0, 158), new Vector2(250, 74), null, ImageType.Sliced);
+        var gold = UiBuild.Image("Gold", normal.Transform, WorldArt.GoldPlank, Center, new Vector2(0, 158), new Vector2(270, 74), null, ImageType.Sliced);
         view._collectedGoldT = gold.GameObject;
         view._collectedGoldCG = gold.GameObject.AddComponent<CanvasGroup>();
         view.collectedGoldImage = UiBuild.Image("Icon", gold.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(36, 2), new Vector2(62, 62));
-        var goldText = UiBuild.Label("Amount", gold.Transform, "0", Center, new Vector2(22, 2), new Vector2(170, 62), 44, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
+        var goldText = UiBuild.Label("Amount", gold.Transform, "0", Center, new Vector2(34, 2), new Vector2(176, 62), 44, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
+        goldText.Wrap = false;
         goldText.AutoSize = true;
         goldText.MinSize = 22;
         goldText.MaxSize = 44;
@@ -110,12 +111,13 @@ public static class SlotPlaceBuilder
         view._timerFast = fast.GameObject;
 
         // The empty state: the build price.
-        var unbought = UiBuild.Image("Price", group, WorldArt.GoldPlank, Center, new Vector2(0, 150), new Vector2(250, 74), null, ImageType.Sliced);
+        var unbought = UiBuild.Image("Price", group, WorldArt.GoldPlank, Center, new Vector2(0, 150), new Vector2(270, 74), null, ImageType.Sliced);
         view._unboughtStateUI = unbought.GameObject;
         var priceIcon = UiBuild.Image("Icon", unbought.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(36, 2), new Vector2(62, 62));
         view.notBoughtStateGoldImage = priceIcon;
         view._uboughtStateIcon = priceIcon.Transform;
-        var price = UiBuild.Label("Amount", unbought.Transform, "0", Center, new Vector2(22, 2), new Vector2(170, 62), 44, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
+        var price = UiBuild.Label("Amount", unbought.Transform, "0", Center, new Vector2(34, 2), new Vector2(176, 62), 44, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
+        price.Wrap = false;
         price.AutoSize = true;
         price.MinSize = 22;
         price.MaxSize = 44;
@@ -137,6 +139,7 @@ public static class SlotPlaceBuilder
         view._upgradeBoardTransform = board.Transform as RectTransform;
         view._goodsIconUpgrade = UiBuild.Image("Icon", board.Transform, SpriteNames.IconStar, Center, new Vector2(-80, 82), new Vector2(88, 88));
         var level = UiBuild.Label("Level", board.Transform, "1", Center, new Vector2(40, 82), new Vector2(170, 70), 50, Color.White, bold: true, Color.Hex("#4A2A10"), 3f);
+        level.Wrap = false;
         level.AutoSize = true;
         level.MinSize = 22;
         level.MaxSize = 50;
@@ -154,6 +157,7 @@ public static class SlotPlaceBuilder
         view.levelStars = stars.ToArray();
         view.upgradeGoldImage = UiBuild.Image("PriceIcon", board.Transform, SpriteNames.IconGold, Center, new Vector2(-92, -90), new Vector2(60, 60));
         var upgradePrice = UiBuild.Label("Price", board.Transform, "0", Center, new Vector2(26, -90), new Vector2(190, 62), 44, Color.White, bold: true, Color.Hex("#4A2A10"), 3f);
+        upgradePrice.Wrap = false;
         upgradePrice.AutoSize = true;
         upgradePrice.MinSize = 20;
         upgradePrice.MaxSize = 44;

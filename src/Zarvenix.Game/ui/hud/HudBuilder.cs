@@ -65,7 +65,8 @@ public static class HudBuilder
     {
         var plate = UiBuild.Image(name, bar, SpriteNames.PanelInset, Center, at, new Vector2(320, 100), null, ImageType.Sliced);
         var iconImage = UiBuild.Image("Icon", plate.Transform, icon, new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(100, 100));
-        var label = UiBuild.Label("Value", plate.Transform, "0", Center, new Vector2(36, 2), new Vector2(220, 84), 48, Palette.Ink, bold: true);
+        var label = UiBuild.Label("Value", plate.Transform, "0", Center, new Vector2(48, 2), new Vector2(206, 84), 48, Palette.Ink, bold: true);
+        label.Wrap = false;
         label.AutoSize = true;
         label.MinSize = 22;
         label.MaxSize = 48;
