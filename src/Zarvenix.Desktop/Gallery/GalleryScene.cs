@@ -80,6 +80,16 @@ public static class GalleryScene
         };
         entries.Add(new GalleryEntry("venue", "the first venue: built, empty and locked slots, gold waiting and a coin in flight", static () => LoadWorld(upgradeMode: false)));
         entries.Add(new GalleryEntry("venue-upgrade", "the first venue in upgrade mode: the slots' boards", static () => LoadWorld(upgradeMode: true)));
+        entries.Add(new GalleryEntry("reward-toast", "a box's reward toast", static () =>
+        {
+            UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+            RewardsGallery.ShowToasts();
+        }));
+        entries.Add(new GalleryEntry("get-puzzle-part-turned", "the box reveal with every card turned", static () =>
+        {
+            UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+            RewardsGallery.OpenTurnedReveal(WindowsController.HasInstance ? WindowsController.Instance : WindowsController.CreateContainer().Init());
+        }));
         foreach (var sample in WindowSamples.All)
         {
             entries.Add(new GalleryEntry(sample.Name, $"{sample.WindowType.Name} with sample data", () => OpenWindow(sample)));

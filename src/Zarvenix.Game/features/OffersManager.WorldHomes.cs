@@ -10,8 +10,5 @@ public static class OffersManagerWorldHomes
         /// <summary>Starts the card offers with the locations.</summary>
         public void Init() => GameLogger.Log(nameof(OffersManager), "Card offers started");
 
-        /// <summary>A card asks for its offer (a slot reached its last level for the card, a new guest came).</summary>
-        public void TryActivateOffer(OfferType type, CardData card) =>
-            GameLogger.Log(nameof(OffersManager), $"Offer {type} asked for card {card.Id}");
     }
 }

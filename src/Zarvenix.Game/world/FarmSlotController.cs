@@ -612,9 +612,30 @@ public sealed class FarmSlotController : Component, IPointerEnterHandler, IPoint
 
     private void OnSeedsChanged(InfInt value, InfInt delta) => UpdateIncome();
 
-    private void OnCardChanged(CardData card)
+    /// <summary>The card gained cards or changed state: an empty slot shows its empty state again; a collected card needs no more listening.</summary>
+    private void OnCardCountOrState()
     {
-        if (_model == null || card.Id != _model.CardData.Id)
+        if (_model == null)
+        {
+            return;
+        }
+
+        if (_model.CardData.CurrentState == CardState.Collected)
+        {
+            _model.CardData.OnCountChanged -= OnCardCountOrState;
+            _model.CardData.OnStateChanged -= OnCardCountOrState;
+        }
+
+        if (_model.IsEmpty)
+        {
+            _view?.UpdateEmptyView(_model);
+        }
+    }
+
+    /// <summary>The card levelled up: an empty slot shows its empty state, a built one earns at the new level.</summary>
+    private void OnCardUpgraded()
+    {
+        if (_model == null)
         {
             return;
         }
@@ -664,7 +685,12 @@ public sealed class FarmSlotController : Component, IPointerEnterHandler, IPoint
         ProfileManager.OnEndBanjoOldman += OnBanjoEnd;
         ProfileManager.OnLanguageChanged += OnLanguageChanged;
         WorldServiceHomes.OnLikeSuccess += OnLikeSuccess;
-        CardsManagerWorldHomes.CardChanged += OnCardChanged;
+        _model.CardData.OnCardUpgraded += OnCardUpgraded;
+        if (_model.CardData.CurrentState != CardState.Collected)
+        {
+            _model.CardData.OnCountChanged += OnCardCountOrState;
+            _model.CardData.OnStateChanged += OnCardCountOrState;
+        }
         UserResources.Instance.AddListener(_model.GoldResourceType, OnGoldChanged);
         UserResources.Instance.AddListener(_model.SeedResourceType, OnSeedsChanged);
     }
@@ -682,7 +708,9 @@ public sealed class FarmSlotController : Component, IPointerEnterHandler, IPoint
         ProfileManager.OnEndBanjoOldman -= OnBanjoEnd;
         ProfileManager.OnLanguageChanged -= OnLanguageChanged;
         WorldServiceHomes.OnLikeSuccess -= OnLikeSuccess;
-        CardsManagerWorldHomes.CardChanged -= OnCardChanged;
+        _model.CardData.OnCardUpgraded -= OnCardUpgraded;
+        _model.CardData.OnCountChanged -= OnCardCountOrState;
+        _model.CardData.OnStateChanged -= OnCardCountOrState;
         UserResources.Instance.RemoveListener(_model.GoldResourceType, OnGoldChanged);
         UserResources.Instance.RemoveListener(_model.SeedResourceType, OnSeedsChanged);
     }

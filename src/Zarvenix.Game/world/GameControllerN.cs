@@ -327,6 +327,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
         if (_locationsManager != null)
         {
             QuestWorld.Current = new WorldQuestAnswers(this, _locationsManager);
+            WorldQueries.Current = new WorldRewardAnswers(this, _locationsManager);
         }
         if (SavesController.Instance.GetSavePartByName(SectionName) is { } saved)
         {
@@ -477,6 +478,11 @@ public sealed partial class GameControllerN : Component, ISaveManager
             if (QuestWorld.Current is WorldQuestAnswers)
             {
                 QuestWorld.Reset();
+            }
+
+            if (WorldQueries.Current is WorldRewardAnswers)
+            {
+                WorldQueries.Reset();
             }
         }
     }

@@ -15,7 +15,7 @@ public static class GuardHelper
 
     public static string GetGuardAbilityDescription(GuardId id, CardLevel level)
     {
-        var multiplier = CardsManager.Instance.GetById((int)id) is { } card && card.WorldLevel > CardLevel.Blocked
+        var multiplier = CardsManager.Instance.TryGetById(id, out var card) && card.WorldLevel > CardLevel.Blocked
             ? BalanceStorage.Instance.CardLevels.GetByLevel(level)?.Multiplier ?? 1
             : 1;
         var description = "Guards/Guard" + id + "Desc";

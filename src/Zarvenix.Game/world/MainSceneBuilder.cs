@@ -134,6 +134,7 @@ public static class MainSceneBuilder
         controller._coinCollectCropTarget = hud.GoldTarget;
         controller._banjoMan = hud.SeedsTarget;
 
+        PopupItem.Create();
         var sceneController = new GameObject(nameof(MainSceneController)).AddComponent<MainSceneController>();
         sceneController._hudView = hud.View;
         sceneController._locations = manager;

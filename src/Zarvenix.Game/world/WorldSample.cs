@@ -36,6 +36,7 @@ public static class WorldSample
         UserResources.Instance.Init();
         UserResources.Instance.SetValue(ResourceType.Gold, new InfInt(60000), true);
         Features.RemoteLocalizationManager.ImportBuiltInTerms();
+        CardsManager.Instance.Init();
         foreach (var n in new[] { 1, 2, 3, 4, 5 })
         {
             if (BalanceStorage.Instance.Slots.TryGet(0, n, out var row))

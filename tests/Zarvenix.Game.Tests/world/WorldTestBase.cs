@@ -23,6 +23,7 @@ public abstract class WorldTestBase : GameDataTestBase
         WorldTestState.Reset();
         UseSlots(Row(0, incomeBase: "1", timerSeconds: 1));
         SavesController.Instance.SetLoadedSave(new SaveData(new JsonObject()));
+        CardsManager.Instance.Init();
         ProfileManager.Instance.Init();
         UserResources.Instance.Init();
         UserResources.Instance.SetValue(ResourceType.Gold, InfInt.Zero, true);
@@ -68,6 +69,10 @@ public abstract class WorldTestBase : GameDataTestBase
 
         BalanceFixtures.Load(BalanceFixtures.WithPart("slots", "[" + string.Join(",", rows) + "]"));
         CardsManager.DropInstance();
+        if (SavesController.Instance.LoadedSave != null)
+        {
+            CardsManager.Instance.Init();
+        }
     }
 
     /// <summary>A model of the first venue's slot, set up as the scene sets it up.</summary>
@@ -117,7 +122,6 @@ public static class WorldTestState
     public static void Reset()
     {
         WorldServiceHomes.Reset();
-        CardsManagerWorldHomes.Reset();
         WorldStartHomes.Reset();
         MiniGamesController.DropInstance();
         DailyBonusesManager.DropInstance();
