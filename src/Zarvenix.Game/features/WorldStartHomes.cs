@@ -19,10 +19,4 @@ public static class WorldStartHomes
         }
     }
 
-    extension(CrossPromoManager crossPromo)
-    {
-        public void CheckPopupShowNeeding()
-        {
-        }
-    }
 }

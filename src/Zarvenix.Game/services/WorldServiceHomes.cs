@@ -11,11 +11,9 @@ namespace Zarvenix.Game.Services;
 public static class WorldServiceHomes
 {
     private static readonly List<string> SentEvents = new();
-    private static readonly Dictionary<(int, int), int> SlotLevels = new();
     private static readonly List<int> LikeRequests = new();
     private static Action? _pendingLogin;
     private static bool _loggedIn;
-    private static bool _longFirstSessionSent;
 
     /// <summary>Likes arrived for a slot number (slot number, friend ids).</summary>
     public static event Action<int, IReadOnlyList<string>>? OnLikeSuccess;
@@ -36,11 +34,9 @@ public static class WorldServiceHomes
     public static void Reset()
     {
         SentEvents.Clear();
-        SlotLevels.Clear();
         LikeRequests.Clear();
         _pendingLogin = null;
         _loggedIn = false;
-        _longFirstSessionSent = false;
         FailLogin = false;
         OnLikeSuccess = null;
         LocalFriendIds = ["friend_1", "friend_2", "friend_3"];
@@ -50,65 +46,6 @@ public static class WorldServiceHomes
     {
         SentEvents.Add(name + ":" + args);
         GameLogger.Log("AnalyticsManager", name + " " + args);
-    }
-
-    extension(AnalyticsManager analytics)
-    {
-        public void SendEventSlotBought(int locationId, int slotId, int prestigeNum) =>
-            Record("SlotBought", $"{locationId},{slotId},{prestigeNum}");
-
-        public void SendEventFirstSlotUnlock(int location, int slotNum) => Record("FirstSlotUnlock", $"{location}{slotNum}");
-
-        public void SendEventTutorialStep(AnalyticsTutorialStep step) => Record("TutorialStep", step.ToString());
-
-        public void SendEventLongFirstSession()
-        {
-            if (!_longFirstSessionSent)
-            {
-                _longFirstSessionSent = true;
-                Record("LongFirstSession", string.Empty);
-            }
-        }
-
-        /// <summary>The play-time counter's frame (nothing is sent per frame).</summary>
-        public void OnLateUpdate()
-        {
-        }
-    }
-
-    extension(ProgressAnalyzer analyzer)
-    {
-        public void HandleSlotUpgraded(int locationId, int slotId, int level)
-        {
-            if (SlotLevels.TryGetValue((locationId, slotId), out var known) && level <= known)
-            {
-                return;
-            }
-
-            SlotLevels[(locationId, slotId)] = level;
-            if (level <= 300 && level % 5 == 0)
-            {
-                Record("SlotUpgrade", $"{locationId},{slotId},{level}");
-            }
-        }
-    }
-
-    extension(NotificationsManager notifications)
-    {
-        /// <summary>Initialises the channel and marks notifications accepted (no prompt on this build).</summary>
-        public void RequestPermission()
-        {
-            notifications.Init();
-            Profile.ProfileManager.Instance.OnNotificationsAccepted();
-        }
-    }
-
-    extension(AdsManager ads)
-    {
-        /// <summary>The consent is agreed on this build.</summary>
-        public bool IsGdprAgreed() => true;
-
-        public void CheckConsent() => GameLogger.Log(nameof(AdsManager), "Consent checked: agreed");
     }
 
     extension(SocialInterface social)

@@ -2,7 +2,6 @@ using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
-using Zarvenix.Game.Startup;
 using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.Ui;
 
@@ -63,10 +62,12 @@ public class NeighbourServicesTests : GameTestBase
         AdsManager.Instance.ShowVideo(VideoType.FreeGems, () => completed = true);
         Assert.True(completed);
         GameConfig.Instance.IsAdsEnabled = true;
-        GameSwitches.Current.VideoOutcome = VideoOutcome.NotLoaded;
         var missed = false;
-        AdsManager.Instance.ShowVideo(VideoType.FreeGems, () => completed = false, () => missed = true);
-        Assert.True(missed); // no video ready: not completed
+        var watched = false;
+        AdsManager.Instance.ShowVideo(VideoType.FreeGems, () => watched = true, () => missed = true);
+        Assert.False(watched); // nothing is loaded yet: the video waits for its load
+        Assert.False(missed);
+        Assert.Equal(VideoType.FreeGems, AdsManager.Instance.PendingVideo);
     }
 
     [Theory]

@@ -3,8 +3,6 @@ using Zarvenix.Engine.Device;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
-using Zarvenix.Game.Services;
-using Zarvenix.Game.Startup;
 using Zarvenix.Game.Tests.Balance;
 using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.Ui;
@@ -172,7 +170,6 @@ public sealed class FeatureVariantsTests : GameDataTestBase
         Assert.Equal(new[] { 10 }, steps);
 
         GameConfig.Instance.IsAdsEnabled = true;
-        GameSwitches.Current.VideoOutcome = VideoOutcome.NotLoaded;    // no video to watch
         behavior.ShowUpgradeSlotForVideoWindow(steps.Add, 5);
         behavior.ShowVideo();
         behavior.ContinueUpgrade();

@@ -122,7 +122,7 @@ public sealed class FarmSlotViewTests : WorldTestBase
         UserResources.Instance.SetValue(ResourceType.Gold, new InfInt(50), true);
         slot.View!.UpdateEmptyView(slot.Model!);
         slot.View.UpdateEmptyView(slot.Model!);
-        Assert.Single(WorldServiceHomes.AnalyticsEvents, e => e == "TutorialStep:T11_ThirdSlotUnlocked");
+        Assert.Single(Logged, l => l.Message.Contains("SendTutorialStep T11_ThirdSlotUnlocked", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -33,6 +33,17 @@ public sealed class WorldFlowTests : StartupTestBase
         Answer(ResultVersionValidation.CorrectVersion);
         Assert.True(StepUntil(() => InMainScene) >= 0, "the main scene did not start");
         Runner.Step(5);
+        AgreeToAdvertising();
+    }
+
+    /// <summary>A new player is asked for the advertising consent when the main scene starts: agree.</summary>
+    private void AgreeToAdvertising()
+    {
+        if (Zarvenix.Game.Ui.AdPanel.Current is { IsConsent: true } panel)
+        {
+            panel.Agree();
+            Runner.Step(5);
+        }
     }
 
     [Fact]
@@ -41,6 +52,7 @@ public sealed class WorldFlowTests : StartupTestBase
         var quests = new List<QuestType>();
         var tutorial = new List<TutorialAction>();
         EnterMain();
+        Assert.True(WindowsController.Instance.OpenWindows.Count == 0, "open at start: " + string.Join(",", WindowsController.Instance.OpenWindows.Select(w => w.GetType().Name)));
         QuestsManager.ActionReported += (type, _) => quests.Add(type);
         TutorialManager.ActionReported += tutorial.Add;
 
@@ -48,8 +60,10 @@ public sealed class WorldFlowTests : StartupTestBase
         var first = LocationsManager.Instance!.GetSlot(0, 0);
         var price = first.SlotPrice.Amount;
         var startGold = UserResources.Instance.GetValue(ResourceType.Gold);
+        var hit = Zarvenix.Engine.Events.EventSystem.Current!.RaycastAt(ScreenOf(0));
         Runner.Tap(ScreenOf(0));
         Runner.Step(2);
+        Assert.True(WindowsController.Instance.OpenWindows.Count > 0, "hit " + (hit.GameObject?.Name ?? "none") + " unlocked " + first.IsUnlocked() + " gold " + UserResources.Instance.GetValue(ResourceType.Gold) + " price " + price);
         var window = Assert.IsType<BuySlotWindowNew>(WindowsController.Instance.OpenWindows.Last());
         window.Buy();
         Runner.Step(40);
@@ -80,6 +94,7 @@ public sealed class WorldFlowTests : StartupTestBase
         Answered!(ResultVersionValidation.CorrectVersion);
         Assert.True(StepUntil(() => InMainScene) >= 0, "the main scene did not start again");
         Runner.Step(5);
+        AgreeToAdvertising();
         var back = LocationsManager.Instance!.GetSlot(0, 0);
         Assert.False(back.IsEmpty());
         Assert.Equal(batch, back.GetGoldAmount());                  // a slot without auto-click holds one batch

@@ -390,9 +390,9 @@ public sealed class WorldTests : WorldTestBase
         world.Controller.BuySlot(4, 1);
 
         Assert.Equal(new[] { (0, 0), (1, 0), (4, 1) }, placed);
-        Assert.Contains("TutorialStep:T10_SecondSlotBought", WorldServiceHomes.AnalyticsEvents);
-        Assert.Contains("FirstSlotUnlock:14", WorldServiceHomes.AnalyticsEvents);
-        Assert.DoesNotContain(WorldServiceHomes.AnalyticsEvents, e => e.Contains("T22", StringComparison.Ordinal));
+        Assert.True(LoggedContaining("SendTutorialStep T10_SecondSlotBought"));
+        Assert.True(LoggedContaining("SlotBought 1, 4, 0"));
+        Assert.False(LoggedContaining("T22_FifthSlotBought"));
         Assert.True(Profile.SecondSlotBought);
         Assert.True(UpgradeManager.Instance.StateUpdates - updates >= 3);
     }
@@ -439,16 +439,16 @@ public sealed class WorldTests : WorldTestBase
         Assert.True(EventController.Instance.IsInitialized);
         Assert.True(DailyBonusesManager.Instance.IsInitialized);
         // The steps' own lines come in the start's order.
-        var order = new[] { "Card offers started", "Mini games ready", "thereAreOffersToRestore: False", "Timed events started", "Consent checked" }
+        var order = new[] { "Card offers started", "Mini games ready", "thereAreOffersToRestore: False", "Timed events started" }
             .Select(line => Logged.FindIndex(l => l.Message.Contains(line, StringComparison.Ordinal)))
             .ToList();
         Assert.DoesNotContain(-1, order);
         Assert.Equal(order.Order(), order);
 
-        // No offers to restore: the tutorial was asked for and started after the first frame.
+        // No offers to restore: the tutorial was asked for; it starts once the advertising consent is given.
         Assert.True(LoggedContaining("thereAreOffersToRestore: False"));
-        Assert.False(GameControllerN.TryStartTutorial);
-        Assert.Contains("LongFirstSession:", WorldServiceHomes.AnalyticsEvents);
+        Assert.Equal(!AdsManager.Instance.IsGdprAgreed(), GameControllerN.TryStartTutorial);
+
         Assert.Contains(SavesController.Instance.Managers, m => m.SaveName == "slots");
     }
 
