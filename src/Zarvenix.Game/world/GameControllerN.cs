@@ -324,6 +324,8 @@ public sealed partial class GameControllerN : Component, ISaveManager
         log?.Log("GameControllerN start");
         MainUIController.Instance?.RefreshDecor();
         _locationsManager?.OnStart();
+        NotificationsWorld.GoldAmountAfter = (type, time) => LocationsManager.Instance?.GetGoldAmountAfter(type, time) ?? InfInt.Zero;
+        NotificationsWorld.NearestGuardTimeLeft = mega => LocationsManager.Instance?.GetNearestGuardTimeLeft(mega) ?? TimeSpan.Zero;
         if (_locationsManager != null)
         {
             QuestWorld.Current = new WorldQuestAnswers(this, _locationsManager);
@@ -385,7 +387,6 @@ public sealed partial class GameControllerN : Component, ISaveManager
         }
 
         AdsManager.Instance.CheckConsent();
-        Haptics.Play(HapticKind.Selection);
         profile.CrossPromo?.CheckPopupShowNeeding();
         Time.TargetFrameRate = 60;
         SavesController.Instance.AllowCollectSave = true;
