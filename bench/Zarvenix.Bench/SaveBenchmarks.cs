@@ -48,7 +48,7 @@ public class SaveBenchmarks
             document.SetSaveByName(manager.SaveName, manager.Serialize());
         }
 
-        return Helper.EncodeFileText(document.GetDataObject().ToJsonString()).Length;
+        return Helper.EncodeFileUtf8(Helper.SerializeUtf8(document.GetDataObject())).Length;
     }
 
     /// <summary>A section of some money fields and rows of records.</summary>

@@ -107,6 +107,8 @@ public static class GalleryScene
                 AdPanel.ShowConsent(() => { });
             }),
         };
+        entries.Add(new GalleryEntry("venue", "the first venue: built, empty and locked slots, gold waiting and a coin in flight", static () => LoadWorld(upgradeMode: false)));
+        entries.Add(new GalleryEntry("venue-upgrade", "the first venue in upgrade mode: the slots' boards", static () => LoadWorld(upgradeMode: true)));
         entries.Add(new GalleryEntry("reward-toast", "a box's reward toast", static () =>
         {
             UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
@@ -125,6 +127,9 @@ public static class GalleryScene
         return entries.OrderBy(e => e.Name, StringComparer.Ordinal).ToArray();
     }
 
+    /// <summary>The main scene's venue with sample data, in the gallery's scene.</summary>
+    private static void LoadWorld(bool upgradeMode) =>
+        Zarvenix.Game.World.WorldSample.Build(SceneManager.ActiveScene, upgradeMode);
     /// <summary>An advertisement over the main scene's backdrop, with some seconds left.</summary>
     private static void OpenAd(AdType kind, int advert, float secondsLeft)
     {

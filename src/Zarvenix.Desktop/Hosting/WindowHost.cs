@@ -131,6 +131,12 @@ internal sealed class WindowHost
                 return 0;
             }
 
+            if (Zarvenix.Engine.Loop.Application.ConsumeBackgroundRequest())
+            {
+                EngineLog.Info(Tag, "The game went to the background");
+                Raylib.MinimizeWindow();
+            }
+
             var minimized = Raylib.IsWindowMinimized();
             if (minimized != paused)
             {

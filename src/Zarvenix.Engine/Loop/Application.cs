@@ -40,11 +40,26 @@ public static class Application
     /// <summary>Asks the host to close the application.</summary>
     public static void Quit() => QuitRequested = true;
 
+    /// <summary>Whether the game asked to go to the background (the phone's back key); the host minimises its window.</summary>
+    public static bool BackgroundRequested { get; private set; }
+
+    /// <summary>Asks the host to send the application to the background (it pauses there).</summary>
+    public static void MoveTaskToBack() => BackgroundRequested = true;
+
+    /// <summary>The host takes the background request (true once per request).</summary>
+    public static bool ConsumeBackgroundRequest()
+    {
+        var requested = BackgroundRequested;
+        BackgroundRequested = false;
+        return requested;
+    }
+
     /// <summary>Opens an http, https or mailto link in the system's handler; anything else is refused and logged.</summary>
     public static bool OpenURL(string url) => UrlOpener.Open(url);
 
     public static void Reset()
     {
+        BackgroundRequested = false;
         PauseChanged = null;
         FocusChanged = null;
         Quitting = null;

@@ -50,6 +50,12 @@ public sealed class WindowPrefabs : AbstractGameConfig<WindowPrefabs>
         "MiniGameWonWindow",
         "MiniGameFailedWindow",
         "ExclusiveSpecialOfferWindow",
+        "BuySlotWindowNew",
+        "FirstLocationFullWindow",
+        "LocationsUnlockWindow",
+        "MultiplyOnStartWindow",
+        "RateUsWindow",
+        "CollectCropWindow",
     ];
 
     public string? GetDecorPrefab(DecorType type)

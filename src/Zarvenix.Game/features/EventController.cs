@@ -17,6 +17,9 @@ namespace Zarvenix.Game.Features;
 public sealed class EventController : SaveManager
 {
     public const string SectionName = "event";
+
+    /// <summary>The event venue's id when no event names one.</summary>
+    public const int DefaultEventLocationId = 3;
     public const string OverAutoRewardedTerm = "Events/EventOverAutoRewardedMilestones";
     public const string OverAllRewardedTerm = "Events/EventOverAllMilestonesRewarded";
     private const string StateEndFormat = "MM/dd/yyyy HH:mm:ss";

@@ -130,6 +130,42 @@ public static partial class Helper
     public static void WriteFile(string path, string? content) => AtomicFile.WriteAllBytes(path, EncodeFileText(content));
 
     /// <summary>The bytes <see cref="WriteFile"/> writes for a text: UTF-8 of the (enciphered, outside the editor) text.</summary>
+    /// <summary>A JSON document as UTF-8, written straight from the tree (the same text as its <c>ToJsonString()</c>).</summary>
+    public static byte[] SerializeUtf8(System.Text.Json.Nodes.JsonNode document)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(64 * 1024);
+        using (var writer = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            document.WriteTo(writer);
+        }
+
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>
+    /// The bytes a file holds for a UTF-8 text: the text itself, or enciphered unit by unit as
+    /// <see cref="EncodeFileText"/> does, through one pooled buffer of units rather than strings.
+    /// </summary>
+    public static byte[] EncodeFileUtf8(byte[] utf8)
+    {
+        if (!BuildSettings.CipherFiles)
+        {
+            return utf8;
+        }
+
+        var units = System.Buffers.ArrayPool<char>.Shared.Rent(Math.Max(1, Utf8NoBom.GetMaxCharCount(utf8.Length)));
+        try
+        {
+            var count = Utf8NoBom.GetChars(utf8, units);
+            EncryptingManager.Instance.EncipherInPlace(units.AsSpan(0, count));
+            return Utf8NoBom.GetBytes(units, 0, count);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<char>.Shared.Return(units);
+        }
+    }
+
     public static byte[] EncodeFileText(string? content)
     {
         var text = BuildSettings.CipherFiles ? EncryptingManager.Instance.Encrypt(content) ?? string.Empty : content ?? string.Empty;

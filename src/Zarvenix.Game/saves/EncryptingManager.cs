@@ -99,6 +99,27 @@ public sealed class EncryptingManager
         });
     }
 
+    /// <summary>The same exclusive-or over units in place (an empty span is left alone).</summary>
+    public void EncipherInPlace(Span<char> units)
+    {
+        if (units.IsEmpty)
+        {
+            return;
+        }
+
+        var key = ValidKey(GameSwitches.Current.CipherKey());
+        var position = 0;
+        for (var i = 0; i < units.Length; i++)
+        {
+            units[i] = (char)(units[i] ^ key[position]);
+            position++;
+            if (position == key.Length)
+            {
+                position = 0;
+            }
+        }
+    }
+
     internal static string ValidKey(string? key)
     {
         if (string.IsNullOrEmpty(key))

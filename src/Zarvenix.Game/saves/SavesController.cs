@@ -118,11 +118,13 @@ public sealed class SavesController
     public void StoreSave(SaveData document)
     {
         Log(StringUtils.Format("Store save, version: {0}, userId: {1}, upload: {2}", document.Version, document.UserId, UploadToCloud));
-        var text = document.GetDataObject().ToJsonString();
-        LastStoreSucceeded = WriteLocalSave(text);
+        // The document is written once, straight into UTF-8, and enciphered from that: no copy of it
+        // is ever built as one text, neither plain nor enciphered.
+        var plain = Helper.SerializeUtf8(document.GetDataObject());
+        LastStoreSucceeded = WriteLocalSave(Helper.EncodeFileUtf8(plain));
         if (UploadToCloud && DeviceInfo.Reachability() != NetworkReachability.NotReachable)
         {
-            CloudUpload?.Invoke(Encoding.UTF8.GetBytes(text), ContentType);
+            CloudUpload?.Invoke(plain, ContentType);
         }
     }
 
@@ -140,7 +142,7 @@ public sealed class SavesController
     /// <summary>Puts a document in use (the account flow's adopted copy).</summary>
     public void SetLoadedSave(SaveData document) => _loadedSave = document;
 
-    private static bool WriteLocalSave(string text)
+    private static bool WriteLocalSave(byte[] bytes)
     {
         if (!AppPaths.DataFolderWritable)
         {
@@ -149,7 +151,6 @@ public sealed class SavesController
         }
 
         var written = true;
-        var bytes = Helper.EncodeFileText(text); // enciphered once for both files
 
         // save.json is flushed to disk before it replaces the old one, so it is always a whole
         // document, even after a power cut. backup.json takes the same bytes, swapped in whole but

@@ -1,43 +1,205 @@
 using System.Numerics;
+using Zarvenix.Engine.Cameras;
 using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Effects;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Scenes;
+using Zarvenix.Engine.Sprites;
 using Zarvenix.Engine.Ui;
-using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Balance;
+using Zarvenix.Game.Config;
+using Zarvenix.Game.Features;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Art;
+using Zarvenix.Game.Ui.Crop;
+using Zarvenix.Game.Ui.Fx;
+using Zarvenix.Game.Ui.Hud;
+using Zarvenix.Game.Ui.Map;
 
 namespace Zarvenix.Game.World;
 
 /// <summary>
-/// Builds the main scene "Main": the day backdrop, the top bar with the gold and gems counters and
-/// the scene's start controller. The locations, the slots and the HUD come with the game world.
+/// Builds the main scene "Main": the world camera with the game's raycaster, the venues (three
+/// normal ones and the event venue, each with its backdrop, nine slot places and its janitor),
+/// the world-labels canvas, the HUD, the map, the crop splash, the effect pool, the finger trail,
+/// the like effect, the transition puff, and the game controller with its references.
 /// </summary>
 public static class MainSceneBuilder
 {
-    private static readonly Vector2 Top = new(0.5f, 1f);
+    public const int LabelsOrder = 100;
+    public const int MapOrder = 210;
+    public const int SplashOrder = 220;
+    public const float CameraSize = 9.6f;
 
     public static MainSceneController Build(Scene scene)
     {
-        var canvas = UiBuild.SceneCanvas("MainCanvas", GameArt.MainBackground);
-        var root = canvas.Transform;
+        GameArt.EnsureRegistered();
+        WorldArt.EnsureRegistered();
+        WorldMusic.EnsureRegistered();
+        UiBuild.EnsureEventSystem();
 
-        var bar = UiBuild.Rect("TopBar", root, Top, new Vector2(0, -110), new Vector2(1040, 130));
-        Counter(bar, "Gold", SpriteNames.IconGold, ResourceType.Gold, new Vector2(-250, 0));
-        Counter(bar, "Gems", SpriteNames.IconGems, ResourceType.Gems, new Vector2(250, 0));
+        var cameraObject = new GameObject("MainCamera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = CameraSize;
+        cameraObject.Transform.Depth = -10f;
+        camera.BackgroundColor = Color.Hex("#1A1030");
+        cameraObject.AddComponent<GamePhysics2DRaycaster>();
 
-        var plank = UiBuild.Image("TitlePlank", root, SpriteNames.WindowRibbon, new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(760, 200), null, ImageType.Sliced);
-        UiBuild.Label("Title", plank.Transform, "Zarvenix", new Vector2(0.5f, 0.5f), new Vector2(0, 14), new Vector2(640, 120), 72, Color.White, bold: true, Color.Hex("#164F8F"), 4f);
+        var labels = UiBuild.Canvas("WorldLabels", LabelsOrder);
+        var labelsRect = (RectTransform)labels.Transform;
+
+        var managerObject = new GameObject(nameof(LocationsManager));
+        var manager = managerObject.AddComponent<LocationsManager>();
+        var guardsFx = new GameObject("GuardsRedFX", managerObject.Transform);
+        var glow = guardsFx.AddComponent<SpriteRenderer>();
+        glow.Sprite = WorldArt.GuardsGlow;
+        glow.Size = new Vector2(11f, 19.5f);
+        glow.SortingOrder = 5;
+        guardsFx.SetActive(false);
+        manager._guardsRedFX = guardsFx;
+
+        var config = LocationsConfig.Instance;
+        var venues = new List<(int Id, string TitleKey)>();
+        foreach (var entry in config.normalLocations.list)
+        {
+            manager._locations.Add(BuildLocation(managerObject.Transform, entry.locationId, LocationType.Normal, entry.musicTheme, labelsRect));
+            venues.Add((entry.locationId, entry.titleKey));
+        }
+
+        var eventId = EventController.DefaultEventLocationId;
+        var eventEntry = config.eventLocations.list.FirstOrDefault();
+        manager._locations.Add(BuildLocation(managerObject.Transform, eventEntry?.locationId ?? eventId, LocationType.Event, eventEntry?.musicTheme ?? string.Empty, labelsRect));
+        for (var i = 0; i < manager._locations.Count; i++)
+        {
+            manager._locations[i].GameObject.SetActive(i == 0);
+        }
+
+        var hud = HudBuilder.Build();
+        var mapCanvas = UiBuild.Canvas("MapCanvas", MapOrder);
+        manager.map = LocationsMapBuilder.Build(mapCanvas, venues);
+        var eventUi = UiBuild.Rect("EventUI", hud.Canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(10, 10)).GameObject;
+        manager.eventUI = eventUi;
+        var splashCanvas = UiBuild.Canvas("CropSplashCanvas", SplashOrder);
+        var splash = CropSplashBuilder.Build(splashCanvas.Transform);
+
+        var fxObject = new GameObject("FXObjectPool");
+        var pool = fxObject.AddComponent<FXObjectPool>();
+
+        var trailObject = new GameObject("FingerTrail");
+        var trail = trailObject.AddComponent<TrailController>();
+        trail._trail = trailObject.AddComponent<Trail>();
+
+        var likeObject = new GameObject("LikeFX");
+        var like = likeObject.AddComponent<LikeFX>();
+        var heartObject = new GameObject("Heart", likeObject.Transform);
+        var heart = heartObject.AddComponent<SpriteRenderer>();
+        heart.Sprite = SpriteNames.Heart;
+        heart.Size = new Vector2(0.9f, 0.9f);
+        heart.SortingOrder = FXObjectPool.SortingOrder;
+        heartObject.SetActive(false);
+        like._heart = heart;
+
+        var transitionObject = new GameObject("LocationTransition");
+        var transition = transitionObject.AddComponent<TransitionParticles>();
+        var puff = transitionObject.AddComponent<ParticleEffect>();
+        puff.PlayOnAwake = false;
+        puff.Duration = 0.5f;
+        puff.Shape = EmitterShape.Box;
+        puff.BoxSize = new Vector2(11f, 19f);
+        puff.Bursts.Add(new ParticleBurst(0f, 60));
+        puff.StartSize = new FloatRange(1.2f, 2.4f);
+        puff.StartLifetime = new FloatRange(0.4f, 0.7f);
+        puff.StartSpeed = new FloatRange(0.2f, 0.8f);
+        puff.Sprite = WorldArt.Puff;
+        puff.SortingOrder = 260;
+        transition._effect = puff;
+        transitionObject.SetActive(false);
+
+        var controllerObject = new GameObject(nameof(GameControllerN));
+        var controller = controllerObject.AddComponent<GameControllerN>();
+        controller._locationsManager = manager;
+        controller._trailController = trail;
+        controller._likeFX = like;
+        controller._cropSplash = splash;
+        controller._locationTransition = transition;
+        controller._collectCropButton = hud.CropButton;
+        controller._resourceCounters = hud.Counters;
+        controller.camera = camera;
+        controller._objectPool = pool;
+        controller._coinTarget = hud.GoldTarget;
+        controller._seedsTarget = hud.SeedsTarget;
+        controller._gemsTarget = hud.GemsTarget;
+        controller._boxTarget = hud.GoldTarget;
+        controller._giftInWindowSpawnPoint = hud.GemsTarget;
+        controller._coinCollectCropTarget = hud.GoldTarget;
+        controller._banjoMan = hud.SeedsTarget;
 
         PopupItem.Create();
-        return new GameObject(nameof(MainSceneController)).AddComponent<MainSceneController>();
+        var sceneController = new GameObject(nameof(MainSceneController)).AddComponent<MainSceneController>();
+        sceneController._hudView = hud.View;
+        sceneController._locations = manager;
+        return sceneController;
     }
 
-    private static void Counter(RectTransform bar, string name, string icon, ResourceType type, Vector2 at)
+    private static LocationObject BuildLocation(Transform parent, int id, LocationType type, string music, RectTransform labels)
     {
-        var plate = UiBuild.Image(name, bar, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), at, new Vector2(440, 104), null, ImageType.Sliced);
-        UiBuild.Image("Icon", plate.Transform, icon, new Vector2(0f, 0.5f), new Vector2(48, 0), new Vector2(112, 112));
-        var label = UiBuild.Label("Value", plate.Transform, "0", new Vector2(0.5f, 0.5f), new Vector2(40, 2), new Vector2(320, 90), 52, Palette.Ink, bold: true);
-        plate.GameObject.AddComponent<ResourceCounterLabel>().Bind(label, type);
+        var go = new GameObject(type == LocationType.Event ? "LocationEvent" : "Location" + id, parent);
+        var location = go.AddComponent<LocationObject>();
+        location._id = id;
+        location._type = type;
+        location._musicTheme = music;
+
+        var backdrop = new GameObject("Backdrop", go.Transform).AddComponent<SpriteRenderer>();
+        backdrop.Sprite = WorldArt.BackdropName(id, type);
+        backdrop.Size = new Vector2(12.4f, 22f);
+        backdrop.SortingOrder = -100;
+
+        var slots = new GameObject("Slots", go.Transform);
+        var container = slots.AddComponent<FarmSlotsContainer>();
+        for (var n = 0; n < LocationObject.SlotsCount; n++)
+        {
+            container.slots.Add(SlotPlaceBuilder.Build(slots.Transform, n, ThemeOf(id, n), labels));
+        }
+
+        location._slotsContainer = container;
+        location._janitor = BuildJanitor(go.Transform);
+        return location;
+    }
+
+    /// <summary>The guest theme of a slot place: its balance row's, or the order of the themes when the balance has no row.</summary>
+    private static SlotId ThemeOf(int locationId, int slotNumber) =>
+        BalanceStorage.Instance.Slots.TryGet(locationId, slotNumber, out var row)
+            ? row.SlotId
+            : (SlotId)(((Math.Max(0, locationId) * LocationObject.SlotsCount) + slotNumber) % 27 + 1);
+
+    private static JanitorController BuildJanitor(Transform parent)
+    {
+        var go = new GameObject("Janitor", parent);
+        go.Transform.LocalPosition = new Vector2(0f, -7.2f);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = WorldArt.JanitorIdle;
+        renderer.Size = new Vector2(1.4f, 1.75f);
+        renderer.Pivot = new Vector2(0.5f, 0.1f);
+        renderer.SortingOrder = SlotPlaceBuilder.GuestOrder + 5;
+        var animator = go.AddComponent<Engine.Animation.SpriteAnimator>();
+        var janitor = go.AddComponent<JanitorController>();
+        animator.AddState(JanitorController.IdleClip, new Engine.Animation.AnimationClip(JanitorController.IdleClip, 1.2f, loop: true)
+            .Frames(WorldArt.JanitorIdle)
+            .Scale(null, (0f, Vector2.One), (0.6f, new Vector2(1.02f, 0.98f)), (1.2f, Vector2.One)));
+        animator.AddState(JanitorController.IdleToTeleportClip, new Engine.Animation.AnimationClip(JanitorController.IdleToTeleportClip, 0.3f)
+            .Frames(WorldArt.JanitorTeleport)
+            .Scale(null, (0f, Vector2.One), (0.3f, new Vector2(0.1f, 1.4f))));
+        animator.AddState(JanitorController.TeleportToIdleClip, new Engine.Animation.AnimationClip(JanitorController.TeleportToIdleClip, 0.3f)
+            .Frames(WorldArt.JanitorTeleport)
+            .Scale(null, (0f, new Vector2(0.1f, 1.4f)), (0.3f, Vector2.One)));
+        animator.AddState(JanitorController.CleanClip, new Engine.Animation.AnimationClip(JanitorController.CleanClip, 0.8f)
+            .Frames(WorldArt.JanitorClean)
+            .Rotation(null, (0f, 0f), (0.2f, -8f), (0.4f, 8f), (0.6f, -8f), (0.8f, 0f))
+            .Event(0.8f, "CleanEnd", a => a.GetComponent<JanitorController>()?.OnCleaningAnimationEnd()));
+        animator.DefaultState = JanitorController.IdleClip;
+        janitor._janitorTransform = go.Transform;
+        janitor._janitorAnimator = animator;
+        go.SetActive(false);
+        return janitor;
     }
 }

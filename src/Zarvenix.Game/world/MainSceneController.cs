@@ -1,41 +1,73 @@
 using Zarvenix.Engine.Core;
-using Zarvenix.Engine.Loop;
 using Zarvenix.Game.Foundation;
-using Zarvenix.Game.Saves;
 using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Hud;
 
 namespace Zarvenix.Game.World;
 
 /// <summary>
-/// The main scene's start: the game controller
-/// exists, saves may be collected from now on, the game runs at 60 frames a second and the whole
-/// save is stored on pause and on resume (closing the window pauses first).
+/// The main scene's own glue around the game controller: it makes the HUD controller, plays the
+/// current venue's music (again after each location change) and hides the HUD's mode buttons while
+/// the map is shown. It starts after the game controller.
 /// </summary>
 public sealed class MainSceneController : Component
 {
+    internal MainHudView? _hudView;
+    internal LocationsManager? _locations;
+
     public static event Action? Started;
 
     /// <summary>Drops the subscribers of <see cref="Started"/> (tests).</summary>
     public static void Reset() => Started = null;
 
+    protected override void Awake()
+    {
+        var hud = MainUIController.Instance ?? MainUIController.Create();
+        hud.View = _hudView;
+        SoundsController.CurrentLocationMusic = CurrentMusic;
+        if (_locations != null)
+        {
+            _locations.ChangeLocationEvent += OnLocationChanged;
+        }
+    }
+
     protected override void Start()
     {
         GameLogger.Log(nameof(MainSceneController), "Main scene started");
-        GameControllerN.Create();
-        SavesController.Instance.AllowCollectSave = true;
-        Time.TargetFrameRate = 60;
-        SoundsController.Instance?.PlayGUISound(GUISoundsType.Success);
         SoundsController.Instance?.PlayMusicTheme(MusicTheme.Default);
         Started?.Invoke();
     }
 
-    protected override void OnApplicationPause(bool paused) => SavesController.Instance.CollectAndStoreSave();
-
     protected override void OnDestroy()
     {
+        if (_locations != null)
+        {
+            _locations.ChangeLocationEvent -= OnLocationChanged;
+        }
+
+        if (SoundsController.CurrentLocationMusic == CurrentMusic)
+        {
+            SoundsController.CurrentLocationMusic = null;
+        }
+
+        MainUIController.DropInstance();
         if (GameControllerN.Exists)
         {
             GameControllerN.DropInstance();
         }
+
+        LocationsManager.DropInstance();
+    }
+
+    private string? CurrentMusic()
+    {
+        var music = LocationsManager.Instance?.CurrentLocation?.MusicTheme;
+        return string.IsNullOrEmpty(music) ? null : music;
+    }
+
+    private void OnLocationChanged()
+    {
+        _hudView?.OnChangeGameMode(GameControllerN.Instance?.GameMode ?? GameMode.Normal);
+        SoundsController.Instance?.PlayMusicTheme(MusicTheme.Default);
     }
 }

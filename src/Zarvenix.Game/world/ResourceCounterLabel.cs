@@ -1,10 +1,10 @@
 using Zarvenix.Engine.Core;
-using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Foundation;
+using Text = Zarvenix.Engine.Ui.Text;
 
 namespace Zarvenix.Game.World;
 
-/// <summary>A counter of one wallet balance, refreshed on every change of that balance.</summary>
+/// <summary>A counter of one wallet balance, refreshed on every change of that balance unless an effect holds its display.</summary>
 public sealed class ResourceCounterLabel : Component
 {
     private Text? _label;
@@ -27,6 +27,25 @@ public sealed class ResourceCounterLabel : Component
         }
     }
 
+    private bool _held;
+
+    public ResourceType Type => _type;
+
+    public string Shown => _label?.Value ?? string.Empty;
+
+    /// <summary>Holds the display at a value (a rising count-up), ignoring the wallet until released.</summary>
+    public void Hold(InfInt value)
+    {
+        _held = true;
+        Show(value);
+    }
+
+    public void Release()
+    {
+        _held = false;
+        Show(UserResources.Instance.GetValue(_type));
+    }
+
     protected override void OnEnable()
     {
         UserResources.Instance.AddListener(_type, OnChanged);
@@ -35,7 +54,13 @@ public sealed class ResourceCounterLabel : Component
 
     protected override void OnDisable() => UserResources.Instance.RemoveListener(_type, OnChanged);
 
-    private void OnChanged(InfInt current, InfInt delta) => Show(current);
+    private void OnChanged(InfInt current, InfInt delta)
+    {
+        if (!_held)
+        {
+            Show(current);
+        }
+    }
 
     private void Show(InfInt value)
     {

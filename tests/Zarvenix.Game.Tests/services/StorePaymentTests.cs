@@ -76,7 +76,6 @@ public class StorePaymentTests : GameDataTestBase
         PopupManager.PopupShown += item => _events.Add("Popup " + ((InAppLot)item).ItemId);
         StorePayment.OnInappPurchased += () => _events.Add("Purchased");
         LocationsManager.Create();
-        GameControllerN.Create();
     }
 
     private List<string> BuyCalls() =>

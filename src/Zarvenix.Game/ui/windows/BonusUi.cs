@@ -70,23 +70,7 @@ public static class BonusUi
     /// Loads the built-in term table into the localization package when it holds no terms yet
     /// (the gallery's samples, which start without the loading sequence).
     /// </summary>
-    public static void EnsureBuiltInTerms()
-    {
-        if (Zarvenix.Engine.Localization.LocalizationManager.Terms.Count > 0)
-        {
-            return;
-        }
-
-        var path = Path.Combine(Zarvenix.Engine.Storage.AppPaths.BuiltInFilesPath, "localization", "terms.csv");
-        if (File.Exists(path))
-        {
-            Zarvenix.Engine.Localization.LocalizationManager.ImportCsv(File.ReadAllText(path));
-            if (Zarvenix.Engine.Localization.LocalizationManager.HasLanguage(Zarvenix.Engine.Device.DeviceInfo.SystemLanguage))
-            {
-                Zarvenix.Engine.Localization.LocalizationManager.SetLanguage(Zarvenix.Engine.Device.DeviceInfo.SystemLanguage);
-            }
-        }
-    }
+    public static void EnsureBuiltInTerms() => Features.RemoteLocalizationManager.ImportBuiltInTerms();
 
     /// <summary>A localized term, or the term itself while no text exists for it.</summary>
     public static string Term(string key) => GameTerms.Resolve(key, key);

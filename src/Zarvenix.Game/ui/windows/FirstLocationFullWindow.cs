@@ -1,0 +1,33 @@
+using System.Numerics;
+using Zarvenix.Engine.Art;
+using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Ui.Art;
+using Zarvenix.Game.World;
+
+namespace Zarvenix.Game.Ui.Windows;
+
+/// <summary>Tells the player the first venue is full and how the next one opens.</summary>
+public sealed class FirstLocationFullWindow : BaseWindow
+{
+    internal Button? _okButton;
+
+    public override void BuildContent(WindowParts parts)
+    {
+        parts.Panel.SizeDelta = new Vector2(920, 820);
+        WorldWindowKit.Title(parts, WorldTerms.Term("FirstLocationFull/Title"));
+        WorldWindowKit.Picture(parts, "Picture", WorldArt.BackdropName(1, LocationType.Normal), new Vector2(0, 110), new Vector2(270, 270)).PreserveAspect = true;
+        WorldWindowKit.Body(parts, WorldTerms.Term("FirstLocationFull/Text"), new Vector2(0, -120), new Vector2(760, 170), 42);
+        _okButton = WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, WorldTerms.Term("Ok"), new Vector2(0, -300), new Vector2(420, 140));
+    }
+
+    public override void InitWindow() => WorldWindowKit.OnClick(_okButton, HideWindow);
+
+    /// <summary>The gallery entry: the first venue is full.</summary>
+    public sealed class Sample : WindowSample<FirstLocationFullWindow>
+    {
+        protected override void Fill(FirstLocationFullWindow window)
+        {
+            WorldArt.EnsureRegistered();
+        }
+    }
+}

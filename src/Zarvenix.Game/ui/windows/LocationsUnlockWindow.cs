@@ -1,0 +1,37 @@
+using System.Numerics;
+using Zarvenix.Engine.Art;
+using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Ui.Art;
+using Zarvenix.Game.World;
+
+namespace Zarvenix.Game.Ui.Windows;
+
+/// <summary>Tells the player new venues are open; its button shows the map.</summary>
+public sealed class LocationsUnlockWindow : BaseWindow
+{
+    internal Button? _mapButton;
+
+    public override void BuildContent(WindowParts parts)
+    {
+        parts.Panel.SizeDelta = new Vector2(920, 820);
+        WorldWindowKit.Title(parts, WorldTerms.Term("LocationsUnlock/Title"));
+        WorldWindowKit.Picture(parts, "Picture", WorldArt.MapBackdrop, new Vector2(0, 110), new Vector2(230, 300)).PreserveAspect = true;
+        WorldWindowKit.Body(parts, WorldTerms.Term("LocationsUnlock/Text"), new Vector2(0, -130), new Vector2(760, 150), 42);
+        _mapButton = WorldWindowKit.Button(parts, "MapButton", SpriteNames.ButtonBlue, WorldTerms.Term("LocationsUnlock/ToMap"), new Vector2(0, -300), new Vector2(460, 140));
+    }
+
+    public override void InitWindow() => WorldWindowKit.OnClick(_mapButton, () =>
+    {
+        HideWindow();
+        GameControllerN.Instance?.ShowLocationsMap();
+    });
+
+    /// <summary>The gallery entry: new venues are open.</summary>
+    public sealed class Sample : WindowSample<LocationsUnlockWindow>
+    {
+        protected override void Fill(LocationsUnlockWindow window)
+        {
+            WorldArt.EnsureRegistered();
+        }
+    }
+}
