@@ -34,6 +34,14 @@ public sealed class AdsManager : SaveManager
     public void ShowVideo(VideoType videoType, Action? completeCallback, Action? notCompletedCallback = null)
     {
         GameLogger.Log(nameof(AdsManager), StringUtils.Format("show video: {0}", videoType));
+        LastVideoType = videoType;
+        var outcome = Startup.GameSwitches.Current.VideoOutcome(videoType);
+        if (outcome.HasValue)
+        {
+            (outcome.Value ? completeCallback : notCompletedCallback)?.Invoke();
+            return;
+        }
+
         if (!GameConfig.Instance.IsAdsEnabled)
         {
             completeCallback?.Invoke();
@@ -42,6 +50,9 @@ public sealed class AdsManager : SaveManager
 
         notCompletedCallback?.Invoke();
     }
+
+    /// <summary>The placement of the last rewarded video asked for (<see cref="VideoType.Unknown"/> before any).</summary>
+    public VideoType LastVideoType { get; private set; }
 
     /// <summary>Interstitial requests announced so far (natural breaks: a window closed, a mode entered).</summary>
     public int InterstitialRequests { get; private set; }
