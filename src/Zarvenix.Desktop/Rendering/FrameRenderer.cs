@@ -247,41 +247,41 @@ internal sealed class FrameRenderer : IDisposable
         switch (c.Fill)
         {
             case FillMethod.Horizontal when amount < 1f:
+            {
+                var fromRight = c.FillOrigin == 1;
+                var dest = new RectF(fromRight ? rect.Right - (rect.Width * amount) : rect.X, rect.Y, rect.Width * amount, rect.Height);
+                if (sliced)
                 {
-                    var fromRight = c.FillOrigin == 1;
-                    var dest = new RectF(fromRight ? rect.Right - (rect.Width * amount) : rect.X, rect.Y, rect.Width * amount, rect.Height);
-                    if (sliced)
-                    {
-                        DrawNineSlice(texture, native, c.Slice, dest, color);
-                    }
-                    else
-                    {
-                        var sw = texture.Width * amount;
-                        var src = new Rectangle(fromRight ? texture.Width - sw : 0, 0, sw, texture.Height);
-                        Raylib.DrawTexturePro(texture, src, ToRect(dest), Vector2.Zero, 0f, color);
-                    }
-
-                    return;
+                    DrawNineSlice(texture, native, c.Slice, dest, color);
                 }
+                else
+                {
+                    var sw = texture.Width * amount;
+                    var src = new Rectangle(fromRight ? texture.Width - sw : 0, 0, sw, texture.Height);
+                    Raylib.DrawTexturePro(texture, src, ToRect(dest), Vector2.Zero, 0f, color);
+                }
+
+                return;
+            }
 
             case FillMethod.Vertical when amount < 1f:
+            {
+                var fromTop = c.FillOrigin == 1;
+                var h = rect.Height * amount;
+                var dest = new RectF(rect.X, fromTop ? rect.Y : rect.Bottom - h, rect.Width, h);
+                if (sliced)
                 {
-                    var fromTop = c.FillOrigin == 1;
-                    var h = rect.Height * amount;
-                    var dest = new RectF(rect.X, fromTop ? rect.Y : rect.Bottom - h, rect.Width, h);
-                    if (sliced)
-                    {
-                        DrawNineSlice(texture, native, c.Slice, dest, color);
-                    }
-                    else
-                    {
-                        var sh = texture.Height * amount;
-                        var src = new Rectangle(0, fromTop ? 0 : texture.Height - sh, texture.Width, sh);
-                        Raylib.DrawTexturePro(texture, src, ToRect(dest), Vector2.Zero, 0f, color);
-                    }
-
-                    return;
+                    DrawNineSlice(texture, native, c.Slice, dest, color);
                 }
+                else
+                {
+                    var sh = texture.Height * amount;
+                    var src = new Rectangle(0, fromTop ? 0 : texture.Height - sh, texture.Width, sh);
+                    Raylib.DrawTexturePro(texture, src, ToRect(dest), Vector2.Zero, 0f, color);
+                }
+
+                return;
+            }
 
             case FillMethod.Radial360 when amount < 1f:
                 DrawRadial(texture, rect, amount, c.FillOrigin, c.FillCounterClockwise, color);

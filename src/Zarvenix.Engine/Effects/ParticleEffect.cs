@@ -356,32 +356,32 @@ public sealed class ParticleEffect : Component, IRenderable
         switch (Shape)
         {
             case EmitterShape.Circle:
-                {
-                    var a = _random.NextSingle() * MathF.Tau;
-                    var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
-                    return (dir * (Radius * MathF.Sqrt(_random.NextSingle())), dir);
-                }
+            {
+                var a = _random.NextSingle() * MathF.Tau;
+                var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                return (dir * (Radius * MathF.Sqrt(_random.NextSingle())), dir);
+            }
 
             case EmitterShape.Cone:
-                {
-                    var spread = ((_random.NextSingle() * 2f) - 1f) * ConeAngle * (MathF.PI / 180f);
-                    var a = axis + spread;
-                    var side = new Vector2(up.Y, -up.X);
-                    var offset = side * (((_random.NextSingle() * 2f) - 1f) * Radius);
-                    return (offset, new Vector2(MathF.Cos(a), MathF.Sin(a)));
-                }
+            {
+                var spread = ((_random.NextSingle() * 2f) - 1f) * ConeAngle * (MathF.PI / 180f);
+                var a = axis + spread;
+                var side = new Vector2(up.Y, -up.X);
+                var offset = side * (((_random.NextSingle() * 2f) - 1f) * Radius);
+                return (offset, new Vector2(MathF.Cos(a), MathF.Sin(a)));
+            }
 
             case EmitterShape.Box:
-                {
-                    var offset = new Vector2((_random.NextSingle() - 0.5f) * BoxSize.X, (_random.NextSingle() - 0.5f) * BoxSize.Y);
-                    return (offset, up);
-                }
+            {
+                var offset = new Vector2((_random.NextSingle() - 0.5f) * BoxSize.X, (_random.NextSingle() - 0.5f) * BoxSize.Y);
+                return (offset, up);
+            }
 
             default:
-                {
-                    var a = _random.NextSingle() * MathF.Tau;
-                    return (Vector2.Zero, new Vector2(MathF.Cos(a), MathF.Sin(a)));
-                }
+            {
+                var a = _random.NextSingle() * MathF.Tau;
+                return (Vector2.Zero, new Vector2(MathF.Cos(a), MathF.Sin(a)));
+            }
         }
     }
 

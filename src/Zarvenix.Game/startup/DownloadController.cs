@@ -34,17 +34,17 @@ public sealed class DownloadController : Component
     private const string Tag = nameof(DownloadController);
 
     // The scene's pieces, handed over by Connect.
-    private WindowsController? windowsController;
-    private GameObject? windowsContainer;
-    private GameObject? progressWebGL;
-    private GameObject? progressOther;
-    private Image? progressBarFill;
-    private ForceUpdatePanel? forceUpdatePanel;
-    private readonly bool isTutorialEnabled = true;
+    private WindowsController? _windowsController;
+    private GameObject? _windowsContainer;
+    private GameObject? _progressWebGL;
+    private GameObject? _progressOther;
+    private Image? _progressBarFill;
+    private ForceUpdatePanel? _forceUpdatePanel;
+    private readonly bool _isTutorialEnabled = true;
 
     private float _startRealtime;
-    private bool isVersionValidated;
-    private bool needWait;
+    private bool _isVersionValidated;
+    private bool _needWait;
     private bool _stopped;
     private bool _barAt08;
     private int _stage;
@@ -53,12 +53,12 @@ public sealed class DownloadController : Component
     /// <summary>Hands the controller the scene's pieces: the windows' container, the two progress bars and the fill it moves, and the forced-update panel.</summary>
     public void Connect(WindowsController windows, GameObject progressOther, GameObject progressWebGL, Image progressBarFill, ForceUpdatePanel forceUpdatePanel)
     {
-        windowsController = windows;
-        windowsContainer = windows.GameObject;
-        this.progressOther = progressOther;
-        this.progressWebGL = progressWebGL;
-        this.progressBarFill = progressBarFill;
-        this.forceUpdatePanel = forceUpdatePanel;
+        _windowsController = windows;
+        _windowsContainer = windows.GameObject;
+        _progressOther = progressOther;
+        _progressWebGL = progressWebGL;
+        _progressBarFill = progressBarFill;
+        _forceUpdatePanel = forceUpdatePanel;
     }
 
     /// <summary>Raised when a full restart is asked for (before the loading scene loads again).</summary>
@@ -75,9 +75,9 @@ public sealed class DownloadController : Component
     /// <summary>The controller of the running loading scene, if any.</summary>
     public static DownloadController? Current { get; private set; }
 
-    public float Progress => progressBarFill?.FillAmount ?? 0f;
+    public float Progress => _progressBarFill?.FillAmount ?? 0f;
 
-    public bool IsVersionValidated => isVersionValidated;
+    public bool IsVersionValidated => _isVersionValidated;
 
     public bool IsStopped => _stopped;
 
@@ -136,12 +136,12 @@ public sealed class DownloadController : Component
             case ResultVersionValidation.IncorrectVersion:
                 _stopped = true;
                 StopAllRoutines();
-                forceUpdatePanel?.Show();
+                _forceUpdatePanel?.Show();
                 break;
             default:
                 // A correct version or a network error go on; so does an internal error or an
                 // unexpected answer, which otherwise would hold the game here for good.
-                isVersionValidated = true;
+                _isVersionValidated = true;
                 break;
         }
     }
@@ -151,8 +151,8 @@ public sealed class DownloadController : Component
         Current = this;
         GameLogger.Log(Tag, "Loading scene built");
         _startRealtime = (float)Time.RealtimeSinceStartup;
-        progressWebGL?.SetActive(false);
-        progressOther?.SetActive(true);
+        _progressWebGL?.SetActive(false);
+        _progressOther?.SetActive(true);
         Input.MultiTouchEnabled = false;
         Screen.KeepAwake = true;
         SetProgress(0f, record: false);
@@ -290,9 +290,9 @@ public sealed class DownloadController : Component
     private void SetProgress(float value, bool record = true)
     {
         value = Math.Clamp(value, 0f, 1f);
-        if (progressBarFill != null)
+        if (_progressBarFill != null)
         {
-            progressBarFill.FillAmount = value;
+            _progressBarFill.FillAmount = value;
         }
 
         if (record)
@@ -390,11 +390,11 @@ public sealed class DownloadController : Component
         Safe("remote localization", () => RemoteLocalizationManager.Instance.Init());
         Safe("window manager", () =>
         {
-            var manager = windowsController ?? WindowsController.Instance;
+            var manager = _windowsController ?? WindowsController.Instance;
             manager.Init();
-            if (windowsContainer != null)
+            if (_windowsContainer != null)
             {
-                DontDestroyOnLoad(windowsContainer);
+                DontDestroyOnLoad(_windowsContainer);
             }
         });
         SetProgress(0.3f);
@@ -443,14 +443,14 @@ public sealed class DownloadController : Component
         Safe("advertising analytics", () => SoomlaService.Instance.Init());
         Safe("advertising", () =>
         {
-            needWait = true;
-            AdsManager.Instance.Init(ref needWait, () => needWait = false);
+            _needWait = true;
+            AdsManager.Instance.Init(ref _needWait, () => _needWait = false);
         });
         Safe("slot statistics", () => ProgressAnalyzer.Instance.Init());
         Safe("region check", RegionChecker.TryGetCountry);
         yield return null;
 
-        if (BuildSettings.IsEditor && !isTutorialEnabled)
+        if (BuildSettings.IsEditor && !_isTutorialEnabled)
         {
             Safe("tutorial skip", () => TutorialManager.Instance.SkipTutorial());
         }
@@ -463,7 +463,7 @@ public sealed class DownloadController : Component
                 AnalyticsManager.Instance.SendLoginBefore24HoursFromGameStart();
             }
         });
-        if (isVersionValidated)
+        if (_isVersionValidated)
         {
             SetProgress(0.8f);
             _barAt08 = true;
@@ -473,19 +473,19 @@ public sealed class DownloadController : Component
 
         // The advertising facade never holds loading for long: its wait has the same limit as any answer.
         var waited = 0f;
-        while (!isVersionValidated || needWait)
+        while (!_isVersionValidated || _needWait)
         {
             waited += Time.UnscaledDeltaTime;
-            if (needWait && waited > AnswerTimeoutSeconds)
+            if (_needWait && waited > AnswerTimeoutSeconds)
             {
                 GameLogger.LogError(Tag, "The advertising facade did not answer; going on");
-                needWait = false;
+                _needWait = false;
             }
 
-            if (!isVersionValidated && waited > AnswerTimeoutSeconds + ProcessServerValidationRequest.TimeoutSeconds)
+            if (!_isVersionValidated && waited > AnswerTimeoutSeconds + ProcessServerValidationRequest.TimeoutSeconds)
             {
                 GameLogger.LogError(Tag, "The update check did not answer; going on as without network");
-                isVersionValidated = true;
+                _isVersionValidated = true;
             }
 
             yield return null;

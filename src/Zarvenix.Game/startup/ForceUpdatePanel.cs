@@ -1,15 +1,15 @@
 using System.Numerics;
-using Zarvenix.Game.Ui.Art;
 using Zarvenix.Engine.Core;
-using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Localization;
 using Zarvenix.Engine.Loop;
+using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Tweens;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Startup;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Zarvenix.Game.Ui.Art;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Events;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Tweens;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Tutorial;
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Ui;

@@ -8,7 +8,7 @@ namespace Zarvenix.Desktop.Tests.Audio;
 public sealed class RaylibAudioBackendTests : IDisposable
 {
     [Fact]
-    public void WithoutASoundDeviceTheGameStaysSilentAndSourcesStillRun()
+    public void Without_a_sound_device_the_game_stays_silent_and_sources_still_run()
     {
         Assert.False(DesktopAudio.Available);
         Assert.False(RaylibAudioBackend.InstallIfDeviceReady());

@@ -24,7 +24,7 @@ public sealed class GallerySceneTests : HostTest
     }
 
     [Fact]
-    public void EveryWidgetAndPaintedPieceIsOnTheScreen()
+    public void Every_widget_and_painted_piece_is_on_the_screen()
     {
         _runner.Advance(1.0);
         var sprites = EngineLoop.Instance.DrawList.Commands.ToArray().Select(c => c.Name).Where(n => n != null).ToHashSet();
@@ -48,7 +48,7 @@ public sealed class GallerySceneTests : HostTest
     }
 
     [Fact]
-    public void TabsSwitchTheListAndAClaimUpdatesItsRow()
+    public void Tabs_switch_the_list_and_a_claim_updates_its_row()
     {
         var list = Find<ListView>("Viewport");
         Assert.Equal("Daily gold 1", TitleOf(list, 0));
@@ -67,7 +67,7 @@ public sealed class GallerySceneTests : HostTest
     }
 
     [Fact]
-    public void TheSettingsRespondToThePointer()
+    public void The_settings_respond_to_the_pointer()
     {
         var slider = Find<Slider>("Music Slider");
         var track = ((RectTransform)slider.Transform).GetScreenRect();
@@ -101,7 +101,7 @@ public sealed class GallerySceneTests : HostTest
     }
 
     [Fact]
-    public void PlayThrowsCoinsThatGoAway()
+    public void Play_throws_coins_that_go_away()
     {
         var burst = GameObject.Find("Coin Burst")!.GetComponent<ParticleEffect>()!;
         Assert.False(burst.IsAlive());

@@ -110,9 +110,9 @@ internal sealed class PngImage
             var previous = y > 0 ? pixels.AsSpan((y - 1) * stride, stride) : Span<byte>.Empty;
             for (var i = 0; i < stride; i++)
             {
-                int a = i >= channels ? current[i - channels] : 0;
-                int b = y > 0 ? previous[i] : 0;
-                int c = i >= channels && y > 0 ? previous[i - channels] : 0;
+                var a = i >= channels ? current[i - channels] : 0;
+                var b = y > 0 ? previous[i] : 0;
+                var c = i >= channels && y > 0 ? previous[i - channels] : 0;
                 current[i] = filter switch
                 {
                     0 => line[i],

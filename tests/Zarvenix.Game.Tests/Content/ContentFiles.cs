@@ -21,15 +21,19 @@ internal static class ContentFiles
     {
         get
         {
-            string beside = Path.Combine(AppContext.BaseDirectory, "builtin");
+            var beside = Path.Combine(AppContext.BaseDirectory, "builtin");
             if (Directory.Exists(beside))
+            {
                 return beside;
+            }
             // running from a source checkout without the copy step
             for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             {
-                string candidate = Path.Combine(dir.FullName, "src", "Zarvenix.Game", "builtin");
+                var candidate = Path.Combine(dir.FullName, "src", "Zarvenix.Game", "builtin");
                 if (Directory.Exists(candidate))
+                {
                     return candidate;
+                }
             }
             throw new DirectoryNotFoundException("builtin folder not found");
         }
@@ -41,9 +45,11 @@ internal static class ContentFiles
         {
             for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             {
-                string candidate = Path.Combine(dir.FullName, "src", "Zarvenix.Game", "data-src");
+                var candidate = Path.Combine(dir.FullName, "src", "Zarvenix.Game", "data-src");
                 if (Directory.Exists(candidate))
+                {
                     return candidate;
+                }
             }
             throw new DirectoryNotFoundException("data-src folder not found");
         }
@@ -68,7 +74,7 @@ internal static class ContentFiles
 
     private static JsonObject ReadJson(string file)
     {
-        string text = ReadExact(Path.Combine(DataSourceFolder, file));
+        var text = ReadExact(Path.Combine(DataSourceFolder, file));
         return JsonNode.Parse(text) as JsonObject ?? throw new InvalidDataException(file + " is not an object");
     }
 
@@ -79,7 +85,10 @@ internal static class ContentFiles
         using var csv = new CsvReader(reader, config);
         var rows = new List<string[]>();
         while (csv.Read())
+        {
             rows.Add(csv.Parser.Record ?? []);
+        }
+
         return rows;
     }
 }

@@ -13,10 +13,10 @@ public class ContentFormatTests
     [Fact]
     public void The_term_table_has_its_header_and_one_row_per_key_on_one_line()
     {
-        List<string[]> rows = ContentFiles.Terms;
+        var rows = ContentFiles.Terms;
         Assert.Equal(["Key", "Type", "Desc", "English", "Russian"], rows[0]);
         var keys = new HashSet<string>(StringComparer.Ordinal);
-        foreach (string[] row in rows.Skip(1))
+        foreach (var row in rows.Skip(1))
         {
             Assert.Equal(5, row.Length);
             Assert.True(keys.Add(row[0]), "term " + row[0] + " repeats");
@@ -32,8 +32,8 @@ public class ContentFormatTests
         var unregistered = new List<string>();
         foreach (var (feature, node) in ContentFiles.Variants)
         {
-            JsonObject entry = Assert.IsType<JsonObject>(node);
-            JsonObject variants = Assert.IsType<JsonObject>(entry["Variants"]);
+            var entry = Assert.IsType<JsonObject>(node);
+            var variants = Assert.IsType<JsonObject>(entry["Variants"]);
             Assert.NotEmpty(variants);
             Assert.All(variants, p => Assert.True(p.Value!.GetValue<int>() >= 0, feature + ": negative weight"));
             Assert.False(entry["TestingNow"]!.GetValue<bool>(), feature + " must not be running a test");

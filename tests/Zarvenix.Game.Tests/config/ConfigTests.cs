@@ -34,7 +34,7 @@ public class ConfigTests : GameTestBase
     }
 
     [Fact]
-    public void An_asset_loads_once_and_Init_resets_the_developer_switches()
+    public void An_asset_loads_once_and_init_resets_the_developer_switches()
     {
         WriteConfig("GameConfig", "{\"IsTutorialSkipped\":true,\"IsAllContentUnlocked\":true,\"IsDebugInfoShow\":true,\"IsAdsEnabled\":false}");
         var first = GameConfig.Instance;

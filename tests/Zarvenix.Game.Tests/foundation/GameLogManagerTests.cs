@@ -96,7 +96,7 @@ public class GameLogManagerTests : GameTestBase
     }
 
     [Fact]
-    public void Lines_before_Init_are_dropped_and_crash_reports_get_lines_when_enabled()
+    public void Lines_before_init_are_dropped_and_crash_reports_get_lines_when_enabled()
     {
         var log = GameLogManager.Instance!;
         log.Log("early");

@@ -162,7 +162,7 @@ public class HelperTests : GameTestBase
     public void LoadBuiltFile_deciphers_and_always_calls_back()
     {
         WriteBuiltIn("docs/balance.json", EncryptingManager.Instance.Encrypt("{\"a\":1}")!);
-        string? content = "unset";
+        var content = "unset";
         Helper.LoadBuiltFile("docs/balance.json", c => content = c);
         Assert.Equal("{\"a\":1}", content);
 

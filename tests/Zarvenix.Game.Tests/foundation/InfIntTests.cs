@@ -120,7 +120,7 @@ public class InfIntTests : GameTestBase
     }
 
     [Fact]
-    public void Sqrt_of_a_negative_amount_fails_with_NaN()
+    public void Sqrt_of_a_negative_amount_fails_with_nan()
     {
         var e = Assert.Throws<ArithmeticException>(() => InfInt.Sqrt(M("-1.00")));
         Assert.Equal("NaN", e.Message);

@@ -66,7 +66,7 @@ public class SimpleJsonExtensionsTests : GameTestBase
     [InlineData("{\"k\":true}", 1f)]
     [InlineData("{\"k\":false}", 0f)]
     [InlineData("{\"k\":\"1.5\"}", 1.5f)]
-    public void GetFloat_and_GetDouble(string json, float expected)
+    public void GetFloat_and_getDouble(string json, float expected)
     {
         Assert.Equal(expected, Parse(json).GetFloat("k"));
         Assert.Equal(expected, Parse(json).GetDouble("k"), 6);

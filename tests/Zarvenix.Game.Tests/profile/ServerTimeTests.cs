@@ -38,7 +38,7 @@ public class ServerTimeTests : GameTestBase
     }
 
     [Fact]
-    public void A_second_Init_keeps_the_clock_running()
+    public void A_second_init_keeps_the_clock_running()
     {
         GameLogManager.Instance!.Init();
         var clock = Start(TimeSpan.Zero);
@@ -63,7 +63,7 @@ public class ServerTimeTests : GameTestBase
     }
 
     [Fact]
-    public void Now_before_Init_fails()
+    public void Now_before_init_fails()
     {
         var e = Assert.Throws<InvalidOperationException>(() => ServerTime.Instance!.Now());
         Assert.Equal("Server time is not initialized!", e.Message);

@@ -43,7 +43,7 @@ public sealed class UpdateCheckTests : GameTestBase
     }
 
     [Fact]
-    public void TheRequestIsAJsonPostToTheValidateAddress()
+    public void The_request_is_a_json_post_to_the_validate_address()
     {
         DeviceInfo.BundleIdentifier = "com.zarvenix.test";
         DeviceInfo.ApplicationVersion = "1.2.3";
@@ -62,7 +62,7 @@ public sealed class UpdateCheckTests : GameTestBase
     }
 
     [Fact]
-    public void NoAnswerWithinFiveSecondsIsANetworkError()
+    public void No_answer_within_five_seconds_is_a_network_error()
     {
         _server.Respond = _ => (200, null);
         var watch = Stopwatch.StartNew();
@@ -90,7 +90,7 @@ public sealed class UpdateCheckTests : GameTestBase
     }
 
     [Fact]
-    public void TheAddressGainsItsTrailingSeparator()
+    public void The_address_gains_its_trailing_separator()
     {
         UpdateCheckConfig.Override(new UpdateCheckConfig { serverAddress = _server.BaseAddress.TrimEnd('/') });
 

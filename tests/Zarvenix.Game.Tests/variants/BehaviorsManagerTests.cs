@@ -215,7 +215,7 @@ public class BehaviorsManagerTests : GameTestBase
     }
 
     [Fact]
-    public void Restore_runs_CheckForEnable_and_unknown_entries_are_ignored()
+    public void Restore_runs_checkForEnable_and_unknown_entries_are_ignored()
     {
         Directory.CreateDirectory(Path.Combine(DataDir, "data"));
         Helper.WriteFile(Path.Combine(DataDir, "data", "save.json"),

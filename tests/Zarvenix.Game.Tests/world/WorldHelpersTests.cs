@@ -39,7 +39,7 @@ public class WorldHelpersTests : GameTestBase
     }
 
     [Fact]
-    public void Show_then_Hide_at_once_ends_hidden()
+    public void Show_then_hide_at_once_ends_hidden()
     {
         var timer = new TimerObject { Text = "01:00" };
         timer.Init();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
-using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Events;
+using Zarvenix.Engine.Rendering;
 
 namespace Zarvenix.Engine.Ui.Widgets;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Events;
 using Zarvenix.Engine.Hosting;
 using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Rendering;
-using Zarvenix.Engine.Events;
 
 namespace Zarvenix.Engine.Ui.Widgets;
 

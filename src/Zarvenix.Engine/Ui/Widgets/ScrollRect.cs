@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
-using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Events;
+using Zarvenix.Engine.Loop;
 
 namespace Zarvenix.Engine.Ui.Widgets;
 

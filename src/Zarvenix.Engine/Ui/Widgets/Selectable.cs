@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Events;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Tweens;
-using Zarvenix.Engine.Events;
 
 namespace Zarvenix.Engine.Ui.Widgets;
 
