@@ -16,6 +16,12 @@ public sealed class WindowPrefabs : AbstractGameConfig<WindowPrefabs>
         "SpecialOffersRestoreWindow",
         "TimeTravelForVideoWindow",
         "UpgradeSlotForVideoWindow",
+        "PurchaseForAdWindow",
+        "UpgradeConfirmWindow",
+        "NotEnoughWindow",
+        "UpgradesWindow",
+        "GuardsWindow",
+        "CloudWindow",
     ];
 
     public string? GetDecorPrefab(DecorType type)

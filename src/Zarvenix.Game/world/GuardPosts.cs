@@ -158,7 +158,7 @@ public static class GuardCards
             return card;
         }
 
-        var level = row.GetCardsCountForLevel(CardLevel.Simple) == 0 ? CardLevel.Simple : CardLevel.Blocked;
+        var level = row.GuardType != GuardType.MegaBooster && row.GetCardsCountForLevel(CardLevel.Simple) == 0 ? CardLevel.Simple : CardLevel.Blocked;
         card = new CardData(row.Id, CardType.Guard, level, 0);
         CardsManager.Instance.SetCard(card);
         return card;

@@ -29,6 +29,8 @@ public static class MainSceneBuilder
         var plank = UiBuild.Image("TitlePlank", root, SpriteNames.WindowRibbon, new Vector2(0.5f, 0.5f), new Vector2(0, 420), new Vector2(760, 200), null, ImageType.Sliced);
         UiBuild.Label("Title", plank.Transform, "Zarvenix", new Vector2(0.5f, 0.5f), new Vector2(0, 14), new Vector2(640, 120), 72, Color.White, bold: true, Color.Hex("#164F8F"), 4f);
 
+        Ui.Hud.ShopButton.Build(root, new Vector2(1f, 0f), new Vector2(-130, 150));
+
         return new GameObject(nameof(MainSceneController)).AddComponent<MainSceneController>();
     }
 

@@ -22,6 +22,7 @@ public sealed class MarketSamples : IMarketWorld
             return existing;
         }
 
+        MarketSampleBalance.EnsureLoaded();
         var sample = new MarketSamples();
         var root = new GameObject("SamplePosts", new RectTransform(), null);
         root.SetActive(false);
@@ -34,6 +35,17 @@ public sealed class MarketSamples : IMarketWorld
         return sample;
     }
 
+    /// <summary>The market filled from the balance when it has not started (the gallery runs without the loading sequence).</summary>
+    public static void EnsureMarket()
+    {
+        Install();
+        var storage = UpgradeManager.Instance.Storage;
+        if (storage.Types.Count == 0)
+        {
+            storage.Init();
+        }
+    }
+
     /// <summary>Post 0 of the sample location with a basic guard hired 35 minutes ago.</summary>
     public static GuardController PostedGuard()
     {
@@ -42,7 +54,10 @@ public sealed class MarketSamples : IMarketWorld
         if (post.Model.IsEmpty)
         {
             post.Activate(GuardId.Basic, false);
-            post.Model.Rewind(TimeSpan.FromMinutes(35));
+            if (!post.Model.IsEmpty)
+            {
+                post.Model.Rewind(TimeSpan.FromMinutes(35));
+            }
         }
 
         return post;

@@ -76,8 +76,16 @@ public sealed class UpgradeItemUI : Component
         _priceIcon = UiBuild.Image("PriceIcon", _buttonImage.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(50, 6), new Vector2(64, 64));
         _priceText = MarketUi.Label("Price", _buttonImage.Transform, new Vector2(30, 6), new Vector2(160, 70), 38, Palette.White, bold: true, Palette.OutlineOnGreen);
         _videoTimerText = MarketUi.Label("VideoTimer", rect, new Vector2(-60, -30), new Vector2(460, 90), 30, Palette.BlueDark, bold: true);
-        _inappLike = UiBuild.Image("Like", rect, SpriteNames.IconHeart, new Vector2(0f, 1f), new Vector2(40, -30), new Vector2(56, 56));
-        _inappRibbon = UiBuild.Image("Ribbon", rect, SpriteNames.IconStar, new Vector2(0f, 1f), new Vector2(40, -30), new Vector2(56, 56));
+        _inappLike = PackBadge(rect, "Like", SpriteNames.ButtonRed, "Upgrades/BadgePopular");
+        _inappRibbon = PackBadge(rect, "Ribbon", SpriteNames.ButtonOrange, "Upgrades/BadgeBestValue");
+    }
+
+    private static Image PackBadge(RectTransform rect, string name, string sprite, string term)
+    {
+        var badge = UiBuild.Image(name, rect, sprite, new Vector2(0f, 1f), new Vector2(100, -22), new Vector2(176, 56), null, ImageType.Sliced);
+        var label = MarketUi.Label("Text", badge.Transform, new Vector2(0, 3), new Vector2(160, 44), 26, Palette.White, bold: true);
+        label.Value = GuardHelper.Term(term);
+        return badge;
     }
 
     /// <summary>Renders an item.</summary>
@@ -180,9 +188,29 @@ public sealed class UpgradeItemUI : Component
         _hoverIcon!.GameObject.SetActive(false);
         var gems = box.PriceType == ResourceType.Gems;
         UpdatePrice(box.PriceType, gems ? box.PriceGems.ToString(System.Globalization.CultureInfo.InvariantCulture) : box.Price.ToString(), gems || UserResources.Instance.IsEnough(ResourceType.Gold, box.Price));
-        _titleText!.Value = GuardHelper.Term("Upgrades/Box" + box.Type + "Title");
-        _description!.Value = GuardHelper.Term("Upgrades/Box" + box.Type + "Desc");
+        (string Title, string Desc)? terms = box.Type switch
+        {
+            BoxType.Gold => ("Upgrades/BoxGoldTitle", "Upgrades/BoxGoldDesc"),
+            BoxType.Gem => ("Upgrades/BoxGemTitle", "Upgrades/BoxGemDesc"),
+            BoxType.GemSuper => ("Upgrades/BoxGemSuperTitle", "Upgrades/BoxGemSuperDesc"),
+            BoxType.Guard => ("Upgrades/BoxGuardTitle", "Upgrades/BoxGuardDesc"),
+            BoxType.GuardSuper => ("Upgrades/BoxGuardSuperTitle", "Upgrades/BoxGuardSuperDesc"),
+            BoxType.Open => ("Upgrades/BoxOpenTitle", "Upgrades/BoxOpenDesc"),
+            _ => null,
+        };
+        if (terms == null)
+        {
+            _description!.Value = string.Empty;
+            return;
+        }
+
+        _titleText!.Value = GuardHelper.Term(terms.Value.Title);
+        _description!.Value = GuardHelper.Term(terms.Value.Desc);
         _backIcon!.Sprite = SpriteConfig.Instance.GetBoxSprite(box.Type) ?? SpriteNames.IconStar;
+        if (box.Type == BoxType.Open)
+        {
+            UpdatePrice(ResourceType.Real, GuardHelper.Term("Upgrades/BoxOpenButtonText"), true);
+        }
     }
 
     private void ShowInApp(InAppLot lot)
@@ -256,7 +284,12 @@ public sealed class UpgradeItemUI : Component
 
         var p = row.Parameter;
         var world = MarketWorld.Current;
-        var location = GuardHelper.Term("Locations/" + row.LocationId);
+        var location = GuardHelper.Term(row.LocationId switch
+        {
+            LocationId.Normal2 => "Locations/Normal2",
+            LocationId.Normal3 => "Locations/Normal3",
+            _ => "Locations/Normal1",
+        });
         string Ev(string term) => world.ModifyLocalizationTermByCurrentLocation(term);
         string title;
         string desc;

@@ -80,7 +80,7 @@ public sealed class UpgradesWindow : BaseWindow
             button.TargetGraphic = back;
             var icon = UiBuild.Image("Icon", back.Transform, TabIcon(tab), MarketUi.Middle, new Vector2(0, 18), new Vector2(64, 64));
             var label = MarketUi.Label("Label", back.Transform, new Vector2(0, -36), new Vector2(140, 40), 26, Palette.Ink, bold: true);
-            label.Value = GuardHelper.Term("Upgrades/Tab" + tab);
+            label.Value = GuardHelper.Term(TabTerm(tab));
             if (tab == UpgradeTab.Gold)
             {
                 _goldTabIcons.Add(icon);
@@ -304,6 +304,16 @@ public sealed class UpgradesWindow : BaseWindow
         }
     }
 
+    private static string TabTerm(UpgradeTab tab) => tab switch
+    {
+        UpgradeTab.Torture => "Upgrades/TabTorture",
+        UpgradeTab.Actual => "Upgrades/TabActual",
+        UpgradeTab.Gold => "Upgrades/TabGold",
+        UpgradeTab.Seeds => "Upgrades/TabSeeds",
+        UpgradeTab.Gems => "Upgrades/TabGems",
+        _ => "Upgrades/TabReal",
+    };
+
     private static string TabIcon(UpgradeTab tab) => tab switch
     {
         UpgradeTab.Torture => GuardArt.TabDeal,
@@ -319,7 +329,11 @@ public sealed class UpgradesWindow : BaseWindow
     {
         protected override void Fill(UpgradesWindow window)
         {
-            MarketSamples.Install();
+            MarketSamples.EnsureMarket();
+            UpgradeManager.Instance.AdsUpgradeTimer = null;
+            UserResources.Instance.SetValue(ResourceType.Gold, new InfInt(100), silent: true);
+            UserResources.Instance.SetValue(ResourceType.Seeds, new InfInt(30), silent: true);
+            UserResources.Instance.SetValue(ResourceType.Gems, new InfInt(40), silent: true);
             window.InitWindow();
             window.ShowTab(UpgradeTab.Gold);
         }
