@@ -23,6 +23,7 @@ public sealed class MarketSamples : IMarketWorld
         }
 
         MarketSampleBalance.EnsureLoaded();
+        Profile.ServerTime.Instance?.Init();
         var sample = new MarketSamples();
         var root = new GameObject("SamplePosts", new RectTransform(), null);
         root.SetActive(false);
