@@ -68,7 +68,7 @@ public class GuardModel : ISerializableObject
                 return 0f;
             }
 
-            var level = CardsManager.Instance.GetById(Balance.Id)?.Level ?? CardLevel.Blocked;
+            var level = GuardCards.GetOrCreate(Balance).Level;
             return level < CardLevel.Simple ? 0f : Balance.GetLevelMultiplier(level);
         }
     }
@@ -170,7 +170,7 @@ public class GuardModel : ISerializableObject
             return;
         }
 
-        if ((CardsManager.Instance.GetById(row.Id)?.Level ?? CardLevel.Blocked) < CardLevel.Simple)
+        if (GuardCards.GetOrCreate(row).Level < CardLevel.Simple)
         {
             GameLogger.LogWarning(nameof(GuardModel), StringUtils.Format("Saved guard post {0}/{1} holds {2}, whose card is blocked; restored empty", Location, SlotNumber, row.GuardId));
             Reset();

@@ -8,6 +8,7 @@ using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Saves;
+using Zarvenix.Game.Tests.Content;
 using Zarvenix.Game.Tests.Ui;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Windows;
@@ -207,6 +208,11 @@ public abstract class MarketTestBase : WindowTestBase
 
     protected MarketTestBase()
     {
+        foreach (var config in new[] { "GuardViewsConfig", "LocalServicesConfig", "SpriteConfig" })
+        {
+            WriteConfig(config, File.ReadAllText(Path.Combine(ContentFiles.BuiltInFolder, "config", config + ".json")));
+        }
+
         DeviceInfo.UtcNow = () => T0;
         DeviceInfo.LocalNow = () => T0 + TimeSpan.FromMilliseconds(_ticks);
         DeviceInfo.StandardOffset = () => TimeSpan.Zero;
