@@ -28,6 +28,7 @@ public sealed class CloudWindow : BaseWindow
     private Button? _removeGuardButton;
     private Image? _guardImage;
     private Text? _statText;
+    private Text? _dismissLabel;
     private GuardController? _guardController;
     private int _location;
     private int _slotNumber;
@@ -66,13 +67,19 @@ public sealed class CloudWindow : BaseWindow
         Text dismissLabel;
         (_removeGuardButton, dismissLabel, _) = MarketUi.Button("Dismiss", content, new Vector2(200, -430), new Vector2(340, 130), SpriteNames.ButtonRed, string.Empty, Palette.OutlineOnRed);
         dismissLabel.Value = GuardHelper.Term("Guards/Dismiss");
-        _nonProButton.OnClick.AddListener(OnStartButtonClick);
-        _proButton.OnClick.AddListener(OnStartButtonClick);
-        _removeGuardButton.OnClick.AddListener(OnRemoveGuardButtonClick);
+        _dismissLabel = dismissLabel;
     }
 
     public override void InitWindow()
     {
+        _nonProButton?.OnClick.AddListener(OnStartButtonClick);
+        _proButton?.OnClick.AddListener(OnStartButtonClick);
+        _removeGuardButton?.OnClick.AddListener(OnRemoveGuardButtonClick);
+        if (_dismissLabel != null)
+        {
+            _dismissLabel.Value = GuardHelper.Term("Guards/Dismiss");
+        }
+
         var pro = GameConfig.Instance.isProVersion;
         _nonProButton?.GameObject.SetActive(!pro);
         _proButton?.GameObject.SetActive(pro);

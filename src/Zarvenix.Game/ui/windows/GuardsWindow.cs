@@ -162,6 +162,7 @@ public sealed class GuardsItemUI : Component
     private Button? _summonButton;
     private Image? _videoIcon;
     private GuardId _guardId;
+    private Text? _summonLabel;
 
     public Text? TitleText => _titleText;
 
@@ -186,12 +187,17 @@ public sealed class GuardsItemUI : Component
         var (button, label, icon) = MarketUi.Button("Summon", rect, new Vector2(0, -110), new Vector2(520, 130), SpriteNames.ButtonGreen, GuardHelper.Term("Guards/Summon"), Palette.OutlineOnGreen, SpriteNames.IconVideoAd);
         _summonButton = button;
         _videoIcon = icon;
-        label.Value = GuardHelper.Term("Guards/Summon");
+        _summonLabel = label;
     }
 
     public void SetData(CardData card)
     {
         _summonButton?.OnClick.RemoveListener(OnClick);
+        if (_summonLabel != null)
+        {
+            _summonLabel.Value = GuardHelper.Term("Guards/Summon");
+        }
+
         var row = BalanceStorage.Instance.Guards.Elements.FirstOrDefault(r => r.Id == card.Id);
         _guardId = row?.GuardId ?? GuardId.None;
         var level = card.Level;

@@ -33,6 +33,8 @@ public sealed class UpgradeItemUI : Component
     private BoxItem? _boxInfo;
     private InAppLot? _inAppInfo;
     private bool _buyForAd;
+    private readonly List<Text> _labelTexts = new();
+    private readonly List<string> _labelTerms = new();
 
     public UpgradeInfo? Upgrade => _upgradeInfo;
 
@@ -66,13 +68,11 @@ public sealed class UpgradeItemUI : Component
         _titleText = MarketUi.Label("Title", rect, new Vector2(-60, 44), new Vector2(460, 60), 40, Palette.Ink, bold: true);
         _description = MarketUi.Label("Description", rect, new Vector2(-60, -30), new Vector2(460, 90), 30, Palette.InkSoft);
         _inEventOnlyIndicator = UiBuild.Image("EventOnly", rect, SpriteNames.Badge, new Vector2(0f, 1f), new Vector2(60, -24), new Vector2(96, 40), null, ImageType.Sliced);
-        var eventLabel = MarketUi.Label("Text", _inEventOnlyIndicator.Transform, Vector2.Zero, new Vector2(90, 34), 22, Palette.White, bold: true);
-        eventLabel.Value = GuardHelper.Term("Upgrades/EventOnly");
+        AddLabel(MarketUi.Label("Text", _inEventOnlyIndicator.Transform, Vector2.Zero, new Vector2(90, 34), 22, Palette.White, bold: true), "Upgrades/EventOnly");
         _buttonImage = UiBuild.Image("Buy", rect, SpriteNames.ButtonGreen, new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(260, 120), null, ImageType.Sliced);
         _buttonImage.RaycastTarget = true;
         _button = _buttonImage.GameObject.AddComponent<Button>();
         _button.TargetGraphic = _buttonImage;
-        _button.OnClick.AddListener(OnClick);
         _priceIcon = UiBuild.Image("PriceIcon", _buttonImage.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(50, 6), new Vector2(64, 64));
         _priceText = MarketUi.Label("Price", _buttonImage.Transform, new Vector2(30, 6), new Vector2(160, 70), 38, Palette.White, bold: true, Palette.OutlineOnGreen);
         _videoTimerText = MarketUi.Label("VideoTimer", rect, new Vector2(-60, -30), new Vector2(460, 90), 30, Palette.BlueDark, bold: true);
@@ -80,17 +80,27 @@ public sealed class UpgradeItemUI : Component
         _inappRibbon = PackBadge(rect, "Ribbon", SpriteNames.ButtonOrange, "Upgrades/BadgeBestValue");
     }
 
-    private static Image PackBadge(RectTransform rect, string name, string sprite, string term)
+    private void AddLabel(Text label, string term)
+    {
+        _labelTexts.Add(label);
+        _labelTerms.Add(term);
+    }
+
+    private Image PackBadge(RectTransform rect, string name, string sprite, string term)
     {
         var badge = UiBuild.Image(name, rect, sprite, new Vector2(0f, 1f), new Vector2(100, -22), new Vector2(176, 56), null, ImageType.Sliced);
-        var label = MarketUi.Label("Text", badge.Transform, new Vector2(0, 3), new Vector2(160, 44), 26, Palette.White, bold: true);
-        label.Value = GuardHelper.Term(term);
+        AddLabel(MarketUi.Label("Text", badge.Transform, new Vector2(0, 3), new Vector2(160, 44), 26, Palette.White, bold: true), term);
         return badge;
     }
 
     /// <summary>Renders an item.</summary>
     public void UpdateInfo(IMarketItem item)
     {
+        for (var i = 0; i < _labelTexts.Count; i++)
+        {
+            _labelTexts[i].Value = GuardHelper.Term(_labelTerms[i]);
+        }
+
         _buyForAd = false;
         _videoTimerText?.GameObject.SetActive(false);
         _upgradeInfo = null;
@@ -257,9 +267,18 @@ public sealed class UpgradeItemUI : Component
             : Helper.TimeSpanToHoursMinutesSecondsString(left);
     }
 
-    protected override void OnEnable() => UpgradeManager.OnVideoForGemsWatched += OnItemPurchased;
+    protected override void OnEnable()
+    {
+        UpgradeManager.OnVideoForGemsWatched += OnItemPurchased;
+        _button?.OnClick.RemoveListener(OnClick);
+        _button?.OnClick.AddListener(OnClick);
+    }
 
-    protected override void OnDisable() => UpgradeManager.OnVideoForGemsWatched -= OnItemPurchased;
+    protected override void OnDisable()
+    {
+        UpgradeManager.OnVideoForGemsWatched -= OnItemPurchased;
+        _button?.OnClick.RemoveListener(OnClick);
+    }
 
     private void UpdateUpgradeDescription(MarketUpgradeBalance row)
     {

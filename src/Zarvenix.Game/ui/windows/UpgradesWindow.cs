@@ -43,6 +43,9 @@ public sealed class UpgradesWindow : BaseWindow
     private readonly List<UpgradeItemUI> _rows = new();
     private readonly List<Image> _goldTabIcons = new();
     private readonly List<Image> _seedTabIcons = new();
+    private readonly List<Button> _tabButtons = new();
+    private readonly List<Image> _tabBacks = new();
+    private readonly List<Text> _tabLabels = new();
     private TabGroup? _tabsControl;
     private GameObject? _tortureTabObject;
     private GameObject? _spaceTabObject;
@@ -62,6 +65,10 @@ public sealed class UpgradesWindow : BaseWindow
 
     public TabGroup? Tabs => _tabsControl;
 
+    public IReadOnlyList<Image> GoldTabIcons => _goldTabIcons;
+
+    public IReadOnlyList<Image> SeedTabIcons => _seedTabIcons;
+
     public IReadOnlyList<IMarketItem> GetList(UpgradeTab tab) => _lists.TryGetValue(tab, out var list) ? list : Array.Empty<IMarketItem>();
 
     public override void BuildContent(WindowParts parts)
@@ -80,7 +87,7 @@ public sealed class UpgradesWindow : BaseWindow
             button.TargetGraphic = back;
             var icon = UiBuild.Image("Icon", back.Transform, TabIcon(tab), MarketUi.Middle, new Vector2(0, 18), new Vector2(64, 64));
             var label = MarketUi.Label("Label", back.Transform, new Vector2(0, -36), new Vector2(140, 40), 26, Palette.Ink, bold: true);
-            label.Value = GuardHelper.Term(TabTerm(tab));
+            _tabLabels.Add(label);
             if (tab == UpgradeTab.Gold)
             {
                 _goldTabIcons.Add(icon);
@@ -94,11 +101,11 @@ public sealed class UpgradesWindow : BaseWindow
                 _tortureTabObject = back.GameObject;
             }
 
-            _tabsControl.AddTab(new Tab(tab.ToString(), button) { Background = back, SelectedSprite = SpriteNames.TabButtonSelected, NormalSprite = SpriteNames.TabButton });
+            _tabButtons.Add(button);
+            _tabBacks.Add(back);
         }
 
         _spaceTabObject = UiBuild.Rect("Space", tabRow, MarketUi.Middle, new Vector2(-400, 0), new Vector2(150, 124)).GameObject;
-        _tabsControl.OnIndexChanged.AddListener(OnTabSelected);
 
         var list = UiBuild.Rect("List", content, MarketUi.Middle, new Vector2(0, -150), new Vector2(960, 1260));
         for (var i = 0; i < RowsShown; i++)
@@ -134,6 +141,12 @@ public sealed class UpgradesWindow : BaseWindow
 
     public override void InitWindow()
     {
+        HookTabs();
+        for (var i = 0; i < _tabLabels.Count && i < TabOrder.Length; i++)
+        {
+            _tabLabels[i].Value = GuardHelper.Term(TabTerm(TabOrder[i]));
+        }
+
         var world = MarketWorld.Current;
         _locationType = world.CurrentLocationType;
         _locationId = (LocationId)world.CurrentLocationId;
@@ -163,6 +176,22 @@ public sealed class UpgradesWindow : BaseWindow
         {
             ShowTab(UpgradeTab.Actual);
         }
+    }
+
+    /// <summary>The tab group of a shown window takes its tabs (a copied group starts without any).</summary>
+    private void HookTabs()
+    {
+        if (_tabsControl == null || _tabsControl.Tabs.Count > 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < TabOrder.Length && i < _tabButtons.Count; i++)
+        {
+            _tabsControl.AddTab(new Tab(TabOrder[i].ToString(), _tabButtons[i]) { Background = _tabBacks[i], SelectedSprite = SpriteNames.TabButtonSelected, NormalSprite = SpriteNames.TabButton });
+        }
+
+        _tabsControl.OnIndexChanged.AddListener(OnTabSelected);
     }
 
     /// <summary>The daily deal: a normal location, past the tutorial's double-income step, with the switch on.</summary>

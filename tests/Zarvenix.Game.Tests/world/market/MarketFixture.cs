@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Device;
+using Zarvenix.Engine.Localization;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Features;
@@ -226,6 +227,8 @@ public abstract class MarketTestBase : WindowTestBase
         Windows = WindowsController.CreateContainer().Init();
         PopupManager.PopupShown += Toasts.Add;
         QuestsManager.ActionReported += (type, amount) => Quests.Add((type, amount));
+        LocalizationManager.ImportCsv(File.ReadAllText(Path.Combine(ContentFiles.BuiltInFolder, "localization", "terms.csv")));
+        LocalizationManager.SetLanguage("English");
         CaptureLogs();
     }
 
