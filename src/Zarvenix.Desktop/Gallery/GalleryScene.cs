@@ -9,6 +9,7 @@ using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Startup;
 using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Windows;
 using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Desktop.Gallery;
@@ -75,6 +76,10 @@ public static class GalleryScene
             new("force-update", "the loading scene's forced-update panel", static () =>
                 ForceUpdatePanel.Create(UiBuild.SceneCanvas("Gallery Canvas", GameArt.LoadingBackground).Transform).Show()),
         };
+        entries.Add(new GalleryEntry("guard-posts", "the main scene's backdrop with a posted guard, a beckoning empty post and the shop button", MarketGallery.GuardPosts));
+        entries.Add(new GalleryEntry("shop-featured", "the shop on its featured tab", MarketGallery.ShopFeatured));
+        entries.Add(new GalleryEntry("market-art", "the painted guards, mega booster, upgrade and tab icons", MarketGallery.ArtSheet));
+        entries.Add(new GalleryEntry("mega-booster", "the mega booster's post at level 2 with its sparkles (a fixture row)", MarketGallery.MegaBooster));
         foreach (var sample in WindowSamples.All)
         {
             entries.Add(new GalleryEntry(sample.Name, $"{sample.WindowType.Name} with sample data", () => OpenWindow(sample)));

@@ -47,7 +47,7 @@ public sealed class MegaBoostFx : Component
             effect.EmissionRate = (2 * l) + 4;
             var min = (2 * l) + 4f;
             var speed = min + (2f * _random.NextSingle());
-            effect.Direction = 90f;
+            effect.Direction = 0f;
             effect.StartSpeed = new FloatRange(speed, speed);
         }
     }

@@ -54,7 +54,8 @@ public sealed class CloudWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         var content = parts.Content;
-        _title = MarketUi.Label("Title", content, new Vector2(0, 580), new Vector2(760, 100), 60, Palette.White, bold: true, Palette.OutlineOnBlue);
+        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, new Vector2(0.5f, 1f), new Vector2(0, 40), new Vector2(620, 150), null, ImageType.Sliced);
+        _title = MarketUi.Label("Title", ribbon.Transform, new Vector2(0, 14), new Vector2(460, 90), 56, Palette.White, bold: true, Palette.OutlineOnBlue);
         _guardImage = UiBuild.Image("GuardImage", content, GuardViewsConfig.Instance.GetViewConfig(GuardId.Basic).bigSprite, MarketUi.Middle, new Vector2(0, 260), new Vector2(360, 480));
         _guardImage.PreserveAspect = true;
         _statText = MarketUi.Label("Stat", content, new Vector2(0, -20), new Vector2(780, 70), 44, Palette.GreenDark, bold: true);
@@ -75,14 +76,19 @@ public sealed class CloudWindow : BaseWindow
         _nonProButton?.OnClick.AddListener(OnStartButtonClick);
         _proButton?.OnClick.AddListener(OnStartButtonClick);
         _removeGuardButton?.OnClick.AddListener(OnRemoveGuardButtonClick);
+        var pro = GameConfig.Instance.isProVersion;
+        _nonProButton?.GameObject.SetActive(!pro);
+        _proButton?.GameObject.SetActive(pro);
+        RefreshCaptions();
+    }
+
+    private void RefreshCaptions()
+    {
         if (_dismissLabel != null)
         {
             _dismissLabel.Value = GuardHelper.Term("Guards/Dismiss");
         }
 
-        var pro = GameConfig.Instance.isProVersion;
-        _nonProButton?.GameObject.SetActive(!pro);
-        _proButton?.GameObject.SetActive(pro);
         if (_timerCaption != null)
         {
             _timerCaption.Value = GuardHelper.Term("Guards/ShiftEndsIn");
@@ -91,6 +97,7 @@ public sealed class CloudWindow : BaseWindow
 
     public void InitCloud()
     {
+        RefreshCaptions();
         _guardController = GuardPosts.GetGuardController(_location, _slotNumber);
         var guardId = _guardController?.GuardId ?? GuardId.None;
         var level = GuardCards.Get(guardId)?.Level ?? CardLevel.Blocked;

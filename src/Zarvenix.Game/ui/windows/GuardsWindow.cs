@@ -55,10 +55,11 @@ public sealed class GuardsWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         var content = parts.Content;
-        _title = MarketUi.Label("Title", content, new Vector2(0, 560), new Vector2(760, 110), 64, Palette.White, bold: true, Palette.OutlineOnBlue);
-        _guardImage = UiBuild.Image("GuardImage", content, GuardViewsConfig.Instance.GetViewConfig(GuardId.Basic).bigSprite, MarketUi.Middle, new Vector2(0, 170), new Vector2(420, 560));
+        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, new Vector2(0.5f, 1f), new Vector2(0, 40), new Vector2(620, 150), null, ImageType.Sliced);
+        _title = MarketUi.Label("Title", ribbon.Transform, new Vector2(0, 14), new Vector2(460, 90), 60, Palette.White, bold: true, Palette.OutlineOnBlue);
+        _guardImage = UiBuild.Image("GuardImage", content, GuardViewsConfig.Instance.GetViewConfig(GuardId.Basic).bigSprite, MarketUi.Middle, new Vector2(0, 200), new Vector2(380, 500));
         _guardImage.PreserveAspect = true;
-        var rowRect = UiBuild.Rect("GuardRow", content, MarketUi.Middle, new Vector2(0, -330), new Vector2(820, 400));
+        var rowRect = UiBuild.Rect("GuardRow", content, MarketUi.Middle, new Vector2(0, -330), new Vector2(800, 400));
         _row = rowRect.GameObject.AddComponent<GuardsItemUI>();
         _row.Build(rowRect);
         _noGuardText = MarketUi.Label("NoGuard", content, new Vector2(0, -330), new Vector2(760, 200), 46, Palette.Ink, bold: true);
@@ -73,6 +74,9 @@ public sealed class GuardsWindow : BaseWindow
         }
 
         var cards = GuardPosts.GetAllGuardsForSummoning();
+        _row?.GameObject.SetActive(cards.Count > 0);
+        _guardImage?.GameObject.SetActive(cards.Count > 0);
+        _noGuardText?.GameObject.SetActive(cards.Count == 0);
         if (cards.Count == 0)
         {
             // No guard can be hired here: the text and the close button only.

@@ -23,6 +23,7 @@ public sealed class MarketSamples : IMarketWorld
         }
 
         MarketSampleBalance.EnsureLoaded();
+        EnsureTerms();
         Profile.ServerTime.Instance?.Init();
         var sample = new MarketSamples();
         var root = new GameObject("SamplePosts", new RectTransform(), null);
@@ -36,14 +37,43 @@ public sealed class MarketSamples : IMarketWorld
         return sample;
     }
 
+    /// <summary>The built-in term table when none is loaded (the gallery starts without the loading sequence).</summary>
+    public static void EnsureTerms()
+    {
+        if (Engine.Localization.LocalizationManager.Terms.Count > 0)
+        {
+            return;
+        }
+
+        var path = Path.Combine(Engine.Storage.AppPaths.BuiltInFilesPath, "localization", "terms.csv");
+        if (File.Exists(path))
+        {
+            Engine.Localization.LocalizationManager.ImportCsv(File.ReadAllText(path));
+            var language = Engine.Localization.LocalizationManager.HasLanguage(Engine.Device.DeviceInfo.SystemLanguage) ? Engine.Device.DeviceInfo.SystemLanguage : "English";
+            Engine.Localization.LocalizationManager.SetLanguage(language);
+        }
+    }
+
     /// <summary>The market filled from the balance when it has not started (the gallery runs without the loading sequence).</summary>
     public static void EnsureMarket()
     {
         Install();
         var storage = UpgradeManager.Instance.Storage;
-        if (storage.Types.Count == 0)
+        if (!storage.Types.SelectMany(t => t.Currencies).SelectMany(c => c.Locations).Any(l => l.Upgrades.Count > 0))
         {
             storage.Init();
+        }
+    }
+
+    /// <summary>Moves the sample posts under a shown parent at the given places (the gallery's main-scene entry).</summary>
+    public void ShowPostsUnder(RectTransform parent, Vector2 first, Vector2 second, Vector2 size)
+    {
+        var places = new[] { first, second };
+        for (var i = 0; i < _posts.Count && i < places.Length; i++)
+        {
+            var rect = (RectTransform)_posts[i].Transform;
+            rect.SetParent(parent, worldPositionStays: false);
+            rect.Place(new Vector2(0.5f, 0.5f), places[i], size);
         }
     }
 

@@ -62,20 +62,20 @@ public sealed class UpgradeItemUI : Component
     {
         _background = UiBuild.FullImage("Background", rect, SpriteNames.ListRow);
         _background.Type = ImageType.Sliced;
-        _backIcon = UiBuild.Image("Picture", rect, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(150, 150));
+        _backIcon = UiBuild.Image("Picture", rect, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(150, 150));
         _backIcon.PreserveAspect = true;
-        _hoverIcon = UiBuild.Image("Hover", rect, SpriteNames.Coin, new Vector2(0f, 0.5f), new Vector2(160, -48), new Vector2(64, 64));
-        _titleText = MarketUi.Label("Title", rect, new Vector2(-60, 44), new Vector2(460, 60), 40, Palette.Ink, bold: true);
-        _description = MarketUi.Label("Description", rect, new Vector2(-60, -30), new Vector2(460, 90), 30, Palette.InkSoft);
-        _inEventOnlyIndicator = UiBuild.Image("EventOnly", rect, SpriteNames.Badge, new Vector2(0f, 1f), new Vector2(60, -24), new Vector2(96, 40), null, ImageType.Sliced);
-        AddLabel(MarketUi.Label("Text", _inEventOnlyIndicator.Transform, Vector2.Zero, new Vector2(90, 34), 22, Palette.White, bold: true), "Upgrades/EventOnly");
-        _buttonImage = UiBuild.Image("Buy", rect, SpriteNames.ButtonGreen, new Vector2(1f, 0.5f), new Vector2(-150, 0), new Vector2(260, 120), null, ImageType.Sliced);
+        _hoverIcon = UiBuild.Image("Hover", rect, SpriteNames.Coin, new Vector2(0f, 0.5f), new Vector2(124, -44), new Vector2(64, 64));
+        _titleText = MarketUi.Label("Title", rect, new Vector2(-30, 46), new Vector2(390, 60), 40, Palette.Ink, bold: true);
+        _description = MarketUi.Label("Description", rect, new Vector2(-30, -30), new Vector2(390, 96), 30, Palette.InkSoft);
+        _inEventOnlyIndicator = UiBuild.Image("EventOnly", rect, SpriteNames.Badge, new Vector2(0f, 1f), new Vector2(14, 8), new Vector2(120, 44), null, ImageType.Sliced);
+        AddLabel(MarketUi.Label("Text", _inEventOnlyIndicator.Transform, new Vector2(0, 2), new Vector2(104, 36), 24, Palette.White, bold: true), "Upgrades/EventOnly");
+        _buttonImage = UiBuild.Image("Buy", rect, SpriteNames.ButtonGreen, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(250, 120), null, ImageType.Sliced);
         _buttonImage.RaycastTarget = true;
         _button = _buttonImage.GameObject.AddComponent<Button>();
         _button.TargetGraphic = _buttonImage;
-        _priceIcon = UiBuild.Image("PriceIcon", _buttonImage.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(50, 6), new Vector2(64, 64));
+        _priceIcon = UiBuild.Image("PriceIcon", _buttonImage.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(18, 6), new Vector2(64, 64));
         _priceText = MarketUi.Label("Price", _buttonImage.Transform, new Vector2(30, 6), new Vector2(160, 70), 38, Palette.White, bold: true, Palette.OutlineOnGreen);
-        _videoTimerText = MarketUi.Label("VideoTimer", rect, new Vector2(-60, -30), new Vector2(460, 90), 30, Palette.BlueDark, bold: true);
+        _videoTimerText = MarketUi.Label("VideoTimer", rect, new Vector2(-30, -30), new Vector2(390, 96), 30, Palette.BlueDark, bold: true);
         _inappLike = PackBadge(rect, "Like", SpriteNames.ButtonRed, "Upgrades/BadgePopular");
         _inappRibbon = PackBadge(rect, "Ribbon", SpriteNames.ButtonOrange, "Upgrades/BadgeBestValue");
     }
@@ -88,7 +88,7 @@ public sealed class UpgradeItemUI : Component
 
     private Image PackBadge(RectTransform rect, string name, string sprite, string term)
     {
-        var badge = UiBuild.Image(name, rect, sprite, new Vector2(0f, 1f), new Vector2(100, -22), new Vector2(176, 56), null, ImageType.Sliced);
+        var badge = UiBuild.Image(name, rect, sprite, new Vector2(0f, 1f), new Vector2(10, 10), new Vector2(176, 56), null, ImageType.Sliced);
         AddLabel(MarketUi.Label("Text", badge.Transform, new Vector2(0, 3), new Vector2(160, 44), 26, Palette.White, bold: true), term);
         return badge;
     }

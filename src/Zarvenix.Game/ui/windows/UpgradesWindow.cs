@@ -37,6 +37,9 @@ public sealed class UpgradesWindow : BaseWindow
 {
     public const int RowsShown = 6;
 
+    /// <summary>The shop's panel: taller than the standard one, for six rows under the tabs.</summary>
+    public static readonly Vector2 PanelSize = new(1040f, 1720f);
+
     private static readonly UpgradeTab[] TabOrder = [UpgradeTab.Torture, UpgradeTab.Actual, UpgradeTab.Gold, UpgradeTab.Seeds, UpgradeTab.Gems, UpgradeTab.Real];
 
     private readonly Dictionary<UpgradeTab, List<IMarketItem>> _lists = new();
@@ -73,14 +76,16 @@ public sealed class UpgradesWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
+        parts.Panel.Place(MarketUi.Middle, new Vector2(0, -20), PanelSize);
         var content = parts.Content;
-        _title = MarketUi.Label("Title", content, new Vector2(0, 690), new Vector2(760, 100), 64, Palette.White, bold: true, Palette.OutlineOnBlue);
-        var tabRow = UiBuild.Rect("Tabs", content, MarketUi.Middle, new Vector2(0, 560), new Vector2(960, 130));
+        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(620, 150), null, ImageType.Sliced);
+        _title = MarketUi.Label("Title", ribbon.Transform, new Vector2(0, 14), new Vector2(460, 90), 60, Palette.White, bold: true, Palette.OutlineOnBlue);
+        var tabRow = UiBuild.Rect("Tabs", content, MarketUi.Middle, new Vector2(0, 630), new Vector2(960, 130));
         _tabsControl = tabRow.GameObject.AddComponent<TabGroup>();
         for (var i = 0; i < TabOrder.Length; i++)
         {
             var tab = TabOrder[i];
-            var x = -400f + (i * 160f);
+            var x = -405f + (i * 162f);
             var back = UiBuild.Image(tab.ToString(), tabRow, SpriteNames.TabButton, MarketUi.Middle, new Vector2(x, 0), new Vector2(150, 124), null, ImageType.Sliced);
             back.RaycastTarget = true;
             var button = back.GameObject.AddComponent<Button>();
@@ -105,18 +110,18 @@ public sealed class UpgradesWindow : BaseWindow
             _tabBacks.Add(back);
         }
 
-        _spaceTabObject = UiBuild.Rect("Space", tabRow, MarketUi.Middle, new Vector2(-400, 0), new Vector2(150, 124)).GameObject;
+        _spaceTabObject = UiBuild.Rect("Space", tabRow, MarketUi.Middle, new Vector2(-405, 0), new Vector2(150, 124)).GameObject;
 
-        var list = UiBuild.Rect("List", content, MarketUi.Middle, new Vector2(0, -150), new Vector2(960, 1260));
+        var list = UiBuild.Rect("List", content, MarketUi.Middle, new Vector2(0, -135), new Vector2(940, 1290));
         for (var i = 0; i < RowsShown; i++)
         {
-            var rowRect = UiBuild.Rect("Row" + i, list, new Vector2(0.5f, 1f), new Vector2(0, -105 - (i * 206)), new Vector2(940, 196));
+            var rowRect = UiBuild.Rect("Row" + i, list, new Vector2(0.5f, 1f), new Vector2(0, -8 - (i * 214)), new Vector2(930, 200));
             var row = rowRect.GameObject.AddComponent<UpgradeItemUI>();
             row.Build(rowRect);
             _rows.Add(row);
         }
 
-        _torturePage = UiBuild.Rect("DailyDeal", content, MarketUi.Middle, new Vector2(0, -150), new Vector2(900, 900)).GameObject;
+        _torturePage = UiBuild.Rect("DailyDeal", content, MarketUi.Middle, new Vector2(0, -135), new Vector2(900, 900)).GameObject;
         UiBuild.Image("Picture", _torturePage.Transform, GuardArt.ShopClosed, MarketUi.Middle, new Vector2(0, 160), new Vector2(360, 360));
         _tortureText = MarketUi.Label("Text", _torturePage.Transform, new Vector2(0, -120), new Vector2(820, 120), 44, Palette.Ink, bold: true);
     }
