@@ -9,8 +9,8 @@ using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Startup;
 using Zarvenix.Game.Ui;
-using Zarvenix.Game.Ui.Windows;
 using Zarvenix.Game.Ui.Art;
+using Zarvenix.Game.Ui.Windows;
 
 namespace Zarvenix.Desktop.Gallery;
 

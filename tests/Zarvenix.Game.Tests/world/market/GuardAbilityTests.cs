@@ -28,9 +28,15 @@ public sealed class GuardAbilityTests : MarketTestBase
             var id = i == 0 ? "Basic" : "Trident";
             rows.Add(new JsonObject
             {
-                ["id"] = 101 + i, ["guardId"] = id, ["guardType"] = "Normal", ["replaceGuardId"] = "None", ["worksAtLocation"] = "Any",
-                ["baseTime"] = 4.0, ["abilities"] = new JsonArray(guards[i].Ability.ToString()),
-                ["abilitiesMultiplierByLevels"] = new JsonArray(AsWritten(guards[i].Multiplier), 2.0, 3.0, 4.0, 5.0), ["cardsCountForLevels"] = new JsonArray(0, 5, 15, 40, 100),
+                ["id"] = 101 + i,
+                ["guardId"] = id,
+                ["guardType"] = "Normal",
+                ["replaceGuardId"] = "None",
+                ["worksAtLocation"] = "Any",
+                ["baseTime"] = 4.0,
+                ["abilities"] = new JsonArray(guards[i].Ability.ToString()),
+                ["abilitiesMultiplierByLevels"] = new JsonArray(AsWritten(guards[i].Multiplier), 2.0, 3.0, 4.0, 5.0),
+                ["cardsCountForLevels"] = new JsonArray(0, 5, 15, 40, 100),
             });
         }
 
@@ -170,8 +176,12 @@ public sealed class GuardAbilityTests : MarketTestBase
         LocalizationManager.SetLanguage("English");
         var rows = new JsonArray(new JsonObject
         {
-            ["id"] = 101, ["guardId"] = "Basic", ["baseTime"] = 4.0, ["abilities"] = new JsonArray("FreeBox", "IncomeMultiply"),
-            ["abilitiesMultiplierByLevels"] = new JsonArray(2.0, 2.5), ["cardsCountForLevels"] = new JsonArray(0, 5),
+            ["id"] = 101,
+            ["guardId"] = "Basic",
+            ["baseTime"] = 4.0,
+            ["abilities"] = new JsonArray("FreeBox", "IncomeMultiply"),
+            ["abilitiesMultiplierByLevels"] = new JsonArray(2.0, 2.5),
+            ["cardsCountForLevels"] = new JsonArray(0, 5),
         });
         BalanceStorage.Instance.Guards.Parse(rows);
         Assert.Equal("Bonus: +100%", GuardHelper.GetGuardAbilityDescription(GuardId.Basic, CardLevel.Simple));

@@ -225,8 +225,15 @@ public sealed class MarketPurchaseTests : MarketTestBase
     {
         var row = new MarketUpgradeBalance(new System.Text.Json.Nodes.JsonObject
         {
-            ["id"] = 1, ["upgradeType"] = type.ToString(), ["parameter"] = parameter, ["slotNumber"] = -1, ["priceType"] = "Gems",
-            ["price"] = "1", ["repeatable"] = true, ["locationType"] = kind, ["locationId"] = -1,
+            ["id"] = 1,
+            ["upgradeType"] = type.ToString(),
+            ["parameter"] = parameter,
+            ["slotNumber"] = -1,
+            ["priceType"] = "Gems",
+            ["price"] = "1",
+            ["repeatable"] = true,
+            ["locationType"] = kind,
+            ["locationId"] = -1,
         });
         Assert.Equal(name, UpgradeManager.GemPurchaseName(row));
     }

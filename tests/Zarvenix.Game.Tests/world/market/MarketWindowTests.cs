@@ -193,8 +193,15 @@ public sealed class MarketWindowTests : MarketTestBase
         World.CurrentLocationId = 3;
         Market.Storage.Leaf(LocationType.Event, ResourceType.EventGold, LocationId.Any).CreateUpgradeInfo(new MarketUpgradeBalance(new System.Text.Json.Nodes.JsonObject
         {
-            ["id"] = 4001, ["upgradeType"] = "MultiProfit", ["parameter"] = 2, ["slotNumber"] = -1, ["priceType"] = "EventGold",
-            ["price"] = "500", ["repeatable"] = true, ["locationType"] = "Event", ["locationId"] = -1,
+            ["id"] = 4001,
+            ["upgradeType"] = "MultiProfit",
+            ["parameter"] = 2,
+            ["slotNumber"] = -1,
+            ["priceType"] = "EventGold",
+            ["price"] = "500",
+            ["repeatable"] = true,
+            ["locationType"] = "Event",
+            ["locationId"] = -1,
         }));
         var shop = OpenShop();
         shop.ShowTab(UpgradeTab.Gold);

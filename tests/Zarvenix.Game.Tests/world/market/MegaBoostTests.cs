@@ -23,9 +23,15 @@ public sealed class MegaBoostTests : MarketTestBase
         var array = JsonNode.Parse(MarketSampleBalance.Document.Replace("\n", string.Empty, StringComparison.Ordinal))!["guards"]!.AsArray();
         array.Add(new JsonObject
         {
-            ["id"] = 201, ["guardId"] = "201", ["guardType"] = "MegaBooster", ["replaceGuardId"] = "None", ["worksAtLocation"] = "Normal",
-            ["baseTime"] = 24.0, ["abilities"] = new JsonArray("IncomeMultiply"),
-            ["abilitiesMultiplierByLevels"] = new JsonArray(1.5, 2.0, 3.0), ["cardsCountForLevels"] = new JsonArray(0, 0, 0),
+            ["id"] = 201,
+            ["guardId"] = "201",
+            ["guardType"] = "MegaBooster",
+            ["replaceGuardId"] = "None",
+            ["worksAtLocation"] = "Normal",
+            ["baseTime"] = 24.0,
+            ["abilities"] = new JsonArray("IncomeMultiply"),
+            ["abilitiesMultiplierByLevels"] = new JsonArray(1.5, 2.0, 3.0),
+            ["cardsCountForLevels"] = new JsonArray(0, 0, 0),
         });
         BalanceStorage.Instance.Guards.Parse((JsonArray)array.DeepClone());
         Assert.True(rows.Count > 0);

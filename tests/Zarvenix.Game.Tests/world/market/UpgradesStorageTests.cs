@@ -13,8 +13,15 @@ public sealed class UpgradesStorageTests : MarketTestBase
     private static MarketUpgradeBalance FakeRow(int id, UpgradeType type, string price, int slot = -1, bool repeatable = false, string currency = "Gold", int location = 0, string kind = "Normal", int parameter = 2) =>
         new(new JsonObject
         {
-            ["id"] = id, ["upgradeType"] = type.ToString(), ["parameter"] = parameter, ["slotNumber"] = slot, ["priceType"] = currency,
-            ["price"] = price, ["repeatable"] = repeatable, ["locationType"] = kind, ["locationId"] = location,
+            ["id"] = id,
+            ["upgradeType"] = type.ToString(),
+            ["parameter"] = parameter,
+            ["slotNumber"] = slot,
+            ["priceType"] = currency,
+            ["price"] = price,
+            ["repeatable"] = repeatable,
+            ["locationType"] = kind,
+            ["locationId"] = location,
         });
 
     [Theory]
