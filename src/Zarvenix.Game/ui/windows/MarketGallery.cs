@@ -92,6 +92,13 @@ public static class MarketGallery
             BalanceStorage.Instance.Guards.Parse(array);
         }
 
+        var views = GuardViewsConfig.Instance;
+        if (!views.HasViewConfig((GuardId)201))
+        {
+            views.guards.Add(new GuardViewConfig { guardId = (GuardId)201, figure = GuardArt.MegaBoosterFigure, bigSprite = GuardArt.MegaBoosterFigure + "_dance", bigTexture = GuardArt.MegaBoosterFigure + "_dance", cardIconSprite = GuardArt.MegaParticle });
+            views.Init();
+        }
+
         var behavior = BehaviorsManager.Instance.MegaBoost;
         behavior.ProcessCheatBehavior(null, nameof(MegaBoostBehavior.Variant.Рrogressive));
         behavior.ActivateOrExtendMegaBooster(0, forFree: true);
