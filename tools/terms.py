@@ -285,6 +285,34 @@ QUEST_TEXTS = {
 for qtype, (en, ru) in QUEST_TEXTS.items():
     term("Quests/" + qtype, "Daily quest: {0} = target (CollectLastSlot: {0} = guest, {1} = target)", en, ru)
 
+term("QuestsWindowTitle", "Quests window title", "Daily Quests", "Ежедневные задания")
+term("QuestsWindowNoQuests", "Quests window without quests", "New quests are on their way!", "Новые задания уже в пути!")
+term("QuestCollectBtn", "Quests window: collect a quest's reward", "Collect", "Забрать")
+term("QuestCheatWin", "Developer button: complete the quest", "Win", "Выполнить")
+term("LoginBonusCheatNext", "Developer button: collect and open the next day", "Next day", "След. день")
+
+# --- login bonus and daily bonus windows -------------------------------------------------------
+term("LoginBonusWindowTitle", "Login-bonus window title", "Daily Bonus", "Ежедневный бонус")
+term("LoginBonusDay", "{0} = day of the calendar", "Day {0}", "День {0}")
+term("LoginBonusCollected", "Toast after collecting a day", "Bonus collected!", "Бонус получен!")
+term("DailyBonus/ChristmasTree", "Daily bonus: the Christmas tree's name (window title)", "Christmas Tree", "Новогодняя ёлка")
+term("DailyBonus/ChristmasTreeNotSet", "Christmas tree, not available", "The tree is not here yet.", "Ёлки пока нет.")
+term("DailyBonus/ChristmasTreeInactive", "Christmas tree, not running", "Decorate the tree during the holidays to get a gift every day.",
+     "Нарядите ёлку в праздники — и каждый день под ней будет подарок.")
+term("DailyBonus/ChristmasTreeLastChanceForActivate", "Christmas tree, last chance to start it", "Last chance! Start the tree before the time runs out.",
+     "Последний шанс! Зажгите ёлку, пока не вышло время.")
+term("DailyBonus/ChristmasTreeActiveAndWaitReward", "{0} = gifts still to come", "Come back tomorrow for the next gift.\\nGifts left: {0}",
+     "Возвращайтесь завтра за новым подарком.\\nОсталось подарков: {0}")
+term("DailyBonus/ChristmasTreeActiveAndRewardReady", "{0} = gems of today's gift", "Today's gift is ready: {0} gems!",
+     "Сегодняшний подарок готов: {0} самоцветов!")
+term("DailyBonus/ChristmasTreeAsTrophy", "Christmas tree, all gifts taken", "All gifts are taken. The golden tree stays with you as a trophy!",
+     "Все подарки получены. Золотая ёлка остаётся у вас как трофей!")
+term("DailyBonus/ChristmasTreeReward", "{0} = gems a day, {1} = days", "{0} gems a day for {1} days", "{0} самоцветов в день, {1} дн.")
+term("DailyBonus/TimerToNextReward", "{0} = time left", "Next gift in {0}", "Подарок через {0}")
+term("DailyBonus/TimerToLastChance", "{0} = time left", "Ends in {0}", "Осталось {0}")
+term("DailyBonus/GetRewardClaimButton", "Button: take the gift", "Claim", "Забрать")
+term("DailyBonus/MultiplyRewardButton", "{0} = multiplier, after a video", "Claim x{0}", "Забрать x{0}")
+
 # --- windows ------------------------------------------------------------------------------------
 term("CollectCropText", "Crop window", "Harvest time!\\nAll gold becomes seeds and the guests start again.",
      "Время урожая!\\nВсё золото превратится в семена, а гости начнут заново.")

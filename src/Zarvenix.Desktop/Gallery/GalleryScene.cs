@@ -7,6 +7,7 @@ using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Features;
 using Zarvenix.Game.Startup;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Art;
@@ -73,6 +74,7 @@ public static class GalleryScene
             new("progress", "the progress bar with its gift button", static () => BuildProgress(Raised(BuildWindow(BuildScreen().Screen, "Progress"), 620f))),
             new("settings", "sliders, switches, the language group, the quality dropdown and the name field", static () => BuildSettings(Raised(BuildWindow(BuildScreen().Screen, "Settings"), 720f))),
             new("buttons", "the bright buttons with a badge, the sparkles and the coin burst", static () => BuildButtons(Raised(BuildWindow(BuildScreen().Screen, "Buttons"), 1195f))),
+            new("daily-bonus", "the Christmas tree of the locations map in each of its looks", BuildDailyBonus),
             new("force-update", "the loading scene's forced-update panel", static () =>
                 ForceUpdatePanel.Create(UiBuild.SceneCanvas("Gallery Canvas", GameArt.LoadingBackground).Transform).Show()),
         };
@@ -86,6 +88,41 @@ public static class GalleryScene
         }
 
         return entries.OrderBy(e => e.Name, StringComparer.Ordinal).ToArray();
+    }
+
+    /// <summary>The daily bonus's view in its five looks, refreshed once a second as the map does.</summary>
+    private static void BuildDailyBonus()
+    {
+        var canvas = UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+        BonusUi.EnsureBuiltInTerms();
+        (DailyBonusState State, Vector2 At)[] looks =
+        [
+            (DailyBonusState.Inactive, new Vector2(-270f, 620f)),
+            (DailyBonusState.LastChanceForActivate, new Vector2(270f, 620f)),
+            (DailyBonusState.ActiveAndWaitReward, new Vector2(-270f, 0f)),
+            (DailyBonusState.ActiveAndRewardReady, new Vector2(270f, 0f)),
+            (DailyBonusState.AsTrophy, new Vector2(0f, -620f)),
+        ];
+        var views = new List<DailyBonusView>();
+        foreach (var (state, at) in looks)
+        {
+            var view = DailyBonusView.Build(canvas.Transform, new Vector2(0.5f, 0.5f), at);
+            view.GameObject.Name = "DailyBonus " + state;
+            view.overrideStateByDebugValue = true;
+            view.debugState = state;
+            views.Add(view);
+        }
+
+        void Tick()
+        {
+            foreach (var view in views)
+            {
+                view.UpdateInfo();
+            }
+        }
+
+        Tick();
+        Zarvenix.Engine.Timers.Timers.Every(1.0, Tick);
     }
 
     /// <summary>A box the size of the window, raised by <paramref name="by"/>: a part shown alone sits under the title instead of where the overview puts it.</summary>

@@ -39,7 +39,10 @@ public static class DeviceInfo
     /// <summary>UTC now.</summary>
     public static Func<DateTime> UtcNow { get; set; } = DefaultUtcNow;
 
-    /// <summary>The local zone's standard (non-daylight) offset from UTC.</summary>
+    /// <summary>The device's time zone (the machine's by default); local calendar days are counted in it.</summary>
+    public static TimeZoneInfo TimeZone { get; set; } = TimeZoneInfo.Local;
+
+    /// <summary>The local zone's standard (non-daylight) offset from UTC; by default the device zone's.</summary>
     public static Func<TimeSpan> StandardOffset { get; set; } = DefaultStandardOffset;
 
     /// <summary>Local clock of the device (UTC now moved by the zone's current offset).</summary>
@@ -86,10 +89,22 @@ public static class DeviceInfo
         }
     }
 
+    /// <summary>
+    /// A device in that zone: the standard offset follows the zone and the local clock reads the
+    /// zone's time of the device's UTC now (tests, the developer tools).
+    /// </summary>
+    public static void UseTimeZone(TimeZoneInfo zone)
+    {
+        TimeZone = zone;
+        StandardOffset = () => zone.BaseUtcOffset;
+        LocalNow = () => TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(UtcNow(), DateTimeKind.Utc), zone);
+    }
+
     /// <summary>Puts every fact back to the real device's (tests).</summary>
     public static void Reset()
     {
         UtcNow = DefaultUtcNow;
+        TimeZone = TimeZoneInfo.Local;
         StandardOffset = DefaultStandardOffset;
         LocalNow = DefaultLocalNow;
         TickCountMs = DefaultTickCount;
@@ -108,7 +123,7 @@ public static class DeviceInfo
     [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The device facts are where the system clock is read.")]
     private static DateTime DefaultLocalNow() => DateTime.Now;
 
-    private static TimeSpan DefaultStandardOffset() => TimeZoneInfo.Local.BaseUtcOffset;
+    private static TimeSpan DefaultStandardOffset() => TimeZone.BaseUtcOffset;
 
     private static long DefaultTickCount() => UptimeOffsetMs + Uptime.ElapsedMilliseconds;
 

@@ -47,6 +47,26 @@ public static partial class Helper
     /// <summary>Whole days between the calendar dates (d1's date minus d2's date).</summary>
     public static int CompareDays(DateTime d1, DateTime d2) => (d1.Date - d2.Date).Days;
 
+    /// <summary>
+    /// The device's local time of a game-clock instant. The game clock carries the zone's positive
+    /// standard offset already, so that is taken off once to get back to UTC, and the result goes
+    /// through the device's zone (with its daylight saving) exactly once.
+    /// </summary>
+    public static DateTime GameTimeToLocal(DateTime gameTime)
+    {
+        var offset = Zarvenix.Engine.Device.DeviceInfo.StandardOffset();
+        var utc = DateTime.SpecifyKind(gameTime, DateTimeKind.Utc);
+        try
+        {
+            utc = offset > TimeSpan.Zero ? utc - offset : utc;
+            return TimeZoneInfo.ConvertTimeFromUtc(utc, Zarvenix.Engine.Device.DeviceInfo.TimeZone);
+        }
+        catch (ArgumentException)
+        {
+            return DateTime.SpecifyKind(utc, DateTimeKind.Unspecified);
+        }
+    }
+
     public static int ConvertToMinutes(int seconds) => seconds / SecondsInMinute;
 
     public static string TimeSpanToHoursMinutesString(TimeSpan t) =>

@@ -13,6 +13,7 @@ public sealed class AnalyticsManager
 
     private readonly Dictionary<string, string> _abTests = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _userProperties = new(StringComparer.Ordinal);
+    private readonly List<(Features.DailyBonusId Id, int Gems)> _dailyBonusRewards = new();
 
     public static AnalyticsManager Instance => _instance ??= new AnalyticsManager();
 
@@ -62,4 +63,14 @@ public sealed class AnalyticsManager
 
     public void SendCustomEvent(string eventName, IReadOnlyDictionary<string, object>? parameters = null) =>
         GameLogger.Log(Tag, "CustomEvent " + eventName);
+
+    /// <summary>Daily-bonus rewards reported so far (bonus, gems), newest last.</summary>
+    public IReadOnlyList<(Features.DailyBonusId Id, int Gems)> DailyBonusRewards => _dailyBonusRewards;
+
+    /// <summary>A daily bonus's gift was collected, with the gems it flew.</summary>
+    public void SendEventDailyBonusReward(Features.DailyBonusId id, int gems)
+    {
+        _dailyBonusRewards.Add((id, gems));
+        GameLogger.Log(Tag, $"DailyBonusReward {id}: {gems}");
+    }
 }

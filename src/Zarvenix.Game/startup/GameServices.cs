@@ -22,7 +22,7 @@ namespace Zarvenix.Game.Startup;
 /// state, in the order a start makes them (the engine's parts, then the loading sequence's managers,
 /// then the main scene's). Each says what the full restart does with it and how it is dropped.
 /// <see cref="DownloadController.RestartGame"/> resets from it (the window manager, the market
-/// upgrades, the cards, the tutorial, the quests, the login bonus, the wallet, the events and the
+/// upgrades, the cards, the tutorial, the quests, the login bonus, the daily bonuses, the wallet, the events and the
 /// save controller, in this order); <see cref="DropAll"/> puts everything back as in a fresh process.
 /// A new manager registers here, once, at its place.
 /// </summary>
@@ -60,7 +60,7 @@ public static class GameServices
             .Register(nameof(GameLogManager), kept, GameLogManager.DropInstance)
             .Register(nameof(EncryptingManager), kept, EncryptingManager.DropInstance)
             .Register(nameof(ServerTime), kept, ServerTime.DropInstance)
-            .Register(nameof(SavesController), RestartReset.At(9, () => SavesController.Instance.Reset()), SavesController.DropInstance)
+            .Register(nameof(SavesController), RestartReset.At(10, () => SavesController.Instance.Reset()), SavesController.DropInstance)
             .Register(nameof(CloudAccountFlow), kept, CloudAccountFlow.DropInstance)
             .Register(nameof(LocalAuthService), kept, LocalAuthService.Reset)
             .Register(nameof(AppleAuthController), kept, AppleAuthController.DropInstance)
@@ -83,7 +83,7 @@ public static class GameServices
             .Register(nameof(TutorialManager), RestartReset.At(4, () => TutorialManager.Instance.Reset()), TutorialManager.DropInstance)
             .Register(nameof(ProfileManager), kept, ProfileManager.DropInstance)
             .Register(nameof(CardsManager), RestartReset.At(3, CardsManager.DropInstance), CardsManager.DropInstance)
-            .Register(nameof(UserResources), RestartReset.At(7, () => UserResources.Instance.Reset()), UserResources.DropInstance)
+            .Register(nameof(UserResources), RestartReset.At(8, () => UserResources.Instance.Reset()), UserResources.DropInstance)
             .Register(nameof(BoxesManager), kept, BoxesManager.DropInstance)
             .Register(nameof(UpgradeManager), RestartReset.At(2, () => UpgradeManager.Instance.Reset()), UpgradeManager.DropInstance)
             .Register(nameof(LoginBonusManager), RestartReset.At(6, LoginBonusManager.DropInstance), LoginBonusManager.DropInstance)
@@ -102,8 +102,11 @@ public static class GameServices
             .Register(nameof(GuardManager), kept, GuardManager.DropInstance)
             .Register(nameof(MainUIController), kept, MainUIController.DropInstance)
             .Register(nameof(QuestsManager), RestartReset.At(5, QuestsManager.DropInstance), QuestsManager.DropInstance)
-            .Register(nameof(EventController), RestartReset.At(8, EventController.DropInstance), EventController.DropInstance)
+            .Register(nameof(EventController), RestartReset.At(9, EventController.DropInstance), EventController.DropInstance)
             .Register(nameof(OffersManager), kept, OffersManager.DropInstance)
-            .Register(nameof(PopupManager), kept, PopupManager.Reset);
+            .Register(nameof(PopupManager), kept, PopupManager.Reset)
+            .Register(nameof(DailyBonusesManager), RestartReset.At(7, DailyBonusesManager.DropInstance), DailyBonusesManager.DropInstance)
+            .Register(nameof(QuestWorld), kept, QuestWorld.Reset)
+            .Register(nameof(FeatureRewards), kept, FeatureRewards.Reset);
     }
 }

@@ -26,6 +26,9 @@ public sealed class TutorialManager : SaveManager
     /// <summary>Raised when the step moves from BuySlot6 to Prestige.</summary>
     public event Action? OnPrestigeStepCompleted;
 
+    /// <summary>Raised for every change of step (previous, new), a skip included.</summary>
+    public event Action<TutorialStep, TutorialStep>? StepChanged;
+
     public static TutorialManager Instance => _instance ??= new TutorialManager();
 
     /// <summary>Raised for every action report, whether or not a running action waits for it.</summary>
@@ -102,10 +105,15 @@ public sealed class TutorialManager : SaveManager
     public override void Deserialize(JsonObject json) =>
         TutorialStep = Helper.ParseEnum(json.GetString(StepKey), TutorialStep.Completed);
 
-    private void SetStep(TutorialStep step)
+    internal void SetStep(TutorialStep step)
     {
         var previous = TutorialStep;
         TutorialStep = step;
+        if (previous != step)
+        {
+            StepChanged?.Invoke(previous, step);
+        }
+
         if (previous == TutorialStep.BuySlot6 && step == TutorialStep.Prestige)
         {
             OnPrestigeStepCompleted?.Invoke();

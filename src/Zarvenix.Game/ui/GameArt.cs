@@ -30,6 +30,9 @@ public static class GameArt
         {
             ArtCatalog.Register(MainBackground, Portrait, (w, h) => AtReducedSize(w, h, 3, PaintMainBackground));
         }
+
+        // The quest icons, the calendar's pieces and the Christmas tree, named as the sprite configuration names them.
+        BonusArt.EnsureRegistered();
     }
 
     /// <summary>

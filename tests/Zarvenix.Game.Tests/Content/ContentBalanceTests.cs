@@ -313,6 +313,7 @@ public sealed class ContentBalanceTests : ContentTestBase
                 var quest = quests.Get(row.QuestId);
                 Assert.NotNull(quest);
                 Assert.Equal(category, quest.Category);
+                Assert.False(Enum.IsDefined(typeof(OldQuestType), quest.Type.ToString()), $"{category} element {row.Id} gives a {quest.Type} quest, which every load drops");
                 Assert.InRange(row.CustomRepetitions, 0, quest.DifficultyCount);
                 Assert.InRange(row.CustomRewardBoxId, 0, quest.DifficultyCount);
             }

@@ -209,7 +209,7 @@ public class LoadingSequenceTests : StartupTestBase
         var resets = Logged.Select(l => l.Message).Where(m => m.Contains("Restart: reset ", StringComparison.Ordinal))
             .Select(m => m[(m.IndexOf("Restart: reset ", StringComparison.Ordinal) + 15)..]).ToArray();
         Assert.Equal(
-            ["WindowsController", "UpgradeManager", "CardsManager", "TutorialManager", "QuestsManager", "LoginBonusManager", "UserResources", "EventController", "SavesController"],
+            ["WindowsController", "UpgradeManager", "CardsManager", "TutorialManager", "QuestsManager", "LoginBonusManager", "DailyBonusesManager", "UserResources", "EventController", "SavesController"],
             resets);
 
         StepUntil(() => UpdateChecks > checks, 10);

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Zarvenix.Engine.Art;
+using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Config;
+using Zarvenix.Game.Features;
+using Zarvenix.Game.Profile;
+using Zarvenix.Game.Ui.Art;
+
+namespace Zarvenix.Game.Ui.Windows;
+
+/// <summary>
+/// The login-bonus calendar: one tile per day, collected days checked, today's tile on the Active
+/// ground; "Collect" takes today's bonus once per local calendar day. Opened by the main screen's
+/// login-bonus button (<c>WindowsController.Instance.Show&lt;LoginBonusWindow&gt;()</c>).
+/// </summary>
+public sealed class LoginBonusWindow : BaseWindow
+{
+    public const string TitleTerm = "LoginBonusWindowTitle";
+    public const string GetTerm = "LoginBonusGetBtn";
+    public const string BlockedTerm = "LoginBonusBlockedBtn";
+    public const string CheatTerm = "LoginBonusCheatNext";
+
+    private LoginBonusListView? _bonusesListView;
+    private Button? _getBonusButton;
+    private Image? _getBonusImage;
+    private Text? _getBonusText;
+    private GameObject? _cheatNextBonusButton;
+    private LoginBonusItem? _activeBonus;
+    private Text? _title;
+
+    public LoginBonusListView? ListView => _bonusesListView;
+
+    public Button? GetBonusButton => _getBonusButton;
+
+    public Text? GetBonusText => _getBonusText;
+
+    public LoginBonusItem? ActiveBonus => _activeBonus;
+
+    public override void BuildContent(WindowParts parts)
+    {
+        GameArt.EnsureRegistered();
+        _title = BonusUi.Ribbon(parts.Panel, BonusUi.Term(TitleTerm));
+        var days = Math.Max(1, GameConfig.Instance.loginBonusSettings.daysOfLoginBonus);
+        _bonusesListView = LoginBonusListView.Build(parts.Content, days, new Vector2(0f, -170f));
+        var (button, image, label) = BonusUi.Button("Get", parts.Content, SpriteNames.ButtonGreen, BonusUi.Term(GetTerm), new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(560f, 140f), 52f);
+        _getBonusButton = button;
+        _getBonusImage = image;
+        _getBonusText = label;
+        var (_, cheatImage, _) = BonusUi.Button("CheatNext", parts.Content, SpriteNames.ButtonOrange, BonusUi.Term(CheatTerm), new Vector2(1f, 0f), new Vector2(0f, 200f), new Vector2(220f, 80f), 32f);
+        _cheatNextBonusButton = cheatImage.GameObject;
+    }
+
+    public override void InitWindow()
+    {
+        RefreshTexts();
+        _getBonusButton?.OnClick.AddListener(OnGetBonus);
+        _cheatNextBonusButton?.GetComponent<Button>()?.OnClick.AddListener(OnGetNextBonus);
+        UpdateBonusList();
+        UpdateGetButton();
+        _cheatNextBonusButton?.SetActive(ProfileManager.Instance.IsCheater);
+    }
+
+    /// <summary>The window's own texts in the current language (looked up at every show).</summary>
+    public void RefreshTexts()
+    {
+        if (_title != null)
+        {
+            _title.Value = BonusUi.Term(TitleTerm);
+        }
+
+        if (_cheatNextBonusButton?.GetComponentInChildren<Text>(includeInactive: true) is { } cheatLabel)
+        {
+            cheatLabel.Value = BonusUi.Term(CheatTerm);
+        }
+    }
+
+    public override void OnHide()
+    {
+        _getBonusButton?.OnClick.RemoveListener(OnGetBonus);
+        _cheatNextBonusButton?.GetComponent<Button>()?.OnClick.RemoveListener(OnGetNextBonus);
+        base.OnHide();
+    }
+
+    /// <summary>Lists the calendar (making today's day active when it can be collected) and keeps the active day.</summary>
+    public void UpdateBonusList()
+    {
+        var days = LoginBonusManager.Instance.GetAllBonuses();
+        _bonusesListView?.SetDataSource(days);
+        _activeBonus = null;
+        foreach (var day in days)
+        {
+            if (day.State == LoginBonusState.Active)
+            {
+                _activeBonus = day;
+                break;
+            }
+        }
+    }
+
+    /// <summary>The button is usable exactly while today's bonus can be collected; otherwise it says to come back tomorrow.</summary>
+    public void UpdateGetButton()
+    {
+        var can = LoginBonusManager.Instance.CanCollectBonus();
+        if (_getBonusButton != null && _getBonusImage != null && _getBonusText != null)
+        {
+            BonusUi.SetUsable(_getBonusButton, _getBonusImage, _getBonusText, can, SpriteNames.ButtonGreen);
+            _getBonusText.Value = BonusUi.Term(can ? GetTerm : BlockedTerm);
+        }
+    }
+
+    /// <summary>Collects today's day; a press without an active day (or on a day already collected) does nothing.</summary>
+    public void OnGetBonus()
+    {
+        if (_activeBonus == null || !LoginBonusManager.Instance.CanCollectBonus())
+        {
+            return;
+        }
+
+        var collected = _activeBonus;
+        var index = LoginBonusManager.Instance.Row.ToList().IndexOf(collected);
+        SoundsController.Instance?.PlayGUISound(GUISoundsType.Success);
+        LoginBonusManager.Instance.CollectBonus(collected);
+        UpdateBonusList();
+        UpdateGetButton();
+        if (_bonusesListView != null && index >= 0 && index < _bonusesListView.Tiles.Count && _bonusesListView.Tiles[index].Item == collected)
+        {
+            _bonusesListView.Tiles[index].PlayCollected();
+        }
+    }
+
+    /// <summary>The developer button: collects the active day and forces the next one active.</summary>
+    public void OnGetNextBonus()
+    {
+        if (_activeBonus != null)
+        {
+            LoginBonusManager.Instance.CollectBonus(_activeBonus);
+        }
+
+        LoginBonusManager.Instance.SetNextActiveBonus();
+        UpdateBonusList();
+    }
+
+    /// <summary>The gallery entry: a fortnight with three days collected and the fourth to take.</summary>
+    public sealed class Sample : WindowSample<LoginBonusWindow>
+    {
+        protected override void Fill(LoginBonusWindow window)
+        {
+            BonusUi.EnsureBuiltInTerms();
+            window.RefreshTexts();
+            (string Type, int Parameter)[] days =
+            [
+                ("Crystal", 10), ("Gold", 20), ("Box", 1), ("Seed", 10), ("TimeTravel", 2), ("SeedStrength", 1), ("Slot", 9),
+                ("Gold", 30), ("Crystal", 15), ("Box", 2), ("Seed", 12), ("Gold", 40), ("TimeTravel", 4), ("Box", 3),
+            ];
+            var list = new System.Text.Json.Nodes.JsonArray();
+            for (var i = 0; i < days.Length; i++)
+            {
+                list.Add(new System.Text.Json.Nodes.JsonObject
+                {
+                    ["bonusType"] = days[i].Type,
+                    ["state"] = i < 3 ? nameof(LoginBonusState.Closed) : nameof(LoginBonusState.Opened),
+                    ["parameter"] = days[i].Parameter,
+                });
+            }
+
+            LoginBonusManager.Instance.Deserialize(new System.Text.Json.Nodes.JsonObject { ["loginBonuses"] = list });
+            window.UpdateBonusList();
+            window.UpdateGetButton();
+        }
+    }
+}
