@@ -26,6 +26,9 @@ public static class GuardArt
     public const string TabStore = "tab_store";
     public const string ShopButton = "hud_shop_button";
 
+    /// <summary>The store packs' pictures, in the order of the "in_app_lots" rows.</summary>
+    public static readonly string[] InAppIcons = ["inapp_gems_1", "inapp_gems_2", "inapp_gems_3", "inapp_gems_4", "inapp_gems_5", "inapp_gems_video", "inapp_no_ads", "inapp_guard_slot", "inapp_daily_deal"];
+
     /// <summary>The eight upgrade pictures by the names the sprite configuration lists.</summary>
     public static readonly string[] UpgradeIcons = ["MultiProfitGems", "MultiProfitAll", "SuperSeed", "TimeTravel4h", "TimeTravel24h", "TimeTravel7d", "SeedProc", "SpeedUp"];
 
@@ -75,6 +78,16 @@ public static class GuardArt
         yield return Def("TimeTravel7d", 192, 192, (w, h) => UiSprites.Icon(w, h, (c, b) => Clock(c, b, Palette.RedTone, 3)));
         yield return Def("SeedProc", 192, 192, (w, h) => UiSprites.Icon(w, h, (c, b) => Seeds(c, b, 1, up: true)));
         yield return Def("SpeedUp", 192, 192, (w, h) => UiSprites.Icon(w, h, Bolt));
+        for (var i = 0; i < 5; i++)
+        {
+            var gems = i + 1;
+            yield return Def(InAppIcons[i], 192, 192, (w, h) => UiSprites.Icon(w, h, (c, b) => GemPile(c, b, gems)));
+        }
+
+        yield return Def(InAppIcons[5], 192, 192, (w, h) => UiSprites.Icon(w, h, (c, b) => GemVideo(c, b)));
+        yield return Def(InAppIcons[6], 192, 192, (w, h) => UiSprites.Icon(w, h, NoAds));
+        yield return Def(InAppIcons[7], 192, 192, (w, h) => UiSprites.Icon(w, h, (c, b) => CardIcon(c, b, Palette.OrangeTone, false)));
+        yield return Def(InAppIcons[8], 192, 192, (w, h) => UiSprites.Icon(w, h, (c, b) => Tag(c, b, Palette.PurpleTone)));
         yield return Def(MegaBoosterFigure + "_idle", 256, 256, (w, h) => Booster(w, h, dance: false));
         yield return Def(MegaBoosterFigure + "_dance", 256, 256, (w, h) => Booster(w, h, dance: true));
         yield return Def(MegaParticle, 64, 64, (w, h) => UiSprites.Icon(w, h, (c, b) => Icons.Star(c, b, Palette.YellowTone)));
@@ -257,6 +270,42 @@ public static class GuardArt
         var tag = Shapes.Polygon(sq.Center + new Vector2(-u * 0.42f, -u * 0.1f), sq.Center + new Vector2(-u * 0.1f, -u * 0.42f), sq.Center + new Vector2(u * 0.42f, -u * 0.42f), sq.Center + new Vector2(u * 0.42f, u * 0.1f), sq.Center + new Vector2(u * 0.1f, u * 0.42f)).Grow(u * 0.04f);
         ArtKit.Sticker(c, tag, sq, tone, u * 0.05f);
         c.Fill(Shapes.Circle(sq.Center + new Vector2(u * 0.2f, -u * 0.2f), u * 0.07f), Palette.White);
+    }
+
+    /// <summary>A pile of gems, bigger for bigger packs.</summary>
+    private static void GemPile(PaintCanvas c, RectF b, int size)
+    {
+        var sq = ArtKit.Square(b, 0.04f);
+        var u = sq.Width;
+        var count = Math.Min(size + 1, 6);
+        for (var i = 0; i < count; i++)
+        {
+            var row = i < 3 ? 0 : 1;
+            var col = row == 0 ? i : i - 3;
+            var across = row == 0 ? Math.Min(count, 3) : count - 3;
+            var x = (col - ((across - 1) / 2f)) * u * 0.26f;
+            var y = row == 0 ? u * 0.14f : -u * 0.1f;
+            var s = u * (0.34f + (0.03f * size));
+            Icons.Gem(c, RectF.FromCenter(sq.Center + new Vector2(x, y), new Vector2(s, s)), Palette.PinkTone);
+        }
+    }
+
+    private static void GemVideo(PaintCanvas c, RectF b)
+    {
+        var sq = ArtKit.Square(b, 0.04f);
+        var u = sq.Width;
+        Icons.Gem(c, RectF.FromCenter(sq.Center + new Vector2(-u * 0.12f, -u * 0.08f), new Vector2(u * 0.6f, u * 0.6f)), Palette.PinkTone);
+        Icons.Video(c, RectF.FromCenter(sq.Center + new Vector2(u * 0.2f, u * 0.22f), new Vector2(u * 0.46f, u * 0.46f)), Palette.OrangeTone);
+    }
+
+    private static void NoAds(PaintCanvas c, RectF b)
+    {
+        var sq = ArtKit.Square(b, 0.08f);
+        var u = sq.Width;
+        Icons.Video(c, RectF.FromCenter(sq.Center, new Vector2(u * 0.8f, u * 0.8f)), Palette.BlueTone);
+        var ring = Shapes.Ring(sq.Center, u * 0.4f, u * 0.08f).Union(Shapes.Capsule(sq.Center + new Vector2(-u * 0.28f, -u * 0.28f), sq.Center + new Vector2(u * 0.28f, u * 0.28f), u * 0.045f));
+        c.Fill(ring.Grow(u * 0.02f), Palette.RedTone.Outline);
+        c.Fill(ring, Palette.Red);
     }
 
     private static void Stack(PaintCanvas c, RectF b, Tone tone, int factor)

@@ -145,6 +145,9 @@ public sealed class GuardsWindow : BaseWindow
 
     public GameObject? GetFirstActualItem() => _row != null && _row.SummonButton != null && _row.SummonButton.GameObject.ActiveSelf ? _row.SummonButton.GameObject : null;
 
+    /// <summary>The tutorial's watch-ads action keeps the list still; this window shows one row and never scrolls.</summary>
+    public void TutorialBoxesFreezeScroll() => GameLogger.Log(nameof(GuardsWindow), "Guard list frozen for the tutorial");
+
     /// <summary>The gallery entry: the basic guard offered at an empty post of the first location.</summary>
     public sealed class Sample : WindowSample<GuardsWindow>
     {

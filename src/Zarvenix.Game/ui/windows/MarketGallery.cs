@@ -54,6 +54,13 @@ public static class MarketGallery
         window.ShowTab(UpgradeTab.Actual);
     }
 
+    /// <summary>The shop on its store tab: the packs with their prices and badges and the free-gems row.</summary>
+    public static void ShopStore()
+    {
+        ShopFeatured();
+        WindowsController.Instance.GetCurrentWindow<UpgradesWindow>()!.ShowTab(UpgradeTab.Real);
+    }
+
     /// <summary>Every painted figure and icon of the market and the guards on one sheet.</summary>
     public static void ArtSheet()
     {

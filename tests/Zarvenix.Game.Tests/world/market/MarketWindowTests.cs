@@ -143,7 +143,7 @@ public sealed class MarketWindowTests : MarketTestBase
     public void The_store_tab_lists_the_packs_with_their_prices_badges_and_the_free_gems_count()
     {
         LocalServicesConfig.Instance.store.prices.RemoveAll(p => p.productId == "zarvprodgems1200");
-        SpriteConfig.Instance.inAppIcons = ["IconGems"];
+        SpriteConfig.Instance.inAppIcons = ["inapp_gems_1"];
         var shop = OpenShop();
         shop.ShowTab(UpgradeTab.Real);
         var lots = shop.GetList(UpgradeTab.Real).Cast<InAppLot>().ToList();
