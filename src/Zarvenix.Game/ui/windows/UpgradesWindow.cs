@@ -37,6 +37,9 @@ public sealed class UpgradesWindow : BaseWindow
 {
     public const int RowsShown = 6;
 
+    /// <summary>The height of a row with its gap.</summary>
+    public const float RowStep = 214f;
+
     /// <summary>The shop's panel: taller than the standard one, for six rows under the tabs.</summary>
     public static readonly Vector2 PanelSize = new(1040f, 1720f);
 
@@ -50,6 +53,8 @@ public sealed class UpgradesWindow : BaseWindow
     private readonly List<Image> _tabBacks = new();
     private readonly List<Text> _tabLabels = new();
     private TabGroup? _tabsControl;
+    private ScrollRect? _scroll;
+    private RectTransform? _listContent;
     private GameObject? _tortureTabObject;
     private GameObject? _spaceTabObject;
     private GameObject? _torturePage;
@@ -112,10 +117,19 @@ public sealed class UpgradesWindow : BaseWindow
 
         _spaceTabObject = UiBuild.Rect("Space", tabRow, MarketUi.Middle, new Vector2(-405, 0), new Vector2(150, 124)).GameObject;
 
-        var list = UiBuild.Rect("List", content, MarketUi.Middle, new Vector2(0, -135), new Vector2(940, 1290));
+        // The rows scroll inside a masked viewport; rows beyond the first are copies made when a list needs them.
+        var viewport = UiBuild.Rect("List", content, MarketUi.Middle, new Vector2(0, -135), new Vector2(940, 1290));
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var hit = viewport.GameObject.AddComponent<Image>();
+        hit.Sprite = SpriteNames.WhitePixel;
+        hit.Color = Engine.Rendering.Color.Clear;
+        _scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        _listContent = UiBuild.Rect("Content", viewport, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(940, 1290));
+        _scroll.Content = _listContent;
+        _scroll.Viewport = viewport;
         for (var i = 0; i < RowsShown; i++)
         {
-            var rowRect = UiBuild.Rect("Row" + i, list, new Vector2(0.5f, 1f), new Vector2(0, -8 - (i * 214)), new Vector2(930, 200));
+            var rowRect = UiBuild.Rect("Row" + i, _listContent, new Vector2(0.5f, 1f), new Vector2(0, -8 - (i * RowStep)), new Vector2(930, 200));
             var row = rowRect.GameObject.AddComponent<UpgradeItemUI>();
             row.Build(rowRect);
             _rows.Add(row);
@@ -322,6 +336,7 @@ public sealed class UpgradesWindow : BaseWindow
         }
 
         var items = torture ? Array.Empty<IMarketItem>() : GetList(_currentTab);
+        EnsureRows(items.Count);
         for (var i = 0; i < _rows.Count; i++)
         {
             var row = _rows[i];
@@ -335,6 +350,30 @@ public sealed class UpgradesWindow : BaseWindow
                     row.CheckForWatchAd();
                 }
             }
+        }
+    }
+
+    /// <summary>Enough rows for a list (copies of the first row), and the scrolled content as tall as the list.</summary>
+    private void EnsureRows(int count)
+    {
+        if (_listContent == null || _rows.Count == 0)
+        {
+            return;
+        }
+
+        while (_rows.Count < count)
+        {
+            var copy = Instantiate(_rows[0].GameObject, _listContent);
+            var rect = (RectTransform)copy.Transform;
+            rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -8 - (_rows.Count * RowStep)), new Vector2(930, 200));
+            copy.Name = "Row" + _rows.Count;
+            _rows.Add(copy.GetComponent<UpgradeItemUI>()!);
+        }
+
+        _listContent.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(940, MathF.Max(1290f, 16f + (count * RowStep))));
+        if (_scroll != null)
+        {
+            _scroll.NormalizedPosition = new Vector2(0f, 1f);
         }
     }
 

@@ -154,6 +154,10 @@ public sealed class MarketWindowTests : MarketTestBase
         Assert.Equal("N/A", Price(shop.Rows[3]));
         Assert.Equal(SpriteConfig.Instance.priceIcons.gems, shop.Rows[2].BackIcon!.Sprite);
         Assert.Contains(shop.Rows[1].GameObject.GetComponentsInChildren<Engine.Ui.Image>(), i => i.GameObject.Name == "Like");
+        Assert.Equal(lots.Count, shop.Rows.Count(r => r.GameObject.ActiveSelf));
+        Assert.Equal("zarv_disable_interstitial", shop.Rows[lots.Count - 1].InApp!.ItemId);
+        shop.Rows[lots.Count - 1].Button!.Press();
+        Assert.True(LoggedContaining("Purchase requested: zarv_disable_interstitial"));
         Assert.Contains("0/5", shop.Rows[5].GameObject.GetComponentsInChildren<Engine.Ui.Text>().Select(t => t.Value).First(v => v.Contains('/', StringComparison.Ordinal)));
         shop.HideWindow();
 
