@@ -38,15 +38,17 @@ public static class MarketUi
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         Image? iconImage = null;
-        var labelX = 0f;
+        var left = (-size.X / 2f) + 20f;
+        var right = (size.X / 2f) - 20f;
         if (icon != null)
         {
             var s = size.Y * 0.6f;
-            iconImage = UiBuild.Image("Icon", image.Transform, icon, new Vector2(0f, 0.5f), new Vector2((s / 2f) + 24f, 4f), new Vector2(s, s));
-            labelX = s / 2f;
+            iconImage = UiBuild.Image("Icon", image.Transform, icon, new Vector2(0f, 0.5f), new Vector2(22f, 4f), new Vector2(s, s));
+            left = (-size.X / 2f) + 22f + s + 8f;
         }
 
-        var label = Label("Label", image.Transform, new Vector2(labelX, 6f), new Vector2(size.X - (icon != null ? size.Y * 0.7f : 0f) - 40f, size.Y * 0.62f), size.Y * 0.38f, Palette.White, bold: true, outline);
+        // The label fills the room right of the icon, so a long word shrinks instead of running under it.
+        var label = Label("Label", image.Transform, new Vector2((left + right) / 2f, 6f), new Vector2(right - left, size.Y * 0.62f), size.Y * 0.38f, Palette.White, bold: true, outline);
         return (button, label, iconImage);
     }
 }

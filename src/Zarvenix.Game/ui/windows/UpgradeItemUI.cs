@@ -74,7 +74,7 @@ public sealed class UpgradeItemUI : Component
         _button = _buttonImage.GameObject.AddComponent<Button>();
         _button.TargetGraphic = _buttonImage;
         _priceIcon = UiBuild.Image("PriceIcon", _buttonImage.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(18, 6), new Vector2(64, 64));
-        _priceText = MarketUi.Label("Price", _buttonImage.Transform, new Vector2(30, 6), new Vector2(160, 70), 38, Palette.White, bold: true, Palette.OutlineOnGreen);
+        _priceText = MarketUi.Label("Price", _buttonImage.Transform, new Vector2(38, 6), new Vector2(150, 70), 38, Palette.White, bold: true, Palette.OutlineOnGreen);
         _videoTimerText = MarketUi.Label("VideoTimer", rect, new Vector2(-30, -30), new Vector2(390, 96), 30, Palette.BlueDark, bold: true);
         _inappLike = PackBadge(rect, "Like", SpriteNames.ButtonRed, "Upgrades/BadgePopular");
         _inappRibbon = PackBadge(rect, "Ribbon", SpriteNames.ButtonOrange, "Upgrades/BadgeBestValue");
@@ -170,7 +170,7 @@ public sealed class UpgradeItemUI : Component
         _buttonImage!.Sprite = canPurchase ? SpriteNames.ButtonGreen : SpriteNames.ButtonGrey;
         _priceText.OutlineColor = canPurchase ? Palette.OutlineOnGreen.Color : Palette.GreyOutline;
         _priceIcon!.GameObject.SetActive(currency != ResourceType.Real);
-        _priceText.RectTransform!.Place(MarketUi.Middle, new Vector2(currency == ResourceType.Real ? 0 : 30, 6), new Vector2(currency == ResourceType.Real ? 230 : 160, 70));
+        _priceText.RectTransform!.Place(MarketUi.Middle, new Vector2(currency == ResourceType.Real ? 0 : 38, 6), new Vector2(currency == ResourceType.Real ? 230 : 150, 70));
         if (currency != ResourceType.Real)
         {
             _priceIcon.Sprite = SpriteConfig.Instance.priceIcons.GetSpriteForResource(currency);
