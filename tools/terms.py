@@ -440,6 +440,10 @@ term("Guards/WindowTitle", "Title of the guards window", "Guards", "Охрана
 term("Guards/NoGuardHere", "Guards window without a guard to hire", "No guard can be hired here", "Здесь нельзя нанять охранника")
 term("Guards/Summon", "Button: summon a guard", "Summon", "Позвать")
 term("Guards/Dismiss", "Button: send a posted guard away", "Dismiss", "Отпустить")
+term("Upgrades/ForVideoDesc", "Asks whether to take an upgrade for a video", "Watch a video and get this upgrade for free?", "Посмотреть видео и получить улучшение бесплатно?")
+term("Upgrades/ConfirmDesc", "Asks before a seeds upgrade that lowers the income", "This upgrade lowers your income for now. Buy it anyway?", "Это улучшение пока снизит доход. Всё равно купить?")
+term("Upgrades/NotEnoughGems", "Gems do not cover a price", "Not enough gems!\\nGet more in the store.", "Не хватает кристаллов!\\nПолучите больше в магазине.")
+term("Upgrades/Ok", "Button: accept", "OK", "ОК")
 term("Guards/ShiftEndsIn", "Caption over a guard's countdown", "Shift ends in", "Смена закончится через")
 
 
