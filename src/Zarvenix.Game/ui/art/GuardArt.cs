@@ -285,7 +285,7 @@ public static class GuardArt
             var across = row == 0 ? Math.Min(count, 3) : count - 3;
             var x = (col - ((across - 1) / 2f)) * u * 0.26f;
             var y = row == 0 ? u * 0.14f : -u * 0.1f;
-            var s = u * (0.34f + (0.03f * size));
+            var s = u * (0.44f + (0.02f * size));
             Icons.Gem(c, RectF.FromCenter(sq.Center + new Vector2(x, y), new Vector2(s, s)), Palette.PinkTone);
         }
     }

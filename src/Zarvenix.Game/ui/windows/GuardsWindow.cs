@@ -73,6 +73,8 @@ public sealed class GuardsWindow : BaseWindow
             _title.Value = GuardHelper.Term("Guards/WindowTitle");
         }
 
+        // While the guard is free the window cannot be closed: its close button is not shown.
+        CloseTransform?.GameObject.SetActive(!IsFree);
         var cards = GuardPosts.GetAllGuardsForSummoning();
         _row?.GameObject.SetActive(cards.Count > 0);
         _guardImage?.GameObject.SetActive(cards.Count > 0);

@@ -25,7 +25,7 @@ public sealed class NotEnoughWindow : BaseWindow
 
     public override void InitWindow()
     {
-        _text!.Value = GuardHelper.Term("Upgrades/NotEnoughGems");
+        _text!.Value = Foundation.StringUtils.Format(GuardHelper.Term("Upgrades/NotEnoughGems"));
         _storeLabel!.Value = GuardHelper.Term("Upgrades/TabReal");
         _storeButton!.OnClick.RemoveListener(OnStoreButton);
         _storeButton.OnClick.AddListener(OnStoreButton);

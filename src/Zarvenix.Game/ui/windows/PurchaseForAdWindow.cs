@@ -26,7 +26,7 @@ public sealed class PurchaseForAdWindow : BaseWindow
 
     public override void InitWindow()
     {
-        _text!.Value = GuardHelper.Term("Upgrades/ForVideoDesc");
+        _text!.Value = Foundation.StringUtils.Format(GuardHelper.Term("Upgrades/ForVideoDesc"));
         _okLabel!.Value = GuardHelper.Term("Upgrades/Ok");
         _okButton!.OnClick.RemoveListener(OnAcceptButton);
         _okButton.OnClick.AddListener(OnAcceptButton);

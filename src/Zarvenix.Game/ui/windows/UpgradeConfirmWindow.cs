@@ -29,7 +29,7 @@ public sealed class UpgradeConfirmWindow : BaseWindow
     public override void InitWindow()
     {
         _title!.Value = GuardHelper.Term("Sure");
-        _text!.Value = GuardHelper.Term("Upgrades/ConfirmDesc");
+        _text!.Value = Foundation.StringUtils.Format(GuardHelper.Term("Upgrades/ConfirmDesc"));
         _okLabel!.Value = GuardHelper.Term("Upgrades/Ok");
         _okButton!.OnClick.RemoveListener(OnConfirmButton);
         _okButton.OnClick.AddListener(OnConfirmButton);

@@ -215,7 +215,7 @@ public sealed class UpgradeItemUI : Component
         }
 
         _titleText!.Value = GuardHelper.Term(terms.Value.Title);
-        _description!.Value = GuardHelper.Term(terms.Value.Desc);
+        _description!.Value = LineBreaks(GuardHelper.Term(terms.Value.Desc));
         _backIcon!.Sprite = SpriteConfig.Instance.GetBoxSprite(box.Type) ?? SpriteNames.IconStar;
         if (box.Type == BoxType.Open)
         {
@@ -372,9 +372,12 @@ public sealed class UpgradeItemUI : Component
             _backIcon!.Sprite = sprites.GetUpgradeIcon(icon) ?? icon;
         }
 
-        _titleText!.Value = title;
-        _description!.Value = desc;
+        _titleText!.Value = LineBreaks(title);
+        _description!.Value = LineBreaks(desc);
     }
+
+    /// <summary>A two-character backslash-n of a term becomes a line break.</summary>
+    private static string LineBreaks(string text) => text.Replace("\\n", "\n", StringComparison.Ordinal);
 
     /// <summary>The picture of a slot's offer until the slot views give their card icons.</summary>
     private static string SlotOfferIcon(UpgradeType type) => type switch

@@ -268,6 +268,7 @@ public sealed class MarketWindowTests : MarketTestBase
         Assert.Contains("30", window.Row.DurationText!.Value, StringComparison.Ordinal);
         window.OnCloseButton();
         Assert.True(Windows.IsCurrentWindowEqual<GuardsWindow>());
+        Assert.False(window.TutorialCloseButton!.ActiveSelf);
 
         window.Row.SummonButton!.Press();
         Assert.Equal(Now + TimeSpan.FromMinutes(30), GuardPosts.GetGuardController(0, 0)!.EndTime);
