@@ -5,6 +5,7 @@ using Zarvenix.Game.Profile;
 using Zarvenix.Game.Services;
 using Zarvenix.Game.Startup;
 using Zarvenix.Game.Tutorial;
+using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Windows;
 using Zarvenix.Game.Variants;
 using Zarvenix.Game.World;
@@ -216,6 +217,30 @@ public sealed class MarketWindowTests : MarketTestBase
         Assert.Equal(SpriteConfig.Instance.priceIcons.eventGold, Assert.Single(shop.GoldTabIcons).Sprite);
         Assert.Equal(SpriteConfig.Instance.priceIcons.eventSeeds, Assert.Single(shop.SeedTabIcons).Sprite);
         Assert.Contains(shop.Rows[0].GameObject.GetComponentsInChildren<Engine.Ui.Image>(), i => i.GameObject.Name == "EventOnly" && i.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hud_shop_button_shows_once_the_shop_is_listed_and_opens_it()
+    {
+        var canvas = UiBuild.Canvas("Hud");
+        var button = Zarvenix.Game.Ui.Hud.ShopButton.Build(canvas.Transform, new System.Numerics.Vector2(1f, 0f), System.Numerics.Vector2.Zero);
+        Assert.True(button.GameObject.ActiveSelf);
+        button.Button!.Press();
+        Assert.True(Windows.IsCurrentWindowEqual<UpgradesWindow>());
+        Assert.Contains(TutorialAction.ClickUpgradesButton, Reported);
+
+        WindowPrefabs.Instance.windows.Remove(nameof(UpgradesWindow));
+        Assert.False(Zarvenix.Game.Ui.Hud.ShopButton.Build(canvas.Transform, new System.Numerics.Vector2(1f, 0f), System.Numerics.Vector2.Zero).GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_not_enough_window_leads_to_the_shops_store_tab()
+    {
+        Market.BuyUpgrade(Market.Storage.GetUpgrades(LocationType.Normal, ResourceType.Gems, LocationId.Any)[0], forAd: false);
+        var window = Windows.GetCurrentWindow<NotEnoughWindow>()!;
+        window.StoreButton!.Press();
+        Assert.False(Windows.IsCurrentWindowEqual<NotEnoughWindow>());
+        Assert.Equal(UpgradeTab.Real, Windows.GetCurrentWindow<UpgradesWindow>()!.CurrentTab);
     }
 
     // ---- guard windows ----
