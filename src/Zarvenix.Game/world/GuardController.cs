@@ -217,8 +217,17 @@ public sealed class GuardController : Component, ISerializableObject, IPointerCl
 
     public JsonObject Serialize() => _model.Serialize();
 
-    public void Deserialize(JsonObject json)
+    /// <summary>Restores the post from its saved form; a missing one leaves the post empty.</summary>
+    public void Deserialize(JsonObject? json)
     {
+        if (json == null)
+        {
+            _model.Reset();
+            _view?.OnDeserialize(_model);
+            SetColliderByTutorial();
+            return;
+        }
+
         _model.Location = _location;
         _model.SlotNumber = _slotNumber;
         _model.Deserialize(json);
