@@ -28,14 +28,22 @@ public static class UiBuild
     public static Canvas SceneCanvas(string name, string background)
     {
         GameArt.EnsureRegistered();
-        if (EventSystem.Current == null)
-        {
-            new GameObject("EventSystem").AddComponent<EventSystem>();
-        }
+        EnsureEventSystem();
 
         var canvas = Canvas(name);
         FullImage("Background", canvas.Transform, background);
         return canvas;
+    }
+
+    /// <summary>The one event system of the run: made with the first scene and kept across scene changes.</summary>
+    public static void EnsureEventSystem()
+    {
+        if (EventSystem.Current == null)
+        {
+            var host = new GameObject("EventSystem");
+            host.AddComponent<EventSystem>();
+            EngineObject.DontDestroyOnLoad(host);
+        }
     }
 
     public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
