@@ -83,6 +83,16 @@ public static class GalleryScene
         entries.Add(new GalleryEntry("shop-store", "the shop on its store tab with the packs and the free-gems row", MarketGallery.ShopStore));
         entries.Add(new GalleryEntry("market-art", "the painted guards, mega booster, upgrade and tab icons", MarketGallery.ArtSheet));
         entries.Add(new GalleryEntry("mega-booster", "the mega booster's post at level 2 with its sparkles (a fixture row)", MarketGallery.MegaBooster));
+        entries.Add(new GalleryEntry("reward-toast", "a box's reward toast", static () =>
+        {
+            UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+            RewardsGallery.ShowToasts();
+        }));
+        entries.Add(new GalleryEntry("get-puzzle-part-turned", "the box reveal with every card turned", static () =>
+        {
+            UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+            RewardsGallery.OpenTurnedReveal(WindowsController.HasInstance ? WindowsController.Instance : WindowsController.CreateContainer().Init());
+        }));
         foreach (var sample in WindowSamples.All)
         {
             entries.Add(new GalleryEntry(sample.Name, $"{sample.WindowType.Name} with sample data", () => OpenWindow(sample)));

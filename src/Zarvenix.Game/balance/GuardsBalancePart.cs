@@ -35,8 +35,7 @@ public sealed class GuardsBalancePart : KeyedBalancePart<GuardId, GuardBalanceEl
             return false;
         }
 
-        var card = CardsManager.Instance.GetById((int)row.GuardId);
-        return card != null && card.IsUnlocked;
+        return CardsManager.Instance.TryGetById(row.GuardId, out var card) && card.IsUnlocked();
     }
 
     protected override GuardBalanceElement CreateElement(JsonObject json) => new(json);

@@ -22,6 +22,12 @@ public sealed class WindowPrefabs : AbstractGameConfig<WindowPrefabs>
         "UpgradesWindow",
         "GuardsWindow",
         "CloudWindow",
+        "QuestsWindow",
+        "LoginBonusWindow",
+        "DailyBonusUniversalWindow",
+        "GetPuzzlePartWindow",
+        "TempBoxRewardWindow",
+        "CardsWindow",
     ];
 
     public string? GetDecorPrefab(DecorType type)

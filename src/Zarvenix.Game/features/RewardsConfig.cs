@@ -1,24 +1,28 @@
 using System.Globalization;
-using System.Text.Json.Serialization;
 using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Features;
 
-/// <summary>
-/// A configured reward set held by configuration assets (the daily bonuses' day reward): include
-/// flags with the arrays they switch on. This is the part the bonuses read; the reward pipeline
-/// gives the whole set.
-/// </summary>
+/// <summary>A configured reward set inside a configuration asset: include flags and four arrays.</summary>
 public sealed class RewardsConfig
 {
     public RewardIncludeFlags include;
     public ResourceReward[] resources = [];
+    public BoxReward[] boxes = [];
+    public GuardReward[] guards = [];
+    public ChangeDailyBonusReward[] changeDailyBonuses = [];
 
-    [JsonIgnore]
     public bool HasAnyReward => include != RewardIncludeFlags.NoReward;
 
-    [JsonIgnore]
-    public bool HasResources => (include & RewardIncludeFlags.Resources) != 0;
+    public bool HasResources => HasRewardByFlag(RewardIncludeFlags.Resources);
+
+    public bool HasBoxes => HasRewardByFlag(RewardIncludeFlags.Boxes);
+
+    public bool HasGuards => HasRewardByFlag(RewardIncludeFlags.Guards);
+
+    public bool HasChangeDailyBonuses => HasRewardByFlag(RewardIncludeFlags.ChangeDailyBonuses);
+
+    public bool HasRewardByFlag(RewardIncludeFlags flag) => (include & flag) != 0;
 
     /// <summary>After the asset is read: the resource amounts from their texts.</summary>
     public void OnLoaded()
@@ -29,7 +33,37 @@ public sealed class RewardsConfig
         }
     }
 
-    /// <summary>The gems the set gives, read from each amount's short display text (an amount with a group suffix counts 0).</summary>
+    /// <summary>Resources, boxes, guards, then daily-bonus changes, each kind only when its flag is set.</summary>
+    public List<IReward> GetRewardsList()
+    {
+        var list = new List<IReward>();
+        if (HasResources)
+        {
+            list.AddRange(NotNull(resources));
+        }
+
+        if (HasBoxes)
+        {
+            list.AddRange(NotNull(boxes));
+        }
+
+        if (HasGuards)
+        {
+            list.AddRange(NotNull(guards));
+        }
+
+        if (HasChangeDailyBonuses)
+        {
+            list.AddRange(NotNull(changeDailyBonuses));
+        }
+
+        return list;
+    }
+
+    /// <summary>
+    /// The gems among the resources, each as the whole number its short display text reads as:
+    /// amounts from 1000 up carry a group suffix and count 0.
+    /// </summary>
     public int CalcGemsCount()
     {
         if (!HasResources)
@@ -37,16 +71,19 @@ public sealed class RewardsConfig
             return 0;
         }
 
-        var total = 0;
-        foreach (var reward in resources ?? [])
+        var sum = 0;
+        foreach (var resource in NotNull(resources))
         {
-            if (reward != null && reward.resourceType == ResourceType.Gems
-                && int.TryParse(reward.Amount.ToDisplayString(localized: false), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+            if (resource.resourceType == ResourceType.Gems
+                && int.TryParse(resource.Amount.ToDisplayString(localized: false), NumberStyles.Integer, CultureInfo.InvariantCulture, out var gems))
             {
-                total += n;
+                sum += gems;
             }
         }
 
-        return total;
+        return sum;
     }
+
+    private static IEnumerable<T> NotNull<T>(T[]? items)
+        where T : class => (items ?? []).Where(i => i != null);
 }

@@ -215,9 +215,8 @@ public sealed partial class ProfileManager
         {
             var id = ids[i];
             var row = BalanceStorage.Instance.Slots.Get(id)!;
-            var card = CardsManager.Instance.GetById(id);
-            var opened = card != null && (card.Level > CardLevel.Blocked || card.CollectedCards > 0)
-                ? CardsManager.Instance.GetOpenedParts(id)
+            var opened = CardsManager.Instance.TryGetById(id, CardType.Slot, out var card) && (card.CurLevel > CardLevel.Blocked || card.CollectedCards > 0)
+                ? CardsManager.Instance.GetOpenedParts(id, CardType.Slot)
                 : 0;
             var pack = new PuzzlePack(id, row.GetCardsCountForLevel(levels[i]) - opened, levels[i]);
             GameLogger.LogPlain($"id = {pack.GoodsId} ; parts count = {pack.Amount}");
@@ -248,7 +247,7 @@ public sealed partial class ProfileManager
         return new PuzzlePack(0, 0, CardLevel.Blocked);
     }
 
-    private static bool IsSlotCard(int id) => BalanceStorage.Instance.Slots.Get(id) != null && CardsManager.Instance.GetById(id) != null;
+    private static bool IsSlotCard(int id) => BalanceStorage.Instance.Slots.Get(id) != null && CardsManager.Instance.TryGetById(id, CardType.Slot, out _);
 
     private static bool IsFreshLockedSlotCard(int id)
     {
@@ -257,8 +256,8 @@ public sealed partial class ProfileManager
             return false;
         }
 
-        var card = CardsManager.Instance.GetById(id)!;
-        return card.Level == CardLevel.Blocked && card.CollectedCards <= 3;
+        var card = CardsManager.Instance.GetById(id, CardType.Slot);
+        return card.CurLevel == CardLevel.Blocked && card.CollectedCards <= 3;
     }
 
     /// <summary>One pack of slot cards offered to the player.</summary>

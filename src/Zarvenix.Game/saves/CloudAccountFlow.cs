@@ -233,8 +233,9 @@ public sealed class CloudAccountFlow
         }
 
         var window = WindowsController.Instance.Show<MergeAccountsWindow>();
-        window.SetLocal(localData, CardsManager.Instance.CardsCount);
-        window.SetRemote(remoteData, CardsManager.CountCardsInSave(remote.GetSaveByName(CardsManager.SectionName)));
+        window.SetLocal(localData, CardsManager.Instance.GetAllPuzzlesCount());
+        var remoteCards = remote.GetSaveByName(CardsManager.SectionName);
+        window.SetRemote(remoteData, remoteCards == null ? null : CardsManager.Instance.GetPuzzlesCountFromSave(remoteCards));
         window.AccountSelected += AccountSelectedHandlerEvent;
         _mergeWindow = window;
     }

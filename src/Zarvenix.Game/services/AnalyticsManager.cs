@@ -61,8 +61,41 @@ public sealed class AnalyticsManager
 
     public void SendEventFirstInApp(string nameOfItem) => GameLogger.Log(Tag, "FirstInApp " + nameOfItem);
 
-    public void SendCustomEvent(string eventName, IReadOnlyDictionary<string, object>? parameters = null) =>
+    public void SendCustomEvent(string eventName, IReadOnlyDictionary<string, object>? parameters = null)
+    {
         GameLogger.Log(Tag, "CustomEvent " + eventName);
+        Record(eventName, parameters);
+    }
+
+    /// <summary>A card's new level number and its card name (the slot's or guard's member name).</summary>
+    public void SendEventGoodsUnlock(int rank, string name)
+    {
+        GameLogger.Log(Tag, $"GoodsUnlock rank: {rank}, name: {name}");
+        Record("GoodsUnlock", new Dictionary<string, object> { ["rank"] = rank, ["name"] = name });
+    }
+
+    /// <summary>A gem spend with the item's name.</summary>
+    public void SendEventGemsPurchase(string nameOfItem)
+    {
+        GameLogger.Log(Tag, "GemsPurchase " + nameOfItem);
+        Record("GemsPurchase", new Dictionary<string, object> { ["item"] = nameOfItem });
+    }
+
+    /// <summary>The events sent so far in this run, oldest first (no provider runs on the desktop build).</summary>
+    public IReadOnlyList<(string Name, IReadOnlyDictionary<string, object> Parameters)> SentEvents => _sent;
+
+    private readonly List<(string Name, IReadOnlyDictionary<string, object> Parameters)> _sent = new();
+
+    private void Record(string name, IReadOnlyDictionary<string, object>? parameters)
+    {
+        // A long session keeps only the latest events.
+        if (_sent.Count >= 1000)
+        {
+            _sent.RemoveAt(0);
+        }
+
+        _sent.Add((name, parameters ?? new Dictionary<string, object>()));
+    }
 
     /// <summary>Daily-bonus rewards reported so far (bonus, gems), newest last.</summary>
     public IReadOnlyList<(Features.DailyBonusId Id, int Gems)> DailyBonusRewards => _dailyBonusRewards;

@@ -12,6 +12,7 @@ using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
 using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Windows;
 using Zarvenix.Game.Variants;
 using Zarvenix.Game.World;
 
@@ -104,9 +105,16 @@ public static class GameServices
             .Register(nameof(QuestsManager), RestartReset.At(5, QuestsManager.DropInstance), QuestsManager.DropInstance)
             .Register(nameof(EventController), RestartReset.At(9, EventController.DropInstance), EventController.DropInstance)
             .Register(nameof(OffersManager), kept, OffersManager.DropInstance)
-            .Register(nameof(PopupManager), kept, PopupManager.Reset)
+            .Register(nameof(PopupManager), kept, PopupManager.DropInstance)
             .Register(nameof(DailyBonusesManager), RestartReset.At(7, DailyBonusesManager.DropInstance), DailyBonusesManager.DropInstance)
             .Register(nameof(QuestWorld), kept, QuestWorld.Reset)
-            .Register(nameof(FeatureRewards), kept, FeatureRewards.Reset);
+            .Register(nameof(FeatureRewards), kept, FeatureRewards.Reset)
+            .Register(nameof(RewardsManager), kept, RewardsManager.DropInstance)
+            .Register(nameof(WorldQueries), kept, WorldQueries.Reset)
+            .Register(nameof(RewardRandom), kept, RewardRandom.Reset)
+            .Register(nameof(CardSprites), kept, CardSprites.Reset)
+            .Register(nameof(GetPuzzlePartWindow), kept, GetPuzzlePartWindow.ResetStatics)
+            .Register(nameof(PopupItem), kept, PopupItem.ResetEvents)
+            .Register(nameof(RewardItemView), kept, () => RewardItemView.DailyBonusLookup = null);
     }
 }

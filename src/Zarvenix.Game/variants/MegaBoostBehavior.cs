@@ -1,5 +1,6 @@
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
+using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Services;
 using Zarvenix.Game.Ui;
@@ -60,7 +61,7 @@ public sealed class MegaBoostBehavior : GameBehavior<MegaBoostBehavior.Variant>
     public GuardId GetGuardId(int locationId) =>
         _guardIdByLocationsType.TryGetValue(GuardPosts.KindOf(locationId), out var id) ? id : GuardId.None;
 
-    public CardLevel GetCurrentLevel(GuardId guardId) => GuardCards.Get(guardId)?.Level ?? CardLevel.Blocked;
+    public CardLevel GetCurrentLevel(GuardId guardId) => GuardCards.LevelOf(guardId);
 
     public CardLevel GetNextLevel(GuardId guardId)
     {
@@ -111,10 +112,16 @@ public sealed class MegaBoostBehavior : GameBehavior<MegaBoostBehavior.Variant>
         if (next != current)
         {
             // The card collection's forced-guard grant: the card takes its next level.
-            var card = GuardCards.Get(guard);
-            if (card != null)
+            if (BalanceStorage.Instance.Guards.TryGet(guard, out var row))
             {
-                card.Level = next;
+                CardsManager.Instance.AddBox(AddBoxState.SpecialOfferForcedGuard, [row.Id], silent: true);
+            }
+
+            // The forced grant opens a blocked card; a card already open takes its next level here.
+            var card = GuardCards.Get(guard);
+            while (card != null && card.CurLevel < next && !card.IsMaximumLevel())
+            {
+                card.AdvanceLevel();
             }
         }
 
@@ -145,11 +152,7 @@ public sealed class MegaBoostBehavior : GameBehavior<MegaBoostBehavior.Variant>
     public void DeactivateMegaBooster(int locationId)
     {
         var card = GuardCards.Get(GetGuardId(locationId));
-        if (card != null)
-        {
-            card.Level = CardLevel.Blocked;
-            card.CollectedCards = 0;
-        }
+        card?.Reset();
     }
 
     protected override void CheckForEnable()

@@ -141,28 +141,19 @@ public sealed class GuardManager
     /// <summary>The guard's card goes up to the first level when it is blocked.</summary>
     public static void UnlockGuard(GuardId guardId)
     {
-        var card = GuardCards.Get(guardId);
-        if (card == null)
-        {
-            CardsManager.Instance.UnlockGuard(guardId);
-            return;
-        }
-
-        if (card.Level == CardLevel.Blocked)
-        {
-            card.Level = CardLevel.Simple;
-        }
+        CardsManager.Instance.UnlockGuard(guardId);
     }
 
     /// <summary>Once the Trident card has a level, every Basic guard on duty becomes a Trident guard with its times.</summary>
     public static void CheckForReplaceBasicToTrident()
     {
-        if ((GuardCards.Get(GuardId.Trident)?.Level ?? CardLevel.Blocked) <= CardLevel.Blocked)
+        if (GuardCards.LevelOf(GuardId.Trident) <= CardLevel.Blocked)
         {
             return;
         }
 
         GuardPosts.ReplaceGuards(GuardId.Basic, GuardId.Trident);
+        CardsManager.Instance.UpdatePublicGuardPuzzlesList();
     }
 
     /// <summary>A post's guard left: a copy is kept for the replay, every slot recalculates and the guard effect follows.</summary>

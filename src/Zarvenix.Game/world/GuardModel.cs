@@ -68,7 +68,7 @@ public class GuardModel : ISerializableObject
                 return 0f;
             }
 
-            var level = GuardCards.GetOrCreate(Balance).Level;
+            var level = GuardCards.LevelOf(Balance.GuardId);
             return level < CardLevel.Simple ? 0f : Balance.GetLevelMultiplier(level);
         }
     }
@@ -170,7 +170,7 @@ public class GuardModel : ISerializableObject
             return;
         }
 
-        if (GuardCards.GetOrCreate(row).Level < CardLevel.Simple)
+        if (GuardCards.LevelOf(row.GuardId) < CardLevel.Simple)
         {
             GameLogger.LogWarning(nameof(GuardModel), StringUtils.Format("Saved guard post {0}/{1} holds {2}, whose card is blocked; restored empty", Location, SlotNumber, row.GuardId));
             Reset();

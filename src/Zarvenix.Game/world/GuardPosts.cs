@@ -116,54 +116,22 @@ public static class GuardPosts
         }
     }
 
-    /// <summary>The guard cards that can be hired at the current location: the public guard cards at level one or more that work at its kind.</summary>
-    public static List<CardData> GetAllGuardsForSummoning()
-    {
-        var type = MarketWorld.Current.CurrentLocationType;
-        var cards = new List<CardData>();
-        foreach (var row in BalanceStorage.Instance.Guards.Elements)
-        {
-            if (row.GuardType == GuardType.MegaBooster || (row.GuardType == GuardType.Event && type != LocationType.Event) || !row.IsWorkAtLocation(type))
-            {
-                continue;
-            }
-
-            var card = GuardCards.GetOrCreate(row);
-            if (card.IsUnlocked && !IsReplacedByUnlocked(row))
-            {
-                cards.Add(card);
-            }
-        }
-
-        return cards;
-    }
+    /// <summary>The guard cards that can be hired at the current location (the card collection's public guards of its kind).</summary>
+    public static List<GuardCardData> GetAllGuardsForSummoning() => CardsManager.Instance.GetAllGuardsForSummoning();
 
     public static LocationType KindOf(int locationId) =>
         MarketWorld.Current.GetLocationIds(LocationType.Event).Contains(locationId) ? LocationType.Event : LocationType.Normal;
 
-    private static bool IsReplacedByUnlocked(GuardBalanceElement row) =>
-        BalanceStorage.Instance.Guards.Elements.Any(other => other.ReplaceGuardId == row.GuardId && GuardCards.GetOrCreate(other).IsUnlocked);
-
     private static int ResolveLocation(int locationId) => locationId < 0 ? MarketWorld.Current.CurrentLocationId : locationId;
 }
 
-/// <summary>The guard cards the market needs: made on first use as a new card is made (at the first level when that level needs no cards, else blocked).</summary>
+/// <summary>The guard cards the market reads, from the card collection; a guard without a card counts as blocked.</summary>
 public static class GuardCards
 {
-    public static CardData GetOrCreate(GuardBalanceElement row)
-    {
-        var card = CardsManager.Instance.GetById(row.Id);
-        if (card != null)
-        {
-            return card;
-        }
+    public static GuardCardData? GetOrCreate(GuardBalanceElement row) => Get(row.GuardId);
 
-        var level = row.GuardType != GuardType.MegaBooster && row.GetCardsCountForLevel(CardLevel.Simple) == 0 ? CardLevel.Simple : CardLevel.Blocked;
-        card = new CardData(row.Id, CardType.Guard, level, 0);
-        CardsManager.Instance.SetCard(card);
-        return card;
-    }
+    public static GuardCardData? Get(GuardId guardId) =>
+        CardsManager.Instance.TryGetById(guardId, out var card) ? card : null;
 
-    public static CardData? Get(GuardId guardId) =>
-        BalanceStorage.Instance.Guards.TryGet(guardId, out var row) ? GetOrCreate(row) : null;
+    public static CardLevel LevelOf(GuardId guardId) => Get(guardId)?.CurLevel ?? CardLevel.Blocked;
 }

@@ -31,6 +31,7 @@ public static class MainSceneBuilder
 
         Ui.Hud.ShopButton.Build(root, new Vector2(1f, 0f), new Vector2(-130, 150));
 
+        PopupItem.Create();
         return new GameObject(nameof(MainSceneController)).AddComponent<MainSceneController>();
     }
 

@@ -9,6 +9,7 @@ using Zarvenix.Engine.Rendering;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
+using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Tests.Content;
 

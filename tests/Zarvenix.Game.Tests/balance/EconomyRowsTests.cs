@@ -94,6 +94,7 @@ public sealed class EconomyRowsTests : GameDataTestBase
         Assert.Equal(6f, trident.BaseTime);
 
         Assert.True(guards.TryGetReplacedGuard(GuardId.Basic, out var replacing) == false && replacing == trident);
+        CardsManager.Instance.Init();
         CardsManager.Instance.UnlockGuard(GuardId.Trident);
         Assert.True(guards.TryGetReplacedGuard(GuardId.Basic, out replacing));
         Assert.Same(trident, replacing);

@@ -27,7 +27,7 @@ public class ConfigTests : GameTestBase
         Assert.False(string.IsNullOrEmpty(BuildConfig.Instance.appsFlyer.devKey));
         Assert.Equal(10, GameLogConfig.Instance.logsCount);
         Assert.NotNull(SoundsConfig.Instance.GetRandomPlantClick());
-        Assert.Equal("IconLock", SpriteConfig.Instance.GetBoxSprite(BoxType.Guard));
+        Assert.Equal("BoxIconGuard", SpriteConfig.Instance.GetBoxSprite(BoxType.Guard));
         Assert.Equal("Coin", TutorialQuestsConfig.Instance.GetQuestSprite(TutorialQuestType.CollectGold));
         Assert.Equal("decor_newyear", WindowPrefabs.Instance.GetDecorPrefab(DecorType.NewYear));
         Assert.False(LoggedContaining("could not be read"));

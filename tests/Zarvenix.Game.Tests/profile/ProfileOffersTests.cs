@@ -25,6 +25,7 @@ public sealed class ProfileOffersTests : ProfileTestBase
             new ExclusiveSpecialOfferSettings { _time = 24, extraChance = true, _extraChanceTime = 2 },
         };
         StartWith(null);
+        CardsManager.Instance.Init();
         BoxesManager.ConcreteBoxGiven += (id, _) => _boxes.Add(id);
         ProfileManager.OnSpecialOfferBuy += () => _bought++;
     }
@@ -54,7 +55,7 @@ public sealed class ProfileOffersTests : ProfileTestBase
         Profile.BuySpecialOffer("offer2", false, -1, false);
 
         Assert.Equal(InfInt.Zero, UserResources.Instance.GetValue(ResourceType.Seeds));
-        Assert.True(CardsManager.Instance.GetById((int)GuardId.Trident)!.IsUnlocked);
+        Assert.True(CardsManager.Instance.GetById(GuardId.Trident).IsUnlocked());
         Assert.True(Profile.AllSpecialOffersBought);
     }
 
@@ -172,7 +173,7 @@ public sealed class ProfileOffersTests : ProfileTestBase
     public void A_card_offer_pays_its_cards_gold_and_gems_at_once()
     {
         IReadOnlyList<RewardData>? given = null;
-        BoxesManager.RewardsGiven += (rewards, silent) => given = rewards;
+        BoxesManager.RewardsGiven += (rewards, _, _) => given = rewards;
 
         Profile.BuyBoxOffer(new OfferData { CardId = 101, RewardCardType = CardType.Guard, CardsAmount = 3, MoneyAmount = new InfInt(1000), CrystalsAmount = new InfInt(300) });
 
@@ -185,9 +186,9 @@ public sealed class ProfileOffersTests : ProfileTestBase
     [Fact]
     public void Card_packs_prefer_fresh_locked_cards_and_stop_at_the_slot_cards_there_are()
     {
-        CardsManager.Instance.SetCard(new CardData(2, CardType.Slot, CardLevel.Blocked, 1));
-        CardsManager.Instance.SetCard(new CardData(1, CardType.Slot, CardLevel.Blocked, 0));
-        CardsManager.Instance.SetCard(new CardData(14, CardType.Slot, CardLevel.Simple, 1));
+        SetCard(2, CardLevel.Blocked, 1);
+        SetCard(1, CardLevel.Blocked, 0);
+        SetCard(14, CardLevel.Simple, 1);
 
         // Ids 1 and 14 are not in the fixed order; only card 2 is a slot card of the balance there.
         var packs = Profile.GetPuzzlesForAdditionalSpecialOffer(3);
@@ -204,8 +205,15 @@ public sealed class ProfileOffersTests : ProfileTestBase
     public void Card_packs_beyond_the_offers_list_of_levels_are_left_out()
     {
         Profile.SpecialOfferIndex = 1;
-        CardsManager.Instance.SetCard(new CardData(2, CardType.Slot, CardLevel.Blocked, 0));
+        SetCard(2, CardLevel.Blocked, 0);
         Assert.Empty(Profile.GetPuzzlesForAdditionalSpecialOffer(3));
         Assert.True(LoggedContaining("names 0 card levels for 1 packs"));
     }
+
+    private static void SetCard(int key, CardLevel level, int collected) =>
+        CardsManager.Instance.GetById(key, CardType.Slot).Deserialize(new System.Text.Json.Nodes.JsonObject
+        {
+            ["curLevel"] = level.ToString(),
+            ["collectedCards"] = collected,
+        });
 }

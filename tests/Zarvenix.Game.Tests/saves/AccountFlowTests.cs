@@ -155,10 +155,17 @@ public sealed class AccountFlowTests : GameDataTestBase
     public void A_login_into_another_account_lets_the_player_choose_and_the_cloud_choice_restarts()
     {
         UserResources.Instance.SetValue(ResourceType.Gold, new InfInt(10), true);
-        CardsManager.Instance.SetCard(new CardData(1, Zarvenix.Game.Balance.CardType.Slot, Zarvenix.Game.Balance.CardLevel.Simple, 0));
+        // Slot 1 of the small balance needs no card for its first level: one card above Blocked.
+        Zarvenix.Game.Tests.Balance.BalanceFixtures.Load(Zarvenix.Game.Tests.Balance.BalanceFixtures.Small);
+        CardsManager.Instance.Init();
         StartWithDevice(Document(5, "other-user"));
         var remote = Document(2, _cloudUser, gold: 4444);
-        remote.SetSaveByName("puzzles", new JsonObject { ["a"] = 1, ["b"] = 2 });
+        remote.SetSaveByName("puzzles", (JsonObject)JsonNode.Parse("""
+            { "boxes": {}, "goods": [
+              { "curLevel": "Simple", "collectedCards": 0, "id": 1 },
+              { "curLevel": "bronze", "collectedCards": 1, "id": 2 },
+              { "curLevel": "Blocked", "collectedCards": 1, "id": 14 } ] }
+            """)!);
         PutCloud(remote);
 
         LoginDuringPlay();

@@ -100,7 +100,7 @@ public sealed class CloudWindow : BaseWindow
         RefreshCaptions();
         _guardController = GuardPosts.GetGuardController(_location, _slotNumber);
         var guardId = _guardController?.GuardId ?? GuardId.None;
-        var level = GuardCards.Get(guardId)?.Level ?? CardLevel.Blocked;
+        var level = GuardCards.LevelOf(guardId);
         if (_guardImage != null)
         {
             _guardImage.Sprite = GuardViewsConfig.Instance.GetViewConfig(guardId).bigSprite;

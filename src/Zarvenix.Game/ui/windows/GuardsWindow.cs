@@ -199,7 +199,7 @@ public sealed class GuardsItemUI : Component
         _summonLabel = label;
     }
 
-    public void SetData(CardData card)
+    public void SetData(GuardCardData card)
     {
         _summonButton?.OnClick.RemoveListener(OnClick);
         if (_summonLabel != null)
@@ -209,7 +209,7 @@ public sealed class GuardsItemUI : Component
 
         var row = BalanceStorage.Instance.Guards.Elements.FirstOrDefault(r => r.Id == card.Id);
         _guardId = row?.GuardId ?? GuardId.None;
-        var level = card.Level;
+        var level = card.CurLevel;
         var shown = level >= CardLevel.Simple && row != null;
         _titleText!.Value = shown ? GuardHelper.GetGuardName(_guardId) : string.Empty;
         _durationText!.Value = shown ? FormatDuration(row!) : string.Empty;

@@ -95,8 +95,10 @@ public static class MarketGallery
                 array.Add(row!.DeepClone());
             }
 
-            array.Add(System.Text.Json.Nodes.JsonNode.Parse("""{"id":201,"guardId":"201","guardType":"MegaBooster","replaceGuardId":"None","worksAtLocation":"Normal","baseTime":24.0,"abilities":["IncomeMultiply"],"abilitiesMultiplierByLevels":[1.5,2.0,3.0],"cardsCountForLevels":[0,0,0]}"""));
+            array.Add(System.Text.Json.Nodes.JsonNode.Parse("""{"id":201,"guardId":"201","guardType":"MegaBooster","replaceGuardId":"None","worksAtLocation":"Normal","baseTime":24.0,"abilities":["IncomeMultiply"],"abilitiesMultiplierByLevels":[1.5,2.0,3.0],"cardsCountForLevels":[1,1,1]}"""));
             BalanceStorage.Instance.Guards.Parse(array);
+            Features.CardsManager.DropInstance();
+            Features.CardsManager.Instance.Init();
         }
 
         var views = GuardViewsConfig.Instance;

@@ -88,6 +88,18 @@ PuzzlesCount":4},{"id":2,"multiplier":2,"oldPuzzlesCount":8},{"id":3,"multiplier
 ,{"id":5,"multiplier":10,"oldPuzzlesCount":64}]}
 """;
 
+    /// <summary>The document with its "guards" rows changed, parsed afresh into new balance parts (the card collection is made again from them).</summary>
+    public static void LoadWithGuards(Action<System.Text.Json.Nodes.JsonArray> change)
+    {
+        var document = System.Text.Json.Nodes.JsonNode.Parse(Document.Replace("\n", string.Empty, StringComparison.Ordinal))!;
+        change(document["guards"]!.AsArray());
+        Balance.BalanceStorage.DropInstance();
+        Balance.BalanceManager.Instance.ApplyBalanceText("market-sample", document.ToJsonString());
+        Balance.BalanceStorage.Instance.ParseAllNow();
+        Features.CardsManager.DropInstance();
+        Features.CardsManager.Instance.Init();
+    }
+
     /// <summary>Parses the document into the balance parts unless a balance with guard rows is loaded.</summary>
     public static void EnsureLoaded()
     {

@@ -25,6 +25,10 @@ public sealed class MarketSamples : IMarketWorld
         MarketSampleBalance.EnsureLoaded();
         EnsureTerms();
         Profile.ServerTime.Instance?.Init();
+        if (!Features.CardsManager.Instance.IsInitialized)
+        {
+            Features.CardsManager.Instance.Init();
+        }
         var sample = new MarketSamples();
         var root = new GameObject("SamplePosts", new RectTransform(), null);
         root.SetActive(false);

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Zarvenix.Engine.Localization;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
+using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.World;
@@ -41,6 +42,13 @@ public sealed class GuardAbilityTests : MarketTestBase
         }
 
         BalanceStorage.Instance.Guards.Parse(rows);
+        CardsManager.DropInstance();
+        CardsManager.Instance.Init();
+        GuardCard(GuardId.Basic, CardLevel.Simple);
+        if (guards.Length > 1)
+        {
+            GuardCard(GuardId.Trident, CardLevel.Simple);
+        }
     }
 
     /// <summary>The multiplier as the balance document writes it (a decimal number).</summary>

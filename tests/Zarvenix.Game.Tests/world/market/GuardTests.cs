@@ -131,10 +131,10 @@ public sealed class GuardTests : MarketTestBase
     {
         GuardCard(GuardId.Trident, CardLevel.Silver);
         GuardManager.UnlockGuard(GuardId.Trident);
-        Assert.Equal(CardLevel.Silver, GuardCards.Get(GuardId.Trident)!.Level);
+        Assert.Equal(CardLevel.Silver, GuardCards.Get(GuardId.Trident)!.CurLevel);
         GuardCard(GuardId.Trident, CardLevel.Blocked);
         GuardManager.UnlockGuard(GuardId.Trident);
-        Assert.Equal(CardLevel.Simple, GuardCards.Get(GuardId.Trident)!.Level);
+        Assert.Equal(CardLevel.Simple, GuardCards.Get(GuardId.Trident)!.CurLevel);
     }
 
     [Fact]

@@ -221,6 +221,8 @@ public abstract class MarketTestBase : WindowTestBase
         ServerTime.Instance!.Init();
         Saves.SetLoadedSave(new SaveData(new JsonObject()));
         MarketSampleBalance.EnsureLoaded();
+        Zarvenix.Game.Config.GameConfig.Instance.IsAllContentUnlocked = false;
+        CardsManager.Instance.Init();
         World = new FakeMarketWorld().AddLocation(0, LocationType.Normal).AddLocation(1, LocationType.Normal).AddLocation(3, LocationType.Event);
         MarketWorld.Current = World;
         new GameObject("EventSystem").AddComponent<Engine.Events.EventSystem>();
@@ -256,11 +258,25 @@ public abstract class MarketTestBase : WindowTestBase
 
     protected static GuardBalanceElement GuardRow(GuardId id) => BalanceStorage.Instance.Guards.Get(id);
 
-    protected static CardData GuardCard(GuardId id, CardLevel level)
+    /// <summary>The guard's card, put at that level.</summary>
+    protected static GuardCardData GuardCard(GuardId id, CardLevel level)
     {
-        var card = GuardCards.Get(id)!;
-        card.Level = level;
+        var card = CardsManager.Instance.GetById(id);
+        card.Deserialize(new JsonObject { [CardData.CurLevelKey] = level.ToString() });
+        CardsManager.Instance.UpdatePublicGuardPuzzlesList();
         return card;
+    }
+
+    /// <summary>Every guard's first level needs cards, and the collection is made again: no guard card is open.</summary>
+    protected static void LockAllGuards()
+    {
+        MarketSampleBalance.LoadWithGuards(rows =>
+        {
+            foreach (var row in rows)
+            {
+                row!["cardsCountForLevels"] = new JsonArray(5, 15, 40, 100, 200);
+            }
+        });
     }
 
     protected void BuildSlots(int location, params int[] numbers)

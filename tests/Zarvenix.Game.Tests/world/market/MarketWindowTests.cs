@@ -1,5 +1,6 @@
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
+using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Services;
@@ -309,8 +310,16 @@ public sealed class MarketWindowTests : MarketTestBase
         Assert.False(window.Row!.SummonButton!.GameObject.ActiveSelf);
         Assert.Null(window.GetFirstActualItem());
 
-        var card = GuardCard(GuardId.Basic, CardLevel.Blocked);
-        window.Row.SetData(card);
+        var locked = new GuardBalanceElement(new System.Text.Json.Nodes.JsonObject
+        {
+            ["id"] = 101,
+            ["guardId"] = "Basic",
+            ["baseTime"] = 4.0,
+            ["abilities"] = new System.Text.Json.Nodes.JsonArray("IncomeMultiply"),
+            ["abilitiesMultiplierByLevels"] = new System.Text.Json.Nodes.JsonArray(2.0),
+            ["cardsCountForLevels"] = new System.Text.Json.Nodes.JsonArray(5),
+        });
+        window.Row.SetData(new GuardCardData(locked));
         Assert.Equal(string.Empty, window.Row.TitleText!.Value);
         Assert.False(window.Row.SummonButton.GameObject.ActiveSelf);
     }
@@ -318,8 +327,7 @@ public sealed class MarketWindowTests : MarketTestBase
     [Fact]
     public void With_no_card_to_summon_the_window_shows_the_no_guard_text_and_closes()
     {
-        GuardCard(GuardId.Basic, CardLevel.Blocked);
-        GuardCard(GuardId.Trident, CardLevel.Blocked);
+        MarketSampleBalance.LoadWithGuards(rows => rows.Clear());
         var window = OpenGuards();
         Assert.True(window.NoGuardText!.GameObject.ActiveSelf);
         Assert.Equal("No guard can be hired here", window.NoGuardText.Value);

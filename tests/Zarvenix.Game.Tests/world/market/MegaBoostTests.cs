@@ -4,6 +4,7 @@ using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Effects;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Balance;
+using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Windows;
@@ -19,9 +20,7 @@ public sealed class MegaBoostTests : MarketTestBase
 
     public MegaBoostTests()
     {
-        var rows = BalanceStorage.Instance.Guards.Elements.Select(r => r.Id).ToList();
-        var array = JsonNode.Parse(MarketSampleBalance.Document.Replace("\n", string.Empty, StringComparison.Ordinal))!["guards"]!.AsArray();
-        array.Add(new JsonObject
+        MarketSampleBalance.LoadWithGuards(rows => rows.Add(new JsonObject
         {
             ["id"] = 201,
             ["guardId"] = "201",
@@ -31,10 +30,8 @@ public sealed class MegaBoostTests : MarketTestBase
             ["baseTime"] = 24.0,
             ["abilities"] = new JsonArray("IncomeMultiply"),
             ["abilitiesMultiplierByLevels"] = new JsonArray(1.5, 2.0, 3.0),
-            ["cardsCountForLevels"] = new JsonArray(0, 0, 0),
-        });
-        BalanceStorage.Instance.Guards.Parse((JsonArray)array.DeepClone());
-        Assert.True(rows.Count > 0);
+            ["cardsCountForLevels"] = new JsonArray(1, 1, 1),
+        }));
     }
 
     private static MegaBoostBehavior Switch(string variant)

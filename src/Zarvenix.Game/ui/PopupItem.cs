@@ -1,0 +1,159 @@
+using System.Numerics;
+using Zarvenix.Engine.Art;
+using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Tweens;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Game.Features;
+using Zarvenix.Game.Ui.Art;
+
+namespace Zarvenix.Game.Ui;
+
+/// <summary>
+/// The reward toast: a banner near the top of the screen with a picture and a line of text.
+/// <see cref="Show"/> scales it to 1.1 over 0.2 s while fading in, settles to 1 over 0.05 s and
+/// holds 1.5 s; then it fades out (after one more second) when no toast waits, or makes way for
+/// the next one at once. It drives <see cref="PopupManager"/>'s queue through <see cref="OnHide"/>.
+/// </summary>
+public sealed class PopupItem : Component, IPopupView
+{
+    public const float AppearSeconds = 0.2f;
+    public const float SettleSeconds = 0.05f;
+    public const float HoldSeconds = 1.5f;
+    public const float FadeSeconds = 0.2f;
+    public const float WaitBeforeFadeSeconds = 1f;
+    public static readonly Vector2 Size = new(860f, 150f);
+
+    internal Image? _icon;
+    internal Text? _text;
+    internal CanvasGroup? _group;
+    internal RectTransform? _banner;
+
+    private Sequence? _sequence;
+
+    /// <summary>Raised when a toast has finished (faded out, or made way for the next).</summary>
+    public static event Action? OnHide;
+
+    public static void ResetEvents() => OnHide = null;
+
+    /// <summary>The toast's own canvas above the windows, with the view attached to the toast queue.</summary>
+    public static PopupItem Create(Transform? parent = null)
+    {
+        CardArt.EnsureRegistered();
+        var canvas = UiBuild.Canvas("Toasts", 5000, SortingLayers.Windows, parent);
+        var banner = UiBuild.Rect("Toast", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -300), Size);
+        var group = banner.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        UiBuild.Image("Back", banner, SpriteNames.WindowRibbon, new Vector2(0.5f, 0.5f), Vector2.Zero, Size, null, ImageType.Sliced);
+        var icon = UiBuild.Image("Icon", banner, CardArt.ThumbsUp, new Vector2(0f, 0.5f), new Vector2(110, 10), new Vector2(104, 104));
+        icon.PreserveAspect = true;
+        var text = UiBuild.Label("Text", banner, string.Empty, new Vector2(0.5f, 0.5f), new Vector2(60, 12), new Vector2(600, 96), 44, Color.White, bold: true, Palette.BlueOutline, 4f);
+        text.AutoSize = true;
+        text.MinSize = 24;
+        text.MaxSize = 44;
+        var item = canvas.GameObject.AddComponent<PopupItem>();
+        item._icon = icon;
+        item._text = text;
+        item._group = group;
+        item._banner = banner;
+        item.SwitchOff();
+        PopupManager.Instance.AttachView(item);
+        return item;
+    }
+
+    public string IconSprite => _icon?.Sprite ?? string.Empty;
+
+    public string TextValue => _text?.Value ?? string.Empty;
+
+    public bool IsShown => _banner != null && _banner.GameObject.ActiveSelf;
+
+    /// <summary>The picture (at its native size) and the text of the entry; no picture hides the icon.</summary>
+    public void UpdateInfo(PopupEntry entry)
+    {
+        if (_icon != null)
+        {
+            _icon.Sprite = entry.PopupImage;
+            _icon.Enabled = !string.IsNullOrEmpty(entry.PopupImage);
+        }
+
+        if (_text != null)
+        {
+            _text.Value = entry.PopupText;
+        }
+    }
+
+    public void Show()
+    {
+        Stop();
+        var banner = _banner!;
+        var group = _group!;
+        banner.GameObject.SetActive(true);
+        banner.LocalScale = Vector2.Zero;
+        group.Alpha = 0f;
+        _sequence = Tween.Sequence().SetTarget(this)
+            .Append(banner.TweenScale(1.1f, AppearSeconds))
+            .Join(Tween.To(() => group.Alpha, a => group.Alpha = a, 1f, AppearSeconds))
+            .Append(banner.TweenScale(1f, SettleSeconds))
+            .AppendInterval(HoldSeconds)
+            .AppendCallback(() =>
+            {
+                if (PopupManager.GetPopupsCount() == 0)
+                {
+                    Hide();
+                }
+                else
+                {
+                    SwitchOff();
+                    Finished();
+                }
+            });
+    }
+
+    public void Hide()
+    {
+        Stop();
+        var banner = _banner!;
+        var group = _group!;
+        var wait = PopupManager.GetPopupsCount() == 0 ? WaitBeforeFadeSeconds : 0f;
+        _sequence = Tween.Sequence().SetTarget(this)
+            .AppendInterval(wait)
+            .Append(Tween.To(() => group.Alpha, a => group.Alpha = a, 0f, FadeSeconds))
+            .AppendCallback(() =>
+            {
+                SwitchOff();
+                Finished();
+            });
+    }
+
+    protected override void OnDestroy()
+    {
+        Stop();
+        PopupManager.Instance.DetachView(this);
+    }
+
+    private static void Finished()
+    {
+        OnHide?.Invoke();
+        PopupManager.Instance.OnPopupHide();
+    }
+
+    private void Stop()
+    {
+        _sequence?.Kill();
+        _sequence = null;
+    }
+
+    private void SwitchOff()
+    {
+        if (_banner != null)
+        {
+            _banner.LocalScale = Vector2.Zero;
+            _banner.GameObject.SetActive(false);
+        }
+
+        if (_group != null)
+        {
+            _group.Alpha = 0f;
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using Zarvenix.Engine.Art;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Game.Features;
+using Zarvenix.Game.Tutorial;
+using Zarvenix.Game.Ui.Art;
+
+namespace Zarvenix.Game.Ui.Windows;
+
+/// <summary>A plain listing of generated rewards, for developer use (only the window gallery opens it).</summary>
+public sealed class TempBoxRewardWindow : BaseWindow
+{
+    internal Text? rewardText;
+
+    public string RewardText => rewardText?.Value ?? string.Empty;
+
+    public void Setup(int viewId, IEnumerable<RewardData> rewards)
+    {
+        var blocks = new List<string> { "Got rewards" };
+        blocks.AddRange(rewards.Select(RewardToString));
+        blocks.Add(string.Format(CultureInfo.InvariantCulture, "View: {0}", viewId));
+        if (rewardText != null)
+        {
+            rewardText.Value = string.Join("\n\n", blocks);
+        }
+    }
+
+    /// <summary>Every public field or property of the record but the hidden flag, as "name: value"; enumerations add their number.</summary>
+    public static string RewardToString(RewardData reward)
+    {
+        var lines = new List<string>();
+        foreach (var member in reward.GetType().GetMembers(BindingFlags.Public | BindingFlags.Instance).Where(m => m is FieldInfo or PropertyInfo).OrderBy(m => m.MetadataToken))
+        {
+            if (member.Name is nameof(RewardData.IsHidden) or nameof(RewardData.Type))
+            {
+                continue;
+            }
+
+            var value = member is FieldInfo f ? f.GetValue(reward) : ((PropertyInfo)member).GetValue(reward);
+            var text = string.Format(CultureInfo.InvariantCulture, "{0}: {1}", member.Name, value);
+            if (value is Enum e)
+            {
+                text += string.Format(CultureInfo.InvariantCulture, " ({0})", Convert.ToInt64(e, CultureInfo.InvariantCulture));
+            }
+
+            lines.Add(text);
+        }
+
+        return string.Join("\n", lines);
+    }
+
+    public override void OnHide()
+    {
+        base.OnHide();
+        TutorialManager.Instance.UpdateStep(TutorialAction.GiveNextBoxFromSequence);
+    }
+
+    /// <summary>The gallery entry: the first box of the built-in groups drawn once.</summary>
+    public sealed class Sample : WindowSample<TempBoxRewardWindow>
+    {
+        protected override void Fill(TempBoxRewardWindow window)
+        {
+            RewardsGallery.PrepareDemoGame();
+            var box = Balance.BalanceStorage.Instance.BoxGroups.Elements.FirstOrDefault();
+            window.Setup(box?.ViewId ?? 0, box == null ? [] : RewardUtils.GenerateConcreteRewardsFromBalance(box.BalanceRewards));
+        }
+    }
+
+    public override void BuildContent(WindowParts parts)
+    {
+        var inset = UiBuild.Image("Inset", parts.Content, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(800, 960), null, ImageType.Sliced);
+        rewardText = UiBuild.Label("Rewards", inset.Transform, string.Empty, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 900), 30, Palette.Ink);
+        rewardText.HorizontalAlignment = TextHorizontalAlignment.Left;
+        rewardText.VerticalAlignment = TextVerticalAlignment.Top;
+        rewardText.Wrap = true;
+        rewardText.AutoSize = true;
+        rewardText.MinSize = 14;
+        rewardText.MaxSize = 30;
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Zarvenix.Engine.Animation;
+using Zarvenix.Engine.Art;
+using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Game.Features;
+using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Ui.Art;
+
+namespace Zarvenix.Game.Ui.Windows.Cards;
+
+/// <summary>
+/// Builds the tree of a card tile (300x440 in the 1080x1920 layout): frame, picture with its
+/// unknown cover and lock, the cap band and income badge, name, teaser, five stars, the bar with
+/// its count, the "X5" amount mark, the new-card badge and the big star. A reveal tile adds its
+/// back face, a flash and the turn.
+/// </summary>
+public static class CardTile
+{
+    public static readonly Vector2 Size = new(300f, 440f);
+    public const int StarsCount = 5;
+
+    private static readonly Vector2 Mid = new(0.5f, 0.5f);
+
+    public static CardView Build(Transform parent, bool forReveal, string name = "Card")
+    {
+        CardArt.EnsureRegistered();
+        var root = UiBuild.Rect(name, parent, Mid, Vector2.Zero, Size);
+        var view = root.GameObject.AddComponent<CardView>();
+        view.viewBg = UiBuild.Image("Frame", root, CardArt.FrameSlot, Mid, Vector2.Zero, Size, null, ImageType.Sliced);
+
+        var picture = UiBuild.Image("Picture", root, CardSprites.DefaultSlotIcon(Balance.SlotId.DJs), Mid, new Vector2(0, 95), new Vector2(200, 200));
+        view.viewIcon = picture;
+        var sepia = picture.GameObject.AddComponent<SepiaStrengthChanger>();
+        sepia._image = picture;
+        view._sepiaStrengthChanger = sepia;
+
+        // The state parts: the unknown cover, the lock of a collecting card, and the collected card's cap and income.
+        var unknown = UiBuild.Image("UnknownCover", root, CardArt.CoverUnknown, Mid, new Vector2(0, 95), new Vector2(204, 204));
+        var unknownBreak = unknown.GameObject.AddComponent<UnlockAnimationController>();
+        unknownBreak._animator = unknown.GameObject.AddComponent<SpriteAnimator>();
+        UnlockAnimationController.AddStates(unknownBreak._animator);
+        unknownBreak._shards = UnlockAnimationController.AddShards(unknown.GameObject, Palette.Purple);
+        view._unknowIconAnimator = unknownBreak;
+
+        var lockIcon = UiBuild.Image("Lock", root, CardArt.CoverLock, Mid, new Vector2(0, 95), new Vector2(204, 204));
+        var lockBreak = lockIcon.GameObject.AddComponent<UnlockAnimationController>();
+        lockBreak._animator = lockIcon.GameObject.AddComponent<SpriteAnimator>();
+        UnlockAnimationController.AddStates(lockBreak._animator);
+        lockBreak._shards = UnlockAnimationController.AddShards(lockIcon.GameObject, Palette.Yellow);
+        view._unlockIconAnimator = lockBreak;
+
+        var cap = UiBuild.Image("Cap", root, SpriteNames.RoundedSquare, Mid, new Vector2(0, 16), new Vector2(200, 40), Color.Hex("#2B1B40").WithAlpha(0.7f));
+        view.upgradeLimitText = UiBuild.Label("Text", cap.Transform, "125 level", Mid, new Vector2(0, 1), new Vector2(190, 36), 24, Color.White, bold: true);
+        Fit(view.upgradeLimitText, 16);
+        view._upgradeLimitObject = cap.GameObject;
+
+        var income = UiBuild.Image("Income", root, SpriteNames.Badge, Mid, new Vector2(88, 180), new Vector2(112, 48), Palette.Green, ImageType.Sliced);
+        view.incomeMultiplierText = UiBuild.Label("Text", income.Transform, "200%", Mid, new Vector2(0, 2), new Vector2(100, 40), 26, Color.White, bold: true, Palette.GreenOutline, 2f);
+        Fit(view.incomeMultiplierText, 16);
+
+        var state = root.GameObject.AddComponent<CardStateController>();
+        state.stateComponents =
+        [
+            Part(unknown.GameObject, unknown: true),
+            Part(lockIcon.GameObject, collecting: true),
+            Part(cap.GameObject, collected: true),
+        ];
+        view.stateController = state;
+
+        view.titleText = UiBuild.Label("Title", root, string.Empty, Mid, new Vector2(0, -30), new Vector2(276, 42), 32, Palette.Ink, bold: true);
+        Fit(view.titleText, 18);
+        view.teaserText = UiBuild.Label("Teaser", root, string.Empty, Mid, new Vector2(0, -76), new Vector2(244, 50), 20, Palette.InkSoft);
+        Fit(view.teaserText, 12);
+        view.teaserText.Wrap = true;
+        view.teaserText.LineSpacing = 0.9f;
+
+        var stars = UiBuild.Rect("Stars", root, Mid, new Vector2(0, -116), new Vector2(250, 48)).GameObject.AddComponent<LevelStarsController>();
+        var list = new LevelStar[StarsCount];
+        for (var i = 0; i < StarsCount; i++)
+        {
+            var at = new Vector2((i - 2) * 48f, 0);
+            var star = UiBuild.Rect("Star" + i, stars.Transform, Mid, at, new Vector2(44, 44)).GameObject.AddComponent<LevelStar>();
+            star.notReachedImage = UiBuild.Image("Off", star.Transform, CardArt.StarNotReached, Mid, Vector2.Zero, new Vector2(40, 40));
+            star.reachedImage = UiBuild.Image("On", star.Transform, CardArt.StarReached, Mid, Vector2.Zero, new Vector2(44, 44));
+            star.IsReached = false;
+            list[i] = star;
+        }
+
+        stars.levelStars = list;
+        var big = UiBuild.Image("BigStar", stars.Transform, CardArt.StarBig, Mid, Vector2.Zero, new Vector2(110, 110));
+        var mover = big.GameObject.AddComponent<BigStarMover>();
+        mover._image = big;
+        mover._animator = big.GameObject.AddComponent<SpriteAnimator>();
+        BigStarMover.AddStates(mover._animator);
+        big.GameObject.SetActive(false);
+        stars._starBigMover = mover;
+        view.levelStars = stars;
+
+        UiBuild.Image("BarTrack", root, CardArt.BarTrack, Mid, new Vector2(0, -170), new Vector2(250, 40), null, ImageType.Sliced);
+        var fill = UiBuild.Image("BarFill", root, CardArt.BarFill, Mid, new Vector2(0, -170), new Vector2(250, 40));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        view.progressBarLine = fill;
+        view.progressBarText = UiBuild.Label("BarText", root, "0/0", Mid, new Vector2(0, -168), new Vector2(240, 36), 26, Color.White, bold: true, Palette.PurpleOutline, 3f);
+
+        var badge = UiBuild.Image("New", root, SpriteNames.Badge, Mid, new Vector2(-96, 186), new Vector2(96, 44), Palette.Red, ImageType.Sliced);
+        UiBuild.Label("Text", badge.Transform, "NEW", Mid, new Vector2(0, 2), new Vector2(86, 38), 24, Color.White, bold: true, Palette.RedOutline, 2f);
+        badge.GameObject.SetActive(false);
+        view.uiNotifier = badge.GameObject;
+
+        if (forReveal)
+        {
+            AddRevealParts(root, view);
+        }
+
+        return view;
+    }
+
+    private static void AddRevealParts(RectTransform root, CardView view)
+    {
+        var amount = UiBuild.Image("Amount", root, SpriteNames.Badge, Mid, new Vector2(-92, 186), new Vector2(110, 56), Palette.Orange, ImageType.Sliced);
+        view.amountText = UiBuild.Label("Text", amount.Transform, "X1", Mid, new Vector2(0, 2), new Vector2(100, 50), 32, Color.White, bold: true, Palette.OrangeOutline, 3f);
+        view._cardsAmountAnimation = amount.RectTransform;
+
+        var flash = UiBuild.Image("Flash", root, SpriteNames.RoundedSquare, Mid, Vector2.Zero, Size - new Vector2(20, 20), Color.White.WithAlpha(0f));
+        flash.CornerRadius = 30f;
+        var animator = root.GameObject.AddComponent<SpriteAnimator>();
+
+        // The state the card starts in: its own size, no flash.
+        animator.AddState("Rest", new AnimationClip("Rest", 0.01f).Scale(null, (0f, Vector2.One)).Alpha("Flash", (0f, 0f)));
+        animator.AddState(CardView.ChangeStateAnimationName, new AnimationClip(CardView.ChangeStateAnimationName, CardView.ChangeStateSeconds)
+            .Scale(null, (0f, Vector2.One), (CardView.ChangeStateSeconds / 2f, new Vector2(1.12f)), (CardView.ChangeStateSeconds, Vector2.One))
+            .Alpha("Flash", (0f, 0f), (CardView.ChangeStateSeconds / 2f, 0.85f), (CardView.ChangeStateSeconds, 0f))
+            .Event(CardView.ChangeStateSeconds / 2f, nameof(CardView.OnChangeState))
+            .Event(CardView.ChangeStateSeconds, nameof(CardView.OnChangeStateEnd)));
+        CardInteraction.AddStates(animator);
+        view._animator = animator;
+
+        var back = UiBuild.Image("Back", root, CardArt.CardBack, Mid, Vector2.Zero, Size, null, ImageType.Sliced);
+        back.RaycastTarget = false;
+
+        // The number of cards given shows on the back too.
+        amount.Transform.SetAsLastSibling();
+        var hit = root.GameObject.AddComponent<Image>();
+        hit.Sprite = SpriteNames.WhitePixel;
+        hit.Color = Color.White.WithAlpha(0f);
+        var interaction = root.GameObject.AddComponent<CardInteraction>();
+        interaction._cardAnimator = animator;
+        interaction._card = view;
+    }
+
+    private static CardStateComponent Part(GameObject go, bool unknown = false, bool collecting = false, bool collected = false)
+    {
+        var part = go.AddComponent<CardStateComponent>();
+        part.activeWhenUnknown = unknown;
+        part.activeWhenCollecting = collecting;
+        part.activeWhenCollected = collected;
+        return part;
+    }
+
+    private static void Fit(Text text, float min)
+    {
+        text.AutoSize = true;
+        text.MinSize = min;
+        text.MaxSize = text.FontSize;
+        text.Overflow = TextOverflowMode.Ellipsis;
+    }
+}
+
+/// <summary>Builds a resource card of the reveal (220x300): the gold or gems card and its "X5" amount.</summary>
+public static class ResourceTile
+{
+    public static readonly Vector2 Size = new(220f, 300f);
+
+    public static ResourceCardView Build(Transform parent, string name = "Resource")
+    {
+        CardArt.EnsureRegistered();
+        var root = UiBuild.Rect(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, Size);
+        var view = root.GameObject.AddComponent<ResourceCardView>();
+        view.viewIcon = UiBuild.Image("Card", root, CardArt.ResourceCardGold, new Vector2(0.5f, 0.5f), Vector2.Zero, Size);
+        view._amountText = UiBuild.Label("Amount", root, "X0", new Vector2(0.5f, 0.5f), new Vector2(0, -96), new Vector2(200, 60), 44, Color.White, bold: true, Palette.Ink, 4f);
+        view._amountText.AutoSize = true;
+        view._amountText.MinSize = 20;
+        view._amountText.MaxSize = 44;
+        return view;
+    }
+}

@@ -1,0 +1,54 @@
+using Zarvenix.Desktop.Tests.Support;
+
+namespace Zarvenix.Desktop.Tests.Window;
+
+/// <summary>
+/// The rewards' gallery entries in a real window (skipped without a display unless
+/// ZARVENIX_REQUIRE_WINDOW=1): the reveal with every card in and turned, the cards window and a
+/// toast, each screenshot checked where its pieces belong.
+/// </summary>
+public sealed class RewardsWindowTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    public static TheoryData<string, int, (int X, int Y, string What)[]> Screens => new()
+    {
+        // The top left card's frame (a guard: blue), the gems card, the gold card and the green Continue button.
+        { "get-puzzle-part-turned", 230, [(117, 300, "blue"), (170, 700, "blue"), (295, 700, "orange"), (165, 835, "green")] },
+        // The cards window: its cream panel, the blue guard tile and a green guest tile.
+        { "cards", 120, [(70, 250, "cream"), (79, 400, "blue"), (214, 400, "green")] },
+        // The toast's blue ribbon near the top (12 frames: at least 0.2 s and well inside its 2.75 s on screen).
+        { "reward-toast", 12, [(400, 195, "blue"), (270, 420, "sky")] },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Screens))]
+    public void The_window_draws_its_pieces_where_they_belong(string entry, int frames, (int X, int Y, string What)[] checks)
+    {
+        DesktopProcess.RequireDisplay();
+        using var data = new TempFolder();
+        var shot = Path.Combine(data.Path, entry + ".png");
+
+        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "gallery:" + entry, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--no-audio");
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+        Assert.DoesNotContain("Missing sprite", result.Output);
+        Assert.DoesNotContain("Exception", result.Output);
+        var image = PngImage.Read(shot);
+        foreach (var (x, y, what) in checks)
+        {
+            var p = image.Pixel(x, y);
+            uint r = p >> 24, g = (p >> 16) & 0xFF, b = (p >> 8) & 0xFF;
+            var ok = what switch
+            {
+                "blue" => b > r + 50,
+                "orange" => r > 200 && g > 100 && b < 90,
+                "green" => g > r + 30 && g > b + 30,
+                "cream" => r > 220 && g > 200 && b > 150,
+                "sky" => b > r + 30,
+                _ => false,
+            };
+            Assert.True(ok, $"{entry}: {what} expected at ({x},{y}), found #{p:X8}");
+        }
+    }
+}

@@ -1,0 +1,352 @@
+using System.Numerics;
+using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Hosting;
+using Zarvenix.Engine.Loop;
+using Zarvenix.Engine.Rendering;
+using Zarvenix.Game.Balance;
+using Zarvenix.Game.Features;
+using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Saves;
+using Zarvenix.Game.Tests.Features;
+using Zarvenix.Game.Tutorial;
+using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Windows;
+using Zarvenix.Game.Ui.Windows.Cards;
+
+namespace Zarvenix.Game.Tests.Ui;
+
+/// <summary>The box reveal and the cards window run headless: timing, the card chain, and the flows that open them.</summary>
+public sealed class RevealTests : RewardsTestBase
+{
+    private readonly HeadlessRunner _runner;
+
+    public RevealTests()
+    {
+        EngineLoop.Reset();
+        WindowTemplates.Reset();
+        _runner = new HeadlessRunner();
+        SavesController.Instance.Initialize();
+        StartManagers(step: TutorialStep.BuySlot1);
+        _ = WindowsController.Instance;
+    }
+
+    public override void Dispose()
+    {
+        EngineLoop.Reset();
+        WindowTemplates.Reset();
+        GetPuzzlePartWindow.ResetStatics();
+        base.Dispose();
+    }
+
+    private GetPuzzlePartWindow OpenReveal(List<RewardData> rewards)
+    {
+        Boxes.GiveReward(rewards, silent: false);
+        var window = Assert.IsType<GetPuzzlePartWindow>(WindowsController.Instance.OpenWindows.Last());
+        _runner.Step();
+        return window;
+    }
+
+    private static List<GameObject> Shown(CardsFromPinhataAnimationController reveal) =>
+        reveal.GetComponentsInChildren<CardView>(true).Select(v => v.GameObject)
+            .Concat(reveal.GetComponentsInChildren<ResourceCardView>(true).Select(v => v.GameObject))
+            .Where(g => g.ActiveInHierarchy).ToList();
+
+    [Fact]
+    public void The_box_opens_after_its_drop_and_cards_come_one_every_six_hundredths_flying_from_the_centre()
+    {
+        var window = OpenReveal(
+        [
+            new SlotCardRewardData(SlotId.AssDance, 1), new SlotCardRewardData(SlotId.JackPot, 1), new SlotCardRewardData(SlotId.Security, 1),
+            new ResourceRewardData(ResourceType.Gems, new InfInt(5)), new ResourceRewardData(ResourceType.Gold, new InfInt(12500)),
+        ]);
+        var reveal = window.Reveal!;
+        Assert.True(window.AnimationNow);
+        Assert.Equal(GetPuzzlePartWindow.DropState, window.Animator!.CurrentStateName);
+        Assert.Equal(5, reveal.Pending.Count);
+
+        // The open state starts 1.4 - 0.5 s after the drop and ends 0.8 s later with the cards' cue.
+        _runner.Advance(0.85);
+        Assert.Equal(GetPuzzlePartWindow.DropState, window.Animator.CurrentStateName);
+        _runner.Advance(0.1);
+        Assert.Equal(GetPuzzlePartWindow.DefaultOpenState, window.Animator.CurrentStateName);
+        Assert.Empty(Shown(reveal));
+        _runner.Advance(0.8);
+        Assert.Equal(5, reveal.Pending.Count);
+
+        var times = new List<int>();
+        for (var frame = 0; frame < 40 && reveal.Pending.Count > 0; frame++)
+        {
+            var before = reveal.Pending.Count;
+            _runner.Step();
+            if (reveal.Pending.Count < before)
+            {
+                times.Add(frame);
+            }
+        }
+
+        // One every 0.06 s at 60 frames a second: 3 or 4 frames apart.
+        Assert.Equal(5, times.Count);
+        Assert.All(times.Zip(times.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 3, 4));
+        var first = Shown(reveal)[0];
+        Assert.True(first.Transform.LocalRotation is > 0f and <= 80f || first.Transform.LocalRotation == 0f);
+        _runner.Advance(0.3);
+        Assert.All(Shown(reveal), g => Assert.Equal((0f, Vector2.Zero), (g.Transform.LocalRotation, g.Transform.LocalPosition)));
+
+        // Three cards: two on top, one below, the bottom group's free holder and the third resource holder hidden.
+        var bottom = reveal.GetComponentsInChildren<CardView>(true).Skip(2).ToList();
+        Assert.Equal([true, false], bottom.Select(v => v.Transform.Parent!.GameObject.ActiveSelf));
+        Assert.Equal(["X5", "X12.5K"], reveal.GetComponentsInChildren<ResourceCardView>(false).Select(r => r.AmountText.Replace(",", ".", StringComparison.Ordinal).Replace(" ", string.Empty, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_card_starts_its_flight_turned_by_80_degrees_and_straightens_in_twelve_hundredths()
+    {
+        var window = OpenReveal([new SlotCardRewardData(SlotId.AssDance, 1)]);
+        var reveal = window.Reveal!;
+        window.OnAnimationComplete();
+        _runner.Advance(0.07);
+        var card = Assert.Single(Shown(reveal));
+        Assert.InRange(card.Transform.LocalRotation, 70f, 80f);
+        _runner.Advance(0.12);
+        Assert.Equal(Vector2.Zero, card.Transform.LocalPosition);
+        _runner.Advance(0.13);
+        Assert.Equal(0f, card.Transform.LocalRotation);
+    }
+
+    [Fact]
+    public void Overflowing_cards_and_resources_are_logged_and_not_shown()
+    {
+        var window = WindowsController.Instance.Show<GetPuzzlePartWindow>();
+        var infos = Enumerable.Range(0, 5).Select(_ => new CardUpgradeInfo(Cards.GetById(SlotId.AssDance).Copy(), Cards.GetById(SlotId.AssDance).Copy(), BoxType.Gem, 1)).ToList();
+        var resources = Enumerable.Range(0, 4).Select(i => new ResourceRewardData(ResourceType.Gems, new InfInt(i + 1))).ToList();
+        window.Setup(infos, resources);
+
+        Assert.Equal(4 + 3, window.Reveal!.Pending.Count);
+        Assert.True(LoggedContaining("[CardsFromPinhataAnimationController] Too many cards to show!"));
+        Assert.True(LoggedContaining("[CardsFromPinhataAnimationController] Too many resource cards to show!"));
+    }
+
+    [Fact]
+    public void A_second_setup_on_an_open_reveal_is_ignored_but_its_cards_are_granted()
+    {
+        var window = OpenReveal([new SlotCardRewardData(SlotId.AssDance, 1)]);
+        Boxes.GiveReward([new SlotCardRewardData(SlotId.JackPot, 1)], silent: false);
+
+        Assert.Single(WindowsController.Instance.OpenWindows);
+        Assert.Single(window.Reveal!.Pending);
+        Assert.Equal(CardLevel.Simple, Cards.GetById(SlotId.JackPot).CurLevel);
+    }
+
+    [Fact]
+    public void Closing_before_the_box_opens_shows_no_cards_and_still_tells_the_tutorial()
+    {
+        var window = OpenReveal([new SlotCardRewardData(SlotId.AssDance, 1)]);
+        TutorialReports.Clear();
+        window.OnClickCloseButton();
+        _runner.Advance(2.5);
+
+        Assert.Empty(WindowsController.Instance.OpenWindows);
+        Assert.Equal(TutorialAction.GiveNextBoxFromSequence, TutorialReports[^1]);
+        Assert.Empty(Shown(window.Reveal!));
+    }
+
+    [Fact]
+    public void A_new_card_turns_once_breaks_its_cover_counts_up_and_its_level_up_brings_the_big_star()
+    {
+        var window = OpenReveal([new SlotCardRewardData(SlotId.AssDance, 3)]);
+        _runner.Advance(2.0);
+        var view = window.Reveal!.GetComponentsInChildren<CardView>(false).Single();
+        var turn = view.GetComponent<CardInteraction>()!;
+        Assert.Equal((CardState.Unknown, CardLevel.Simple), (view.Data!.CurrentState, view.NewData!.CurLevel));
+        Assert.Equal("X3", view.GetComponentsInChildren<Zarvenix.Engine.Ui.Text>(true).First(t => t.GameObject.Name == "Text" && t.Value.StartsWith('X')).Value);
+
+        turn.Turn();
+        turn.Turn();
+        Assert.True(turn.IsTurned);
+        _runner.Advance(CardInteraction.TurnSeconds + 0.05);
+
+        // Unknown to collected at once: the new counts show, the bar at the new fraction.
+        var cover = view.GetComponentsInChildren<UnlockAnimationController>(true).First();
+        Assert.True(cover.IsDestroying || !cover.GameObject.ActiveSelf);
+        _runner.Advance(UnlockAnimationController.DestroySeconds + 0.05);
+        Assert.False(cover.GameObject.ActiveSelf);
+        Assert.Equal("1/3", view.ProgressText);
+        Assert.Equal(1f / 3f, view.BarFill, 3);
+        _runner.Advance(CardView.ChangeStateSeconds + 0.1);
+        Assert.Equal(CardLevel.Simple, view.Data!.CurLevel);
+        Assert.True(view.Stars!.BigStar!.GameObject.ActiveSelf || view.Stars.ReachedCount == 1);
+        _runner.Advance(BigStarMover.AppearSeconds + 0.1);
+        Assert.Equal(1, view.Stars.ReachedCount);
+    }
+
+    [Fact]
+    public void A_collecting_card_levelling_up_fills_then_breaks_its_lock_and_counts_the_new_cards()
+    {
+        Cards.GetById(SlotId.Security).AddCards(2);
+        var window = OpenReveal([new SlotCardRewardData(SlotId.Security, 4)]);
+        _runner.Advance(2.0);
+        var view = window.Reveal!.GetComponentsInChildren<CardView>(false).Single();
+        Assert.Equal((CardState.Collecting, 2, 5), (view.Data!.CurrentState, view.Data.CollectedCards, view.Data.CardsToNextLevel + view.Data.CollectedCards));
+        view.GetComponent<CardInteraction>()!.Turn();
+        _runner.Advance(CardInteraction.TurnSeconds + 0.05);
+
+        // The old bar counts up to its total while it fills over 2.5 s.
+        _runner.Advance(1.0);
+        Assert.Matches("^[2-5]/5$", view.ProgressText);
+        _runner.Advance(2.8);
+        var lockBreak = view.GetComponentsInChildren<UnlockAnimationController>(true).Last();
+        Assert.True(lockBreak.IsDestroying || !lockBreak.GameObject.ActiveSelf);
+        _runner.Advance(5.5);
+        Assert.Equal(CardLevel.Simple, view.Data!.CurLevel);
+        Assert.Equal("1/4", view.ProgressText);
+        Assert.Equal(0.25f, view.BarFill, 2);
+        Assert.Equal(1, view.Stars!.ReachedCount);
+    }
+
+    [Fact]
+    public void A_card_at_platinum_after_the_gain_does_nothing_when_turned()
+    {
+        Cards.GetById(SlotId.DrunkGirl).Deserialize(Json("""{ "curLevel": "Gold", "collectedCards": 1 }"""));
+        var window = OpenReveal([new SlotCardRewardData(SlotId.DrunkGirl, 1)]);
+        _runner.Advance(2.0);
+        var view = window.Reveal!.GetComponentsInChildren<CardView>(false).Single();
+        var text = view.ProgressText;
+        view.GetComponent<CardInteraction>()!.Turn();
+        _runner.Advance(3.0);
+        Assert.Equal((text, CardLevel.Gold), (view.ProgressText, view.Data!.CurLevel));
+    }
+
+    [Fact]
+    public void A_quest_prize_big_box_opens_two_sequence_boxes_into_the_reveal_and_survives_a_restart()
+    {
+        var gems = Wallet.GetValue(ResourceType.Gems);
+        RewardsManager.Instance.GiveReward(new RewardBoxRewardData(RewardBoxId.Big), silent: false);
+
+        var window = Assert.IsType<GetPuzzlePartWindow>(Assert.Single(WindowsController.Instance.OpenWindows));
+        Assert.Equal(["AssDance", "JackPot"], window.Reveal!.Pending.Select(g => g.GetComponent<CardView>()?.NewData?.GetCardName()).OfType<string>());
+        Assert.Equal(gems + new InfInt(12), Wallet.GetValue(ResourceType.Gems));
+        Assert.Equal(3, Boxes.CurrentSequenceBalance!.Id);
+        TutorialReports.Clear();
+        window.OnClickCloseButton();
+        Assert.Equal(TutorialAction.GiveNextBoxFromSequence, TutorialReports[^1]);
+
+        Restart();
+        Assert.Equal((CardLevel.Simple, CardLevel.Simple, 3), (Cards.GetById(SlotId.AssDance).CurLevel, Cards.GetById(SlotId.JackPot).CurLevel, Boxes.CurrentSequenceBalance!.Id));
+        Assert.Equal([1, 2], Boxes.GivenBoxIds.Order());
+    }
+
+    [Theory]
+    [InlineData(false, OpenBoxMode.FastOne)]
+    [InlineData(true, OpenBoxMode.FastAll)]
+    public void The_open_more_handlers_give_one_box_fast_without_a_second_reveal(bool all, OpenBoxMode mode)
+    {
+        var window = OpenReveal([new SlotCardRewardData(SlotId.Boxing, 1)]);
+        var row = Boxes.CurrentSequenceBalance!.Id;
+        if (all)
+        {
+            window.OnClickOpenAllBoxesButton();
+        }
+        else
+        {
+            window.OnClickOpenNextBoxButton();
+        }
+
+        Assert.Equal((mode, row + 1), (window.Mode, Boxes.CurrentSequenceBalance!.Id));
+        Assert.Single(WindowsController.Instance.OpenWindows);
+        Assert.Single(window.Reveal!.Pending);
+        Assert.Equal(CardLevel.Simple, Cards.GetById(SlotId.AssDance).CurLevel);
+    }
+
+    [Fact]
+    public void Every_card_has_a_picture_of_its_own()
+    {
+        CardArt.EnsureRegistered();
+        var names = Enum.GetValues<SlotId>().Select(CardSprites.DefaultSlotIcon)
+            .Concat([CardSprites.DefaultGuardIcon(GuardId.Basic), CardSprites.DefaultGuardIcon(GuardId.Trident)]).ToList();
+        var looks = names.Select(n =>
+        {
+            Assert.True(SpriteCatalog.TryGet(n, out var sprite), n);
+            return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(sprite.Painter!(40, 40).Pixels));
+        }).ToList();
+        Assert.Equal(29, looks.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_quests_and_bonuses_pay_through_the_pipeline_once_the_cards_have_started()
+    {
+        var rewards = Assert.IsType<PipelineFeatureRewards>(FeatureRewards.Current);
+        rewards.GiveRewardBox(RewardBoxId.Big, silent: false);
+        var window = Assert.IsType<GetPuzzlePartWindow>(Assert.Single(WindowsController.Instance.OpenWindows));
+        Assert.Equal(2, window.Reveal!.Pending.Count(g => g.GetComponent<CardView>() != null));
+        window.OnClickCloseButton();
+        _runner.Advance(1.0);
+
+        rewards.AddLoginBonusSlot(4);
+        Assert.Equal(CardLevel.Simple, Cards.GetById(SlotId.Security).CurLevel);
+        Assert.Equal((Cards.GetAvailableUpgradesCount(), Cards.HaveAnyLockedCard()), (rewards.GetAvailableUpgradesCount(), rewards.HaveAnyLockedCard()));
+    }
+
+    [Fact]
+    public void A_login_bonus_slot_day_levels_its_card_and_shows_the_reveal()
+    {
+        Cards.AddBox(AddBoxState.LoginBonusSlot, [4], silent: false);
+        var window = Assert.IsType<GetPuzzlePartWindow>(Assert.Single(WindowsController.Instance.OpenWindows));
+        var view = window.Reveal!.Pending.Single().GetComponent<CardView>()!;
+        Assert.Equal((CardLevel.Blocked, CardLevel.Simple), (view.Data!.CurLevel, view.NewData!.CurLevel));
+    }
+
+    [Fact]
+    public void The_cards_window_lists_guards_then_guests_and_counts_the_opened_ones()
+    {
+        Cards.GetById(SlotId.AssDance).AddCards(1);
+        Cards.MarkPuzzleItem(Cards.GetById(SlotId.AssDance));
+        Cards.GetById(SlotId.DrunkGirl).Deserialize(Json("""{ "curLevel": "Platinum", "collectedCards": 0 }"""));
+        Cards.GetById(SlotId.Boxing).Deserialize(Json("""{ "curLevel": "Gold", "collectedCards": 1 }"""));
+        Cards.GetById(GuardId.Basic).Deserialize(Json("""{ "curLevel": "Bronze", "collectedCards": 0 }"""));
+        var window = CardsWindow.Open();
+        _runner.Step(2);
+
+        Assert.Equal("PuzzleCounterOpened 4/7".Replace("PuzzleCounterOpened", RewardTerms.Get("PuzzleCounterOpened"), StringComparison.Ordinal), window.CounterText);
+        Assert.Equal([101, 1, 2, 3, 4, 5, 6], window.List!.Cards.Select(c => c.Id));
+        var tiles = window.GetComponentsInChildren<CardView>(false).Where(t => t.Data != null).ToDictionary(t => t.Data!.Id);
+        Assert.Equal(("+150%", false), (tiles[101].Income, tiles[101].UpgradeLimitShown));
+        Assert.Equal(("15k%", "500 level"), (tiles[6].Income, tiles[6].UpgradeLimit.Replace(RewardTerms.Get("Level"), "level", StringComparison.Ordinal)));
+        Assert.Equal(("30k%", 0.5f), (tiles[5].Income, tiles[6].BarFill));
+        Assert.Equal(("100%", true), (tiles[1].Income, tiles[1].UpgradeLimitShown));
+        Assert.Equal(SpriteLook.Sepia, tiles[2].PictureLook);
+        Assert.Equal(SpriteLook.Normal, tiles[3].PictureLook);
+        Assert.Equal(1f, tiles[5].BarFill);
+        Assert.Equal(5, tiles[5].Stars!.ReachedCount);
+
+        // The new card's badge shows for three seconds, then the card is unmarked.
+        Assert.True(tiles[2].BadgeShown);
+        _runner.Advance(3.2);
+        Assert.False(tiles[2].BadgeShown);
+        Assert.False(Cards.GetById(SlotId.AssDance).Marked);
+        Assert.False(Cards.PuzzlesNotifier.IsActiveState);
+    }
+
+    [Fact]
+    public void Counting_from_a_number_to_itself_shows_it_at_once_and_an_empty_total_fills_nothing()
+    {
+        LoadBalance(With("slots", """
+            [ { "id": 1, "locationId": 0, "slotNumber": 0, "createPrice": "10", "incomeBase": "1", "incomeTimerBase": 1, "upgradePriceBase": "4", "upgradePriceStep": 1.1,
+                "cardsCountForLevels": [0, 0, 0, 0, 0], "maxUpgradesByLevels": [50, 125, 250, 500, 1000], "slotId": "DJs" } ]
+            """));
+        CardsManager.DropInstance();
+        StartManagers();
+        var window = CardsWindow.Open();
+        _runner.Step(2);
+        var tile = window.GetComponentsInChildren<CardView>(false).First(t => t.Data?.Id == 1);
+        Assert.Equal(0f, tile.BarFill);
+        Assert.Equal("0/0", tile.ProgressText);
+
+        tile.StartNumbers(2f, 7, 7);
+        Assert.Equal("7/0", tile.ProgressText);
+        tile.Stars!.ShowLevel(9);
+        Assert.Equal(5, tile.Stars.ReachedCount);
+        Assert.True(tile.Stars.BigStar!.IsIdle);
+        tile.Stars.ShowLevel(2);
+        Assert.Equal(2, tile.Stars.ReachedCount);
+    }
+}
