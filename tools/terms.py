@@ -288,6 +288,9 @@ for qtype, (en, ru) in QUEST_TEXTS.items():
 term("QuestsWindowTitle", "Quests window title", "Daily Quests", "Ежедневные задания")
 term("QuestsWindowNoQuests", "Quests window without quests", "New quests are on their way!", "Новые задания уже в пути!")
 term("QuestCollectBtn", "Quests window: collect a quest's reward", "Collect", "Забрать")
+term("QuestCategory/Story", "Quests window: the story slot's tag", "Story", "Сюжет")
+term("QuestCategory/Ad", "Quests window: the video slot's tag", "Video", "Видео")
+term("QuestCategory/Common", "Quests window: the common slot's tag", "Daily", "Ежедневное")
 term("QuestCheatWin", "Developer button: complete the quest", "Win", "Выполнить")
 term("LoginBonusCheatNext", "Developer button: collect and open the next day", "Next day", "След. день")
 
@@ -403,6 +406,55 @@ term("SettingsAppleLogged", "Settings button", "Signed in", "Вход выпол
 term("ButtonDevelopers", "Credits title", "Developers", "Разработчики")
 term("LikeGameRequest", "Request to friends", "Like my venue!", "Поставь лайк моему клубу!")
 term("GiftGameRequest", "Request to friends", "Here is a gift for you!", "Держи подарок!")
+
+# --- advertising panel, consent, offer wall and cross-promotion -------------------------------
+term("Ads/Badge", "Badge on an advertisement", "Ad", "Реклама")
+term("Ads/TestNotice", "Footer of the advertisement panel", "Test advertisement: nothing is loaded from outside",
+     "Тестовая реклама: ничего не загружается извне")
+term("Ads/ConsentTitle", "Consent card title", "Advertising and privacy", "Реклама и приватность")
+term("Ads/ConsentBody", "Consent card text",
+     "Zarvenix shows test advertisements of its own and records what analytics services would receive in files on this computer. Nothing leaves the device.",
+     "Zarvenix показывает собственную тестовую рекламу и записывает то, что получили бы службы аналитики, в файлы на этом компьютере. Ничего не покидает устройство.")
+term("Ads/ConsentAgree", "Consent card button", "Agree", "Согласен")
+term("Ads/AdvertStarfruitTitle", "Painted advert title", "Starfruit Dash", "Звёздный фрукт")
+term("Ads/AdvertStarfruitTagline", "Painted advert tagline", "Catch the falling fruit before the sun sets!", "Поймайте падающие фрукты до заката!")
+term("Ads/AdvertCastleTitle", "Painted advert title", "Castle Crumble", "Замок-крошка")
+term("Ads/AdvertCastleTagline", "Painted advert tagline", "Stack the blocks, topple the towers!", "Стройте из блоков, рушьте башни!")
+term("Ads/AdvertRocketTitle", "Painted advert title", "Rocket Garden", "Ракетный сад")
+term("Ads/AdvertRocketTagline", "Painted advert tagline", "Grow flowers on the moon!", "Выращивайте цветы на Луне!")
+
+term("OfferWall/Title", "Offer wall title", "Free gems", "Бесплатные кристаллы")
+term("OfferWall/Hint", "Offer wall hint", "Complete an offer, then close the wall to collect", "Выполните предложение и закройте стену, чтобы получить награду")
+term("OfferWall/OfferTutorial", "Offer text", "Finish a short tutorial", "Пройдите короткое обучение")
+term("OfferWall/OfferSurvey", "Offer text", "Answer a short survey", "Ответьте на короткий опрос")
+term("OfferWall/OfferLevel", "Offer text", "Reach level 5 in a puzzle game", "Пройдите 5 уровней в головоломке")
+term("OfferWall/Complete", "Offer button", "Complete", "Выполнить")
+term("OfferWall/Done", "Offer button after completing", "Done", "Готово")
+term("OfferWall/InfoBody", "Offer wall explanation",
+     "Complete offers from our partners to earn gems. The gems arrive when you close the wall.",
+     "Выполняйте предложения партнёров и получайте кристаллы. Кристаллы придут, когда вы закроете стену.")
+term("OfferWall/InfoOk", "Offer wall explanation button", "OK", "ОК")
+
+term("CrossPromo/Play", "Cross-promotion popup button", "Play", "Играть")
+term("CrossPromo/PopupSubtitle", "Cross-promotion popup line", "A new game from the makers of Zarvenix", "Новая игра от создателей Zarvenix")
+term("CrossPromo/BestGames", "Ribbon on the promoted game", "Best games", "Лучшие игры")
+term("CrossPromo/BannersTitle", "Banner list title", "Our games", "Наши игры")
+term("CrossPromo/ThankTitle", "Thank-you window title", "Thank you!", "Спасибо!")
+term("CrossPromo/ThankText", "Thank-you window text", "Enjoy the new game, and come back to your guests soon!", "Приятной игры! И возвращайтесь скорее к своим гостям!")
+term("IDFA/ExplainTitle", "Tracking explanation title", "Better ads", "Полезная реклама")
+term("IDFA/ExplainText", "Tracking explanation text",
+     "Next, your phone asks whether apps may track you. Allowing it keeps the ads you see relevant; the game stays free either way.",
+     "Сейчас телефон спросит, можно ли приложениям отслеживать вас. Разрешение делает рекламу полезнее; игра в любом случае бесплатна.")
+term("IDFA/RequestTitle", "Tracking request title", "One more step", "Ещё один шаг")
+term("IDFA/RequestText", "Tracking request text", "Tap Continue to answer your phone's question.", "Нажмите «Продолжить», чтобы ответить на вопрос телефона.")
+term("IDFA/BadAdsTitle", "Less relevant ads title", "Random ads?", "Случайная реклама?")
+term("IDFA/BadAdsText", "Less relevant ads text",
+     "Without your permission the ads you see will be less relevant to you.",
+     "Без вашего разрешения реклама будет менее интересной для вас.")
+term("IDFA/Continue", "Tracking window button", "Continue", "Продолжить")
+term("IDFA/NotNow", "Tracking window button", "Not now", "Не сейчас")
+term("IDFA/Allow", "Tracking window button", "Allow", "Разрешить")
+term("IDFA/KeepRandom", "Tracking window button", "Keep ads random", "Оставить случайную")
 
 # --- notifications ----------------------------------------------------------------------------
 term("Push1", "{0} = gold waiting", "Your guests earned {0} gold. Come and collect it!",

@@ -15,22 +15,35 @@ import cipher  # noqa: E402
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 OUT = os.path.join(ROOT, "src", "Zarvenix.Game", "data-src", "behaviors.json")
 
-# name -> (variants in value order, settled result, parameters of the result or None)
+
+
+def ad_units(i):
+    """The local ad network's units of one ad-unit variant: our own ids, per platform."""
+    return {"android": {"rewarded": "zarv-android-rv-%02d" % i, "interstitial": "zarv-android-it-%02d" % i},
+            "ios": {"rewarded": "zarv-ios-rv-%02d" % i, "interstitial": "zarv-ios-it-%02d" % i}}
+
+
+class PerVariant(dict):
+    """Parameters given for every variant, not only the settled result."""
+
+
+# name -> (variants in value order, settled result, parameters of the result, PerVariant or None)
 VARIANTS = [
     ("Balance_3", ["Variant_1", "Variant_2", "Variant_3", "Variant_4", "Variant_5"], "Variant_1",
      {"0.0.0": "balance.json"}),
     ("Localization", ["Default"], "Default", {"0.0.0": "localization.csv"}),
     ("TimeTravelButtonOnMainScreen", ["NoButton", "Button_15", "Button_30", "Button_60"], "Button_30", None),
-    ("MaxAdUnits_2", ["Variant_%d" % i for i in range(1, 11)], "Variant_1", None),
+    ("MaxAdUnits_2", ["Variant_%d" % i for i in range(1, 11)], "Variant_1",
+     PerVariant({"Variant_%d" % i: ad_units(i) for i in range(1, 11)})),
     ("UpgradeSlotStepByAd", ["Enabled"], "Enabled", None),
     ("AdsWhileTutor", ["WithAds", "WithoutAds"], "WithoutAds", None),
     ("UpgradesByAdUnlock", ["ZeroSlots", "ThreeSlots", "FourSlots"], "ThreeSlots", None),
     ("RandomDailyTortureByReal", ["NoDailyTorture", "OnePerDay", "ManyPerDay"], "OnePerDay", None),
-    ("OfferWall_2", ["Disabled", "Enabled"], "Disabled", None),
+    ("OfferWall_2", ["Disabled", "Enabled"], "Enabled", None),
     # the first letter of the third name is the Cyrillic capital Er, as the game's member is spelled
     ("MegaBoost_2", ["NoMegaBoost", "Simple", "\u0420rogressive"], "NoMegaBoost", None),
     ("DifferentInApps", ["OldPrice", "NewPrice"], "OldPrice", None),
-    ("CrossPromo", ["Disabled", "Enabled"], "Disabled", {"StepInDays": 7}),
+    ("CrossPromo", ["Disabled", "Enabled"], "Enabled", {"StepInDays": 3}),
     ("HardPrestige", ["Enabled", "Disabled"], "Enabled", None),
     ("BadOffersTest", ["NonAnimatedOffers", "AnimatedOffers", "DisabledOffers"], "AnimatedOffers", None),
     ("IDFATest", ["A_expl", "B_noexpl", "C_choice", "D_engage", "E_additional"], "A_expl", None),
@@ -43,7 +56,9 @@ def main():
     doc = {}
     for name, members, result, params in VARIANTS:
         entry = {"Variants": {m: (100 if m == result else 0) for m in members}}
-        if params is not None:
+        if isinstance(params, PerVariant):
+            entry["Params"] = dict(params)
+        elif params is not None:
             entry["Params"] = {result: params}
         entry["TestingNow"] = False
         entry["TestResult"] = result

@@ -8,6 +8,7 @@ using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Features;
+using Zarvenix.Game.Services;
 using Zarvenix.Game.Startup;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Art;
@@ -77,6 +78,34 @@ public static class GalleryScene
             new("daily-bonus", "the Christmas tree of the locations map in each of its looks", BuildDailyBonus),
             new("force-update", "the loading scene's forced-update panel", static () =>
                 ForceUpdatePanel.Create(UiBuild.SceneCanvas("Gallery Canvas", GameArt.LoadingBackground).Transform).Show()),
+            new("ad-rewarded", "the rewarded advertisement panel mid-countdown", static () => OpenAd(AdType.Rewarded, 0, 2.4f)),
+            new("ad-interstitial", "the interstitial advertisement panel, ready to close", static () => OpenAd(AdType.Interstitial, 1, 0f)),
+            new("ad-rocket", "the third painted advert", static () => OpenAd(AdType.Rewarded, 2, 4f)),
+            new("offer-wall", "the painted offer wall", static () =>
+            {
+                UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+                OfferWallPanel.Open(new Zarvenix.Game.Services.OfferWall.LocalOfferWall());
+            }),
+            new("offer-wall-info", "the offer wall's one-time explanation", static () =>
+            {
+                UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+                OfferWallPanel.ShowInfo(() => { });
+            }),
+            new("cross-promo-button", "the cross-promotion's main-screen button, growing in", static () =>
+            {
+                var canvas = UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+                if (!WindowsController.HasInstance)
+                {
+                    WindowsController.CreateContainer().Init();
+                }
+
+                CrossPromoButton.Create(canvas.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero).PlayShowAnimation();
+            }),
+            new("ad-consent", "the advertising consent card", static () =>
+            {
+                UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+                AdPanel.ShowConsent(() => { });
+            }),
         };
         entries.Add(new GalleryEntry("guard-posts", "the main scene's backdrop with a posted guard, a beckoning empty post and the shop button", MarketGallery.GuardPosts));
         entries.Add(new GalleryEntry("shop-featured", "the shop on its featured tab", MarketGallery.ShopFeatured));
@@ -99,6 +128,14 @@ public static class GalleryScene
         }
 
         return entries.OrderBy(e => e.Name, StringComparer.Ordinal).ToArray();
+    }
+
+    /// <summary>An advertisement over the main scene's backdrop, with some seconds left.</summary>
+    private static void OpenAd(AdType kind, int advert, float secondsLeft)
+    {
+        UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+        var seconds = kind == AdType.Rewarded ? 5f : 3f;
+        AdPanel.Open(new AdShow { Kind = kind, Seconds = seconds, Advert = advert }).SkipTo(secondsLeft);
     }
 
     /// <summary>The daily bonus's view in its five looks, refreshed once a second as the map does.</summary>

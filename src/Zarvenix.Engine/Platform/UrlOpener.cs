@@ -63,7 +63,67 @@ public static class UrlOpener
         }
     }
 
-    public static void Reset() => Opener = OpenWithSystem;
+    public static void Reset()
+    {
+        Opener = OpenWithSystem;
+        ToolRunner = RunWithSystem;
+    }
+
+    /// <summary>Starts a desktop tool found on the PATH with its arguments; returns false when it could not start.</summary>
+    public static Func<string, IReadOnlyList<string>, bool> ToolRunner { get; set; } = RunWithSystem;
+
+    /// <summary>The full path of a tool on the PATH, or null.</summary>
+    public static string? FindTool(string name)
+    {
+        if (string.IsNullOrEmpty(name) || name.IndexOfAny(['/', '\\']) >= 0)
+        {
+            return null;
+        }
+
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var path = Path.Combine(folder, name);
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs a tool of the PATH with each argument passed on its own (never through a shell).</summary>
+    public static bool RunTool(string name, IReadOnlyList<string> arguments)
+    {
+        try
+        {
+            return ToolRunner(name, arguments);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(Tag, "Starting " + name, e);
+            return false;
+        }
+    }
+
+    [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The URL opener is the one place that starts a process.")]
+    private static bool RunWithSystem(string name, IReadOnlyList<string> arguments)
+    {
+        var path = FindTool(name);
+        if (path == null)
+        {
+            return false;
+        }
+
+        var info = new ProcessStartInfo(path) { UseShellExecute = false };
+        foreach (var argument in arguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(info);
+        return process != null;
+    }
 
     [SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The URL opener is the one place that starts a process.")]
     private static bool OpenWithSystem(Uri uri)

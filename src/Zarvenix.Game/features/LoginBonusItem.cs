@@ -7,7 +7,7 @@ using Zarvenix.Game.Foundation;
 namespace Zarvenix.Game.Features;
 
 /// <summary>One day of the login-bonus calendar: what it gives, its amount and its state.</summary>
-public sealed class LoginBonusItem : IPopupItem
+public sealed class LoginBonusItem : ILoginBonusPopupItem
 {
     /// <summary>The largest reward-box id a saved Box day keeps.</summary>
     public const int MaxBoxParameter = 3;

@@ -10,7 +10,7 @@ namespace Zarvenix.Game.Features;
 /// One daily quest: the kind of action it counts, the slot category it fills, its progress and
 /// target, and the reward box it pays when collected.
 /// </summary>
-public sealed class Quest : IPopupItem
+public sealed class Quest : IQuestPopupItem
 {
     /// <summary>The smallest target of the gold-based kinds, as an amount of gold.</summary>
     public static readonly InfInt MinGold = new(100000);

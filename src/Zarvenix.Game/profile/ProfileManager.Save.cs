@@ -100,7 +100,7 @@ public sealed partial class ProfileManager
         json["adsRemoved"] = AdsRemoved;
         json["gdprAgreementAccepted"] = GdprAgreementAccepted;
         json["fortuneWheel"] = FortuneWheel.Serialize();
-        json["crossPromo"] = CrossPromo.Serialize();
+        json["crossPromo"] = CrossPromo.IsCrossPromoEnabled ? CrossPromo.Serialize() : null;
         json["notificationWindowShown"] = IsNotificationsAccepted;
         json["guardLoc0Slot1"] = GuardLocation0Slot1Purchased;
         json["collectedGold"] = CollectedGold.Serialize();

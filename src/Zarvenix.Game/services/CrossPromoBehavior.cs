@@ -3,6 +3,13 @@ using Zarvenix.Game.Variants;
 
 namespace Zarvenix.Game.Services;
 
+/// <summary>The cross-promotion's settings from the switch's parameters.</summary>
+public sealed class CrossPromoConfigSettings
+{
+    /// <summary>Days between two popups (fractions allowed); 0 when the key is missing.</summary>
+    public float StepInDays { get; init; }
+}
+
 /// <summary>"CrossPromo": whether the cross-promotion runs, with its period in days ("StepInDays").</summary>
 public sealed class CrossPromoBehavior : GameBehavior<SwitchVariant>
 {
@@ -13,14 +20,16 @@ public sealed class CrossPromoBehavior : GameBehavior<SwitchVariant>
     {
     }
 
-    public int StepInDays { get; private set; }
+    /// <summary>The settings while enabled with parameters; otherwise none.</summary>
+    public CrossPromoConfigSettings? Settings { get; private set; }
+
+    /// <summary>The current variant's "StepInDays" (0 without parameters).</summary>
+    public float StepInDays { get; private set; }
 
     protected override void CheckForEnable()
     {
         Enabled = CurrentVariant == SwitchVariant.Enabled;
-        if (Params != null)
-        {
-            StepInDays = Params.GetInt("StepInDays");
-        }
+        StepInDays = Params?.GetFloat("StepInDays") ?? 0f;
+        Settings = Enabled && Params != null ? new CrossPromoConfigSettings { StepInDays = StepInDays } : null;
     }
 }

@@ -1,8 +1,9 @@
+using Zarvenix.Game.Startup;
 using Zarvenix.Game.Variants;
 
 namespace Zarvenix.Game.Services;
 
-/// <summary>"IDFAAvailable": whether the tracking-consent prompt is asked at all.</summary>
+/// <summary>"IDFAAvailable": whether the tracking-consent prompt is asked at all (iPhone only).</summary>
 public sealed class IDFAAvailableBehavior : GameBehavior<IDFAAvailableVariant>
 {
     public const string BehaviorName = "IDFAAvailable";
@@ -13,4 +14,7 @@ public sealed class IDFAAvailableBehavior : GameBehavior<IDFAAvailableVariant>
     }
 
     protected override void CheckForEnable() => Enabled = CurrentVariant == IDFAAvailableVariant.Enabled;
+
+    /// <summary>Enabled, and on the iPhone platform (the desktop is not an iPhone).</summary>
+    public bool IsAvailable => Enabled && GameSwitches.Current.IsIPhone;
 }

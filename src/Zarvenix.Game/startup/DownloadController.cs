@@ -321,6 +321,7 @@ public sealed class DownloadController : Component
         Safe("file cipher", () => EncryptingManager.Instance.Init());
         Safe("game clock", () => ServerTime.Instance?.Init());
         Safe("save controller", () => SavesController.Instance.Initialize());
+        Safe("stand-in modes", () => StandInsFile.Apply(GameSwitches.Current));
         Safe("analytics", () => AnalyticsManager.Instance.Init());
         Safe("device facts", () =>
         {

@@ -90,10 +90,24 @@ public static class GameServices
             .Register(nameof(LoginBonusManager), RestartReset.At(6, LoginBonusManager.DropInstance), LoginBonusManager.DropInstance)
             .Register(nameof(SoomlaService), kept, SoomlaService.DropInstance)
             .Register(nameof(AdsManager), kept, AdsManager.DropInstance)
+            .Register(nameof(AdsWindows), kept, AdsWindows.Reset)
+            .Register(nameof(Services.Ads.Mediation), kept, Services.Ads.Mediation.Reset)
+            .Register(nameof(AdPanel), kept, AdPanel.Reset)
+            .Register(nameof(OfferWallPanel), kept, OfferWallPanel.Reset)
+            .Register(nameof(OfferWallBehavior), kept, OfferWallBehavior.ResetWindows)
             .Register(nameof(Payment), kept, Payment.DropInstance)
-            .Register(nameof(NotificationsManager), kept, NotificationsManager.DropInstance)
+            .Register(nameof(NotificationsManager), kept, () =>
+            {
+                NotificationsManager.DropInstance();
+                NotificationsManager.ResetFactory();
+            })
+            .Register(nameof(NotificationsWorld), kept, NotificationsWorld.Reset)
+            .Register(nameof(LocalNotificationPlatform), kept, LocalNotificationPlatform.Reset)
             .Register(nameof(ProgressAnalyzer), kept, ProgressAnalyzer.DropInstance)
             .Register(nameof(RegionChecker), kept, RegionChecker.Reset)
+            .Register(nameof(IDFAChecker), kept, IDFAChecker.Reset)
+            .Register(nameof(TrackingWindows), kept, TrackingWindows.Reset)
+            .Register(nameof(CrossPromoManager), kept, CrossPromoManager.ResetWindows)
 
             // The main scene's.
             .Register(nameof(MainSceneController), kept, MainSceneController.Reset)

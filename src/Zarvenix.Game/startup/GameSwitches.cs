@@ -7,8 +7,9 @@ namespace Zarvenix.Game.Startup;
 /// The game's replaceable switches and outside sources, in one place: the platform branches of the
 /// loading sequence, the development-editor switch, the limit on waiting for an outside answer, the
 /// update check, the feature variants' cloud file, random draws and store-id check, the sounds' random picks, the
-/// file cipher's key, the Apple sign-in provider and how the local cloud store and sign-in
-/// stand-ins answer. A running game uses the defaults. Tests change <see cref="Current"/> or put a
+/// file cipher's key, the Apple sign-in provider, how the local cloud store and sign-in
+/// stand-ins answer, and the platform services' stand-ins (analytics sinks, the ad network, the
+/// offer wall, the region answer, the advertising id, the iPhone platform). A running game uses the defaults. Tests change <see cref="Current"/> or put a
 /// fresh object in its place; dropping the game's services puts a fresh one back.
 /// </summary>
 public sealed class GameSwitches
@@ -24,6 +25,30 @@ public sealed class GameSwitches
 
     /// <summary>The build takes the Android branches of the loading sequence (the one-second wait and 0.2).</summary>
     public bool IsAndroid { get; set; } = true;
+
+    /// <summary>The build takes the iPhone branches (tracking consent, iPhone ad units); off on the desktop.</summary>
+    public bool IsIPhone { get; set; }
+
+    /// <summary>
+    /// Where each analytics provider's client writes (by provider: "appsflyer", "devtodev",
+    /// "facebook", "firebase"); without one, a JSON-lines file under "analytics/" in the data folder.
+    /// </summary>
+    public Func<string, Services.IAnalyticsSink>? AnalyticsSinkFactory { get; set; }
+
+    /// <summary>How the local ad network answers (late, failing, twice...).</summary>
+    public Services.LocalAdNetworkModes AdNetwork { get; set; } = new();
+
+    /// <summary>
+    /// The device's advertising identifier, asked for by the mediation client; null: the platform
+    /// has none (this build), so the mediation falls back at once.
+    /// </summary>
+    public Func<string?> AdvertisingId { get; set; } = () => null;
+
+    /// <summary>The local geo-IP answer used while no lookup address is set.</summary>
+    public Services.LocalRegionAnswer RegionAnswer { get; set; }
+
+    /// <summary>How the local offer-wall service answers.</summary>
+    public Services.OfferWall.LocalOfferWallModes OfferWall { get; set; } = new();
 
     /// <summary>The development-editor switch; off in every shipped build.</summary>
     public bool IsEditor { get; set; }

@@ -48,7 +48,22 @@ public sealed class UpgradeSlotByAdBehavior : GameBehavior<UpgradeSlotByAdVarian
                  && LocationsManager.IsSlotEmpty(LocationId.Normal1, LocationType.Normal, unlock.BuildSlotIdToUnlockAdUpgrades));
     }
 
-    public void ShowVideo() => AdsManager.Instance.ShowVideo(VideoType.UpgradeSlot, ContinueUpgrade, RemoveCallback);
+    public void ShowVideo()
+    {
+        // A video that fails to display runs neither action: stop waiting for it then.
+        AdsManager.VideoDisplayFailed -= OnVideoDisplayFailed;
+        AdsManager.VideoDisplayFailed += OnVideoDisplayFailed;
+        AdsManager.Instance.ShowVideo(VideoType.UpgradeSlot, ContinueUpgrade, RemoveCallback);
+    }
+
+    private void OnVideoDisplayFailed(VideoType type)
+    {
+        if (type == VideoType.UpgradeSlot)
+        {
+            AdsManager.VideoDisplayFailed -= OnVideoDisplayFailed;
+            RemoveCallback();
+        }
+    }
 
     public void ContinueUpgrade()
     {

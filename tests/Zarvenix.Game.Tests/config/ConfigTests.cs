@@ -23,7 +23,7 @@ public class ConfigTests : GameTestBase
         Assert.NotEmpty(game.specialOffersSettings);
         Assert.Equal(new InfInt(1_000_000), game.gameplayCrop.GoldForOneSeed);
         Assert.Equal(OkApplicationType.Prod, BuildConfig.Instance.webOK.applicationType);
-        Assert.Equal(AnalyticsType.AppsFlyer | AnalyticsType.DevToDev | AnalyticsType.Firebase, BuildConfig.Instance.analyticsSettings.usingAnalytics);
+        Assert.Equal(AnalyticsType.AppsFlyer | AnalyticsType.DevToDev | AnalyticsType.Facebook | AnalyticsType.Firebase, BuildConfig.Instance.analyticsSettings.usingAnalytics);
         Assert.False(string.IsNullOrEmpty(BuildConfig.Instance.appsFlyer.devKey));
         Assert.Equal(10, GameLogConfig.Instance.logsCount);
         Assert.NotNull(SoundsConfig.Instance.GetRandomPlantClick());

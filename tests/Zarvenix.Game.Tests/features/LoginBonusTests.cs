@@ -132,6 +132,18 @@ public sealed class LoginBonusTests : FeatureTestBase
         Assert.Contains("applying login bonus " + type, GameLogManager.Instance.GetCurrentSessionLog());
     }
 
+    [Fact]
+    public void A_days_toast_reads_its_kinds_text_with_its_amount()
+    {
+        Load(days: 7, gold: 10, seeds: 2);
+        GameTerms.Attach(key => key == "LoginBonus/PopupGold" ? "+{0}% gold" : null);
+
+        ILoginBonusPopupItem day = new LoginBonusItem(LoginBonusType.Gold, 20);
+
+        Assert.Equal("+20% gold", day.GetPopupString());
+        Assert.Equal(PopupType.LoginBonus, day.GetPopupType());
+    }
+
     [Theory]
     [InlineData("SuperBox", 5, LoginBonusType.Box, 3)]
     [InlineData("Box", 9, LoginBonusType.Box, 3)]

@@ -163,10 +163,13 @@ public sealed class ProfileOffersTests : ProfileTestBase
         Profile.DisableFirstPurchaseBonus();
         Assert.Equal(1, first);
 
+        var appsFlyer = new Zarvenix.Game.Services.MemoryAnalyticsSink();
+        Zarvenix.Game.Startup.GameSwitches.Current.AnalyticsSinkFactory = name => name == "appsflyer" ? appsFlyer : new Zarvenix.Game.Services.MemoryAnalyticsSink();
+        Zarvenix.Game.Services.AnalyticsManager.DropInstance();
         Profile.CheckFirstInApp("a");
         Profile.CheckFirstInApp("b");
         Assert.True(Profile.HaveAnyPurchase);
-        Assert.Single(Logged, l => l.Message.Contains("FirstInApp", StringComparison.Ordinal));
+        Assert.Single(appsFlyer.Records, r => r.Name == "Unique_PU");
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public sealed class ProfileSaveTests : ProfileTestBase
         Assert.True(restored.IsNotificationsAccepted);
         Assert.Equal(3, restored.SessionNumber);
         Assert.Equal(3, restored.FortuneWheel.Serialize()["freeSpins"]!.GetValue<int>());
-        Assert.Equal(saved["crossPromo"]!.ToJsonString(), restored.Serialize()["crossPromo"]!.ToJsonString());
+        Assert.Equal(saved["crossPromo"]?.ToJsonString(), restored.Serialize()["crossPromo"]?.ToJsonString()); // null while the cross-promotion is off
     }
 
     [Theory]

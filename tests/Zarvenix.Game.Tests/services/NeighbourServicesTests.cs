@@ -63,8 +63,11 @@ public class NeighbourServicesTests : GameTestBase
         Assert.True(completed);
         GameConfig.Instance.IsAdsEnabled = true;
         var missed = false;
-        AdsManager.Instance.ShowVideo(VideoType.FreeGems, () => completed = false, () => missed = true);
-        Assert.True(missed); // no provider on this build: not completed
+        var watched = false;
+        AdsManager.Instance.ShowVideo(VideoType.FreeGems, () => watched = true, () => missed = true);
+        Assert.False(watched); // nothing is loaded yet: the video waits for its load
+        Assert.False(missed);
+        Assert.Equal(VideoType.FreeGems, AdsManager.Instance.PendingVideo);
     }
 
     [Theory]

@@ -23,6 +23,9 @@ public sealed class QuestWindowItem : Component
 {
     public const string CollectTerm = "QuestCollectBtn";
     public const string CheatWinTerm = "QuestCheatWin";
+    public const string StoryTerm = "QuestCategory/Story";
+    public const string AdTerm = "QuestCategory/Ad";
+    public const string CommonTerm = "QuestCategory/Common";
     public static readonly Vector2 Size = new(800f, 300f);
 
     private CanvasGroup? _canvasGroup;
@@ -31,6 +34,7 @@ public sealed class QuestWindowItem : Component
     private Image? _progressBar;
     private Text? _progressText;
     private Text? _descriptionText;
+    private Text? _categoryText;
     private Text? _rewardText;
     private Button? _collectBtn;
     private Image? _collectImage;
@@ -53,6 +57,8 @@ public sealed class QuestWindowItem : Component
     public Text? ProgressText => _progressText;
 
     public Text? DescriptionText => _descriptionText;
+
+    public Text? CategoryText => _categoryText;
 
     public Text? RewardText => _rewardText;
 
@@ -80,6 +86,7 @@ public sealed class QuestWindowItem : Component
         item._questIcon.PreserveAspect = true;
         item._doneMark = UiBuild.Image("Done", item._questIcon.Transform, BonusArt.Check, new Vector2(1f, 1f), new Vector2(2f, 2f), new Vector2(60f, 60f));
         item._doneMark.WithPivot(new Vector2(0.5f, 0.5f));
+        item._categoryText = BonusUi.FitLabel("Category", rect, string.Empty, topLeft, new Vector2(18f, -192f), new Vector2(170f, 40f), 28f, Palette.InkSoft, bold: true);
         item._descriptionText = BonusUi.FitLabel("Description", rect, string.Empty, topLeft, new Vector2(198f, -22f), new Vector2(410f, 124f), 40f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
         item._descriptionText.WithPivot(topLeft);
 
@@ -167,6 +174,17 @@ public sealed class QuestWindowItem : Component
         if (_descriptionText != null)
         {
             _descriptionText.Value = Quest.GetInfo();
+        }
+
+        if (_categoryText != null)
+        {
+            _categoryText.Value = Quest.Category switch
+            {
+                QuestCategory.Story => BonusUi.Term(StoryTerm),
+                QuestCategory.Ad => BonusUi.Term(AdTerm),
+                QuestCategory.Common => BonusUi.Term(CommonTerm),
+                _ => string.Empty,
+            };
         }
 
         if (_rewardText != null)

@@ -1,0 +1,59 @@
+using Zarvenix.Game.Foundation;
+
+namespace Zarvenix.Game.Services;
+
+/// <summary>
+/// The no-video window as the advertising facade drives it: its text, the player's close before a
+/// video arrives, and whether it is the window shown.
+/// </summary>
+public interface INoAdWindow
+{
+    event Action? UserCloseWindowWhenVideoNotLoaded;
+
+    NoAdReason Reason { get; set; }
+
+    /// <summary>Whether this window is the one shown on top.</summary>
+    bool IsShown { get; }
+
+    void Close();
+}
+
+/// <summary>
+/// Where the advertising facade opens its windows. The windows belong to other parts of the game;
+/// until they are wired in, the defaults keep advertising usable: the consent is asked through the
+/// advertising panel's own consent card, no no-video window opens (a video still plays as soon as it
+/// loads), and the ad-removal offer is only logged. The integrator sets these at start-up:
+/// <code>
+/// AdsWindows.ShowGdpr = accept => { var w = WindowsController.Instance.Show&lt;GdprWindow&gt;(); w.OnAccept += accept; };
+/// AdsWindows.ShowNoAd = reason => NoAdWindowAdapter.Open(reason);
+/// AdsWindows.ShowAdRemovalOffer = () => WindowsController.Instance.Show&lt;InterstitialWindow&gt;();
+/// </code>
+/// </summary>
+public static class AdsWindows
+{
+    private const string Tag = "AdsWindows";
+
+    /// <summary>Opens the consent window; its accept runs the action.</summary>
+    public static Action<Action> ShowGdpr { get; set; } = DefaultGdpr;
+
+    /// <summary>Opens the no-video window with a reason; null when none can open.</summary>
+    public static Func<NoAdReason, INoAdWindow?> ShowNoAd { get; set; } = DefaultNoAd;
+
+    /// <summary>Opens the ad-removal offer in place of an interstitial.</summary>
+    public static Action ShowAdRemovalOffer { get; set; } = () => GameLogger.Log(Tag, "ad-removal offer due (no offer window in this build)");
+
+    public static void Reset()
+    {
+        ShowGdpr = DefaultGdpr;
+        ShowNoAd = DefaultNoAd;
+        ShowAdRemovalOffer = () => GameLogger.Log(Tag, "ad-removal offer due (no offer window in this build)");
+    }
+
+    private static void DefaultGdpr(Action accept) => Ui.AdPanel.ShowConsent(accept);
+
+    private static INoAdWindow? DefaultNoAd(NoAdReason reason)
+    {
+        GameLogger.Log(Tag, "no video ready: " + reason);
+        return null;
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Ui.Art;
+
+namespace Zarvenix.Game.Ui.Windows;
+
+/// <summary>Explains the tracking prompt before it comes: "Continue" asks, an optional "Not now" only closes.</summary>
+public sealed class IDFAWindow : BaseWindow
+{
+    private Button? _acceptButton;
+    private Button? _denyButton;
+    private Action? _sendRequest;
+    private bool _accepted;
+
+    /// <summary>Raised when the window closes without its accept (the "×" or the deny button).</summary>
+    public event Action? Dismissed;
+
+    public Button? AcceptButton => _acceptButton;
+
+    public GameObject? DenyButton => _denyButton?.GameObject;
+
+    public override void BuildContent(WindowParts parts)
+    {
+        TrackingUi.Build(parts, "IDFA/ExplainTitle", "IDFA/ExplainText");
+        (_acceptButton, _, _) = BonusUi.Button("Accept", parts.Content, SpriteNames.ButtonGreen, BonusUi.Term("IDFA/Continue"), new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(560f, 150f), 54f);
+        (_denyButton, _, _) = BonusUi.Button("Deny", parts.Content, SpriteNames.ButtonGrey, BonusUi.Term("IDFA/NotNow"), new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(460f, 120f), 44f);
+    }
+
+    public void Setup(Action sendRequest, bool canDeny)
+    {
+        _sendRequest = sendRequest;
+        _acceptButton?.OnClick.AddListener(Accept);
+        _denyButton?.GameObject.SetActive(canDeny);
+        _denyButton?.OnClick.AddListener(HideWindow);
+    }
+
+    public void Accept()
+    {
+        _accepted = true;
+        _sendRequest?.Invoke();
+        HideWindow();
+    }
+
+    public override void OnHide()
+    {
+        _acceptButton?.OnClick.RemoveListener(Accept);
+        _denyButton?.OnClick.RemoveListener(HideWindow);
+        _sendRequest = null;
+        var dismissed = _accepted ? null : Dismissed;
+        Dismissed = null;
+        base.OnHide();
+        dismissed?.Invoke();
+    }
+
+    /// <summary>The gallery entry: with the deny button.</summary>
+    public sealed class Sample : WindowSample<IDFAWindow>
+    {
+        protected override void Fill(IDFAWindow window) => window.Setup(() => { }, canDeny: true);
+    }
+}
+
+/// <summary>One button that sends the system's tracking request.</summary>
+public sealed class IDFARequestWindow : BaseWindow
+{
+    private Button? _acceptButton;
+    private Action? _sendRequest;
+    private bool _accepted;
+
+    /// <summary>Raised when the window closes without its button (the "×").</summary>
+    public event Action? Dismissed;
+
+    public Button? AcceptButton => _acceptButton;
+
+    public override void BuildContent(WindowParts parts)
+    {
+        TrackingUi.Build(parts, "IDFA/RequestTitle", "IDFA/RequestText");
+        (_acceptButton, _, _) = BonusUi.Button("Accept", parts.Content, SpriteNames.ButtonGreen, BonusUi.Term("IDFA/Continue"), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 150f), 54f);
+    }
+
+    public void Setup(Action sendRequest)
+    {
+        _sendRequest = sendRequest;
+        _acceptButton?.OnClick.AddListener(Accept);
+    }
+
+    public void Accept()
+    {
+        _accepted = true;
+        _sendRequest?.Invoke();
+        HideWindow();
+    }
+
+    public override void OnHide()
+    {
+        _acceptButton?.OnClick.RemoveListener(Accept);
+        _sendRequest = null;
+        var dismissed = _accepted ? null : Dismissed;
+        Dismissed = null;
+        base.OnHide();
+        dismissed?.Invoke();
+    }
+
+    /// <summary>The gallery entry.</summary>
+    public sealed class Sample : WindowSample<IDFARequestWindow>
+    {
+        protected override void Fill(IDFARequestWindow window) => window.Setup(() => { });
+    }
+}
+
+/// <summary>About less relevant advertising: "Allow" and "Keep ads random" each run their action and close.</summary>
+public sealed class IDFABadAdWindow : BaseWindow
+{
+    private Button? _acceptButton;
+    private Button? _denyButton;
+    private Action? _accept;
+    private Action? _deny;
+
+    public Button? AcceptButton => _acceptButton;
+
+    public Button? DenyButton => _denyButton;
+
+    public override void BuildContent(WindowParts parts)
+    {
+        TrackingUi.Build(parts, "IDFA/BadAdsTitle", "IDFA/BadAdsText");
+        (_acceptButton, _, _) = BonusUi.Button("Accept", parts.Content, SpriteNames.ButtonGreen, BonusUi.Term("IDFA/Allow"), new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(560f, 150f), 54f);
+        (_denyButton, _, _) = BonusUi.Button("Deny", parts.Content, SpriteNames.ButtonGrey, BonusUi.Term("IDFA/KeepRandom"), new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(520f, 120f), 42f);
+    }
+
+    public void Setup(Action acceptButtonCallback, Action denyButtonAction)
+    {
+        _accept = acceptButtonCallback;
+        _deny = denyButtonAction;
+        _acceptButton?.OnClick.AddListener(Accept);
+        _denyButton?.OnClick.AddListener(Deny);
+    }
+
+    public void Accept()
+    {
+        var accept = _accept;
+        _accept = null;
+        _deny = null;
+        accept?.Invoke();
+        HideWindow();
+    }
+
+    public void Deny()
+    {
+        var deny = _deny;
+        _deny = null;
+        _accept = null;
+        deny?.Invoke();
+        HideWindow();
+    }
+
+    public override void OnHide()
+    {
+        _acceptButton?.OnClick.RemoveListener(Accept);
+        _denyButton?.OnClick.RemoveListener(Deny);
+
+        // Closing with the "×" counts as keeping the ads random.
+        var deny = _deny;
+        _accept = null;
+        _deny = null;
+        base.OnHide();
+        deny?.Invoke();
+    }
+
+    /// <summary>The gallery entry.</summary>
+    public sealed class Sample : WindowSample<IDFABadAdWindow>
+    {
+        protected override void Fill(IDFABadAdWindow window) => window.Setup(() => { }, () => { });
+    }
+}
+
+/// <summary>The shared look of the tracking-consent windows: a title ribbon, a painted shield and the text.</summary>
+internal static class TrackingUi
+{
+    public static void Build(WindowParts parts, string title, string text)
+    {
+        AdPanel.RegisterArt();
+        BonusUi.EnsureBuiltInTerms();
+        BonusUi.Ribbon(parts.Panel, BonusUi.Term(title));
+        UiBuild.Image("Shield", parts.Content, SpriteNames.ButtonBlue, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(180f, 180f));
+        BonusUi.FitLabel("Glyph", parts.Content, "i", new Vector2(0.5f, 1f), new Vector2(0f, -166f), new Vector2(100f, 120f), 96f, Palette.White, bold: true);
+        BonusUi.FitLabel("Text", parts.Content, BonusUi.Term(text), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(760f, 300f), 40f, Palette.Ink);
+    }
+}
