@@ -185,7 +185,7 @@ public sealed class MarketPurchaseTests : MarketTestBase
         Assert.Contains("Recalculate Normal", World.Calls);
         Assert.True(World.Slot(1, 0).Recalculations > 0);
         Assert.Equal(before * 2, World.Slot(1, 0).IncomePerSecond());
-        Assert.True(LoggedContaining("GemsPurchase MultiProfit"));
+        Assert.Contains(AnalyticsManager.Instance.SentEvents, e => e.Name == "GemsPurchase" && Equals(e.Parameters["item"], "MultiProfit"));
     }
 
     [Fact]
