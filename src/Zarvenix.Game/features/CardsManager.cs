@@ -124,6 +124,11 @@ public sealed partial class CardsManager : SaveManager
         _allGoodsPuzzleDict.Clear();
         _allGuardsPuzzleDict.Clear();
         _guardsPuzzleListInternal.Clear();
+        _forcedGoodsBoxes.Clear();
+        _forcedGuardBoxes.Clear();
+
+        // A start without a full restart (the developer tools) builds new cards: no old card stays the deal.
+        DailyTorturePuzzle = null;
         var balance = BalanceStorage.Instance;
         foreach (var row in balance.Slots.Elements)
         {

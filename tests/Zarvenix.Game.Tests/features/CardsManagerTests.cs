@@ -245,6 +245,16 @@ public sealed class CardsManagerTests : RewardsTestBase
     }
 
     [Fact]
+    public void A_second_start_without_a_restart_builds_new_cards_and_picks_the_deal_among_them()
+    {
+        StartManagers();
+        var old = Cards.DailyTorturePuzzle!;
+        Cards.Init();
+        Assert.NotSame(old, Cards.DailyTorturePuzzle);
+        Assert.Contains(Cards.DailyTorturePuzzle!, Cards.AllSlotCards);
+    }
+
+    [Fact]
     public void Entries_without_an_id_are_read_by_position_and_unknown_keys_are_passed_over()
     {
         StartManagers(Json("""
