@@ -102,6 +102,11 @@ public static class GameServices
             .Register(nameof(Services.Ads.Mediation), kept, Services.Ads.Mediation.Reset)
             .Register(nameof(AdPanel), kept, AdPanel.Reset)
             .Register(nameof(OfferWallPanel), kept, OfferWallPanel.Reset)
+            .Register(typeof(OverlayPanel<>).Name, kept, () =>
+            {
+                AdPanel.Reset();
+                OfferWallPanel.Reset();
+            })
             .Register(nameof(OfferWallBehavior), kept, OfferWallBehavior.ResetWindows)
             .Register(nameof(Payment), kept, Payment.DropInstance)
             .Register(nameof(StorePayment), kept, StorePayment.DropInstance)

@@ -9,8 +9,6 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// </summary>
 public sealed class FeatureWindowScreenshotTests : HostTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
-
     [SkippableTheory]
     [InlineData("fortune-wheel", 40, 270, 300, "the wheel's rim gold")]
     [InlineData("event-prizes", 40, 270, 340, "a claimed row's green")]
@@ -41,12 +39,8 @@ public sealed class FeatureWindowScreenshotTests : HostTest
 
     private static PngImage Shoot(string entry, int frames, out string output)
     {
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, entry + ".png");
-        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "gallery:" + entry, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--no-audio", "--verbose");
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
-        output = result.Output;
-        return PngImage.Read(shot);
+        (var image, output) = GalleryShots.Shoot(entry, frames, "--verbose");
+        return image;
     }
 
     private static bool Differs(PngImage a, PngImage b)

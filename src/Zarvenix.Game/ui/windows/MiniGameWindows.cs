@@ -49,7 +49,7 @@ public sealed class MiniGamesView : Component
             return _instance!;
         }
 
-        FeatureUi.EnsureReady();
+        WindowUi.EnsureReady();
         var canvas = UiBuild.Canvas("MiniGames", 900, SortingLayers.Default);
         _instance = canvas.GameObject.AddComponent<MiniGamesView>();
         _instance.Build((RectTransform)canvas.Transform);
@@ -134,26 +134,26 @@ public sealed class MiniGamesView : Component
         _group = holder.GameObject.AddComponent<CanvasGroup>();
         var back = UiBuild.FullImage("Backdrop", holder, SpriteNames.WhitePixel, Color.Hex("#2B2140"));
         back.RaycastTarget = true;
-        _vault = UiBuild.Image("Vault", holder, FeatureArt.VaultDoor, FeatureUi.Middle, new Vector2(0f, 60f), new Vector2(760f, 900f)).RectTransform;
+        _vault = UiBuild.Image("Vault", holder, FeatureArt.VaultDoor, WindowUi.Middle, new Vector2(0f, 60f), new Vector2(760f, 900f)).RectTransform;
         var game = MiniGame.CreateVault(1, FuseSeconds);
         for (var i = 0; i < game.DragObjects.Count; i++)
         {
             var part = game.DragObjects[i];
-            UiBuild.Image("Track" + i, _vault!, FeatureArt.VaultTrack, FeatureUi.Middle, (part.A + part.B) / 2f, new Vector2(Vector2.Distance(part.A, part.B) + 140f, 60f), type: ImageType.Sliced);
-            var bolt = UiBuild.Image("Bolt" + i, _vault!, FeatureArt.VaultBolt, FeatureUi.Middle, part.A, new Vector2(220f, 120f));
+            UiBuild.Image("Track" + i, _vault!, FeatureArt.VaultTrack, WindowUi.Middle, (part.A + part.B) / 2f, new Vector2(Vector2.Distance(part.A, part.B) + 140f, 60f), type: ImageType.Sliced);
+            var bolt = UiBuild.Image("Bolt" + i, _vault!, FeatureArt.VaultBolt, WindowUi.Middle, part.A, new Vector2(220f, 120f));
             bolt.RaycastTarget = true;
             bolt.GameObject.AddComponent<MiniGameBoltHandle>().Index = i;
             _bolts.Add(bolt);
         }
 
-        var fuse = UiBuild.Rect("Fuse", holder, FeatureUi.Bottom, new Vector2(0f, 170f), new Vector2(700f, 120f));
-        UiBuild.Image("FuseTrack", fuse, SpriteNames.ProgressTrack, FeatureUi.Middle, new Vector2(30f, 0f), new Vector2(600f, 50f), type: ImageType.Sliced);
-        _fuseFill = UiBuild.Image("FuseFill", fuse, SpriteNames.ProgressFillYellow, FeatureUi.Middle, new Vector2(30f, 0f), new Vector2(600f, 50f), type: ImageType.Filled);
+        var fuse = UiBuild.Rect("Fuse", holder, WindowUi.Bottom, new Vector2(0f, 170f), new Vector2(700f, 120f));
+        UiBuild.Image("FuseTrack", fuse, SpriteNames.ProgressTrack, WindowUi.Middle, new Vector2(30f, 0f), new Vector2(600f, 50f), type: ImageType.Sliced);
+        _fuseFill = UiBuild.Image("FuseFill", fuse, SpriteNames.ProgressFillYellow, WindowUi.Middle, new Vector2(30f, 0f), new Vector2(600f, 50f), type: ImageType.Filled);
         _fuseFill.FillMethod = FillMethod.Horizontal;
         UiBuild.Image("Bomb", fuse, FeatureArt.FuseBomb, new Vector2(0f, 0.5f), new Vector2(-40f, 0f), new Vector2(140f, 140f));
-        _spark = UiBuild.Image("Spark", fuse, FeatureArt.FuseSpark, FeatureUi.Middle, new Vector2(330f, 0f), new Vector2(80f, 80f));
-        _fuseText = FeatureUi.FitLabel("FuseTime", fuse, string.Empty, new Vector2(1f, 0.5f), new Vector2(40f, 0f), new Vector2(100f, 80f), 52f, Palette.White, bold: true);
-        FeatureUi.Outline(_fuseText, Palette.OutlineOnRed);
+        _spark = UiBuild.Image("Spark", fuse, FeatureArt.FuseSpark, WindowUi.Middle, new Vector2(330f, 0f), new Vector2(80f, 80f));
+        _fuseText = WindowUi.FitLabel("FuseTime", fuse, string.Empty, new Vector2(1f, 0.5f), new Vector2(40f, 0f), new Vector2(100f, 80f), 52f, Palette.White, bold: true);
+        WindowUi.Outline(_fuseText, Palette.OutlineOnRed);
         Game = game;
         holder.GameObject.SetActive(false);
     }
@@ -341,11 +341,11 @@ public sealed class MiniGameStartCounter : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        FeatureUi.EnsureReady();
+        WindowUi.EnsureReady();
         parts.Background.Color = Color.Clear;
         parts.BlockImage.Color = Color.Clear;
-        _counterText = FeatureUi.FitLabel("Counter", parts.Content, string.Empty, FeatureUi.Middle, Vector2.Zero, new Vector2(600f, 300f), 240f, Palette.YellowLight, bold: true);
-        FeatureUi.Outline(_counterText, Palette.OutlineOnOrange);
+        _counterText = WindowUi.FitLabel("Counter", parts.Content, string.Empty, WindowUi.Middle, Vector2.Zero, new Vector2(600f, 300f), 240f, Palette.YellowLight, bold: true);
+        WindowUi.Outline(_counterText, Palette.OutlineOnOrange);
     }
 
     public override void InitWindow()
@@ -375,7 +375,7 @@ public sealed class MiniGameStartCounter : BaseWindow
         var number = (int)(_elapsed / NumberSeconds);
         var local = number < 5 ? _elapsed - (number * NumberSeconds) : _elapsed - (5 * NumberSeconds);
         var length = number < 5 ? NumberSeconds : GoSeconds;
-        _counterText.Value = number < 5 ? (5 - number).ToString(CultureInfo.InvariantCulture) : FeatureUi.Term("MiniGames/Go");
+        _counterText.Value = number < 5 ? (5 - number).ToString(CultureInfo.InvariantCulture) : WindowUi.Term("MiniGames/Go");
 
         // In: fade over 0.2 s and slide from -100 over 0.3 s; out over the last 0.6 s the other way.
         var outStart = length - 0.6f;
@@ -448,13 +448,13 @@ public sealed class MiniGameWonWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        FeatureUi.EnsureReady();
-        FeatureUi.Ribbon(parts.Panel, FeatureUi.Term("MiniGames/WonTitle"));
-        var gem = UiBuild.Image("Gem", parts.Content, SpriteNames.IconGems, FeatureUi.Top, new Vector2(0f, -120f), new Vector2(360f, 360f));
-        _sparkles = FeatureUi.Sparkles("Sparkles", gem.Transform, new Vector2(360f, 360f), 20);
-        _rewardText = FeatureUi.FitLabel("Reward", parts.Content, string.Empty, FeatureUi.Top, new Vector2(0f, -520f), new Vector2(600f, 120f), 90f, Palette.White, bold: true);
-        FeatureUi.Outline(_rewardText, Palette.OutlineOnBlue);
-        var claim = FeatureUi.Button("Claim", parts.Content, SpriteNames.ButtonGreen, FeatureUi.Term("MiniGames/Claim"), FeatureUi.Bottom, new Vector2(0f, 40f), new Vector2(400f, 150f), 54f);
+        WindowUi.EnsureReady();
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term("MiniGames/WonTitle"));
+        var gem = UiBuild.Image("Gem", parts.Content, SpriteNames.IconGems, WindowUi.Top, new Vector2(0f, -120f), new Vector2(360f, 360f));
+        _sparkles = WindowUi.Sparkles("Sparkles", gem.Transform, new Vector2(360f, 360f), 20);
+        _rewardText = WindowUi.FitLabel("Reward", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -520f), new Vector2(600f, 120f), 90f, Palette.White, bold: true);
+        WindowUi.Outline(_rewardText, Palette.OutlineOnBlue);
+        var claim = WindowUi.Button("Claim", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("MiniGames/Claim"), WindowUi.Bottom, new Vector2(0f, 40f), new Vector2(400f, 150f), 54f);
         _claim = claim.Button;
     }
 
@@ -522,13 +522,13 @@ public sealed class MiniGameFailedWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        FeatureUi.EnsureReady();
-        FeatureUi.Ribbon(parts.Panel, FeatureUi.Term("MiniGames/FailedTitle"));
-        UiBuild.Image("Bomb", parts.Content, FeatureArt.FuseBomb, FeatureUi.Top, new Vector2(0f, -80f), new Vector2(320f, 320f));
-        FeatureUi.FitLabel("Text", parts.Content, FeatureUi.Term("MiniGames/FailedText"), FeatureUi.Top, new Vector2(0f, -430f), new Vector2(780f, 120f), 44f, Palette.Ink, bold: true);
-        var gems = FeatureUi.Button("RetryGems", parts.Content, SpriteNames.ButtonBlue, FeatureUi.Term("MiniGames/RetryGems", 10), FeatureUi.Bottom, new Vector2(-200f, 200f), new Vector2(380f, 140f), 42f);
-        var free = FeatureUi.Button("RetryFree", parts.Content, SpriteNames.ButtonOrange, FeatureUi.Term("MiniGames/RetryFree"), FeatureUi.Bottom, new Vector2(200f, 200f), new Vector2(380f, 140f), 42f);
-        var giveUp = FeatureUi.Button("GiveUp", parts.Content, SpriteNames.ButtonGrey, FeatureUi.Term("MiniGames/GiveUp"), FeatureUi.Bottom, new Vector2(0f, 30f), new Vector2(380f, 130f), 42f);
+        WindowUi.EnsureReady();
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term("MiniGames/FailedTitle"));
+        UiBuild.Image("Bomb", parts.Content, FeatureArt.FuseBomb, WindowUi.Top, new Vector2(0f, -80f), new Vector2(320f, 320f));
+        WindowUi.FitLabel("Text", parts.Content, WindowUi.Term("MiniGames/FailedText"), WindowUi.Top, new Vector2(0f, -430f), new Vector2(780f, 120f), 44f, Palette.Ink, bold: true);
+        var gems = WindowUi.Button("RetryGems", parts.Content, SpriteNames.ButtonBlue, WindowUi.Term("MiniGames/RetryGems", 10), WindowUi.Bottom, new Vector2(-200f, 200f), new Vector2(380f, 140f), 42f);
+        var free = WindowUi.Button("RetryFree", parts.Content, SpriteNames.ButtonOrange, WindowUi.Term("MiniGames/RetryFree"), WindowUi.Bottom, new Vector2(200f, 200f), new Vector2(380f, 140f), 42f);
+        var giveUp = WindowUi.Button("GiveUp", parts.Content, SpriteNames.ButtonGrey, WindowUi.Term("MiniGames/GiveUp"), WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(380f, 130f), 42f);
         (_gems, _free, _giveUp) = (gems.Button, free.Button, giveUp.Button);
     }
 

@@ -60,23 +60,23 @@ public abstract class SpecialOfferWindowBase : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        FeatureUi.EnsureReady();
-        FeatureUi.Ribbon(parts.Panel, FeatureUi.Term("SpecialOffer/Title"));
-        UiBuild.Image("Back", parts.Content, FeatureArt.OfferBackSpecial, FeatureUi.Top, new Vector2(0f, -30f), new Vector2(800f, 640f));
-        UiBuild.Image("GoldIcon", parts.Content, SpriteNames.IconGold, FeatureUi.Top, new Vector2(-200f, -120f), new Vector2(130f, 130f));
+        WindowUi.EnsureReady();
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term("SpecialOffer/Title"));
+        UiBuild.Image("Back", parts.Content, FeatureArt.OfferBackSpecial, WindowUi.Top, new Vector2(0f, -30f), new Vector2(800f, 640f));
+        UiBuild.Image("GoldIcon", parts.Content, SpriteNames.IconGold, WindowUi.Top, new Vector2(-200f, -120f), new Vector2(130f, 130f));
         _goldAmount = Amount("Gold", parts.Content, new Vector2(120f, -140f));
-        _secondIcon = UiBuild.Image("SecondIcon", parts.Content, SpriteNames.IconSeeds, FeatureUi.Top, new Vector2(-200f, -290f), new Vector2(130f, 130f));
+        _secondIcon = UiBuild.Image("SecondIcon", parts.Content, SpriteNames.IconSeeds, WindowUi.Top, new Vector2(-200f, -290f), new Vector2(130f, 130f));
         _secondAmount = Amount("Second", parts.Content, new Vector2(120f, -310f));
-        UiBuild.Image("GemsIcon", parts.Content, SpriteNames.IconGems, FeatureUi.Top, new Vector2(-200f, -460f), new Vector2(130f, 130f));
+        UiBuild.Image("GemsIcon", parts.Content, SpriteNames.IconGems, WindowUi.Top, new Vector2(-200f, -460f), new Vector2(130f, 130f));
         _crystalsCount = Amount("Gems", parts.Content, new Vector2(120f, -480f));
-        var star = UiBuild.Image("Sale", parts.Content, FeatureArt.DiscountStar, FeatureUi.Top, new Vector2(290f, -420f), new Vector2(200f, 200f));
-        _sale = FeatureUi.FitLabel("SaleText", star.Transform, string.Empty, FeatureUi.Middle, Vector2.Zero, new Vector2(160f, 100f), 56f, Palette.White, bold: true);
-        FeatureUi.Outline(_sale, Palette.OutlineOnRed);
-        _noAds = UiBuild.Image("NoAds", parts.Content, FeatureArt.NoAdTv, FeatureUi.Bottom, new Vector2(-320f, 200f), new Vector2(130f, 112f));
-        FeatureUi.FitLabel("NoAdsText", _noAds.Transform, FeatureUi.Term("SpecialOffer/NoAds"), FeatureUi.Bottom, new Vector2(0f, -44f), new Vector2(200f, 44f), 30f, Palette.Ink, bold: true);
-        _oldPrice = FeatureUi.FitLabel("OldPrice", parts.Content, string.Empty, FeatureUi.Bottom, new Vector2(0f, 190f), new Vector2(400f, 60f), 40f, Palette.InkSoft, bold: true);
-        UiBuild.Image("Strike", _oldPrice.Transform, FeatureArt.StrikeLine, FeatureUi.Middle, new Vector2(0f, 6f), new Vector2(250f, 16f));
-        var buy = FeatureUi.Button("Buy", parts.Content, SpriteNames.ButtonGreen, string.Empty, FeatureUi.Bottom, new Vector2(0f, 30f), new Vector2(460f, 150f), 56f);
+        var star = UiBuild.Image("Sale", parts.Content, FeatureArt.DiscountStar, WindowUi.Top, new Vector2(290f, -420f), new Vector2(200f, 200f));
+        _sale = WindowUi.FitLabel("SaleText", star.Transform, string.Empty, WindowUi.Middle, Vector2.Zero, new Vector2(160f, 100f), 56f, Palette.White, bold: true);
+        WindowUi.Outline(_sale, Palette.OutlineOnRed);
+        _noAds = UiBuild.Image("NoAds", parts.Content, FeatureArt.NoAdTv, WindowUi.Bottom, new Vector2(-320f, 200f), new Vector2(130f, 112f));
+        WindowUi.FitLabel("NoAdsText", _noAds.Transform, WindowUi.Term("SpecialOffer/NoAds"), WindowUi.Bottom, new Vector2(0f, -44f), new Vector2(200f, 44f), 30f, Palette.Ink, bold: true);
+        _oldPrice = WindowUi.FitLabel("OldPrice", parts.Content, string.Empty, WindowUi.Bottom, new Vector2(0f, 190f), new Vector2(400f, 60f), 40f, Palette.InkSoft, bold: true);
+        UiBuild.Image("Strike", _oldPrice.Transform, FeatureArt.StrikeLine, WindowUi.Middle, new Vector2(0f, 6f), new Vector2(250f, 16f));
+        var buy = WindowUi.Button("Buy", parts.Content, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(460f, 150f), 56f);
         _buyButton = buy.Button;
         _price = buy.Label;
     }
@@ -113,7 +113,7 @@ public abstract class SpecialOfferWindowBase : BaseWindow
         var (price, oldPrice) = Prices(entry.ProdInappId);
         SetText(_price, price);
         SetText(_oldPrice, oldPrice);
-        SetText(_sale, FeatureUi.Term("Sale", SalePercent.ToString(CultureInfo.InvariantCulture)));
+        SetText(_sale, WindowUi.Term("Sale", SalePercent.ToString(CultureInfo.InvariantCulture)));
         _buyButton?.OnClick.RemoveListener(OnBuy);
         _buyButton?.OnClick.AddListener(OnBuy);
     }
@@ -124,12 +124,12 @@ public abstract class SpecialOfferWindowBase : BaseWindow
         var price = Payment.Instance.GetPriceNumber(productId);
         if (price < 0)
         {
-            var none = FeatureUi.Term(Payment.NoPriceTerm);
+            var none = WindowUi.Term(Payment.NoPriceTerm);
             return (none, none);
         }
 
         var currency = Payment.Instance.GetCurrencyCode(productId);
-        string Text(decimal p) => FeatureUi.Term("InAppPrice", p.ToString("F2", CultureInfo.InvariantCulture) + " " + currency);
+        string Text(decimal p) => WindowUi.Term("InAppPrice", p.ToString("F2", CultureInfo.InvariantCulture) + " " + currency);
         return (Text(price), Text(price / 0.3m));
     }
 
@@ -154,8 +154,8 @@ public abstract class SpecialOfferWindowBase : BaseWindow
 
     private static Text Amount(string name, RectTransform parent, Vector2 position)
     {
-        var label = FeatureUi.FitLabel(name, parent, string.Empty, FeatureUi.Top, position, new Vector2(360f, 90f), 64f, Palette.White, bold: true, align: TextHorizontalAlignment.Left);
-        FeatureUi.Outline(label, Palette.OutlineOnRed);
+        var label = WindowUi.FitLabel(name, parent, string.Empty, WindowUi.Top, position, new Vector2(360f, 90f), 64f, Palette.White, bold: true, align: TextHorizontalAlignment.Left);
+        WindowUi.Outline(label, Palette.OutlineOnRed);
         return label;
     }
 
