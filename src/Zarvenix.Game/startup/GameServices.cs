@@ -153,9 +153,7 @@ public static class GameServices
 
             // The meta-game features' seams and hooks (the world, the rewards and the windows fill them in).
             .Register(nameof(FeatureWorld), kept, FeatureWorld.Reset)
-            .Register(nameof(MetaRewards), kept, MetaRewards.Reset)
             .Register(nameof(FeatureWindows), kept, FeatureWindows.Reset)
-            .Register(nameof(FeatureAnalytics), kept, FeatureAnalytics.Reset)
             .Register(nameof(EventHooks), kept, EventHooks.Reset)
             .Register(nameof(FortuneWheelConfig), kept, FortuneWheelConfig.ResetRandom)
             .Register(nameof(FortuneWheelManager), kept, FortuneWheelManager.ResetHooks)

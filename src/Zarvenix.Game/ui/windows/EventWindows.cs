@@ -318,7 +318,7 @@ public sealed class EventPrizeItem : Component
         _claimedIndicator?.GameObject.SetActive(status == MilestoneStatus.Rewarded);
         if (status == MilestoneStatus.Reached)
         {
-            _rewardGemsCount = rewards?.GemsCount() ?? 0;
+            _rewardGemsCount = rewards?.CalcGemsCount() ?? 0;
             _claimButton?.OnClick.AddListener(OnClaimButtonClick);
             _claimListening = true;
         }
@@ -381,7 +381,7 @@ public sealed class EventPrizeItem : Component
         }
     }
 
-    private void ShowRewards(FeatureRewardsConfig? rewards)
+    private void ShowRewards(RewardsConfig? rewards)
     {
         if (_rewardIcon == null || _rewardText == null)
         {
@@ -390,21 +390,21 @@ public sealed class EventPrizeItem : Component
 
         var parts = new List<string>();
         var icon = SpriteNames.IconGems;
-        if (rewards?.HasFlag(FeatureRewardFlags.Resources) == true)
+        if (rewards?.HasRewardByFlag(RewardIncludeFlags.Resources) == true)
         {
             foreach (var resource in rewards.resources ?? [])
             {
-                parts.Add("+" + new InfInt(resource.amount));
+                parts.Add("+" + resource.Amount);
                 icon = SpriteConfig.Instance.priceIcons.GetSpriteForResource(resource.resourceType);
             }
         }
 
-        if (rewards?.HasFlag(FeatureRewardFlags.Boxes) == true && (rewards.boxes?.Length ?? 0) > 0)
+        if (rewards?.HasRewardByFlag(RewardIncludeFlags.Boxes) == true && (rewards.boxes?.Length ?? 0) > 0)
         {
             parts.Add(WindowUi.Term("Events/PrizeBox", rewards.boxes!.Sum(b => b.count)));
         }
 
-        if (rewards?.HasFlag(FeatureRewardFlags.ChangeDailyBonuses) == true)
+        if (rewards?.HasRewardByFlag(RewardIncludeFlags.ChangeDailyBonuses) == true)
         {
             parts.Add(WindowUi.Term("Events/PrizeTree"));
         }
