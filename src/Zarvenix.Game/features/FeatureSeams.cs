@@ -87,9 +87,9 @@ public static class FeatureWorld
 }
 
 /// <summary>
-/// The windows of other features these features open: <c>TimeTravelWindow</c> and
-/// <c>TheBattWindow</c> belong to the main screen. The main screen puts its implementation in
-/// <see cref="FeatureWindows.Current"/>; the stand-in only logs.
+/// The windows of the main screen these features open: <c>TimeTravelWindow</c> after a wheel prize
+/// moved time, <c>TheBattWindow</c> with the bat's prize. <see cref="FeatureWindows.Current"/> opens
+/// them through the window manager (tests put their own in).
 /// </summary>
 public interface IFeatureWindows
 {
@@ -100,27 +100,76 @@ public interface IFeatureWindows
     void ShowTheBatt(FortuneWheelItem item, Action onVideoAccepted, Action onClosed);
 }
 
+/// <summary>What the wheel needs of the time-travel window.</summary>
+public interface ITimeTravelWindow
+{
+    /// <summary>Shows the prize: its minutes and the watch picture.</summary>
+    void UpdateInfo(FortuneWheelItem item);
+}
+
+/// <summary>What the bat needs of its window.</summary>
+public interface ITheBattWindow
+{
+    /// <summary>The accept (watch the video) button.</summary>
+    Action? OnAccept { get; set; }
+
+    /// <summary>The close button.</summary>
+    Action? OnClose { get; set; }
+
+    void SetReward(FortuneWheelItem item);
+}
+
 public static class FeatureWindows
 {
-    public static readonly IFeatureWindows StandIn = new LoggingWindows();
+    public static readonly IFeatureWindows Manager = new ManagerWindows();
 
-    private static IFeatureWindows _current = StandIn;
+    private static IFeatureWindows _current = Manager;
 
     public static IFeatureWindows Current
     {
         get => _current;
-        set => _current = value ?? StandIn;
+        set => _current = value ?? Manager;
     }
 
-    public static void Reset() => _current = StandIn;
+    public static void Reset() => _current = Manager;
 
-    private sealed class LoggingWindows : IFeatureWindows
+    /// <summary>The window manager's windows of those names, when they are listed.</summary>
+    private sealed class ManagerWindows : IFeatureWindows
     {
-        public void ShowTimeTravel(FortuneWheelItem item) =>
+        public void ShowTimeTravel(FortuneWheelItem item)
+        {
             GameLogger.Log(nameof(FeatureWindows), $"TimeTravelWindow for {item.parameter} s");
+            Open<ITimeTravelWindow>("TimeTravelWindow")?.UpdateInfo(item);
+        }
 
-        public void ShowTheBatt(FortuneWheelItem item, Action onVideoAccepted, Action onClosed) =>
+        public void ShowTheBatt(FortuneWheelItem item, Action onVideoAccepted, Action onClosed)
+        {
             GameLogger.Log(nameof(FeatureWindows), $"TheBattWindow for {item.itemType} {item.parameter}");
+            var window = Open<ITheBattWindow>("TheBattWindow");
+            if (window == null)
+            {
+                // No window to accept the video in: the bat goes on as if the player closed it.
+                onClosed();
+                return;
+            }
+
+            window.SetReward(item);
+            window.OnAccept += onVideoAccepted;
+            window.OnClose += onClosed;
+        }
+
+        private static T? Open<T>(string name)
+            where T : class
+        {
+            var type = Ui.WindowTemplates.FindType(name);
+            if (type == null || !typeof(T).IsAssignableFrom(type) || !Ui.WindowsController.HasInstance || !Ui.WindowsController.Instance.HasTemplate(type))
+            {
+                GameLogger.LogWarning(nameof(FeatureWindows), name + " is not listed; it does not open");
+                return null;
+            }
+
+            return Ui.WindowsController.Instance.Show(type) as T;
+        }
     }
 }
 

@@ -131,8 +131,6 @@ public static class GameServices
             .Register(nameof(MainSceneController), kept, MainSceneController.Reset)
             .Register(nameof(GameControllerN), kept, GameControllerN.DropInstance)
             .Register(nameof(LocationsManager), kept, LocationsManager.DropInstance)
-            .Register(nameof(FlyingBonusHome), kept, FlyingBonusHome.Reset)
-            .Register(nameof(WorldStartHomes), kept, WorldStartHomes.Reset)
             .Register(nameof(MainUIController), kept, MainUIController.DropInstance)
             .Register(nameof(QuestsManager), RestartReset.At(5, QuestsManager.DropInstance), QuestsManager.DropInstance)
             .Register(nameof(EventController), RestartReset.At(9, EventController.DropInstance), EventController.DropInstance)

@@ -383,18 +383,26 @@ public sealed class InterstitialWindow : BaseWindow
 }
 
 /// <summary>No video to show: not loaded yet (with a spinner over the close button for a moment) or no connection.</summary>
-public sealed class NoAdWindow : BaseWindow
+public sealed class NoAdWindow : BaseWindow, INoAdWindow
 {
     private Text? _titleText;
     private Text? _descriptionText;
     private Image? _blockExit;
     private float _blockLeft;
     private bool _closeListening;
+    private NoAdReason _reason = NoAdReason.NotLoadedYet;
 
     /// <summary>Raised when the player closes the window while the video is still loading.</summary>
     public event Action? UserCloseWindowWhenVideoNotLoaded;
 
-    public NoAdReason Reason { get; private set; } = NoAdReason.NotLoadedYet;
+    public NoAdReason Reason
+    {
+        get => _reason;
+        set => SetReason(value);
+    }
+
+    /// <summary>Whether this window is the one on top.</summary>
+    public bool IsShown => WindowsController.HasInstance && WindowsController.Instance.OpenWindows is { Count: > 0 } open && open[^1] == this;
 
     public Text? TitleText => _titleText;
 
@@ -428,7 +436,7 @@ public sealed class NoAdWindow : BaseWindow
 
     public void SetReason(NoAdReason reason)
     {
-        Reason = reason;
+        _reason = reason;
         switch (reason)
         {
             case NoAdReason.NoInternet:
@@ -447,6 +455,9 @@ public sealed class NoAdWindow : BaseWindow
                 break;
         }
     }
+
+    /// <summary>The advertising facade closes the window (the video arrived or failed).</summary>
+    public void Close() => HideWindow();
 
     public void OnCloseButtonClick()
     {
