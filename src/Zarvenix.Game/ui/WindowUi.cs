@@ -137,6 +137,13 @@ public static class WindowUi
         label.OutlineWidth = MathF.Max(2f, label.FontSize * outline.WidthRatio);
     }
 
+    /// <summary><see cref="Outline"/> in a chain: returns the label.</summary>
+    public static Text WithOutline(this Text label, TextOutline outline)
+    {
+        Outline(label, outline);
+        return label;
+    }
+
     /// <summary>The label outline that goes with a button sprite.</summary>
     public static TextOutline OutlineOf(string sprite) => sprite switch
     {

@@ -20,6 +20,7 @@ namespace Zarvenix.Game.Ui.Windows;
 public sealed class MiniGamesView : Component
 {
     public const float FuseSeconds = 25f;
+    public const float WinDelaySeconds = 1f;
     private const float TransitionSeconds = 0.35f;
 
     private static MiniGamesView? _instance;
@@ -30,7 +31,9 @@ public sealed class MiniGamesView : Component
     private Image? _fuseFill;
     private Image? _spark;
     private Text? _fuseText;
+    private Image? _pauseButton;
     private float _transition;
+    private float _winIn = -1f;
     private bool _shown;
 
     public static MiniGamesView? Instance => _instance;
@@ -40,6 +43,12 @@ public sealed class MiniGamesView : Component
     public bool IsShown => _shown;
 
     public RectTransform? Vault => _vault;
+
+    /// <summary>Whether the pause button shows (only while a play runs).</summary>
+    public bool PauseButtonShown => _pauseButton?.GameObject.ActiveSelf ?? false;
+
+    /// <summary>Makes the view for the main scene (the developer tools start the mini-game there).</summary>
+    public static void Attach() => Ensure();
 
     /// <summary>The view, made once on its own canvas, listening to the controller.</summary>
     public static MiniGamesView Ensure()
@@ -100,6 +109,15 @@ public sealed class MiniGamesView : Component
             return;
         }
 
+        if (_winIn >= 0f)
+        {
+            _winIn -= deltaTime;
+            if (_winIn < 0f)
+            {
+                MiniGamesController.Instance.WinMiniGame();
+            }
+        }
+
         Game.Update(deltaTime);
         for (var i = 0; i < _bolts.Count && i < Game.DragObjects.Count; i++)
         {
@@ -154,6 +172,11 @@ public sealed class MiniGamesView : Component
         _spark = UiBuild.Image("Spark", fuse, FeatureArt.FuseSpark, WindowUi.Middle, new Vector2(330f, 0f), new Vector2(80f, 80f));
         _fuseText = WindowUi.FitLabel("FuseTime", fuse, string.Empty, new Vector2(1f, 0.5f), new Vector2(40f, 0f), new Vector2(100f, 80f), 52f, Palette.White, bold: true);
         WindowUi.Outline(_fuseText, Palette.OutlineOnRed);
+        MiniGameArt.EnsureRegistered();
+        _pauseButton = UiBuild.Image("PauseButton", holder, MiniGameArt.PauseButton, new Vector2(1f, 1f), new Vector2(-110f, -150f), new Vector2(130f, 130f));
+        _pauseButton.RaycastTarget = true;
+        _pauseButton.GameObject.AddComponent<Button>().OnClick.AddListener(OnCloseButtonPressed);
+        _pauseButton.GameObject.SetActive(false);
         Game = game;
         holder.GameObject.SetActive(false);
     }
@@ -170,42 +193,83 @@ public sealed class MiniGamesView : Component
     {
         FeatureWorld.Current.SetLocationsActive(false);
         _shown = true;
+        _winIn = -1f;
         _group?.GameObject.SetActive(true);
-        Restart();
-        MiniGamesController.Instance.OnMiniGameLoaded();
-    }
-
-    private void Restart()
-    {
-        if (Game == null)
+        SetPauseButtonShown(false);
+        if (Game != null)
         {
+            // One subscription per show: restarts keep it, hiding drops it (a restart never pays twice).
+            Game.ResetGame();
+            Game.OnGameWon += OnGameWon;
+            Game.OnGameLost += OnGameLost;
+        }
+
+        MiniGamesController.Instance.OnMiniGameLoaded();
+        if (!showConfirmation)
+        {
+            StartGameAfterCounter();
             return;
         }
 
-        Game.ResetGame();
-        Game.OnGameWon += () => MiniGamesController.Instance.WinMiniGame();
-        Game.OnGameLost += OnGameLost;
+        Game?.SetPaused(true);
+        var confirm = ShowWindow<MiniGameConfirmStartWindow>();
+        if (confirm == null)
+        {
+            StartGameAfterCounter();
+            return;
+        }
+
+        confirm.SetConditions(reward, (int)FuseSeconds);
+        confirm.OnAccept += StartGameAfterCounter;
+        confirm.OnClose += () =>
+        {
+            MiniGamesController.Instance.PostponeMiniGame();
+            OnHideRequested();
+        };
+    }
+
+    /// <summary>"5…1, GO!" with the puzzle resumed but not started; then the play and the pause button.</summary>
+    private void StartGameAfterCounter()
+    {
+        Game?.SetPaused(false);
+        SetPauseButtonShown(false);
         var counter = ShowWindow<MiniGameStartCounter>();
-        if (counter != null)
+        if (counter == null)
         {
-            counter.OnCounterFinished = () => Game.StartGame();
-            counter.OnCancelled = () =>
-            {
-                MiniGamesController.Instance.PostponeMiniGame();
-                OnHideRequested();
-            };
+            StartPlay();
+            return;
         }
-        else
+
+        counter.OnCounterFinished = StartPlay;
+        counter.OnCancelled = () =>
         {
-            Game.StartGame();
-        }
+            MiniGamesController.Instance.PostponeMiniGame();
+            OnHideRequested();
+        };
+    }
+
+    private void StartPlay()
+    {
+        Game?.StartGame();
+        SetPauseButtonShown(true);
+    }
+
+    /// <summary>The vault opened: a second's pause, then the controller pays and opens the won window.</summary>
+    private void OnGameWon()
+    {
+        SetPauseButtonShown(false);
+        Game?.SetPaused(true);
+        _winIn = WinDelaySeconds;
     }
 
     private void OnGameLost()
     {
+        SetPauseButtonShown(false);
+        Game?.SetPaused(true);
         var failed = ShowWindow<MiniGameFailedWindow>();
         if (failed == null)
         {
+            Game?.ResetGame();
             MiniGamesController.Instance.LoseMiniGame();
             return;
         }
@@ -221,15 +285,55 @@ public sealed class MiniGamesView : Component
             return true;
         };
         failed.OnRestartForFree = () => MiniGamesController.Instance.TryShowVideoForRestart(Restart, () => { });
-        failed.OnClose = () => MiniGamesController.Instance.LoseMiniGame();
+        failed.OnClose = () =>
+        {
+            Game?.ResetGame();
+            MiniGamesController.Instance.LoseMiniGame();
+        };
     }
+
+    private void Restart()
+    {
+        Game?.ResetGame();
+        StartGameAfterCounter();
+    }
+
+    /// <summary>The view's pause button: the puzzle stops and the paused window asks whether to give up.</summary>
+    public void OnCloseButtonPressed()
+    {
+        if (Game is not { IsRunning: true })
+        {
+            return;
+        }
+
+        SetPauseButtonShown(false);
+        Game.SetPaused(true);
+        var paused = ShowWindow<MiniGamePausedWindow>();
+        if (paused == null)
+        {
+            Game.SetPaused(false);
+            SetPauseButtonShown(true);
+            return;
+        }
+
+        paused.OnExitConfirmed += () => Game?.GameLost();
+        paused.OnCancel += () =>
+        {
+            SetPauseButtonShown(true);
+            Game?.SetPaused(false);
+        };
+    }
+
+    private void SetPauseButtonShown(bool shown) => _pauseButton?.GameObject.SetActive(shown);
 
     private void OnHideRequested()
     {
         _shown = false;
+        _winIn = -1f;
+        SetPauseButtonShown(false);
+        MiniGamesController.Instance.OnMiniGameHidden();
         Game?.FinishGame();
         FeatureWorld.Current.SetLocationsActive(true);
-        MiniGamesController.Instance.OnMiniGameHidden();
     }
 
     private static T? ShowWindow<T>()
@@ -296,9 +400,13 @@ public sealed class MiniGameWindowsHook : IMiniGameWindows
         }
 
         var manager = WindowsController.Instance;
-        manager.Hide(typeof(MiniGameStartCounter));
-        manager.Hide(typeof(MiniGameFailedWindow));
-        manager.Hide(typeof(MiniGameWonWindow));
+        foreach (var type in new[] { typeof(MiniGameOfferWindow), typeof(MiniGameConfirmStartWindow), typeof(MiniGameStartCounter), typeof(MiniGamePausedWindow), typeof(MiniGameFailedWindow), typeof(MiniGameWonWindow) })
+        {
+            while (manager.IsCurrentWindowEqual(type))
+            {
+                manager.Hide(type);
+            }
+        }
     }
 
     public void ShowWon(ResourcePrice reward, Action onClaim)
@@ -314,7 +422,19 @@ public sealed class MiniGameWindowsHook : IMiniGameWindows
         won.OnClaimed = onClaim;
     }
 
-    public void ShowOffer(ResourcePrice reward, Action onAccept, Action onClose) => GameLogger.Log(nameof(MiniGameWindowsHook), "Mini-game offer (no offer window in this build)");
+    public void ShowOffer(ResourcePrice reward, Action onAccept, Action onClose)
+    {
+        var manager = WindowsController.Instance;
+        if (!manager.HasTemplate(typeof(MiniGameOfferWindow)))
+        {
+            manager.AddTemplate<MiniGameOfferWindow>();
+        }
+
+        var offer = manager.Show<MiniGameOfferWindow>();
+        offer.SetReward(reward);
+        offer.OnAccept += onAccept;
+        offer.OnClose += onClose;
+    }
 }
 
 /// <summary>"5, 4, 3, 2, 1, GO!": each number slides in and out in 1.2 s, "GO!" in 1.6 s; 7.6 s in all.</summary>

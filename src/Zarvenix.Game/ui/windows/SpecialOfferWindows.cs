@@ -30,8 +30,17 @@ public abstract class SpecialOfferWindowBase : BaseWindow
     private Image? _secondIcon;
     private Image? _noAds;
     private Button? _buyButton;
+    private float _shownFor;
+    private float _closePop = -1f;
+    private bool _closeSwapped;
+
+    /// <summary>After this long the close control takes its second, golden look.</summary>
+    public const float CloseLookSeconds = 3f;
 
     public override bool IsInterstitialExempt => true;
+
+    /// <summary>Whether the close control shows its second look yet.</summary>
+    public bool CloseLookSwapped => _closeSwapped;
 
     /// <summary>The entry of <c>specialOffersSettings</c> the window sells.</summary>
     public abstract int EntryIndex { get; }
@@ -61,6 +70,7 @@ public abstract class SpecialOfferWindowBase : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         WindowUi.EnsureReady();
+        OfferArt.EnsureRegistered();
         WindowUi.Ribbon(parts.Panel, WindowUi.Term("SpecialOffer/Title"));
         UiBuild.Image("Back", parts.Content, FeatureArt.OfferBackSpecial, WindowUi.Top, new Vector2(0f, -30f), new Vector2(800f, 640f));
         UiBuild.Image("GoldIcon", parts.Content, SpriteNames.IconGold, WindowUi.Top, new Vector2(-200f, -120f), new Vector2(130f, 130f));
@@ -90,6 +100,9 @@ public abstract class SpecialOfferWindowBase : BaseWindow
             return;
         }
 
+        _shownFor = 0f;
+        _closePop = -1f;
+        _closeSwapped = false;
         var wallet = UserResources.Instance;
         var seeds = wallet.GetValue(ResourceType.Seeds);
         var least = new InfInt(Math.Max(0, entry.seedsMinCount));
@@ -108,7 +121,7 @@ public abstract class SpecialOfferWindowBase : BaseWindow
             SetText(_secondAmount, "X" + entry.cards.ToString(CultureInfo.InvariantCulture));
         }
 
-        SetText(_crystalsCount, entry.GemsAmount.ToString(CultureInfo.InvariantCulture));
+        SetText(_crystalsCount, GemsOf(entry).ToString(CultureInfo.InvariantCulture));
         _noAds?.GameObject.SetActive(!ProfileManager.Instance.AdsRemoved);
         var (price, oldPrice) = Prices(entry.ProdInappId);
         SetText(_price, price);
@@ -116,6 +129,16 @@ public abstract class SpecialOfferWindowBase : BaseWindow
         SetText(_sale, WindowUi.Term("Sale", SalePercent.ToString(CultureInfo.InvariantCulture)));
         _buyButton?.OnClick.RemoveListener(OnBuy);
         _buyButton?.OnClick.AddListener(OnBuy);
+    }
+
+    /// <summary>The gallery's samples: the built-in balance with cards in several states, and the test store started for its prices.</summary>
+    public static void PrepareSample()
+    {
+        RewardsGallery.PrepareDemoGame();
+        if (!Payment.Instance.IsInitialized())
+        {
+            Payment.Instance.Init();
+        }
     }
 
     /// <summary>The price and the struck price (the price over 0.3), both "F2" with the currency; "InAppNoPrice" for an unknown product.</summary>
@@ -144,13 +167,56 @@ public abstract class SpecialOfferWindowBase : BaseWindow
         HideWindow();
     }
 
-    /// <summary>The offer's gold: the time-travel gold of its box, standing in as an hour of the normal locations' income, at least the offer's gold factor.</summary>
+    /// <summary>
+    /// The offer's gold: the possible time-travel gold of its box (some minutes of the current
+    /// location's income, at least the box's least gold); a box without a time-travel range counts
+    /// an hour of the normal locations' income, at least a thousand times the offer's gold factor.
+    /// </summary>
     protected virtual InfInt GoldOf(SpecialOfferSettings entry)
     {
+        if (BoxesManager.Instance.GetConcreteBoxInfo(entry.balanceBoxId) is { TimeTravel: { } minutes } box)
+        {
+            return RewardUtils.GetPossibleTimeTravelReward(minutes, box.TimeTravelMinGold);
+        }
+
         var hour = FeatureWorld.Current.GetGoldAmountAfter(LocationType.Normal, TimeSpan.FromHours(1));
         var least = new InfInt(Math.Max(1, entry.multiplayerGold)) * 1000;
         return hour > least ? hour : least;
     }
+
+    /// <summary>The offer's gems: the least of its box's gems range (the entry's own gems when the box has none).</summary>
+    protected virtual int GemsOf(SpecialOfferSettings entry) =>
+        BoxesManager.Instance.GetConcreteBoxInfo(entry.balanceBoxId)?.Gems?.Min ?? entry.GemsAmount;
+
+    /// <summary>A frame of game time: 3 s after the window opened the close control turns golden with a little pop.</summary>
+    public void Step(float deltaTime)
+    {
+        _shownFor += deltaTime;
+        if (!_closeSwapped && _shownFor >= CloseLookSeconds && CloseTransform != null)
+        {
+            _closeSwapped = true;
+            if (CloseTransform.GameObject.GetComponent<Image>() is { } close)
+            {
+                close.Sprite = OfferArt.SpecialClose;
+            }
+
+            _closePop = 0f;
+        }
+
+        if (_closePop >= 0f && CloseTransform != null)
+        {
+            _closePop += deltaTime;
+            var t = Math.Clamp(_closePop / 0.3f, 0f, 1f);
+            var scale = 1f + (0.25f * MathF.Sin(t * MathF.PI));
+            CloseTransform.LocalScale = new Vector2(scale, scale);
+            if (t >= 1f)
+            {
+                _closePop = -1f;
+            }
+        }
+    }
+
+    protected override void Update() => Step(Engine.Loop.Time.DeltaTime);
 
     private static Text Amount(string name, RectTransform parent, Vector2 position)
     {
@@ -168,6 +234,36 @@ public abstract class SpecialOfferWindowBase : BaseWindow
     }
 }
 
+/// <summary>
+/// The older special-offer layout (the second entry): the seeds held times the entry's gold (the
+/// gold alone with one seed or none), the seeds (at least the entry's least) and the entry's gems.
+/// </summary>
+public sealed class SpecialOfferWindow : SpecialOfferWindowBase
+{
+    public override int EntryIndex => 1;
+
+    protected override bool ShowsSeeds => true;
+
+    protected override InfInt GoldOf(SpecialOfferSettings entry)
+    {
+        var seeds = UserResources.Instance.GetValue(ResourceType.Seeds);
+        var gold = new InfInt(entry.multiplayerGold);
+        return seeds > InfInt.One ? seeds * gold : gold;
+    }
+
+    protected override int GemsOf(SpecialOfferSettings entry) => entry.GemsAmount;
+
+    public sealed class Sample : WindowSample<SpecialOfferWindow>
+    {
+        protected override void Fill(SpecialOfferWindow window)
+        {
+            PrepareSample();
+            UserResources.Instance.SetValue(ResourceType.Seeds, new InfInt(12), true);
+            window.InitWindow();
+        }
+    }
+}
+
 /// <summary>The first special offer: gold, seeds and gems.</summary>
 public sealed class SpecialOfferWindow2 : SpecialOfferWindowBase
 {
@@ -177,7 +273,11 @@ public sealed class SpecialOfferWindow2 : SpecialOfferWindowBase
 
     public sealed class Sample : WindowSample<SpecialOfferWindow2>
     {
-        protected override void Fill(SpecialOfferWindow2 window) => window.InitWindow();
+        protected override void Fill(SpecialOfferWindow2 window)
+        {
+            PrepareSample();
+            window.InitWindow();
+        }
     }
 }
 
@@ -190,7 +290,11 @@ public sealed class SpecialOfferWindow3 : SpecialOfferWindowBase
 
     public sealed class Sample : WindowSample<SpecialOfferWindow3>
     {
-        protected override void Fill(SpecialOfferWindow3 window) => window.InitWindow();
+        protected override void Fill(SpecialOfferWindow3 window)
+        {
+            PrepareSample();
+            window.InitWindow();
+        }
     }
 }
 
@@ -203,6 +307,10 @@ public sealed class SpecialOfferWindow4 : SpecialOfferWindowBase
 
     public sealed class Sample : WindowSample<SpecialOfferWindow4>
     {
-        protected override void Fill(SpecialOfferWindow4 window) => window.InitWindow();
+        protected override void Fill(SpecialOfferWindow4 window)
+        {
+            PrepareSample();
+            window.InitWindow();
+        }
     }
 }
