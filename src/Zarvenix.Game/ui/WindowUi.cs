@@ -137,6 +137,15 @@ public static class WindowUi
         label.OutlineWidth = MathF.Max(2f, label.FontSize * outline.WidthRatio);
     }
 
+    /// <summary>Sets a label's text when the label is there.</summary>
+    public static void SetText(Text? label, string text)
+    {
+        if (label != null)
+        {
+            label.Value = text;
+        }
+    }
+
     /// <summary><see cref="Outline"/> in a chain: returns the label.</summary>
     public static Text WithOutline(this Text label, TextOutline outline)
     {

@@ -1,12 +1,16 @@
 using System.Numerics;
 using Zarvenix.Engine.Cameras;
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Loop;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.World;
 
-/// <summary>The world's answers to the events, offers, the wheel, the bat and the mini-game, from the started locations.</summary>
+/// <summary>
+/// The world's answers to the events, offers, the wheel, the bat and the mini-game, from the started
+/// locations; once the world's objects are gone it answers as a game with no world.
+/// </summary>
 public sealed class WorldFeatureAnswers : IFeatureWorld
 {
     private readonly GameControllerN _controller;
@@ -18,21 +22,46 @@ public sealed class WorldFeatureAnswers : IFeatureWorld
         _locations = locations;
     }
 
-    public bool IsAnySlotFull(LocationType type) => _locations.IsAnySlotFull(type);
+    private bool Alive => EngineObject.IsAlive(_locations) && EngineObject.IsAlive(_controller);
 
-    public LocationType GetCurrentLocationType() => _locations.GetCurrentLocationType();
+    private static IFeatureWorld None => FeatureWorld.None;
 
-    public void ApplyTimeTravel(int seconds) => _controller.ApplyTimeTravel(_locations.GetCurrentLocationType(), seconds);
+    public bool IsAnySlotFull(LocationType type) => Alive ? _locations.IsAnySlotFull(type) : None.IsAnySlotFull(type);
 
-    public InfInt GetGoldAmountAfter(LocationType type, TimeSpan time) => _locations.GetGoldAmountAfter(type, time);
+    public LocationType GetCurrentLocationType() => Alive ? _locations.GetCurrentLocationType() : None.GetCurrentLocationType();
 
-    public bool IsMapShown() => _locations.NowAtMap;
+    public void ApplyTimeTravel(int seconds)
+    {
+        if (Alive)
+        {
+            _controller.ApplyTimeTravel(_locations.GetCurrentLocationType(), seconds);
+        }
+        else
+        {
+            None.ApplyTimeTravel(seconds);
+        }
+    }
 
-    public void SetLocationsActive(bool active) => _locations.SetLocationsActive(active);
+    public InfInt GetGoldAmountAfter(LocationType type, TimeSpan time) => Alive ? _locations.GetGoldAmountAfter(type, time) : None.GetGoldAmountAfter(type, time);
+
+    public bool IsMapShown() => Alive && _locations.NowAtMap;
+
+    public void SetLocationsActive(bool active)
+    {
+        if (Alive)
+        {
+            _locations.SetLocationsActive(active);
+        }
+    }
 
     /// <summary>The gems fly from the middle of the screen to the gems counter.</summary>
     public void PlayGemsFX(int count)
     {
+        if (!Alive)
+        {
+            return;
+        }
+
         var camera = Camera.Main;
         var middle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
         _controller.PlayGemsFX(camera != null ? camera.ScreenToWorldPoint(middle) : Vector2.Zero, count, 0f);
@@ -40,5 +69,11 @@ public sealed class WorldFeatureAnswers : IFeatureWorld
 
     public void ResetEventLocationInfo() => FeatureWorld.None.ResetEventLocationInfo();
 
-    public void OnEventStateChanged() => _locations.OnEventStateChanged();
+    public void OnEventStateChanged()
+    {
+        if (Alive)
+        {
+            _locations.OnEventStateChanged();
+        }
+    }
 }

@@ -3,9 +3,10 @@ using Zarvenix.Desktop.Tests.Support;
 namespace Zarvenix.Desktop.Tests.Window;
 
 /// <summary>
-/// Screenshots of the wheel (idle after its spin and in mid-turn), the event prizes, a card offer, a
-/// special offer and the mini-game's countdown, taken in a real window (skipped without a display
-/// unless ZARVENIX_REQUIRE_WINDOW=1), with a look at a few colours where the pieces are drawn.
+/// Screenshots of the wheel (idle after its spin and in mid-turn), the event prizes, a card offer, the
+/// special offers and the mini-game's countdown, invitation, confirmation and pause, taken in a real
+/// window (skipped without a display unless ZARVENIX_REQUIRE_WINDOW=1), with a look at a few colours
+/// where the pieces are drawn.
 /// </summary>
 public sealed class FeatureWindowScreenshotTests : HostTest
 {
@@ -15,6 +16,11 @@ public sealed class FeatureWindowScreenshotTests : HostTest
     [InlineData("cards-offer-from-sequence", 40, 180, 320, "the card's sky")]
     [InlineData("special-offer-window2", 40, 270, 696, "the buy button's green")]
     [InlineData("mini-game-start-counter", 40, 270, 330, "the vault's steel")]
+    [InlineData("special-offer", 40, 270, 696, "the buy button's green")]
+    [InlineData("additional-special-offer", 40, 150, 395, "the first card's picture")]
+    [InlineData("mini-game-offer", 40, 230, 300, "the vault's steel")]
+    [InlineData("mini-game-confirm-start", 40, 150, 300, "the vault's steel")]
+    [InlineData("mini-game-paused", 40, 235, 345, "the pause button's orange")]
     public void A_feature_window_draws_its_painted_pieces(string entry, int frames, int x, int y, string what)
     {
         DesktopProcess.RequireDisplay();

@@ -1,8 +1,11 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
+using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Windows;
@@ -44,6 +47,33 @@ public sealed class FeatureWiringTests : WorldTestBase
 
         world.Destroy();
         Assert.Same(FeatureWorld.None, FeatureWorld.Current);
+    }
+
+    [Fact]
+    public void An_event_over_a_balance_without_the_event_venues_slots_runs_unbound_instead_of_failing()
+    {
+        var world = StartWorld(); // this balance has slots for the three normal venues only
+        var events = Features.EventControllerTests.Fixture();
+        foreach (var regular in events.regularEvents)
+        {
+            regular.eventConfig!.locationId = 3; // the fixture's event venue
+        }
+
+        EventsConfig.Override(events);
+        Profile.Progress = ProgressStep.Puzzles;
+        SavesController.Instance.LoadedSave!.SetSaveByName(EventController.SectionName, new JsonObject
+        {
+            ["eventId"] = (int)EventId.Regular1,
+            ["lastEventId"] = (int)EventId.None,
+            ["currentState"] = nameof(EventState.Inactive),
+            ["stateEndsOn"] = ServerTime.UtcNow.AddHours(1).ToString("MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture),
+        });
+        EventController.Instance.Init();
+        EventController.Instance.ForceStartNextEvent();
+
+        Assert.Equal(EventState.Active, EventController.Instance.CurrentState);
+        Assert.Null(world.Manager.CurrentEventLocation);
+        Assert.True(LoggedContaining("has no slot rows in the balance"));
     }
 
     [Fact]

@@ -77,13 +77,8 @@ public sealed class AdditionalSpecialOfferWindow : BaseWindow
 
         UiBuild.Image("GemsIcon", parts.Content, SpriteNames.IconGems, WindowUi.Top, new Vector2(-160f, -560f), new Vector2(120f, 120f));
         _gemsAmountText = WindowUi.FitLabel("Gems", parts.Content, string.Empty, WindowUi.Top, new Vector2(60f, -560f), new Vector2(280f, 90f), 64f, Palette.White, bold: true, align: TextHorizontalAlignment.Left).WithOutline(Palette.OutlineOnRed);
-        var star = UiBuild.Image("Sale", parts.Content, FeatureArt.DiscountStar, WindowUi.Top, new Vector2(300f, -560f), new Vector2(190f, 190f));
-        _sale = WindowUi.FitLabel("SaleText", star.Transform, string.Empty, WindowUi.Middle, Vector2.Zero, new Vector2(150f, 96f), 54f, Palette.White, bold: true).WithOutline(Palette.OutlineOnRed);
-        _oldPrice = WindowUi.FitLabel("OldPrice", parts.Content, string.Empty, WindowUi.Bottom, new Vector2(0f, 190f), new Vector2(400f, 60f), 40f, Palette.InkSoft, bold: true);
-        UiBuild.Image("Strike", _oldPrice.Transform, FeatureArt.StrikeLine, WindowUi.Middle, new Vector2(0f, 6f), new Vector2(250f, 16f));
-        var buy = WindowUi.Button("Buy", parts.Content, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(460f, 150f), 56f);
-        _buyButton = buy.Button;
-        _priceText = buy.Label;
+        _sale = SpecialOfferWindowBase.SaleStar(parts.Content, new Vector2(300f, -560f), 190f);
+        (_oldPrice, _buyButton, _priceText) = SpecialOfferWindowBase.PriceBlock(parts.Content);
     }
 
     public override void InitWindow()
@@ -98,7 +93,7 @@ public sealed class AdditionalSpecialOfferWindow : BaseWindow
             return;
         }
 
-        SetText(_gemsAmountText, entry.GemsAmount.ToString(CultureInfo.InvariantCulture));
+        WindowUi.SetText(_gemsAmountText, entry.GemsAmount.ToString(CultureInfo.InvariantCulture));
         var packs = ProfileManager.Instance.GetPuzzlesForAdditionalSpecialOffer(CardsShown);
         for (var i = 0; i < CardsShown; i++)
         {
@@ -123,13 +118,10 @@ public sealed class AdditionalSpecialOfferWindow : BaseWindow
                 _puzzleImages[i]!.Sprite = view.smallIconSprite;
             }
 
-            SetText(_rootNames[i], SlotName(row.SlotId));
+            WindowUi.SetText(_rootNames[i], SlotName(row.SlotId));
         }
 
-        var (price, oldPrice) = SpecialOfferWindowBase.Prices(entry.ProdInappId);
-        SetText(_priceText, price);
-        SetText(_oldPrice, oldPrice);
-        SetText(_sale, WindowUi.Term("Sale", SpecialOfferWindowBase.SalePercent.ToString(CultureInfo.InvariantCulture)));
+        SpecialOfferWindowBase.ShowPrices(entry.ProdInappId, _priceText, _oldPrice, _sale);
     }
 
     /// <summary>A slot's name: its term, or its theme's name while no text exists.</summary>
@@ -157,14 +149,6 @@ public sealed class AdditionalSpecialOfferWindow : BaseWindow
     }
 
     protected override void Update() => Step(Time.UnscaledDeltaTime);
-
-    private static void SetText(Text? label, string text)
-    {
-        if (label != null)
-        {
-            label.Value = text;
-        }
-    }
 
     public sealed class Sample : WindowSample<AdditionalSpecialOfferWindow>
     {

@@ -53,15 +53,9 @@ public sealed class ExclusiveSpecialOfferWindow : BaseWindow
         _gems = Amount("Gems", parts.Content, new Vector2(120f, -290f));
         UiBuild.Image("BoxIcon", parts.Content, FeatureArt.WheelBox, WindowUi.Top, new Vector2(-200f, -430f), new Vector2(120f, 120f));
         _boxes = Amount("Boxes", parts.Content, new Vector2(120f, -450f));
-        var star = UiBuild.Image("Sale", parts.Content, FeatureArt.DiscountStar, WindowUi.Top, new Vector2(290f, -400f), new Vector2(190f, 190f));
-        _sale = WindowUi.FitLabel("SaleText", star.Transform, string.Empty, WindowUi.Middle, Vector2.Zero, new Vector2(150f, 90f), 52f, Palette.White, bold: true);
-        WindowUi.Outline(_sale, Palette.OutlineOnRed);
+        _sale = SpecialOfferWindowBase.SaleStar(parts.Content, new Vector2(290f, -400f), 190f);
         _timer = WindowUi.FitLabel("Timer", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -650f), new Vector2(700f, 70f), 44f, Palette.Ink, bold: true);
-        _oldPrice = WindowUi.FitLabel("OldPrice", parts.Content, string.Empty, WindowUi.Bottom, new Vector2(0f, 190f), new Vector2(400f, 60f), 40f, Palette.InkSoft, bold: true);
-        UiBuild.Image("Strike", _oldPrice.Transform, FeatureArt.StrikeLine, WindowUi.Middle, new Vector2(0f, 6f), new Vector2(250f, 16f));
-        var buy = WindowUi.Button("Buy", parts.Content, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(460f, 150f), 56f);
-        _buy = buy.Button;
-        _price = buy.Label;
+        (_oldPrice, _buy, _price) = SpecialOfferWindowBase.PriceBlock(parts.Content);
 
         var confirm = UiBuild.Image("Confirm", parts.Panel, SpriteNames.PanelInset, WindowUi.Middle, Vector2.Zero, new Vector2(760f, 480f), type: ImageType.Sliced);
         confirm.RaycastTarget = true;
@@ -98,14 +92,11 @@ public sealed class ExclusiveSpecialOfferWindow : BaseWindow
         OfferNumber = n;
         _offerSave = active[^1];
         _offerSettings = offers[n];
-        Set(_gold, _offerSettings.gold != 0 ? new InfInt(_offerSettings.gold).ToString() : string.Empty);
-        Set(_gems, _offerSettings.GemsAmount != 0 ? "+" + _offerSettings.GemsAmount.ToString(CultureInfo.InvariantCulture) : string.Empty);
-        Set(_boxes, _offerSettings.boxes != 0 ? "+" + _offerSettings.boxes.ToString(CultureInfo.InvariantCulture) : string.Empty);
-        Set(_sale, WindowUi.Term("Sale", SpecialOfferWindowBase.SalePercent.ToString(CultureInfo.InvariantCulture)));
+        WindowUi.SetText(_gold, _offerSettings.gold != 0 ? new InfInt(_offerSettings.gold).ToString() : string.Empty);
+        WindowUi.SetText(_gems, _offerSettings.GemsAmount != 0 ? "+" + _offerSettings.GemsAmount.ToString(CultureInfo.InvariantCulture) : string.Empty);
+        WindowUi.SetText(_boxes, _offerSettings.boxes != 0 ? "+" + _offerSettings.boxes.ToString(CultureInfo.InvariantCulture) : string.Empty);
         _lastChance = !_offerSave.LastChanceEnabled && _offerSettings.extraChance;
-        var (price, old) = SpecialOfferWindowBase.Prices(_offerSettings.prodInappID);
-        Set(_price, price);
-        Set(_oldPrice, old);
+        SpecialOfferWindowBase.ShowPrices(_offerSettings.prodInappID, _price, _oldPrice, _sale);
         _buy?.OnClick.RemoveListener(OnBuy);
         _buy?.OnClick.AddListener(OnBuy);
         _tick = 0f;
@@ -169,14 +160,6 @@ public sealed class ExclusiveSpecialOfferWindow : BaseWindow
         var label = WindowUi.FitLabel(name, parent, string.Empty, WindowUi.Top, position, new Vector2(360f, 90f), 60f, Palette.White, bold: true, align: TextHorizontalAlignment.Left);
         WindowUi.Outline(label, Palette.OutlineOnRed);
         return label;
-    }
-
-    private static void Set(Text? label, string text)
-    {
-        if (label != null)
-        {
-            label.Value = text;
-        }
     }
 
     /// <summary>The gallery entry: the first exclusive offer, started now.</summary>

@@ -10,23 +10,60 @@ using Zarvenix.Game.Ui.Art;
 namespace Zarvenix.Game.Ui.Windows;
 
 /// <summary>
+/// A window of the mini-game's play that answers once: a button runs its choice and then the window
+/// hides; any other close (its close button, Esc, the start of a new play) runs <see cref="OtherClose"/>.
+/// </summary>
+public abstract class MiniGameChoiceWindow : BaseWindow
+{
+    private bool _answered;
+
+    public override bool IsInterstitialExempt => true;
+
+    /// <summary>The choice any close but a button's means.</summary>
+    protected abstract Action? OtherClose { get; }
+
+    public override void InitWindow() => _answered = false;
+
+    public override void OnHide()
+    {
+        if (!_answered)
+        {
+            _answered = true;
+            OtherClose?.Invoke();
+        }
+
+        base.OnHide();
+    }
+
+    /// <summary>A button's choice: runs it (the first answer only), then hides the window.</summary>
+    protected void Choose(Action? choice)
+    {
+        if (!_answered)
+        {
+            _answered = true;
+            choice?.Invoke();
+        }
+
+        HideWindow();
+    }
+}
+
+/// <summary>
 /// The invitation to the mini-game: the vault with the prize, "Play" or close. Accepting starts the
 /// vault; any other close postpones it.
 /// </summary>
-public sealed class MiniGameOfferWindow : BaseWindow
+public sealed class MiniGameOfferWindow : MiniGameChoiceWindow
 {
     private Text? _rewardText;
     private Button? _acceptButton;
     private RectTransform? _vault;
     private Engine.Effects.ParticleEffect? _sparkles;
     private float _time;
-    private bool _answered;
-
     public Action? OnAccept { get; set; }
 
     public Action? OnClose { get; set; }
 
-    public override bool IsInterstitialExempt => true;
+    protected override Action? OtherClose => OnClose;
 
     public Text? RewardText => _rewardText;
 
@@ -43,7 +80,7 @@ public sealed class MiniGameOfferWindow : BaseWindow
 
     public override void InitWindow()
     {
-        _answered = false;
+        base.InitWindow();
         _time = 0f;
         _acceptButton?.OnClick.RemoveListener(Accept);
         _acceptButton?.OnClick.AddListener(Accept);
@@ -59,28 +96,7 @@ public sealed class MiniGameOfferWindow : BaseWindow
         }
     }
 
-    public void Accept()
-    {
-        if (!_answered)
-        {
-            _answered = true;
-            OnAccept?.Invoke();
-        }
-
-        HideWindow();
-    }
-
-    /// <summary>The close button, Esc or any other close: the mini-game waits for later.</summary>
-    public override void OnHide()
-    {
-        if (!_answered)
-        {
-            _answered = true;
-            OnClose?.Invoke();
-        }
-
-        base.OnHide();
-    }
+    public void Accept() => Choose(OnAccept);
 
     /// <summary>The vault rocks a little, as if something rattles inside.</summary>
     protected override void Update()
@@ -99,21 +115,19 @@ public sealed class MiniGameOfferWindow : BaseWindow
 }
 
 /// <summary>Before a confirmed start: the prize and the time limit; "Start" runs the countdown, a close puts the vault off.</summary>
-public sealed class MiniGameConfirmStartWindow : BaseWindow
+public sealed class MiniGameConfirmStartWindow : MiniGameChoiceWindow
 {
     private Text? _descriptionText;
     private Text? _timeText;
     private Button? _acceptButton;
     private RectTransform? _clock;
     private float _time;
-    private bool _answered;
-
     public Action? OnAccept { get; set; }
 
     /// <summary>Closed without accepting: nothing would move and nothing could be pressed, so the opener puts the mini-game off.</summary>
     public Action? OnClose { get; set; }
 
-    public override bool IsInterstitialExempt => true;
+    protected override Action? OtherClose => OnClose;
 
     public Text? DescriptionText => _descriptionText;
 
@@ -133,7 +147,7 @@ public sealed class MiniGameConfirmStartWindow : BaseWindow
 
     public override void InitWindow()
     {
-        _answered = false;
+        base.InitWindow();
         _time = 0f;
         _acceptButton?.OnClick.RemoveListener(Accept);
         _acceptButton?.OnClick.AddListener(Accept);
@@ -153,27 +167,7 @@ public sealed class MiniGameConfirmStartWindow : BaseWindow
         }
     }
 
-    public void Accept()
-    {
-        if (!_answered)
-        {
-            _answered = true;
-            OnAccept?.Invoke();
-        }
-
-        HideWindow();
-    }
-
-    public override void OnHide()
-    {
-        if (!_answered)
-        {
-            _answered = true;
-            OnClose?.Invoke();
-        }
-
-        base.OnHide();
-    }
+    public void Accept() => Choose(OnAccept);
 
     /// <summary>The stopwatch ticks: a small swing once a second.</summary>
     protected override void Update()
@@ -193,17 +187,16 @@ public sealed class MiniGameConfirmStartWindow : BaseWindow
 }
 
 /// <summary>The play is paused: give up (the failed window follows) or go on (the close button and Esc go on too).</summary>
-public sealed class MiniGamePausedWindow : BaseWindow
+public sealed class MiniGamePausedWindow : MiniGameChoiceWindow
 {
     private Button? _confirmExitButton;
     private Button? _cancelButton;
-    private bool _answered;
-
     public Action? OnExitConfirmed { get; set; }
 
     public Action? OnCancel { get; set; }
 
-    public override bool IsInterstitialExempt => true;
+    /// <summary>Any close but giving up goes on with the play.</summary>
+    protected override Action? OtherClose => OnCancel;
 
     public override void BuildContent(WindowParts parts)
     {
@@ -219,37 +212,16 @@ public sealed class MiniGamePausedWindow : BaseWindow
 
     public override void InitWindow()
     {
-        _answered = false;
+        base.InitWindow();
         _confirmExitButton?.OnClick.RemoveListener(ConfirmExit);
         _confirmExitButton?.OnClick.AddListener(ConfirmExit);
         _cancelButton?.OnClick.RemoveListener(Cancel);
         _cancelButton?.OnClick.AddListener(Cancel);
     }
 
-    public void ConfirmExit()
-    {
-        if (!_answered)
-        {
-            _answered = true;
-            OnExitConfirmed?.Invoke();
-        }
-
-        HideWindow();
-    }
+    public void ConfirmExit() => Choose(OnExitConfirmed);
 
     public void Cancel() => HideWindow();
-
-    /// <summary>Any close but giving up goes on with the play.</summary>
-    public override void OnHide()
-    {
-        if (!_answered)
-        {
-            _answered = true;
-            OnCancel?.Invoke();
-        }
-
-        base.OnHide();
-    }
 
     public sealed class Sample : WindowSample<MiniGamePausedWindow>
     {

@@ -552,17 +552,16 @@ public sealed class MiniGameStartCounter : BaseWindow
 }
 
 /// <summary>The vault is open: the reward, claimed with a button.</summary>
-public sealed class MiniGameWonWindow : BaseWindow
+public sealed class MiniGameWonWindow : MiniGameChoiceWindow
 {
     private Text? _rewardText;
     private Button? _claim;
     private Engine.Effects.ParticleEffect? _sparkles;
 
-    private bool _claimed;
-
     public Action? OnClaimed { get; set; }
 
-    public override bool IsInterstitialExempt => true;
+    /// <summary>Closing the window claims too: the reward is already in the wallet, and the mini-game goes.</summary>
+    protected override Action? OtherClose => OnClaimed;
 
     public Text? RewardText => _rewardText;
 
@@ -580,7 +579,7 @@ public sealed class MiniGameWonWindow : BaseWindow
 
     public override void InitWindow()
     {
-        _claimed = false;
+        base.InitWindow();
         _claim?.OnClick.RemoveListener(Claim);
         _claim?.OnClick.AddListener(Claim);
         _sparkles?.Play();
@@ -594,28 +593,7 @@ public sealed class MiniGameWonWindow : BaseWindow
         }
     }
 
-    public void Claim()
-    {
-        if (!_claimed)
-        {
-            _claimed = true;
-            OnClaimed?.Invoke();
-        }
-
-        HideWindow();
-    }
-
-    /// <summary>Closing the window claims too: the reward is already in the wallet, and the mini-game goes.</summary>
-    public override void OnHide()
-    {
-        if (!_claimed)
-        {
-            _claimed = true;
-            OnClaimed?.Invoke();
-        }
-
-        base.OnHide();
-    }
+    public void Claim() => Choose(OnClaimed);
 
     public sealed class Sample : WindowSample<MiniGameWonWindow>
     {
@@ -624,7 +602,7 @@ public sealed class MiniGameWonWindow : BaseWindow
 }
 
 /// <summary>The fuse burnt down: try again for gems (the window stays when the wallet can't pay), for a video, or give up.</summary>
-public sealed class MiniGameFailedWindow : BaseWindow
+public sealed class MiniGameFailedWindow : MiniGameChoiceWindow
 {
     private Button? _gems;
     private Button? _free;
@@ -636,9 +614,8 @@ public sealed class MiniGameFailedWindow : BaseWindow
 
     public Action? OnClose { get; set; }
 
-    private bool _chosen;
-
-    public override bool IsInterstitialExempt => true;
+    /// <summary>Any close but a restart gives up.</summary>
+    protected override Action? OtherClose => OnClose;
 
     public override void BuildContent(WindowParts parts)
     {
@@ -654,7 +631,7 @@ public sealed class MiniGameFailedWindow : BaseWindow
 
     public override void InitWindow()
     {
-        _chosen = false;
+        base.InitWindow();
         _gems?.OnClick.RemoveListener(OnGemsClick);
         _gems?.OnClick.AddListener(OnGemsClick);
         _free?.OnClick.RemoveListener(RestartForFree);
@@ -671,33 +648,15 @@ public sealed class MiniGameFailedWindow : BaseWindow
             return false;
         }
 
-        _chosen = true;
-        HideWindow();
+        Choose(null);
         return true;
     }
 
     public void OnGemsClick() => RestartForGems();
 
-    public void RestartForFree()
-    {
-        _chosen = true;
-        HideWindow();
-        OnRestartForFree?.Invoke();
-    }
+    public void RestartForFree() => Choose(OnRestartForFree);
 
     public void Close() => HideWindow();
-
-    /// <summary>Any close but a restart gives up.</summary>
-    public override void OnHide()
-    {
-        if (!_chosen)
-        {
-            _chosen = true;
-            OnClose?.Invoke();
-        }
-
-        base.OnHide();
-    }
 
     public sealed class Sample : WindowSample<MiniGameFailedWindow>
     {

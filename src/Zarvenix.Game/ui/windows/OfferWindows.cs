@@ -125,13 +125,13 @@ public abstract class OfferWindow : BaseWindow
     {
         OfferData = offer;
         InappId = offer.InappId;
-        SetText(_cardsAmount, "X" + offer.CardsAmount.ToString(CultureInfo.InvariantCulture));
-        SetText(_moneyAmount, offer.MoneyAmount.ToString());
-        SetText(_crystalsAmount, offer.CrystalsAmount.ToString());
+        WindowUi.SetText(_cardsAmount, "X" + offer.CardsAmount.ToString(CultureInfo.InvariantCulture));
+        WindowUi.SetText(_moneyAmount, offer.MoneyAmount.ToString());
+        WindowUi.SetText(_crystalsAmount, offer.CrystalsAmount.ToString());
         CheckDisableAnimationsBehavior();
         if (offer.RewardCardType == CardType.Guard)
         {
-            SetText(_cardName, WindowUi.Term((GuardId)offer.CardId == GuardId.Trident ? "Guards/GuardTridentTitle" : "Guards/GuardBasicTitle"));
+            WindowUi.SetText(_cardName, WindowUi.Term((GuardId)offer.CardId == GuardId.Trident ? "Guards/GuardTridentTitle" : "Guards/GuardBasicTitle"));
             if (_cardBack != null)
             {
                 _cardBack.Color = Palette.PurpleLight;
@@ -144,7 +144,7 @@ public abstract class OfferWindow : BaseWindow
         }
         else
         {
-            SetText(_cardName, SlotsHelper.GetLocalizedName((SlotId)offer.CardId));
+            WindowUi.SetText(_cardName, SlotsHelper.GetLocalizedName((SlotId)offer.CardId));
             if (_cardBack != null)
             {
                 _cardBack.Color = Color.White;
@@ -156,10 +156,10 @@ public abstract class OfferWindow : BaseWindow
             }
         }
 
-        SetText(_profitText, WindowUi.Term("OfferValue", 4));
+        WindowUi.SetText(_profitText, WindowUi.Term("OfferValue", 4));
         var entry = OffersConfig.Instance.GetOfferByType(OfferType);
         var product = entry?.inappId ?? offer.InappId;
-        SetText(_buyButtonText, OfferPrice(product));
+        WindowUi.SetText(_buyButtonText, OfferPrice(product));
         _buyButton?.OnClick.RemoveListener(OnBuy);
         _buyButton?.OnClick.AddListener(OnBuy);
         _timerWait = 0f;
@@ -203,14 +203,6 @@ public abstract class OfferWindow : BaseWindow
         }
     }
 
-    private static void SetText(Text? label, string text)
-    {
-        if (label != null)
-        {
-            label.Value = text;
-        }
-    }
-
     private void TickTimer()
     {
         _timerWait = 1f;
@@ -226,7 +218,7 @@ public abstract class OfferWindow : BaseWindow
             return;
         }
 
-        SetText(_timer, WindowUi.Term("TemporaryOffer", Helper.TimeSpanToMinutesSecondsString(left)));
+        WindowUi.SetText(_timer, WindowUi.Term("TemporaryOffer", Helper.TimeSpanToMinutesSecondsString(left)));
     }
 
     /// <summary>A sample offer record for the gallery.</summary>

@@ -79,16 +79,10 @@ public abstract class SpecialOfferWindowBase : BaseWindow
         _secondAmount = Amount("Second", parts.Content, new Vector2(120f, -310f));
         UiBuild.Image("GemsIcon", parts.Content, SpriteNames.IconGems, WindowUi.Top, new Vector2(-200f, -460f), new Vector2(130f, 130f));
         _crystalsCount = Amount("Gems", parts.Content, new Vector2(120f, -480f));
-        var star = UiBuild.Image("Sale", parts.Content, FeatureArt.DiscountStar, WindowUi.Top, new Vector2(290f, -420f), new Vector2(200f, 200f));
-        _sale = WindowUi.FitLabel("SaleText", star.Transform, string.Empty, WindowUi.Middle, Vector2.Zero, new Vector2(160f, 100f), 56f, Palette.White, bold: true);
-        WindowUi.Outline(_sale, Palette.OutlineOnRed);
+        _sale = SaleStar(parts.Content, new Vector2(290f, -420f), 200f);
         _noAds = UiBuild.Image("NoAds", parts.Content, FeatureArt.NoAdTv, WindowUi.Bottom, new Vector2(-320f, 200f), new Vector2(130f, 112f));
         WindowUi.FitLabel("NoAdsText", _noAds.Transform, WindowUi.Term("SpecialOffer/NoAds"), WindowUi.Bottom, new Vector2(0f, -44f), new Vector2(200f, 44f), 30f, Palette.Ink, bold: true);
-        _oldPrice = WindowUi.FitLabel("OldPrice", parts.Content, string.Empty, WindowUi.Bottom, new Vector2(0f, 190f), new Vector2(400f, 60f), 40f, Palette.InkSoft, bold: true);
-        UiBuild.Image("Strike", _oldPrice.Transform, FeatureArt.StrikeLine, WindowUi.Middle, new Vector2(0f, 6f), new Vector2(250f, 16f));
-        var buy = WindowUi.Button("Buy", parts.Content, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(460f, 150f), 56f);
-        _buyButton = buy.Button;
-        _price = buy.Label;
+        (_oldPrice, _buyButton, _price) = PriceBlock(parts.Content);
     }
 
     public override void InitWindow()
@@ -106,10 +100,10 @@ public abstract class SpecialOfferWindowBase : BaseWindow
         var wallet = UserResources.Instance;
         var seeds = wallet.GetValue(ResourceType.Seeds);
         var least = new InfInt(Math.Max(0, entry.seedsMinCount));
-        SetText(_goldAmount, GoldOf(entry).ToString());
+        WindowUi.SetText(_goldAmount, GoldOf(entry).ToString());
         if (ShowsSeeds)
         {
-            SetText(_secondAmount, (seeds > least ? seeds : least).ToString());
+            WindowUi.SetText(_secondAmount, (seeds > least ? seeds : least).ToString());
         }
         else
         {
@@ -118,15 +112,12 @@ public abstract class SpecialOfferWindowBase : BaseWindow
                 _secondIcon.Sprite = FeatureArt.OfferCard;
             }
 
-            SetText(_secondAmount, "X" + entry.cards.ToString(CultureInfo.InvariantCulture));
+            WindowUi.SetText(_secondAmount, "X" + entry.cards.ToString(CultureInfo.InvariantCulture));
         }
 
-        SetText(_crystalsCount, GemsOf(entry).ToString(CultureInfo.InvariantCulture));
+        WindowUi.SetText(_crystalsCount, GemsOf(entry).ToString(CultureInfo.InvariantCulture));
         _noAds?.GameObject.SetActive(!ProfileManager.Instance.AdsRemoved);
-        var (price, oldPrice) = Prices(entry.ProdInappId);
-        SetText(_price, price);
-        SetText(_oldPrice, oldPrice);
-        SetText(_sale, WindowUi.Term("Sale", SalePercent.ToString(CultureInfo.InvariantCulture)));
+        ShowPrices(entry.ProdInappId, _price, _oldPrice, _sale);
         _buyButton?.OnClick.RemoveListener(OnBuy);
         _buyButton?.OnClick.AddListener(OnBuy);
     }
@@ -139,6 +130,31 @@ public abstract class SpecialOfferWindowBase : BaseWindow
         {
             Payment.Instance.Init();
         }
+    }
+
+    /// <summary>The "-70%" star of an offer (its label is filled by <see cref="ShowPrices"/>).</summary>
+    public static Text SaleStar(RectTransform parent, Vector2 position, float size)
+    {
+        var star = UiBuild.Image("Sale", parent, FeatureArt.DiscountStar, WindowUi.Top, position, new Vector2(size, size));
+        return WindowUi.FitLabel("SaleText", star.Transform, string.Empty, WindowUi.Middle, Vector2.Zero, new Vector2(size * 0.8f, size * 0.5f), size * 0.28f, Palette.White, bold: true).WithOutline(Palette.OutlineOnRed);
+    }
+
+    /// <summary>The struck old price over the green buy button whose label is the price.</summary>
+    public static (Text OldPrice, Button Buy, Text Price) PriceBlock(RectTransform parent)
+    {
+        var oldPrice = WindowUi.FitLabel("OldPrice", parent, string.Empty, WindowUi.Bottom, new Vector2(0f, 190f), new Vector2(400f, 60f), 40f, Palette.InkSoft, bold: true);
+        UiBuild.Image("Strike", oldPrice.Transform, FeatureArt.StrikeLine, WindowUi.Middle, new Vector2(0f, 6f), new Vector2(250f, 16f));
+        var buy = WindowUi.Button("Buy", parent, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(460f, 150f), 56f);
+        return (oldPrice, buy.Button, buy.Label);
+    }
+
+    /// <summary>The prices of a product (<see cref="Prices"/>) and the "-70%" into their labels.</summary>
+    public static void ShowPrices(string productId, Text? price, Text? oldPrice, Text? sale)
+    {
+        var (now, was) = Prices(productId);
+        WindowUi.SetText(price, now);
+        WindowUi.SetText(oldPrice, was);
+        WindowUi.SetText(sale, WindowUi.Term("Sale", SalePercent.ToString(CultureInfo.InvariantCulture)));
     }
 
     /// <summary>The price and the struck price (the price over 0.3), both "F2" with the currency; "InAppNoPrice" for an unknown product.</summary>
@@ -223,14 +239,6 @@ public abstract class SpecialOfferWindowBase : BaseWindow
         var label = WindowUi.FitLabel(name, parent, string.Empty, WindowUi.Top, position, new Vector2(360f, 90f), 64f, Palette.White, bold: true, align: TextHorizontalAlignment.Left);
         WindowUi.Outline(label, Palette.OutlineOnRed);
         return label;
-    }
-
-    private static void SetText(Text? label, string text)
-    {
-        if (label != null)
-        {
-            label.Value = text;
-        }
     }
 }
 
