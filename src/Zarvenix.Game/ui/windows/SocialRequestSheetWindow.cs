@@ -16,7 +16,12 @@ public sealed class SocialRequestSheetWindow : BaseWindow
 {
     public const int ShownRecipients = 8;
 
-    private readonly List<Cell> _cells = new();
+    // One list per part: the window is copied from its template, and lists of parts are remapped to the copy's.
+    private List<Image> _cellBacks = new();
+    private List<Button> _cellButtons = new();
+    private List<Image> _cellAvatars = new();
+    private List<Text> _cellNames = new();
+    private List<Image> _cellTicks = new();
     private readonly List<string> _recipients = new();
     private readonly HashSet<string> _chosen = new(StringComparer.Ordinal);
     private Text? _messageText;
@@ -32,7 +37,7 @@ public sealed class SocialRequestSheetWindow : BaseWindow
     /// <summary>The chosen recipients, in the request's order.</summary>
     public IReadOnlyList<string> Chosen => _recipients.Where(_chosen.Contains).ToList();
 
-    public IReadOnlyList<string> ShownNames => _cells.Where(c => c.Root.GameObject.ActiveSelf).Select(c => c.Name.Value).ToList();
+    public IReadOnlyList<string> ShownNames => _cellBacks.Select((b, i) => (b, i)).Where(c => c.b.GameObject.ActiveSelf).Select(c => _cellNames[c.i].Value).ToList();
 
     public override bool IsInterstitialExempt => true;
 
@@ -66,22 +71,7 @@ public sealed class SocialRequestSheetWindow : BaseWindow
             _messageText.Value = message;
         }
 
-        for (var i = 0; i < _cells.Count; i++)
-        {
-            var cell = _cells[i];
-            var shown = i < _recipients.Count;
-            cell.Root.GameObject.SetActive(shown);
-            if (!shown)
-            {
-                continue;
-            }
-
-            var id = _recipients[i];
-            var friend = SocialInterface.Instance.GetFriend(id);
-            cell.Name.Value = friend?.Name is { Length: > 0 } name ? name : SocialUi.Term("Request/Friend", "Friend");
-            cell.Avatar.Sprite = Engine.Rendering.SpriteCatalog.Contains(FriendPictures.SpriteName(id)) ? FriendPictures.SpriteName(id) : FriendItemComponent.DefaultFriendAvatar;
-            Refresh(i);
-        }
+        ShowRecipients();
 
         if (_moreText != null)
         {
@@ -90,10 +80,30 @@ public sealed class SocialRequestSheetWindow : BaseWindow
         }
     }
 
+    /// <summary>The shown cells: each recipient's name and picture as far as the friends list knows them.</summary>
+    public void ShowRecipients()
+    {
+        for (var i = 0; i < _cellBacks.Count; i++)
+        {
+            var shown = i < _recipients.Count;
+            _cellBacks[i].GameObject.SetActive(shown);
+            if (!shown)
+            {
+                continue;
+            }
+
+            var id = _recipients[i];
+            var friend = SocialInterface.Instance.GetFriend(id);
+            _cellNames[i].Value = friend?.Name is { Length: > 0 } name ? name : SocialUi.Term("Request/Friend", "Friend");
+            _cellAvatars[i].Sprite = SpriteCatalog.Contains(FriendPictures.SpriteName(id)) ? FriendPictures.SpriteName(id) : FriendItemComponent.DefaultFriendAvatar;
+            Refresh(i);
+        }
+    }
+
     /// <summary>Takes the recipient of a shown cell out of the request, or back in.</summary>
     public void Toggle(int cell)
     {
-        if (cell < 0 || cell >= Math.Min(_cells.Count, _recipients.Count))
+        if (cell < 0 || cell >= Math.Min(_cellBacks.Count, _recipients.Count))
         {
             return;
         }
@@ -116,10 +126,11 @@ public sealed class SocialRequestSheetWindow : BaseWindow
         base.InitWindow();
         _send?.OnClick.AddListener(Send);
         _cancel?.OnClick.AddListener(Cancel);
-        for (var i = 0; i < _cells.Count; i++)
+        SocialInterface.OnGetFriendsRequest += OnFriends;
+        for (var i = 0; i < _cellButtons.Count; i++)
         {
             var index = i;
-            _cells[i].Button.OnClick.AddListener(() => Toggle(index));
+            _cellButtons[i].OnClick.AddListener(() => Toggle(index));
         }
 
         if (_sendLabel != null)
@@ -135,6 +146,7 @@ public sealed class SocialRequestSheetWindow : BaseWindow
 
     public override void OnHide()
     {
+        SocialInterface.OnGetFriendsRequest -= OnFriends;
         var answer = _answer;
         _answer = null;
         answer?.Invoke(null);
@@ -143,38 +155,44 @@ public sealed class SocialRequestSheetWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        parts.Panel.SizeDelta = new Vector2(940, 1120);
+        parts.Panel.SizeDelta = new Vector2(940, 1180);
         var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, SocialUi.Top, new Vector2(-30, -10), new Vector2(680, 170), null, ImageType.Sliced);
         var title = UiBuild.Label("Title", ribbon.Transform, LocalSocialNetwork.NetworkName, SocialUi.Center, new Vector2(0, 12), new Vector2(580, 110), 46, Color.White, bold: true, Palette.BlueOutline, 4f);
         title.Value = LocalSocialNetwork.NetworkName;
-        _messageText = UiBuild.Label("Message", parts.Content, string.Empty, SocialUi.Top, new Vector2(0, -40), new Vector2(800, 130), 44, Palette.Ink, bold: true);
-        var grid = UiBuild.Image("Recipients", parts.Content, SpriteNames.PanelInset, SocialUi.Top, new Vector2(0, -190), new Vector2(820, 560), null, ImageType.Sliced);
+        _messageText = UiBuild.Label("Message", parts.Content, string.Empty, SocialUi.Top, new Vector2(0, -130), new Vector2(800, 130), 44, Palette.Ink, bold: true);
+        var grid = UiBuild.Image("Recipients", parts.Content, SpriteNames.PanelInset, SocialUi.Top, new Vector2(0, -260), new Vector2(820, 560), null, ImageType.Sliced);
         for (var i = 0; i < ShownRecipients; i++)
         {
             var column = i % 4;
             var row = i / 4;
-            var position = new Vector2(-300 + (column * 200), -150 - (row * 260));
+            var position = new Vector2(-300 + (column * 200), -25 - (row * 260));
             var back = UiBuild.Image("Recipient" + i, grid.Transform, SpriteNames.ListRow, SocialUi.Top, position, new Vector2(180, 240), null, ImageType.Sliced);
             back.RaycastTarget = true;
             var button = back.GameObject.AddComponent<Button>();
             button.TargetGraphic = back;
-            var avatar = UiBuild.Image("Avatar", back.Transform, FriendItemComponent.DefaultFriendAvatar, SocialUi.Top, new Vector2(0, -70), new Vector2(120, 120));
-            var name = UiBuild.Label("Name", back.Transform, string.Empty, SocialUi.Bottom, new Vector2(0, 40), new Vector2(170, 70), 28, Palette.Ink, bold: true);
-            var tick = UiBuild.Image("Tick", back.Transform, SpriteNames.IconCheck, new Vector2(1f, 1f), new Vector2(-30, -30), new Vector2(64, 64));
-            _cells.Add(new Cell(back, button, avatar, name, tick));
+            var avatar = UiBuild.Image("Avatar", back.Transform, FriendItemComponent.DefaultFriendAvatar, SocialUi.Top, new Vector2(0, -20), new Vector2(120, 120));
+            var name = UiBuild.Label("Name", back.Transform, string.Empty, SocialUi.Bottom, new Vector2(0, 20), new Vector2(170, 70), 28, Palette.Ink, bold: true);
+            var tick = UiBuild.Image("Tick", back.Transform, SpriteNames.IconCheck, new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(64, 64), Palette.GreenDark);
+            _cellBacks.Add(back);
+            _cellButtons.Add(button);
+            _cellAvatars.Add(avatar);
+            _cellNames.Add(name);
+            _cellTicks.Add(tick);
         }
 
-        _moreText = UiBuild.Label("More", parts.Content, string.Empty, SocialUi.Top, new Vector2(0, -780), new Vector2(700, 60), 34, Palette.InkSoft, bold: true);
+        _moreText = UiBuild.Label("More", parts.Content, string.Empty, SocialUi.Top, new Vector2(0, -830), new Vector2(700, 60), 34, Palette.InkSoft, bold: true);
         _cancel = SocialUi.MakeButton("Cancel", parts.Content, SpriteNames.ButtonGrey, SocialUi.Bottom, new Vector2(-190, 50), new Vector2(340, 130), Palette.GreyOutline, out var cancel);
         _send = SocialUi.MakeButton("Send", parts.Content, SpriteNames.ButtonGreen, SocialUi.Bottom, new Vector2(190, 50), new Vector2(340, 130), Palette.GreenOutline, out var send);
         (_cancelLabel, _sendLabel) = (cancel, send);
     }
 
+    private void OnFriends(bool ok) => ShowRecipients();
+
     private void Refresh(int cell)
     {
         var on = _chosen.Contains(_recipients[cell]);
-        _cells[cell].Tick.GameObject.SetActive(on);
-        _cells[cell].Avatar.Color = on ? Color.White : new Color(1f, 1f, 1f, 0.45f);
+        _cellTicks[cell].GameObject.SetActive(on);
+        _cellAvatars[cell].Color = on ? Color.White : new Color(1f, 1f, 1f, 0.45f);
     }
 
     private void Answer(IReadOnlyList<string>? chosen)
@@ -185,12 +203,14 @@ public sealed class SocialRequestSheetWindow : BaseWindow
         HideWindow();
     }
 
-    private sealed record Cell(Image Root, Button Button, Image Avatar, Text Name, Image Tick);
-
     /// <summary>The gallery entry: a like request to the local network's seven friends.</summary>
     public sealed class Sample : WindowSample<SocialRequestSheetWindow>
     {
-        protected override void Fill(SocialRequestSheetWindow window) =>
+        protected override void Fill(SocialRequestSheetWindow window)
+        {
+            SocialSamples.SignIn();
             window.Setup(SocialUi.Term("Request/LikeMessage", "Like my venue!"), ["100000001", "100000002", "100000003", "100000004", "100000005", "100000006", "100000007"], _ => { });
+            window.Toggle(2);
+        }
     }
 }
