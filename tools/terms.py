@@ -580,6 +580,9 @@ term("RateUs/Text", "Text of the rate-us window", "Rate us in the store, it help
 term("RateUs/Rate", "Button that rates the game", "Rate", "Оценить")
 term("RateUs/Later", "Button that postpones rating", "Later", "Позже")
 
+# --- the main screen's HUD ---------------------------------------------------------------
+term("Hud/LikesInfo", "Note shown in like mode", "Tap a guest to ask your friends for likes", "Нажмите на гостя, чтобы попросить друзей о лайках")
+
 
 def main():
     keys = [t[0] for t in T]

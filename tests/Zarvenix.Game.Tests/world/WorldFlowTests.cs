@@ -67,6 +67,14 @@ public sealed class WorldFlowTests : StartupTestBase
         var window = Assert.IsType<BuySlotWindowNew>(WindowsController.Instance.OpenWindows.Last());
         window.Buy();
         Runner.Step(40);
+
+        // With a guest placed (and no tutorial running) the HUD offers the special offer once: close it.
+        if (WindowsController.Instance.OpenWindows.LastOrDefault() is SpecialOfferWindow2 offerWindow)
+        {
+            offerWindow.HideWindow();
+            Runner.Step(40);
+        }
+
         Assert.False(first.IsEmpty());
         Assert.Equal(startGold - price, UserResources.Instance.GetValue(ResourceType.Gold));
         Assert.Contains(QuestType.MainGuestInvite, quests);
