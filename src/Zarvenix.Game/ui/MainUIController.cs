@@ -496,7 +496,10 @@ public sealed class MainUIController : Component
 
     public void OnGemsPlusButton()
     {
-        ButtonWindow.TryOpen("UpgradesWindow", "GemsPlusButton");
+        if (ButtonWindow.TryOpen(nameof(UpgradesWindow), "GemsPlusButton") is UpgradesWindow shop)
+        {
+            shop.ShowTab(UpgradeTab.Real);
+        }
     }
 
     public void OnChangeLocationButton() => GameControllerN.Instance?.ShowLocationsMap();

@@ -106,7 +106,7 @@ public static class HudBuilder
         view._upgradeBtn = ActionButton(main, "UpgradeButton", HudArt.Rake, Bottom, new Vector2(-380, 120), 160f, c => c.OnUpgradeMode());
         view.upgradeSlotsNotify = Badge(view._upgradeBtn.Transform);
         view._likeButton = ActionButton(main, "LikeButton", HudArt.Likes, Bottom, new Vector2(-200, 120), 160f, c => c.OnLikeMode());
-        view._upgradeMarketButton = WindowButton(main, "ShopButton", HudArt.Shop, Bottom, new Vector2(200, 120), 160f, ButtonWindow.WindowType.Upgrades);
+        view._upgradeMarketButton = Shop(main, Bottom, new Vector2(200, 120));
         view._upgradesNotify = Badge(view._upgradeMarketButton.Transform);
         view._changeLocationButton = ActionButton(main, "MapButton", HudArt.Map, Bottom, new Vector2(380, 120), 160f, c => c.OnChangeLocationButton());
         view._closeUpgradeLikeModeButton = ActionButton(main, "CloseModeButton", HudArt.CloseMode, Bottom, new Vector2(380, 120), 160f, c => c.OnCloseLikeUpgradeModeClick());
@@ -279,6 +279,17 @@ public static class HudBuilder
     /// <summary>A button that opens a window class no <see cref="ButtonWindow.WindowType"/> names (the event prizes).</summary>
     private static HUDButton WindowButtonOf(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 at, float size, string windowClass) =>
         ActionButton(parent, name, sprite, anchor, at, size, _ => ButtonWindow.TryOpen(windowClass, name));
+
+    /// <summary>The shop button (the market's), with the HUD's pop-in and press looks.</summary>
+    private static HUDButton Shop(RectTransform parent, Vector2 anchor, Vector2 at)
+    {
+        var shop = ShopButton.Build(parent, anchor, at);
+        ((RectTransform)shop.Transform).Place(anchor, at, new Vector2(160, 160));
+        var button = shop.GameObject.AddComponent<HUDButton>();
+        button.Bind();
+        button.ResetToHide();
+        return button;
+    }
 
     private static HUDButton Phone(RectTransform parent, Vector2 anchor, Vector2 at)
     {
