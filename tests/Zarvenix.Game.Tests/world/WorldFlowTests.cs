@@ -68,12 +68,7 @@ public sealed class WorldFlowTests : StartupTestBase
         window.Buy();
         Runner.Step(40);
 
-        // With a guest placed (and no tutorial running) the HUD offers the special offer once: close it.
-        if (WindowsController.Instance.OpenWindows.LastOrDefault() is SpecialOfferWindow2 offerWindow)
-        {
-            offerWindow.HideWindow();
-            Runner.Step(40);
-        }
+        CloseSpecialOffer();
 
         Assert.False(first.IsEmpty());
         Assert.Equal(startGold - price, UserResources.Instance.GetValue(ResourceType.Gold));
@@ -113,6 +108,7 @@ public sealed class WorldFlowTests : StartupTestBase
         Assert.Equal(batch, offer.ShownGold);
         offer.HideWindow();
         Runner.Step(40);
+        CloseSpecialOffer();
         Assert.False(WindowsController.Instance.IsAnyWindowOpened());
 
         // A whole crop: the crop window, three taps, the splash, seeds in the wallet, an empty venue.
@@ -140,6 +136,16 @@ public sealed class WorldFlowTests : StartupTestBase
         Assert.True(GameControllerN.Instance.ObjectPool!.ActiveCount(FxKind.Seed) > 0);
         Wait(3);
         Assert.Equal(0, GameControllerN.Instance.ObjectPool!.ActiveCount(FxKind.Seed));
+    }
+
+    /// <summary>With a guest placed (and no tutorial running) the HUD offers the special offer once a run: close it.</summary>
+    private void CloseSpecialOffer()
+    {
+        if (WindowsController.Instance.OpenWindows.LastOrDefault() is SpecialOfferWindow2 offerWindow)
+        {
+            offerWindow.HideWindow();
+            Runner.Step(40);
+        }
     }
 
     /// <summary>Time passes for the game clock and the frames alike.</summary>
