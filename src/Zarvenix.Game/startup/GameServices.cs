@@ -46,6 +46,7 @@ public static class GameServices
             .Register(nameof(DeviceInfo), kept, DeviceInfo.Reset)
             .Register(nameof(EngineLoop), kept, EngineLoop.Reset)
             .Register(nameof(AudioSystem), kept, AudioSystem.Reset)
+            .Register(nameof(Engine.Platform.Haptics), kept, Engine.Platform.Haptics.Reset)
             .Register(nameof(LocalizationManager), kept, LocalizationManager.Reset)
 
             // What the host and the tests set before anything starts.

@@ -155,6 +155,7 @@ public sealed class MainUIController : Component
 
         SoundsController.Instance?.PlayGUISound(GUISoundsType.Success);
         SoundsController.Instance?.PlayMusicTheme(MusicTheme.Default);
+        MainSceneWiring.Install();
         UpdateHUD(HUDState.Start);
         var locations = LocationsManager.Instance;
         if (locations != null && !ReferenceEquals(_locations, locations))

@@ -59,7 +59,11 @@ public class ButtonWindow : Component, IPointerClickHandler
     public static bool IsListed(WindowType kind) => WindowTypes.TryGetValue(kind, out var name) && IsListed(name);
 
     /// <summary>Drops the subscribers of <see cref="Opened"/> (tests, a full restart).</summary>
-    public static void Reset() => Opened = null;
+    public static void Reset()
+    {
+        Opened = null;
+        _windowTypes = null;
+    }
 
     /// <summary>
     /// Opens a listed window class through the window manager; a class that is not listed, not a

@@ -60,10 +60,6 @@ public sealed class ResourceCounters : Component
     {
         Instance = this;
         IsAwake = true;
-        foreach (var counter in _counters)
-        {
-            counter.GameObject.SetActive(true);
-        }
 
         ChangeSetForCurrentLocation(true);
         if (!_subscribed)
