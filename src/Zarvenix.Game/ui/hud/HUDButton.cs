@@ -2,6 +2,7 @@ using System.Numerics;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Events;
 using Zarvenix.Engine.Platform;
+using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Tweens;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
@@ -67,7 +68,9 @@ public class HUDButton : Component, IPointerDownHandler, IPointerUpHandler
         _button ??= GameObject.GetComponent<Button>();
         if (_button != null)
         {
+            // The HUD button gives the look: no press scale or colour tint of the standard button.
             _button.ScaleOnPress = false;
+            _button.Colors = new ColorBlock(Color.White, Color.White, Color.White, Color.White, 0f);
         }
 
         if (GameObject.GetComponent<ButtonSound>() == null)

@@ -37,8 +37,10 @@ public static class HudBuilder
     {
         HudArt.EnsureRegistered();
         var canvas = UiBuild.Canvas("HudCanvas", 200);
-        var root = canvas.Transform;
-        var view = root.GameObject.AddComponent<MainHudView>();
+        var view = canvas.GameObject.AddComponent<MainHudView>();
+        var frame = UiBuild.Rect("HudFrame", canvas.Transform, Center, Vector2.Zero, new Vector2(PortraitFrame.LayoutWidth, PortraitFrame.LayoutHeight));
+        frame.GameObject.AddComponent<PortraitFrame>();
+        var root = frame;
         var main = UiBuild.Stretch("MainUI", root);
         view._mainUI = main.GameObject;
 
@@ -148,14 +150,14 @@ public static class HudBuilder
         tip.GameObject.SetActive(false);
         view.collectCropTip = tip.GameObject;
 
-        var controller = root.GameObject.AddComponent<MainUIController>();
+        var controller = canvas.GameObject.AddComponent<MainUIController>();
         controller.View = view;
         return new Built(canvas, view, controller, counters, crop, goldIcon.RectTransform!, seedsIcon.RectTransform!, gemsIcon.RectTransform!, banjo);
     }
 
     private static HUDButton BuildQuestsPlank(RectTransform main, MainHudView view)
     {
-        var image = UiBuild.Image("QuestPlank", main, HudArt.QuestsPlank, Top, new Vector2(0, -235), new Vector2(430, 150), null, ImageType.Sliced);
+        var image = UiBuild.Image("QuestPlank", main, HudArt.QuestsPlank, Top, new Vector2(0, -222), new Vector2(420, 140), null, ImageType.Sliced);
         image.RaycastTarget = true;
         image.GameObject.Tag = "QuestPlank";
         var window = image.GameObject.AddComponent<ButtonWindow>();
@@ -163,7 +165,7 @@ public static class HudBuilder
         var plank = image.GameObject.AddComponent<QuestsPlank>();
         for (var i = 0; i < 3; i++)
         {
-            var slot = UiBuild.Image("Quest" + i, image.Transform, HudArt.QuestSlot, Center, new Vector2(-130 + (i * 130), 8), new Vector2(118, 118));
+            var slot = UiBuild.Image("Quest" + i, image.Transform, HudArt.QuestSlot, Center, new Vector2(-128 + (i * 128), 4), new Vector2(112, 112));
             var icon = UiBuild.Image("Icon", slot.Transform, SpriteNames.IconStar, Center, new Vector2(0, 8), new Vector2(84, 84));
             UiBuild.Image("Track", slot.Transform, HudArt.BarTrack, Bottom, new Vector2(0, 4), new Vector2(104, 26), null, ImageType.Sliced);
             var fill = UiBuild.Image("Fill", slot.Transform, HudArt.BarFill, Bottom, new Vector2(0, 4), new Vector2(104, 26), null, ImageType.Filled);
@@ -190,17 +192,17 @@ public static class HudBuilder
 
     private static RectTransform BuildBanjo(RectTransform main, MainHudView view)
     {
-        var holder = UiBuild.Rect("BanjoMan", main, BottomLeft, new Vector2(150, 360), new Vector2(220, 260));
+        var holder = UiBuild.Rect("BanjoMan", main, TopLeft, new Vector2(110, -1110), new Vector2(200, 236));
         holder.GameObject.Tag = "BanjoMan";
-        var fire = UiBuild.Image("Fire", holder, HudArt.BanjoFire, Bottom, new Vector2(0, 70), new Vector2(300, 220));
+        var fire = UiBuild.Image("Fire", holder, HudArt.BanjoFire, Bottom, new Vector2(0, 64), new Vector2(270, 200));
         fire.GameObject.AddComponent<FireFlicker>();
         fire.GameObject.SetActive(false);
         view._banjoManFire = fire.GameObject;
-        var figure = UiBuild.Image("Player", holder, HudArt.BanjoStrumUp, Center, Vector2.Zero, new Vector2(220, 260));
+        var figure = UiBuild.Image("Player", holder, HudArt.BanjoStrumUp, Center, Vector2.Zero, new Vector2(200, 236));
         figure.RaycastTarget = true;
         var look = holder.GameObject.AddComponent<BanjoPlayerLook>();
         look._image = figure;
-        var hit = UiBuild.Image("Hit", holder, SpriteNames.Circle, Center, Vector2.Zero, new Vector2(220, 260), Color.White.WithAlpha(0f));
+        var hit = UiBuild.Image("Hit", holder, SpriteNames.Circle, Center, Vector2.Zero, new Vector2(200, 236), Color.White.WithAlpha(0f));
         hit.RaycastTarget = true;
         var x2 = UiBuild.Image("X2", holder, HudArt.X2, new Vector2(1f, 1f), new Vector2(-10, -20), new Vector2(96, 64));
         var button = holder.GameObject.AddComponent<ButtonBanjo>();
@@ -209,7 +211,7 @@ public static class HudBuilder
         button._x2Object = x2.GameObject;
         view._banjoOldmanButton = button;
         view._banjoOldmanTransform = holder;
-        var tip = UiBuild.Image("BanjoTip", holder, HudArt.TipPlank, Top, new Vector2(0, 60), new Vector2(300, 90), null, ImageType.Sliced);
+        var tip = UiBuild.Image("BanjoTip", holder, HudArt.TipPlank, Top, new Vector2(80, 50), new Vector2(300, 90), null, ImageType.Sliced);
         view._banjoOldmanTime = UiBuild.Label("Time", tip.Transform, string.Empty, Center, new Vector2(0, 4), new Vector2(280, 76), 40, Color.White, bold: true, Palette.PurpleOutline, 3f);
         view._banjoOldmanTime.AutoSize = true;
         view._banjoOldmanTime.MinSize = 22;
@@ -246,8 +248,8 @@ public static class HudBuilder
     private static HUDButton ActionButton(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 at, float size, Action<MainUIController>? action)
     {
         var image = Round(parent, name, sprite, anchor, at, size);
+        // The HUD button gives the look (no colour transitions of the standard button).
         var click = image.GameObject.AddComponent<Button>();
-        click.TargetGraphic = image;
         if (action != null)
         {
             click.OnClick.AddListener(() =>
@@ -284,6 +286,10 @@ public static class HudBuilder
     private static HUDButton Shop(RectTransform parent, Vector2 anchor, Vector2 at)
     {
         var shop = ShopButton.Build(parent, anchor, at);
+        if (shop.Button != null)
+        {
+            shop.Button.TargetGraphic = null;
+        }
         ((RectTransform)shop.Transform).Place(anchor, at, new Vector2(160, 160));
         var button = shop.GameObject.AddComponent<HUDButton>();
         button.Bind();
@@ -361,5 +367,41 @@ public sealed class FireFlicker : Component
         _time += Engine.Loop.Time.DeltaTime;
         var f = 1f + (0.05f * MathF.Sin(_time * 13f)) + (0.03f * MathF.Sin(_time * 29f));
         Transform.LocalScale = new Vector2(1f + (0.03f * MathF.Sin(_time * 17f)), f);
+    }
+}
+
+/// <summary>
+/// Keeps the HUD in a portrait frame of the 1080x1920 layout: on a wide window it is scaled down
+/// to the window's height and centred over the venue instead of spreading to the window's edges;
+/// on a taller one it keeps its width and reaches the top and bottom.
+/// </summary>
+public sealed class PortraitFrame : Component
+{
+    public const float LayoutWidth = 1080f;
+    public const float LayoutHeight = 1920f;
+
+    private Vector2 _lastParent = new(-1f, -1f);
+
+    protected override void Awake() => Apply();
+
+    protected override void Update() => Apply();
+
+    public void Apply()
+    {
+        if (Transform is not RectTransform rt || rt.Parent is not RectTransform parent)
+        {
+            return;
+        }
+
+        var size = parent.Size;
+        if (size == _lastParent || size.X <= 0f || size.Y <= 0f)
+        {
+            return;
+        }
+
+        _lastParent = size;
+        var scale = MathF.Min(1f, MathF.Min(size.X / LayoutWidth, size.Y / LayoutHeight));
+        rt.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MathF.Min(size.X / scale, LayoutWidth), size.Y / scale));
+        rt.LocalScale = new Vector2(scale, scale);
     }
 }
