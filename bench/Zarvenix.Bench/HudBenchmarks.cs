@@ -15,7 +15,7 @@ namespace Zarvenix.Bench;
 
 /// <summary>
 /// A main-scene frame with the full HUD: every button unlocked (last progress step, first crop
-/// collected, the quests plank filled), the banjo period's countdown running, the gold, seeds and
+/// collected, the quests plank filled), a card offer's button counting down, the gold, seeds and
 /// gems counters changing every frame and the login-bonus badge fading in and out.
 /// </summary>
 [MemoryDiagnoser]
@@ -60,11 +60,12 @@ public class HudBenchmarks
         QuestsManager.Instance.Init();
         WindowsController.Instance.HideAll();
         _runner.Step(30);
-        Zarvenix.Game.Config.GameConfig.Instance.banjoOldman._duration = 1_000_000;
-        profile.ActivateBanjoOldman();
+        // A card offer's button counting down (the banjo period's countdown would cover the feature buttons).
+        var offer = new OfferData { OfferType = OfferType.CardsOfferFromSequence, Active = true, StartTime = ServerTime.UtcNow, ShowTimeDuration = ServerTime.UtcNow.AddHours(2) };
+        MainUIController.Instance!.ShowCardOfferButton(OfferType.CardsOfferFromSequence, offer);
         _runner.Step(30);
-        var shown = MainUIController.Instance!.View!.ShownButtons();
-        Console.WriteLine($"// HUD buttons shown: {shown.Count} ({string.Join(", ", shown)}); banjo countdown running: {MainUIController.Instance.IsBanjoCountdownRunning}");
+        var shown = MainUIController.Instance.View!.ShownButtons();
+        Console.WriteLine($"// HUD buttons shown: {shown.Count} ({string.Join(", ", shown)}); the card offer counting down: {MainUIController.Instance.GetOfferButton1()!.GameObject.ActiveInHierarchy}");
     }
 
     [GlobalCleanup]
