@@ -97,7 +97,7 @@ public static class HudBuilder
         view._offerButton2 = CardOffer(offers, "OfferButton2", new Vector2(0, 0));
         view._offerButton3 = CardOffer(offers, "OfferButton3", new Vector2(0, -165));
         offers.GameObject.SetActive(false);
-        view._cheatsBattCallButton = ActionButton(main, "CheatsButton", HudArt.Developer, TopRight, new Vector2(-100, -1100), 120f, _ => WindowsController.Instance.Log("Developer button pressed"));
+        view._cheatsBattCallButton = ActionButton(main, "CheatsButton", HudArt.Developer, TopRight, new Vector2(-100, -1100), 120f, _ => CallTheBat());
 
         // The friends column.
         view._phoneButton = Phone(main, BottomRight, new Vector2(-100, 800));
@@ -153,6 +153,19 @@ public static class HudBuilder
         var controller = canvas.GameObject.AddComponent<MainUIController>();
         controller.View = view;
         return new Built(canvas, view, controller, counters, crop, goldIcon.RectTransform!, seedsIcon.RectTransform!, gemsIcon.RectTransform!, banjo);
+    }
+
+    /// <summary>The developer button calls the flying bat down at once.</summary>
+    private static void CallTheBat()
+    {
+        if (Features.TheBatt.Instance is { } bat)
+        {
+            bat.SetBatActive(true);
+        }
+        else
+        {
+            GameLogger.LogWarning(nameof(HudBuilder), "Developer button: no flying bat in this scene");
+        }
     }
 
     private static HUDButton BuildQuestsPlank(RectTransform main, MainHudView view)
