@@ -612,6 +612,8 @@ term("MiniGames/Continue", "Button that goes on with the play", "Go on", "Про
 term("MiniGames/Exit", "Button that gives up the play", "Give up", "Сдаться")
 term("SpecialOffer/AdditionalTitle", "Title of the additional special offer", "Complete your cards!", "Соберите карточки!")
 term("SpecialOffer/AdditionalCards", "Line over the cards of the additional offer", "The cards you are missing", "Карточки, которых не хватает")
+# --- the main screen's HUD ---------------------------------------------------------------
+term("Hud/LikesInfo", "Note shown in like mode", "Tap a guest to ask your friends for likes", "Нажмите на гостя, чтобы попросить друзей о лайках")
 
 
 def main():

@@ -46,6 +46,7 @@ public static class GameServices
             .Register(nameof(DeviceInfo), kept, DeviceInfo.Reset)
             .Register(nameof(EngineLoop), kept, EngineLoop.Reset)
             .Register(nameof(AudioSystem), kept, AudioSystem.Reset)
+            .Register(nameof(Engine.Platform.Haptics), kept, Engine.Platform.Haptics.Reset)
             .Register(nameof(LocalizationManager), kept, LocalizationManager.Reset)
 
             // What the host and the tests set before anything starts.
@@ -136,6 +137,9 @@ public static class GameServices
             .Register(nameof(MarketWorld), kept, MarketWorld.Reset)
             .Register(nameof(GuardManager), kept, GuardManager.DropInstance)
             .Register(nameof(MainUIController), kept, MainUIController.DropInstance)
+            .Register(nameof(Ui.Hud.ButtonWindow), kept, Ui.Hud.ButtonWindow.Reset)
+            .Register(nameof(Ui.Hud.ResourceCounters), kept, Ui.Hud.ResourceCounters.DropInstance)
+            .Register(nameof(Ui.Art.HudArt), kept, Ui.Art.HudArt.Reset)
             .Register(nameof(QuestsManager), RestartReset.At(5, QuestsManager.DropInstance), QuestsManager.DropInstance)
             .Register(nameof(EventController), RestartReset.At(9, EventController.DropInstance), EventController.DropInstance)
             .Register(nameof(OffersManager), kept, OffersManager.DropInstance)

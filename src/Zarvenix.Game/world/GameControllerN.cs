@@ -292,7 +292,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
 
         Instance = this;
         _locationsManager?.OnAwake();
-        _resourceCounters?.Wake();
+        _resourceCounters?.OnAwake();
         _gameMode = GameMode.Normal;
         _lastLikesActiveState = false;
         IsMousePressed = false;
@@ -322,7 +322,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
     {
         var log = GameLogManager.Instance;
         log?.Log("GameControllerN start");
-        MainUIController.Instance?.RefreshDecor();
+        MainUIController.Instance?.CheckDecor();
         _locationsManager?.OnStart();
         NotificationsWorld.GoldAmountAfter = (type, time) => LocationsManager.Instance?.GetGoldAmountAfter(type, time) ?? InfInt.Zero;
         NotificationsWorld.NearestGuardTimeLeft = mega => LocationsManager.Instance?.GetNearestGuardTimeLeft(mega) ?? TimeSpan.Zero;
@@ -340,7 +340,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
         _locationsManager?.SyncGold();
         MiniGamesController.Instance.Init();
         CheckCollectCropAvailability();
-        MainUIController.Instance?.Init();
+        MainUIController.Instance?.OnStart();
         MainUIController.Instance?.SetBadges(UpgradeManager.Instance.CanBuyMarketUpgrade(), _locationsManager?.CanUpgradeAllNotEmptySlotsAtCurrentLocation() ?? false);
         TryPlayLikeFX();
         var profile = ProfileManager.Instance;

@@ -30,9 +30,17 @@ public sealed class OfferUiHook : IOfferUi
         _ => null,
     };
 
-    public void ShowButton(OfferType type, OfferData offer) => GameLogger.Log(nameof(OfferUiHook), $"Offer button {type}: {offer.GetBoxOfferTimeToEnd()}");
+    public void ShowButton(OfferType type, OfferData offer)
+    {
+        GameLogger.Log(nameof(OfferUiHook), $"Offer button {type}: {offer.GetBoxOfferTimeToEnd()}");
+        MainUIController.Instance?.ShowCardOfferButton(type, offer);
+    }
 
-    public void HideButton(OfferType type) => GameLogger.Log(nameof(OfferUiHook), $"Offer button {type} hidden");
+    public void HideButton(OfferType type)
+    {
+        GameLogger.Log(nameof(OfferUiHook), $"Offer button {type} hidden");
+        MainUIController.Instance?.HideCardOfferButton(type);
+    }
 
     public void OpenWindow(OfferType type, OfferData offer)
     {
