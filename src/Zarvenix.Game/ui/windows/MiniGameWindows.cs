@@ -400,7 +400,7 @@ public sealed class MiniGameWindowsHook : IMiniGameWindows
         }
 
         var manager = WindowsController.Instance;
-        foreach (var type in new[] { typeof(MiniGameOfferWindow), typeof(MiniGameConfirmStartWindow), typeof(MiniGameStartCounter), typeof(MiniGamePausedWindow), typeof(MiniGameFailedWindow), typeof(MiniGameWonWindow) })
+        foreach (var type in new[] { typeof(QuestsWindow), typeof(MiniGameOfferWindow), typeof(MiniGameConfirmStartWindow), typeof(MiniGameStartCounter), typeof(MiniGamePausedWindow), typeof(MiniGameFailedWindow), typeof(MiniGameWonWindow) })
         {
             while (manager.IsCurrentWindowEqual(type))
             {
