@@ -603,6 +603,7 @@ term("RateUs/Later", "Button that postpones rating", "Later", "Позже")
 
 # --- the main screen's HUD ---------------------------------------------------------------
 term("Hud/LikesInfo", "Note shown in like mode", "Tap a guest to ask your friends for likes", "Нажмите на гостя, чтобы попросить друзей о лайках")
+term("Hud/BanjoTip", "Tip shown while the banjo plays", "Tap the guests: every collection pays more!", "Нажимайте на гостей: каждый сбор приносит больше!")
 
 
 def main():
