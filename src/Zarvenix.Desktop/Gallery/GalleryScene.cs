@@ -150,7 +150,7 @@ public static class GalleryScene
     private static void BuildDailyBonus()
     {
         var canvas = UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
-        BonusUi.EnsureBuiltInTerms();
+        WindowUi.EnsureBuiltInTerms();
         (DailyBonusState State, Vector2 At)[] looks =
         [
             (DailyBonusState.Inactive, new Vector2(-270f, 620f)),

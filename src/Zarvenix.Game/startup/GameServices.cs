@@ -106,6 +106,11 @@ public static class GameServices
             .Register(nameof(Services.Ads.Mediation), kept, Services.Ads.Mediation.Reset)
             .Register(nameof(AdPanel), kept, AdPanel.Reset)
             .Register(nameof(OfferWallPanel), kept, OfferWallPanel.Reset)
+            .Register(typeof(OverlayPanel<>).Name, kept, () =>
+            {
+                AdPanel.Reset();
+                OfferWallPanel.Reset();
+            })
             .Register(nameof(OfferWallBehavior), kept, OfferWallBehavior.ResetWindows)
             .Register(nameof(Payment), kept, Payment.DropInstance)
             .Register(nameof(StorePayment), kept, StorePayment.DropInstance)
@@ -129,8 +134,6 @@ public static class GameServices
             .Register(nameof(MainSceneController), kept, MainSceneController.Reset)
             .Register(nameof(GameControllerN), kept, GameControllerN.DropInstance)
             .Register(nameof(LocationsManager), kept, LocationsManager.DropInstance)
-            .Register(nameof(FlyingBonusHome), kept, FlyingBonusHome.Reset)
-            .Register(nameof(WorldStartHomes), kept, WorldStartHomes.Reset)
             .Register(nameof(MarketWorld), kept, MarketWorld.Reset)
             .Register(nameof(GuardManager), kept, GuardManager.DropInstance)
             .Register(nameof(MainUIController), kept, MainUIController.DropInstance)
@@ -156,9 +159,7 @@ public static class GameServices
 
             // The meta-game features' seams and hooks (the world, the rewards and the windows fill them in).
             .Register(nameof(FeatureWorld), kept, FeatureWorld.Reset)
-            .Register(nameof(MetaRewards), kept, MetaRewards.Reset)
             .Register(nameof(FeatureWindows), kept, FeatureWindows.Reset)
-            .Register(nameof(FeatureAnalytics), kept, FeatureAnalytics.Reset)
             .Register(nameof(EventHooks), kept, EventHooks.Reset)
             .Register(nameof(FortuneWheelConfig), kept, FortuneWheelConfig.ResetRandom)
             .Register(nameof(FortuneWheelManager), kept, FortuneWheelManager.ResetHooks)

@@ -330,6 +330,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
         {
             QuestWorld.Current = new WorldQuestAnswers(this, _locationsManager);
             WorldQueries.Current = new WorldRewardAnswers(this, _locationsManager);
+            FeatureWorld.Current = new WorldFeatureAnswers(this, _locationsManager);
         }
         if (SavesController.Instance.GetSavePartByName(SectionName) is { } saved)
         {
@@ -485,6 +486,11 @@ public sealed partial class GameControllerN : Component, ISaveManager
             {
                 WorldQueries.Reset();
             }
+
+            if (FeatureWorld.Current is WorldFeatureAnswers)
+            {
+                FeatureWorld.Reset();
+            }
         }
     }
 
@@ -494,7 +500,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
         _gameMode = mode;
         MainUIController.Instance?.OnChangeGameMode(mode);
         _locationsManager?.OnChangeGameMode(mode);
-        FlyingBonusHome.OnChangeGameMode(mode);
+        TheBatt.Instance?.OnChangeGameMode(mode);
         if (mode is GameMode.Upgrade or GameMode.Like)
         {
             AdsManager.Instance.TryToShowInterstitial();

@@ -170,6 +170,7 @@ public sealed class WorldFlowTests : StartupTestBase
 
         // A guard on the first post, hired for a watched video, doubles it.
         GameSwitches.Current.VideoOutcome = _ => true;
+        CloseWindows();                                           // a special offer may come up meanwhile
         var post = LocationsManager.Instance.CurrentLocation!.Guards[0];
         Runner.Tap(((Zarvenix.Engine.Ui.RectTransform)post.Transform).GetScreenRect().Center);
         Runner.Step(2);
@@ -209,6 +210,12 @@ public sealed class WorldFlowTests : StartupTestBase
         Assert.True(StepUntil(() => InMainScene) >= 0, "the main scene did not start again");
         Runner.Step(5);
         AgreeToAdvertising();
+        CloseWindows();
+    }
+
+    /// <summary>Closes whatever came up on its own (the offline multiplier, a special offer).</summary>
+    private void CloseWindows()
+    {
         while (WindowsController.Instance.OpenWindows.Count > 0)
         {
             WindowsController.Instance.OpenWindows.Last().HideWindow();
