@@ -8,7 +8,8 @@ namespace Zarvenix.SaveCrashProbe;
 
 /// <summary>
 /// Stores the save document in a loop until it is killed. Arguments: the data folder and the
-/// built-in files folder; a third argument "store" buys gem packs in a loop instead (see
+/// built-in files folder; a third argument "background" hands the file writes to the save writer's worker,
+/// "store" buys gem packs in a loop instead (see
 /// <see cref="StoreProbe"/>). Writes "ready {version}" to probe-ready.txt in the data folder once the stored document has been read.
 /// </summary>
 public static class Program
@@ -30,6 +31,8 @@ public static class Program
             return StoreProbe.Run(args[0]);
         }
 
+        // "background": stores hand their file writes to the save writer's worker, as the game does.
+        SavesController.BackgroundWrites = args.Length >= 3 && args[2] == "background";
         var controller = SavesController.Instance;
         controller.Initialize();
         var ballast = new Ballast();
