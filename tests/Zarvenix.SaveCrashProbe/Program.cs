@@ -39,6 +39,14 @@ public static class Program
         ballast.Init();
         controller.AllowCollectSave = true;
         File.WriteAllText(Path.Combine(args[0], ReadyFileName), "ready " + controller.LoadedSave!.Version);
+        if (SavesController.BackgroundWrites)
+        {
+            // One store on disk before the loop, as a purchase makes it; the rest go to the worker,
+            // whose first write in a fresh process may outlast a kill that comes early.
+            ballast.Counter++;
+            controller.CollectAndStoreSaveNow();
+        }
+
         while (true)
         {
             ballast.Counter++;

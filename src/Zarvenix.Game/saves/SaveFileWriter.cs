@@ -34,6 +34,21 @@ public static class SaveFileWriter
         }
     }
 
+    /// <summary>Waits for the worker, then forgets every document written or waiting (a fresh process).</summary>
+    public static void Reset()
+    {
+        Flush();
+        lock (Gate)
+        {
+            lock (QueueLock)
+            {
+                _pending = null;
+                _sequence = 0;
+                _written = 0;
+            }
+        }
+    }
+
     /// <summary>Hands the bytes to the worker; <paramref name="done"/> hears there whether both files were written.</summary>
     public static void Enqueue(byte[] bytes, Action<bool>? done)
     {

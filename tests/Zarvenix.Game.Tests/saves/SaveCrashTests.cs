@@ -63,7 +63,8 @@ public class SaveCrashTests : GameTestBase
         for (var round = 0; round < Kills / Lanes; round++)
         {
             // Odd lanes write their files behind the store, as the game does; even lanes before it returns.
-            var runs = lanes.Select((lane, i) => RunAndKill(dotnet, probe, lane, builtIn, random.Next(0, 15), i % 2 == 1)).ToArray();
+            // Their kills come a little later, so they also land while the worker writes.
+            var runs = lanes.Select((lane, i) => RunAndKill(dotnet, probe, lane, builtIn, i % 2 == 1 ? random.Next(0, 40) : random.Next(0, 15), i % 2 == 1)).ToArray();
             var versions = await Task.WhenAll(runs);
             for (var i = 0; i < Lanes; i++)
             {
