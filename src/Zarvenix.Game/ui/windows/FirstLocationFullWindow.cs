@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Profile;
 using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.World;
 
@@ -21,6 +22,13 @@ public sealed class FirstLocationFullWindow : BaseWindow
     }
 
     public override void InitWindow() => WorldWindowKit.OnClick(_okButton, HideWindow);
+
+    /// <summary>Closing the notice moves the progress on to changing venues.</summary>
+    public override void OnHide()
+    {
+        ProfileManager.Instance.Progress = ProgressStep.ChangeLocation;
+        base.OnHide();
+    }
 
     /// <summary>The gallery entry: the first venue is full.</summary>
     public sealed class Sample : WindowSample<FirstLocationFullWindow>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Profile;
 using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.World;
 
@@ -18,6 +19,13 @@ public sealed class LocationsUnlockWindow : BaseWindow
         WorldWindowKit.Picture(parts, "Picture", WorldArt.MapBackdrop, new Vector2(0, 110), new Vector2(230, 300)).PreserveAspect = true;
         WorldWindowKit.Body(parts, WorldTerms.Term("LocationsUnlock/Text"), new Vector2(0, -130), new Vector2(760, 150), 42);
         _mapButton = WorldWindowKit.Button(parts, "MapButton", SpriteNames.ButtonBlue, WorldTerms.Term("LocationsUnlock/ToMap"), new Vector2(0, -300), new Vector2(460, 140));
+    }
+
+    /// <summary>Opening the notice moves the progress on to changing venues, then the window shows.</summary>
+    public override void OnShow()
+    {
+        ProfileManager.Instance.Progress = ProgressStep.ChangeLocation;
+        base.OnShow();
     }
 
     public override void InitWindow() => WorldWindowKit.OnClick(_mapButton, () =>

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Zarvenix.Engine.Art;
+using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Ui.Art;
+using Zarvenix.Game.World;
+using Text = Zarvenix.Engine.Ui.Text;
+
+namespace Zarvenix.Game.Ui.Windows;
+
+/// <summary>
+/// Asks a yes-or-no question with the opener's texts and hands the answer back. With an answer
+/// callback the window leaves closing to the callback; without one, either button closes it.
+/// </summary>
+public sealed class DialogueWindow : BaseWindow
+{
+    internal Text? _titleLabel;
+    internal Text? _messageLabel;
+    internal Button? _buttonYes;
+    internal Text? _buttonYesLabel;
+    internal Button? _buttonNo;
+    internal Text? _buttonNoLabel;
+
+    private Action<bool>? _yesNoAction;
+
+    public Button? YesButton => _buttonYes;
+
+    public Button? NoButton => _buttonNo;
+
+    public string Title => _titleLabel?.Value ?? string.Empty;
+
+    public string Message => _messageLabel?.Value ?? string.Empty;
+
+    public override void BuildContent(WindowParts parts)
+    {
+        SmallWindowsArt.EnsureRegistered();
+        parts.Panel.SizeDelta = new Vector2(920, 900);
+        _titleLabel = WorldWindowKit.Title(parts, string.Empty);
+        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.DialogueBubble, new Vector2(0, 190), new Vector2(230, 230));
+        _messageLabel = WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -60), new Vector2(780, 220), 46);
+        _buttonYes = WorldWindowKit.Button(parts, "YesButton", SpriteNames.ButtonGreen, WorldTerms.Term("Dialogue/Yes"), new Vector2(-200, -300), new Vector2(340, 140));
+        _buttonYesLabel = _buttonYes.GetComponentInChildren<Text>();
+        _buttonNo = WorldWindowKit.Button(parts, "NoButton", SpriteNames.ButtonRed, WorldTerms.Term("Dialogue/No"), new Vector2(200, -300), new Vector2(340, 140));
+        _buttonNoLabel = _buttonNo.GetComponentInChildren<Text>();
+        if (_buttonNoLabel != null)
+        {
+            _buttonNoLabel.OutlineColor = Palette.RedOutline;
+        }
+    }
+
+    public override void InitWindow()
+    {
+        WorldWindowKit.OnClick(_buttonYes, () => ButtonDialog(true));
+        WorldWindowKit.OnClick(_buttonNo, () => ButtonDialog(false));
+    }
+
+    /// <summary>Keeps the answer callback and sets the title, the message and the two button texts (empty button texts keep "Yes" and "No").</summary>
+    public void SetupWindow(Action<bool>? callback, string headerText, string descriptionText, string yesText, string noText)
+    {
+        _yesNoAction = callback;
+        Set(_titleLabel, headerText);
+        Set(_messageLabel, descriptionText);
+        if (!string.IsNullOrEmpty(yesText))
+        {
+            Set(_buttonYesLabel, yesText);
+        }
+
+        if (!string.IsNullOrEmpty(noText))
+        {
+            Set(_buttonNoLabel, noText);
+        }
+    }
+
+    /// <summary>
+    /// A button: the callback gets the answer (true for yes) and closes the window itself; with no
+    /// callback the window closes here, so a question nobody listens to never leaves the player stuck.
+    /// </summary>
+    public void ButtonDialog(bool isYes)
+    {
+        if (_yesNoAction != null)
+        {
+            _yesNoAction(isYes);
+            return;
+        }
+
+        HideWindow();
+    }
+
+    public override void OnHide()
+    {
+        _yesNoAction = null;
+        base.OnHide();
+    }
+
+    private static void Set(Text? label, string text)
+    {
+        if (label != null)
+        {
+            label.Value = text ?? string.Empty;
+        }
+    }
+
+    /// <summary>The gallery entry: the question before closing an offer whose time has run out.</summary>
+    public sealed class Sample : WindowSample<DialogueWindow>
+    {
+        protected override void Fill(DialogueWindow window) =>
+            window.SetupWindow(null, WorldTerms.Term("Sure"), WorldTerms.Term("Dialogue/CloseOffer"), WorldTerms.Term("Dialogue/Yes"), WorldTerms.Term("Dialogue/No"));
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Zarvenix.Engine.Art;
+using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Ui.Art;
+using Zarvenix.Game.World;
+
+namespace Zarvenix.Game.Ui.Windows;
+
+/// <summary>
+/// Explains the offer wall the first time the player opens it; accepting runs the accept action
+/// (the offer wall continues) and closes the window. The action lives as long as this window.
+/// </summary>
+public sealed class OfferWallInfoWindow : BaseWindow
+{
+    internal Button? acceptButton;
+
+    /// <summary>The accept action; the offer wall may also set it right after opening the window.</summary>
+    public Action? _acceptCallback;
+
+    public Button? AcceptButton => acceptButton;
+
+    public override void BuildContent(WindowParts parts)
+    {
+        SmallWindowsArt.EnsureRegistered();
+        parts.Panel.SizeDelta = new Vector2(920, 960);
+        WorldWindowKit.Title(parts, WorldTerms.Term("OfferWall/Title"));
+        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.OfferWallBoard, new Vector2(0, 200), new Vector2(360, 288));
+        WorldWindowKit.Body(parts, WorldTerms.Term("OfferWall/InfoBody"), new Vector2(0, -100), new Vector2(780, 200), 42);
+        acceptButton = WorldWindowKit.Button(parts, "AcceptButton", SpriteNames.ButtonGreen, WorldTerms.Term("OfferWall/InfoOk"), new Vector2(0, -330), new Vector2(440, 140));
+    }
+
+    public override void InitWindow() => WorldWindowKit.OnClick(acceptButton, OnAcceptButtonPressed);
+
+    public void Setup(Action acceptCallback) => _acceptCallback = acceptCallback;
+
+    /// <summary>The accept button: the action (when set), then the window closes.</summary>
+    public void OnAcceptButtonPressed()
+    {
+        var accept = _acceptCallback;
+        _acceptCallback = null;
+        accept?.Invoke();
+        HideWindow();
+    }
+
+    public override void OnHide()
+    {
+        acceptButton?.OnClick.RemoveAllListeners();
+        _acceptCallback = null;
+        base.OnHide();
+    }
+
+    /// <summary>Opens the window with its accept action (the offer wall's default); false when the window is not listed.</summary>
+    public static bool TryOpen(Action accept)
+    {
+        var manager = WindowsController.Instance;
+        if (!manager.HasTemplate(typeof(OfferWallInfoWindow)))
+        {
+            return false;
+        }
+
+        manager.Show<OfferWallInfoWindow>().Setup(accept);
+        return true;
+    }
+
+    /// <summary>The gallery entry.</summary>
+    public sealed class Sample : WindowSample<OfferWallInfoWindow>
+    {
+        protected override void Fill(OfferWallInfoWindow window) => window.Setup(() => { });
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Zarvenix.Engine.Art;
+using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Ui.Art;
+using Zarvenix.Game.World;
+
+namespace Zarvenix.Game.Ui.Windows;
+
+/// <summary>Thanks the player for a low mark of the rate-us window; a plain window with an OK button.</summary>
+public sealed class RateUsThankWindow : BaseWindow
+{
+    internal Button? _okButton;
+
+    public override void BuildContent(WindowParts parts)
+    {
+        SmallWindowsArt.EnsureRegistered();
+        parts.Panel.SizeDelta = new Vector2(920, 860);
+        WorldWindowKit.Title(parts, WorldTerms.Term("RateUs/ThanksTitle"));
+        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.ThanksHeart, new Vector2(0, 160), new Vector2(260, 260));
+        WorldWindowKit.Body(parts, WorldTerms.Term("RateUs/ThanksText"), new Vector2(0, -100), new Vector2(760, 170), 44);
+        _okButton = WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, WorldTerms.Term("Ok"), new Vector2(0, -300), new Vector2(420, 140));
+    }
+
+    public override void InitWindow() => WorldWindowKit.OnClick(_okButton, HideWindow);
+
+    /// <summary>The gallery entry.</summary>
+    public sealed class Sample : WindowSample<RateUsThankWindow>
+    {
+        protected override void Fill(RateUsThankWindow window)
+        {
+        }
+    }
+}
