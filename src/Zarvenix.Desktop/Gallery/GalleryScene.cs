@@ -86,11 +86,6 @@ public static class GalleryScene
                 UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
                 OfferWallPanel.Open(new Zarvenix.Game.Services.OfferWall.LocalOfferWall());
             }),
-            new("offer-wall-info", "the offer wall's one-time explanation", static () =>
-            {
-                UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
-                OfferWallPanel.ShowInfo(() => { });
-            }),
             new("cross-promo-button", "the cross-promotion's main-screen button, growing in", static () =>
             {
                 var canvas = UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);

@@ -24,13 +24,15 @@ public static class SmallWindowsArt
     public const string SlotLevelUp = "UpgradeSlotForVideo";
     public const string VideoGift = "PurchaseForVideoGift";
     public const string IncomeDown = "UpgradeConfirmIncomeDown";
+    public const string VenueFull = "FirstLocationFullPicture";
+    public const string VenuesMap = "LocationsUnlockPicture";
 
     private static readonly Vector2 Picture = new(320f, 320f);
 
     /// <summary>Registers every picture once.</summary>
     public static void EnsureRegistered()
     {
-        if (SpriteCatalog.Contains(IncomeDown))
+        if (SpriteCatalog.Contains(VenuesMap))
         {
             return;
         }
@@ -47,6 +49,8 @@ public static class SmallWindowsArt
         ArtCatalog.Register(SlotLevelUp, Picture, (w, h) => Paint(w, h, PaintSlotLevelUp));
         ArtCatalog.Register(VideoGift, Picture, (w, h) => Paint(w, h, PaintVideoGift));
         ArtCatalog.Register(IncomeDown, Picture, (w, h) => Paint(w, h, PaintIncomeDown));
+        ArtCatalog.Register(VenueFull, new Vector2(400f, 320f), (w, h) => Paint(w, h, PaintVenueFull));
+        ArtCatalog.Register(VenuesMap, new Vector2(400f, 320f), (w, h) => Paint(w, h, PaintVenuesMap));
     }
 
     private static PixelImage Paint(int w, int h, Action<PaintCanvas> painter)
@@ -269,6 +273,89 @@ public static class SmallWindowsArt
             .Union(Shapes.Polygon(new Vector2(sq.X + (u * 0.62f), sq.Y + (u * 0.56f)), new Vector2(sq.X + (u * 0.94f), sq.Y + (u * 0.56f)), new Vector2(sq.X + (u * 0.78f), sq.Y + (u * 0.82f))).Grow(u * 0.02f));
         ArtKit.DropShadow(c, arrow, u * 0.6f);
         ArtKit.Sticker(c, arrow.Grow(u * 0.025f), sq, Palette.RedTone, u * 0.03f);
+    }
+
+    /// <summary>A club front with an awning, lit windows full of guests and a red "full" tick.</summary>
+    private static void PaintVenueFull(PaintCanvas c)
+    {
+        var b = c.Bounds;
+        var u = MathF.Min(b.Width, b.Height);
+        var front = new RectF(b.X + (b.Width * 0.14f), b.Y + (b.Height * 0.26f), b.Width * 0.72f, b.Height * 0.64f);
+        var body = Shapes.RoundedRect(front, u * 0.04f);
+        ArtKit.DropShadow(c, body, u);
+        ArtKit.Sticker(c, body, front, Palette.PurpleTone, u * 0.02f, gloss: false);
+        var awning = new RectF(front.X - (u * 0.04f), front.Y - (u * 0.1f), front.Width + (u * 0.08f), u * 0.16f);
+        for (var i = 0; i < 6; i++)
+        {
+            var stripe = new RectF(awning.X + (awning.Width * i / 6f), awning.Y, awning.Width / 6f, awning.Height);
+            c.Fill(Shapes.RoundedRect(stripe, u * 0.02f), i % 2 == 0 ? Palette.Red : Palette.Cream);
+        }
+
+        c.Fill(Shapes.Rect(new RectF(awning.X, awning.Bottom - (u * 0.02f), awning.Width, u * 0.02f)), Palette.RedOutline);
+        for (var i = 0; i < 3; i++)
+        {
+            var window = new RectF(front.X + (front.Width * (0.08f + (0.31f * i))), front.Y + (front.Height * 0.18f), front.Width * 0.22f, front.Height * 0.36f);
+            c.Fill(Shapes.RoundedRect(window, u * 0.02f), Palette.YellowLight);
+            for (var k = 0; k < 2; k++)
+            {
+                var head = new Vector2(window.X + (window.Width * (0.3f + (0.4f * k))), window.Bottom - (window.Height * 0.3f));
+                c.Fill(Shapes.Circle(head, window.Width * 0.14f), Palette.PurpleDark);
+                c.Fill(Shapes.Ellipse(head + new Vector2(0, window.Width * 0.28f), new Vector2(window.Width * 0.2f, window.Width * 0.16f)), Palette.PurpleDark);
+            }
+        }
+
+        var door = new RectF(front.Center.X - (front.Width * 0.1f), front.Bottom - (front.Height * 0.34f), front.Width * 0.2f, front.Height * 0.34f);
+        c.Fill(Shapes.RoundedRect(door, u * 0.02f), Palette.BrownDark);
+        var badgeCentre = new Vector2(front.Right - (u * 0.02f), front.Y + (u * 0.02f));
+        var badge = Shapes.Circle(badgeCentre, u * 0.13f);
+        ArtKit.DropShadow(c, badge, u * 0.4f);
+        ArtKit.Sticker(c, badge, RectF.FromCenter(badgeCentre, new Vector2(u * 0.26f)), Palette.GreenTone, u * 0.02f);
+        c.Fill(Shapes.Polyline(u * 0.03f, badgeCentre + new Vector2(-u * 0.06f, 0), badgeCentre + new Vector2(-u * 0.015f, u * 0.045f), badgeCentre + new Vector2(u * 0.065f, -u * 0.05f)), Color.White);
+    }
+
+    /// <summary>A folded map with a dotted path joining three venue pins, the last one new and shining.</summary>
+    private static void PaintVenuesMap(PaintCanvas c)
+    {
+        var b = c.Bounds;
+        var u = MathF.Min(b.Width, b.Height);
+        var paper = new RectF(b.X + (b.Width * 0.08f), b.Y + (b.Height * 0.12f), b.Width * 0.84f, b.Height * 0.78f);
+        var sheet = Shapes.RoundedRect(paper, u * 0.03f);
+        ArtKit.DropShadow(c, sheet, u);
+        c.Fill(sheet.Grow(u * 0.012f), Palette.BrownOutline.WithAlpha(0.6f));
+        c.Fill(sheet, Brush.Vertical(paper, Color.Hex("#F4F9E6"), Color.Hex("#D9EBC1")));
+        for (var i = 1; i < 3; i++)
+        {
+            var x = paper.X + (paper.Width * i / 3f);
+            c.Fill(Shapes.Rect(new RectF(x - (u * 0.008f), paper.Y, u * 0.016f, paper.Height)), Color.Hex("#B7CF9A").WithAlpha(0.8f));
+        }
+
+        c.Fill(Shapes.Ellipse(new Vector2(paper.X + (paper.Width * 0.7f), paper.Y + (paper.Height * 0.7f)), new Vector2(u * 0.16f, u * 0.08f)), Palette.BlueLight.WithAlpha(0.7f));
+        var pins = new[]
+        {
+            new Vector2(paper.X + (paper.Width * 0.18f), paper.Y + (paper.Height * 0.72f)),
+            new Vector2(paper.X + (paper.Width * 0.46f), paper.Y + (paper.Height * 0.4f)),
+            new Vector2(paper.X + (paper.Width * 0.8f), paper.Y + (paper.Height * 0.3f)),
+        };
+        for (var i = 0; i < pins.Length - 1; i++)
+        {
+            for (var t = 0.12f; t < 0.9f; t += 0.16f)
+            {
+                c.Fill(Shapes.Circle(Vector2.Lerp(pins[i], pins[i + 1], t), u * 0.012f), Palette.BrownDark.WithAlpha(0.7f));
+            }
+        }
+
+        var tones = new[] { Palette.BlueTone, Palette.BlueTone, Palette.RedTone };
+        for (var i = 0; i < pins.Length; i++)
+        {
+            var tip = pins[i];
+            var head = tip - new Vector2(0, u * 0.12f);
+            var pin = Shapes.Circle(head, u * 0.07f).Union(Shapes.Polygon(head + new Vector2(-u * 0.055f, u * 0.04f), head + new Vector2(u * 0.055f, u * 0.04f), tip));
+            ArtKit.DropShadow(c, pin, u * 0.4f);
+            ArtKit.Sticker(c, pin, RectF.FromCenter(head, new Vector2(u * 0.16f)), tones[i], u * 0.015f);
+            c.Fill(Shapes.Circle(head, u * 0.025f), Color.White);
+        }
+
+        PaintSparkle(c, pins[2] + new Vector2(u * 0.1f, -u * 0.2f), u * 0.07f, Palette.Yellow);
     }
 
     private static void PaintSparkle(PaintCanvas c, Vector2 centre, float radius, Color colour)

@@ -35,7 +35,7 @@ public sealed class DialogueWindow : BaseWindow
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 900);
         _titleLabel = WorldWindowKit.Title(parts, string.Empty);
-        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.DialogueBubble, new Vector2(0, 190), new Vector2(230, 230));
+        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.DialogueBubble, new Vector2(0, 150), new Vector2(200, 200));
         _messageLabel = WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -60), new Vector2(780, 220), 46);
         _buttonYes = WorldWindowKit.Button(parts, "YesButton", SpriteNames.ButtonGreen, WorldTerms.Term("Dialogue/Yes"), new Vector2(-200, -300), new Vector2(340, 140));
         _buttonYesLabel = _buttonYes.GetComponentInChildren<Text>();

@@ -16,7 +16,8 @@ public sealed class FirstLocationFullWindow : BaseWindow
     {
         parts.Panel.SizeDelta = new Vector2(920, 820);
         WorldWindowKit.Title(parts, WorldTerms.Term("FirstLocationFull/Title"));
-        WorldWindowKit.Picture(parts, "Picture", WorldArt.BackdropName(1, LocationType.Normal), new Vector2(0, 110), new Vector2(270, 270)).PreserveAspect = true;
+        SmallWindowsArt.EnsureRegistered();
+        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.VenueFull, new Vector2(0, 100), new Vector2(340, 272));
         WorldWindowKit.Body(parts, WorldTerms.Term("FirstLocationFull/Text"), new Vector2(0, -120), new Vector2(760, 170), 42);
         _okButton = WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, WorldTerms.Term("Ok"), new Vector2(0, -300), new Vector2(420, 140));
     }

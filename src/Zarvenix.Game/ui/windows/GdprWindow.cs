@@ -25,11 +25,11 @@ public sealed class GdprWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         SmallWindowsArt.EnsureRegistered();
-        parts.Panel.SizeDelta = new Vector2(920, 1060);
+        parts.Panel.SizeDelta = new Vector2(920, 1000);
         WorldWindowKit.Title(parts, WorldTerms.Term("Ads/ConsentTitle"));
-        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.ConsentShield, new Vector2(0, 250), new Vector2(230, 230));
-        WorldWindowKit.Body(parts, WorldTerms.Term("Ads/ConsentBody"), new Vector2(0, -30), new Vector2(780, 300), 40);
-        _agreeButton = WorldWindowKit.Button(parts, "AgreeButton", SpriteNames.ButtonGreen, WorldTerms.Term("Ads/ConsentAgree"), new Vector2(0, -360), new Vector2(480, 150));
+        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.ConsentShield, new Vector2(0, 205), new Vector2(190, 190));
+        WorldWindowKit.Body(parts, WorldTerms.Term("Ads/ConsentBody"), new Vector2(0, -20), new Vector2(780, 280), 40);
+        _agreeButton = WorldWindowKit.Button(parts, "AgreeButton", SpriteNames.ButtonGreen, WorldTerms.Term("Ads/ConsentAgree"), new Vector2(0, -340), new Vector2(480, 140));
     }
 
     public override void InitWindow() => WorldWindowKit.OnClick(_agreeButton, Agree);

@@ -16,7 +16,8 @@ public sealed class LocationsUnlockWindow : BaseWindow
     {
         parts.Panel.SizeDelta = new Vector2(920, 820);
         WorldWindowKit.Title(parts, WorldTerms.Term("LocationsUnlock/Title"));
-        WorldWindowKit.Picture(parts, "Picture", WorldArt.MapBackdrop, new Vector2(0, 110), new Vector2(230, 300)).PreserveAspect = true;
+        SmallWindowsArt.EnsureRegistered();
+        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.VenuesMap, new Vector2(0, 100), new Vector2(340, 272));
         WorldWindowKit.Body(parts, WorldTerms.Term("LocationsUnlock/Text"), new Vector2(0, -130), new Vector2(760, 150), 42);
         _mapButton = WorldWindowKit.Button(parts, "MapButton", SpriteNames.ButtonBlue, WorldTerms.Term("LocationsUnlock/ToMap"), new Vector2(0, -300), new Vector2(460, 140));
     }

@@ -24,7 +24,7 @@ public sealed class OfferWallInfoWindow : BaseWindow
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 960);
         WorldWindowKit.Title(parts, WorldTerms.Term("OfferWall/Title"));
-        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.OfferWallBoard, new Vector2(0, 200), new Vector2(360, 288));
+        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.OfferWallBoard, new Vector2(0, 160), new Vector2(330, 264));
         WorldWindowKit.Body(parts, WorldTerms.Term("OfferWall/InfoBody"), new Vector2(0, -100), new Vector2(780, 200), 42);
         acceptButton = WorldWindowKit.Button(parts, "AcceptButton", SpriteNames.ButtonGreen, WorldTerms.Term("OfferWall/InfoOk"), new Vector2(0, -330), new Vector2(440, 140));
     }

@@ -16,7 +16,7 @@ public sealed class RateUsThankWindow : BaseWindow
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 860);
         WorldWindowKit.Title(parts, WorldTerms.Term("RateUs/ThanksTitle"));
-        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.ThanksHeart, new Vector2(0, 160), new Vector2(260, 260));
+        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.ThanksHeart, new Vector2(0, 130), new Vector2(240, 240));
         WorldWindowKit.Body(parts, WorldTerms.Term("RateUs/ThanksText"), new Vector2(0, -100), new Vector2(760, 170), 44);
         _okButton = WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, WorldTerms.Term("Ok"), new Vector2(0, -300), new Vector2(420, 140));
     }

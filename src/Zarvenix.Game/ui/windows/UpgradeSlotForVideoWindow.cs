@@ -43,10 +43,10 @@ public sealed class UpgradeSlotForVideoWindow : BaseWindow
         var label = acceptButton.GetComponentInChildren<Text>();
         if (label != null)
         {
-            label.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(45, 6), new Vector2(330, 100));
+            label.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(70, 6), new Vector2(300, 100));
         }
 
-        UiBuild.Image("VideoIcon", acceptButton.Transform, SpriteNames.IconVideoAd, new Vector2(0f, 0.5f), new Vector2(85, 4), new Vector2(96, 96));
+        UiBuild.Image("VideoIcon", acceptButton.Transform, SpriteNames.IconVideoAd, new Vector2(0f, 0.5f), new Vector2(60, 4), new Vector2(96, 96));
     }
 
     public override void InitWindow() => WorldWindowKit.OnClick(acceptButton, OnAcceptButtonPressed);

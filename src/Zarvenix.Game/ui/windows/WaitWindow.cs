@@ -53,14 +53,14 @@ public sealed class WaitWindow : BaseWindow
     /// <summary>Opens the wait window (the store's hook); logged and skipped when the game has no such window.</summary>
     public static void Open()
     {
-        var manager = WindowsController.Instance;
-        if (!manager.HasTemplate(typeof(WaitWindow)))
+        // Without a window manager nothing is made here: the store decides what a purchase then does.
+        if (!WindowsController.HasInstance || !WindowsController.Instance.HasTemplate(typeof(WaitWindow)))
         {
             GameLogger.LogWarning(nameof(WaitWindow), "The wait window is not listed; the purchase goes on without it");
             return;
         }
 
-        manager.Show<WaitWindow>();
+        WindowsController.Instance.Show<WaitWindow>();
     }
 
     /// <summary>Closes the wait window (the store's hook); with none open nothing changes.</summary>
