@@ -13,6 +13,7 @@ namespace Zarvenix.Game.Ui.Art;
 public static class SmallWindowsArt
 {
     public const string WaitSpinner = "WaitSpinner";
+    public const string WaitBag = "WaitShoppingBag";
     public const string DialogueBubble = "DialogueBubble";
     public const string EmptyPurse = "NotEnoughPurse";
     public const string RateHand = "RateUsHand";
@@ -38,6 +39,7 @@ public static class SmallWindowsArt
         }
 
         ArtCatalog.Register(WaitSpinner, new Vector2(200f, 200f), (w, h) => Paint(w, h, PaintSpinner));
+        ArtCatalog.Register(WaitBag, new Vector2(120f, 120f), (w, h) => Paint(w, h, PaintBag));
         ArtCatalog.Register(DialogueBubble, Picture, (w, h) => Paint(w, h, PaintBubble));
         ArtCatalog.Register(EmptyPurse, Picture, (w, h) => Paint(w, h, PaintPurse));
         ArtCatalog.Register(RateHand, new Vector2(180f, 220f), (w, h) => Paint(w, h, PaintHand));
@@ -75,6 +77,21 @@ public static class SmallWindowsArt
             c.Fill(dot.Grow(u * 0.015f), Palette.BlueOutline.WithAlpha(0.25f + (0.75f * t)));
             c.Fill(dot, Color.Lerp(Palette.BlueLight, Palette.Yellow, t).WithAlpha(0.3f + (0.7f * t)));
         }
+    }
+
+    /// <summary>A shopping bag with a coin on it: the store is being asked.</summary>
+    private static void PaintBag(PaintCanvas c)
+    {
+        var sq = ArtKit.Square(c.Bounds, 0.06f);
+        var u = sq.Width;
+        var handle = Shapes.Ring(new Vector2(sq.Center.X, sq.Y + (u * 0.34f)), u * 0.18f, u * 0.06f)
+            .Intersect(Shapes.Rect(new RectF(sq.X, sq.Y, u, u * 0.34f)));
+        var bag = Shapes.RoundedRect(new RectF(sq.X + (u * 0.14f), sq.Y + (u * 0.32f), u * 0.72f, u * 0.6f), u * 0.08f);
+        ArtKit.DropShadow(c, bag.Union(handle), u);
+        c.Fill(handle.Grow(u * 0.02f), Palette.OrangeOutline);
+        c.Fill(handle, Palette.OrangeDark);
+        ArtKit.Sticker(c, bag, sq, Palette.OrangeTone, u * 0.04f);
+        Icons.Coin(c, RectF.FromCenter(new Vector2(sq.Center.X, sq.Y + (u * 0.63f)), new Vector2(u * 0.38f)), Palette.YellowTone);
     }
 
     /// <summary>A round speech bubble with a tail and a question mark.</summary>
