@@ -21,6 +21,7 @@ public sealed class SmallWindowsLayoutTests : HostTest, IClassFixture<HostFonts>
     [
         "wait", "dialogue", "gdpr", "rate-us", "rate-us-thank", "offer-wall-info", "seeds-info",
         "upgrade-slot-for-video", "buy-slot-window-new", "first-location-full", "locations-unlock", "force-update",
+        "not-enough", "purchase-for-ad", "upgrade-confirm",
     ];
 
     public static TheoryData<string, string> Cases()

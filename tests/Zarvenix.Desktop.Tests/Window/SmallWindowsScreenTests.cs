@@ -29,6 +29,9 @@ public sealed class SmallWindowsScreenTests : HostTest
             ("first-location-full", 100, 260, "the full venue"),
             ("locations-unlock", 100, 260, "the map"),
             ("force-update", 170, 220, "the update box"),
+            ("not-enough", 140, 220, "the empty purse"),
+            ("purchase-for-ad", 140, 220, "the gift for a video"),
+            ("upgrade-confirm", 150, 210, "the falling income"),
         };
         var data = new TheoryData<string, int, int, string, int, int>();
         foreach (var (entry, y, size, what) in pictures)
@@ -54,8 +57,8 @@ public sealed class SmallWindowsScreenTests : HostTest
         var image = PngImage.Read(shot);
         Assert.Equal((width, height), (image.Width, image.Height));
 
-        // The canvas scales the 1080x1920 layout by the geometric mean of the two ratios.
-        var scale = MathF.Sqrt(width * height / (1080f * 1920f));
+        // The windows' canvas shrinks the 1080x1920 layout to fit the screen.
+        var scale = MathF.Min(width / 1080f, height / 1920f);
         var cx = width / 2;
         var cy = (int)((height / 2f) - (y * scale));
         var half = (int)(size * scale / 4f);

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Zarvenix.Engine.Art;
+using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Ui.Art;
+using Zarvenix.Game.Ui.Windows.Cards;
+using Zarvenix.Game.World;
+
+namespace Zarvenix.Game.Ui.Windows;
+
+/// <summary>
+/// Tells the player the gems do not cover a price; its one button leads to the shop's store tab:
+/// the open shop switches to it (a cards window over it closes first), or a shop opens on it.
+/// </summary>
+public sealed class NotEnoughWindow : BaseWindow
+{
+    internal Button? _storeButton;
+
+    public Button? StoreButton => _storeButton;
+
+    public override void BuildContent(WindowParts parts)
+    {
+        SmallWindowsArt.EnsureRegistered();
+        parts.Panel.SizeDelta = new Vector2(920, 860);
+        WorldWindowKit.Title(parts, WorldTerms.Term("NotEnough/Title"));
+        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.EmptyPurse, new Vector2(0, 140), new Vector2(240, 240));
+        WorldWindowKit.Body(parts, StripBreaks(WorldTerms.Term("Upgrades/NotEnoughGems")), new Vector2(0, -90), new Vector2(780, 150), 44);
+        _storeButton = WorldWindowKit.Button(parts, "StoreButton", SpriteNames.ButtonGreen, WorldTerms.Term("Upgrades/TabReal"), new Vector2(0, -290), new Vector2(440, 140));
+    }
+
+    public override void InitWindow() => WorldWindowKit.OnClick(_storeButton, OnClick);
+
+    /// <summary>The button: this window closes, a cards window on top closes, and the shop shows its store tab.</summary>
+    public void OnClick()
+    {
+        HideWindow();
+        var manager = WindowsController.Instance;
+        if (manager.IsCurrentWindowEqual<CardsWindow>())
+        {
+            manager.Hide<CardsWindow>();
+        }
+
+        var shop = manager.IsCurrentWindowEqual<UpgradesWindow>() ? manager.GetCurrentWindow<UpgradesWindow>() : MarketWindows.TryShow<UpgradesWindow>();
+        shop?.ShowTab(UpgradeTab.Real);
+    }
+
+    /// <summary>The term's "\n" line breaks as spaces: the body wraps on its own.</summary>
+    private static string StripBreaks(string text) => text.Replace("\\n", " ", StringComparison.Ordinal).Replace('\n', ' ');
+
+    /// <summary>The gallery entry.</summary>
+    public sealed class Sample : WindowSample<NotEnoughWindow>
+    {
+        protected override void Fill(NotEnoughWindow window)
+        {
+        }
+    }
+}
