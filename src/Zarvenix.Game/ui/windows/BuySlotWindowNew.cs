@@ -48,7 +48,7 @@ public sealed class BuySlotWindowNew : BaseWindow
         _price.AutoSize = true;
         _price.MinSize = 30;
         _price.MaxSize = 56;
-        _buyButton = WorldWindowKit.Button(parts, "BuyButton", SpriteNames.ButtonGreen, WorldTerms.Term("Buy"), new Vector2(0, -370), new Vector2(520, 150));
+        _buyButton = TermLabel.Bind(WorldWindowKit.Button(parts, "BuyButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -370), new Vector2(520, 150)), "Buy");
     }
 
     /// <summary>The slot the window offers: its name, its theme's window picture and its price.</summary>

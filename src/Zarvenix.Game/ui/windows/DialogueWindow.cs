@@ -37,9 +37,9 @@ public sealed class DialogueWindow : BaseWindow
         _titleLabel = WorldWindowKit.Title(parts, string.Empty);
         WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.DialogueBubble, new Vector2(0, 150), new Vector2(200, 200));
         _messageLabel = WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -60), new Vector2(780, 220), 46);
-        _buttonYes = WorldWindowKit.Button(parts, "YesButton", SpriteNames.ButtonGreen, WorldTerms.Term("Dialogue/Yes"), new Vector2(-200, -300), new Vector2(340, 140));
+        _buttonYes = WorldWindowKit.Button(parts, "YesButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(-200, -300), new Vector2(340, 140));
         _buttonYesLabel = _buttonYes.GetComponentInChildren<Text>();
-        _buttonNo = WorldWindowKit.Button(parts, "NoButton", SpriteNames.ButtonRed, WorldTerms.Term("Dialogue/No"), new Vector2(200, -300), new Vector2(340, 140));
+        _buttonNo = WorldWindowKit.Button(parts, "NoButton", SpriteNames.ButtonRed, string.Empty, new Vector2(200, -300), new Vector2(340, 140));
         _buttonNoLabel = _buttonNo.GetComponentInChildren<Text>();
         if (_buttonNoLabel != null)
         {
@@ -47,8 +47,11 @@ public sealed class DialogueWindow : BaseWindow
         }
     }
 
+    /// <summary>The default button texts, then the buttons wired (the opener's texts come after).</summary>
     public override void InitWindow()
     {
+        Set(_buttonYesLabel, WorldTerms.Term("Dialogue/Yes"));
+        Set(_buttonNoLabel, WorldTerms.Term("Dialogue/No"));
         WorldWindowKit.OnClick(_buttonYes, () => ButtonDialog(true));
         WorldWindowKit.OnClick(_buttonNo, () => ButtonDialog(false));
     }

@@ -15,11 +15,11 @@ public sealed class FirstLocationFullWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 820);
-        WorldWindowKit.Title(parts, WorldTerms.Term("FirstLocationFull/Title"));
+        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "FirstLocationFull/Title");
         SmallWindowsArt.EnsureRegistered();
         WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.VenueFull, new Vector2(0, 100), new Vector2(340, 272));
-        WorldWindowKit.Body(parts, WorldTerms.Term("FirstLocationFull/Text"), new Vector2(0, -120), new Vector2(760, 170), 42);
-        _okButton = WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, WorldTerms.Term("Ok"), new Vector2(0, -300), new Vector2(420, 140));
+        TermLabel.Bind(WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -120), new Vector2(760, 170), 42), "FirstLocationFull/Text");
+        _okButton = TermLabel.Bind(WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -300), new Vector2(420, 140)), "Ok");
     }
 
     public override void InitWindow() => WorldWindowKit.OnClick(_okButton, HideWindow);

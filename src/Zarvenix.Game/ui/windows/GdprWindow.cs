@@ -26,10 +26,10 @@ public sealed class GdprWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 1000);
-        WorldWindowKit.Title(parts, WorldTerms.Term("Ads/ConsentTitle"));
+        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "Ads/ConsentTitle");
         WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.ConsentShield, new Vector2(0, 205), new Vector2(190, 190));
-        WorldWindowKit.Body(parts, WorldTerms.Term("Ads/ConsentBody"), new Vector2(0, -20), new Vector2(780, 280), 40);
-        _agreeButton = WorldWindowKit.Button(parts, "AgreeButton", SpriteNames.ButtonGreen, WorldTerms.Term("Ads/ConsentAgree"), new Vector2(0, -340), new Vector2(480, 140));
+        TermLabel.Bind(WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -20), new Vector2(780, 280), 40), "Ads/ConsentBody");
+        _agreeButton = TermLabel.Bind(WorldWindowKit.Button(parts, "AgreeButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -340), new Vector2(480, 140)), "Ads/ConsentAgree");
     }
 
     public override void InitWindow() => WorldWindowKit.OnClick(_agreeButton, Agree);

@@ -15,11 +15,11 @@ public sealed class LocationsUnlockWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 820);
-        WorldWindowKit.Title(parts, WorldTerms.Term("LocationsUnlock/Title"));
+        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "LocationsUnlock/Title");
         SmallWindowsArt.EnsureRegistered();
         WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.VenuesMap, new Vector2(0, 100), new Vector2(340, 272));
-        WorldWindowKit.Body(parts, WorldTerms.Term("LocationsUnlock/Text"), new Vector2(0, -130), new Vector2(760, 150), 42);
-        _mapButton = WorldWindowKit.Button(parts, "MapButton", SpriteNames.ButtonBlue, WorldTerms.Term("LocationsUnlock/ToMap"), new Vector2(0, -300), new Vector2(460, 140));
+        TermLabel.Bind(WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -130), new Vector2(760, 150), 42), "LocationsUnlock/Text");
+        _mapButton = TermLabel.Bind(WorldWindowKit.Button(parts, "MapButton", SpriteNames.ButtonBlue, string.Empty, new Vector2(0, -300), new Vector2(460, 140)), "LocationsUnlock/ToMap");
     }
 
     /// <summary>Opening the notice moves the progress on to changing venues, then the window shows.</summary>

@@ -21,10 +21,10 @@ public sealed class NotEnoughWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 860);
-        WorldWindowKit.Title(parts, WorldTerms.Term("NotEnough/Title"));
+        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "NotEnough/Title");
         WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.EmptyPurse, new Vector2(0, 140), new Vector2(240, 240));
-        WorldWindowKit.Body(parts, StripBreaks(WorldTerms.Term("Upgrades/NotEnoughGems")), new Vector2(0, -90), new Vector2(780, 150), 44);
-        _storeButton = WorldWindowKit.Button(parts, "StoreButton", SpriteNames.ButtonGreen, WorldTerms.Term("Upgrades/TabReal"), new Vector2(0, -290), new Vector2(440, 140));
+        TermLabel.Bind(WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -90), new Vector2(780, 150), 44), "Upgrades/NotEnoughGems", singleParagraph: true);
+        _storeButton = TermLabel.Bind(WorldWindowKit.Button(parts, "StoreButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -290), new Vector2(440, 140)), "Upgrades/TabReal");
     }
 
     public override void InitWindow() => WorldWindowKit.OnClick(_storeButton, OnClick);
@@ -42,9 +42,6 @@ public sealed class NotEnoughWindow : BaseWindow
         var shop = manager.IsCurrentWindowEqual<UpgradesWindow>() ? manager.GetCurrentWindow<UpgradesWindow>() : MarketWindows.TryShow<UpgradesWindow>();
         shop?.ShowTab(UpgradeTab.Real);
     }
-
-    /// <summary>The term's "\n" line breaks as spaces: the body wraps on its own.</summary>
-    private static string StripBreaks(string text) => text.Replace("\\n", " ", StringComparison.Ordinal).Replace('\n', ' ');
 
     /// <summary>The gallery entry.</summary>
     public sealed class Sample : WindowSample<NotEnoughWindow>

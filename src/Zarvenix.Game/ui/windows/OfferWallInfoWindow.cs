@@ -23,10 +23,10 @@ public sealed class OfferWallInfoWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 960);
-        WorldWindowKit.Title(parts, WorldTerms.Term("OfferWall/Title"));
+        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "OfferWall/Title");
         WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.OfferWallBoard, new Vector2(0, 160), new Vector2(330, 264));
-        WorldWindowKit.Body(parts, WorldTerms.Term("OfferWall/InfoBody"), new Vector2(0, -100), new Vector2(780, 200), 42);
-        acceptButton = WorldWindowKit.Button(parts, "AcceptButton", SpriteNames.ButtonGreen, WorldTerms.Term("OfferWall/InfoOk"), new Vector2(0, -330), new Vector2(440, 140));
+        TermLabel.Bind(WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -100), new Vector2(780, 200), 42), "OfferWall/InfoBody");
+        acceptButton = TermLabel.Bind(WorldWindowKit.Button(parts, "AcceptButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -330), new Vector2(440, 140)), "OfferWall/InfoOk");
     }
 
     public override void InitWindow() => WorldWindowKit.OnClick(acceptButton, OnAcceptButtonPressed);

@@ -26,10 +26,10 @@ public sealed class PurchaseForAdWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 860);
-        WorldWindowKit.Title(parts, WorldTerms.Term("Free"));
+        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "Free");
         WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.VideoGift, new Vector2(0, 140), new Vector2(240, 240));
-        WorldWindowKit.Body(parts, StringUtils.Format(WorldTerms.Term("Upgrades/ForVideoDesc")), new Vector2(0, -90), new Vector2(780, 150), 44);
-        _okButton = WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, WorldTerms.Term("Upgrades/Ok"), new Vector2(0, -290), new Vector2(440, 140));
+        TermLabel.Bind(WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -90), new Vector2(780, 150), 44), "Upgrades/ForVideoDesc");
+        _okButton = TermLabel.Bind(WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -290), new Vector2(440, 140)), "Upgrades/Ok");
         var label = _okButton.GetComponentInChildren<Text>();
         label?.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(55, 6), new Vector2(260, 100));
         UiBuild.Image("VideoIcon", _okButton.Transform, SpriteNames.IconVideoAd, new Vector2(0f, 0.5f), new Vector2(60, 4), new Vector2(96, 96));

@@ -15,10 +15,10 @@ public sealed class RateUsThankWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 860);
-        WorldWindowKit.Title(parts, WorldTerms.Term("RateUs/ThanksTitle"));
+        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "RateUs/ThanksTitle");
         WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.ThanksHeart, new Vector2(0, 130), new Vector2(240, 240));
-        WorldWindowKit.Body(parts, WorldTerms.Term("RateUs/ThanksText"), new Vector2(0, -100), new Vector2(760, 170), 44);
-        _okButton = WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, WorldTerms.Term("Ok"), new Vector2(0, -300), new Vector2(420, 140));
+        TermLabel.Bind(WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -100), new Vector2(760, 170), 44), "RateUs/ThanksText");
+        _okButton = TermLabel.Bind(WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -300), new Vector2(420, 140)), "Ok");
     }
 
     public override void InitWindow() => WorldWindowKit.OnClick(_okButton, HideWindow);

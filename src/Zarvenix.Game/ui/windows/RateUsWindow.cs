@@ -75,7 +75,7 @@ public sealed class RateUsWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 900);
-        WorldWindowKit.Title(parts, WorldTerms.Term("RateUs/Title"));
+        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "RateUs/Title");
         _descText = WorldWindowKit.Body(parts, string.Empty, new Vector2(0, 200), new Vector2(780, 170), 44);
         _starButtons = new Button?[Stars];
         for (var i = 0; i < Stars; i++)
@@ -88,7 +88,7 @@ public sealed class RateUsWindow : BaseWindow
         var hand = WorldWindowKit.Picture(parts, "Finger", SmallWindowsArt.RateHand, new Vector2((StarStep * 2) + 30, -90), new Vector2(120, 146));
         _finger = hand.GameObject.AddComponent<TutorialFinger>();
         _finger.IsRateFinger = true;
-        _greenButton = WorldWindowKit.Button(parts, "LaterButton", SpriteNames.ButtonGreen, WorldTerms.Term("RateUs/Later"), new Vector2(0, -290), new Vector2(440, 140));
+        _greenButton = TermLabel.Bind(WorldWindowKit.Button(parts, "LaterButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -290), new Vector2(440, 140)), "RateUs/Later");
     }
 
     public override void InitWindow()
@@ -128,7 +128,7 @@ public sealed class RateUsWindow : BaseWindow
         _finger?.PlayAnimation(TutorialFinger.RateUsWindowAnim);
         if (_descText != null)
         {
-            _descText.Value = WorldTerms.Term(Desc);
+            TermLabel.Bind(_descText, Desc);
         }
     }
 

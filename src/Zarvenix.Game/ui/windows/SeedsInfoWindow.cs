@@ -43,10 +43,10 @@ public sealed class SeedsInfoWindow : BaseWindow
         image = WorldWindowKit.Picture(parts, "Picture", seedsNormalSprite, new Vector2(0, 240), new Vector2(210, 210));
         image.PreserveAspect = true;
         descriptionText = WorldWindowKit.Body(parts, string.Empty, new Vector2(0, 70), new Vector2(780, 120), 42);
-        _likesAmount = Row(parts, "Seeds", SpriteNames.IconSeeds, WorldTerms.Term("SeedInfo/Held"), -60);
-        _percentsAmount = Row(parts, "PerSeed", SpriteNames.IconStar, WorldTerms.Term("SeedInfo/PerSeed"), -160);
-        _dollarsAmount = Row(parts, "Bonus", SpriteNames.IconGold, WorldTerms.Term("SeedInfo/Total"), -260);
-        _okButton = WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, WorldTerms.Term("Ok"), new Vector2(0, -385), new Vector2(400, 120));
+        _likesAmount = Row(parts, "Seeds", SpriteNames.IconSeeds, "SeedInfo/Held", -60);
+        _percentsAmount = Row(parts, "PerSeed", SpriteNames.IconStar, "SeedInfo/PerSeed", -160);
+        _dollarsAmount = Row(parts, "Bonus", SpriteNames.IconGold, "SeedInfo/Total", -260);
+        _okButton = TermLabel.Bind(WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -385), new Vector2(400, 120)), "Ok");
     }
 
     /// <summary>Fills the window for the current venue.</summary>
@@ -79,15 +79,16 @@ public sealed class SeedsInfoWindow : BaseWindow
         Set(_dollarsAmount, "+" + (seeds * percentPerSeed).ToString() + "%");
     }
 
-    private static Text Row(WindowParts parts, string name, string icon, string caption, float y)
+    private static Text Row(WindowParts parts, string name, string icon, string captionTerm, float y)
     {
         var plate = UiBuild.Image(name + "Row", parts.Panel, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(760, 96), null, ImageType.Sliced);
         UiBuild.Image("Icon", plate.Transform, icon, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(72, 72));
-        var label = UiBuild.Label("Caption", plate.Transform, caption, new Vector2(0f, 0.5f), new Vector2(108, 0), new Vector2(300, 80), 38, Palette.InkSoft);
+        var label = UiBuild.Label("Caption", plate.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(108, 0), new Vector2(300, 80), 38, Palette.InkSoft);
         label.HorizontalAlignment = TextHorizontalAlignment.Left;
         label.AutoSize = true;
         label.MinSize = 24;
         label.MaxSize = 38;
+        TermLabel.Bind(label, captionTerm);
         var value = UiBuild.Label("Value", plate.Transform, string.Empty, new Vector2(1f, 0.5f), new Vector2(-20, 0), new Vector2(330, 80), 46, Palette.Ink, bold: true);
         value.HorizontalAlignment = TextHorizontalAlignment.Right;
         value.AutoSize = true;

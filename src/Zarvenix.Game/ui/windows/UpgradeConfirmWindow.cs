@@ -28,11 +28,11 @@ public sealed class UpgradeConfirmWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 880);
-        WorldWindowKit.Title(parts, WorldTerms.Term("Sure"));
+        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "Sure");
         WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.IncomeDown, new Vector2(0, 150), new Vector2(230, 230));
-        WorldWindowKit.Body(parts, StringUtils.Format(WorldTerms.Term("Upgrades/ConfirmDesc")), new Vector2(0, -80), new Vector2(780, 160), 44);
-        _confirmButton = WorldWindowKit.Button(parts, "ConfirmButton", SpriteNames.ButtonGreen, WorldTerms.Term("Upgrades/Ok"), new Vector2(-200, -300), new Vector2(340, 140));
-        _closeButton = WorldWindowKit.Button(parts, "CancelButton", SpriteNames.ButtonRed, WorldTerms.Term("Dialogue/No"), new Vector2(200, -300), new Vector2(340, 140));
+        TermLabel.Bind(WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -80), new Vector2(780, 160), 44), "Upgrades/ConfirmDesc");
+        _confirmButton = TermLabel.Bind(WorldWindowKit.Button(parts, "ConfirmButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(-200, -300), new Vector2(340, 140)), "Upgrades/Ok");
+        _closeButton = TermLabel.Bind(WorldWindowKit.Button(parts, "CancelButton", SpriteNames.ButtonRed, string.Empty, new Vector2(200, -300), new Vector2(340, 140)), "Dialogue/No");
         var label = _closeButton.GetComponentInChildren<Text>();
         if (label != null)
         {

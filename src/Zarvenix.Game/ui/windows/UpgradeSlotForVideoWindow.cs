@@ -36,10 +36,10 @@ public sealed class UpgradeSlotForVideoWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 860);
-        WorldWindowKit.Title(parts, WorldTerms.Term("UpgradeSlotForVideo/Title"));
+        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "UpgradeSlotForVideo/Title");
         WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.SlotLevelUp, new Vector2(0, 150), new Vector2(250, 250));
         descriptionText = WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -90), new Vector2(780, 150), 44);
-        acceptButton = WorldWindowKit.Button(parts, "AcceptButton", SpriteNames.ButtonGreen, WorldTerms.Term("UpgradeSlotForVideo/Watch"), new Vector2(0, -280), new Vector2(500, 140));
+        acceptButton = TermLabel.Bind(WorldWindowKit.Button(parts, "AcceptButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -280), new Vector2(500, 140)), "UpgradeSlotForVideo/Watch");
         var label = acceptButton.GetComponentInChildren<Text>();
         if (label != null)
         {

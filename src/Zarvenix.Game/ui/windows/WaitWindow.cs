@@ -36,7 +36,7 @@ public sealed class WaitWindow : BaseWindow
         parts.Panel.SizeDelta = new Vector2(640, 520);
         _spinner = WorldWindowKit.Picture(parts, "Spinner", SmallWindowsArt.WaitSpinner, new Vector2(0, 70), new Vector2(220, 220));
         WorldWindowKit.Picture(parts, "Bag", SmallWindowsArt.WaitBag, new Vector2(0, 70), new Vector2(110, 110));
-        _text = WorldWindowKit.Body(parts, WorldTerms.Term("Wait/Text"), new Vector2(0, -150), new Vector2(540, 110), 46);
+        _text = TermLabel.Bind(WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -150), new Vector2(540, 110), 46), "Wait/Text");
     }
 
     public override void InitWindow()

@@ -325,4 +325,42 @@ public sealed class SmallWindowsTests : WindowTestBase
             UrlOpener.Reset();
         }
     }
+
+    [Fact]
+    public void A_window_built_before_a_language_switch_opens_in_the_new_language_and_follows_a_switch_while_open()
+    {
+        Assert.True(Zarvenix.Engine.Localization.LocalizationManager.SetLanguage("English"));
+        string Title(BaseWindow w) => w.GameObject.GetComponentsInChildren<TermLabel>().Single(t => t.Key == "RateUs/ThanksTitle").GetComponent<Zarvenix.Engine.Ui.Text>()!.Value;
+
+        Assert.True(Zarvenix.Engine.Localization.LocalizationManager.SetLanguage("Russian"));
+        var window = Open<RateUsThankWindow>();
+        Assert.Equal("Спасибо!", Title(window));
+
+        Assert.True(Zarvenix.Engine.Localization.LocalizationManager.SetLanguage("English"));
+        Assert.Equal("Thank you!", Title(window));
+    }
+
+    [Theory]
+    [InlineData("https://zarvenix.example/store/free", true)]
+    [InlineData("market://details?id=com.zarvenix.game", false)]
+    [InlineData("file:///etc/passwd", false)]
+    public void The_rate_us_link_opener_passes_only_web_and_mail_links_and_logs_the_address(string url, bool opened)
+    {
+        var seen = new List<string>();
+        UrlOpener.Opener = uri =>
+        {
+            seen.Add(uri.ToString());
+            return true;
+        };
+        try
+        {
+            Assert.Equal(opened, RateUsWindow.OpenUrl(url));
+            Assert.Equal(opened ? 1 : 0, seen.Count);
+            Assert.Contains(Logged, l => l.Message.Contains(url, StringComparison.Ordinal));
+        }
+        finally
+        {
+            UrlOpener.Reset();
+        }
+    }
 }
