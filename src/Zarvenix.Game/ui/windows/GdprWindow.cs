@@ -60,12 +60,12 @@ public sealed class GdprWindow : BaseWindow
     /// </summary>
     public static bool TryOpen(Action accept)
     {
-        var manager = WindowsController.Instance;
-        if (!manager.HasTemplate(typeof(GdprWindow)))
+        if (!WindowsController.HasInstance || !WindowsController.Instance.HasTemplate(typeof(GdprWindow)))
         {
             return false;
         }
 
+        var manager = WindowsController.Instance;
         if (manager.IsCurrentWindowEqual<GdprWindow>())
         {
             // Asked again while it is open: the open window answers to the latest handler.

@@ -52,12 +52,12 @@ public sealed class OfferWallInfoWindow : BaseWindow
     /// <summary>Opens the window with its accept action (the offer wall's default); false when the window is not listed.</summary>
     public static bool TryOpen(Action accept)
     {
-        var manager = WindowsController.Instance;
-        if (!manager.HasTemplate(typeof(OfferWallInfoWindow)))
+        if (!WindowsController.HasInstance || !WindowsController.Instance.HasTemplate(typeof(OfferWallInfoWindow)))
         {
             return false;
         }
 
+        var manager = WindowsController.Instance;
         manager.Show<OfferWallInfoWindow>().Setup(accept);
         return true;
     }
