@@ -39,8 +39,8 @@ public sealed class BuySlotWindowNew : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 1000);
-        _title = WorldWindowKit.Title(parts, string.Empty);
-        _image = WorldWindowKit.Picture(parts, "Picture", SpriteNames.Glow, new Vector2(0, 130), new Vector2(600, 480));
+        _title = WindowUi.Ribbon(parts.Panel, string.Empty, 660f, 58f);
+        _image = UiBuild.Image("Picture", parts.Panel, SpriteNames.Glow, WindowUi.Middle, new Vector2(0, 130), new Vector2(600, 480));
         _image.PreserveAspect = true;
         var plate = UiBuild.Image("PricePlate", parts.Panel, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(520, 120), null, ImageType.Sliced);
         _priceIcon = UiBuild.Image("PriceIcon", plate.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(96, 96));
@@ -48,7 +48,7 @@ public sealed class BuySlotWindowNew : BaseWindow
         _price.AutoSize = true;
         _price.MinSize = 30;
         _price.MaxSize = 56;
-        _buyButton = TermLabel.Bind(WorldWindowKit.Button(parts, "BuyButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -370), new Vector2(520, 150)), "Buy");
+        _buyButton = TermLabel.Bind(WindowUi.Button("BuyButton", parts.Panel, SpriteNames.ButtonGreen, string.Empty, WindowUi.Middle, new Vector2(0, -370), new Vector2(520, 150), 54f).Button, "Buy");
     }
 
     /// <summary>The slot the window offers: its name, its theme's window picture and its price.</summary>
@@ -117,7 +117,7 @@ public sealed class BuySlotWindowNew : BaseWindow
         TutorialManager.Instance.UpdateStep(TutorialAction.PlantGoods);
     }
 
-    public override void InitWindow() => WorldWindowKit.OnClick(_buyButton, OnBuyButton);
+    public override void InitWindow() => WindowUi.OnClick(_buyButton, OnBuyButton);
 
     /// <summary>The gallery entry: the first guest for 10 gold.</summary>
     public sealed class Sample : WindowSample<BuySlotWindowNew>

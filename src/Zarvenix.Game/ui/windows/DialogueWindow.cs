@@ -34,17 +34,13 @@ public sealed class DialogueWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 900);
-        _titleLabel = WorldWindowKit.Title(parts, string.Empty);
-        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.DialogueBubble, new Vector2(0, 150), new Vector2(200, 200));
-        _messageLabel = WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -60), new Vector2(780, 220), 46);
-        _buttonYes = WorldWindowKit.Button(parts, "YesButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(-200, -300), new Vector2(340, 140));
+        _titleLabel = WindowUi.Ribbon(parts.Panel, string.Empty, 660f, 58f);
+        UiBuild.Image("Picture", parts.Panel, SmallWindowsArt.DialogueBubble, WindowUi.Middle, new Vector2(0, 150), new Vector2(200, 200));
+        _messageLabel = WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, -60), new Vector2(780, 220), 46, Palette.Ink);
+        _buttonYes = WindowUi.Button("YesButton", parts.Panel, SpriteNames.ButtonGreen, string.Empty, WindowUi.Middle, new Vector2(-200, -300), new Vector2(340, 140), 54f).Button;
         _buttonYesLabel = _buttonYes.GetComponentInChildren<Text>();
-        _buttonNo = WorldWindowKit.Button(parts, "NoButton", SpriteNames.ButtonRed, string.Empty, new Vector2(200, -300), new Vector2(340, 140));
+        _buttonNo = WindowUi.Button("NoButton", parts.Panel, SpriteNames.ButtonRed, string.Empty, WindowUi.Middle, new Vector2(200, -300), new Vector2(340, 140), 54f).Button;
         _buttonNoLabel = _buttonNo.GetComponentInChildren<Text>();
-        if (_buttonNoLabel != null)
-        {
-            _buttonNoLabel.OutlineColor = Palette.RedOutline;
-        }
     }
 
     /// <summary>The default button texts, then the buttons wired (the opener's texts come after).</summary>
@@ -52,8 +48,8 @@ public sealed class DialogueWindow : BaseWindow
     {
         Set(_buttonYesLabel, WorldTerms.Term("Dialogue/Yes"));
         Set(_buttonNoLabel, WorldTerms.Term("Dialogue/No"));
-        WorldWindowKit.OnClick(_buttonYes, () => ButtonDialog(true));
-        WorldWindowKit.OnClick(_buttonNo, () => ButtonDialog(false));
+        WindowUi.OnClick(_buttonYes, () => ButtonDialog(true));
+        WindowUi.OnClick(_buttonNo, () => ButtonDialog(false));
     }
 
     /// <summary>Keeps the answer callback and sets the title, the message and the two button texts (empty button texts keep "Yes" and "No").</summary>

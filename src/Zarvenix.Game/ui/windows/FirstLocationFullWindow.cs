@@ -15,14 +15,14 @@ public sealed class FirstLocationFullWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 820);
-        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "FirstLocationFull/Title");
+        TermLabel.Bind(WindowUi.Ribbon(parts.Panel, string.Empty, 660f, 58f), "FirstLocationFull/Title");
         SmallWindowsArt.EnsureRegistered();
-        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.VenueFull, new Vector2(0, 100), new Vector2(340, 272));
-        TermLabel.Bind(WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -120), new Vector2(760, 170), 42), "FirstLocationFull/Text");
-        _okButton = TermLabel.Bind(WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -300), new Vector2(420, 140)), "Ok");
+        UiBuild.Image("Picture", parts.Panel, SmallWindowsArt.VenueFull, WindowUi.Middle, new Vector2(0, 100), new Vector2(340, 272));
+        TermLabel.Bind(WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, -120), new Vector2(760, 170), 42, Palette.Ink), "FirstLocationFull/Text");
+        _okButton = TermLabel.Bind(WindowUi.Button("OkButton", parts.Panel, SpriteNames.ButtonGreen, string.Empty, WindowUi.Middle, new Vector2(0, -300), new Vector2(420, 140), 54f).Button, "Ok");
     }
 
-    public override void InitWindow() => WorldWindowKit.OnClick(_okButton, HideWindow);
+    public override void InitWindow() => WindowUi.OnClick(_okButton, HideWindow);
 
     /// <summary>Closing the notice moves the progress on to changing venues.</summary>
     public override void OnHide()

@@ -26,13 +26,13 @@ public sealed class GdprWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 1000);
-        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "Ads/ConsentTitle");
-        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.ConsentShield, new Vector2(0, 205), new Vector2(190, 190));
-        TermLabel.Bind(WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -20), new Vector2(780, 280), 40), "Ads/ConsentBody");
-        _agreeButton = TermLabel.Bind(WorldWindowKit.Button(parts, "AgreeButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -340), new Vector2(480, 140)), "Ads/ConsentAgree");
+        TermLabel.Bind(WindowUi.Ribbon(parts.Panel, string.Empty, 660f, 58f), "Ads/ConsentTitle");
+        UiBuild.Image("Picture", parts.Panel, SmallWindowsArt.ConsentShield, WindowUi.Middle, new Vector2(0, 205), new Vector2(190, 190));
+        TermLabel.Bind(WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, -20), new Vector2(780, 280), 40, Palette.Ink), "Ads/ConsentBody");
+        _agreeButton = TermLabel.Bind(WindowUi.Button("AgreeButton", parts.Panel, SpriteNames.ButtonGreen, string.Empty, WindowUi.Middle, new Vector2(0, -340), new Vector2(480, 140), 54f).Button, "Ads/ConsentAgree");
     }
 
-    public override void InitWindow() => WorldWindowKit.OnClick(_agreeButton, Agree);
+    public override void InitWindow() => WindowUi.OnClick(_agreeButton, Agree);
 
     /// <summary>Keeps the consent handler the agree button runs.</summary>
     public void Setup(Action callback) => _callback = callback;

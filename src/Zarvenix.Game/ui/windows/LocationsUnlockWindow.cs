@@ -15,11 +15,11 @@ public sealed class LocationsUnlockWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 820);
-        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "LocationsUnlock/Title");
+        TermLabel.Bind(WindowUi.Ribbon(parts.Panel, string.Empty, 660f, 58f), "LocationsUnlock/Title");
         SmallWindowsArt.EnsureRegistered();
-        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.VenuesMap, new Vector2(0, 100), new Vector2(340, 272));
-        TermLabel.Bind(WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -130), new Vector2(760, 150), 42), "LocationsUnlock/Text");
-        _mapButton = TermLabel.Bind(WorldWindowKit.Button(parts, "MapButton", SpriteNames.ButtonBlue, string.Empty, new Vector2(0, -300), new Vector2(460, 140)), "LocationsUnlock/ToMap");
+        UiBuild.Image("Picture", parts.Panel, SmallWindowsArt.VenuesMap, WindowUi.Middle, new Vector2(0, 100), new Vector2(340, 272));
+        TermLabel.Bind(WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, -130), new Vector2(760, 150), 42, Palette.Ink), "LocationsUnlock/Text");
+        _mapButton = TermLabel.Bind(WindowUi.Button("MapButton", parts.Panel, SpriteNames.ButtonBlue, string.Empty, WindowUi.Middle, new Vector2(0, -300), new Vector2(460, 140), 54f).Button, "LocationsUnlock/ToMap");
     }
 
     /// <summary>Opening the notice moves the progress on to changing venues, then the window shows.</summary>
@@ -29,7 +29,7 @@ public sealed class LocationsUnlockWindow : BaseWindow
         base.OnShow();
     }
 
-    public override void InitWindow() => WorldWindowKit.OnClick(_mapButton, () =>
+    public override void InitWindow() => WindowUi.OnClick(_mapButton, () =>
     {
         HideWindow();
         GameControllerN.Instance?.ShowLocationsMap();

@@ -21,13 +21,13 @@ public sealed class NotEnoughWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 860);
-        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "NotEnough/Title");
-        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.EmptyPurse, new Vector2(0, 140), new Vector2(240, 240));
-        TermLabel.Bind(WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -90), new Vector2(780, 150), 44), "Upgrades/NotEnoughGems", singleParagraph: true);
-        _storeButton = TermLabel.Bind(WorldWindowKit.Button(parts, "StoreButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -290), new Vector2(440, 140)), "Upgrades/TabReal");
+        TermLabel.Bind(WindowUi.Ribbon(parts.Panel, string.Empty, 660f, 58f), "NotEnough/Title");
+        UiBuild.Image("Picture", parts.Panel, SmallWindowsArt.EmptyPurse, WindowUi.Middle, new Vector2(0, 140), new Vector2(240, 240));
+        TermLabel.Bind(WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, -90), new Vector2(780, 150), 44, Palette.Ink), "Upgrades/NotEnoughGems", singleParagraph: true);
+        _storeButton = TermLabel.Bind(WindowUi.Button("StoreButton", parts.Panel, SpriteNames.ButtonGreen, string.Empty, WindowUi.Middle, new Vector2(0, -290), new Vector2(440, 140), 54f).Button, "Upgrades/TabReal");
     }
 
-    public override void InitWindow() => WorldWindowKit.OnClick(_storeButton, OnClick);
+    public override void InitWindow() => WindowUi.OnClick(_storeButton, OnClick);
 
     /// <summary>The button: this window closes, a cards window on top closes, and the shop shows its store tab.</summary>
     public void OnClick()

@@ -23,13 +23,13 @@ public sealed class OfferWallInfoWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 960);
-        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "OfferWall/Title");
-        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.OfferWallBoard, new Vector2(0, 160), new Vector2(330, 264));
-        TermLabel.Bind(WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -100), new Vector2(780, 200), 42), "OfferWall/InfoBody");
-        acceptButton = TermLabel.Bind(WorldWindowKit.Button(parts, "AcceptButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -330), new Vector2(440, 140)), "OfferWall/InfoOk");
+        TermLabel.Bind(WindowUi.Ribbon(parts.Panel, string.Empty, 660f, 58f), "OfferWall/Title");
+        UiBuild.Image("Picture", parts.Panel, SmallWindowsArt.OfferWallBoard, WindowUi.Middle, new Vector2(0, 160), new Vector2(330, 264));
+        TermLabel.Bind(WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, -100), new Vector2(780, 200), 42, Palette.Ink), "OfferWall/InfoBody");
+        acceptButton = TermLabel.Bind(WindowUi.Button("AcceptButton", parts.Panel, SpriteNames.ButtonGreen, string.Empty, WindowUi.Middle, new Vector2(0, -330), new Vector2(440, 140), 54f).Button, "OfferWall/InfoOk");
     }
 
-    public override void InitWindow() => WorldWindowKit.OnClick(acceptButton, OnAcceptButtonPressed);
+    public override void InitWindow() => WindowUi.OnClick(acceptButton, OnAcceptButtonPressed);
 
     public void Setup(Action acceptCallback) => _acceptCallback = acceptCallback;
 

@@ -26,16 +26,16 @@ public sealed class PurchaseForAdWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 860);
-        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "Free");
-        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.VideoGift, new Vector2(0, 140), new Vector2(240, 240));
-        TermLabel.Bind(WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -90), new Vector2(780, 150), 44), "Upgrades/ForVideoDesc");
-        _okButton = TermLabel.Bind(WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -290), new Vector2(440, 140)), "Upgrades/Ok");
+        TermLabel.Bind(WindowUi.Ribbon(parts.Panel, string.Empty, 660f, 58f), "Free");
+        UiBuild.Image("Picture", parts.Panel, SmallWindowsArt.VideoGift, WindowUi.Middle, new Vector2(0, 140), new Vector2(240, 240));
+        TermLabel.Bind(WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, -90), new Vector2(780, 150), 44, Palette.Ink), "Upgrades/ForVideoDesc");
+        _okButton = TermLabel.Bind(WindowUi.Button("OkButton", parts.Panel, SpriteNames.ButtonGreen, string.Empty, WindowUi.Middle, new Vector2(0, -290), new Vector2(440, 140), 54f).Button, "Upgrades/Ok");
         var label = _okButton.GetComponentInChildren<Text>();
         label?.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(55, 6), new Vector2(260, 100));
         UiBuild.Image("VideoIcon", _okButton.Transform, SpriteNames.IconVideoAd, new Vector2(0f, 0.5f), new Vector2(60, 4), new Vector2(96, 96));
     }
 
-    public override void InitWindow() => WorldWindowKit.OnClick(_okButton, OnOkButtonClick);
+    public override void InitWindow() => WindowUi.OnClick(_okButton, OnOkButtonClick);
 
     public void SetUserAcceptCallback(Action callback) => _userAcceptCallback = callback;
 

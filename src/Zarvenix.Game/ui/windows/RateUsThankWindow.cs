@@ -15,13 +15,13 @@ public sealed class RateUsThankWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 860);
-        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "RateUs/ThanksTitle");
-        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.ThanksHeart, new Vector2(0, 130), new Vector2(240, 240));
-        TermLabel.Bind(WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -100), new Vector2(760, 170), 44), "RateUs/ThanksText");
-        _okButton = TermLabel.Bind(WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -300), new Vector2(420, 140)), "Ok");
+        TermLabel.Bind(WindowUi.Ribbon(parts.Panel, string.Empty, 660f, 58f), "RateUs/ThanksTitle");
+        UiBuild.Image("Picture", parts.Panel, SmallWindowsArt.ThanksHeart, WindowUi.Middle, new Vector2(0, 130), new Vector2(240, 240));
+        TermLabel.Bind(WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, -100), new Vector2(760, 170), 44, Palette.Ink), "RateUs/ThanksText");
+        _okButton = TermLabel.Bind(WindowUi.Button("OkButton", parts.Panel, SpriteNames.ButtonGreen, string.Empty, WindowUi.Middle, new Vector2(0, -300), new Vector2(420, 140), 54f).Button, "Ok");
     }
 
-    public override void InitWindow() => WorldWindowKit.OnClick(_okButton, HideWindow);
+    public override void InitWindow() => WindowUi.OnClick(_okButton, HideWindow);
 
     /// <summary>The gallery entry.</summary>
     public sealed class Sample : WindowSample<RateUsThankWindow>

@@ -75,20 +75,20 @@ public sealed class RateUsWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 900);
-        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "RateUs/Title");
-        _descText = WorldWindowKit.Body(parts, string.Empty, new Vector2(0, 200), new Vector2(780, 170), 44);
+        TermLabel.Bind(WindowUi.Ribbon(parts.Panel, string.Empty, 660f, 58f), "RateUs/Title");
+        _descText = WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, 200), new Vector2(780, 170), 44, Palette.Ink);
         _starButtons = new Button?[Stars];
         for (var i = 0; i < Stars; i++)
         {
-            var star = WorldWindowKit.Picture(parts, "Star" + (i + 1), SpriteNames.IconStar, new Vector2(-StarStep * 2 + (i * StarStep), 20), new Vector2(126, 126));
+            var star = UiBuild.Image("Star" + (i + 1), parts.Panel, SpriteNames.IconStar, WindowUi.Middle, new Vector2(-StarStep * 2 + (i * StarStep), 20), new Vector2(126, 126));
             star.RaycastTarget = true;
             _starButtons[i] = star.GameObject.AddComponent<Button>();
         }
 
-        var hand = WorldWindowKit.Picture(parts, "Finger", SmallWindowsArt.RateHand, new Vector2((StarStep * 2) + 30, -90), new Vector2(120, 146));
+        var hand = UiBuild.Image("Finger", parts.Panel, SmallWindowsArt.RateHand, WindowUi.Middle, new Vector2((StarStep * 2) + 30, -90), new Vector2(120, 146));
         _finger = hand.GameObject.AddComponent<TutorialFinger>();
         _finger.IsRateFinger = true;
-        _greenButton = TermLabel.Bind(WorldWindowKit.Button(parts, "LaterButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -290), new Vector2(440, 140)), "RateUs/Later");
+        _greenButton = TermLabel.Bind(WindowUi.Button("LaterButton", parts.Panel, SpriteNames.ButtonGreen, string.Empty, WindowUi.Middle, new Vector2(0, -290), new Vector2(440, 140), 54f).Button, "RateUs/Later");
     }
 
     public override void InitWindow()
@@ -97,7 +97,7 @@ public sealed class RateUsWindow : BaseWindow
         {
             var mark = i + 1;
             var name = ((ButtonType)mark).ToString();
-            WorldWindowKit.OnClick(_starButtons[i], () =>
+            WindowUi.OnClick(_starButtons[i], () =>
             {
                 SendAnalyticsEvent(name);
                 if (mark >= 4)
@@ -111,7 +111,7 @@ public sealed class RateUsWindow : BaseWindow
             });
         }
 
-        WorldWindowKit.OnClick(_greenButton, OnGreenButtonClick);
+        WindowUi.OnClick(_greenButton, OnGreenButtonClick);
     }
 
     public override void OnShow()

@@ -39,20 +39,20 @@ public sealed class SeedsInfoWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 1000);
-        titleText = WorldWindowKit.Title(parts, string.Empty);
-        image = WorldWindowKit.Picture(parts, "Picture", seedsNormalSprite, new Vector2(0, 240), new Vector2(210, 210));
+        titleText = WindowUi.Ribbon(parts.Panel, string.Empty, 660f, 58f);
+        image = UiBuild.Image("Picture", parts.Panel, seedsNormalSprite, WindowUi.Middle, new Vector2(0, 240), new Vector2(210, 210));
         image.PreserveAspect = true;
-        descriptionText = WorldWindowKit.Body(parts, string.Empty, new Vector2(0, 70), new Vector2(780, 120), 42);
+        descriptionText = WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, 70), new Vector2(780, 120), 42, Palette.Ink);
         _likesAmount = Row(parts, "Seeds", SpriteNames.IconSeeds, "SeedInfo/Held", -60);
         _percentsAmount = Row(parts, "PerSeed", SpriteNames.IconStar, "SeedInfo/PerSeed", -160);
         _dollarsAmount = Row(parts, "Bonus", SpriteNames.IconGold, "SeedInfo/Total", -260);
-        _okButton = TermLabel.Bind(WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -385), new Vector2(400, 120)), "Ok");
+        _okButton = TermLabel.Bind(WindowUi.Button("OkButton", parts.Panel, SpriteNames.ButtonGreen, string.Empty, WindowUi.Middle, new Vector2(0, -385), new Vector2(400, 120), 54f).Button, "Ok");
     }
 
     /// <summary>Fills the window for the current venue.</summary>
     public override void InitWindow()
     {
-        WorldWindowKit.OnClick(_okButton, HideWindow);
+        WindowUi.OnClick(_okButton, HideWindow);
         var world = WorldQueries.Current;
         var type = world.GetCurrentLocationType();
         var seeds = LocationsConfig.Instance.GetSeedResource(type);

@@ -28,16 +28,11 @@ public sealed class UpgradeConfirmWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 880);
-        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "Sure");
-        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.IncomeDown, new Vector2(0, 150), new Vector2(230, 230));
-        TermLabel.Bind(WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -80), new Vector2(780, 160), 44), "Upgrades/ConfirmDesc");
-        _confirmButton = TermLabel.Bind(WorldWindowKit.Button(parts, "ConfirmButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(-200, -300), new Vector2(340, 140)), "Upgrades/Ok");
-        _closeButton = TermLabel.Bind(WorldWindowKit.Button(parts, "CancelButton", SpriteNames.ButtonRed, string.Empty, new Vector2(200, -300), new Vector2(340, 140)), "Dialogue/No");
-        var label = _closeButton.GetComponentInChildren<Text>();
-        if (label != null)
-        {
-            label.OutlineColor = Palette.RedOutline;
-        }
+        TermLabel.Bind(WindowUi.Ribbon(parts.Panel, string.Empty, 660f, 58f), "Sure");
+        UiBuild.Image("Picture", parts.Panel, SmallWindowsArt.IncomeDown, WindowUi.Middle, new Vector2(0, 150), new Vector2(230, 230));
+        TermLabel.Bind(WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, -80), new Vector2(780, 160), 44, Palette.Ink), "Upgrades/ConfirmDesc");
+        _confirmButton = TermLabel.Bind(WindowUi.Button("ConfirmButton", parts.Panel, SpriteNames.ButtonGreen, string.Empty, WindowUi.Middle, new Vector2(-200, -300), new Vector2(340, 140), 54f).Button, "Upgrades/Ok");
+        _closeButton = TermLabel.Bind(WindowUi.Button("CancelButton", parts.Panel, SpriteNames.ButtonRed, string.Empty, WindowUi.Middle, new Vector2(200, -300), new Vector2(340, 140), 54f).Button, "Dialogue/No");
     }
 
     /// <summary>Both buttons shown and wired.</summary>
@@ -45,8 +40,8 @@ public sealed class UpgradeConfirmWindow : BaseWindow
     {
         _confirmButton?.GameObject.SetActive(true);
         _closeButton?.GameObject.SetActive(true);
-        WorldWindowKit.OnClick(_confirmButton, OnConfirmButtonPressed);
-        WorldWindowKit.OnClick(_closeButton, OnCloseButtonPressed);
+        WindowUi.OnClick(_confirmButton, OnConfirmButtonPressed);
+        WindowUi.OnClick(_closeButton, OnCloseButtonPressed);
     }
 
     /// <summary>Confirm: the callback with true (when set), then the window closes.</summary>

@@ -36,10 +36,10 @@ public sealed class UpgradeSlotForVideoWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 860);
-        TermLabel.Bind(WorldWindowKit.Title(parts, string.Empty), "UpgradeSlotForVideo/Title");
-        WorldWindowKit.Picture(parts, "Picture", SmallWindowsArt.SlotLevelUp, new Vector2(0, 150), new Vector2(250, 250));
-        descriptionText = WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -90), new Vector2(780, 150), 44);
-        acceptButton = TermLabel.Bind(WorldWindowKit.Button(parts, "AcceptButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -280), new Vector2(500, 140)), "UpgradeSlotForVideo/Watch");
+        TermLabel.Bind(WindowUi.Ribbon(parts.Panel, string.Empty, 660f, 58f), "UpgradeSlotForVideo/Title");
+        UiBuild.Image("Picture", parts.Panel, SmallWindowsArt.SlotLevelUp, WindowUi.Middle, new Vector2(0, 150), new Vector2(250, 250));
+        descriptionText = WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, -90), new Vector2(780, 150), 44, Palette.Ink);
+        acceptButton = TermLabel.Bind(WindowUi.Button("AcceptButton", parts.Panel, SpriteNames.ButtonGreen, string.Empty, WindowUi.Middle, new Vector2(0, -280), new Vector2(500, 140), 54f).Button, "UpgradeSlotForVideo/Watch");
         var label = acceptButton.GetComponentInChildren<Text>();
         if (label != null)
         {
@@ -49,7 +49,7 @@ public sealed class UpgradeSlotForVideoWindow : BaseWindow
         UiBuild.Image("VideoIcon", acceptButton.Transform, SpriteNames.IconVideoAd, new Vector2(0f, 0.5f), new Vector2(60, 4), new Vector2(96, 96));
     }
 
-    public override void InitWindow() => WorldWindowKit.OnClick(acceptButton, OnAcceptButtonPressed);
+    public override void InitWindow() => WindowUi.OnClick(acceptButton, OnAcceptButtonPressed);
 
     /// <summary>Keeps the callback and writes how many levels the video gives.</summary>
     public void Setup(int levelStep, Action callback)

@@ -34,9 +34,9 @@ public sealed class WaitWindow : BaseWindow
     {
         SmallWindowsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(640, 520);
-        _spinner = WorldWindowKit.Picture(parts, "Spinner", SmallWindowsArt.WaitSpinner, new Vector2(0, 70), new Vector2(220, 220));
-        WorldWindowKit.Picture(parts, "Bag", SmallWindowsArt.WaitBag, new Vector2(0, 70), new Vector2(110, 110));
-        _text = TermLabel.Bind(WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -150), new Vector2(540, 110), 46), "Wait/Text");
+        _spinner = UiBuild.Image("Spinner", parts.Panel, SmallWindowsArt.WaitSpinner, WindowUi.Middle, new Vector2(0, 70), new Vector2(220, 220));
+        UiBuild.Image("Bag", parts.Panel, SmallWindowsArt.WaitBag, WindowUi.Middle, new Vector2(0, 70), new Vector2(110, 110));
+        _text = TermLabel.Bind(WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, -150), new Vector2(540, 110), 46, Palette.Ink), "Wait/Text");
     }
 
     public override void InitWindow()
