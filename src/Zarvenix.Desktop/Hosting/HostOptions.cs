@@ -26,6 +26,11 @@ public sealed class HostOptions
           --font PATH         a TTF/OTF file to use for the regular face (or set ZARVENIX_FONT)
           --no-audio          do not open the sound device
           --verbose           show every log line on the terminal (the run log always has them all)
+          --bench-draw        measure the drawing cost in the window: a bare Raylib loop, the main
+                              screen, the main screen with a window open; --frames N frames each
+                              (default 600), uncapped; --screenshot PATH keeps a picture of each
+          --bench-window NAME the gallery window opened over the main screen by --bench-draw
+                              (default buy-slot-window-new)
           --help              show this text
         """;
 
@@ -55,6 +60,12 @@ public sealed class HostOptions
     public bool Verbose { get; set; }
 
     public bool ShowHelp { get; set; }
+
+    /// <summary>Measure the drawing cost instead of playing (<see cref="DrawBench"/>).</summary>
+    public bool BenchDraw { get; set; }
+
+    /// <summary>The window sample <see cref="DrawBench"/> opens over the main screen.</summary>
+    public string? BenchWindow { get; set; }
 
     /// <summary>
     /// Reads the arguments. Returns false with a message for an unknown option, a missing or bad
@@ -90,6 +101,17 @@ public sealed class HostOptions
                     break;
                 case "--verbose":
                     options.Verbose = true;
+                    break;
+                case "--bench-draw":
+                    options.BenchDraw = true;
+                    break;
+                case "--bench-window":
+                    if (!TakeText(args, ref i, inlineValue, arg, out var benchWindow, ref error))
+                    {
+                        return false;
+                    }
+
+                    options.BenchWindow = benchWindow;
                     break;
                 case "--data-dir":
                     if (!TakeText(args, ref i, inlineValue, arg, out var dataDir, ref error))
@@ -160,7 +182,7 @@ public sealed class HostOptions
                     return false;
             }
 
-            if (inlineValue != null && arg is "--help" or "--headless" or "--no-audio" or "--verbose")
+            if (inlineValue != null && arg is "--help" or "--headless" or "--no-audio" or "--verbose" or "--bench-draw")
             {
                 error = $"Option {arg} takes no value";
                 return false;
@@ -190,7 +212,13 @@ public sealed class HostOptions
             return false;
         }
 
-        if (options.ScreenshotPath != null && options.Frames == null)
+        if (options.BenchDraw && options.Headless)
+        {
+            error = "--bench-draw measures the window; it cannot be used with --headless";
+            return false;
+        }
+
+        if (options.ScreenshotPath != null && options.Frames == null && !options.BenchDraw)
         {
             options.Frames = DefaultScreenshotFrames;
         }

@@ -30,6 +30,9 @@ internal sealed class WindowHost
 
     public WindowHost(HostOptions options) => _options = options;
 
+    /// <summary>Whether the open window was made with multisampling.</summary>
+    internal static bool Multisampled { get; private set; }
+
     /// <summary>The OpenGL libraries the display probe loads (tests name a missing one).</summary>
     internal IReadOnlyList<string> GlLibraries { get; init; } = DisplayProbe.DefaultGlLibraries;
 
@@ -68,6 +71,11 @@ internal sealed class WindowHost
         using var signals = new StopSignals();
         try
         {
+            if (_options.BenchDraw)
+            {
+                return new DrawBench(renderer, session, signals, _options).Run();
+            }
+
             if (!session.Start(_options.Scene))
             {
                 return 2;
@@ -94,6 +102,7 @@ internal sealed class WindowHost
         Raylib.InitWindow(_options.Width, _options.Height, Title);
         if (Raylib.IsWindowReady())
         {
+            Multisampled = true;
             return true;
         }
 
@@ -102,6 +111,7 @@ internal sealed class WindowHost
         Raylib.CloseWindow();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
+        Multisampled = false;
         return Raylib.IsWindowReady();
     }
 

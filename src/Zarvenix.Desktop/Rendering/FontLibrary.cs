@@ -38,6 +38,9 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     public string? RegularFile => _regularFile;
 
+    /// <summary>The atlas texture the last run was drawn from.</summary>
+    public uint LastTextureId { get; private set; }
+
     public string? BoldFile => _boldFile;
 
     /// <summary>Finds the system faces; needs the window (atlases are textures).</summary>
@@ -151,6 +154,7 @@ internal sealed unsafe class FontLibrary : IDisposable
 
         var size = c.FontSize;
         var font = Resolve(c.Name, c.Bold, size, out var fakeBold, out var spacing);
+        LastTextureId = font.Texture.Id;
         var lineHeight = LineHeight(size);
         var origin = new Vector2(c.Rect.X, c.Rect.Y + ((lineHeight - size) * 0.5f));
         var hasOutline = c.Thickness > 0f && outline.A > 0;

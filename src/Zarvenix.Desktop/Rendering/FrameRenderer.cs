@@ -34,8 +34,13 @@ internal sealed class FrameRenderer : IDisposable
     private int _screenWidth;
     private int _screenHeight;
     private bool _unbalancedReported;
+    private uint _batchTexture;
+    private RenderStats _stats;
 
     public FontLibrary Fonts => _fonts;
+
+    /// <summary>What the last frame drawn took (for the drawing benchmark).</summary>
+    public RenderStats Stats => _stats;
 
     public SpriteTextures Textures => _textures;
 
@@ -61,6 +66,8 @@ internal sealed class FrameRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         _scissorDepth = 0;
         _activeLook = SpriteLook.Normal;
+        _batchTexture = 0;
+        _stats = default;
 
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
@@ -147,21 +154,26 @@ internal sealed class FrameRenderer : IDisposable
                 case DrawCommandKind.Text:
                     SetLook(SpriteLook.Normal);
                     _fonts.Draw(in c, ToRl(c.Color), ToRl(c.Color2));
+                    Batch(_fonts.LastTextureId);
                     break;
                 case DrawCommandKind.RoundedRect:
                     SetLook(SpriteLook.Normal);
+                    BatchShapes();
                     DrawRoundedRect(in c);
                     break;
                 case DrawCommandKind.Circle:
                     SetLook(SpriteLook.Normal);
+                    BatchShapes();
                     DrawEllipse(c.Rect, ToRl(c.Color));
                     break;
                 case DrawCommandKind.Polygon:
                     SetLook(SpriteLook.Normal);
+                    BatchShapes();
                     DrawPolygon(in c);
                     break;
                 case DrawCommandKind.VerticalGradient:
                     SetLook(SpriteLook.Normal);
+                    BatchShapes();
                     var top = ToRl(c.Color);
                     var bottom = ToRl(c.Color2);
                     // Raylib 5.5 takes the corners as top-left, bottom-left, bottom-right, top-right.
@@ -169,6 +181,7 @@ internal sealed class FrameRenderer : IDisposable
                     break;
                 case DrawCommandKind.Line:
                     SetLook(SpriteLook.Normal);
+                    BatchShapes();
                     Raylib.DrawLineEx(c.Rect.Position, c.Rect.Position + c.Rect.Size, c.Thickness > 0f ? c.Thickness : 1f, ToRl(c.Color));
                     break;
             }
@@ -184,6 +197,18 @@ internal sealed class FrameRenderer : IDisposable
 
     private static Rectangle ToRect(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
+    /// <summary>Counts a change of the texture Raylib's batch draws with (each one ends a draw call).</summary>
+    private void Batch(uint texture)
+    {
+        if (texture != _batchTexture)
+        {
+            _batchTexture = texture;
+            _stats.TextureSwitches++;
+        }
+    }
+
+    private void BatchShapes() => Batch(Raylib.GetShapesTexture().Id);
+
     private void SetLook(SpriteLook look)
     {
         if (look == _activeLook)
@@ -197,6 +222,7 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         _activeLook = SpriteLook.Normal;
+        _stats.TextureSwitches++;
         if (look != SpriteLook.Normal && _looks.TryGet(look, out var shader))
         {
             Raylib.BeginShaderMode(shader);
@@ -236,6 +262,7 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         SetLook(look);
+        Batch(texture.Id);
         var color = ToRl(tint);
         var amount = Math.Clamp(c.FillAmount, 0f, 1f);
         if (c.Fill != FillMethod.None && amount <= 0f)
@@ -596,6 +623,7 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         _scissors[_scissorDepth++] = clip;
+        _stats.TextureSwitches++;
         ApplyScissor(clip);
     }
 
@@ -613,6 +641,7 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         _scissorDepth--;
+        _stats.TextureSwitches++;
         if (_scissorDepth == 0)
         {
             Raylib.EndScissorMode();
@@ -631,4 +660,11 @@ internal sealed class FrameRenderer : IDisposable
         var bottom = (int)MathF.Ceiling(clip.Bottom);
         Raylib.BeginScissorMode(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
     }
+}
+
+/// <summary>Counts of one drawn frame.</summary>
+internal struct RenderStats
+{
+    /// <summary>Breaks of Raylib's batch: texture changes, shader (look) changes and scissor changes.</summary>
+    public int TextureSwitches;
 }
