@@ -107,6 +107,16 @@ internal sealed unsafe class DrawBench
             }
         }
 
+        if (Environment.GetEnvironmentVariable("ZARVENIX_BENCH_PROFILE") == "1")
+        {
+            sample.Open(WindowsController.Instance);
+            Game(new Timing(SettleFrames * 2), SettleFrames * 2, 0);
+            Profile("window");
+            WindowsController.Instance.Hide(sample.WindowType);
+            Game(new Timing(SettleFrames * 2), SettleFrames * 2, 0);
+            Profile("main");
+        }
+
         var results = new List<Result>
         {
             bare.Finish("bare Raylib loop (clear, one line of text)"),
@@ -122,8 +132,14 @@ internal sealed unsafe class DrawBench
     private void Bare(Timing times, int frames, int warmUp)
     {
         var font = _renderer.Fonts.Resolve(FontCatalog.Regular, false, 32f, out _, out _);
+        var cpu = TimeSpan.Zero;
         for (var i = -warmUp; i < frames; i++)
         {
+            if (i == 0)
+            {
+                cpu = Environment.CpuUsage.TotalTime;
+            }
+
             var start = _clock.Elapsed.TotalMilliseconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
@@ -139,6 +155,8 @@ internal sealed unsafe class DrawBench
                 times.Add(_clock.Elapsed.TotalMilliseconds - start, GC.GetAllocatedBytesForCurrentThread() - allocated, 0, 0, 0);
             }
         }
+
+        times.AddCpu(Environment.CpuUsage.TotalTime - cpu);
 
         // The game's clock must not see the bare loop's time as one long frame.
         _last = 0;
@@ -197,8 +215,14 @@ internal sealed unsafe class DrawBench
 
     private void Game(Timing times, int frames, int warmUp)
     {
+        var cpu = TimeSpan.Zero;
         for (var i = -warmUp; i < frames && !_signals.Requested; i++)
         {
+            if (i == 0)
+            {
+                cpu = Environment.CpuUsage.TotalTime;
+            }
+
             var start = _clock.Elapsed.TotalMilliseconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             Frame(out var drawBytes, out var records);
@@ -207,6 +231,8 @@ internal sealed unsafe class DrawBench
                 times.Add(_clock.Elapsed.TotalMilliseconds - start, GC.GetAllocatedBytesForCurrentThread() - allocated, drawBytes, records, _renderer.Stats.TextureSwitches);
             }
         }
+
+        times.AddCpu(Environment.CpuUsage.TotalTime - cpu);
     }
 
     /// <summary>One whole frame: the engine's step, the drawing, the swap; the drawing's own allocation and the records drawn.</summary>
@@ -231,6 +257,29 @@ internal sealed unsafe class DrawBench
         Raylib.EndDrawing();
     }
 
+    /// <summary>One frame drawn a record at a time, waiting for the rasteriser after each: the costliest records.</summary>
+    private void Profile(string phase)
+    {
+        var input = new InputFrame { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(), PointerPosition = new Vector2(-100f, -100f) };
+        var list = _session.Step(in input, 1.0 / 60.0);
+        var costs = new double[list.Commands.Length];
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Background);
+        _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight, costs);
+        Raylib.EndDrawing();
+        var commands = list.Commands;
+        var order = Enumerable.Range(0, costs.Length).OrderByDescending(i => costs[i]).Take(25);
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"Profile of \"{phase}\": {costs.Sum():0.00} ms over {costs.Length} records\n");
+        foreach (var i in order)
+        {
+            ref readonly var c = ref commands[i];
+            text.Append(CultureInfo.InvariantCulture, $"  #{i} {c.Kind} {c.Name} {c.Text} {c.Rect.Width:0}x{c.Rect.Height:0} look={c.Look} slice={!c.Slice.IsZero} outline={c.Thickness:0.0} fill={c.Fill}: {costs[i]:0.000} ms\n");
+        }
+
+        Console.WriteLine(text.ToString());
+    }
+
     private void Shot(string phase)
     {
         var path = Path.ChangeExtension(_shots!, null) + "-" + phase + ".png";
@@ -252,17 +301,17 @@ internal sealed unsafe class DrawBench
         var baseline = results[0].MedianMs;
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"Drawing cost at {width}x{height} on \"{renderer}\" (multisampling {(WindowHost.Multisampled ? "on" : "off")}), uncapped\n");
-        text.Append("| phase | frame ms (median) | mean | 95th pct | x bare (median) | records | texture switches | bytes/frame (all) | bytes/frame (drawing) |\n");
-        text.Append("|---|---:|---:|---:|---:|---:|---:|---:|---:|\n");
+        text.Append("| phase | frame ms (median) | 10th pct | 95th pct | mean | x bare (median) | CPU ms (all threads) | records | texture switches | bytes/frame (all) | bytes/frame (drawing) |\n");
+        text.Append("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|\n");
         foreach (var r in results)
         {
-            text.Append(CultureInfo.InvariantCulture, $"| {r.Name} | {r.MedianMs:0.00} | {r.MeanMs:0.00} | {r.P95Ms:0.00} | {r.MedianMs / baseline:0.00} | {r.Records:0} | {r.Switches:0} | {r.BytesPerFrame:0} | {r.DrawBytesPerFrame:0} |\n");
+            text.Append(CultureInfo.InvariantCulture, $"| {r.Name} | {r.MedianMs:0.00} | {r.P10Ms:0.00} | {r.P95Ms:0.00} | {r.MeanMs:0.00} | {r.MedianMs / baseline:0.00} | {r.CpuMs:0.00} | {r.Records:0} | {r.Switches:0} | {r.BytesPerFrame:0} | {r.DrawBytesPerFrame:0} |\n");
         }
 
         return text.ToString();
     }
 
-    private sealed record Result(string Name, double MeanMs, double MedianMs, double P95Ms, double BytesPerFrame, double DrawBytesPerFrame, double Records, double Switches);
+    private sealed record Result(string Name, double MeanMs, double MedianMs, double P10Ms, double P95Ms, double CpuMs, double BytesPerFrame, double DrawBytesPerFrame, double Records, double Switches);
 
     /// <summary>Sums and frame times of one phase's measured frames.</summary>
     private sealed class Timing(int capacity)
@@ -274,6 +323,10 @@ internal sealed unsafe class DrawBench
         private long _records;
         private long _switches;
         private int _count;
+        private TimeSpan _cpu;
+
+        /// <summary>The process's processor time over measured frames (every thread: the rasteriser's too).</summary>
+        public void AddCpu(TimeSpan cpu) => _cpu += cpu;
 
         public void Add(double frameMs, long bytes, long drawBytes, int records, int switches)
         {
@@ -297,7 +350,8 @@ internal sealed unsafe class DrawBench
             sorted.Sort();
             var median = sorted.IsEmpty ? 0 : sorted[sorted.Length / 2];
             var p95 = sorted.IsEmpty ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
-            return new Result(name, _sum / n, median, p95, _bytes / (double)n, _drawBytes / (double)n, _records / (double)n, _switches / (double)n);
+            var p10 = sorted.IsEmpty ? 0 : sorted[(int)(sorted.Length * 0.10)];
+            return new Result(name, _sum / n, median, p10, p95, _cpu.TotalMilliseconds / n, _bytes / (double)n, _drawBytes / (double)n, _records / (double)n, _switches / (double)n);
         }
     }
 

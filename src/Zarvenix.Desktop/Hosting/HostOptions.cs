@@ -25,6 +25,8 @@ public sealed class HostOptions
           --headless          run the loop with no window and a fixed 1/60 s step (needs --frames)
           --font PATH         a TTF/OTF file to use for the regular face (or set ZARVENIX_FONT)
           --no-audio          do not open the sound device
+          --msaa MODE         multisampling: auto (the default: on, except on a software
+                              OpenGL renderer such as llvmpipe), on or off
           --verbose           show every log line on the terminal (the run log always has them all)
           --bench-draw        measure the drawing cost in the window: a bare Raylib loop, the main
                               screen, the main screen with a window open; --frames N frames each
@@ -55,6 +57,9 @@ public sealed class HostOptions
     public string? FontPath { get; set; }
 
     public bool NoAudio { get; set; }
+
+    /// <summary>Whether the window is multisampled.</summary>
+    public MultisamplingMode Multisampling { get; set; } = MultisamplingMode.Auto;
 
     /// <summary>Every log line on the terminal, not only warnings, errors and the player's lines.</summary>
     public bool Verbose { get; set; }
@@ -101,6 +106,29 @@ public sealed class HostOptions
                     break;
                 case "--verbose":
                     options.Verbose = true;
+                    break;
+                case "--msaa":
+                    if (!TakeText(args, ref i, inlineValue, arg, out var msaa, ref error))
+                    {
+                        return false;
+                    }
+
+                    switch (msaa.ToLowerInvariant())
+                    {
+                        case "auto":
+                            options.Multisampling = MultisamplingMode.Auto;
+                            break;
+                        case "on":
+                            options.Multisampling = MultisamplingMode.On;
+                            break;
+                        case "off":
+                            options.Multisampling = MultisamplingMode.Off;
+                            break;
+                        default:
+                            error = $"Option --msaa needs auto, on or off, not \"{msaa}\"";
+                            return false;
+                    }
+
                     break;
                 case "--bench-draw":
                     options.BenchDraw = true;
@@ -265,4 +293,13 @@ public sealed class HostOptions
 
         return true;
     }
+}
+
+/// <summary>The window's multisampling (<c>--msaa</c>).</summary>
+public enum MultisamplingMode
+{
+    /// <summary>On, except on a software OpenGL renderer.</summary>
+    Auto,
+    On,
+    Off,
 }

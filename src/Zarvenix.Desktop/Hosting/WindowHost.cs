@@ -98,20 +98,45 @@ internal sealed class WindowHost
 
     private bool OpenWindow()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.Width, _options.Height, Title);
-        if (Raylib.IsWindowReady())
+        var multisample = _options.Multisampling != MultisamplingMode.Off;
+        if (OpenWindow(multisample))
         {
-            Multisampled = true;
-            return true;
+            if (!multisample || _options.Multisampling == MultisamplingMode.On)
+            {
+                return true;
+            }
+
+            // A software rasteriser shades every sample on the CPU: four samples cost about as much
+            // as drawing the frame over again. There the window goes without; the painted art and
+            // the glyphs are anti-aliased in their textures already.
+            var renderer = GlInfo.Renderer;
+            if (!GlInfo.IsSoftware(renderer))
+            {
+                return true;
+            }
+
+            EngineLog.Info(Tag, $"Software OpenGL ({renderer}): opening the window without multisampling");
+            Raylib.CloseWindow();
+            GlInfo.Forget();
+            return OpenWindow(false);
+        }
+
+        if (!multisample)
+        {
+            return false;
         }
 
         // Some X servers offer no multisampled visual; try once more without it.
         EngineLog.Warning(Tag, "No window with multisampling; trying without");
         Raylib.CloseWindow();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        return OpenWindow(false);
+    }
+
+    private bool OpenWindow(bool multisample)
+    {
+        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
-        Multisampled = false;
+        Multisampled = multisample;
         return Raylib.IsWindowReady();
     }
 

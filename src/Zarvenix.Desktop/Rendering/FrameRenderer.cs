@@ -57,7 +57,13 @@ internal sealed class FrameRenderer : IDisposable
         _looks.Load();
     }
 
-    public void Draw(DrawList list, int screenWidth, int screenHeight)
+    public void Draw(DrawList list, int screenWidth, int screenHeight) => Draw(list, screenWidth, screenHeight, null);
+
+    /// <summary>
+    /// Draws the list; with <paramref name="costs"/>, waits for the context after every record and
+    /// keeps each record's milliseconds there (the drawing benchmark's profile).
+    /// </summary>
+    public void Draw(DrawList list, int screenWidth, int screenHeight, double[]? costs)
     {
         _screenWidth = screenWidth;
         _screenHeight = screenHeight;
@@ -73,9 +79,16 @@ internal sealed class FrameRenderer : IDisposable
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
+            var started = costs != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             try
             {
                 DrawOne(in c);
+                if (costs != null && i < costs.Length)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    GlInfo.Finish();
+                    costs[i] = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                }
             }
             catch (Exception e)
             {
@@ -324,6 +337,8 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.DrawTexturePro(texture, source, ToRect(rect), Vector2.Zero, 0f, color);
         }
     }
+
+
 
     /// <summary>
     /// Nine pieces: corners keep their size (the borders scaled by the layout scale, shrunk

@@ -9,6 +9,7 @@ internal static unsafe class GlInfo
 
     private static string? _renderer;
     private static bool _read;
+    private static nint? _finish;
 
     /// <summary>GL_RENDERER of the current context ("llvmpipe (LLVM 19.1.7, 256 bits)"), or null when it cannot be read.</summary>
     public static string? Renderer
@@ -38,6 +39,24 @@ internal static unsafe class GlInfo
             || renderer.Contains("lavapipe", StringComparison.OrdinalIgnoreCase)
             || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>Waits until the context has drawn everything it was given (for measuring one record at a time).</summary>
+    public static void Finish()
+    {
+        if (_finish == null)
+        {
+            _finish = Export("glFinish");
+            if (_finish == 0)
+            {
+                return;
+            }
+        }
+
+        if (_finish is { } f && f != 0)
+        {
+            ((delegate* unmanaged<void>)f)();
+        }
+    }
+
     /// <summary>Forgets what was read (the window was opened again).</summary>
     public static void Forget()
     {
@@ -47,21 +66,26 @@ internal static unsafe class GlInfo
 
     private static string? Read(uint name)
     {
+        var export = Export("glGetString");
+        if (export == 0)
+        {
+            return null;
+        }
+
+        var text = ((delegate* unmanaged<uint, byte*>)export)(name);
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+    }
+
+    private static nint Export(string function)
+    {
         foreach (var library in new[] { "libGL.so.1", "libOpenGL.so.0" })
         {
-            if (!NativeLibrary.TryLoad(library, out var handle))
+            if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, function, out var export))
             {
-                continue;
-            }
-
-            if (NativeLibrary.TryGetExport(handle, "glGetString", out var export))
-            {
-                var getString = (delegate* unmanaged<uint, byte*>)export;
-                var text = getString(name);
-                return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+                return export;
             }
         }
 
-        return null;
+        return 0;
     }
 }
