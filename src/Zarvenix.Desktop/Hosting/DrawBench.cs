@@ -42,8 +42,6 @@ internal sealed unsafe class DrawBench
 
     private static readonly byte[] BareText = Encoding.UTF8.GetBytes("Zarvenix bare loop: gold 1,234,567\0");
 
-    private static readonly Raylib_cs.Color Background = new(24, 22, 34, 255);
-
     private readonly FrameRenderer _renderer;
     private readonly GameSession _session;
     private readonly StopSignals _signals;
@@ -56,6 +54,7 @@ internal sealed unsafe class DrawBench
     public DrawBench(FrameRenderer renderer, GameSession session, StopSignals signals, HostOptions options)
     {
         _renderer = renderer;
+        _renderer.CacheStaticLayer = Environment.GetEnvironmentVariable("ZARVENIX_STATIC_LAYER") != "0";
         _session = session;
         _signals = signals;
         _frames = options.Frames ?? DefaultFrames;
@@ -143,7 +142,7 @@ internal sealed unsafe class DrawBench
             var start = _clock.Elapsed.TotalMilliseconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Background);
+            Raylib.ClearBackground(FrameRenderer.Background);
             fixed (byte* p = BareText)
             {
                 Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(40f, 80f), 32f, 0f, Raylib_cs.Color.White);
@@ -229,6 +228,7 @@ internal sealed unsafe class DrawBench
             if (i >= 0)
             {
                 times.Add(_clock.Elapsed.TotalMilliseconds - start, GC.GetAllocatedBytesForCurrentThread() - allocated, drawBytes, records, _renderer.Stats.TextureSwitches);
+                times.AddLayer(_renderer.Stats.CachedRecords, _renderer.Stats.LayerRedrawn);
             }
         }
 
@@ -250,7 +250,7 @@ internal sealed unsafe class DrawBench
         var list = _session.Step(in input, delta);
         records = list.Commands.Length;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Background);
+        Raylib.ClearBackground(FrameRenderer.Background);
         var before = GC.GetAllocatedBytesForCurrentThread();
         _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
         drawBytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -264,7 +264,7 @@ internal sealed unsafe class DrawBench
         var list = _session.Step(in input, 1.0 / 60.0);
         var costs = new double[list.Commands.Length];
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Background);
+        Raylib.ClearBackground(FrameRenderer.Background);
         _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight, costs);
         Raylib.EndDrawing();
         var commands = list.Commands;
@@ -286,7 +286,7 @@ internal sealed unsafe class DrawBench
         var input = new InputFrame { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(), PointerPosition = new Vector2(-100f, -100f) };
         var list = _session.Step(in input, 1.0 / 60.0);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Background);
+        Raylib.ClearBackground(FrameRenderer.Background);
         _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -301,17 +301,17 @@ internal sealed unsafe class DrawBench
         var baseline = results[0].MedianMs;
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"Drawing cost at {width}x{height} on \"{renderer}\" (multisampling {(WindowHost.Multisampled ? "on" : "off")}), uncapped\n");
-        text.Append("| phase | frame ms (median) | 10th pct | 95th pct | mean | x bare (median) | CPU ms (all threads) | records | texture switches | bytes/frame (all) | bytes/frame (drawing) |\n");
-        text.Append("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|\n");
+        text.Append("| phase | frame ms (median) | 10th pct | 95th pct | mean | x bare (median) | CPU ms (all threads) | records | of them in the static layer | layer redraws | texture switches | bytes/frame (all) | bytes/frame (drawing) |\n");
+        text.Append("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|\n");
         foreach (var r in results)
         {
-            text.Append(CultureInfo.InvariantCulture, $"| {r.Name} | {r.MedianMs:0.00} | {r.P10Ms:0.00} | {r.P95Ms:0.00} | {r.MeanMs:0.00} | {r.MedianMs / baseline:0.00} | {r.CpuMs:0.00} | {r.Records:0} | {r.Switches:0} | {r.BytesPerFrame:0} | {r.DrawBytesPerFrame:0} |\n");
+            text.Append(CultureInfo.InvariantCulture, $"| {r.Name} | {r.MedianMs:0.00} | {r.P10Ms:0.00} | {r.P95Ms:0.00} | {r.MeanMs:0.00} | {r.MedianMs / baseline:0.00} | {r.CpuMs:0.00} | {r.Records:0} | {r.CachedRecords:0} | {r.LayerRedraws} | {r.Switches:0} | {r.BytesPerFrame:0} | {r.DrawBytesPerFrame:0} |\n");
         }
 
         return text.ToString();
     }
 
-    private sealed record Result(string Name, double MeanMs, double MedianMs, double P10Ms, double P95Ms, double CpuMs, double BytesPerFrame, double DrawBytesPerFrame, double Records, double Switches);
+    private sealed record Result(string Name, double MeanMs, double MedianMs, double P10Ms, double P95Ms, double CpuMs, double CachedRecords, int LayerRedraws, double BytesPerFrame, double DrawBytesPerFrame, double Records, double Switches);
 
     /// <summary>Sums and frame times of one phase's measured frames.</summary>
     private sealed class Timing(int capacity)
@@ -324,6 +324,15 @@ internal sealed unsafe class DrawBench
         private long _switches;
         private int _count;
         private TimeSpan _cpu;
+
+        private long _cached;
+        private int _redraws;
+
+        public void AddLayer(int cached, bool redrawn)
+        {
+            _cached += cached;
+            _redraws += redrawn ? 1 : 0;
+        }
 
         /// <summary>The process's processor time over measured frames (every thread: the rasteriser's too).</summary>
         public void AddCpu(TimeSpan cpu) => _cpu += cpu;
@@ -351,7 +360,7 @@ internal sealed unsafe class DrawBench
             var median = sorted.IsEmpty ? 0 : sorted[sorted.Length / 2];
             var p95 = sorted.IsEmpty ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
             var p10 = sorted.IsEmpty ? 0 : sorted[(int)(sorted.Length * 0.10)];
-            return new Result(name, _sum / n, median, p10, p95, _cpu.TotalMilliseconds / n, _bytes / (double)n, _drawBytes / (double)n, _records / (double)n, _switches / (double)n);
+            return new Result(name, _sum / n, median, p10, p95, _cpu.TotalMilliseconds / n, _cached / (double)n, _redraws, _bytes / (double)n, _drawBytes / (double)n, _records / (double)n, _switches / (double)n);
         }
     }
 

@@ -21,8 +21,6 @@ internal sealed class WindowHost
     private const string Title = "Zarvenix";
     private const int DefaultFrameRate = 60;
 
-    private static readonly Raylib_cs.Color Background = new(24, 22, 34, 255);
-
     private readonly HostOptions _options;
     private readonly StringBuilder _typed = new();
     private readonly Stopwatch _clock = new();
@@ -98,27 +96,23 @@ internal sealed class WindowHost
 
     private bool OpenWindow()
     {
-        var multisample = _options.Multisampling != MultisamplingMode.Off;
+        // A software rasteriser shades every sample on the CPU: four samples cost about as much
+        // as drawing the frame over again. There the window goes without; the painted art and
+        // the glyphs are anti-aliased in their textures already.
+        var multisample = _options.Multisampling switch
+        {
+            MultisamplingMode.On => true,
+            MultisamplingMode.Off => false,
+            _ => DisplayProbe.Accelerated != false && Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is not ("1" or "true"),
+        };
+        if (!multisample && _options.Multisampling == MultisamplingMode.Auto)
+        {
+            EngineLog.Info(Tag, "Software OpenGL: the window goes without multisampling");
+        }
+
         if (OpenWindow(multisample))
         {
-            if (!multisample || _options.Multisampling == MultisamplingMode.On)
-            {
-                return true;
-            }
-
-            // A software rasteriser shades every sample on the CPU: four samples cost about as much
-            // as drawing the frame over again. There the window goes without; the painted art and
-            // the glyphs are anti-aliased in their textures already.
-            var renderer = GlInfo.Renderer;
-            if (!GlInfo.IsSoftware(renderer))
-            {
-                return true;
-            }
-
-            EngineLog.Info(Tag, $"Software OpenGL ({renderer}): opening the window without multisampling");
-            Raylib.CloseWindow();
-            GlInfo.Forget();
-            return OpenWindow(false);
+            return true;
         }
 
         if (!multisample)
@@ -208,7 +202,7 @@ internal sealed class WindowHost
             var list = session.Step(in input, delta);
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Background);
+            Raylib.ClearBackground(FrameRenderer.Background);
             renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
             frames++;
             var done = _options.Frames is { } limit && frames >= limit;

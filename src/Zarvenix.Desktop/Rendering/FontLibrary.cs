@@ -38,6 +38,9 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     public string? RegularFile => _regularFile;
 
+    /// <summary>Goes up whenever an atlas is made or a font name is pointed elsewhere.</summary>
+    public long Generation { get; private set; }
+
     /// <summary>The atlas texture the last run was drawn from.</summary>
     public uint LastTextureId { get; private set; }
 
@@ -95,6 +98,7 @@ internal sealed unsafe class FontLibrary : IDisposable
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _atlases[(file, atlasSize)] = font;
+        Generation++;
         return font;
     }
 
@@ -290,6 +294,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         while (_changed.TryDequeue(out var name))
         {
             _faces.Remove(name);
+            Generation++;
         }
     }
 }

@@ -20,6 +20,9 @@ internal sealed class FrameRenderer : IDisposable
 
     private const string Tag = "Renderer";
 
+    /// <summary>The colour under everything (the window is cleared with it).</summary>
+    public static readonly RlColor Background = new(24, 22, 34, 255);
+
     private static readonly RlColor Placeholder = new(255, 0, 255, 255);
     private static readonly RlColor PlaceholderCross = new(40, 0, 40, 255);
 
@@ -36,8 +39,14 @@ internal sealed class FrameRenderer : IDisposable
     private bool _unbalancedReported;
     private uint _batchTexture;
     private RenderStats _stats;
+    private readonly StaticLayer _static = new();
+    private RenderTexture2D _layer;
+    private bool _layerFailed;
 
     public FontLibrary Fonts => _fonts;
+
+    /// <summary>Whether the static bottom layer is kept in a texture (<see cref="StaticLayer"/>); on unless turned off.</summary>
+    public bool CacheStaticLayer { get; set; } = true;
 
     /// <summary>What the last frame drawn took (for the drawing benchmark).</summary>
     public RenderStats Stats => _stats;
@@ -76,7 +85,17 @@ internal sealed class FrameRenderer : IDisposable
         _stats = default;
 
         var commands = list.Commands;
-        for (var i = 0; i < commands.Length; i++)
+        var first = 0;
+        if (CacheStaticLayer && costs == null && !_layerFailed)
+        {
+            first = DrawStaticLayer(commands);
+        }
+        else
+        {
+            _static.Drop();
+        }
+
+        for (var i = first; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             var started = costs != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
@@ -115,12 +134,95 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_layer.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_layer);
+            _layer = default;
+        }
+
         _textures.Dispose();
         _fonts.Dispose();
         _looks.Dispose();
     }
 
     private static RlColor ToRl(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    /// <summary>
+    /// Puts down the static bottom layer when there is one (drawing it into its texture first when
+    /// it has just settled) and returns how many leading records it stands for.
+    /// </summary>
+    private int DrawStaticLayer(ReadOnlySpan<DrawCommand> commands)
+    {
+        var cached = _static.Update(commands, _textures.Generation + _fonts.Generation, _screenWidth, _screenHeight);
+        if (cached == 0 && _static.WorthCaching() is var worth and > 0 && RenderLayer(commands[..worth]))
+        {
+            // Textures painted while drawing the layer are in it: the generation after counts.
+            _static.Stored(worth, _textures.Generation + _fonts.Generation, _screenWidth, _screenHeight);
+            cached = worth;
+        }
+
+        if (cached == 0)
+        {
+            return 0;
+        }
+
+        // A straight copy: the texture holds exactly what the window would after those records.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(_layer.Texture, new Rectangle(0, 0, _screenWidth, -_screenHeight), Vector2.Zero, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _stats.TextureSwitches++;
+        _stats.CachedRecords = cached;
+        _batchTexture = 0;
+        return cached;
+    }
+
+    private bool RenderLayer(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (_layer.Id == 0 || _layer.Texture.Width != _screenWidth || _layer.Texture.Height != _screenHeight)
+        {
+            if (_layer.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(_layer);
+            }
+
+            _layer = Raylib.LoadRenderTexture(_screenWidth, _screenHeight);
+            if (_layer.Id == 0 || _layer.Texture.Id == 0)
+            {
+                _layerFailed = true;
+                _layer = default;
+                EngineLog.Warning(Tag, "No render texture for the static layer; drawing every record every frame");
+                return false;
+            }
+
+            Raylib.SetTextureFilter(_layer.Texture, TextureFilter.Point);
+        }
+
+        Raylib.BeginTextureMode(_layer);
+        Raylib.ClearBackground(Background);
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            try
+            {
+                DrawOne(in c);
+            }
+            catch (Exception e)
+            {
+                if (_failedKinds.Add(c.Kind))
+                {
+                    EngineLog.Exception(Tag, $"Drawing a {c.Kind} record failed", e);
+                }
+            }
+        }
+
+        SetLook(SpriteLook.Normal);
+        Raylib.EndTextureMode();
+        _stats.LayerRedrawn = true;
+        _batchTexture = 0;
+        return true;
+    }
 
     private void DrawOne(in DrawCommand c)
     {
@@ -682,4 +784,10 @@ internal struct RenderStats
 {
     /// <summary>Breaks of Raylib's batch: texture changes, shader (look) changes and scissor changes.</summary>
     public int TextureSwitches;
+
+    /// <summary>Leading records the static layer's texture stood for.</summary>
+    public int CachedRecords;
+
+    /// <summary>Whether the static layer was drawn into its texture this frame.</summary>
+    public bool LayerRedrawn;
 }

@@ -30,6 +30,9 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     public SpriteTextures() => SpriteCatalog.Changed += OnCatalogChanged;
 
+    /// <summary>Goes up whenever a texture is made or let go (a picture drawn from them may be out of date).</summary>
+    public long Generation { get; private set; }
+
     /// <summary>Called once at the start of every drawn frame.</summary>
     public void BeginFrame()
     {
@@ -40,6 +43,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             if (_entries.Remove(name, out var entry))
             {
                 entry.Unload();
+                Generation++;
             }
         }
 
@@ -59,6 +63,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         {
             // New, or registered again (after the catalogue was cleared): start from nothing.
             entry?.Unload();
+            Generation++;
             entry = new Entry(definition);
             _entries[definition.Name] = entry;
         }
@@ -207,6 +212,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         entry.File = texture;
+        Generation++;
         return true;
     }
 
@@ -241,6 +247,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         }
 
         entry.Painted.Add(new Painted(width, height, texture) { LastUsed = _frame });
+        Generation++;
         return true;
     }
 
@@ -255,6 +262,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
                 {
                     Raylib.UnloadTexture(painted.Texture);
                     entry.Painted.RemoveAt(i);
+                    Generation++;
                 }
             }
         }
