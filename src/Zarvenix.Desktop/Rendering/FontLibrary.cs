@@ -24,7 +24,11 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128, 192];
 
+    private const int MaximumOutlined = 48;
+
     private readonly Dictionary<(string File, int Size), Font> _atlases = [];
+    private readonly Dictionary<(uint Texture, int QuarterPixels), OutlinedGlyphs?> _outlined = [];
+    private bool _outlineBuiltThisFrame;
     private readonly Dictionary<string, (string? Regular, string? Bold)> _faces = new(StringComparer.Ordinal);
     private readonly HashSet<string> _failedFiles = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
@@ -117,6 +121,39 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     public float LineHeight(float size) => size * LineHeightFactor;
 
+    /// <summary>Called once at the start of every drawn frame: at most one outlined atlas is made a frame.</summary>
+    public void BeginFrame() => _outlineBuiltThisFrame = false;
+
+    /// <summary>
+    /// The outlined atlas of a font for an outline of <paramref name="thickness"/> screen pixels at
+    /// <paramref name="size"/>; null while it is not made yet (one a frame) or cannot be.
+    /// </summary>
+    private OutlinedGlyphs? Outlined(Font font, float size, float thickness)
+    {
+        var radius = OutlinedGlyphs.Quantize(thickness * font.BaseSize / size);
+        var key = (font.Texture.Id, (int)(radius * 4f));
+        if (_outlined.TryGetValue(key, out var glyphs))
+        {
+            return glyphs;
+        }
+
+        if (_outlineBuiltThisFrame || _outlined.Count >= MaximumOutlined)
+        {
+            return null;
+        }
+
+        _outlineBuiltThisFrame = true;
+        glyphs = OutlinedGlyphs.Build(font, radius);
+        if (glyphs == null)
+        {
+            EngineLog.Warning(Tag, $"No outlined atlas at {font.BaseSize} px for a {radius} px outline; drawing that outline as copies");
+        }
+
+        _outlined[key] = glyphs;
+        Generation++;
+        return glyphs;
+    }
+
     public Vector2 Measure(string? name, float size, bool bold, ReadOnlySpan<char> text)
     {
         if (size <= 0f)
@@ -147,7 +184,11 @@ internal sealed unsafe class FontLibrary : IDisposable
         return new Vector2(width, Math.Max(1, lines) * LineHeight(size));
     }
 
-    /// <summary>Draws a run: the outline (eight offset copies) first when asked, then the fill.</summary>
+    /// <summary>
+    /// Draws a run: the outline first when asked, then the fill. The outline comes from the
+    /// font's outlined atlas (<see cref="OutlinedGlyphs"/>) in one pass; until that atlas is made,
+    /// and for a fake bold, it is eight offset copies.
+    /// </summary>
     public void Draw(in DrawCommand c, RlColor fill, RlColor outline)
     {
         var text = c.Text.AsSpan();
@@ -165,6 +206,11 @@ internal sealed unsafe class FontLibrary : IDisposable
         var boldOffset = fakeBold ? FakeBoldOffset(size) : 0f;
         var t = c.Thickness;
         var d = t * 0.7071f;
+        var outlined = hasOutline && !fakeBold && font.Texture.Id != _builtIn.Texture.Id ? Outlined(font, size, t) : null;
+        if (outlined != null)
+        {
+            LastTextureId = outlined.Fill.Texture.Id;
+        }
 
         foreach (var line in text.EnumerateLines())
         {
@@ -174,6 +220,15 @@ internal sealed unsafe class FontLibrary : IDisposable
                 fixed (byte* p = _utf8)
                 {
                     var s = (sbyte*)p;
+                    if (outlined != null)
+                    {
+                        // One pass for the outline, one for the fill, from one texture.
+                        Raylib.DrawTextEx(outlined.Outline, s, origin, size, spacing, outline);
+                        Raylib.DrawTextEx(outlined.Fill, s, origin, size, spacing, fill);
+                        origin.Y += lineHeight;
+                        continue;
+                    }
+
                     if (hasOutline)
                     {
                         DrawCopies(font, s, origin, size, spacing, outline, boldOffset, t, 0);
@@ -198,6 +253,12 @@ internal sealed unsafe class FontLibrary : IDisposable
     public void Dispose()
     {
         FontCatalog.Changed -= OnCatalogChanged;
+        foreach (var glyphs in _outlined.Values)
+        {
+            glyphs?.Dispose();
+        }
+
+        _outlined.Clear();
         foreach (var font in _atlases.Values)
         {
             Raylib.UnloadFont(font);

@@ -78,6 +78,7 @@ internal sealed class FrameRenderer : IDisposable
         _screenHeight = screenHeight;
         LayoutScale = LayoutScaleFor(screenWidth, screenHeight);
         _textures.BeginFrame();
+        _fonts.BeginFrame();
         Rlgl.DisableBackfaceCulling();
         _scissorDepth = 0;
         _activeLook = SpriteLook.Normal;
@@ -169,7 +170,18 @@ internal sealed class FrameRenderer : IDisposable
         // A straight copy: the texture holds exactly what the window would after those records.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        var copying = _looks.TryGetCopy(out var copy);
+        if (copying)
+        {
+            Raylib.BeginShaderMode(copy);
+        }
+
         Raylib.DrawTextureRec(_layer.Texture, new Rectangle(0, 0, _screenWidth, -_screenHeight), Vector2.Zero, RlColor.White);
+        if (copying)
+        {
+            Raylib.EndShaderMode();
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         _stats.TextureSwitches++;
@@ -377,13 +389,20 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         SetLook(look);
-        Batch(texture.Id);
         var color = ToRl(tint);
         var amount = Math.Clamp(c.FillAmount, 0f, 1f);
         if (c.Fill != FillMethod.None && amount <= 0f)
         {
             return;
         }
+
+        if (look == SpriteLook.Normal && c.Fill != FillMethod.Radial360 && _textures.IsUniform(texture.Id, out var one))
+        {
+            DrawUniform(in c, rect, amount, Modulate(one, color));
+            return;
+        }
+
+        Batch(texture.Id);
 
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         switch (c.Fill)
@@ -441,6 +460,32 @@ internal sealed class FrameRenderer : IDisposable
     }
 
 
+
+    private static RlColor Modulate(RlColor a, RlColor b) =>
+        new((byte)((a.R * b.R + 127) / 255), (byte)((a.G * b.G + 127) / 255), (byte)((a.B * b.B + 127) / 255), (byte)((a.A * b.A + 127) / 255));
+
+    /// <summary>A sprite of one colour: the part of its rectangle the fill shows, as a plain rectangle.</summary>
+    private void DrawUniform(in DrawCommand c, RectF rect, float amount, RlColor color)
+    {
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        var dest = rect;
+        if (c.Fill == FillMethod.Horizontal && amount < 1f)
+        {
+            dest = new RectF(c.FillOrigin == 1 ? rect.Right - (rect.Width * amount) : rect.X, rect.Y, rect.Width * amount, rect.Height);
+        }
+        else if (c.Fill == FillMethod.Vertical && amount < 1f)
+        {
+            var h = rect.Height * amount;
+            dest = new RectF(rect.X, c.FillOrigin == 1 ? rect.Y : rect.Bottom - h, rect.Width, h);
+        }
+
+        BatchShapes();
+        Raylib.DrawRectangleRec(ToRect(dest), color);
+    }
 
     /// <summary>
     /// Nine pieces: corners keep their size (the borders scaled by the layout scale, shrunk
