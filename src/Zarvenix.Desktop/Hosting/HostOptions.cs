@@ -28,6 +28,9 @@ public sealed class HostOptions
           --msaa MODE         multisampling: auto (the default: on, except on a software
                               OpenGL renderer such as llvmpipe), on or off
           --verbose           show every log line on the terminal (the run log always has them all)
+          --check-static-layer with --screenshot: draw the last frame again without the
+                              static layer's texture and compare the two pictures (exit 1 when
+                              they differ)
           --bench-draw        measure the drawing cost in the window: a bare Raylib loop, the main
                               screen, the main screen with a window open; --frames N frames each
                               (default 600), uncapped; --screenshot PATH keeps a picture of each
@@ -65,6 +68,9 @@ public sealed class HostOptions
     public bool Verbose { get; set; }
 
     public bool ShowHelp { get; set; }
+
+    /// <summary>Compare the last frame drawn with and without the static layer (<see cref="WindowHost"/>).</summary>
+    public bool CheckStaticLayer { get; set; }
 
     /// <summary>Measure the drawing cost instead of playing (<see cref="DrawBench"/>).</summary>
     public bool BenchDraw { get; set; }
@@ -132,6 +138,9 @@ public sealed class HostOptions
                     break;
                 case "--bench-draw":
                     options.BenchDraw = true;
+                    break;
+                case "--check-static-layer":
+                    options.CheckStaticLayer = true;
                     break;
                 case "--bench-window":
                     if (!TakeText(args, ref i, inlineValue, arg, out var benchWindow, ref error))
@@ -210,7 +219,7 @@ public sealed class HostOptions
                     return false;
             }
 
-            if (inlineValue != null && arg is "--help" or "--headless" or "--no-audio" or "--verbose" or "--bench-draw")
+            if (inlineValue != null && arg is "--help" or "--headless" or "--no-audio" or "--verbose" or "--bench-draw" or "--check-static-layer")
             {
                 error = $"Option {arg} takes no value";
                 return false;
@@ -237,6 +246,12 @@ public sealed class HostOptions
         if (options.ScreenshotPath != null && !options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             error = "--screenshot needs a path ending in .png";
+            return false;
+        }
+
+        if (options.CheckStaticLayer && options.ScreenshotPath == null)
+        {
+            error = "--check-static-layer compares the screenshot's frame; it needs --screenshot";
             return false;
         }
 

@@ -209,7 +209,12 @@ internal sealed class WindowHost
             var shotFailed = false;
             if (done && _options.ScreenshotPath != null)
             {
-                shotFailed = !WriteScreenshot(_options.ScreenshotPath);
+                if (_options.CheckStaticLayer && !StaticLayerCheck.Run(renderer, list, input.ScreenWidth, input.ScreenHeight))
+                {
+                    shotFailed = true;
+                }
+
+                shotFailed |= !WriteScreenshot(_options.ScreenshotPath);
             }
 
             Raylib.EndDrawing();
