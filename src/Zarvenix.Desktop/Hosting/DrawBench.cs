@@ -206,7 +206,10 @@ internal sealed unsafe class DrawBench
 
         ProfileManager.Instance.ActivateLikes();
         GameControllerN.Instance!.TryPlayLikeFX();
-        new GameObject("DrawBenchCoins").AddComponent<CoinStream>();
+        if (Environment.GetEnvironmentVariable("ZARVENIX_BENCH_COINS") != "0")
+        {
+            new GameObject("DrawBenchCoins").AddComponent<CoinStream>();
+        }
         return true;
     }
 
