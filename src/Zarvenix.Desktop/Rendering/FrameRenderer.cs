@@ -155,7 +155,7 @@ internal sealed class FrameRenderer : IDisposable
     private int DrawStaticLayer(ReadOnlySpan<DrawCommand> commands)
     {
         var cached = _static.Update(commands, _textures.Generation + _fonts.Generation, _screenWidth, _screenHeight);
-        if (cached == 0 && _static.WorthCaching() is var worth and > 0 && RenderLayer(commands[..worth]))
+        if (_static.WorthCaching() is var worth && worth > cached && RenderLayer(commands[..worth]))
         {
             // Textures painted while drawing the layer are in it: the generation after counts.
             _static.Stored(worth, _textures.Generation + _fonts.Generation, _screenWidth, _screenHeight);
