@@ -28,7 +28,8 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private readonly Dictionary<(string File, int Size), Font> _atlases = [];
     private readonly Dictionary<(uint Texture, int QuarterPixels), OutlinedGlyphs?> _outlined = [];
-    private bool _outlineBuiltThisFrame;
+    private readonly Dictionary<(uint Texture, int QuarterPixels), Task<OutlinedGlyphs.Baked?>> _baking = [];
+    private bool _outlineStartedThisFrame;
     private readonly Dictionary<string, (string? Regular, string? Bold)> _faces = new(StringComparer.Ordinal);
     private readonly HashSet<string> _failedFiles = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
@@ -121,12 +122,13 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     public float LineHeight(float size) => size * LineHeightFactor;
 
-    /// <summary>Called once at the start of every drawn frame: at most one outlined atlas is made a frame.</summary>
-    public void BeginFrame() => _outlineBuiltThisFrame = false;
+    /// <summary>Called once at the start of every drawn frame: at most one outlined atlas is started a frame.</summary>
+    public void BeginFrame() => _outlineStartedThisFrame = false;
 
     /// <summary>
     /// The outlined atlas of a font for an outline of <paramref name="thickness"/> screen pixels at
-    /// <paramref name="size"/>; null while it is not made yet (one a frame) or cannot be.
+    /// <paramref name="size"/>; null while it is being made (on a worker thread, one started a
+    /// frame) or when it cannot be.
     /// </summary>
     private OutlinedGlyphs? Outlined(Font font, float size, float thickness)
     {
@@ -137,21 +139,45 @@ internal sealed unsafe class FontLibrary : IDisposable
             return glyphs;
         }
 
-        if (_outlineBuiltThisFrame || _outlined.Count >= MaximumOutlined)
+        if (_baking.TryGetValue(key, out var baking))
+        {
+            if (!baking.IsCompleted)
+            {
+                return null;
+            }
+
+            _baking.Remove(key);
+            glyphs = baking.IsCompletedSuccessfully && baking.Result is { } baked ? OutlinedGlyphs.Finish(font, baked) : null;
+            if (glyphs == null)
+            {
+                EngineLog.Warning(Tag, $"No outlined atlas at {font.BaseSize} px for a {radius} px outline; drawing that outline as copies");
+            }
+            else
+            {
+                EngineLog.Info(Tag, $"Outlined atlas at {font.BaseSize} px for a {radius} px outline: {glyphs.Fill.Texture.Width}x{glyphs.Fill.Texture.Height}");
+            }
+
+            _outlined[key] = glyphs;
+            Generation++;
+            return glyphs;
+        }
+
+        if (_outlineStartedThisFrame || _outlined.Count + _baking.Count >= MaximumOutlined)
         {
             return null;
         }
 
-        _outlineBuiltThisFrame = true;
-        glyphs = OutlinedGlyphs.Build(font, radius);
-        if (glyphs == null)
+        _outlineStartedThisFrame = true;
+        if (OutlinedGlyphs.Start(font, radius) is { } task)
         {
-            EngineLog.Warning(Tag, $"No outlined atlas at {font.BaseSize} px for a {radius} px outline; drawing that outline as copies");
+            _baking[key] = task;
+        }
+        else
+        {
+            _outlined[key] = null;
         }
 
-        _outlined[key] = glyphs;
-        Generation++;
-        return glyphs;
+        return null;
     }
 
     public Vector2 Measure(string? name, float size, bool bold, ReadOnlySpan<char> text)
@@ -259,6 +285,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         _outlined.Clear();
+        _baking.Clear();
         foreach (var font in _atlases.Values)
         {
             Raylib.UnloadFont(font);

@@ -38,22 +38,115 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     /// <summary>The outline's radius in atlas pixels is rounded to this step, so runs of one label share an atlas.</summary>
     public static float Quantize(float radius) => MathF.Max(0.25f, MathF.Round(radius * 4f) / 4f);
 
-    /// <summary>Builds the atlas of a loaded font for an outline radius in the font's own pixels; null when it cannot.</summary>
-    public static OutlinedGlyphs? Build(Font font, float radius)
+    /// <summary>
+    /// Starts making the atlas of a loaded font for an outline radius in the font's own pixels:
+    /// the glyphs' coverage is copied here (cheap), the outlines are worked out on a worker thread
+    /// (tens of milliseconds for a large atlas), and <see cref="Finish"/> makes the texture on the
+    /// drawing thread once that is done. Null when the font has no glyph images.
+    /// </summary>
+    public static Task<Baked?>? Start(Font font, float radius)
     {
         if (font.GlyphCount <= 0 || font.Glyphs == null || font.Recs == null)
         {
             return null;
         }
 
-        var padding = (int)MathF.Ceiling(radius) + 2;
         var count = font.GlyphCount;
-
-        // Shelves of cells, each glyph with its padding all round.
-        var area = 0L;
+        var sizes = new (int W, int H)[count];
+        var coverage = new byte[count][];
         for (var i = 0; i < count; i++)
         {
-            area += (long)((int)font.Recs[i].Width + (2 * padding)) * ((int)font.Recs[i].Height + (2 * padding));
+            var image = font.Glyphs[i].Image;
+            var w = (int)font.Recs[i].Width;
+            var h = (int)font.Recs[i].Height;
+            sizes[i] = (w, h);
+            var bytes = image.Format switch
+            {
+                PixelFormat.UncompressedGrayscale => 1,
+                PixelFormat.UncompressedGrayAlpha => 2,
+                PixelFormat.UncompressedR8G8B8A8 => 4,
+                _ => 0,
+            };
+            if (bytes == 0 && image.Data != null)
+            {
+                return null;
+            }
+
+            var cells = new byte[Math.Max(0, w * h)];
+            if (image.Data != null && image.Width >= w && image.Height >= h)
+            {
+                var source = (byte*)image.Data;
+                for (var gy = 0; gy < h; gy++)
+                {
+                    for (var gx = 0; gx < w; gx++)
+                    {
+                        cells[(gy * w) + gx] = source[(((gy * image.Width) + gx) * bytes) + bytes - 1];
+                    }
+                }
+            }
+
+            coverage[i] = cells;
+        }
+
+        return Task.Run(() => Bake(sizes, coverage, radius));
+    }
+
+    /// <summary>The texture of a finished bake, with the two fonts over it; null when it cannot be made.</summary>
+    public static OutlinedGlyphs? Finish(Font font, Baked baked)
+    {
+        var count = font.GlyphCount;
+        var fillRecs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        var outlineRecs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        if (fillRecs == null || outlineRecs == null || baked.Fill.Length != count)
+        {
+            Raylib.MemFree(fillRecs);
+            Raylib.MemFree(outlineRecs);
+            return null;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            fillRecs[i] = baked.Fill[i];
+            outlineRecs[i] = baked.Outline[i];
+        }
+
+        Texture2D texture;
+        fixed (byte* data = baked.Pixels)
+        {
+            var combined = new Image
+            {
+                Data = data,
+                Width = baked.Width,
+                Height = baked.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            };
+            texture = Raylib.LoadTextureFromImage(combined);
+        }
+
+        if (texture.Id == 0)
+        {
+            Raylib.MemFree(fillRecs);
+            Raylib.MemFree(outlineRecs);
+            return null;
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var fill = font with { Texture = texture, Recs = fillRecs, GlyphPadding = baked.Padding };
+        var outline = font with { Texture = texture, Recs = outlineRecs, GlyphPadding = baked.Padding };
+        return new OutlinedGlyphs(fill, outline);
+    }
+
+    /// <summary>Lays the glyphs out on shelves and works out their outlines (any thread).</summary>
+    public static Baked? Bake((int W, int H)[] sizes, byte[][] coverage, float radius)
+    {
+        var padding = (int)MathF.Ceiling(radius) + 2;
+        var count = sizes.Length;
+        var area = 0L;
+        foreach (var (w, h) in sizes)
+        {
+            area += (long)(w + (2 * padding)) * (h + (2 * padding));
         }
 
         var width = 64;
@@ -67,8 +160,8 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
         int x = 0, y = 0, shelf = 0;
         for (var i = 0; i < count; i++)
         {
-            var w = (int)font.Recs[i].Width + (2 * padding);
-            var h = (int)font.Recs[i].Height + (2 * padding);
+            var w = sizes[i].W + (2 * padding);
+            var h = sizes[i].H + (2 * padding);
             if (x + w > width)
             {
                 x = 0;
@@ -88,65 +181,37 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
             return null;
         }
 
-        // Coverage of the glyphs (top half) and of their outlines (bottom half).
+        // Coverage of the glyphs (top half) and of their outlines (bottom half), as grey-alpha
+        // pixels: white, with the coverage as alpha.
         var alpha = new byte[width * half];
         for (var i = 0; i < count; i++)
         {
-            var image = font.Glyphs[i].Image;
-            var w = (int)font.Recs[i].Width;
-            var h = (int)font.Recs[i].Height;
-            if (image.Data == null || image.Width < w || image.Height < h)
-            {
-                continue;
-            }
-
-            var bytes = image.Format switch
-            {
-                PixelFormat.UncompressedGrayscale => 1,
-                PixelFormat.UncompressedGrayAlpha => 2,
-                PixelFormat.UncompressedR8G8B8A8 => 4,
-                _ => 0,
-            };
-            if (bytes == 0)
-            {
-                return null;
-            }
-
-            var source = (byte*)image.Data;
+            var (w, h) = sizes[i];
+            var cells = coverage[i];
             for (var gy = 0; gy < h; gy++)
             {
-                for (var gx = 0; gx < w; gx++)
-                {
-                    alpha[((cellY[i] + padding + gy) * width) + cellX[i] + padding + gx] = source[(((gy * image.Width) + gx) * bytes) + bytes - 1];
-                }
+                Array.Copy(cells, gy * w, alpha, ((cellY[i] + padding + gy) * width) + cellX[i] + padding, w);
             }
         }
 
-        var data = (byte*)Raylib.MemAlloc((uint)(width * half * 2 * 2));
-        var fillRecs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-        var outlineRecs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-        if (data == null || fillRecs == null || outlineRecs == null)
-        {
-            Raylib.MemFree(data);
-            Raylib.MemFree(fillRecs);
-            Raylib.MemFree(outlineRecs);
-            return null;
-        }
-
-        // Grey-alpha pixels: white, with the coverage as alpha.
         var pixels = width * half;
-        for (var p = 0; p < pixels; p++)
+        var data = new byte[pixels * 2 * 2];
+        for (var p = 0; p < pixels * 2; p++)
         {
             data[p * 2] = 255;
-            data[(p * 2) + 1] = alpha[p];
-            data[((pixels + p) * 2) + 0] = 255;
-            data[((pixels + p) * 2) + 1] = 0;
         }
 
+        for (var p = 0; p < pixels; p++)
+        {
+            data[(p * 2) + 1] = alpha[p];
+        }
+
+        var fill = new Rectangle[count];
+        var outline = new Rectangle[count];
         for (var i = 0; i < count; i++)
         {
-            var w = (int)font.Recs[i].Width + (2 * padding);
-            var h = (int)font.Recs[i].Height + (2 * padding);
+            var w = sizes[i].W + (2 * padding);
+            var h = sizes[i].H + (2 * padding);
             for (var cy = 0; cy < h; cy++)
             {
                 for (var cx = 0; cx < w; cx++)
@@ -163,32 +228,11 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
                 }
             }
 
-            fillRecs[i] = new Rectangle(cellX[i] + padding, cellY[i] + padding, font.Recs[i].Width, font.Recs[i].Height);
-            outlineRecs[i] = new Rectangle(cellX[i] + padding, half + cellY[i] + padding, font.Recs[i].Width, font.Recs[i].Height);
+            fill[i] = new Rectangle(cellX[i] + padding, cellY[i] + padding, sizes[i].W, sizes[i].H);
+            outline[i] = new Rectangle(cellX[i] + padding, half + cellY[i] + padding, sizes[i].W, sizes[i].H);
         }
 
-        var combined = new Image
-        {
-            Data = data,
-            Width = width,
-            Height = half * 2,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedGrayAlpha,
-        };
-        var texture = Raylib.LoadTextureFromImage(combined);
-        Raylib.MemFree(data);
-        if (texture.Id == 0)
-        {
-            Raylib.MemFree(fillRecs);
-            Raylib.MemFree(outlineRecs);
-            return null;
-        }
-
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        var fill = font with { Texture = texture, Recs = fillRecs, GlyphPadding = padding };
-        var outline = font with { Texture = texture, Recs = outlineRecs, GlyphPadding = padding };
-        return new OutlinedGlyphs(fill, outline);
+        return new Baked(width, half * 2, padding, data, fill, outline);
     }
 
     public void Dispose()
@@ -205,6 +249,9 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
         _fillRecs = null;
         _outlineRecs = null;
     }
+
+    /// <summary>A finished bake: grey-alpha pixels of both halves and the glyphs' rectangles in them.</summary>
+    internal sealed record Baked(int Width, int Height, int Padding, byte[] Pixels, Rectangle[] Fill, Rectangle[] Outline);
 
     /// <summary>Bilinear coverage at a point of one cell (outside the cell: none).</summary>
     private static float Sample(byte[] alpha, int width, int cellX, int cellY, int cellW, int cellH, float x, float y)
