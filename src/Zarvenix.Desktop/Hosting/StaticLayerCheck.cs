@@ -24,6 +24,7 @@ internal static unsafe class StaticLayerCheck
         try
         {
             renderer.CacheStaticLayer = false;
+            renderer.Fonts.TakeFinishedAtlases = false;
             Raylib.ClearBackground(FrameRenderer.Background);
             renderer.Draw(list, width, height);
             Rlgl.DrawRenderBatchActive();
@@ -32,6 +33,7 @@ internal static unsafe class StaticLayerCheck
         finally
         {
             renderer.CacheStaticLayer = keep;
+            renderer.Fonts.TakeFinishedAtlases = true;
         }
 
         try

@@ -20,6 +20,7 @@ internal sealed class WindowHost
     private const string Tag = "Desktop";
     private const string Title = "Zarvenix";
     private const int DefaultFrameRate = 60;
+    private const int CheckGraceFrames = 240;
 
     private readonly HostOptions _options;
     private readonly StringBuilder _typed = new();
@@ -206,6 +207,13 @@ internal sealed class WindowHost
             renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
             frames++;
             var done = _options.Frames is { } limit && frames >= limit;
+
+            // The check wants a frame drawn through a layer that is still current: a screen whose
+            // textures or outlined atlases are still being made gets a few more frames.
+            if (done && _options.CheckStaticLayer && !renderer.StaticLayerCurrent && frames < _options.Frames + CheckGraceFrames)
+            {
+                done = false;
+            }
             var shotFailed = false;
             if (done && _options.ScreenshotPath != null)
             {

@@ -29,6 +29,8 @@ internal sealed unsafe class FontLibrary : IDisposable
     private readonly Dictionary<(string File, int Size), Font> _atlases = [];
     private readonly Dictionary<(uint Texture, int QuarterPixels), OutlinedGlyphs?> _outlined = [];
     private readonly Dictionary<(uint Texture, int QuarterPixels), Task<OutlinedGlyphs.Baked?>> _baking = [];
+    private readonly Dictionary<(uint Texture, int QuarterPixels), Font> _bakingFonts = [];
+    private readonly List<(uint Texture, int QuarterPixels)> _finished = [];
     private bool _outlineStartedThisFrame;
     private readonly Dictionary<string, (string? Regular, string? Bold)> _faces = new(StringComparer.Ordinal);
     private readonly HashSet<string> _failedFiles = new(StringComparer.Ordinal);
@@ -122,8 +124,54 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     public float LineHeight(float size) => size * LineHeightFactor;
 
-    /// <summary>Called once at the start of every drawn frame: at most one outlined atlas is started a frame.</summary>
-    public void BeginFrame() => _outlineStartedThisFrame = false;
+    /// <summary>Whether <see cref="BeginFrame"/> takes in the outlined atlases finished meanwhile (off while a frame is drawn again for a comparison).</summary>
+    public bool TakeFinishedAtlases { get; set; } = true;
+
+    /// <summary>
+    /// Called once at the start of every drawn frame: takes in the outlined atlases the worker
+    /// finished (only here, so a frame draws all its runs with the same atlases); at most one
+    /// outlined atlas is started a frame.
+    /// </summary>
+    public void BeginFrame()
+    {
+        _outlineStartedThisFrame = false;
+        if (_baking.Count == 0 || !TakeFinishedAtlases)
+        {
+            return;
+        }
+
+        _finished.Clear();
+        foreach (var (key, task) in _baking)
+        {
+            if (task.IsCompleted)
+            {
+                _finished.Add(key);
+            }
+        }
+
+        foreach (var key in _finished)
+        {
+            var task = _baking[key];
+            _baking.Remove(key);
+            var font = _bakingFonts[key];
+            _bakingFonts.Remove(key);
+            var glyphs = task.IsCompletedSuccessfully && task.Result is { } baked ? OutlinedGlyphs.Finish(font, baked) : null;
+            var radius = key.QuarterPixels / 4f;
+            if (glyphs == null)
+            {
+                EngineLog.Warning(Tag, $"No outlined atlas at {font.BaseSize} px for a {radius} px outline; drawing that outline as copies");
+            }
+            else
+            {
+                EngineLog.Info(Tag, $"Outlined atlas at {font.BaseSize} px for a {radius} px outline: {glyphs.Fill.Texture.Width}x{glyphs.Fill.Texture.Height}");
+            }
+
+            _outlined[key] = glyphs;
+            Generation++;
+        }
+
+        _finished.Clear();
+    }
 
     /// <summary>
     /// The outlined atlas of a font for an outline of <paramref name="thickness"/> screen pixels at
@@ -139,27 +187,9 @@ internal sealed unsafe class FontLibrary : IDisposable
             return glyphs;
         }
 
-        if (_baking.TryGetValue(key, out var baking))
+        if (_baking.ContainsKey(key))
         {
-            if (!baking.IsCompleted)
-            {
-                return null;
-            }
-
-            _baking.Remove(key);
-            glyphs = baking.IsCompletedSuccessfully && baking.Result is { } baked ? OutlinedGlyphs.Finish(font, baked) : null;
-            if (glyphs == null)
-            {
-                EngineLog.Warning(Tag, $"No outlined atlas at {font.BaseSize} px for a {radius} px outline; drawing that outline as copies");
-            }
-            else
-            {
-                EngineLog.Info(Tag, $"Outlined atlas at {font.BaseSize} px for a {radius} px outline: {glyphs.Fill.Texture.Width}x{glyphs.Fill.Texture.Height}");
-            }
-
-            _outlined[key] = glyphs;
-            Generation++;
-            return glyphs;
+            return null;
         }
 
         if (_outlineStartedThisFrame || _outlined.Count + _baking.Count >= MaximumOutlined)
@@ -171,6 +201,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         if (OutlinedGlyphs.Start(font, radius) is { } task)
         {
             _baking[key] = task;
+            _bakingFonts[key] = font;
         }
         else
         {
@@ -286,6 +317,7 @@ internal sealed unsafe class FontLibrary : IDisposable
 
         _outlined.Clear();
         _baking.Clear();
+        _bakingFonts.Clear();
         foreach (var font in _atlases.Values)
         {
             Raylib.UnloadFont(font);

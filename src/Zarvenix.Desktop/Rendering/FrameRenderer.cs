@@ -48,6 +48,12 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Whether the static bottom layer is kept in a texture (<see cref="StaticLayer"/>); on unless turned off.</summary>
     public bool CacheStaticLayer { get; set; } = true;
 
+    /// <summary>
+    /// Whether the last frame drew through the static layer and nothing the layer was drawn with
+    /// has changed since (no texture or atlas made or let go while the frame was drawn).
+    /// </summary>
+    public bool StaticLayerCurrent => _stats.CachedRecords > 0 && _static.Generation == _textures.Generation + _fonts.Generation;
+
     /// <summary>What the last frame drawn took (for the drawing benchmark).</summary>
     public RenderStats Stats => _stats;
 
