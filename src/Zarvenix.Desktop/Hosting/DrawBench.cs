@@ -90,6 +90,9 @@ internal sealed unsafe class DrawBench
         {
             var count = round == Rounds - 1 ? _frames - (perRound * (Rounds - 1)) : perRound;
             Bare(bare, count, round == 0 ? WarmUpFrames : SettleFrames);
+
+            // The main screen alone: whatever the game opened on its own (an offer, a notice) is closed.
+            CloseOpenWindows();
             Game(main, count, round == 0 ? WarmUpFrames : SettleFrames);
             sample.Open(WindowsController.Instance);
             Game(window, count, round == 0 ? WarmUpFrames : SettleFrames);
@@ -101,6 +104,7 @@ internal sealed unsafe class DrawBench
             WindowsController.Instance.Hide(sample.WindowType);
             if (round == Rounds - 1 && _shots != null)
             {
+                CloseOpenWindows();
                 Game(new Timing(SettleFrames * 2), SettleFrames * 2, 0);
                 Shot("main");
             }
@@ -112,6 +116,7 @@ internal sealed unsafe class DrawBench
             Game(new Timing(SettleFrames * 2), SettleFrames * 2, 0);
             Profile("window");
             WindowsController.Instance.Hide(sample.WindowType);
+            CloseOpenWindows();
             Game(new Timing(SettleFrames * 2), SettleFrames * 2, 0);
             Profile("main");
         }
@@ -126,6 +131,15 @@ internal sealed unsafe class DrawBench
         Console.WriteLine(report);
         EngineLog.Info(Tag, report);
         return _signals.Requested ? 1 : 0;
+    }
+
+    private void CloseOpenWindows()
+    {
+        for (var i = 0; i < 5 && WindowsController.Instance.OpenWindows.Count > 0; i++)
+        {
+            WindowsController.Instance.HideAll();
+            Game(new Timing(SettleFrames), SettleFrames, 0);
+        }
     }
 
     private void Bare(Timing times, int frames, int warmUp)
