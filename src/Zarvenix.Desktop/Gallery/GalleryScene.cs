@@ -108,6 +108,7 @@ public static class GalleryScene
             }),
         };
         entries.Add(new GalleryEntry("venue", "the first venue: built, empty and locked slots, gold waiting and a coin in flight", static () => LoadWorld(upgradeMode: false)));
+        entries.Add(new GalleryEntry("map", "the locations map: three open venues with gold and 2, 5 and 0 guards, the Christmas tree and the back button", static () => Zarvenix.Game.Ui.Map.MapSample.Build(SceneManager.ActiveScene)));
         entries.Add(new GalleryEntry("venue-upgrade", "the first venue in upgrade mode: the slots' boards", static () => LoadWorld(upgradeMode: true)));
         entries.Add(new GalleryEntry("reward-toast", "a box's reward toast", static () =>
         {
