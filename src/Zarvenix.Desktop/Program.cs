@@ -71,6 +71,7 @@ public static class Program
                 EngineLog.Error(Tag, $"Data folder is not writable: {folder} ({why}); progress will not be saved");
             }
 
+            Zarvenix.Game.Startup.GameSwitches.Current.DeveloperTools = options.DeveloperTools;
             GameSprites.RegisterAll();
             GameSounds.EnsureRegistered();
             return options.Headless ? HeadlessHost.Run(options) : new WindowHost(options).Run();

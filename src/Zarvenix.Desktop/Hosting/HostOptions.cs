@@ -26,6 +26,7 @@ public sealed class HostOptions
           --font PATH         a TTF/OTF file to use for the regular face (or set ZARVENIX_FONT)
           --no-audio          do not open the sound device
           --verbose           show every log line on the terminal (the run log always has them all)
+          --developer-tools   unlock the developer tools at start (off by default; the credits also unlock them)
           --help              show this text
         """;
 
@@ -55,6 +56,9 @@ public sealed class HostOptions
     public bool Verbose { get; set; }
 
     public bool ShowHelp { get; set; }
+
+    /// <summary>The developer tools are unlocked at start.</summary>
+    public bool DeveloperTools { get; set; }
 
     /// <summary>
     /// Reads the arguments. Returns false with a message for an unknown option, a missing or bad
@@ -90,6 +94,9 @@ public sealed class HostOptions
                     break;
                 case "--verbose":
                     options.Verbose = true;
+                    break;
+                case "--developer-tools":
+                    options.DeveloperTools = true;
                     break;
                 case "--data-dir":
                     if (!TakeText(args, ref i, inlineValue, arg, out var dataDir, ref error))
@@ -160,7 +167,7 @@ public sealed class HostOptions
                     return false;
             }
 
-            if (inlineValue != null && arg is "--help" or "--headless" or "--no-audio" or "--verbose")
+            if (inlineValue != null && arg is "--help" or "--headless" or "--no-audio" or "--verbose" or "--developer-tools")
             {
                 error = $"Option {arg} takes no value";
                 return false;

@@ -56,6 +56,12 @@ public sealed class WindowPrefabs : AbstractGameConfig<WindowPrefabs>
         "MultiplyOnStartWindow",
         "RateUsWindow",
         "CollectCropWindow",
+        "SettingsWindow",
+        "ChangeLanguageWindow",
+        "DevelopersWindow",
+        "CheatsWindow",
+        "CheatRewardsWindow",
+        "CheatSplitTestsWindow",
     ];
 
     public string? GetDecorPrefab(DecorType type)

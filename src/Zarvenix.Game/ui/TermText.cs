@@ -38,7 +38,7 @@ public sealed class TermText : Component
             return;
         }
 
-        var value = GameTerms.Resolve(Key, Key);
+        var value = World.WorldTerms.Term(Key);
         _text.Value = Arguments == null ? value : StringUtils.Format(value, Arguments);
     }
 
