@@ -110,6 +110,11 @@ public static class GalleryScene
         entries.Add(new GalleryEntry("venue", "the first venue: built, empty and locked slots, gold waiting and a coin in flight", static () => LoadWorld(upgradeMode: false)));
         entries.Add(new GalleryEntry("map", "the locations map: three open venues with gold and 2, 5 and 0 guards, the Christmas tree and the back button", static () => Zarvenix.Game.Ui.Map.MapSample.Build(SceneManager.ActiveScene)));
         entries.Add(new GalleryEntry("venue-upgrade", "the first venue in upgrade mode: the slots' boards", static () => LoadWorld(upgradeMode: true)));
+        entries.Add(new GalleryEntry("guard-posts", "the main scene's backdrop with a posted guard, a beckoning empty post and the shop button", MarketGallery.GuardPosts));
+        entries.Add(new GalleryEntry("shop-featured", "the shop on its featured tab", MarketGallery.ShopFeatured));
+        entries.Add(new GalleryEntry("shop-store", "the shop on its store tab with the packs and the free-gems row", MarketGallery.ShopStore));
+        entries.Add(new GalleryEntry("market-art", "the painted guards, mega booster, upgrade and tab icons", MarketGallery.ArtSheet));
+        entries.Add(new GalleryEntry("mega-booster", "the mega booster's post at level 2 with its sparkles (a fixture row)", MarketGallery.MegaBooster));
         entries.Add(new GalleryEntry("reward-toast", "a box's reward toast", static () =>
         {
             UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
@@ -191,7 +196,7 @@ public static class GalleryScene
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvasObject = new GameObject("Gallery Canvas", new RectTransform(), null);
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        canvasObject.AddComponent<CanvasScaler>().ScaleMode = CanvasScaleMode.ShrinkToFit;
         canvasObject.AddComponent<GraphicRaycaster>();
         canvas.UpdateRootLayout();
         var root = (RectTransform)canvasObject.Transform;
