@@ -122,7 +122,7 @@ public static class LocationsMapBuilder
         var entry = board.GameObject.AddComponent<EventLocationEnterUI>();
         UiBuild.Image("Banner", board.Transform, MapArt.EventBanner, Center, new Vector2(0, 130), new Vector2(420, 180));
         var title = board.GameObject.AddComponent<EventTitle>();
-        title.titleText = UiBuild.Label("Title", board.Transform, WorldTerms.Term("Locations/Event"), Center, new Vector2(-52, 140), new Vector2(260, 64), 40, Color.White, bold: true, Palette.PurpleOutline, 3f);
+        title.titleText = UiBuild.Label("Title", board.Transform, WorldTerms.Term("Locations/Event"), Center, new Vector2(0, 140), new Vector2(320, 64), 40, Color.White, bold: true, Palette.PurpleOutline, 3f);
         Fit(title.titleText, 20);
         title.durationText = UiBuild.Label("Duration", board.Transform, string.Empty, Center, new Vector2(0, 40), new Vector2(380, 56), 34, Palette.Ink, bold: true);
         Fit(title.durationText, 18);
@@ -136,7 +136,7 @@ public static class LocationsMapBuilder
         UiBuild.Image("Lock", locked.Transform, SpriteNames.IconLock, Center, new Vector2(0, -70), new Vector2(110, 110));
         locked.SetActive(false);
 
-        var cup = UiBuild.Image("PrizesButton", rootRect, MapArt.PrizesCup, new Vector2(1f, 1f), new Vector2(-42, -20), new Vector2(110, 110));
+        var cup = UiBuild.Image("PrizesButton", rootRect, MapArt.PrizesCup, new Vector2(1f, 0f), new Vector2(-30, 24), new Vector2(110, 110));
         cup.RaycastTarget = true;
         var prizes = cup.GameObject.AddComponent<EventPrizesButton>();
         prizes._button = cup.GameObject.AddComponent<Button>();

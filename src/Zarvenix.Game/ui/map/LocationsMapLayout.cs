@@ -17,6 +17,7 @@ public sealed class LocationsMapLayout : Component
     internal RectTransform? _back;
     internal RectTransform? _title;
     private bool? _landscape;
+    private Vector2 _laidSize;
 
     public bool IsLandscape => _landscape == true;
 
@@ -35,40 +36,65 @@ public sealed class LocationsMapLayout : Component
 
         var size = rect.Size;
         var landscape = size.X > size.Y;
-        if (_landscape == landscape)
+        if (_landscape == landscape && _laidSize == size)
         {
             return;
         }
 
         _landscape = landscape;
-        Vector2[] places = landscape
-            ? [new(-700, -20), new(-230, -20), new(240, -20)]
-            : [new(-255, -470), new(255, -40), new(-255, 390)];
+        _laidSize = size;
+        if (landscape)
+        {
+            ArrangeInRow(size);
+        }
+        else
+        {
+            ArrangeInColumn();
+        }
+    }
+
+    // Portrait: the venues zig-zag down the map; the tree and the festival stand beside them.
+    private void ArrangeInColumn()
+    {
+        Vector2[] places = [new(-255, -470), new(255, -40), new(-255, 390)];
         for (var i = 0; i < _entries.Count; i++)
         {
             _entries[i].AnchoredPosition = i < places.Length ? places[i] : places[^1] + new Vector2(0, 520 * (i - places.Length + 1));
+            _entries[i].LocalScale = Vector2.One;
         }
 
-        if (_dailyBonus != null)
+        Place(_dailyBonus, new Vector2(265, 460), 0.8f);
+        Place(_event, new Vector2(255, -595), 1f);
+        Place(_back, new Vector2(0, 36), 1f);
+        Place(_title, new Vector2(0, -160), 1f);
+    }
+
+    // Landscape: the venues in a row and the tree over the festival in a fourth column, as large as the width allows.
+    private void ArrangeInRow(Vector2 size)
+    {
+        const float Column = 480f;
+        var columns = _entries.Count + 1;
+        var scale = Math.Clamp((size.X - 120f) / (columns * Column), 0.5f, 1.5f);
+        scale = MathF.Min(scale, (size.Y - 400f) / 560f);
+        for (var i = 0; i < _entries.Count; i++)
         {
-            _dailyBonus.AnchoredPosition = landscape ? new Vector2(700, 70) : new Vector2(265, 460);
-            _dailyBonus.LocalScale = new Vector2(landscape ? 0.68f : 0.8f);
+            _entries[i].AnchoredPosition = new Vector2((i - ((columns - 1) / 2f)) * Column * scale, 0);
+            _entries[i].LocalScale = new Vector2(scale);
         }
 
-        if (_event != null)
-        {
-            _event.AnchoredPosition = landscape ? new Vector2(700, -330) : new Vector2(255, -595);
-            _event.LocalScale = new Vector2(landscape ? 0.82f : 1f);
-        }
+        var last = ((columns - 1) / 2f) * Column * scale;
+        Place(_dailyBonus, new Vector2(last, 250 * scale), 0.8f * scale);
+        Place(_event, new Vector2(last, -300 * scale), scale);
+        Place(_back, new Vector2(0, 24), MathF.Min(scale, 1.2f));
+        Place(_title, new Vector2(0, -60), MathF.Min(scale, 1.2f));
+    }
 
-        if (_back != null)
+    private static void Place(RectTransform? piece, Vector2 at, float scale)
+    {
+        if (piece != null)
         {
-            _back.AnchoredPosition = landscape ? new Vector2(0, 24) : new Vector2(0, 36);
-        }
-
-        if (_title != null)
-        {
-            _title.AnchoredPosition = landscape ? new Vector2(0, -80) : new Vector2(0, -160);
+            piece.AnchoredPosition = at;
+            piece.LocalScale = new Vector2(scale);
         }
     }
 }
