@@ -17,7 +17,16 @@ public sealed class CheatsDroneCallButton : Component, IPointerClickHandler
 
     public static bool IsShown => ProfileManager.Instance.IsCheater;
 
-    public void OnClick() => TheBatt.Instance?.SetBatActive(true);
+    public void OnClick()
+    {
+        if (TheBatt.Instance is not { } bat)
+        {
+            Foundation.GameLogger.LogWarning(nameof(CheatsDroneCallButton), "No flying bonus character to call");
+            return;
+        }
+
+        bat.SetBatActive(true);
+    }
 
     public void OnPointerClick(PointerEventData eventData) => OnClick();
 }

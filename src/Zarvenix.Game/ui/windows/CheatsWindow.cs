@@ -204,7 +204,7 @@ public sealed class CheatsWindow : BaseWindow
 
         Header("Events, quests, social");
         Row((nameof(StartEvent), "Start event"), (nameof(FinishEvent), "Finish event"), (nameof(ChangeQuests), "New quests"));
-        _miniGameIdInput = InputRow("MiniGameIdInput", "mini-game id", InputContentType.IntegerNumber, (nameof(StartMiniGame), "Start mini-game"));
+        _miniGameIdInput = InputRow("MiniGameIdInput", "mini-game id", InputContentType.Standard, (nameof(StartMiniGame), "Start mini-game"));
         Row((nameof(OnDeleteAllRating), "Delete all ratings"));
 
         Header("Christmas tree");
