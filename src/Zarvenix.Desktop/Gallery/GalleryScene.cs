@@ -42,7 +42,31 @@ public static class GalleryScene
     public static Action? StartEntry(string name)
     {
         var entry = Entries.FirstOrDefault(e => string.Equals(e.Name, name, StringComparison.OrdinalIgnoreCase));
-        return entry == null ? null : () => Load(entry.Build);
+        return entry == null ? null : () =>
+        {
+            PrepareLayoutCheck();
+            Load(entry.Build);
+        };
+    }
+
+    /// <summary>
+    /// The layout check with the host's fonts: ZARVENIX_LAYOUT_LANGUAGE shows the entry in that
+    /// language, ZARVENIX_LAYOUT_REPORT names the file the entry's layout problems are written to.
+    /// </summary>
+    private static void PrepareLayoutCheck()
+    {
+        var language = Environment.GetEnvironmentVariable("ZARVENIX_LAYOUT_LANGUAGE");
+        if (!string.IsNullOrEmpty(language))
+        {
+            Zarvenix.Game.Features.RemoteLocalizationManager.ImportBuiltInTerms();
+            Zarvenix.Engine.Localization.LocalizationManager.SetLanguage(language);
+        }
+
+        var report = Environment.GetEnvironmentVariable("ZARVENIX_LAYOUT_REPORT");
+        if (!string.IsNullOrEmpty(report))
+        {
+            LayoutReportWriter.Start(report, Zarvenix.Engine.Localization.LocalizationManager.CurrentLanguage ?? string.Empty);
+        }
     }
 
     /// <summary>Builds the overview in the active scene (tests call this directly).</summary>

@@ -19,8 +19,8 @@ public static class SettingsUi
         var box = size ?? new Vector2(720, 124);
         var (button, image, label) = FeatureUi.Button(name, parent, sprite, World.WorldTerms.Term(termKey), Center, at, box, 48f);
         var labelRect = (RectTransform)label.Transform;
-        labelRect.AnchoredPosition = new Vector2(40, 4);
-        labelRect.SizeDelta = box - new Vector2(330, 28);
+        labelRect.AnchoredPosition = new Vector2(35, 4);
+        labelRect.SizeDelta = box - new Vector2(250, 28);
         UiBuild.Image("Icon", image.Transform, icon, new Vector2(0f, 0.5f), new Vector2(26, 4), new Vector2(96, 96));
         if (followTerm)
         {
