@@ -24,8 +24,11 @@ public sealed class SettingsAndMapScreenTests : HostTest
     [InlineData("map", "Russian", 540, 960)]
     [InlineData("map", "Russian", 1280, 720)]
     [InlineData("cheats", "English", 540, 960)]
+    [InlineData("cheats", "English", 1280, 720)]
+    [InlineData("cheat-rewards", "English", 540, 960)]
     [InlineData("cheat-rewards", "English", 1280, 720)]
     [InlineData("cheat-split-tests", "Russian", 540, 960)]
+    [InlineData("cheat-split-tests", "Russian", 1280, 720)]
     public void The_screen_lays_out_with_the_host_fonts_and_draws_its_pieces(string entry, string language, int width, int height)
     {
         DesktopProcess.RequireDisplay();
