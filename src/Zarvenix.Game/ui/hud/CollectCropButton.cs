@@ -30,6 +30,9 @@ public sealed class CollectCropButton : Component
         }
     }
 
+    /// <summary>Takes the button away until a crop is available again.</summary>
+    public void DisableButton() => SetShown(false);
+
     public void OnClick()
     {
         if (WindowsController.HasInstance && !WindowsController.Instance.IsAnyWindowOpened())

@@ -29,7 +29,7 @@ public sealed class ChangeLanguageWindow : BaseWindow
         SettingsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 900);
         WindowFit.Attach(parts);
-        var title = FeatureUi.Ribbon(parts.Panel, World.WorldTerms.Term("Language/Title"));
+        var title = WindowUi.Ribbon(parts.Panel, World.WorldTerms.Term("Language/Title"));
         TermText.Attach(title, "Language/Title");
         _buttonsContainer = UiBuild.Rect("Languages", parts.Panel, SettingsUi.Center, new Vector2(0, -40), new Vector2(800, 640));
 
@@ -37,7 +37,7 @@ public sealed class ChangeLanguageWindow : BaseWindow
         var flag = UiBuild.Image("Flag", template, SettingsArt.FlagEnglish, SettingsUi.Center, new Vector2(0, 40), new Vector2(240, 160));
         flag.RaycastTarget = true;
         var frame = UiBuild.Image("Chosen", template, SettingsArt.FlagFrame, SettingsUi.Center, new Vector2(0, 40), new Vector2(264, 184));
-        var name = FeatureUi.FitLabel("Name", template, string.Empty, SettingsUi.Center, new Vector2(0, -90), new Vector2(280, 60), 40f, Palette.Ink, bold: true);
+        var name = WindowUi.FitLabel("Name", template, string.Empty, SettingsUi.Center, new Vector2(0, -90), new Vector2(280, 60), 40f, Palette.Ink, bold: true);
         var item = template.GameObject.AddComponent<LanguageItem>();
         item._image = flag;
         item._chosen = frame.GameObject;

@@ -42,7 +42,7 @@ public sealed class CheatRewardsWindow : BaseWindow
     {
         parts.Panel.SizeDelta = new Vector2(920, 1180);
         WindowFit.Attach(parts);
-        FeatureUi.Ribbon(parts.Panel, "Rewards");
+        WindowUi.Ribbon(parts.Panel, "Rewards");
         widgetsContainer = UiBuild.Rect("Widgets", parts.Panel, CheatsUi.Top, new Vector2(0, -140), new Vector2(780, 860));
         enumParameterWidget = CheatsUi.EnumWidgetTemplate(parts.Panel);
         inputParameterWidget = CheatsUi.InputWidgetTemplate(parts.Panel);
@@ -51,7 +51,7 @@ public sealed class CheatRewardsWindow : BaseWindow
 
     public override void InitWindow()
     {
-        WorldWindowKit.OnClick(_submitButton, Submit);
+        WindowUi.OnClick(_submitButton, Submit);
         _typeWidget = MakeEnumWidget("Select " + "rewardType", typeof(RewardType), 0);
         if (_typeWidget?.Dropdown is { } choice)
         {

@@ -44,19 +44,19 @@ public sealed class CheatSplitTestsWindow : BaseWindow
     {
         parts.Panel.SizeDelta = new Vector2(920, 1180);
         WindowFit.Attach(parts);
-        FeatureUi.Ribbon(parts.Panel, "Split tests");
+        WindowUi.Ribbon(parts.Panel, "Split tests");
         widgetsContainer = UiBuild.Rect("Widgets", parts.Panel, CheatsUi.Top, new Vector2(0, -140), new Vector2(780, 500));
         enumParameterWidget = CheatsUi.EnumWidgetTemplate(parts.Panel);
-        currentVariantText = FeatureUi.FitLabel("ConfigVariant", parts.Panel, string.Empty, CheatsUi.Center, new Vector2(0, -150), new Vector2(780, 60), 32f, Palette.Ink, bold: true);
-        gameVariantText = FeatureUi.FitLabel("DeviceVariant", parts.Panel, string.Empty, CheatsUi.Center, new Vector2(0, -220), new Vector2(780, 60), 32f, Palette.Ink, bold: true);
+        currentVariantText = WindowUi.FitLabel("ConfigVariant", parts.Panel, string.Empty, CheatsUi.Center, new Vector2(0, -150), new Vector2(780, 60), 32f, Palette.Ink, bold: true);
+        gameVariantText = WindowUi.FitLabel("DeviceVariant", parts.Panel, string.Empty, CheatsUi.Center, new Vector2(0, -220), new Vector2(780, 60), 32f, Palette.Ink, bold: true);
         _submitButton = CheatsUi.Button(parts.Panel, "Submit", "Submit", new Vector2(0.5f, 0f), new Vector2(-200, 120), new Vector2(360, 120), SpriteNames.ButtonGreen);
         _resetButton = CheatsUi.Button(parts.Panel, "Reset", "Reset", new Vector2(0.5f, 0f), new Vector2(200, 120), new Vector2(360, 120), SpriteNames.ButtonRed);
     }
 
     public override void InitWindow()
     {
-        WorldWindowKit.OnClick(_submitButton, Submit);
-        WorldWindowKit.OnClick(_resetButton, ResetVariants);
+        WindowUi.OnClick(_submitButton, Submit);
+        WindowUi.OnClick(_resetButton, ResetVariants);
         _behaviors = BehaviorsManager.Instance.GetBehaviors();
         if (enumParameterWidget == null || widgetsContainer == null)
         {

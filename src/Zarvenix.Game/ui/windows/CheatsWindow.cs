@@ -123,7 +123,7 @@ public sealed class CheatsWindow : BaseWindow
     {
         parts.Panel.SizeDelta = new Vector2(920, 1560);
         WindowFit.Attach(parts);
-        FeatureUi.Ribbon(parts.Panel, "Cheats");
+        WindowUi.Ribbon(parts.Panel, "Cheats");
         var inset = UiBuild.Image("ListPanel", parts.Panel, SpriteNames.PanelInset, CheatsUi.Top, new Vector2(0, -130), new Vector2(840, 1260), null, ImageType.Sliced);
         var viewport = UiBuild.Stretch("Viewport", inset.Transform, 14f);
         viewport.GameObject.AddComponent<RectMask2D>();
@@ -208,7 +208,7 @@ public sealed class CheatsWindow : BaseWindow
         Row((nameof(OnDeleteAllRating), "Delete all ratings"));
 
         Header("Christmas tree");
-        christmasTreeNextText = FeatureUi.FitLabel("ChristmasTreeNext", list, string.Empty, CheatsUi.Top, new Vector2(-190, y), new Vector2(380, 80), 32f, Palette.Ink, bold: true);
+        christmasTreeNextText = WindowUi.FitLabel("ChristmasTreeNext", list, string.Empty, CheatsUi.Top, new Vector2(-190, y), new Vector2(380, 80), 32f, Palette.Ink, bold: true);
         christmasTreeNextStateButton = CheatsUi.Button(list, "ChristmasTreeNextState", "Next state", CheatsUi.Top, new Vector2(100, y), new Vector2(180, 86));
         christmasTreeChangeStateButton = CheatsUi.Button(list, "ChristmasTreeChangeState", "Set", CheatsUi.Top, new Vector2(290, y), new Vector2(180, 86), SpriteNames.ButtonGreen);
         y -= RowStep;
@@ -258,8 +258,8 @@ public sealed class CheatsWindow : BaseWindow
         btnSkipTutor?.GameObject.SetActive(TutorialManager.Instance.TutorialStep != TutorialStep.Completed);
         _christmasTreeNextState = NextState(DailyBonusesManager.Instance.GetModel(DailyBonusId.ChristmasTree).CurrentState);
         ShowTreeState();
-        WorldWindowKit.OnClick(christmasTreeNextStateButton, OnChristmasTreeNextState);
-        WorldWindowKit.OnClick(christmasTreeChangeStateButton, OnChristmasTreeChangeState);
+        WindowUi.OnClick(christmasTreeNextStateButton, OnChristmasTreeNextState);
+        WindowUi.OnClick(christmasTreeChangeStateButton, OnChristmasTreeChangeState);
         if (appsFlyerId != null)
         {
             appsFlyerId.Text = AppsFlyerId();
@@ -270,7 +270,7 @@ public sealed class CheatsWindow : BaseWindow
         {
             if (Handlers.TryGetValue(_buttonNames[i], out var handler))
             {
-                WorldWindowKit.OnClick(_buttons[i], handler);
+                WindowUi.OnClick(_buttons[i], handler);
             }
         }
     }

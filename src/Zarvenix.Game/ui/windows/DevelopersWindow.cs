@@ -28,12 +28,12 @@ public sealed class DevelopersWindow : BaseWindow
         SettingsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 1000);
         WindowFit.Attach(parts);
-        _title = FeatureUi.Ribbon(parts.Panel, string.Empty);
+        _title = WindowUi.Ribbon(parts.Panel, string.Empty);
         Text role;
-        (_dovrikButton, _, _) = FeatureUi.Button("Dovrik", parts.Panel, SpriteNames.ButtonBlue, "Dovrik", SettingsUi.Center, new Vector2(0, 210), new Vector2(560, 130), 52f);
+        (_dovrikButton, _, _) = WindowUi.Button("Dovrik", parts.Panel, SpriteNames.ButtonBlue, "Dovrik", SettingsUi.Center, new Vector2(0, 210), new Vector2(560, 130), 52f);
         role = SettingsUi.Note(parts.Panel, "DovrikRole", World.WorldTerms.Term("Credits/DovrikRole"), new Vector2(0, 110), new Vector2(760, 56), 36, Palette.InkSoft);
         TermText.Attach(role, "Credits/DovrikRole");
-        (_saphelButton, _, _) = FeatureUi.Button("Saphel", parts.Panel, SpriteNames.ButtonGreen, "Saphel", SettingsUi.Center, new Vector2(0, -30), new Vector2(560, 130), 52f);
+        (_saphelButton, _, _) = WindowUi.Button("Saphel", parts.Panel, SpriteNames.ButtonGreen, "Saphel", SettingsUi.Center, new Vector2(0, -30), new Vector2(560, 130), 52f);
         role = SettingsUi.Note(parts.Panel, "SaphelRole", World.WorldTerms.Term("Credits/SaphelRole"), new Vector2(0, -130), new Vector2(760, 56), 36, Palette.InkSoft);
         TermText.Attach(role, "Credits/SaphelRole");
         var thanks = SettingsUi.Note(parts.Panel, "Thanks", World.WorldTerms.Term("Credits/Thanks"), new Vector2(0, -280), new Vector2(760, 110), 40, Palette.Ink);
@@ -49,8 +49,8 @@ public sealed class DevelopersWindow : BaseWindow
         }
 
         sum = 0;
-        WorldWindowKit.OnClick(_dovrikButton, Dovrik);
-        WorldWindowKit.OnClick(_saphelButton, Saphel);
+        WindowUi.OnClick(_dovrikButton, Dovrik);
+        WindowUi.OnClick(_saphelButton, Saphel);
     }
 
     public void Dovrik() => sum += GameConfig.Instance.dovrik;

@@ -17,7 +17,7 @@ public static class SettingsUi
     public static (Button Button, Image Image, Text Label) WideButton(Transform parent, string name, string sprite, string icon, string termKey, Vector2 at, Vector2? size = null, bool followTerm = true)
     {
         var box = size ?? new Vector2(720, 124);
-        var (button, image, label) = FeatureUi.Button(name, parent, sprite, World.WorldTerms.Term(termKey), Center, at, box, 48f);
+        var (button, image, label) = WindowUi.Button(name, parent, sprite, World.WorldTerms.Term(termKey), Center, at, box, 48f);
         var labelRect = (RectTransform)label.Transform;
         labelRect.AnchoredPosition = new Vector2(35, 4);
         labelRect.SizeDelta = box - new Vector2(250, 28);
@@ -37,7 +37,7 @@ public static class SettingsUi
         image.RaycastTarget = true;
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var label = FeatureUi.FitLabel("Label", image.Transform, World.WorldTerms.Term(termKey), new Vector2(0.5f, 0f), new Vector2(0, -44), new Vector2(270, 64), 38f, Palette.Ink, bold: true);
+        var label = WindowUi.FitLabel("Label", image.Transform, World.WorldTerms.Term(termKey), new Vector2(0.5f, 0f), new Vector2(0, -44), new Vector2(270, 64), 38f, Palette.Ink, bold: true);
         TermText.Attach(label, termKey);
         return (button, image, label);
     }
@@ -45,11 +45,11 @@ public static class SettingsUi
     /// <summary>A small developer button: red, plain text (developer texts are not translated).</summary>
     public static (Button Button, Text Label) DevButton(Transform parent, string name, string text, Vector2 at, Vector2 size)
     {
-        var (button, _, label) = FeatureUi.Button(name, parent, SpriteNames.ButtonRed, text, Center, at, size, 32f);
+        var (button, _, label) = WindowUi.Button(name, parent, SpriteNames.ButtonRed, text, Center, at, size, 32f);
         return (button, label);
     }
 
     /// <summary>A line of small text.</summary>
     public static Text Note(Transform parent, string name, string text, Vector2 at, Vector2 size, float fontSize, Color color) =>
-        FeatureUi.FitLabel(name, parent, text, Center, at, size, fontSize, color, bold: true);
+        WindowUi.FitLabel(name, parent, text, Center, at, size, fontSize, color, bold: true);
 }

@@ -92,7 +92,7 @@ public sealed class SettingsWindow : BaseWindow
         SettingsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 1560);
         WindowFit.Attach(parts);
-        var title = FeatureUi.Ribbon(parts.Panel, World.WorldTerms.Term("Settings/Title"));
+        var title = WindowUi.Ribbon(parts.Panel, World.WorldTerms.Term("Settings/Title"));
         TermText.Attach(title, "Settings/Title");
         var panel = parts.Panel;
         var fonts = parts.Root.AddComponent<UIFontChanger>();
@@ -141,19 +141,19 @@ public sealed class SettingsWindow : BaseWindow
 
     public override void InitWindow()
     {
-        WorldWindowKit.OnClick(_musicButton, OnMusicButton);
-        WorldWindowKit.OnClick(_soundsButton, OnSoundButton);
-        WorldWindowKit.OnClick(_tapticButton, OnTapticButton);
-        WorldWindowKit.OnClick(_languageButton, OnChangeLanguageButton);
-        WorldWindowKit.OnClick(_facebookLoginButton, OnFacebookButton);
-        WorldWindowKit.OnClick(_restoreButton, OnRestorePurchases);
-        WorldWindowKit.OnClick(_supportButtonComponent, OnReportButton);
-        WorldWindowKit.OnClick(_creditsButton, OnDevelopersButton);
-        WorldWindowKit.OnClick(_crossPromoButton?.GetComponent<Button>(), OnCrossPromoButton);
-        WorldWindowKit.OnClick(_cheatsButton, OnCheatsButtonClick);
-        WorldWindowKit.OnClick(_cheatRewardsButton, OnCheatRewardsButtonClick);
-        WorldWindowKit.OnClick(_cheatSplitTestsButton, OnCheatSplitTestsButtonClick);
-        WorldWindowKit.OnClick(_giveNextBoxButton, OnGiveNextBoxButtonClick);
+        WindowUi.OnClick(_musicButton, OnMusicButton);
+        WindowUi.OnClick(_soundsButton, OnSoundButton);
+        WindowUi.OnClick(_tapticButton, OnTapticButton);
+        WindowUi.OnClick(_languageButton, OnChangeLanguageButton);
+        WindowUi.OnClick(_facebookLoginButton, OnFacebookButton);
+        WindowUi.OnClick(_restoreButton, OnRestorePurchases);
+        WindowUi.OnClick(_supportButtonComponent, OnReportButton);
+        WindowUi.OnClick(_creditsButton, OnDevelopersButton);
+        WindowUi.OnClick(_crossPromoButton?.GetComponent<Button>(), OnCrossPromoButton);
+        WindowUi.OnClick(_cheatsButton, OnCheatsButtonClick);
+        WindowUi.OnClick(_cheatRewardsButton, OnCheatRewardsButtonClick);
+        WindowUi.OnClick(_cheatSplitTestsButton, OnCheatSplitTestsButtonClick);
+        WindowUi.OnClick(_giveNextBoxButton, OnGiveNextBoxButtonClick);
 
         // The OK build has neither the Facebook button nor the support mail.
         if (BuildConfig.Instance.usingSocialNetwork == SocialNetworkType.Odnoklassniki)
@@ -378,6 +378,6 @@ public sealed class SettingsWindow : BaseWindow
         /// <summary>"settings" is the gallery's widget sheet.</summary>
         public override string Name => "settings-window";
 
-        protected override void Fill(SettingsWindow window) => BonusUi.EnsureBuiltInTerms();
+        protected override void Fill(SettingsWindow window) => WindowUi.EnsureBuiltInTerms();
     }
 }

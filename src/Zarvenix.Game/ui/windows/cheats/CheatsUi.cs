@@ -17,13 +17,13 @@ public static class CheatsUi
     public static Text Header(Transform parent, string text, float y)
     {
         var bar = UiBuild.Image("Group " + text, parent, SpriteNames.ListRowHighlight, Top, new Vector2(0, y), new Vector2(780, 70), null, ImageType.Sliced);
-        return FeatureUi.FitLabel("Label", bar.Transform, text, Center, new Vector2(0, 2), new Vector2(740, 56), 36f, Palette.Ink, bold: true);
+        return WindowUi.FitLabel("Label", bar.Transform, text, Center, new Vector2(0, 2), new Vector2(740, 56), 36f, Palette.Ink, bold: true);
     }
 
     public static SwitchToggle Switch(Transform parent, string name, string text, float y)
     {
         var row = UiBuild.Rect(name, parent, Top, new Vector2(0, y), new Vector2(760, 80));
-        FeatureUi.FitLabel("Label", row, text, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(480, 70), 32f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
+        WindowUi.FitLabel("Label", row, text, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(480, 70), 32f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
         var box = UiBuild.Image("Switch", row, SpriteNames.ToggleTrackOff, new Vector2(1f, 0.5f), new Vector2(-90, 0), new Vector2(150, 70), null, ImageType.Sliced);
         box.RaycastTarget = true;
         var toggle = box.GameObject.AddComponent<SwitchToggle>();
@@ -55,7 +55,7 @@ public static class CheatsUi
     }
 
     public static Button Button(Transform parent, string name, string text, Vector2 anchor, Vector2 at, Vector2 size, string sprite = SpriteNames.ButtonBlue) =>
-        FeatureUi.Button(name, parent, sprite, text, anchor, at, size, 30f).Button;
+        WindowUi.Button(name, parent, sprite, text, anchor, at, size, 30f).Button;
 
     public static DropdownController Choice(Transform parent, string name, Vector2 at, Vector2 size)
     {
@@ -63,8 +63,8 @@ public static class CheatsUi
         box.RaycastTarget = true;
         var dropdown = box.GameObject.AddComponent<Dropdown>();
         dropdown.TargetGraphic = box;
-        dropdown.CaptionText = FeatureUi.FitLabel("Caption", box.Transform, string.Empty, Center, new Vector2(-30, 2), size - new Vector2(120, 20), 32f, Color.White, bold: true);
-        FeatureUi.Outline(dropdown.CaptionText, Palette.OutlineOnYellow);
+        dropdown.CaptionText = WindowUi.FitLabel("Caption", box.Transform, string.Empty, Center, new Vector2(-30, 2), size - new Vector2(120, 20), 32f, Color.White, bold: true);
+        WindowUi.Outline(dropdown.CaptionText, Palette.OutlineOnYellow);
         var arrow = UiBuild.Image("Arrow", box.Transform, SpriteNames.IconArrow, new Vector2(1f, 0.5f), new Vector2(-50, 0), new Vector2(54, 54));
         arrow.Transform.LocalRotation = -90f;
         dropdown.ListSprite = SpriteNames.WindowPanel;
@@ -85,7 +85,7 @@ public static class CheatsUi
     {
         var root = UiBuild.Rect("EnumParameterWidget", parent, Top, Vector2.Zero, new Vector2(760, 220));
         var widget = root.GameObject.AddComponent<CheatEnumParameterWidget>();
-        widget.title = FeatureUi.FitLabel("Title", root, string.Empty, Top, new Vector2(0, -30), new Vector2(740, 56), 34f, Palette.Ink, bold: true);
+        widget.title = WindowUi.FitLabel("Title", root, string.Empty, Top, new Vector2(0, -30), new Vector2(740, 56), 34f, Palette.Ink, bold: true);
         widget.dropdownController = Choice(root, "Choice", new Vector2(0, -80), new Vector2(700, 110));
         root.GameObject.SetActive(false);
         return widget;
@@ -96,7 +96,7 @@ public static class CheatsUi
     {
         var root = UiBuild.Rect("InputParameterWidget", parent, Top, Vector2.Zero, new Vector2(760, 220));
         var widget = root.GameObject.AddComponent<CheatInputParameterWidget>();
-        widget.title = FeatureUi.FitLabel("Title", root, string.Empty, Top, new Vector2(0, -30), new Vector2(740, 56), 34f, Palette.Ink, bold: true);
+        widget.title = WindowUi.FitLabel("Title", root, string.Empty, Top, new Vector2(0, -30), new Vector2(740, 56), 34f, Palette.Ink, bold: true);
         widget.inputField = Input(root, "Input", "...", Top, new Vector2(0, -135), new Vector2(700, 100), InputContentType.Standard);
         root.GameObject.SetActive(false);
         return widget;
