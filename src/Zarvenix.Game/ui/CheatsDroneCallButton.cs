@@ -17,7 +17,10 @@ public sealed class CheatsDroneCallButton : Component, IPointerClickHandler
 
     public static bool IsShown => ProfileManager.Instance.IsCheater;
 
-    public void OnClick()
+    public void OnClick() => CallTheBat();
+
+    /// <summary>Makes the flying bonus character appear (the HUD's developer button runs this).</summary>
+    public static void CallTheBat()
     {
         if (TheBatt.Instance is not { } bat)
         {
