@@ -72,6 +72,7 @@ public static class Program
                 EngineLog.Error(Tag, $"Data folder is not writable: {folder} ({why}); progress will not be saved");
             }
 
+            Zarvenix.Game.Startup.GameSwitches.Current.DeveloperTools = options.DeveloperTools;
             GameSprites.RegisterAll();
             GameSounds.EnsureRegistered();
 

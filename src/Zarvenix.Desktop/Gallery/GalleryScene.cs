@@ -42,7 +42,31 @@ public static class GalleryScene
     public static Action? StartEntry(string name)
     {
         var entry = Entries.FirstOrDefault(e => string.Equals(e.Name, name, StringComparison.OrdinalIgnoreCase));
-        return entry == null ? null : () => Load(entry.Build);
+        return entry == null ? null : () =>
+        {
+            PrepareLayoutCheck();
+            Load(entry.Build);
+        };
+    }
+
+    /// <summary>
+    /// The layout check with the host's fonts: ZARVENIX_LAYOUT_LANGUAGE shows the entry in that
+    /// language, ZARVENIX_LAYOUT_REPORT names the file the entry's layout problems are written to.
+    /// </summary>
+    private static void PrepareLayoutCheck()
+    {
+        var language = Environment.GetEnvironmentVariable("ZARVENIX_LAYOUT_LANGUAGE");
+        if (!string.IsNullOrEmpty(language))
+        {
+            Zarvenix.Game.Features.RemoteLocalizationManager.ImportBuiltInTerms();
+            Zarvenix.Engine.Localization.LocalizationManager.SetLanguage(language);
+        }
+
+        var report = Environment.GetEnvironmentVariable("ZARVENIX_LAYOUT_REPORT");
+        if (!string.IsNullOrEmpty(report))
+        {
+            LayoutReportWriter.Start(report, Zarvenix.Engine.Localization.LocalizationManager.CurrentLanguage ?? string.Empty);
+        }
     }
 
     /// <summary>Builds the overview in the active scene (tests call this directly).</summary>
@@ -103,6 +127,7 @@ public static class GalleryScene
             }),
         };
         entries.Add(new GalleryEntry("venue", "the first venue: built, empty and locked slots, gold waiting and a coin in flight", static () => LoadWorld(upgradeMode: false)));
+        entries.Add(new GalleryEntry("map", "the locations map: three open venues with gold and 2, 5 and 0 guards, the Christmas tree and the back button", static () => Zarvenix.Game.Ui.Map.MapSample.Build(SceneManager.ActiveScene)));
         entries.Add(new GalleryEntry("venue-upgrade", "the first venue in upgrade mode: the slots' boards", static () => LoadWorld(upgradeMode: true)));
         entries.Add(new GalleryEntry("hud", "the main screen with its whole HUD: every button unlocked, the quests plank, the badges", static () => Zarvenix.Game.Ui.Hud.HudSample.Build(SceneManager.ActiveScene, upgradeMode: false)));
         entries.Add(new GalleryEntry("hud-banjo", "the main screen in the banjo period: the player strumming by his fire, the countdown", static () => Zarvenix.Game.Ui.Hud.HudSample.Build(SceneManager.ActiveScene, upgradeMode: false, banjo: true)));

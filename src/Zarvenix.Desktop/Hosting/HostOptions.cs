@@ -36,6 +36,7 @@ public sealed class HostOptions
                               (default 600), uncapped; --screenshot PATH keeps a picture of each
           --bench-window NAME the gallery window opened over the main screen by --bench-draw
                               (default buy-slot-window-new)
+          --developer-tools   unlock the developer tools at start (off by default; the credits also unlock them)
           --help              show this text
         """;
 
@@ -77,6 +78,8 @@ public sealed class HostOptions
 
     /// <summary>The window sample <see cref="DrawBench"/> opens over the main screen.</summary>
     public string? BenchWindow { get; set; }
+    /// <summary>The developer tools are unlocked at start.</summary>
+    public bool DeveloperTools { get; set; }
 
     /// <summary>
     /// Reads the arguments. Returns false with a message for an unknown option, a missing or bad
@@ -150,6 +153,9 @@ public sealed class HostOptions
 
                     options.BenchWindow = benchWindow;
                     break;
+                case "--developer-tools":
+                    options.DeveloperTools = true;
+                    break;
                 case "--data-dir":
                     if (!TakeText(args, ref i, inlineValue, arg, out var dataDir, ref error))
                     {
@@ -219,7 +225,7 @@ public sealed class HostOptions
                     return false;
             }
 
-            if (inlineValue != null && arg is "--help" or "--headless" or "--no-audio" or "--verbose" or "--bench-draw" or "--check-static-layer")
+            if (inlineValue != null && arg is "--help" or "--headless" or "--no-audio" or "--verbose" or "--bench-draw" or "--check-static-layer" or "--developer-tools")
             {
                 error = $"Option {arg} takes no value";
                 return false;

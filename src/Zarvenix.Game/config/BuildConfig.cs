@@ -26,6 +26,9 @@ public sealed class BuildConfig : AbstractGameConfig<BuildConfig>
     public FyberConfig fyber = new();
     public string lastBuildPath = string.Empty;
 
+    /// <summary>The address the settings window's support mail goes to (a setting of the build).</summary>
+    public string supportEmail = "support@zarvenix.example";
+
     public string GetVersion() => android.version;
 
     /// <summary>The platform and version line of the support mail (the desktop build reports as android).</summary>

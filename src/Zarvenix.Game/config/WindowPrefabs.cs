@@ -74,6 +74,12 @@ public sealed class WindowPrefabs : AbstractGameConfig<WindowPrefabs>
         "RateUsThankWindow",
         "OfferWallInfoWindow",
         "SeedsInfoWindow",
+        "SettingsWindow",
+        "ChangeLanguageWindow",
+        "DevelopersWindow",
+        "CheatsWindow",
+        "CheatRewardsWindow",
+        "CheatSplitTestsWindow",
     ];
 
     public string? GetDecorPrefab(DecorType type)

@@ -21,6 +21,7 @@ public sealed partial class BoxRewardData : RewardData
         Amount = amount;
     }
 
+    [DeveloperConstructor]
     public BoxRewardData(BoxType boxType, int amount)
         : this(boxType, amount, false)
     {

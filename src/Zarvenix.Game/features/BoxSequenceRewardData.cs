@@ -12,6 +12,7 @@ public sealed partial class BoxSequenceRewardData : RewardData
     public BoxSequenceRewardData(int boxesCount, bool isHidden)
         : base(isHidden) => BoxesCount = boxesCount;
 
+    [DeveloperConstructor]
     public BoxSequenceRewardData(int boxesCount)
         : this(boxesCount, false)
     {

@@ -21,6 +21,7 @@ public sealed partial class GuardCardRewardData : RewardData
         Amount = amount;
     }
 
+    [DeveloperConstructor]
     public GuardCardRewardData(GuardId guardId, int amount)
         : this(guardId, amount, false)
     {

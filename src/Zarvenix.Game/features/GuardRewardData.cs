@@ -12,6 +12,7 @@ public sealed partial class GuardRewardData : RewardData
     public GuardRewardData(GuardId guardId, bool isHidden)
         : base(isHidden) => GuardId = guardId;
 
+    [DeveloperConstructor]
     public GuardRewardData(GuardId guardId)
         : this(guardId, false)
     {

@@ -20,6 +20,7 @@ public sealed partial class ResourceRewardData : RewardData
         Amount = amount;
     }
 
+    [DeveloperConstructor]
     public ResourceRewardData(ResourceType resourceType, InfInt amount)
         : this(resourceType, amount, false)
     {

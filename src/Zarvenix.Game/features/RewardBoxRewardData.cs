@@ -12,6 +12,7 @@ public sealed partial class RewardBoxRewardData : RewardData
     public RewardBoxRewardData(RewardBoxId rewardBoxId, bool isHidden)
         : base(isHidden) => RewardBoxId = rewardBoxId;
 
+    [DeveloperConstructor]
     public RewardBoxRewardData(RewardBoxId rewardBoxId)
         : this(rewardBoxId, false)
     {

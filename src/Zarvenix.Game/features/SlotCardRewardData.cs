@@ -21,6 +21,7 @@ public sealed partial class SlotCardRewardData : RewardData
         Amount = amount;
     }
 
+    [DeveloperConstructor]
     public SlotCardRewardData(SlotId slotId, int amount)
         : this(slotId, amount, false)
     {

@@ -181,8 +181,13 @@ public sealed class GameLogManager : Singleton<GameLogManager>
         base.OnDestroy();
     }
 
+    /// <summary>Raised with every line written to the run log (the developer tools' console listens).</summary>
+    public event Action<LogLevel, string>? LineWritten;
+
     private void Sink(LogLevel level, string message)
     {
+        LineWritten?.Invoke(level, message);
+
         // The file keeps every line; the terminal shows what the console setting lets through.
         if (EngineLog.ShowsOnConsole(level))
         {

@@ -288,6 +288,11 @@ public sealed partial class ProfileManager : SaveManager
 
         Inited = true;
         GameLogManager.Instance?.Log("ProfileManager inited");
+        if (Startup.GameSwitches.Current.DeveloperTools && !IsCheater)
+        {
+            GameLogger.LogPlain("Developer tools unlocked at start");
+            CheatsActivated();
+        }
 
         UserResources.Instance.AddListener(ResourceType.Gold, OnGoldChanged);
         UserResources.Instance.AddListener(ResourceType.EventGold, OnEventGoldChanged);

@@ -53,6 +53,9 @@ public sealed class GameSwitches
     /// <summary>The development-editor switch; off in every shipped build.</summary>
     public bool IsEditor { get; set; }
 
+    /// <summary>The developer tools are unlocked when the profile starts (the desktop option "--developer-tools"); off by default.</summary>
+    public bool DeveloperTools { get; set; }
+
     /// <summary>How long the loading sequence waits on one outside answer before it goes on without it.</summary>
     public float AnswerTimeoutSeconds { get; set; } = 12f;
 

@@ -40,6 +40,9 @@ public static class GameArt
 
         // The quest icons, the calendar's pieces and the Christmas tree, named as the sprite configuration names them.
         BonusArt.EnsureRegistered();
+        MapArt.EnsureRegistered();
+        SettingsArt.EnsureRegistered();
+        GameFonts.Apply();
     }
 
     /// <summary>

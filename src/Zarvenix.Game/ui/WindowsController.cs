@@ -120,6 +120,22 @@ public sealed class WindowsController : Component
 
     public bool HasTemplate(Type windowType) => _templates.ContainsKey(windowType);
 
+    /// <summary>Builds every template again (after a language change, so each window opens with the new texts and fonts).</summary>
+    public void RebuildTemplates()
+    {
+        foreach (var type in _templates.Keys.ToList())
+        {
+            try
+            {
+                AddTemplate(type);
+            }
+            catch (Exception e)
+            {
+                GameLogger.LogError(nameof(WindowsController), $"The window {type.Name} could not be built again ({e.GetType().Name}: {e.Message})");
+            }
+        }
+    }
+
     public T Show<T>()
         where T : BaseWindow => (T)Show(typeof(T));
 

@@ -79,6 +79,7 @@ public static class MainSceneBuilder
         manager.map = LocationsMapBuilder.Build(mapCanvas, venues);
         var eventUi = UiBuild.Rect("EventUI", hud.Canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(10, 10)).GameObject;
         manager.eventUI = eventUi;
+        DebugConsoleBehavior.Build();
         var splashCanvas = UiBuild.Canvas("CropSplashCanvas", SplashOrder);
         var splash = CropSplashBuilder.Build(splashCanvas.Transform);
 

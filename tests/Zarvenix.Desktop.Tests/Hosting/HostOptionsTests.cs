@@ -13,6 +13,7 @@ public sealed class HostOptionsTests
         Assert.Null(o.Fps);
         Assert.False(o.Headless);
         Assert.Null(o.DataDir);
+        Assert.False(o.DeveloperTools);
     }
 
     [Fact]
@@ -21,7 +22,7 @@ public sealed class HostOptionsTests
         string[] args =
         [
             "--data-dir", "/tmp/z d", "--scene", "gallery", "--width", "720", "--height=1280", "--fps", "30",
-            "--frames", "7", "--screenshot", "shot.png", "--font", "/f.ttf", "--no-audio", "--verbose",
+            "--frames", "7", "--screenshot", "shot.png", "--font", "/f.ttf", "--no-audio", "--verbose", "--developer-tools",
         ];
 
         Assert.True(HostOptions.TryParse(args, out var o, out var error), error);
@@ -34,6 +35,8 @@ public sealed class HostOptionsTests
         Assert.Equal("/f.ttf", o.FontPath);
         Assert.True(o.NoAudio);
         Assert.True(o.Verbose);
+        Assert.True(o.DeveloperTools);
+        Assert.Contains("--developer-tools", HostOptions.Usage, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -93,6 +96,7 @@ public sealed class HostOptionsTests
     [InlineData("needs auto, on or off", "--msaa", "4")]
     [InlineData("cannot be used with --headless", "--bench-draw", "--headless", "--frames", "3")]
     [InlineData("needs --screenshot", "--check-static-layer")]
+    [InlineData("takes no value", "--developer-tools=1")]
     public void Bad_arguments_are_refused_with_a_message(string message, params string[] args)
     {
         Assert.False(HostOptions.TryParse(args, out _, out var error));

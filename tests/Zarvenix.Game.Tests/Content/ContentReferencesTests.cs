@@ -86,6 +86,7 @@ public sealed class ContentReferencesTests : ContentTestBase
         var missing = used.Where(u => !known.Contains(u.Name)).Select(u => u.Where + " = " + u.Name).ToList();
         Assert.True(missing.Count == 0, "not in the sprite catalogue:\n" + string.Join("\n", missing));
         Assert.All(Enum.GetValues<BoxType>().Where(b => b != BoxType.Unknown), b => Assert.NotNull(SpriteConfig.Instance.GetBoxSprite(b)));
+        Assert.All(new[] { "English", "Russian" }, language => Assert.Contains(SpriteConfig.Instance.GetLanguageFlag(language) ?? "(no flag)", known));
         Assert.All(Enum.GetValues<UpgradeType>().Where(t => t != UpgradeType.Unknown), t => Assert.NotNull(SpriteConfig.Instance.GetUpgradeHoverIcon(t)));
     }
 
@@ -163,7 +164,15 @@ public sealed class ContentReferencesTests : ContentTestBase
     {
         var fonts = GameConfig.Instance.fontsAssets;
         Assert.NotEmpty(fonts);
-        Assert.All(fonts, f => Assert.Contains(f.fontAsset, new[] { FontCatalog.Regular, FontCatalog.Bold }));
+        var known = new[] { FontCatalog.Regular, FontCatalog.Bold }.Concat(Zarvenix.Game.Ui.GameFonts.OwnFonts).ToList();
+        Assert.All(fonts, f => Assert.All(new[] { f.fontAsset, f.whiteMaterial, f.blackMaterial, f.justWhiteMaterial }, face => Assert.Contains(face, known)));
+
+        // Each shipped language has its entry; the Cyrillic faces ship beside the game.
+        Assert.All(new[] { "English", "Russian" }, language => Assert.NotNull(GameConfig.Instance.GetFontMaterialAsset(language)));
+        Assert.Equal(Zarvenix.Game.Ui.GameFonts.CyrillicRegular, GameConfig.Instance.GetFontMaterialAsset("Russian")!.fontAsset);
+        var fontsFolder = Path.Combine(ContentFiles.BuiltInFolder, "assets", "fonts");
+        Assert.True(File.Exists(Path.Combine(fontsFolder, "DejaVuSansCondensed.ttf")));
+        Assert.True(File.Exists(Path.Combine(fontsFolder, "DejaVuSansCondensed-Bold.ttf")));
     }
 
     [Fact]
@@ -190,6 +199,7 @@ public sealed class ContentReferencesTests : ContentTestBase
     private static HashSet<string> SpriteNames()
     {
         Zarvenix.Game.Ui.Art.GameSprites.RegisterAll();
+        Zarvenix.Game.Ui.Art.SettingsArt.EnsureRegistered();
         return new HashSet<string>(SpriteCatalog.Names, StringComparer.Ordinal);
     }
 

@@ -37,6 +37,9 @@ public abstract class StartupTestBase : GameDataTestBase
 
     protected static bool LoadingLoaded => SceneManager.GetSceneByName(GameScenes.DownloadScene) != null;
 
+    /// <summary>An update check waits for its answer.</summary>
+    protected bool AnswerPending => _answer != null;
+
     protected void Answer(ResultVersionValidation result)
     {
         var answer = _answer;

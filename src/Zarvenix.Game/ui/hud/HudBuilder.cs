@@ -156,17 +156,7 @@ public static class HudBuilder
     }
 
     /// <summary>The developer button calls the flying bat down at once.</summary>
-    private static void CallTheBat()
-    {
-        if (Features.TheBatt.Instance is { } bat)
-        {
-            bat.SetBatActive(true);
-        }
-        else
-        {
-            GameLogger.LogWarning(nameof(HudBuilder), "Developer button: no flying bat in this scene");
-        }
-    }
+    private static void CallTheBat() => CheatsDroneCallButton.CallTheBat();
 
     private static HUDButton BuildQuestsPlank(RectTransform main, MainHudView view)
     {
