@@ -61,6 +61,9 @@ public abstract class BaseWindow : Component
 
     public Transform? CloseTransform => _closeTransform;
 
+    /// <summary>The close button's object, none for a window without one.</summary>
+    public GameObject? GetCloseButton() => _closeTransform?.GameObject;
+
     public DecorContainer? Decor
     {
         get => _decorContainer;

@@ -9,7 +9,7 @@ namespace Zarvenix.Game.Ui;
 /// crop button, the badges and the pushes of the game mode to the HUD view; exists once the main
 /// scene has started.
 /// </summary>
-public sealed class MainUIController
+public sealed partial class MainUIController
 {
     public static MainUIController? Instance { get; private set; }
 
@@ -36,10 +36,6 @@ public sealed class MainUIController
 
     /// <summary>The HUD's reaction to the start of the Banjo Oldman boost.</summary>
     public void OnBanjoOldman() => BanjoStarts++;
-
-    public void HideTutorHand() => TutorHandHidden = true;
-
-    public void HideTutorialLabel() => TutorialLabelHidden = true;
 
     /// <summary>The main scene's start: the HUD shows for the current mode.</summary>
     public void Init() => View?.OnChangeGameMode(ShownMode);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Tweens;
+using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.Ui.Windows;
 
 namespace Zarvenix.Game.Ui.Hud;
@@ -30,10 +31,23 @@ public sealed class CollectCropButton : Component
         }
     }
 
+    private bool _tutorPopUp;
+
+    /// <summary>The tutorial's crop step: the button shows with the janitor's pop-up.</summary>
+    public void ShowTutorPopUpStep()
+    {
+        _tutorPopUp = true;
+        SetShown(true);
+    }
+
+    public bool IsTutorPopUpActive() => _tutorPopUp && GameObject.ActiveInHierarchy;
+
     public void OnClick()
     {
         if (WindowsController.HasInstance && !WindowsController.Instance.IsAnyWindowOpened())
         {
+            TutorialManager.Instance.UpdateStep(TutorialAction.AngryJanitor);
+            _tutorPopUp = false;
             WindowsController.Instance.Show<CollectCropWindow>();
         }
     }

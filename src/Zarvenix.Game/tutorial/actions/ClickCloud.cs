@@ -1,0 +1,59 @@
+using System.Numerics;
+using Zarvenix.Game.World;
+
+namespace Zarvenix.Game.Tutorial.Actions;
+
+/// <summary>Taps the first guard post: raised above the dimmer, the hand flying to it.</summary>
+public sealed class ClickCloud : TutorialActionBase
+{
+    public ClickCloud()
+        : base(TutorialAction.ClickCloud, TutorialInput.CloudTag)
+    {
+    }
+
+    public override void Run()
+    {
+        var locations = LocationsManager.Instance;
+        locations?.CheckGuardSlots();
+        Ui?.ShowTutorFader(true);
+        UpdateTutorialText();
+        var post = locations?.TutorialGetGuardTransformForFader();
+        if (post != null)
+        {
+            StoreHighlight(true, post.GameObject);
+            ApplyTutorFadeToStored();
+        }
+    }
+
+    public override void UpdateTutorialText() => Ui?.ShowTutorialLabel(TutorialManager.Instance.GetCurrentStepLocText(), true);
+
+    public override void Update()
+    {
+        var ui = Ui;
+        if (ui == null || ui.IsHandVisible() || ui.IsCloudMoving())
+        {
+            return;
+        }
+
+        var anchor = LocationsManager.Instance?.TutorialGetGuardTransform();
+        if (anchor != null)
+        {
+            ui.ShowTutorHand(new Vector3(0f, 1f, 0f), TutorialAnimations.FingerClick, anchor, TutorialAnimations.MoveToCloud);
+        }
+    }
+
+    public override bool OnUpdateStep()
+    {
+        Ui?.ShowTutorFader(false);
+        ApplyStoredForFadeValuesBack();
+        return true;
+    }
+
+    public override void OnStop()
+    {
+        Ui?.HideTutorHand();
+        Ui?.HideTutorialLabel();
+        Ui?.ShowTutorFader(false);
+        ApplyStoredForFadeValuesBack();
+    }
+}
