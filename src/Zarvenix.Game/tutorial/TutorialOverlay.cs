@@ -60,6 +60,9 @@ public sealed class TutorialOverlay : Component
 
     protected override void Awake() => Current = this;
 
+    /// <summary>Forgets the overlay of the last main scene (the full restart).</summary>
+    public static void DropCurrent() => Current = null;
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Current, this))
