@@ -16,6 +16,15 @@ public static class TutorialInput
     public const string QuestPlankTag = "QuestPlank";
     public const string TimeTravelTag = "TimeTravel";
 
+    private static readonly HashSet<string> UngatedWindows = new(StringComparer.Ordinal)
+    {
+        "GetPuzzlePartWindow", "TempBoxRewardWindow", "TimeTravelForVideoWindow",
+        "SettingsWindow", "LanguagesWindow", "CreditsWindow", "CheatsWindow", "CheatRewardsWindow", "CheatSplitTestsWindow",
+    };
+
+    /// <summary>Whether a window class takes its taps outside the gate.</summary>
+    public static bool IsUngatedWindow(string windowClassName) => UngatedWindows.Contains(windowClassName);
+
     /// <summary>Whether the hit or one of its parents up to its canvas passes the test.</summary>
     public static bool Admits(GameObject hit, Func<GameObject, bool> test)
     {

@@ -113,6 +113,12 @@ public abstract class BaseWindow : Component
     /// </summary>
     public virtual bool IsInterstitialExempt => false;
 
+    /// <summary>
+    /// Windows that take their taps outside the tutorial's gate (a plain raycaster): the box
+    /// reveals, the time-travel offer, and the settings window with the windows it opens.
+    /// </summary>
+    public virtual bool TakesTapsOutsideTutorial => Tutorial.TutorialInput.IsUngatedWindow(GetType().Name);
+
     public bool IsAnimationEnabled() => !_animationDisabled;
 
     /// <summary>Asks the window manager to close the topmost window of this window's class.</summary>

@@ -19,6 +19,8 @@ public sealed class AngryJanitorSplash : TutorialActionBase
 
     public GameObject? Button => _button;
 
+    public override GameObject? TutorialTarget => _button;
+
     public override bool ValidateInput(GameObject target) => (Ui?.IsHandVisible() ?? false) && TutorialInput.IsPartOf(target, _button);
 
     public override void Run()

@@ -16,6 +16,8 @@ public sealed class BuyFirstAvailableUpgrade : TutorialActionBase
 
     public GameObject? FingerTarget => _finger;
 
+    public override GameObject? TutorialTarget => _finger;
+
     public override bool ValidateInput(GameObject target)
     {
         foreach (var b in _buttons)

@@ -8,6 +8,8 @@ public sealed class ClickBanjoMan : TutorialActionBase
     {
     }
 
+    public override Zarvenix.Engine.Core.GameObject? TutorialTarget => Ui?.GetBanjoButton();
+
     public override void Run()
     {
         var ui = Ui;

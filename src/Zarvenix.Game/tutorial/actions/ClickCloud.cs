@@ -11,6 +11,8 @@ public sealed class ClickCloud : TutorialActionBase
     {
     }
 
+    public override Zarvenix.Engine.Core.GameObject? TutorialTarget => LocationsManager.Instance?.TutorialGetGuardTransformForFader()?.GameObject;
+
     public override void Run()
     {
         var locations = LocationsManager.Instance;

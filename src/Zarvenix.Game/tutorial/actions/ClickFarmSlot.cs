@@ -13,6 +13,8 @@ public sealed class ClickFarmSlot : TutorialActionBase
 
     public int SlotNumber => _slotNumber;
 
+    public override Zarvenix.Engine.Core.GameObject? TutorialTarget => PointingTargets.Slot(_slotNumber)?.GameObject;
+
     public override void Run()
     {
         var slot = PointingTargets.Slot(_slotNumber);

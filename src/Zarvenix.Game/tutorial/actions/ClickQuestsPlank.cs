@@ -14,6 +14,8 @@ public sealed class ClickQuestsPlank : TutorialActionBase
 
     public GameObject? Plank => _plank;
 
+    public override GameObject? TutorialTarget => _plank;
+
     public override bool ValidateInput(GameObject target) => TutorialInput.HasTag(target, TutorialInput.QuestPlankTag);
 
     public override void Run()

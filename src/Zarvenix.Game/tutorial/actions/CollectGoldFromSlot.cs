@@ -25,6 +25,8 @@ public sealed class CollectGoldFromSlot : TutorialActionBase
 
     public float Countdown => _countdown;
 
+    public override Zarvenix.Engine.Core.GameObject? TutorialTarget => PointingTargets.Slot(_slotNumber)?.GameObject;
+
     public string? ShownText => _shownText;
 
     public override void UpdateTutorialText()

@@ -15,6 +15,8 @@ public abstract class HudButtonAction : TutorialActionBase
 
     public GameObject? Button => ButtonObject;
 
+    public override GameObject? TutorialTarget => ButtonObject;
+
     public override bool ValidateInput(GameObject target) => (Ui?.IsHandVisible() ?? false) && TutorialInput.IsPartOf(target, ButtonObject);
 
     public override void UpdateTutorialText() => Ui?.ShowTutorialLabel(TutorialManager.Instance.GetCurrentStepLocText(), true);

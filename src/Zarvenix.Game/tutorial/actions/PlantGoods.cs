@@ -17,6 +17,8 @@ public sealed class PlantGoods : TutorialActionBase
 
     public GameObject? BuyButton => _buyButton;
 
+    public override GameObject? TutorialTarget => _buyButton;
+
     public override bool ValidateInput(GameObject target) => TutorialInput.IsPartOf(target, _buyButton);
 
     public override void Run()

@@ -13,6 +13,8 @@ public sealed class StartCrop : TutorialActionBase
     {
     }
 
+    public override GameObject? TutorialTarget => _collectButton;
+
     public override bool ValidateInput(GameObject target) => TutorialInput.IsPartOf(target, _collectButton);
 
     public override void Run()

@@ -39,6 +39,9 @@ public abstract class TutorialActionBase
     private readonly List<Action> _unsubscribers = new();
     private readonly List<Component> _addedComponents = new();
 
+    /// <summary>The object the action points at, none for the kinds that point at nothing.</summary>
+    public virtual GameObject? TutorialTarget => null;
+
     /// <summary>Whether the action has been stopped or dropped.</summary>
     public bool IsFinished { get; private set; }
 

@@ -22,6 +22,8 @@ public sealed class UpgradeSlot : TutorialActionBase
 
     public GameObject? Board => _board;
 
+    public override GameObject? TutorialTarget => _board;
+
     public override bool ValidateInput(GameObject target)
     {
         var slot = PointingTargets.Slot(_slotNumber);

@@ -27,6 +27,8 @@ public abstract class WatchAdsAction : TutorialActionBase
 
     public bool IsWaiting => _waiting;
 
+    public override GameObject? TutorialTarget => WatchObject;
+
     protected void StartWaiting()
     {
         _waiting = true;

@@ -89,6 +89,10 @@ public sealed class BuySlotWindowNew : BaseWindow
     {
         HideWindow();
         GameControllerN.Instance?.BuySlot(SlotNumber, LocationId);
+        if (LocationsManager.Instance is { } locations && !locations.GetSlot(LocationId, SlotNumber).IsEmpty())
+        {
+            Tutorial.TutorialManager.Instance.UpdateStep(Tutorial.TutorialAction.PlantGoods);
+        }
     }
 
     public override void InitWindow() => WorldWindowKit.OnClick(_buyButton, Buy);
