@@ -77,7 +77,7 @@ public sealed class TutorialQueue
     }
 
     private static bool FirstGuardPostHasGuard() =>
-        LocationsManager.Instance?.TutorialGetGuardTransform()?.GameObject.GetComponent<GuardController>() is { IsActive: true };
+        LocationsManager.Instance?.TutorialGetGuardTransform()?.GameObject.GetComponent<GuardController>()?.IsActive() == true;
 
     private static bool IsSlotEmpty(int n) => Slot(n)?.IsEmpty() ?? true;
 
@@ -189,7 +189,7 @@ public sealed class TutorialQueue
         Idle(q);
         Milestone(q, AnalyticsTutorialStep.T12_ShopButtonShown);
         q.Enqueue(new ClickUpgradesButton());
-        q.Enqueue(new OpenWindow(TutorialWindows.Upgrades));
+        q.Enqueue(new OpenWindow(typeof(UpgradesWindow)));
         Milestone(q, AnalyticsTutorialStep.T13_ShopWindowOpened);
         q.Enqueue(new BuyFirstAvailableUpgrade());
         Milestone(q, AnalyticsTutorialStep.T14_FirstShopUpgradeBought);
@@ -210,7 +210,7 @@ public sealed class TutorialQueue
         Idle(q);
         Milestone(q, AnalyticsTutorialStep.T15_SummonGuardButtonShown);
         q.Enqueue(new ClickCloud());
-        q.Enqueue(new OpenWindow(TutorialWindows.Guards));
+        q.Enqueue(new OpenWindow(typeof(GuardsWindow)));
         Milestone(q, AnalyticsTutorialStep.T16_SummonGuardWindowOpened);
         q.Enqueue(new BanjoRainWatchAds(BanjoWindowMode.Rain));
     }

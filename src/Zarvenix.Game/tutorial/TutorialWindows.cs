@@ -10,10 +10,6 @@ public static class TutorialWindows
 {
     private static readonly Dictionary<string, Type?> Found = new();
 
-    public static Type? Upgrades => Named("UpgradesWindow");
-
-    public static Type? Guards => Named("GuardsWindow");
-
     public static Type? Banjo => Named("BanjoWindow");
 
     /// <summary>The window class of that name in the game's windows folder, none when it is not built.</summary>

@@ -104,7 +104,7 @@ public abstract class FeatureTestBase : GameDataTestBase
     {
         QuestWorld.Current = World;
         FeatureRewards.Current = Rewards;
-        Tutorial.TutorialSaves.RestoreCompleted();
+        Tutor.TutorialSaves.RestoreCompleted();
     }
 
     protected FakeWorld World { get; } = new();

@@ -25,7 +25,7 @@ public sealed class OffersManagerTests : GameDataTestBase
     {
         BalanceFixtures.Load(BalanceFixtures.Small);
         SavesController.Instance.SetLoadedSave(new SaveData(new JsonObject()));
-        Tutorial.TutorialSaves.RestoreCompleted();
+        Tutor.TutorialSaves.RestoreCompleted();
         DeviceInfo.LocalNow = () => _local;
         FeatureWorld.Current = _world;
         FeatureCards.Current = _cards;

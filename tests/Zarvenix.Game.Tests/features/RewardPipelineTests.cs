@@ -166,7 +166,7 @@ public sealed class RewardPipelineTests : RewardsTestBase
     [Fact]
     public void Single_records_route_by_kind_and_silent_hides_toasts_and_reveals_only()
     {
-        StartManagers(step: Zarvenix.Game.Tutorial.TutorialStep.BuySlot1);
+        StartManagers(step: Tutorial.TutorialStep.BuySlot1);
         var wallet = new List<InfInt>();
         Wallet.AddListener(ResourceType.Gold, (_, delta) => wallet.Add(delta));
 
@@ -193,7 +193,7 @@ public sealed class RewardPipelineTests : RewardsTestBase
     public void A_reward_box_without_its_balance_row_gives_nothing_and_logs_an_error()
     {
         LoadBalance(With("RewardBoxes", """[ { "id": 1, "RewardBoxId": "Common", "BoxesCount": 1 } ]"""));
-        StartManagers(step: Zarvenix.Game.Tutorial.TutorialStep.BuySlot1);
+        StartManagers(step: Tutorial.TutorialStep.BuySlot1);
 
         RewardsManager.Instance.GiveReward(new RewardBoxRewardData(RewardBoxId.Large), silent: false);
 

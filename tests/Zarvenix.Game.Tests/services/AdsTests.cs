@@ -67,7 +67,7 @@ public class AdsTests : GameDataTestBase
     public AdsTests()
     {
         _sinks = new AnalyticsFixture();
-        Tutorial.TutorialSaves.RestoreCompleted();
+        Tutor.TutorialSaves.RestoreCompleted();
         GameSwitches.Current.AdNetwork.Presenter = _screen;
         GameSwitches.Current.AdNetwork.LoadDelaySeconds = 1;
         AdsWindows.ShowGdpr = accept =>

@@ -1,5 +1,5 @@
 using Zarvenix.Engine.Core;
-using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Windows;
 
 namespace Zarvenix.Game.Tutorial.Actions;
 
@@ -20,12 +20,15 @@ public sealed class BanjoRainWatchAds : WatchAdsAction
     public override void Run()
     {
         StartWaiting();
-        var type = Mode == BanjoWindowMode.Rain ? TutorialWindows.Guards : TutorialWindows.Banjo;
-        var window = TutorialWindowState.GetCurrentWindow(type);
-        (WatchObject, CloseObject) = PointingTargets.WatchAndClose(window);
-        if (Mode == BanjoWindowMode.Rain && window is ITutorialScrollFreeze freeze)
+        if (Mode == BanjoWindowMode.Rain)
         {
-            freeze.TutorialBoxesFreezeScroll();
+            var guards = TutorialWindowState.GetCurrentWindow<GuardsWindow>();
+            WatchObject = guards?.GetFirstActualItem();
+            CloseObject = guards?.TutorialCloseButton;
+            guards?.TutorialBoxesFreezeScroll();
+            return;
         }
+
+        (WatchObject, CloseObject) = PointingTargets.WatchAndClose(TutorialWindowState.GetCurrentWindow(TutorialWindows.Banjo));
     }
 }

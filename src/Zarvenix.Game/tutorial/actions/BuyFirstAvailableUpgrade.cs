@@ -1,5 +1,6 @@
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Ui.Windows;
 
 namespace Zarvenix.Game.Tutorial.Actions;
 
@@ -33,19 +34,18 @@ public sealed class BuyFirstAvailableUpgrade : TutorialActionBase
 
     public override void Run()
     {
-        var window = TutorialWindowState.GetCurrentWindow(TutorialWindows.Upgrades);
-        var item = window is ITutorialFirstItemWindow shop ? shop.GetFirstActualItemForTutor() : null;
+        var item = TutorialWindowState.GetCurrentWindow<UpgradesWindow>()?.GetFirstActualItem();
         if (item == null)
         {
             return;
         }
 
-        foreach (var button in item.Item.GetComponentsInChildren<Button>())
+        foreach (var button in item.GameObject.GetComponentsInChildren<Button>())
         {
             _buttons.Add(button.GameObject);
         }
 
-        _finger = item.Finger ?? item.Item;
+        _finger = item.GetFingerClickObject() ?? item.GameObject;
         Ui?.ShowTutorHand(TutorialOverlay.RectCenterLocal(_finger), TutorialAnimations.FingerClick, _finger.Transform);
     }
 

@@ -21,7 +21,7 @@ public sealed class BuyUpgrade : GoalAction
 
     public override void Run()
     {
-        Action<MarketUpgradeBalance> handler = OnBuy;
+        OnBuyUpgrade handler = OnBuy;
         Subscribe(() => UpgradeManager.OnBuyUpgradeEvent += handler, () => UpgradeManager.OnBuyUpgradeEvent -= handler);
         UpdateTutorialText();
         Ui?.tutorialQuestView?.SetQuestType(QuestType);

@@ -22,6 +22,12 @@ public sealed class ClickCloud : TutorialActionBase
         var post = locations?.TutorialGetGuardTransformForFader();
         if (post != null)
         {
+            // A post drawn by an interface canvas gets its own, raised, still taking the taps the step admits.
+            if (post is Zarvenix.Engine.Ui.RectTransform)
+            {
+                EnsureGatedCanvas(post.GameObject);
+            }
+
             StoreHighlight(true, post.GameObject);
             ApplyTutorFadeToStored();
         }
@@ -48,6 +54,7 @@ public sealed class ClickCloud : TutorialActionBase
     {
         Ui?.ShowTutorFader(false);
         ApplyStoredForFadeValuesBack();
+        RemoveAddedComponents();
         return true;
     }
 
@@ -57,5 +64,6 @@ public sealed class ClickCloud : TutorialActionBase
         Ui?.HideTutorialLabel();
         Ui?.ShowTutorFader(false);
         ApplyStoredForFadeValuesBack();
+        RemoveAddedComponents();
     }
 }

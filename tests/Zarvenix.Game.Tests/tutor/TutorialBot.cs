@@ -12,7 +12,7 @@ using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Windows;
 using Zarvenix.Game.World;
 
-namespace Zarvenix.Game.Tests.Tutorial;
+namespace Zarvenix.Game.Tests.Tutor;
 
 /// <summary>
 /// A player who follows the tutorial only through the screen: it taps or drags where the hand

@@ -6,7 +6,7 @@ using Zarvenix.Game.Tutorial.Actions;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.World;
 
-namespace Zarvenix.Game.Tests.Tutorial;
+namespace Zarvenix.Game.Tests.Tutor;
 
 /// <summary>A new player from a fresh data folder, played by the bot through the screen only.</summary>
 public sealed class TutorialWalkthroughTests : StartupTestBase

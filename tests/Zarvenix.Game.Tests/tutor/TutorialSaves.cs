@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Tutorial;
 
-namespace Zarvenix.Game.Tests.Tutorial;
+namespace Zarvenix.Game.Tests.Tutor;
 
 /// <summary>
 /// The save a player who finished the tutorial has: tests of features that assume the finished
