@@ -41,7 +41,20 @@ public sealed class TutorialBot
     public int Taps { get; private set; }
 
     /// <summary>The last thing the bot did (the stall message).</summary>
-    public string LastMove { get; private set; } = "nothing";
+    public string LastMove
+    {
+        get => _moves.Count > 0 ? _moves[^1] : "nothing";
+        private set
+        {
+            _moves.Add(TutorialManager.Instance.TutorialStep + ":" + value);
+            if (_moves.Count > 12)
+            {
+                _moves.RemoveAt(0);
+            }
+        }
+    }
+
+    private readonly List<string> _moves = new();
 
     private static TutorialManager Tutorial => TutorialManager.Instance;
 
@@ -64,7 +77,7 @@ public sealed class TutorialBot
             lastKey = key;
             if (sameFor > stallFrames)
             {
-                throw new Xunit.Sdk.XunitException(StallMessage());
+                throw new Xunit.Sdk.XunitException(StallMessage() + "; last moves: " + string.Join(" | ", _moves));
             }
 
             Play();
@@ -72,7 +85,7 @@ public sealed class TutorialBot
 
         if (!done())
         {
-            throw new Xunit.Sdk.XunitException("Frame bound reached. " + StallMessage());
+            throw new Xunit.Sdk.XunitException("Frame bound reached. " + StallMessage() + "; last moves: " + string.Join(" | ", _moves));
         }
     }
 
@@ -89,7 +102,7 @@ public sealed class TutorialBot
         var rectText = rect is { } r ? string.Format(CultureInfo.InvariantCulture, "({0:0},{1:0} {2:0}x{3:0})", r.X, r.Y, r.Width, r.Height) : "none";
         var windows = WindowsController.HasInstance ? string.Join(",", WindowsController.Instance.OpenWindows.Select(w => w.GetType().Name)) : string.Empty;
         return "Stalled at step " + Tutorial.TutorialStep + ", action " + (action?.GetType().Name ?? "none") + ", hand " + handText
-            + ", target " + (action?.TutorialTarget?.Name ?? "none") + " " + rectText + ", windows [" + windows + "], gold " + UserResources.Instance.GetValue(ResourceType.Gold);
+            + ", target " + (action?.TutorialTarget?.Name ?? "none") + " " + rectText + ", windows [" + windows + "], mode " + (GameControllerN.Instance?.GameMode.ToString() ?? "none") + ", gold " + UserResources.Instance.GetValue(ResourceType.Gold) + (action is WaitForIdle idle ? ", idle " + idle.IsIdle + " " + idle.Timer : string.Empty);
     }
 
     /// <summary>One frame of play.</summary>
@@ -104,6 +117,13 @@ public sealed class TutorialBot
         if (TutorialWindowState.IsAnyWindowOpened())
         {
             HandleWindows();
+            return;
+        }
+
+        if (Tutorial.ActiveAction is WaitForIdle && GameControllerN.Instance?.GameMode is GameMode.Upgrade or GameMode.Like)
+        {
+            LastMove = "close the mode";
+            TapObject(Hud!.GetCloseUpgradeLikeModeButton());
             return;
         }
 

@@ -30,7 +30,7 @@ public sealed class TutorialWalkthroughTests : StartupTestBase
     public void A_new_player_is_walked_from_the_first_slot_to_the_shop()
     {
         var bot = EnterMain();
-        bot.PlayUntil(() => TutorialManager.Instance.TutorialStep >= TutorialStep.BuyAutoClick1, 60000);
+        bot.PlayUntil(() => TutorialManager.Instance.TutorialStep >= TutorialStep.Completed, 200000);
         AssertInOrder(AnalyticsManager.Instance.TutorialReports, "TutorialStart", "T01_FirstStep", "T02_BuyFirstSlotWindowOpened", "T03_FirstSlotBought",
             "T05_TwentySoulsCollected", "T06_UpgradeSlotsButtonShown", "T07_FirstSlotUpgraded", "T07_25_UpgradesClosed", "T07_5_SixtySoulsCollected");
     }
