@@ -18,14 +18,15 @@ public static class TutorialOverlayBuilder
     public const int LabelOrder = -90;
     public const int HandOrder = 32000;
 
-    /// <summary>Centre of the label from the top of the 1080x1920 layout.</summary>
-    public const float LabelTop = 212f;
+    /// <summary>Centre of the label from the top of the 1080x1920 layout: between the counters and the first row's price planks.</summary>
+    public const float LabelTop = 268f;
 
-    /// <summary>Centre of the goal panel from the top of the layout.</summary>
-    public const float QuestTop = 306f;
+    /// <summary>Centre of the goal panel from the bottom of the layout: between the last row's timers and the mode buttons.</summary>
+    public const float QuestBottom = 316f;
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
 
     public static TutorialOverlay Build(Transform? parent = null)
     {
@@ -91,16 +92,16 @@ public static class TutorialOverlayBuilder
 
     private static void BuildLabel(TutorialOverlay overlay, Transform parent)
     {
-        var root = UiBuild.Rect("TutorLabel", parent, Top, new Vector2(0, -(LabelTop - 48f)), new Vector2(1000, 96));
-        var glow = UiBuild.Image("Glow", root, TutorialArt.LabelGlow, Center, Vector2.Zero, new Vector2(1040, 124), null, ImageType.Sliced);
+        var root = UiBuild.Rect("TutorLabel", parent, Top, new Vector2(0, -(LabelTop - 40f)), new Vector2(1000, 80));
+        var glow = UiBuild.Image("Glow", root, TutorialArt.LabelGlow, Center, Vector2.Zero, new Vector2(1040, 110), null, ImageType.Sliced);
         var glowPlayer = glow.GameObject.AddComponent<TutorialLabelGlow>();
         glowPlayer._glow = glow;
-        var text = UiBuild.Label("Text", root, string.Empty, Center, Vector2.Zero, new Vector2(940, 84), 40, Color.White, bold: true, Color.Hex("#2A1040"), 3f);
+        var text = UiBuild.Label("Text", root, string.Empty, Center, Vector2.Zero, new Vector2(940, 72), 36, Color.White, bold: true, Color.Hex("#2A1040"), 3f);
         text.HorizontalAlignment = TextHorizontalAlignment.Center;
         text.VerticalAlignment = TextVerticalAlignment.Middle;
         text.AutoSize = true;
         text.MinSize = 20;
-        text.MaxSize = 40;
+        text.MaxSize = 36;
         root.GameObject.SetActive(false);
         glow.GameObject.SetActive(false);
         overlay._tutorLabel = text;
@@ -110,7 +111,7 @@ public static class TutorialOverlayBuilder
 
     private static void BuildQuestView(TutorialOverlay overlay, Transform parent)
     {
-        var panel = UiBuild.Image("TutorialQuest", parent, TutorialArt.QuestPanel, Top, new Vector2(0, -(QuestTop - 46f)), new Vector2(700, 92), null, ImageType.Sliced);
+        var panel = UiBuild.Image("TutorialQuest", parent, TutorialArt.QuestPanel, Bottom, new Vector2(0, QuestBottom - 42f), new Vector2(700, 84), null, ImageType.Sliced);
         var view = panel.GameObject.AddComponent<TutorialQuestView>();
         view.goalIcon = UiBuild.Image("GoalIcon", panel.Transform, TutorialArt.GoalGold, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(76, 76));
         var text = UiBuild.Label("QuestText", panel.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(106, 16), new Vector2(500, 44), 30, Color.White, bold: true, Color.Hex("#1E0F33"), 2f);

@@ -77,7 +77,7 @@ public sealed class TutorialQueue
     }
 
     private static bool FirstGuardPostHasGuard() =>
-        LocationsManager.Instance?.TutorialGetGuardTransform()?.GameObject.GetComponent<GuardController>()?.IsActive() == true;
+        LocationsManager.Instance?.TutorialGetGuardTransformForFader()?.GameObject.GetComponent<GuardController>()?.IsActive() == true;
 
     private static bool IsSlotEmpty(int n) => Slot(n)?.IsEmpty() ?? true;
 

@@ -1,3 +1,4 @@
+using Zarvenix.Game.Profile;
 using Zarvenix.Game.Services;
 using Zarvenix.Game.Startup;
 using Zarvenix.Game.Tests.Startup;
@@ -27,12 +28,18 @@ public sealed class TutorialWalkthroughTests : StartupTestBase
     }
 
     [Fact]
-    public void A_new_player_is_walked_from_the_first_slot_to_the_shop()
+    public void A_new_player_is_walked_from_the_first_slot_through_the_shop_and_the_guard_to_the_banjo_step()
     {
         var bot = EnterMain();
-        bot.PlayUntil(() => TutorialManager.Instance.TutorialStep >= TutorialStep.Completed, 200000);
+        bot.PlayUntil(() => TutorialManager.Instance.ActiveAction is ClickBanjoMan, 200000);
+        Assert.Equal(TutorialStep.ActivateIncomeX2, TutorialManager.Instance.TutorialStep);
         AssertInOrder(AnalyticsManager.Instance.TutorialReports, "TutorialStart", "T01_FirstStep", "T02_BuyFirstSlotWindowOpened", "T03_FirstSlotBought",
-            "T05_TwentySoulsCollected", "T06_UpgradeSlotsButtonShown", "T07_FirstSlotUpgraded", "T07_25_UpgradesClosed", "T07_5_SixtySoulsCollected");
+            "T05_TwentySoulsCollected", "T06_UpgradeSlotsButtonShown", "T07_FirstSlotUpgraded", "T07_25_UpgradesClosed", "T07_5_SixtySoulsCollected",
+            "T12_ShopButtonShown", "T13_ShopWindowOpened", "T14_FirstShopUpgradeBought", "T15_SummonGuardButtonShown", "T16_SummonGuardWindowOpened", "T19_InspectionButtonShown");
+
+        // Boxes 1 to 6 were handed out once each on the way: the sequence stands at its seventh element.
+        Assert.Equal(7, Zarvenix.Game.Features.BoxesManager.Instance.CurrentSequenceBalance?.Id);
+        Assert.Equal(ProgressStep.ActivateCloud, Zarvenix.Game.Profile.ProfileManager.Instance.Progress >= ProgressStep.ActivateCloud ? ProgressStep.ActivateCloud : Zarvenix.Game.Profile.ProfileManager.Instance.Progress);
     }
 
     /// <summary>The milestones come in this order (other reports may come between them).</summary>
