@@ -135,4 +135,88 @@ public sealed class TutorialResumeTests : StartupTestBase
             resumed.PlayUntil(() => TutorialManager.Instance.TutorialStep > step, 40000);
         }
     }
+
+    private static string DesktopPath()
+    {
+        var testDir = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
+        var desktopDir = testDir.Replace(Path.Combine("tests", "Zarvenix.Game.Tests"), Path.Combine("src", "Zarvenix.Desktop"), StringComparison.Ordinal);
+        return Path.Combine(desktopDir, "Zarvenix.Desktop.dll");
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        if (Directory.Exists(to))
+        {
+            Directory.Delete(to, recursive: true);
+        }
+
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    [Fact]
+    public async Task A_game_killed_at_random_moments_mid_tutorial_never_leaves_the_player_stuck()
+    {
+        var desktop = DesktopPath();
+        Assert.True(File.Exists(desktop), "game not built: " + desktop);
+        EnterMain(first: true);
+        var bot = new TutorialBot(Runner, Tick);
+        var copies = new List<(TutorialStep Step, string Dir)>();
+        var lastStep = (TutorialStep)(-1);
+        bot.PlayUntil(
+            () =>
+            {
+                var tutorial = TutorialManager.Instance;
+                if (tutorial.IsActive() && tutorial.TutorialStep != lastStep)
+                {
+                    lastStep = tutorial.TutorialStep;
+                    copies.Add((lastStep, Snapshot("kill-" + lastStep)));
+                }
+
+                return tutorial.TutorialStep >= TutorialStep.BuySlot3;
+            },
+            100000);
+
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var random = new Random(20261227);
+        var work = Path.Combine(Root, "killed");
+        for (var kill = 0; kill < 32; kill++)
+        {
+            var (step, dir) = copies[kill % copies.Count];
+            CopyFolder(dir, work);
+            var info = new System.Diagnostics.ProcessStartInfo(dotnet)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var arg in new[] { desktop, "--headless", "--frames", "1000000", "--no-audio", "--data-dir", work })
+            {
+                info.ArgumentList.Add(arg);
+            }
+
+            using (var child = System.Diagnostics.Process.Start(info)!)
+            {
+                _ = child.StandardOutput.ReadToEndAsync();
+                _ = child.StandardError.ReadToEndAsync();
+                await Task.Delay(random.Next(200, 2500));
+                if (!child.HasExited)
+                {
+                    child.Kill(entireProcessTree: true);
+                }
+
+                await child.WaitForExitAsync();
+            }
+
+            Restart(work);
+            EnterMain(first: false);
+            var resumed = TutorialManager.Instance.TutorialStep;
+            Assert.True(resumed >= step, $"kill {kill}: the copy at {step} came back at {resumed}");
+            new TutorialBot(Runner, Tick).PlayUntil(() => TutorialManager.Instance.TutorialStep > resumed, 40000);
+        }
+    }
 }
