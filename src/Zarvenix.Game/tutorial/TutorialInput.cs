@@ -45,9 +45,47 @@ public static class TutorialInput
         return false;
     }
 
-    /// <summary>Whether the hit is the object or a part of it.</summary>
-    public static bool IsPartOf(GameObject hit, GameObject? target) => target != null && Admits(hit, go => ReferenceEquals(go, target));
+    /// <summary>Whether the hit is the object or a part of it (no allocation: the gate runs for every hit).</summary>
+    public static bool IsPartOf(GameObject hit, GameObject? target)
+    {
+        if (target == null)
+        {
+            return false;
+        }
 
-    /// <summary>Whether the hit or a parent up to its canvas carries the tag.</summary>
-    public static bool HasTag(GameObject hit, string tag) => Admits(hit, go => go.CompareTag(tag));
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            if (ReferenceEquals(t.GameObject, target))
+            {
+                return true;
+            }
+
+            if (t.GameObject.GetComponent<Canvas>() != null)
+            {
+                return false;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether the hit or a parent up to its canvas carries the tag, or (when asked) the settings button's tag.</summary>
+    public static bool HasTag(GameObject hit, string tag, bool orSettings = false)
+    {
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (go.CompareTag(tag) || (orSettings && go.CompareTag(SettingsTag)))
+            {
+                return true;
+            }
+
+            if (go.GetComponent<Canvas>() != null)
+            {
+                return false;
+            }
+        }
+
+        return false;
+    }
 }

@@ -49,7 +49,7 @@ public abstract class TutorialActionBase
 
     /// <summary>The input check: the base rule admits objects with <see cref="TargetTag"/> or "Settings".</summary>
     public virtual bool ValidateInput(GameObject target) =>
-        TargetTag != null && TutorialInput.Admits(target, go => go.CompareTag(TargetTag) || go.CompareTag(TutorialInput.SettingsTag));
+        TargetTag != null && TutorialInput.HasTag(target, TargetTag, orSettings: true);
 
     public abstract void Run();
 
