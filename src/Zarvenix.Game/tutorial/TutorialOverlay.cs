@@ -73,8 +73,22 @@ public sealed class TutorialOverlay : Component
 
     public bool IsHandVisible() => _tutorHand != null && _tutorHand.ActiveInHierarchy;
 
+    private bool _reportHand;
+
     protected override void LateUpdate()
     {
+        if (_reportHand && IsHandVisible() && _tutorFinger is { IsMoving: false, IsHeld: false } finger)
+        {
+            // One line per shown hand: where its tip is and the rectangle of the step's target (screen pixels).
+            _reportHand = false;
+            var target = TutorialManager.Instance.ActiveAction?.TutorialTarget;
+            var rect = TutorialTargets.ScreenRect(target);
+            var tip = finger.ScreenPosition;
+            Foundation.GameLogger.Log(nameof(TutorialOverlay), rect is { } r
+                ? Foundation.StringUtils.Format("Hand at {0:0} {1:0} on {2} {3:0} {4:0} {5:0} {6:0}", tip.X, tip.Y, target!.Name, r.X, r.Y, r.Width, r.Height)
+                : Foundation.StringUtils.Format("Hand at {0:0} {1:0} on nothing", tip.X, tip.Y));
+        }
+
         // A resized window: the hand goes back onto its target (the highlight follows its targets by itself).
         if (Screen.Width != _screenW || Screen.Height != _screenH)
         {
@@ -114,6 +128,7 @@ public sealed class TutorialOverlay : Component
         }
 
         _tutorHand.Layer = 0;
+        _reportHand = true;
         _tutorFinger.StopAllMovement();
         _tutorFinger.SetAnchor(parent, position);
         _tutorHand.SetActive(true);

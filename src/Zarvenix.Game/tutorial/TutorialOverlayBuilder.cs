@@ -86,7 +86,7 @@ public static class TutorialOverlayBuilder
         var canvas = go.AddComponent<Canvas>();
         canvas.SortingLayerName = layer;
         canvas.SortingOrder = order;
-        go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        go.AddComponent<CanvasScaler>().ScaleMode = CanvasScaleMode.ShrinkToFit;
         return canvas;
     }
 
