@@ -12,6 +12,10 @@ namespace Zarvenix.Game.Tests.Tutor;
 /// <summary>A new player from a fresh data folder, played by the bot through the screen only.</summary>
 public sealed class TutorialWalkthroughTests : StartupTestBase
 {
+    private readonly Xunit.Abstractions.ITestOutputHelper _output;
+
+    public TutorialWalkthroughTests(Xunit.Abstractions.ITestOutputHelper output) => _output = output;
+
     private TutorialBot EnterMain()
     {
         StartGame();
@@ -31,7 +35,10 @@ public sealed class TutorialWalkthroughTests : StartupTestBase
     public void A_new_player_is_walked_from_the_first_slot_through_the_shop_and_the_guard_to_the_banjo_step()
     {
         var bot = EnterMain();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var frames = Zarvenix.Engine.Loop.Time.FrameCount;
         bot.PlayUntil(() => TutorialManager.Instance.ActiveAction is ClickBanjoMan, 200000);
+        _output.WriteLine($"walkthrough: {watch.Elapsed.TotalSeconds:0.00} s, {Zarvenix.Engine.Loop.Time.FrameCount - frames} frames ({bot.Frames} moves), {bot.Taps} taps, clock moved {bot.ClockMoved}");
         Assert.Equal(TutorialStep.ActivateIncomeX2, TutorialManager.Instance.TutorialStep);
         AssertInOrder(AnalyticsManager.Instance.TutorialReports, "TutorialStart", "T01_FirstStep", "T02_BuyFirstSlotWindowOpened", "T03_FirstSlotBought",
             "T05_TwentySoulsCollected", "T06_UpgradeSlotsButtonShown", "T07_FirstSlotUpgraded", "T07_25_UpgradesClosed", "T07_5_SixtySoulsCollected",
