@@ -13,10 +13,6 @@ namespace Zarvenix.Game.Ui;
 /// </summary>
 public sealed partial class MainUIController
 {
-    public const string ShopButtonName = "ShopButton";
-    public const string TimeTravelButtonName = "TimeTravelButton";
-    public const string PuzzlesButtonName = "CardsButton";
-
     private TutorialOverlay? _tutorialView;
 
     /// <summary>The overlay of the main scene (the one built with it when none was given).</summary>
@@ -77,62 +73,53 @@ public sealed partial class MainUIController
 
     // ---- the HUD objects the steps point at ----
 
-    public GameObject? GetUpgradeSlotsButton() => View?._upgradeBtn;
+    public GameObject? GetUpgradeSlotsButton() => View?._upgradeBtn?.GameObject;
 
-    public GameObject? GetCloseUpgradeLikeModeButton() => View?._closeModeBtn;
+    public GameObject? GetCloseUpgradeLikeModeButton() => View?._closeUpgradeLikeModeButton?.GameObject;
 
-    public GameObject? GetUpgradesButton() => FindHud(ShopButtonName, null);
+    public GameObject? GetUpgradesButton() => View?._upgradeMarketButton?.GameObject;
 
-    public GameObject? GetPuzzlesButton() => FindHud(PuzzlesButtonName, null);
+    public GameObject? GetPuzzlesButton() => View?._puzzlesButton?.GameObject;
 
-    public GameObject? GetTimeTravelButton() => FindHud(TimeTravelButtonName, TutorialInput.TimeTravelTag);
+    public GameObject? GetTimeTravelButton() => View?._timeTravelButton?.GameObject;
 
-    public CollectCropButton? GetCropButton() => View?._cropButton;
+    public CollectCropButton? GetCropButton() => View?._collectCropButton;
 
-    public Transform? GetCropButtonTransformForTutor() => View?._cropButton?.Transform;
+    public Transform? GetCropButtonTransformForTutor() => View?._collectCropButton?.Transform;
 
-    public GameObject? GetQuestsPlank() => FindHud(null, TutorialInput.QuestPlankTag);
+    public GameObject? GetQuestsPlank() => View?._questsPlank?.GameObject;
 
-    public GameObject? GetBanjoButton() => FindHud(null, TutorialInput.BanjoManTag);
+    public GameObject? GetBanjoButton() => View?._banjoOldmanButton?.GameObject;
 
     /// <summary>True while the banjo player's button plays its show or hide sequence.</summary>
-    public bool IsBanjoManMoving() => false;
+    public bool IsBanjoManMoving() => _lastBanjoManSeq is { IsActive: true, IsComplete: false };
 
     public bool IsCloudMoving() => false;
 
     /// <summary>Makes the banjo player's button visible on the map (the banjo step).</summary>
-    public void SetBanjoButtonVisible() => GetBanjoButton()?.SetActive(true);
+    public void SetBanjoButtonVisible() => SetOnMapButtonVisible(OnMapButton.Banjo, true);
 
-    public void HideCollectCropButton() => ShowCollectCropButton(false);
-
-    /// <summary>Shows a HUD button the tutorial needs.</summary>
-    public static void ShowHudButton(GameObject? button) => button?.SetActive(true);
+    /// <summary>Shows a HUD button the tutorial needs (with its animation when it is a HUD button).</summary>
+    public static void ShowHudButton(GameObject? button)
+    {
+        if (button?.GetComponent<HUDButton>() is { } hud)
+        {
+            if (!hud.IsShown)
+            {
+                hud.Show();
+            }
+        }
+        else
+        {
+            button?.SetActive(true);
+        }
+    }
 
     /// <summary>Whether a HUD button plays its show or hide animation.</summary>
-    public static bool IsHudButtonAnimating(GameObject? button) => false;
-
-    /// <summary>True after the time-travel step, or once slot 2 has auto-collect, or once slot 4 is built.</summary>
-    public bool IsTutorOkWithTimeTravel()
-    {
-        if (TutorialManager.Instance.TutorialStep > TutorialStep.UpgradeSlot4To10)
-        {
-            return true;
-        }
-
-        var slots = LocationsManager.Instance?.GetSlots(TutorialQueue.FirstLocationId);
-        return slots != null && ((slots.Count > 2 && slots[2].HasAutoClick) || (slots.Count > 4 && !slots[4].IsEmpty()));
-    }
+    public static bool IsHudButtonAnimating(GameObject? button) => button?.GetComponent<HUDButton>()?.IsShowHideAnimationActive() ?? false;
 
     /// <summary>Whether the switch "TimeTravelButtonOnMainScreen" has a variant with a button.</summary>
     public bool IsTimeTravelButtonSwitchOn() => BehaviorsManager.Instance.TimeTravelButtonOnMainScreen.Enabled;
-
-    /// <summary>The time-travel button: from ActivateIncomeX2 on, with its switch on, some slot built and the button wired.</summary>
-    public bool IsTimeTravelButtonEnabled() =>
-        TutorialManager.Instance.TutorialStep > TutorialStep.Collect10K && IsTimeTravelButtonSwitchOn()
-        && (LocationsManager.Instance?.CountSlotsWithGoods(TutorialQueue.FirstLocationId) ?? 0) > 0 && GetTimeTravelButton() != null;
-
-    /// <summary>Re-evaluates the time-travel button; true when it is enabled.</summary>
-    public bool CheckTimeTravelButtonEnabled() => IsTimeTravelButtonEnabled();
 
     private (Transform? Target, Vector3 Local) MoveTarget(string? move)
     {
@@ -159,44 +146,4 @@ public sealed partial class MainUIController
     }
 
     private static (Transform? Target, Vector3 Local) RectTarget(GameObject? go) => (go?.Transform, TutorialOverlay.RectCenterLocal(go));
-
-    /// <summary>A HUD object by its tag, else by its name under the HUD.</summary>
-    private GameObject? FindHud(string? name, string? tag)
-    {
-        if (tag != null)
-        {
-            foreach (var go in GameObject.FindGameObjectsWithTag(tag))
-            {
-                if (!go.IsDestroyed)
-                {
-                    return go;
-                }
-            }
-        }
-
-        if (name == null || View == null)
-        {
-            return null;
-        }
-
-        return FindChild(View.Transform.Root, name);
-    }
-
-    private static GameObject? FindChild(Transform t, string name)
-    {
-        if (t.GameObject.Name == name)
-        {
-            return t.GameObject;
-        }
-
-        foreach (var child in t.Children)
-        {
-            if (FindChild(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
 }

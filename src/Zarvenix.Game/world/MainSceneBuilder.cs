@@ -133,7 +133,7 @@ public static class MainSceneBuilder
         controller._boxTarget = hud.GoldTarget;
         controller._giftInWindowSpawnPoint = hud.GemsTarget;
         controller._coinCollectCropTarget = hud.GoldTarget;
-        controller._banjoMan = hud.SeedsTarget;
+        controller._banjoMan = hud.BanjoTarget;
 
         PopupItem.Create();
         var sceneController = new GameObject(nameof(MainSceneController)).AddComponent<MainSceneController>();

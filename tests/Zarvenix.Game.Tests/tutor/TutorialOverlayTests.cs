@@ -137,6 +137,8 @@ public sealed class TutorialOverlayTests : StartupTestBase
         Assert.Equal(new Vector2(cx, cy), TutorialFinger.BezierControlScreenPoint(w, h));
 
         // The shop move flies along the curve from the screen's centre to the shop button.
+        MainUIController.ShowHudButton(Hud.GetUpgradesButton());
+        Runner.Step(20);
         Hud.ShowTutorHand(TutorialOverlay.RectCenterLocal(Hud.GetUpgradesButton()), TutorialAnimations.FingerClick, Hud.GetUpgradesButton()!.Transform, TutorialAnimations.MoveToShovel);
         var path = Overlay.Finger!.MovePath;
         Assert.True(path.Count > 100);
@@ -151,9 +153,11 @@ public sealed class TutorialOverlayTests : StartupTestBase
     public void A_move_asked_for_while_a_window_is_open_starts_held_and_flies_when_it_closes()
     {
         EnterFirstStep();
+        MainUIController.ShowHudButton(Hud.GetUpgradeSlotsButton());
+        Runner.Step(20);
         WindowsController.Instance.Show<RateUsWindow>();
         Runner.Step(40);
-        Hud.ShowTutorHand(Vector3.Zero, TutorialAnimations.FingerClick, Hud.GetUpgradeSlotsButton()!.Transform, TutorialAnimations.MoveToRake);
+        Hud.ShowTutorHand(TutorialOverlay.RectCenterLocal(Hud.GetUpgradeSlotsButton()), TutorialAnimations.FingerClick, Hud.GetUpgradeSlotsButton()!.Transform, TutorialAnimations.MoveToRake);
         Runner.Step(80);
         Assert.True(Overlay.Finger!.IsHeld);
         Assert.True(Overlay.Finger.IsMovePaused);
@@ -161,7 +165,11 @@ public sealed class TutorialOverlayTests : StartupTestBase
         Runner.Step(90);
         Assert.False(Overlay.Finger.IsHeld);
         Assert.False(Overlay.Finger.IsMoving);
-        Assert.True(HandInside(TutorialTargets.ScreenRect(Hud.GetUpgradeSlotsButton())));
+
+        // The HUD puts its buttons back after the window by its own rules: shown again, the hand is on it.
+        MainUIController.ShowHudButton(Hud.GetUpgradeSlotsButton());
+        Runner.Step(20);
+        Assert.True(HandInside(TutorialTargets.ScreenRect(Hud.GetUpgradeSlotsButton())), TutorialBot.StallMessage());
     }
 
     [Fact]

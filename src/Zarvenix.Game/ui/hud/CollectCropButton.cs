@@ -42,6 +42,9 @@ public sealed class CollectCropButton : Component
 
     public bool IsTutorPopUpActive() => _tutorPopUp && GameObject.ActiveInHierarchy;
 
+    /// <summary>Takes the button away until a crop is available again.</summary>
+    public void DisableButton() => SetShown(false);
+
     public void OnClick()
     {
         if (WindowsController.HasInstance && !WindowsController.Instance.IsAnyWindowOpened())

@@ -23,12 +23,12 @@ public sealed class CollectCropWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 900);
-        WorldWindowKit.Title(parts, WorldTerms.Term("Crop/Title"));
-        WorldWindowKit.Body(parts, WorldTerms.Term("Crop/Text"), new Vector2(0, 150), new Vector2(760, 150), 40);
+        WindowUi.Ribbon(parts.Panel, WorldTerms.Term("Crop/Title"), 660f, 58f);
+        WindowUi.FitLabel("Body", parts.Panel, WorldTerms.Term("Crop/Text"), WindowUi.Middle, new Vector2(0, 150), new Vector2(760, 150), 40, Palette.Ink);
         var plate = UiBuild.Image("SeedsPlate", parts.Panel, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(560, 150), null, ImageType.Sliced);
         _seedsIcon = UiBuild.Image("SeedsIcon", plate.Transform, SpriteNames.IconSeeds, new Vector2(0f, 0.5f), new Vector2(80, 0), new Vector2(110, 110));
         _seeds = UiBuild.Label("Seeds", plate.Transform, "0", new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(380, 110), 60, Palette.Ink, bold: true);
-        _cropButton = WorldWindowKit.Button(parts, "CropButton", SpriteNames.ButtonOrange, WorldTerms.Term("Crop/Start"), new Vector2(0, -250), new Vector2(500, 150));
+        _cropButton = WindowUi.Button("CropButton", parts.Panel, SpriteNames.ButtonOrange, WorldTerms.Term("Crop/Start"), WindowUi.Middle, new Vector2(0, -250), new Vector2(500, 150), 54f).Button;
     }
 
     /// <summary>The collect button (the tutorial's crop target).</summary>
@@ -47,7 +47,7 @@ public sealed class CollectCropWindow : BaseWindow
             _seedsIcon.Sprite = SpriteConfig.Instance.priceIcons.GetSpriteForResource(LocationsConfig.Instance.GetSeedResource(Kind));
         }
 
-        WorldWindowKit.OnClick(_cropButton, Confirm);
+        WindowUi.OnClick(_cropButton, Confirm);
     }
 
     /// <summary>The crop starts: crop mode, and every built slot of the kind pays its gold without visuals.</summary>

@@ -22,11 +22,11 @@ public sealed class MultiplyOnStartWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 900);
-        WorldWindowKit.Title(parts, WorldTerms.Term("MultiplyOnStart/Title"));
-        WorldWindowKit.Picture(parts, "Coin", SpriteNames.Coin, new Vector2(0, 170), new Vector2(220, 220));
-        _gold = WorldWindowKit.Body(parts, "0", new Vector2(0, 10), new Vector2(700, 100), 64);
-        _videoButton = WorldWindowKit.Button(parts, "VideoButton", SpriteNames.ButtonGreen, StringUtils.Format(WorldTerms.Term("MultiplyOnStart/Video"), GameConfig.Instance.multiplyOnStart.Multiplier), new Vector2(0, -160), new Vector2(560, 140));
-        _takeButton = WorldWindowKit.Button(parts, "TakeButton", SpriteNames.ButtonBlue, WorldTerms.Term("MultiplyOnStart/Take"), new Vector2(0, -320), new Vector2(460, 120));
+        WindowUi.Ribbon(parts.Panel, WorldTerms.Term("MultiplyOnStart/Title"), 660f, 58f);
+        UiBuild.Image("Coin", parts.Panel, SpriteNames.Coin, WindowUi.Middle, new Vector2(0, 170), new Vector2(220, 220));
+        _gold = WindowUi.FitLabel("Body", parts.Panel, "0", WindowUi.Middle, new Vector2(0, 10), new Vector2(700, 100), 64, Palette.Ink);
+        _videoButton = WindowUi.Button("VideoButton", parts.Panel, SpriteNames.ButtonGreen, StringUtils.Format(WorldTerms.Term("MultiplyOnStart/Video"), GameConfig.Instance.multiplyOnStart.Multiplier), WindowUi.Middle, new Vector2(0, -160), new Vector2(560, 140), 54f).Button;
+        _takeButton = WindowUi.Button("TakeButton", parts.Panel, SpriteNames.ButtonBlue, WorldTerms.Term("MultiplyOnStart/Take"), WindowUi.Middle, new Vector2(0, -320), new Vector2(460, 120), 54f).Button;
     }
 
     public override void InitWindow()
@@ -37,8 +37,8 @@ public sealed class MultiplyOnStartWindow : BaseWindow
             _gold.Value = ShownGold.ToString();
         }
 
-        WorldWindowKit.OnClick(_videoButton, WatchVideo);
-        WorldWindowKit.OnClick(_takeButton, HideWindow);
+        WindowUi.OnClick(_videoButton, WatchVideo);
+        WindowUi.OnClick(_takeButton, HideWindow);
     }
 
     /// <summary>The video button: a watched video multiplies the gold the slots hold.</summary>
