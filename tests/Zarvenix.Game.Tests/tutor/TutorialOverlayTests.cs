@@ -224,4 +224,23 @@ public sealed class TutorialOverlayTests : StartupTestBase
         Assert.False(view.IsDone);
         goal.Release();
     }
+
+    [Fact]
+    public void The_quests_plank_step_puts_the_hand_on_the_plank_and_takes_only_its_taps()
+    {
+        EnterFirstStep();
+        Tutorial.Reset();
+        var plank = Hud.GetQuestsPlank()!;
+        MainUIController.ShowHudButton(plank);
+        Runner.Step(20);
+        var action = new ClickQuestsPlank();
+        action.Run();
+        Runner.Step(3);
+        Assert.True(HandInside(TutorialTargets.ScreenRect(plank)), TutorialBot.StallMessage());
+        Assert.True(action.ValidateInput(plank));
+        Assert.False(action.ValidateInput(Hud.View!._settingsButton!.GameObject));
+        Assert.True(action.IsHighlightApplied);
+        action.Release();
+        Assert.False(action.IsHighlightApplied);
+    }
 }

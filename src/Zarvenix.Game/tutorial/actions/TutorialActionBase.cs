@@ -91,6 +91,7 @@ public abstract class TutorialActionBase
 
         IsFinished = true;
         Unsubscribe();
+        ClearQueueHighlight();
         ApplyStoredForFadeValuesBack();
         RemoveAddedComponents();
     }
