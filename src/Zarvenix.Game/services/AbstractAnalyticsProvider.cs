@@ -1,5 +1,6 @@
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Profile;
+using Zarvenix.Game.Tutorial;
 
 namespace Zarvenix.Game.Services;
 

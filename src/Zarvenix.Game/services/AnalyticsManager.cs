@@ -10,6 +10,7 @@ using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Startup;
+using Zarvenix.Game.Tutorial;
 
 namespace Zarvenix.Game.Services;
 
@@ -28,6 +29,7 @@ public sealed class AnalyticsManager : SaveManager
 
     private readonly List<IAnalyticsProvider> _providers = new();
     private readonly List<string> _list = new();
+    private readonly List<string> _tutorialReports = new();
     private readonly HashSet<string> _listIndex = new(StringComparer.Ordinal);
     private readonly HashSet<(string Provider, string Operation)> _failures = new();
     private readonly List<(string Name, IReadOnlyDictionary<string, object> Parameters)> _sent = new();
@@ -89,6 +91,9 @@ public sealed class AnalyticsManager : SaveManager
 
     /// <summary>The sent-list: first-slot keys and reached milestones, each once.</summary>
     public IReadOnlyList<string> SentList => _list;
+
+    /// <summary>The tutorial's reports of this run in order: "TutorialStep:" and the milestone, "MandatoryPrestige", "Cheater:" and the reason.</summary>
+    public IReadOnlyList<string> TutorialReports => _tutorialReports;
 
     public IReadOnlyCollection<MarkAsCheaterReason>? CheaterReasons => _cheaterReasons;
 
@@ -202,6 +207,7 @@ public sealed class AnalyticsManager : SaveManager
     public void MarkUserAsCheater(MarkAsCheaterReason reason)
     {
         GameLogger.Log(Tag, "MarkUserAsCheater reason: " + reason);
+        _tutorialReports.Add("Cheater:" + reason);
         _cheaterReasons ??= new List<MarkAsCheaterReason>();
         if (!_cheaterReasons.Contains(reason))
         {
@@ -337,6 +343,7 @@ public sealed class AnalyticsManager : SaveManager
     public void SendEventTutorialStep(AnalyticsTutorialStep step)
     {
         GameLogger.LogPlain("AnalyticsManager SendTutorialStep " + step);
+        _tutorialReports.Add("TutorialStep:" + step);
         Forward(p => p.SendEventTutorialStep(step));
     }
 
@@ -383,7 +390,12 @@ public sealed class AnalyticsManager : SaveManager
         Forward(p => p.RemoveAbTest(testName));
     }
 
-    public void SendMandatoryPrestigeEvent() => Forward(p => p.SendHardPrestigeEvent());
+    public void SendMandatoryPrestigeEvent()
+    {
+        GameLogger.Log(Tag, "SendMandatoryPrestigeEvent");
+        _tutorialReports.Add("MandatoryPrestige");
+        Forward(p => p.SendHardPrestigeEvent());
+    }
 
     public void SetUserProperty(string key, string value)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.Variants;
 
 namespace Zarvenix.Game.Services;

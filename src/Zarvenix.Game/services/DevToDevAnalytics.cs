@@ -3,6 +3,7 @@ using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Startup;
+using Zarvenix.Game.Tutorial;
 
 namespace Zarvenix.Game.Services;
 

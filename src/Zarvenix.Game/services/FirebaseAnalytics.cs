@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zarvenix.Game.Tutorial;
 
 namespace Zarvenix.Game.Services;
 

@@ -95,6 +95,7 @@ public static class GameServices
             })
             .Register(nameof(AbstractGameConfig), kept, AbstractGameConfig.UnloadAll)
             .Register(nameof(TutorialManager), RestartReset.At(4, () => TutorialManager.Instance.Reset()), TutorialManager.DropInstance)
+            .Register(nameof(TutorialOverlay), kept, TutorialOverlay.DropCurrent)
             .Register(nameof(ProfileManager), kept, ProfileManager.DropInstance)
             .Register(nameof(CardsManager), RestartReset.At(3, CardsManager.DropInstance), CardsManager.DropInstance)
             .Register(nameof(UserResources), RestartReset.At(8, () => UserResources.Instance.Reset()), UserResources.DropInstance)

@@ -61,6 +61,9 @@ public abstract class BaseWindow : Component
 
     public Transform? CloseTransform => _closeTransform;
 
+    /// <summary>The close button's object, none for a window without one.</summary>
+    public GameObject? GetCloseButton() => _closeTransform?.GameObject;
+
     public DecorContainer? Decor
     {
         get => _decorContainer;
@@ -109,6 +112,12 @@ public abstract class BaseWindow : Component
     /// offers, the mini-game windows). Read at every close, so a window may follow a switch.
     /// </summary>
     public virtual bool IsInterstitialExempt => false;
+
+    /// <summary>
+    /// Windows that take their taps outside the tutorial's gate (a plain raycaster): the box
+    /// reveals, the time-travel offer, and the settings window with the windows it opens.
+    /// </summary>
+    public virtual bool TakesTapsOutsideTutorial => Tutorial.TutorialInput.IsUngatedWindow(GetType().Name);
 
     public bool IsAnimationEnabled() => !_animationDisabled;
 

@@ -40,7 +40,7 @@ public enum OnMapButton
 /// period's and the likes boost's countdowns, opens the special offer when due and handles the
 /// mode buttons' taps. The buttons it shows and hides are the HUD view's (<see cref="View"/>).
 /// </summary>
-public sealed class MainUIController : Component
+public sealed partial class MainUIController : Component
 {
     private const string Tag = nameof(MainUIController);
 
@@ -922,14 +922,6 @@ public sealed class MainUIController : Component
         Listed("CardsOfferFromSequenceWindow") || Listed("CardsOfferNewGuestWindow") || Listed("CardsOfferStarWindow");
 
     // ---- the tutorial's requests ------------------------------------------------------------
-
-    public void HideTutorHand()
-    {
-        TutorHandHidden = true;
-        TryActiveFortuneWheelButtonHand();
-    }
-
-    public void HideTutorialLabel() => TutorialLabelHidden = true;
 
     /// <summary>The wheel button's hint hand: only while the button shows, nothing else points, the wheel was never opened, no window is open and no tutorial runs.</summary>
     public void TryActiveFortuneWheelButtonHand()

@@ -6,8 +6,16 @@ namespace Zarvenix.Game.Ui;
 /// <summary>A window's close button: a click closes the window it belongs to.</summary>
 public sealed class WindowCloseButton : Component, IPointerClickHandler
 {
+    /// <summary>False while the tutorial keeps the window open (the buy window until the slot is bought).</summary>
+    public bool Interactable { get; set; } = true;
+
     public void OnPointerClick(PointerEventData eventData)
     {
+        if (!Interactable)
+        {
+            return;
+        }
+
         SoundsController.Instance?.PlayClickSound(ClickSoundType.UIClick);
         GameObject.GetComponentInParent<BaseWindow>()?.OnCloseButtonPressed();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Events;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Ui.Art;
 
@@ -61,8 +62,16 @@ public static class WindowTemplates
     {
         var root = GameObject.CreateTemplate(windowType.Name, new RectTransform());
         root.AddComponent<Canvas>();
-        root.AddComponent<GameGraphicRaycaster>();
         var window = (BaseWindow)root.AddComponent(windowType);
+        if (window.TakesTapsOutsideTutorial)
+        {
+            root.AddComponent<GraphicRaycaster>();
+        }
+        else
+        {
+            root.AddComponent<GameGraphicRaycaster>();
+        }
+
         window.BuildTree();
         return root;
     }

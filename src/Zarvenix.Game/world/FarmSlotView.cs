@@ -115,6 +115,9 @@ public sealed class FarmSlotView : Component
     private bool _initialised;
     private bool _uiShown = true;
 
+    /// <summary>The slot's labels and boards, drawn over the world (raised with the slot by the tutorial).</summary>
+    public GameObject? GetTutorialUiRoot() => _uiRoot;
+
     public bool IsFingerEnabled => IsActiveAndEnabled && _tutorHand != null && _tutorHand.ActiveSelf;
 
     /// <summary>Whether the built-state coin shows (the gold label's money animator is not idle).</summary>

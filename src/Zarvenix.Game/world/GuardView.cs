@@ -179,6 +179,7 @@ public sealed class GuardView : Component
     public static GuardController BuildPost(Transform parent, int locationId, int postNumber, Vector2 position, Vector2 size)
     {
         var post = UiBuild.Rect("GuardPost" + postNumber, parent, new Vector2(0.5f, 0.5f), position, size);
+        post.GameObject.Tag = Tutorial.TutorialInput.CloudTag;
         var collider = post.GameObject.AddComponent<Image>();
         collider.Sprite = GuardArt.PostHitArea;
         collider.Color = new Engine.Rendering.Color(1f, 1f, 1f, 0f);

@@ -75,6 +75,7 @@ public static class MainSceneBuilder
         }
 
         var hud = HudBuilder.Build();
+        Tutorial.TutorialOverlayBuilder.Build();
         var mapCanvas = UiBuild.Canvas("MapCanvas", MapOrder);
         manager.map = LocationsMapBuilder.Build(mapCanvas, venues);
         var eventUi = UiBuild.Rect("EventUI", hud.Canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(10, 10)).GameObject;

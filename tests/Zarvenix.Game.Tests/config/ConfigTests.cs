@@ -28,7 +28,7 @@ public class ConfigTests : GameTestBase
         Assert.Equal(10, GameLogConfig.Instance.logsCount);
         Assert.NotNull(SoundsConfig.Instance.GetRandomPlantClick());
         Assert.Equal("BoxIconGuard", SpriteConfig.Instance.GetBoxSprite(BoxType.Guard));
-        Assert.Equal("Coin", TutorialQuestsConfig.Instance.GetQuestSprite(TutorialQuestType.CollectGold));
+        Assert.Equal("TutorGoalCollect", TutorialQuestsConfig.Instance.GetQuestSprite(TutorialQuestType.CollectGold));
         Assert.Equal("decor_newyear", WindowPrefabs.Instance.GetDecorPrefab(DecorType.NewYear));
         Assert.False(LoggedContaining("could not be read"));
     }

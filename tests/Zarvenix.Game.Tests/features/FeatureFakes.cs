@@ -104,6 +104,7 @@ public abstract class FeatureTestBase : GameDataTestBase
     {
         QuestWorld.Current = World;
         FeatureRewards.Current = Rewards;
+        Tutor.TutorialSaves.RestoreCompleted();
     }
 
     protected FakeWorld World { get; } = new();

@@ -26,6 +26,7 @@ public sealed class OffersManagerTests : GameDataTestBase
     {
         BalanceFixtures.Load(BalanceFixtures.Small);
         SavesController.Instance.SetLoadedSave(new SaveData(new JsonObject()));
+        Tutor.TutorialSaves.RestoreCompleted();
         DeviceInfo.LocalNow = () => _local;
         FeatureWorld.Current = _world;
         FeatureCards.Current = _cards;

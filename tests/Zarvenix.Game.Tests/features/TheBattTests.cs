@@ -22,6 +22,7 @@ public sealed class TheBattTests : GameDataTestBase
     public TheBattTests()
     {
         SavesController.Instance.SetLoadedSave(new SaveData(new JsonObject()));
+        Tutor.TutorialSaves.RestoreCompleted();
         FeatureWorld.Current = _world;
         FeatureWindows.Current = new Windows(this);
         QuestsManager.ActionReported += (type, amount) => _quests.Add((type, amount));

@@ -15,6 +15,7 @@ public sealed class ProfileOffersTests : ProfileTestBase
 
     public ProfileOffersTests()
     {
+        Tutor.TutorialSaves.RestoreCompleted();
         GameConfig.Instance.specialOffersSettings = new[]
         {
             new SpecialOfferSettings { prodInappID = "offer1", seedsMinCount = 500, balanceBoxId = 7, puzzles = new[] { CardLevel.Simple, CardLevel.Bronze, CardLevel.Silver } },

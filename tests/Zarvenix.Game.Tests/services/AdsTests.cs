@@ -67,6 +67,7 @@ public class AdsTests : GameDataTestBase
     public AdsTests()
     {
         _sinks = new AnalyticsFixture();
+        Tutor.TutorialSaves.RestoreCompleted();
         GameSwitches.Current.AdNetwork.Presenter = _screen;
         GameSwitches.Current.AdNetwork.LoadDelaySeconds = 1;
         AdsWindows.ShowGdpr = accept =>

@@ -7,6 +7,7 @@ using Zarvenix.Game.Profile;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
 using Zarvenix.Game.Startup;
+using Zarvenix.Game.Tutorial;
 
 namespace Zarvenix.Game.Tests.Services;
 

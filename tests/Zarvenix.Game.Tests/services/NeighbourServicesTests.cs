@@ -10,11 +10,11 @@ namespace Zarvenix.Game.Tests.Services;
 public class NeighbourServicesTests : GameTestBase
 {
     [Fact]
-    public void A_new_player_has_the_tutorial_completed_and_a_saved_step_is_restored()
+    public void A_new_player_starts_the_tutorial_and_a_saved_step_is_restored()
     {
         SavesController.Instance.Initialize();
         TutorialManager.Instance.Init();
-        Assert.Equal(TutorialStep.Completed, TutorialManager.Instance.TutorialStep);
+        Assert.Equal(TutorialStep.Start, TutorialManager.Instance.TutorialStep);
         Assert.False(TutorialManager.Instance.IsActive());
 
         SavesController.Instance.LoadedSave!.SetSaveByName("tutorial", new System.Text.Json.Nodes.JsonObject { ["step"] = "Prestige" });

@@ -16,6 +16,7 @@ public sealed class HudFlowTests : StartupTestBase
     [Fact]
     public void A_new_player_earns_past_15_250_and_8000_gold_and_the_rake_the_shop_and_the_banjo_player_appear()
     {
+        Tutor.TutorialSaves.WriteCompletedSave(DataDir);
         StartGame();
         Answer(Zarvenix.Game.Startup.ResultVersionValidation.CorrectVersion);
         Assert.True(StepUntil(() => InMainScene, 900) >= 0);

@@ -13,6 +13,7 @@ public sealed class ShopInGameTests : StartupTestBase
     [Fact]
     public void After_the_start_a_tap_on_the_shop_button_opens_the_shop_with_the_shipped_offers()
     {
+        Tutor.TutorialSaves.WriteCompletedSave(DataDir);
         StartGame();
         Answer(Zarvenix.Game.Startup.ResultVersionValidation.CorrectVersion);
         Assert.True(StepUntil(() => InMainScene, 900) >= 0);
@@ -44,6 +45,7 @@ public sealed class ShopInGameTests : StartupTestBase
     [Fact]
     public void Every_venue_has_two_guard_posts_and_a_tap_on_the_first_opens_the_guard_list()
     {
+        Tutor.TutorialSaves.WriteCompletedSave(DataDir);
         StartGame();
         Answer(Zarvenix.Game.Startup.ResultVersionValidation.CorrectVersion);
         Assert.True(StepUntil(() => InMainScene, 900) >= 0);

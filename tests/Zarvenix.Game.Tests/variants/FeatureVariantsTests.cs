@@ -147,6 +147,7 @@ public sealed class FeatureVariantsTests : GameDataTestBase
     public void Ads_while_the_tutorial_makes_the_current_step_free(string variant, bool free)
     {
         Settle(Behaviors.AdsWhileTutor, variant);
+        Tutor.TutorialSaves.RestoreCompleted();
         Assert.Equal(free, Behaviors.AdsWhileTutor.Enabled);
         Assert.Equal(free, Behaviors.AdsWhileTutor.IsWithoutAds(TutorialStep.Completed));
         Assert.False(Behaviors.AdsWhileTutor.IsWithoutAds(TutorialStep.BuySlot1));

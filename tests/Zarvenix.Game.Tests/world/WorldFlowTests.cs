@@ -29,6 +29,7 @@ public sealed class WorldFlowTests : StartupTestBase
 
     private void EnterMain()
     {
+        Tutor.TutorialSaves.WriteCompletedSave(DataDir);
         StartGame();
         Answer(ResultVersionValidation.CorrectVersion);
         Assert.True(StepUntil(() => InMainScene) >= 0, "the main scene did not start");

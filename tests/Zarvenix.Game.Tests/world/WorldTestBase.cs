@@ -21,6 +21,7 @@ public abstract class WorldTestBase : GameDataTestBase
     protected WorldTestBase()
     {
         WorldTestState.Reset();
+        Tutor.TutorialSaves.RestoreCompleted();
         UseSlots(Row(0, incomeBase: "1", timerSeconds: 1));
         SavesController.Instance.SetLoadedSave(new SaveData(new JsonObject()));
         CardsManager.Instance.Init();

@@ -21,7 +21,9 @@ public static class GameSprites
     {
         EffectStyle.ParticleSprite = SpriteNames.Sparkle;
         EffectStyle.Trail = TrailLooks.Normal;
-        return ArtCatalog.RegisterAll(Definitions);
+        var fromFiles = ArtCatalog.RegisterAll(Definitions);
+        TutorialArt.EnsureRegistered();
+        return fromFiles;
     }
 
     private static List<SpriteDefinition> Build()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Tweens;
+using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.Ui.Windows;
 
 namespace Zarvenix.Game.Ui.Hud;
@@ -30,6 +31,17 @@ public sealed class CollectCropButton : Component
         }
     }
 
+    private bool _tutorPopUp;
+
+    /// <summary>The tutorial's crop step: the button shows with the janitor's pop-up.</summary>
+    public void ShowTutorPopUpStep()
+    {
+        _tutorPopUp = true;
+        SetShown(true);
+    }
+
+    public bool IsTutorPopUpActive() => _tutorPopUp && GameObject.ActiveInHierarchy;
+
     /// <summary>Takes the button away until a crop is available again.</summary>
     public void DisableButton() => SetShown(false);
 
@@ -37,6 +49,8 @@ public sealed class CollectCropButton : Component
     {
         if (WindowsController.HasInstance && !WindowsController.Instance.IsAnyWindowOpened())
         {
+            TutorialManager.Instance.UpdateStep(TutorialAction.AngryJanitor);
+            _tutorPopUp = false;
             WindowsController.Instance.Show<CollectCropWindow>();
         }
     }

@@ -40,6 +40,9 @@ public sealed class HudSampleDirector : Component
         }
 
         var profile = ProfileManager.Instance;
+
+        // The whole HUD is the one of a player who finished the tutorial.
+        Tutorial.TutorialManager.Instance.SetStep(Tutorial.TutorialStep.Completed);
         profile.FirstCropCollected = true;
         UserResources.Instance.SetValue(ResourceType.Seeds, new InfInt(1250), false);
         UserResources.Instance.SetValue(ResourceType.Gems, new InfInt(340), false);

@@ -109,12 +109,15 @@ public sealed class BuySlotWindowNew : BaseWindow
     /// <summary>The close control's object (the tutorial's plant step makes it not interactable).</summary>
     public GameObject? GetCloseButton() => CloseTransform?.GameObject;
 
-    /// <summary>The buy button: the window closes, the controller builds the slot, then the tutorial hears of the planting.</summary>
+    /// <summary>The buy button: the window closes, the controller builds the slot, then the tutorial hears of the planting (only when the slot was built).</summary>
     public void OnBuyButton()
     {
         HideWindow();
         GameControllerN.Instance?.BuySlot(_slotNumber, _locationId);
-        TutorialManager.Instance.UpdateStep(TutorialAction.PlantGoods);
+        if (LocationsManager.Instance is not { } locations || !locations.GetSlot(_locationId, _slotNumber).IsEmpty())
+        {
+            TutorialManager.Instance.UpdateStep(TutorialAction.PlantGoods);
+        }
     }
 
     public override void InitWindow() => WindowUi.OnClick(_buyButton, OnBuyButton);

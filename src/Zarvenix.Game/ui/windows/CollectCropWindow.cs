@@ -31,6 +31,9 @@ public sealed class CollectCropWindow : BaseWindow
         _cropButton = WindowUi.Button("CropButton", parts.Panel, SpriteNames.ButtonOrange, WorldTerms.Term("Crop/Start"), WindowUi.Middle, new Vector2(0, -250), new Vector2(500, 150), 54f).Button;
     }
 
+    /// <summary>The collect button (the tutorial's crop target).</summary>
+    public Zarvenix.Engine.Core.GameObject? GetCollectButton() => _cropButton?.GameObject;
+
     public override void InitWindow()
     {
         Kind = LocationsManager.Instance?.GetCurrentLocationType() ?? LocationType.Normal;

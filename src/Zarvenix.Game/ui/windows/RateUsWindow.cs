@@ -85,9 +85,8 @@ public sealed class RateUsWindow : BaseWindow
             _starButtons[i] = star.GameObject.AddComponent<Button>();
         }
 
-        var hand = UiBuild.Image("Finger", parts.Panel, SmallWindowsArt.RateHand, WindowUi.Middle, new Vector2((StarStep * 2) + 30, -90), new Vector2(120, 146));
-        _finger = hand.GameObject.AddComponent<TutorialFinger>();
-        _finger.IsRateFinger = true;
+        _finger = TutorialOverlayBuilder.BuildHand(parts.Panel, "Finger", isRateFinger: true);
+        ((RectTransform)_finger.Transform).Place(WindowUi.Middle, new Vector2((StarStep * 2) + 30, -90), new Vector2(10, 10));
         _greenButton = TermLabel.Bind(WindowUi.Button("LaterButton", parts.Panel, SpriteNames.ButtonGreen, string.Empty, WindowUi.Middle, new Vector2(0, -290), new Vector2(440, 140), 54f).Button, "RateUs/Later");
     }
 
@@ -125,7 +124,7 @@ public sealed class RateUsWindow : BaseWindow
     public void SetRateCondition(GameRateCondition condition)
     {
         _rateCondition = condition;
-        _finger?.PlayAnimation(TutorialFinger.RateUsWindowAnim);
+        _finger?.PlayAnimation(TutorialAnimations.RateUsWindowAnim);
         if (_descText != null)
         {
             TermLabel.Bind(_descText, Desc);

@@ -9,6 +9,21 @@ public sealed class TimeTravelForVideoWindow : BaseWindow
 
     public Action? Accept { get; private set; }
 
+    /// <summary>Shown: the tutorial's time-travel tap is done.</summary>
+    public override void OnShow()
+    {
+        base.OnShow();
+        Tutorial.TutorialManager.Instance.UpdateStep(Tutorial.TutorialAction.ClickTimeTravel);
+    }
+
+    /// <summary>Hidden: the tutorial's time-travel step ends, and its hand lets go of the button.</summary>
+    public override void OnHide()
+    {
+        base.OnHide();
+        MainUIController.Instance?.SetTutorHandNonParent();
+        Tutorial.TutorialManager.Instance.UpdateStep(Tutorial.TutorialAction.TimeTravelWatchAds);
+    }
+
     public void Setup(int minutes, Action accept, bool isFree)
     {
         Minutes = minutes;

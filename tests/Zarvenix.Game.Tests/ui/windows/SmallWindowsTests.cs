@@ -172,7 +172,7 @@ public sealed class SmallWindowsTests : WindowTestBase
     {
         var window = Open<RateUsWindow>();
         window.SetRateCondition(condition);
-        Assert.Equal(TutorialFinger.RateUsWindowAnim, window.Finger!.LastAnimationName);
+        Assert.Equal(TutorialAnimations.RateUsWindowAnim, window.Finger!.LastAnimationName);
         Assert.True(window.Finger.IsRateFinger);
         Assert.False(string.IsNullOrEmpty(window.Description));
 

@@ -1,0 +1,59 @@
+using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Loop;
+
+namespace Zarvenix.Game.Tutorial.Actions;
+
+/// <summary>The janitor's crop pop-up on the crop button; the hand taps the button one delay after the pop-up shows.</summary>
+public sealed class AngryJanitorSplash : TutorialActionBase
+{
+    private readonly float _delay;
+    private float _countdown;
+    private GameObject? _button;
+
+    public AngryJanitorSplash(float delay)
+        : base(TutorialAction.AngryJanitor)
+    {
+        _delay = delay;
+        _countdown = delay;
+    }
+
+    public GameObject? Button => _button;
+
+    public override GameObject? TutorialTarget => _button;
+
+    public override bool ValidateInput(GameObject target) => (Ui?.IsHandVisible() ?? false) && TutorialInput.IsPartOf(target, _button);
+
+    public override void Run()
+    {
+        var ui = Ui;
+        ui?.HideTutorialQuest();
+        var crop = ui?.GetCropButton();
+        crop?.ShowTutorPopUpStep();
+        _button = crop?.GameObject;
+        StartQueueAwareHighlight([], [_button], withSprites: false, canvasRootsTakeTaps: true);
+    }
+
+    public override void Update()
+    {
+        var ui = Ui;
+        var crop = ui?.GetCropButton();
+        if (ui == null || crop == null || ui.IsHandVisible() || !crop.IsTutorPopUpActive())
+        {
+            return;
+        }
+
+        _countdown -= Time.DeltaTime;
+        if (_countdown <= 0f)
+        {
+            ui.ShowTutorHand(TutorialOverlay.RectCenterLocal(crop.GameObject), TutorialAnimations.FingerClick, crop.Transform);
+        }
+    }
+
+    public override bool OnUpdateStep()
+    {
+        EndQueueAwareHighlight();
+        return true;
+    }
+
+    public override void OnStop() => Ui?.HideCollectCropButton();
+}
