@@ -106,9 +106,6 @@ public sealed class BuySlotWindowNew : BaseWindow
     /// <summary>The buy button's object (the tutorial points at it).</summary>
     public GameObject? GetBuyButton() => _buyButton?.GameObject;
 
-    /// <summary>The close control's object (the tutorial's plant step makes it not interactable).</summary>
-    public GameObject? GetCloseButton() => CloseTransform?.GameObject;
-
     /// <summary>The buy button: the window closes, the controller builds the slot, then the tutorial hears of the planting (only when the slot was built).</summary>
     public void OnBuyButton()
     {
