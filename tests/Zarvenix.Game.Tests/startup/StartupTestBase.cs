@@ -48,6 +48,22 @@ public abstract class StartupTestBase : GameDataTestBase
     }
 
     /// <summary>Loads the loading scene and steps until its controller has sent the update check.</summary>
+    /// <summary>A new player is asked for the advertising consent when the main scene starts: agree (the window, or the panel card where no window is listed).</summary>
+    protected void AgreeToConsent()
+    {
+        var windows = Zarvenix.Game.Ui.WindowsController.Instance;
+        if (windows.IsCurrentWindowEqual<Zarvenix.Game.Ui.Windows.GdprWindow>())
+        {
+            windows.GetCurrentWindow<Zarvenix.Game.Ui.Windows.GdprWindow>()!.Agree();
+            Runner.Step(5);
+        }
+        else if (Zarvenix.Game.Ui.AdPanel.Current is { IsConsent: true } panel)
+        {
+            panel.Agree();
+            Runner.Step(5);
+        }
+    }
+
     protected void StartGame()
     {
         var checks = UpdateChecks;

@@ -36,11 +36,7 @@ public sealed class TutorialOverlayTests : StartupTestBase
         Answer(ResultVersionValidation.CorrectVersion);
         Assert.True(StepUntil(() => InMainScene) >= 0, "the main scene did not start");
         Runner.Step(5);
-        if (AdPanel.Current is { IsConsent: true } panel)
-        {
-            panel.Agree();
-            Runner.Step(5);
-        }
+        AgreeToConsent();
 
         Assert.True(StepUntil(() => Tutorial.ActiveAction is ClickFarmSlot, 300) >= 0, TutorialBot.StallMessage());
         Runner.Step(70);

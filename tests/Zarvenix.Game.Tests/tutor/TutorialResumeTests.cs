@@ -44,11 +44,7 @@ public sealed class TutorialResumeTests : StartupTestBase
 
         Assert.True(StepUntil(() => InMainScene) >= 0, "the main scene did not start");
         Runner.Step(5);
-        if (AdPanel.Current is { IsConsent: true } panel)
-        {
-            panel.Agree();
-            Runner.Step(5);
-        }
+        AgreeToConsent();
     }
 
     /// <summary>A new process on another data folder (the clock goes on).</summary>

@@ -22,11 +22,7 @@ public sealed class TutorialWalkthroughTests : StartupTestBase
         Answer(ResultVersionValidation.CorrectVersion);
         Assert.True(StepUntil(() => InMainScene) >= 0, "the main scene did not start");
         Runner.Step(5);
-        if (AdPanel.Current is { IsConsent: true } panel)
-        {
-            panel.Agree();
-            Runner.Step(5);
-        }
+        AgreeToConsent();
 
         return new TutorialBot(Runner, Advance);
     }

@@ -15,15 +15,12 @@ public sealed class MapFlowTests : StartupTestBase
     [Fact]
     public void The_map_travels_to_another_open_venue_and_back()
     {
+        Tutor.TutorialSaves.WriteCompletedSave(DataDir);
         StartGame();
         Answer(ResultVersionValidation.CorrectVersion);
         Assert.True(StepUntil(() => InMainScene) >= 0, "the main scene did not start");
         Runner.Step(5);
-        if (AdPanel.Current is { IsConsent: true } panel)
-        {
-            panel.Agree();
-            Runner.Step(5);
-        }
+        AgreeToConsent();
 
         ProfileManager.Instance.Progress = ProgressStep.ChangeLocation;
         var locations = LocationsManager.Instance!;

@@ -18,11 +18,7 @@ public sealed class DeveloperToolsStartTests : StartupTestBase
         Answer(ResultVersionValidation.CorrectVersion);
         Assert.True(StepUntil(() => InMainScene) >= 0, "the main scene did not start");
         Runner.Step(5);
-        if (AdPanel.Current is { IsConsent: true } panel)
-        {
-            panel.Agree();
-            Runner.Step(5);
-        }
+        AgreeToConsent();
     }
 
     [Theory]
