@@ -56,6 +56,10 @@ public sealed class WindowPrefabs : AbstractGameConfig<WindowPrefabs>
         "MultiplyOnStartWindow",
         "RateUsWindow",
         "CollectCropWindow",
+        "BanjoWindow",
+        "BanjoEndWindow",
+        "TimeTravelWindow",
+        "TheBattWindow",
     ];
 
     public string? GetDecorPrefab(DecorType type)

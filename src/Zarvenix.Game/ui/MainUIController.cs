@@ -35,7 +35,11 @@ public sealed class MainUIController
     public static void DropInstance() => Instance = null;
 
     /// <summary>The HUD's reaction to the start of the Banjo Oldman boost.</summary>
-    public void OnBanjoOldman() => BanjoStarts++;
+    public void OnBanjoOldman()
+    {
+        BanjoStarts++;
+        Fx.BanjoPeriodView.Current?.Begin();
+    }
 
     public void HideTutorHand() => TutorHandHidden = true;
 

@@ -269,9 +269,9 @@ public sealed partial class GameControllerN : Component, ISaveManager
         _likeFX.SetParameters(slot.Transform.Position, slot.GetRandomLike());
     }
 
-    public void OnBanjoStart() => _trailController?.SetBanjo(true);
+    public void OnBanjoStart() => _trailController?.OnBanjoStart();
 
-    public void OnBanjoEnd() => _trailController?.SetBanjo(false);
+    public void OnBanjoEnd() => _trailController?.OnBanjoEnd();
 
     protected override void Awake()
     {
@@ -331,6 +331,8 @@ public sealed partial class GameControllerN : Component, ISaveManager
             QuestWorld.Current = new WorldQuestAnswers(this, _locationsManager);
             WorldQueries.Current = new WorldRewardAnswers(this, _locationsManager);
         }
+
+        FeatureWindows.Current = new Ui.Windows.BoostFeatureWindows();
         if (SavesController.Instance.GetSavePartByName(SectionName) is { } saved)
         {
             Deserialize(saved);
@@ -426,7 +428,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
             if (cam != null)
             {
                 var point = cam.ScreenToWorldPoint(Input.GetTouch(0).Position);
-                _trailController?.MoveTo(new Vector3(point.X, point.Y, -14f));
+                _trailController?.SetPosition(new Vector3(point.X, point.Y, -14f));
             }
         }
 
@@ -484,6 +486,11 @@ public sealed partial class GameControllerN : Component, ISaveManager
             if (WorldQueries.Current is WorldRewardAnswers)
             {
                 WorldQueries.Reset();
+            }
+
+            if (FeatureWindows.Current is Ui.Windows.BoostFeatureWindows)
+            {
+                FeatureWindows.Reset();
             }
         }
     }
