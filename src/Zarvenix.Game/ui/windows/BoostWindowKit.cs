@@ -24,7 +24,7 @@ public static class BoostWindowKit
         image.RaycastTarget = true;
         var button = image.GameObject.AddComponent<Button>();
         videoIcon = UiBuild.Image("Video", image.Transform, SpriteNames.IconVideoAd, new Vector2(0f, 0.5f), new Vector2(78, 8), new Vector2(92, 92));
-        label = UiBuild.Label("Label", image.Transform, text, Center, new Vector2(40, 6), size - new Vector2(170, 40), 54, Color.White, bold: true, Palette.GreenOutline, 4f);
+        label = UiBuild.Label("Label", image.Transform, text, Center, new Vector2(62, 6), size - new Vector2(210, 40), 54, Color.White, bold: true, Palette.GreenOutline, 4f);
         label.AutoSize = true;
         label.MinSize = 26;
         label.MaxSize = 54;

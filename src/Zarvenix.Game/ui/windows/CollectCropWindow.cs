@@ -163,6 +163,16 @@ public sealed class CollectCropWindow : BaseWindow
 
     public GameObject? GetCollectButton() => _collectButton;
 
+    /// <summary>Shows sample figures without a world or a game clock behind the window (the gallery).</summary>
+    internal void ShowSample(InfInt seeds, int strength, TimeSpan left)
+    {
+        StopRoutine(_timer);
+        _timer = null;
+        SetText(_likesAmount, "+" + seeds);
+        SetText(_dollarsAmount, "+" + (seeds * strength) + "%");
+        ShowLocked(left);
+    }
+
     private IEnumerator RefreshTimer()
     {
         var profile = ProfileManager.Instance;
@@ -224,6 +234,10 @@ public sealed class CollectCropWindow : BaseWindow
             {
                 ProfileManager.Instance.StartCropTimer();
                 window.InitWindow();
+            }
+            else
+            {
+                window.ShowSample(new InfInt(1250), 3, new TimeSpan(1, 12, 40));
             }
         }
     }

@@ -69,7 +69,7 @@ public sealed class MultiplyOnStartWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         BoostArt.EnsureRegistered();
-        parts.Panel.SizeDelta = new Vector2(920, 1000);
+        parts.Panel.SizeDelta = new Vector2(920, 1080);
         WorldWindowKit.Title(parts, WorldTerms.Term("MultiplyOnStart/Title"));
         BoostWindowKit.Rays(parts.Panel, new Vector2(0, 170), 520);
         WorldWindowKit.Picture(parts, "Coins", BoostArt.PrizeGold, new Vector2(0, 170), new Vector2(320, 267));
@@ -81,10 +81,10 @@ public sealed class MultiplyOnStartWindow : BaseWindow
         _goldNumber.MinSize = 36;
         _goldNumber.MaxSize = 96;
 
-        _doubleButton = BoostWindowKit.VideoButton(parts.Panel, "DoubleButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -290), new Vector2(560, 150), out _, out var label);
+        _doubleButton = BoostWindowKit.VideoButton(parts.Panel, "DoubleButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -260), new Vector2(560, 150), out _, out var label);
         buttonText = label;
-        _okButton = WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, WorldTerms.Term("Ok"), new Vector2(0, -290), new Vector2(440, 140));
-        _closeButton = WorldWindowKit.Button(parts, "TakeButton", SpriteNames.ButtonBlue, WorldTerms.Term("MultiplyOnStart/Take"), new Vector2(0, -430), new Vector2(400, 110));
+        _okButton = WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, WorldTerms.Term("Ok"), new Vector2(0, -260), new Vector2(440, 140));
+        _closeButton = WorldWindowKit.Button(parts, "TakeButton", SpriteNames.ButtonBlue, WorldTerms.Term("MultiplyOnStart/Take"), new Vector2(0, -405), new Vector2(400, 110));
         var circle = UiBuild.Image("CircleClose", parts.Panel, SpriteNames.ButtonClose, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(120, 120));
         circle.RaycastTarget = true;
         _circleCloseButton = circle.GameObject.AddComponent<Button>();
@@ -241,12 +241,23 @@ public sealed class MultiplyOnStartWindow : BaseWindow
         }
     }
 
-    /// <summary>The gallery entry: the gold the slots hold.</summary>
+    /// <summary>Shows a start amount without a world behind the window (the gallery).</summary>
+    internal void ShowStartGold(InfInt gold)
+    {
+        _startGoldAmount = gold;
+        SetText(_descriptionText, StringUtils.Format(WorldTerms.Term("MultiplyOnStartDesc"), gold));
+    }
+
+    /// <summary>The gallery entry: 48,250 gold earned while away (or the gold the slots hold).</summary>
     public sealed class Sample : WindowSample<MultiplyOnStartWindow>
     {
         protected override void Fill(MultiplyOnStartWindow window)
         {
             WorldArt.EnsureRegistered();
+            if (LocationsManager.Instance == null)
+            {
+                window.ShowStartGold(new InfInt(48250));
+            }
         }
     }
 }

@@ -46,16 +46,17 @@ public sealed class TheBattWindow : BaseWindow
     {
         BoostArt.EnsureRegistered();
         FeatureArt.EnsureRegistered();
-        parts.Panel.SizeDelta = new Vector2(920, 1000);
-        var bat = UiBuild.Image("Bat", parts.Panel, FeatureArt.BatWingsUp, new Vector2(0.5f, 1f), new Vector2(0, 20), new Vector2(320, 220));
+        parts.Panel.SizeDelta = new Vector2(920, 1040);
+        WorldWindowKit.Title(parts, WorldTerms.Term("TheBatt/Title"));
+        var bat = UiBuild.Image("Bat", parts.Panel, FeatureArt.BatWingsUp, new Vector2(0.5f, 0.5f), new Vector2(-300, 330), new Vector2(240, 165));
         var flap = bat.GameObject.AddComponent<SpriteAnimator>();
         flap.AddState(FlapState, new AnimationClip(FlapState, 0.4f, loop: true)
             .Frames(FeatureArt.BatWingsUp, FeatureArt.BatWingsDown)
-            .Position(null, (0f, new Vector2(0, 20)), (0.2f, new Vector2(0, 34)), (0.4f, new Vector2(0, 20))));
+            .Scale(null, (0f, Vector2.One), (0.2f, new Vector2(1.05f, 0.92f)), (0.4f, Vector2.One)));
         flap.DefaultState = FlapState;
-        BoostWindowKit.Rays(parts.Panel, new Vector2(0, 120), 520);
-        _rewardImage = WorldWindowKit.Picture(parts, "Reward", _goldSprite, new Vector2(0, 120), new Vector2(300, 260));
-        _rewardAmount = UiBuild.Label("Amount", parts.Panel, string.Empty, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(600, 110), 72, Engine.Rendering.Color.White, bold: true, Palette.OrangeOutline, 6f);
+        BoostWindowKit.Rays(parts.Panel, new Vector2(0, 150), 520);
+        _rewardImage = WorldWindowKit.Picture(parts, "Reward", _goldSprite, new Vector2(0, 150), new Vector2(300, 260));
+        _rewardAmount = UiBuild.Label("Amount", parts.Panel, string.Empty, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(600, 110), 72, Engine.Rendering.Color.White, bold: true, Palette.OrangeOutline, 6f);
         _rewardAmount.AutoSize = true;
         _rewardAmount.MinSize = 30;
         _rewardAmount.MaxSize = 72;
