@@ -530,6 +530,27 @@ term("ForceUpdate/Title", "Title of the panel that asks for an update", "Update 
 term("ForceUpdate/Description", "Text of the update panel", "A new version of the game is out. Update to keep playing.", "Вышла новая версия игры. Обновите её, чтобы продолжить.")
 term("ForceUpdate/Button", "Button of the update panel", "Update", "Обновить")
 
+# --- the shop and the guard windows ------------------------------------------------------------
+term("Upgrades/ShopTitle", "Title of the shop window", "Shop", "Магазин")
+term("Upgrades/TabTorture", "Shop tab: the daily deal", "Deal", "Акция")
+term("Upgrades/TabActual", "Shop tab: the featured offers", "Featured", "Лучшее")
+term("Upgrades/TabGold", "Shop tab: gold offers", "Gold", "Золото")
+term("Upgrades/TabSeeds", "Shop tab: seeds offers", "Seeds", "Семена")
+term("Upgrades/TabGems", "Shop tab: gem offers", "Gems", "Кристаллы")
+term("Upgrades/TabReal", "Shop tab: the store's packs", "Store", "Покупки")
+term("Upgrades/EventOnly", "Mark of an offer of the event location", "Event", "Событие")
+term("Upgrades/BadgePopular", "Badge of the popular gem pack", "Popular", "Хит")
+term("Upgrades/BadgeBestValue", "Badge of the best-value gem pack", "Best value", "Выгодно")
+term("Guards/WindowTitle", "Title of the guards window", "Guards", "Охрана")
+term("Guards/NoGuardHere", "Guards window without a guard to hire", "No guard can be hired here", "Здесь нельзя нанять охранника")
+term("Guards/Summon", "Button: summon a guard", "Summon", "Позвать")
+term("Guards/Dismiss", "Button: send a posted guard away", "Dismiss", "Отпустить")
+term("Upgrades/ForVideoDesc", "Asks whether to take an upgrade for a video", "Watch a video and get this upgrade for free?", "Посмотреть видео и получить улучшение бесплатно?")
+term("Upgrades/ConfirmDesc", "Asks before a seeds upgrade that lowers the income", "This upgrade lowers your income for now. Buy it anyway?", "Это улучшение пока снизит доход. Всё равно купить?")
+term("Upgrades/NotEnoughGems", "Gems do not cover a price", "Not enough gems!\\nGet more in the store.", "Не хватает кристаллов!\\nПолучите больше в магазине.")
+term("Upgrades/Ok", "Button: accept", "OK", "ОК")
+term("Guards/ShiftEndsIn", "Caption over a guard's countdown", "Shift ends in", "Смена закончится через")
+
 
 # --- the local test store's sheet -------------------------------------------------------------
 term("TestStore/Title", "Header of the test store's purchase sheet", "Test store", "Тестовый магазин")

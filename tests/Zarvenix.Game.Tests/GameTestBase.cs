@@ -31,6 +31,9 @@ public abstract class GameTestBase : IDisposable
 
     protected List<(LogLevel Level, string Message)> Logged { get; } = new();
 
+    /// <summary>Takes the log lines again after a part of the game put its own writer in.</summary>
+    protected void CaptureLogs() => EngineLog.SetSink(CaptureSink);
+
     protected bool LoggedContaining(string text) => Logged.Exists(l => l.Message.Contains(text, StringComparison.Ordinal));
 
     /// <summary>Writes a configuration asset file into the test's built-in folder.</summary>

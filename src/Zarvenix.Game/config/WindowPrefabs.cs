@@ -16,6 +16,12 @@ public sealed class WindowPrefabs : AbstractGameConfig<WindowPrefabs>
         "SpecialOffersRestoreWindow",
         "TimeTravelForVideoWindow",
         "UpgradeSlotForVideoWindow",
+        "PurchaseForAdWindow",
+        "UpgradeConfirmWindow",
+        "NotEnoughWindow",
+        "UpgradesWindow",
+        "GuardsWindow",
+        "CloudWindow",
         "QuestsWindow",
         "LoginBonusWindow",
         "DailyBonusUniversalWindow",
@@ -60,6 +66,7 @@ public sealed class WindowPrefabs : AbstractGameConfig<WindowPrefabs>
         "BanjoEndWindow",
         "TimeTravelWindow",
         "TheBattWindow",
+        "MegaBoostWindow",
     ];
 
     public string? GetDecorPrefab(DecorType type)

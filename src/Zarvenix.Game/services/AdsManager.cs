@@ -119,6 +119,23 @@ public sealed class AdsManager : SaveManager
         _lastVideoType = videoType;
         _lastVideoCompleteCallback = completeCallback;
         _lastVideoNotCompletedCallback = notCompletedCallback;
+        LastVideoType = videoType;
+        var outcome = Startup.GameSwitches.Current.VideoOutcome(videoType);
+        if (outcome.HasValue)
+        {
+            // A test's stand-in for the provider: the video ends as the switches say.
+            if (outcome.Value)
+            {
+                HandleRewardedVideoCompleted();
+            }
+            else
+            {
+                HandleRewardedVideoNotCompleted();
+            }
+
+            return;
+        }
+
         if (!GameConfig.Instance.IsAdsEnabled)
         {
             HandleRewardedVideoCompleted();
@@ -145,6 +162,9 @@ public sealed class AdsManager : SaveManager
         _adsProvider.ShowRewarded();
         _adType = AdType.Rewarded;
     }
+
+    /// <summary>The placement of the last rewarded video asked for (<see cref="VideoType.Unknown"/> before any).</summary>
+    public VideoType LastVideoType { get; private set; }
 
     public bool CanShowVideo() => _adsProvider?.CanShowRewarded() ?? false;
 

@@ -99,6 +99,13 @@ public sealed class GameSwitches
     /// <summary>The outcome of the next sign-in or link of the local sign-in service; back to success after each request.</summary>
     public AuthOutcome NextSignInOutcome { get; set; } = AuthOutcome.Succeed;
 
+    /// <summary>
+    /// How the advertising stand-in ends a rewarded video of a placement: true watched, false not
+    /// completed, null (the default) as the game configuration says (watched at once with
+    /// advertising off, otherwise no video is ready).
+    /// </summary>
+    public Func<Services.VideoType, bool?> VideoOutcome { get; set; } = _ => null;
+
     /// <summary>Where the file cipher takes its key from: the game configuration's key.</summary>
     internal Func<string> CipherKey { get; set; } = () => GameConfig.Instance.EncryptingKey;
 }

@@ -29,6 +29,8 @@ public sealed partial class BehaviorsManager
 
     public MaxAdUnits2Behavior MaxAdUnits2 => Typed<MaxAdUnits2Behavior>(MaxAdUnits2Behavior.BehaviorName);
 
+    public MegaBoostBehavior MegaBoost => Typed<MegaBoostBehavior>(MegaBoostBehavior.BehaviorName);
+
     public OfferWallBehavior OfferWall => Typed<OfferWallBehavior>(OfferWallBehavior.BehaviorName);
 
     public CrossPromoBehavior CrossPromo => Typed<CrossPromoBehavior>(CrossPromoBehavior.BehaviorName);
@@ -40,8 +42,7 @@ public sealed partial class BehaviorsManager
     public IDFATestThirdPhaseBehavior IDFATestThirdPhase => Typed<IDFATestThirdPhaseBehavior>(IDFATestThirdPhaseBehavior.BehaviorName);
 
     /// <summary>
-    /// Every switch in registration order. The mega booster's switch belongs to the world and is
-    /// added there, after the offer wall.
+    /// Every switch in registration order (the mega booster's after the offer wall).
     /// </summary>
     private static List<Func<IGameBehavior>> CatalogueCreators() => new()
     {
@@ -54,6 +55,7 @@ public sealed partial class BehaviorsManager
         () => new UpgradesByAdUnlockBehavior(),
         () => new RandomDailyTortureByRealBehavior(),
         () => new OfferWallBehavior(),
+        () => new MegaBoostBehavior(),
         () => new DifferentInAppsBehavior(),
         () => new CrossPromoBehavior(),
         () => new HardPrestigeBehavior(),

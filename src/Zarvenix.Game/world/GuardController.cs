@@ -1,113 +1,247 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Events;
+using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Foundation;
-using Zarvenix.Game.Profile;
+using Zarvenix.Game.Saves;
 using Zarvenix.Game.Tutorial;
+using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Windows;
 
 namespace Zarvenix.Game.World;
 
 /// <summary>
-/// A guard post of a location. The venues have no posts until the market-and-guards work places
-/// them; this is the post's record and the members the rest of the game reads.
+/// One guard post of a location: its model, its view and the tap area. The location creates it,
+/// ticks it each frame, saves it inside its own JSON and reaches it by post index.
 /// </summary>
-public sealed class GuardController : Component
+public sealed class GuardController : Component, ISerializableObject, IPointerClickHandler
 {
-    private int _locationId;
-    private DateTime? _start;
-    private DateTime? _end;
-    private DateTime? _lastInteraction;
+    private int _location;
+    private int _slotNumber;
+    private Graphic? _guardCollider;
+    private GuardView? _view;
+    private GuardModel _model = new(0, 0);
 
-    public GuardId GuardId { get; private set; } = GuardId.None;
+    public GuardId GuardId => _model.GuardId;
 
-    /// <summary>End time minus now; zero for an empty post.</summary>
-    public TimeSpan TimeLeft =>
-        GuardId == GuardId.None || _end == null ? TimeSpan.Zero : Max(_end.Value - ServerTime.UtcNow, TimeSpan.Zero);
+    /// <summary>End minus now; zero for an empty post.</summary>
+    public TimeSpan TimeLeft => _model.IsEmpty ? TimeSpan.Zero : _model.GetTimeLeft();
 
-    public DateTime? EndTime => _end;
+    public float Multiplier => _model.Multiplier;
 
-    public bool IsActive => GuardId != GuardId.None;
+    public DateTime EndTime => _model.EndTime;
 
-    public int LocationId => _locationId;
+    public DateTime LastInteractionTime
+    {
+        get => _model.LastInteractionTime;
+        set => _model.LastInteractionTime = value;
+    }
 
+    public int Location => _location;
+
+    /// <summary>The owning location's id (the name the locations use).</summary>
+    public int LocationId => _location;
+
+    public int SlotNumber => _slotNumber;
+
+    public Vector2 Position => Transform.Position;
+
+    public GuardModel Model => _model;
+
+    public GuardView? View => _view;
+
+    /// <summary>Whether taps reach the post.</summary>
+    public bool IsColliderEnabled => _guardCollider?.RaycastTarget ?? false;
+
+    /// <summary>True once the tutorial is past its gold step before the guard (from <see cref="TutorialStep.ActivateGuard"/> on).</summary>
     public static bool IsTutorDone() => TutorialManager.Instance.TutorialStep > TutorialStep.Collect3K;
 
-    public void OnAwake(int locationId) => _locationId = locationId;
-
-    public void OnStart()
+    /// <summary>The post's number, view and tap area (its builder calls it before <see cref="OnAwake"/>).</summary>
+    public void Bind(int slotNumber, GuardView view, Graphic collider)
     {
+        _slotNumber = slotNumber;
+        _view = view;
+        _guardCollider = collider;
     }
 
-    public void OnUpdate()
+    public void OnAwake(int locationId)
     {
+        _location = locationId;
+        _model = new GuardModel(locationId, _slotNumber);
+        _view?.Init(_model);
     }
 
+    public void OnStart() => CheckSlot();
+
+    /// <summary>Re-checks the tap area and the empty post's figure (start, tutorial and progress changes).</summary>
     public void CheckSlot()
     {
+        SetColliderByTutorial();
+        if (_view != null)
+        {
+            if (_view.isGuardActive)
+            {
+                _view.DeactivateEmptyGuardTab();
+            }
+            else if (IsTutorDone())
+            {
+                _view.ActivateEmptyGuardTab();
+            }
+            else
+            {
+                _view.DeactivateEmptyGuardTab();
+            }
+        }
+
+        GameObject.SetActive(true);
+    }
+
+    /// <summary>The frame's tick: the countdown while the guard works; at its end the post empties and the slots recalculate.</summary>
+    public void OnUpdate()
+    {
+        if (_model.IsEmpty)
+        {
+            return;
+        }
+
+        if (_model.IsActive())
+        {
+            _view?.OnUpdate(_model);
+            return;
+        }
+
+        SetColliderByTutorial();
+        var left = new GuardModel(_model);
+        _model.Reset();
+        _view?.OnDeactivate(_model);
+        GuardManager.OnDeactivate(left);
     }
 
     public void OnChangeGameMode(GameMode mode)
     {
+        if (mode == GameMode.Normal)
+        {
+            SetColliderByTutorial();
+        }
+        else
+        {
+            SetCollider(false);
+        }
+
+        _view?.OnChangeGameMode(mode, _model);
     }
 
-    public bool HasAbility(GuardAbility ability) => false;
-
-    /// <summary>Places a guard from now: for its balance row's base time in hours (a free one for the tutorial's minutes).</summary>
-    public void Activate(GuardId id, bool isFree)
+    public void Activate(GuardId guardId, bool isFree)
     {
-        GuardId = id;
-        var now = ServerTime.UtcNow;
-        _start = now;
-        _lastInteraction = now;
-        _end = now + (isFree ? TimeSpan.FromMinutes(Variants.BehaviorsManager.Instance.AdsWhileTutor.GetTutorGuardTime()) : BaseTime(id));
+        if (!Balance.BalanceStorage.Instance.Guards.TryGet(guardId, out var row))
+        {
+            GameLogger.LogError(nameof(GuardController), "No guard row for " + guardId + "; nothing hired");
+            return;
+        }
+
+        _model.Activate(row, isFree);
+        _view?.OnActivate(_model);
+        SetColliderByTutorial();
+        SoundsController.Instance?.PlayGuardAwakeSound();
     }
 
     public void Deactivate()
     {
-        GuardId = GuardId.None;
-        _end = null;
+        _model.Reset();
+        _view?.OnDeactivate(_model);
+        SetColliderByTutorial();
     }
 
-    public void Extend()
+    /// <summary>Another guard takes the post with the same times (the Basic-to-Trident swap).</summary>
+    public void ChangeTo(GuardId guardId)
     {
-        if (_end.HasValue)
+        if (!Balance.BalanceStorage.Instance.Guards.TryGet(guardId, out var row))
         {
-            _end = _end.Value + BaseTime(GuardId);
-        }
-    }
-
-    private static TimeSpan BaseTime(GuardId id) =>
-        BalanceStorage.Instance.Guards.TryGet(id, out var row) && row.BaseTime > 0f ? TimeSpan.FromHours(row.BaseTime) : TimeSpan.FromHours(1);
-
-    public void Replace(GuardId to) => GuardId = to;
-
-    public Transform GetTutorialTransform() => Transform;
-
-    /// <summary>The tap on a post: nothing opens until guards can be hired.</summary>
-    public void OnPointerClick() => GameLogger.Log(nameof(GuardController), "Guard post tapped");
-
-    public JsonObject Serialize() => new()
-    {
-        ["isEmpty"] = GuardId == GuardId.None,
-        ["id"] = GuardId.ToString(),
-        ["start"] = _start.HasValue ? Helper.ToUnixTimeMs(_start.Value) : 0,
-        ["end"] = _end.HasValue ? Helper.ToUnixTimeMs(_end.Value) : 0,
-        ["lastInteraction"] = _lastInteraction.HasValue ? Helper.ToUnixTimeMs(_lastInteraction.Value) : 0,
-    };
-
-    public void Deserialize(JsonObject? json)
-    {
-        if (json == null || json.GetBool("isEmpty"))
-        {
-            GuardId = GuardId.None;
+            GameLogger.LogError(nameof(GuardController), "No guard row for " + guardId + "; post unchanged");
             return;
         }
 
-        GuardId = Helper.ParseEnum(json.GetString("id"), GuardId.None, ignoreCase: true);
-        _start = Helper.FromUnixTimeMs(json.GetLong("start"));
-        _end = Helper.FromUnixTimeMs(json.GetLong("end"));
-        _lastInteraction = Helper.FromUnixTimeMs(json.GetLong("lastInteraction"));
+        _view?.OnDeactivate(_model);
+        _model.ChangeGuardTo(row);
+        _view?.OnActivate(_model);
+        SetColliderByTutorial();
     }
 
-    private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
+    /// <summary>The locations' older name of <see cref="ChangeTo"/>.</summary>
+    public void Replace(GuardId to) => ChangeTo(to);
+
+    public void ExtendTime() => _model.ExtendTime();
+
+    /// <summary>The locations' older name of <see cref="ExtendTime"/>.</summary>
+    public void Extend() => ExtendTime();
+
+    public bool IsActive() => _model.IsActive();
+
+    public bool HasAbility(GuardAbility ability) => _model.HasAbility(ability);
+
+    public Transform GetTutorialTransform() => _view?.GetTutorialTransform() ?? Transform;
+
+    public void ApplyTimeTravel(TimeSpan span) => _model.ApplyTimeTravel(span);
+
+    public void UpdateLastInteractionTime() => _model.UpdateLastInteractionTime();
+
+    /// <summary>A tap on the post: a posted guard opens its details, an empty post the hiring window.</summary>
+    public void OnPointerClick()
+    {
+        if (!_model.IsEmpty)
+        {
+            var details = MarketWindows.TryShow<CloudWindow>();
+            if (details != null)
+            {
+                details.UpdateInfo(_location, _slotNumber);
+                details.InitCloud();
+            }
+
+            return;
+        }
+
+        TutorialManager.Instance.UpdateStep(TutorialAction.ClickCloud);
+        var window = MarketWindows.TryShow<GuardsWindow>();
+        window?.UpdateInfo(_location, _slotNumber);
+    }
+
+    void IPointerClickHandler.OnPointerClick(PointerEventData eventData)
+    {
+        if (IsColliderEnabled)
+        {
+            OnPointerClick();
+        }
+    }
+
+    public JsonObject Serialize() => _model.Serialize();
+
+    /// <summary>Restores the post from its saved form; a missing one leaves the post empty.</summary>
+    public void Deserialize(JsonObject? json)
+    {
+        if (json == null)
+        {
+            _model.Reset();
+            _view?.OnDeserialize(_model);
+            SetColliderByTutorial();
+            return;
+        }
+
+        _model.Location = _location;
+        _model.SlotNumber = _slotNumber;
+        _model.Deserialize(json);
+        _view?.OnDeserialize(_model);
+        SetColliderByTutorial();
+    }
+
+    private void SetColliderByTutorial() => SetCollider(IsTutorDone() && (GameControllerN.Instance?.GameMode ?? GameMode.Normal) == GameMode.Normal);
+
+    private void SetCollider(bool enabled)
+    {
+        if (_guardCollider != null)
+        {
+            _guardCollider.RaycastTarget = enabled;
+        }
+    }
 }

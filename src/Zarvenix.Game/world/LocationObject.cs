@@ -139,7 +139,7 @@ public sealed class LocationObject : Component
         var n = 0;
         foreach (var guard in _guards)
         {
-            if (guard.IsActive)
+            if (guard.IsActive())
             {
                 n++;
             }

@@ -80,6 +80,7 @@ public sealed class LocationsManager : Component
     public void OnAwake()
     {
         Instance = this;
+        MarketWorld.Current = new LocationsMarketWorld(this);
         _tmpInfInt = InfInt.Zero;
         _locationsById.Clear();
         _normalLocations.Clear();
@@ -469,7 +470,7 @@ public sealed class LocationsManager : Component
         var location = Location(locationId);
         foreach (var guard in location.Guards)
         {
-            if (guard.IsActive)
+            if (guard.IsActive())
             {
                 guard.Deactivate();
             }
@@ -502,7 +503,7 @@ public sealed class LocationsManager : Component
     public bool IsGuardActive(GuardId id) => BoundLocations().Any(l => l.Guards.Any(g => g.GuardId == id));
 
     public bool IsAnyGuardActive(int locationId) =>
-        _locationsById.TryGetValue(locationId, out var location) && location.Guards.Any(g => g.IsActive);
+        _locationsById.TryGetValue(locationId, out var location) && location.Guards.Any(g => g.IsActive());
 
     public GuardController GetGuardController(int locationId, int index) => Location(locationId).Guards[index];
 

@@ -158,6 +158,11 @@ public static class MainSceneBuilder
         }
 
         location._slotsContainer = container;
+        for (var post = 0; post < GuardPosts.PostsPerLocation; post++)
+        {
+            location._guards.Add(BuildGuardPost(go.Transform, id, post, labels));
+        }
+
         location._janitor = BuildJanitor(go.Transform);
         return location;
     }
@@ -167,6 +172,29 @@ public static class MainSceneBuilder
         BalanceStorage.Instance.Slots.TryGet(locationId, slotNumber, out var row)
             ? row.SlotId
             : (SlotId)(((Math.Max(0, locationId) * LocationObject.SlotsCount) + slotNumber) % 27 + 1);
+
+    /// <summary>
+    /// A guard post below the slots (post 0 on the left, the tutorial's): a world point of the
+    /// venue with the post's interface on the labels canvas following it.
+    /// </summary>
+    private static GuardController BuildGuardPost(Transform parent, int locationId, int post, RectTransform labels)
+    {
+        var anchor = new GameObject("GuardPostAnchor" + post, parent);
+        anchor.Transform.LocalPosition = GuardPostPosition(post);
+        var group = UiBuild.Rect("GuardPostUI" + post, labels, new Vector2(0.5f, 0.5f), Vector2.Zero, GuardPostSize);
+        var anchored = group.GameObject.AddComponent<WorldAnchoredUi>();
+        anchored._target = anchor.Transform;
+        anchored._canvasRect = labels;
+        var controller = GuardView.BuildPost(group, locationId, post, Vector2.Zero, GuardPostSize);
+        anchor.AddComponent<WorldUiVisibility>()._ui = group.GameObject;
+        group.GameObject.SetActive(anchor.ActiveInHierarchy);
+        return controller;
+    }
+
+    public static readonly Vector2 GuardPostSize = new(230, 300);
+
+    /// <summary>Where a venue's guard post stands: either side of the janitor's corner, under the last row of slots.</summary>
+    public static Vector2 GuardPostPosition(int post) => new(post == 0 ? -3.45f : 3.45f, -6.25f);
 
     private static JanitorController BuildJanitor(Transform parent)
     {

@@ -49,8 +49,8 @@ public class ContentFormatTests
             }
         }
 
-        // The mega booster's switch belongs to the world, which registers it; it stays off.
-        Assert.Equal(["MegaBoost_2"], unregistered);
+        // Every switch is registered; the mega booster ships off.
+        Assert.Empty(unregistered);
         Assert.Equal("NoMegaBoost", ContentFiles.Variants["MegaBoost_2"]!["TestResult"]!.GetValue<string>());
         Assert.Empty(registered.Except(ContentFiles.Variants.Select(p => p.Key)));
     }

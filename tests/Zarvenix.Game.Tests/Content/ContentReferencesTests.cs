@@ -90,6 +90,33 @@ public sealed class ContentReferencesTests : ContentTestBase
     }
 
     [Fact]
+    public void Every_guard_has_its_looks_in_the_guard_views_and_every_look_is_painted()
+    {
+        var known = SpriteNames();
+        var views = GuardViewsConfig.Instance;
+        var missing = new List<string>();
+        foreach (var id in Enum.GetValues<GuardId>().Where(g => g != GuardId.None))
+        {
+            Assert.True(views.HasViewConfig(id), id + " has no entry in GuardViewsConfig");
+            var view = views.GetViewConfig(id);
+            var names = new List<string> { view.bigSprite, view.bigTexture, view.cardIconSprite };
+            foreach (var state in new[] { Zarvenix.Game.World.GuardAnimatorController.IdleState, Zarvenix.Game.World.GuardAnimatorController.AwakeState })
+            {
+                names.Add(Zarvenix.Game.World.GuardAnimatorController.SpriteFor(view.figure, state, false));
+                names.Add(Zarvenix.Game.World.GuardAnimatorController.SpriteFor(view.figure, state, true));
+            }
+
+            missing.AddRange(names.Where(n => !known.Contains(n)).Select(n => id + ": " + n));
+        }
+
+        Assert.True(missing.Count == 0, "guard looks not painted:\n" + string.Join("\n", missing));
+        Assert.Equal(50, views.megaBoost.gemPrice);
+        Assert.Equal(2, views.misc.multiProfitLowMaxSlotNumber);
+        Assert.Equal(0.1f, views.misc.critChance);
+        Assert.Equal(TimeSpan.FromSeconds(10), views.misc.CritCooldown);
+    }
+
+    [Fact]
     public void Sprites_looked_up_by_name_carry_exactly_the_names_the_game_looks_up()
     {
         var storage = LoadBalance();

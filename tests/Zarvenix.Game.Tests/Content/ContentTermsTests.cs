@@ -22,6 +22,13 @@ public sealed partial class ContentTermsTests : ContentTestBase
         ["GoldString"] = Enumerable.Range(1, 4),
     };
 
+    /// <summary>Keys built from a stem, a member name and an ending in the code, with every key they take.</summary>
+    private static readonly Dictionary<string, IEnumerable<string>> BuiltKeyNameFamilies = new(StringComparer.Ordinal)
+    {
+        ["Guards/Guard"] = Enum.GetNames<GuardId>().Where(n => n != nameof(GuardId.None))
+            .SelectMany(n => new[] { "Guards/Guard" + n + "Title", "Guards/Guard" + n + "Desc" }),
+    };
+
     /// <summary>Terms the texts of the game name outside the code that is already written.</summary>
     private static readonly string[] NamedTerms =
     [
@@ -142,6 +149,10 @@ public sealed partial class ContentTermsTests : ContentTestBase
                 if (BuiltKeyFamilies.TryGetValue(stem, out var members))
                 {
                     keys.UnionWith(members.Select(n => stem + n));
+                }
+                else if (BuiltKeyNameFamilies.TryGetValue(stem, out var named))
+                {
+                    keys.UnionWith(named);
                 }
                 else
                 {

@@ -252,7 +252,7 @@ public sealed class FeatureVariantsTests : GameDataTestBase
             new[]
             {
                 "Balance_3", "Localization", "TimeTravelButtonOnMainScreen", "MaxAdUnits_2", "UpgradeSlotStepByAd", "AdsWhileTutor",
-                "UpgradesByAdUnlock", "RandomDailyTortureByReal", "OfferWall_2", "DifferentInApps", "CrossPromo", "HardPrestige",
+                "UpgradesByAdUnlock", "RandomDailyTortureByReal", "OfferWall_2", "MegaBoost_2", "DifferentInApps", "CrossPromo", "HardPrestige",
                 "BadOffersTest", "IDFATest", "IDFAAvailable", "IDFATestThirdPhase",
             },
             Behaviors.Serialize().Select(entry => entry.Key));

@@ -134,6 +134,83 @@ public sealed class WorldFlowTests : StartupTestBase
         Assert.Equal(0, GameControllerN.Instance.ObjectPool!.ActiveCount(FxKind.Seed));
     }
 
+    [Fact]
+    public void A_shop_purchase_and_a_guard_raise_the_real_slots_income_across_restarts_until_the_shift_ends()
+    {
+        EnterMain();
+        var first = LocationsManager.Instance!.GetSlot(0, 0);
+        Runner.Tap(ScreenOf(0));
+        Runner.Step(2);
+        Assert.IsType<BuySlotWindowNew>(WindowsController.Instance.OpenWindows.Last()).Buy();
+        Runner.Step(40);
+        var hour = TimeSpan.FromHours(1);
+        var income = first.GetIncomePerTime(hour);
+        Assert.False(income.IsZero);
+
+        // The shop: slot 0's multi-profit from the gold tab triples the slot's income.
+        var offer = UpgradeManager.Instance.GetActualUpgrades(LocationType.Normal, LocationId.Normal1, ResourceType.Gold)
+            .First(o => o.Balance is { Type: UpgradeType.MultiProfit, SlotNumber: 0 });
+        UserResources.Instance.Add(offer.CurrentPrice, silent: true);
+        var gold = UserResources.Instance.GetValue(ResourceType.Gold);
+        var shop = WindowsController.Instance.Show<UpgradesWindow>();
+        shop.ShowTab(UpgradeTab.Gold);
+        var row = shop.Rows.First(r => r.Upgrade?.Balance == offer.Balance);
+        row.Button!.Press();
+        Runner.Step(5);
+        Assert.Equal(gold - offer.CurrentPrice.Amount, UserResources.Instance.GetValue(ResourceType.Gold));
+        var factor = offer.Balance.Parameter;
+        Assert.Equal(income * factor, first.GetIncomePerTime(hour));
+        shop.HideWindow();
+        Runner.Step(40);
+
+        // A guard on the first post, hired for a watched video, doubles it.
+        GameSwitches.Current.VideoOutcome = _ => true;
+        var post = LocationsManager.Instance.CurrentLocation!.Guards[0];
+        Runner.Tap(((Zarvenix.Engine.Ui.RectTransform)post.Transform).GetScreenRect().Center);
+        Runner.Step(2);
+        var guards = WindowsController.Instance.GetCurrentWindow<GuardsWindow>();
+        Assert.NotNull(guards);
+        guards.Row!.SummonButton!.Press();
+        Runner.Step(40);
+        Assert.Equal(GuardId.Basic, post.GuardId);
+        Assert.Equal(income * factor * 2, first.GetIncomePerTime(hour));
+
+        // Quit and come back an hour later: the guard is still on duty, the purchase still counts.
+        Runner.Loop.Pause(true);
+        Restart(TimeSpan.FromHours(1));
+        EnterAgain();
+        first = LocationsManager.Instance!.GetSlot(0, 0);
+        post = LocationsManager.Instance.CurrentLocation!.Guards[0];
+        Assert.Equal(GuardId.Basic, post.GuardId);
+        Assert.InRange(post.TimeLeft, TimeSpan.FromHours(2.9), TimeSpan.FromHours(3));
+        Assert.Equal(income * factor * 2, first.GetIncomePerTime(hour));
+
+        // Four hours later the shift is over: the post is empty and the income falls back.
+        Runner.Loop.Pause(true);
+        Restart(TimeSpan.FromHours(4));
+        EnterAgain();
+        first = LocationsManager.Instance!.GetSlot(0, 0);
+        post = LocationsManager.Instance.CurrentLocation!.Guards[0];
+        Assert.Equal(GuardId.None, post.GuardId);
+        Assert.Equal(income * factor, first.GetIncomePerTime(hour));
+    }
+
+    /// <summary>The start after a restart: the update check answered, the main scene reached, consent given if asked.</summary>
+    private void EnterAgain()
+    {
+        GameScenes.Start();
+        Assert.True(StepUntil(() => Answered != null, 50) >= 0);
+        Answered!(ResultVersionValidation.CorrectVersion);
+        Assert.True(StepUntil(() => InMainScene) >= 0, "the main scene did not start again");
+        Runner.Step(5);
+        AgreeToAdvertising();
+        while (WindowsController.Instance.OpenWindows.Count > 0)
+        {
+            WindowsController.Instance.OpenWindows.Last().HideWindow();
+            Runner.Step(40);
+        }
+    }
+
     /// <summary>Time passes for the game clock and the frames alike.</summary>
     private void Wait(double seconds)
     {

@@ -87,6 +87,7 @@ public static class GameSprites
         Add(SpriteNames.WhitePixel, 8, 8, UiSprites.WhitePixel);
         Add(SpriteNames.RoundedSquare, 96, 96, UiSprites.RoundedSquare, Insets.All(32));
         Add(SpriteNames.Circle, 128, 128, UiSprites.Circle);
+        list.AddRange(GuardArt.Definitions());
         // The cards' and boxes' own pictures.
         list.AddRange(CardArt.Definitions());
         return list;

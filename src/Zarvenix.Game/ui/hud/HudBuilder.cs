@@ -35,6 +35,7 @@ public static class HudBuilder
         view._slotsBadge = UiBuild.Image("Badge", view._upgradeBtn.Transform, SpriteNames.Badge, new Vector2(1f, 1f), new Vector2(-20, -20), new Vector2(48, 48)).GameObject;
         view._slotsBadge.SetActive(false);
         view._likeBtn = RoundButton(bottom, "LikeButton", SpriteNames.ButtonRed, SpriteNames.IconHeart, new Vector2(-200, 0), 0f, c => c.OnLikeMode()).GameObject;
+        ShopButton.Build(bottom, Center, new Vector2(200, 0));
         view._changeLocationBtn = RoundButton(bottom, "MapButton", SpriteNames.ButtonBlue, SpriteNames.IconArrow, new Vector2(380, 0), 0f, c => c.OnChangeLocationButton()).GameObject;
         view._closeModeBtn = RoundButton(bottom, "CloseModeButton", SpriteNames.ButtonRed, SpriteNames.IconClose, new Vector2(380, 0), 0f, c => c.OnCloseLikeUpgradeModeClick()).GameObject;
         view._closeModeBtn.SetActive(false);

@@ -1,0 +1,420 @@
+using System.Numerics;
+using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Balance;
+using Zarvenix.Game.Config;
+using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Profile;
+using Zarvenix.Game.Services;
+using Zarvenix.Game.Tutorial;
+using Zarvenix.Game.Ui.Art;
+using Zarvenix.Game.Variants;
+using Zarvenix.Game.World;
+
+namespace Zarvenix.Game.Ui.Windows;
+
+/// <summary>The shop's tabs (their names are the tab objects' names).</summary>
+public enum UpgradeTab
+{
+    Unknown = -1,
+    Torture = 0,
+    Actual = 1,
+    Gold = 2,
+    Seeds = 3,
+    Gems = 4,
+    Boxes = 5,
+    Real = 6,
+}
+
+/// <summary>
+/// The shop of the current location: the daily deal, a featured tab with the cheapest offer of
+/// each currency, the gold, seeds and gem offers and the store's packs. It only shows and
+/// dispatches: the managers buy, and the window refreshes when they announce a purchase.
+/// </summary>
+public sealed class UpgradesWindow : BaseWindow
+{
+    public const int RowsShown = 6;
+
+    /// <summary>The height of a row with its gap.</summary>
+    public const float RowStep = 214f;
+
+    /// <summary>The shop's panel: taller than the standard one, for six rows under the tabs.</summary>
+    public static readonly Vector2 PanelSize = new(1040f, 1720f);
+
+    private static readonly UpgradeTab[] TabOrder = [UpgradeTab.Torture, UpgradeTab.Actual, UpgradeTab.Gold, UpgradeTab.Seeds, UpgradeTab.Gems, UpgradeTab.Real];
+
+    private readonly Dictionary<UpgradeTab, List<IMarketItem>> _lists = new();
+    private readonly List<UpgradeItemUI> _rows = new();
+    private readonly List<Image> _goldTabIcons = new();
+    private readonly List<Image> _seedTabIcons = new();
+    private readonly List<Button> _tabButtons = new();
+    private readonly List<Image> _tabBacks = new();
+    private readonly List<Text> _tabLabels = new();
+    private TabGroup? _tabsControl;
+    private ScrollRect? _scroll;
+    private RectTransform? _listContent;
+    private GameObject? _tortureTabObject;
+    private GameObject? _spaceTabObject;
+    private GameObject? _torturePage;
+    private Text? _tortureText;
+    private Text? _title;
+    private LocationType _locationType;
+    private LocationId _locationId;
+    private ResourceType _goldResource = ResourceType.Gold;
+    private ResourceType _seedResource = ResourceType.Seeds;
+    private UpgradeTab _currentTab = UpgradeTab.Unknown;
+    private bool _isTortureTabAvailable;
+
+    public UpgradeTab CurrentTab => _currentTab;
+
+    public IReadOnlyList<UpgradeItemUI> Rows => _rows;
+
+    public TabGroup? Tabs => _tabsControl;
+
+    public IReadOnlyList<Image> GoldTabIcons => _goldTabIcons;
+
+    public IReadOnlyList<Image> SeedTabIcons => _seedTabIcons;
+
+    public IReadOnlyList<IMarketItem> GetList(UpgradeTab tab) => _lists.TryGetValue(tab, out var list) ? list : Array.Empty<IMarketItem>();
+
+    public override void BuildContent(WindowParts parts)
+    {
+        parts.Panel.Place(MarketUi.Middle, new Vector2(0, -20), PanelSize);
+        var content = parts.Content;
+        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(620, 150), null, ImageType.Sliced);
+        _title = MarketUi.Label("Title", ribbon.Transform, new Vector2(0, 14), new Vector2(460, 90), 60, Palette.White, bold: true, Palette.OutlineOnBlue);
+        var tabRow = UiBuild.Rect("Tabs", content, MarketUi.Middle, new Vector2(0, 630), new Vector2(960, 130));
+        _tabsControl = tabRow.GameObject.AddComponent<TabGroup>();
+        for (var i = 0; i < TabOrder.Length; i++)
+        {
+            var tab = TabOrder[i];
+            var x = -405f + (i * 162f);
+            var back = UiBuild.Image(tab.ToString(), tabRow, SpriteNames.TabButton, MarketUi.Middle, new Vector2(x, 0), new Vector2(150, 124), null, ImageType.Sliced);
+            back.RaycastTarget = true;
+            var button = back.GameObject.AddComponent<Button>();
+            button.TargetGraphic = back;
+            var icon = UiBuild.Image("Icon", back.Transform, TabIcon(tab), MarketUi.Middle, new Vector2(0, 18), new Vector2(64, 64));
+            var label = MarketUi.Label("Label", back.Transform, new Vector2(0, -36), new Vector2(140, 40), 26, Palette.Ink, bold: true);
+            _tabLabels.Add(label);
+            if (tab == UpgradeTab.Gold)
+            {
+                _goldTabIcons.Add(icon);
+            }
+            else if (tab == UpgradeTab.Seeds)
+            {
+                _seedTabIcons.Add(icon);
+            }
+            else if (tab == UpgradeTab.Torture)
+            {
+                _tortureTabObject = back.GameObject;
+            }
+
+            _tabButtons.Add(button);
+            _tabBacks.Add(back);
+        }
+
+        _spaceTabObject = UiBuild.Rect("Space", tabRow, MarketUi.Middle, new Vector2(-405, 0), new Vector2(150, 124)).GameObject;
+
+        // The rows scroll inside a masked viewport; rows beyond the first are copies made when a list needs them.
+        var viewport = UiBuild.Rect("List", content, MarketUi.Middle, new Vector2(0, -135), new Vector2(940, 1290));
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var hit = viewport.GameObject.AddComponent<Image>();
+        hit.Sprite = SpriteNames.WhitePixel;
+        hit.Color = Engine.Rendering.Color.Clear;
+        _scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        _listContent = UiBuild.Rect("Content", viewport, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(940, 1290));
+        _scroll.Content = _listContent;
+        _scroll.Viewport = viewport;
+        for (var i = 0; i < RowsShown; i++)
+        {
+            var rowRect = UiBuild.Rect("Row" + i, _listContent, new Vector2(0.5f, 1f), new Vector2(0, -8 - (i * RowStep)), new Vector2(930, 200));
+            var row = rowRect.GameObject.AddComponent<UpgradeItemUI>();
+            row.Build(rowRect);
+            _rows.Add(row);
+        }
+
+        _torturePage = UiBuild.Rect("DailyDeal", content, MarketUi.Middle, new Vector2(0, -135), new Vector2(900, 900)).GameObject;
+        UiBuild.Image("Picture", _torturePage.Transform, GuardArt.ShopClosed, MarketUi.Middle, new Vector2(0, 160), new Vector2(360, 360));
+        _tortureText = MarketUi.Label("Text", _torturePage.Transform, new Vector2(0, -120), new Vector2(820, 120), 44, Palette.Ink, bold: true);
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        UpgradeManager.OnBuyUpgradeEvent += OnBuyUpgrade;
+        ProfileManager.OnFirstPurchase += OnPurchase;
+        Payment.OnInappPurchased += OnPurchase;
+        UserResources.Instance.AddListener(ResourceType.Seeds, UpdateSeedsTab);
+    }
+
+    public override void OnHide()
+    {
+        base.OnHide();
+        UpgradeManager.OnBuyUpgradeEvent -= OnBuyUpgrade;
+        ProfileManager.OnFirstPurchase -= OnPurchase;
+        Payment.OnInappPurchased -= OnPurchase;
+        UserResources.Instance.RemoveListener(ResourceType.Seeds, UpdateSeedsTab);
+    }
+
+    public override void InitWindow()
+    {
+        HookTabs();
+        for (var i = 0; i < _tabLabels.Count && i < TabOrder.Length; i++)
+        {
+            _tabLabels[i].Value = GuardHelper.Term(TabTerm(TabOrder[i]));
+        }
+
+        var world = MarketWorld.Current;
+        _locationType = world.CurrentLocationType;
+        _locationId = (LocationId)world.CurrentLocationId;
+        _goldResource = LocationCurrencies.Gold(_locationType);
+        _seedResource = LocationCurrencies.Seeds(_locationType);
+        _isTortureTabAvailable = IsTortureTabAvailable();
+        if (_title != null)
+        {
+            _title.Value = GuardHelper.Term("Upgrades/ShopTitle");
+        }
+
+        var icons = SpriteConfig.Instance.priceIcons;
+        _goldTabIcons.ForEach(i => i.Sprite = icons.GetSpriteForResource(_goldResource));
+        _seedTabIcons.ForEach(i => i.Sprite = icons.GetSpriteForResource(_seedResource));
+        UpdateUpgradesTab(UpgradeTab.Gold, _goldResource);
+        UpdateUpgradesTab(UpgradeTab.Seeds, _seedResource);
+        UpdateUpgradesTab(UpgradeTab.Gems, ResourceType.Gems);
+        UpdateActualTab();
+        UpdateInAppTab();
+        UpdateTortureTab();
+        UpgradeManager.Instance.SetAllAvailableToSeen();
+        if (_tortureTabObject is { ActiveSelf: true })
+        {
+            ShowTab(UpgradeTab.Torture);
+        }
+        else
+        {
+            ShowTab(UpgradeTab.Actual);
+        }
+    }
+
+    /// <summary>The tab group of a shown window takes its tabs (a copied group starts without any).</summary>
+    private void HookTabs()
+    {
+        if (_tabsControl == null || _tabsControl.Tabs.Count > 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < TabOrder.Length && i < _tabButtons.Count; i++)
+        {
+            _tabsControl.AddTab(new Tab(TabOrder[i].ToString(), _tabButtons[i]) { Background = _tabBacks[i], SelectedSprite = SpriteNames.TabButtonSelected, NormalSprite = SpriteNames.TabButton });
+        }
+
+        _tabsControl.OnIndexChanged.AddListener(OnTabSelected);
+    }
+
+    /// <summary>The daily deal: a normal location, past the tutorial's double-income step, with the switch on.</summary>
+    public bool IsTortureTabAvailable() =>
+        _locationType == LocationType.Normal
+        && TutorialManager.Instance.TutorialStep > TutorialStep.ActivateIncomeX2
+        && BehaviorsManager.Instance.RandomDailyTortureByReal.Enabled;
+
+    /// <summary>Selects the tab by its member's name; a tab that is not shown falls back to the featured tab.</summary>
+    public void ShowTab(UpgradeTab tab)
+    {
+        if (tab == UpgradeTab.Torture && _tortureTabObject is not { ActiveSelf: true })
+        {
+            tab = UpgradeTab.Actual;
+        }
+
+        if (_tabsControl == null || !_tabsControl.Select(tab.ToString()))
+        {
+            SetCurrent(tab);
+        }
+        else if (_currentTab != tab)
+        {
+            SetCurrent(tab);
+        }
+    }
+
+    public void OnTabSelected(int index)
+    {
+        SoundsController.Instance?.PlayClickSound(ClickSoundType.UIClick);
+        var tab = index >= 0 && index < TabOrder.Length ? TabOrder[index] : UpgradeTab.Unknown;
+        SetCurrent(tab);
+    }
+
+    public void OnBuyUpgrade(MarketUpgradeBalance balance)
+    {
+        switch (balance.OriginPrice.ResourceType)
+        {
+            case ResourceType.Gold or ResourceType.EventGold:
+                UpdateUpgradesTab(UpgradeTab.Gold, _goldResource);
+                break;
+            case ResourceType.Seeds or ResourceType.EventSeeds:
+                UpdateUpgradesTab(UpgradeTab.Seeds, _seedResource);
+                break;
+            default:
+                UpdateUpgradesTab(UpgradeTab.Gems, ResourceType.Gems);
+                break;
+        }
+
+        UpdateActualTab();
+        Render();
+    }
+
+    public void OnPurchase()
+    {
+        UpdateTortureTab();
+        UpdateInAppTab();
+        Render();
+    }
+
+    public void UpdateSeedsTab(InfInt current, InfInt change)
+    {
+        UpdateUpgradesTab(UpgradeTab.Seeds, _seedResource);
+        Render();
+    }
+
+    /// <summary>The first row of the featured list (the tutorial points at it); none when the list is empty.</summary>
+    public UpgradeItemUI? GetFirstActualItem() =>
+        _currentTab == UpgradeTab.Actual && GetList(UpgradeTab.Actual).Count > 0 ? _rows[0] : null;
+
+    private void UpdateUpgradesTab(UpgradeTab tab, ResourceType currency) =>
+        _lists[tab] = UpgradeManager.Instance.GetActualUpgrades(_locationType, _locationId, currency).Cast<IMarketItem>().ToList();
+
+    /// <summary>The first offer of each market list; an empty list is left out.</summary>
+    private void UpdateActualTab()
+    {
+        var actual = new List<IMarketItem>();
+        foreach (var tab in new[] { UpgradeTab.Gold, UpgradeTab.Seeds, UpgradeTab.Gems })
+        {
+            if (GetList(tab).Count > 0)
+            {
+                actual.Add(GetList(tab)[0]);
+            }
+        }
+
+        _lists[UpgradeTab.Actual] = actual;
+    }
+
+    private void UpdateInAppTab()
+    {
+        var adsRemoved = ProfileManager.Instance.AdsRemoved;
+        _lists[UpgradeTab.Real] = BalanceStorage.Instance.InAppLots.Elements
+            .Where(l => !(adsRemoved && l.ItemId.Contains("zarv_disable_interstitial", StringComparison.Ordinal)))
+            .Where(l => !l.ItemId.Contains("zarv_guard_loc0_slot1", StringComparison.Ordinal))
+            .Where(l => !l.ItemId.Contains("daily_torture", StringComparison.Ordinal))
+            .Cast<IMarketItem>()
+            .ToList();
+    }
+
+    private void UpdateTortureTab()
+    {
+        var shown = _isTortureTabAvailable && CardsDailyDeal.HasDeal;
+        _tortureTabObject?.SetActive(shown);
+        _spaceTabObject?.SetActive(!shown);
+        if (!shown && _currentTab == UpgradeTab.Torture)
+        {
+            ShowTab(UpgradeTab.Actual);
+        }
+    }
+
+    private void SetCurrent(UpgradeTab tab)
+    {
+        _currentTab = tab;
+        Render();
+    }
+
+    private void Render()
+    {
+        var torture = _currentTab == UpgradeTab.Torture;
+        _torturePage?.SetActive(torture);
+        if (torture && _tortureText != null)
+        {
+            _tortureText.Value = GuardHelper.Term("DailyTortureTodayPurchased");
+        }
+
+        var items = torture ? Array.Empty<IMarketItem>() : GetList(_currentTab);
+        EnsureRows(items.Count);
+        for (var i = 0; i < _rows.Count; i++)
+        {
+            var row = _rows[i];
+            var shown = i < items.Count;
+            row.GameObject.SetActive(shown);
+            if (shown)
+            {
+                row.UpdateInfo(items[i]);
+                if (i == 0 && _currentTab is UpgradeTab.Gold or UpgradeTab.Actual)
+                {
+                    row.CheckForWatchAd();
+                }
+            }
+        }
+    }
+
+    /// <summary>Enough rows for a list (copies of the first row), and the scrolled content as tall as the list.</summary>
+    private void EnsureRows(int count)
+    {
+        if (_listContent == null || _rows.Count == 0)
+        {
+            return;
+        }
+
+        while (_rows.Count < count)
+        {
+            var copy = Instantiate(_rows[0].GameObject, _listContent);
+            var rect = (RectTransform)copy.Transform;
+            rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -8 - (_rows.Count * RowStep)), new Vector2(930, 200));
+            copy.Name = "Row" + _rows.Count;
+            _rows.Add(copy.GetComponent<UpgradeItemUI>()!);
+        }
+
+        _listContent.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(940, MathF.Max(1290f, 16f + (count * RowStep))));
+        if (_scroll != null)
+        {
+            _scroll.NormalizedPosition = new Vector2(0f, 1f);
+        }
+    }
+
+    private static string TabTerm(UpgradeTab tab) => tab switch
+    {
+        UpgradeTab.Torture => "Upgrades/TabTorture",
+        UpgradeTab.Actual => "Upgrades/TabActual",
+        UpgradeTab.Gold => "Upgrades/TabGold",
+        UpgradeTab.Seeds => "Upgrades/TabSeeds",
+        UpgradeTab.Gems => "Upgrades/TabGems",
+        _ => "Upgrades/TabReal",
+    };
+
+    private static string TabIcon(UpgradeTab tab) => tab switch
+    {
+        UpgradeTab.Torture => GuardArt.TabDeal,
+        UpgradeTab.Actual => GuardArt.TabFeatured,
+        UpgradeTab.Gold => SpriteNames.IconGold,
+        UpgradeTab.Seeds => SpriteNames.IconSeeds,
+        UpgradeTab.Gems => SpriteNames.IconGems,
+        _ => GuardArt.TabStore,
+    };
+
+    /// <summary>The gallery entry: the shop of the first location, gold tab, with 100 gold in the wallet so the first offer is Free.</summary>
+    public sealed class Sample : WindowSample<UpgradesWindow>
+    {
+        protected override void Fill(UpgradesWindow window)
+        {
+            MarketSamples.EnsureMarket();
+            UpgradeManager.Instance.AdsUpgradeTimer = null;
+            UserResources.Instance.SetValue(ResourceType.Gold, new InfInt(100), silent: true);
+            UserResources.Instance.SetValue(ResourceType.Seeds, new InfInt(30), silent: true);
+            UserResources.Instance.SetValue(ResourceType.Gems, new InfInt(40), silent: true);
+            window.InitWindow();
+            window.ShowTab(UpgradeTab.Gold);
+        }
+    }
+}
+
+/// <summary>The card manager's daily deal as the shop sees it (none until the deal is built).</summary>
+public static class CardsDailyDeal
+{
+    public static bool HasDeal => false;
+}

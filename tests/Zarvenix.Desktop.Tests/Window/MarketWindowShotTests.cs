@@ -1,0 +1,119 @@
+using System.Numerics;
+using Zarvenix.Desktop.Gallery;
+using Zarvenix.Desktop.Tests.Support;
+using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Hosting;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Windows;
+using Zarvenix.Game.World;
+
+namespace Zarvenix.Desktop.Tests.Window;
+
+/// <summary>
+/// The shop, the guard windows and the posts in a real window (skipped without a display unless
+/// ZARVENIX_REQUIRE_WINDOW=1): screenshots of their gallery entries, with the painted pieces'
+/// colours checked where the same entry lays them out headless.
+/// </summary>
+public sealed class MarketWindowShotTests : HostTest
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    private static PngImage Shot(string entry)
+    {
+        DesktopProcess.RequireDisplay();
+        using var data = new TempFolder();
+        var shot = Path.Combine(data.Path, entry + ".png");
+        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "gallery:" + entry, "--frames", "90", "--screenshot", shot, "--no-audio");
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+        Assert.DoesNotContain("Missing sprite", result.Output);
+        return PngImage.Read(shot);
+    }
+
+    private static void LayOut(string entry)
+    {
+        var runner = new HeadlessRunner(540, 960);
+        GalleryScene.StartEntry(entry)!();
+        runner.Advance(1.5);
+    }
+
+    [SkippableFact]
+    public void The_gold_tab_shows_the_free_video_row_and_the_painted_upgrade_icons()
+    {
+        var image = Shot("upgrades");
+        LayOut("upgrades");
+        var shop = (UpgradesWindow)Assert.Single(WindowsController.Instance.OpenWindows);
+        var free = shop.Rows[0];
+        Assert.True(free.BuyForAd);
+        Check(image, Point(free.Button!.Transform, 0.75f, 0.3f), "the Free button's green", p => G(p) > R(p) + 40 && G(p) > B(p) + 40);
+        Check(image, Point(free.PriceIcon!.Transform, 0.18f, 0.35f), "the video icon's orange", p => R(p) > 200 && G(p) > 80 && B(p) < 130 && R(p) > B(p) + 100);
+        Check(image, Point(shop.Rows[1].Button!.Transform, 0.8f, 0.3f), "an unaffordable price's grey", p => Math.Abs((int)R(p) - (int)B(p)) < 30 && R(p) > 110 && R(p) < 220);
+        Check(image, Point(shop.Rows[5].BackIcon!.Transform, 0.5f, 0.5f), "the speed-up bolt's yellow", p => R(p) > 200 && G(p) > 150 && B(p) < 120);
+    }
+
+    [SkippableFact]
+    public void The_featured_tab_shows_one_offer_of_each_currency()
+    {
+        var image = Shot("shop-featured");
+        LayOut("shop-featured");
+        var shop = (UpgradesWindow)Assert.Single(WindowsController.Instance.OpenWindows);
+        Assert.Equal(UpgradeTab.Actual, shop.CurrentTab);
+        Check(image, Point(shop.Rows[0].Button!.Transform, 0.75f, 0.3f), "an affordable price's green", p => G(p) > R(p) + 40);
+        Check(image, Point(shop.Rows[2].PriceIcon!.Transform, 0.5f, 0.55f), "the gem price icon's pink", p => R(p) > 180 && B(p) > 80 && G(p) < 120);
+        Assert.False(shop.Rows[3].GameObject.ActiveSelf);
+    }
+
+    [SkippableFact]
+    public void The_guards_window_shows_the_big_guard_and_the_summon_button()
+    {
+        var image = Shot("guards");
+        LayOut("guards");
+        var window = (GuardsWindow)Assert.Single(WindowsController.Instance.OpenWindows);
+        Check(image, Point(window.GuardImage!.Transform, 0.5f, 0.52f), "the guard's blue coat", p => B(p) > R(p) + 40);
+        Check(image, Point(window.Row!.SummonButton!.Transform, 0.75f, 0.3f), "the summon button's green", p => G(p) > R(p) + 40 && G(p) > B(p) + 40);
+    }
+
+    [SkippableFact]
+    public void The_details_window_shows_the_countdown_and_its_two_buttons()
+    {
+        var image = Shot("cloud");
+        LayOut("cloud");
+        var window = (CloudWindow)Assert.Single(WindowsController.Instance.OpenWindows);
+        Assert.Matches(@"^\d\d:\d\d:\d\d$", window.TimerText!.Value);
+        Check(image, Point(window.RemoveGuardButton!.Transform, 0.1f, 0.3f), "the dismiss button's red", p => R(p) > G(p) + 60 && R(p) > B(p) + 60);
+        Check(image, Point(window.NonProButton!.Transform, 0.85f, 0.3f), "the add-time button's green", p => G(p) > R(p) + 40);
+    }
+
+    [SkippableFact]
+    public void The_posts_show_a_posted_guard_on_its_counter_and_a_beckoning_empty_post()
+    {
+        var image = Shot("guard-posts");
+        LayOut("guard-posts");
+        var posts = MarketWorld.Current.GetGuardPosts(0);
+        var posted = posts[0].View!;
+        Assert.True(posted.isGuardActive);
+        Assert.False(posts[1].View!.isGuardActive);
+        Assert.True(posts[1].View!.EmptyAnimator!.IsShown);
+        Check(image, Point(posted.BarCounter!.Transform, 0.5f, 0.75f), "the bar counter's brown", p => R(p) > G(p) + 20 && G(p) > B(p));
+        Check(image, Point(posted.GuardFigure!.Transform, 0.38f, 0.55f), "the guard's blue coat", p => B(p) > R(p) + 40);
+        Check(image, Point(GameObject.Find("ShopButton")!.Transform, 0.5f, 0.3f), "the shop button's orange", p => R(p) > 200 && G(p) > 80 && B(p) < 130 && R(p) > B(p) + 100);
+    }
+
+    private static Vector2 Point(Transform transform, float x, float y)
+    {
+        var rect = ((RectTransform)transform).GetScreenRect();
+        return new Vector2(rect.X + (rect.Width * x), rect.Y + (rect.Height * y));
+    }
+
+    private static void Check(PngImage image, Vector2 screen, string what, Func<uint, bool> test)
+    {
+        var p = image.Pixel((int)screen.X, (int)screen.Y);
+        Assert.True(test(p), $"{what}: unexpected #{p:X8} at ({(int)screen.X},{(int)screen.Y})");
+    }
+
+    private static uint R(uint p) => p >> 24;
+
+    private static uint G(uint p) => (p >> 16) & 0xFF;
+
+    private static uint B(uint p) => (p >> 8) & 0xFF;
+}
