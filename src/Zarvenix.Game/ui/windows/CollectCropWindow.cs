@@ -32,7 +32,9 @@ public sealed class CollectCropWindow : BaseWindow
     internal GameObject? _collectButton;
     internal Image? _seedsIcon;
 
-    private string _timerTextFormat = "{0:00}:{1:00}:{2:00}";
+    public const string DefaultTimerFormat = "{0:00}:{1:00}:{2:00}";
+
+    private string _timerTextFormat = DefaultTimerFormat;
     private LocationType _locationType = LocationType.Normal;
     private Routine? _timer;
 
@@ -86,6 +88,12 @@ public sealed class CollectCropWindow : BaseWindow
         WorldWindowKit.OnClick(_skipTimerButton?.GetComponent<Button>(), OnClickSkipTimerButton);
         _locationType = LocationsManager.Instance?.GetCurrentLocationType() ?? LocationType.Normal;
         _timerTextFormat = WorldTerms.Term("CollectCropTimer");
+        if (!_timerTextFormat.Contains("{0", StringComparison.Ordinal))
+        {
+            // A translation without the time in it would hide the countdown: show the bare time.
+            _timerTextFormat = DefaultTimerFormat;
+        }
+
         var profile = ProfileManager.Instance;
         var left = profile.GetTimeToUnclockCrop();
         if (left > TimeSpan.Zero)
