@@ -22,6 +22,7 @@ public static class BoostArt
     public const string BanjoFire0 = "BanjoFire0";
     public const string BanjoFire1 = "BanjoFire1";
     public const string EdgeGlow = "BanjoEdgeGlow";
+    public const string EdgeGlowRight = "BanjoEdgeGlowRight";
     public const string EdgeSpark = "BanjoEdgeSpark";
     public const string CropSack = "CropSack";
     public const string CropSackAngry = "CropSackAngry";
@@ -72,7 +73,8 @@ public static class BoostArt
         Register(BanjoHand1, 200, 200, c => PaintHand(c, golden: true));
         Register(BanjoFire0, 160, 220, c => PaintFire(c, 0));
         Register(BanjoFire1, 160, 220, c => PaintFire(c, 1));
-        Register(EdgeGlow, 96, 512, PaintEdgeGlow);
+        Register(EdgeGlow, 96, 512, c => PaintEdgeGlow(c, fromLeft: true));
+        Register(EdgeGlowRight, 96, 512, c => PaintEdgeGlow(c, fromLeft: false));
         Register(EdgeSpark, 48, 48, c => c.Fill(Shapes.RoundStar(c.Bounds.Center, c.Width * 0.46f, 4, 0.3f), Brush.Radial(c.Bounds.Center, c.Width * 0.46f, Color.White, Color.Hex("#FF7BE0"))));
         Register(CropSack, 256, 256, c => PaintSack(c, angry: false));
         Register(CropSackAngry, 256, 256, c => PaintSack(c, angry: true));
@@ -252,12 +254,14 @@ public static class BoostArt
         c.Fill(Flame(0.36f), Brush.Vertical(c.Bounds, Color.Hex("#FFF1A8"), Color.White));
     }
 
-    /// <summary>The glow along a screen edge: bright at the edge (the left side of the image), fading inwards, softened at both ends.</summary>
-    private static void PaintEdgeGlow(PaintCanvas c)
+    /// <summary>The glow along a screen edge: bright at the edge (the left or right side of the image), fading inwards, softened at both ends.</summary>
+    private static void PaintEdgeGlow(PaintCanvas c, bool fromLeft)
     {
         var w = c.Width;
         var h = c.Height;
-        c.Fill(Shapes.Rect(c.Bounds), Brush.Linear(Vector2.Zero, new Vector2(w, 0), new GradientStop(0f, Color.Hex("#FF5FD2").WithAlpha(0.95f)), new GradientStop(0.45f, Color.Hex("#B455FF").WithAlpha(0.45f)), new GradientStop(1f, Color.Hex("#6A3CFF").WithAlpha(0f))));
+        var edge = fromLeft ? Vector2.Zero : new Vector2(w, 0);
+        var inside = fromLeft ? new Vector2(w, 0) : Vector2.Zero;
+        c.Fill(Shapes.Rect(c.Bounds), Brush.Linear(edge, inside, new GradientStop(0f, Color.Hex("#FF5FD2").WithAlpha(0.95f)), new GradientStop(0.45f, Color.Hex("#B455FF").WithAlpha(0.45f)), new GradientStop(1f, Color.Hex("#6A3CFF").WithAlpha(0f))));
         c.Fill(Shapes.Rect(new RectF(0, 0, w, h * 0.06f)), Brush.Vertical(new RectF(0, 0, w, h * 0.06f), Color.Hex("#1A1030").WithAlpha(0.5f), Color.Hex("#1A1030").WithAlpha(0f)));
         c.Fill(Shapes.Rect(new RectF(0, h * 0.94f, w, h * 0.06f)), Brush.Vertical(new RectF(0, h * 0.94f, w, h * 0.06f), Color.Hex("#1A1030").WithAlpha(0f), Color.Hex("#1A1030").WithAlpha(0.5f)));
     }

@@ -109,6 +109,9 @@ public sealed class CropSplash : Component
         _hiding = false;
         Reset();
         GameObject.SetActive(true);
+
+        // The counter keeps the balance before the crop until the seeds fly to it.
+        GameControllerN.Instance?._resourceCounters?.Get(resourceType)?.Hold(currentValue);
         var term = LocationsManager.Instance?.ModifyLocalizationTermByCurrentLocation("CollectCropSplashText") ?? "CollectCropSplashText";
         if (_description != null)
         {

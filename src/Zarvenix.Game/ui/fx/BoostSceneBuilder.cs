@@ -61,8 +61,8 @@ public static class BoostSceneBuilder
         var go = new GameObject("BanjoManGlow");
         var glow = go.AddComponent<BanjoManGlow>();
         var shown = new GameObject("Glow", go.Transform);
-        glow.leftPart = Part(shown.Transform, "Left", 1f);
-        glow.rightPart = Part(shown.Transform, "Right", -1f);
+        glow.leftPart = Part(shown.Transform, "Left", BoostArt.EdgeGlow, 0f);
+        glow.rightPart = Part(shown.Transform, "Right", BoostArt.EdgeGlowRight, 1f);
         glow.leftParticles = Sparkles(shown.Transform, "LeftParticles");
         glow.rightParticles = Sparkles(shown.Transform, "RightParticles");
         glow.banjoManGlow = shown;
@@ -70,15 +70,14 @@ public static class BoostSceneBuilder
         return glow;
     }
 
-    private static Transform Part(Transform parent, string name, float side)
+    private static Transform Part(Transform parent, string name, string sprite, float pivotX)
     {
         var part = new GameObject(name, parent);
         var renderer = part.AddComponent<SpriteRenderer>();
-        renderer.Sprite = BoostArt.EdgeGlow;
+        renderer.Sprite = sprite;
         renderer.Size = new Vector2(1.6f, 8f);
-        renderer.Pivot = new Vector2(0f, 0.5f);
+        renderer.Pivot = new Vector2(pivotX, 0.5f);
         renderer.SortingOrder = GlowOrder;
-        part.Transform.LocalScale = new Vector2(side, 1f);
         return part.Transform;
     }
 

@@ -73,6 +73,7 @@ public sealed class LikeFX : Component
             .Frames(BoostArt.LikeHeart)
             .Scale(null, (0f, Vector2.One), (DecreaseSeconds * 0.3f, new Vector2(1.3f, 0.8f)), (DecreaseSeconds, Vector2.Zero)));
         heartObject.Transform.LocalScale = Vector2.Zero;
+        heartObject.SetActive(false);
 
         var burstObject = new GameObject("HeartExplosion", like.Transform);
         var burst = burstObject.AddComponent<ParticleEffect>();
@@ -109,6 +110,7 @@ public sealed class LikeFX : Component
         _isPlaying = true;
         if (heartAnimator != null)
         {
+            heartAnimator.GameObject.SetActive(true);
             heartAnimator.Transform.Position = ButtonPosition();
             heartAnimator.Play(HeartIncreaseHash, 0f);
         }

@@ -15,7 +15,7 @@ public static class TapTip
     public static void Decorate(Image plank)
     {
         BoostArt.EnsureRegistered();
-        var holder = UiBuild.Rect("TapHand", plank.Transform, new Vector2(0f, 0.5f), new Vector2(-20, -40), new Vector2(150, 190));
+        var holder = UiBuild.Rect("TapHand", plank.Transform, new Vector2(0f, 0.5f), new Vector2(-44, -40), new Vector2(150, 190));
         UiBuild.Image("Ring", holder, BoostArt.TapRing, new Vector2(0.5f, 1f), new Vector2(-8, -20), new Vector2(120, 120));
         UiBuild.Image("Finger", holder, BoostArt.TapFinger, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 150));
         var animator = holder.GameObject.AddComponent<SpriteAnimator>();

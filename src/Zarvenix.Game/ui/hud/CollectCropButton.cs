@@ -82,6 +82,12 @@ public sealed class CollectCropButton : Component
             .Scale(null, (0f, Vector2.One), (0.1f, Vector2.One)));
         animator.DefaultState = Empty;
 
+        if (buttonImage.Transform.Find("Label") is RectTransform label)
+        {
+            // The label makes room for the sack.
+            label.AnchoredPosition += new Vector2(sackSize * 0.2f, 0f);
+        }
+
         var popUp = UiBuild.Image("TutorPopUp", buttonImage.Transform, BoostArt.TapFinger, new Vector2(1f, 1f), new Vector2(10, 40), new Vector2(110, 138));
         popUp.GameObject.SetActive(false);
         var button = buttonImage.GetComponent<Button>() ?? buttonImage.GameObject.AddComponent<Button>();

@@ -46,7 +46,7 @@ public static class HudBuilder
         cropLabel.AutoSize = true;
         cropLabel.MinSize = 24;
         cropLabel.MaxSize = 52;
-        var crop = CollectCropButton.Decorate(cropImage, new Vector2(70, 12), 124);
+        var crop = CollectCropButton.Decorate(cropImage, new Vector2(62, 14), 106);
         cropImage.GameObject.SetActive(false);
         view._cropButton = crop;
 
