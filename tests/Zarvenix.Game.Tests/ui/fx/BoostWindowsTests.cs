@@ -39,12 +39,18 @@ public sealed class BoostWindowsTests : WorldTestBase
 
     private static void SetTutorialStep(TutorialStep step) => TutorialManager.Instance.Deserialize(new JsonObject { ["step"] = step.ToString() });
 
+    private double _clockCarry;
+
     /// <summary>Game clock and frames together, a frame at a time.</summary>
     private void Pass(double seconds)
     {
         for (var t = 0.0; t < seconds - 1e-9; t += 1 / 60.0)
         {
-            Advance(TimeSpan.FromSeconds(1 / 60.0));
+            // The fake clock counts whole milliseconds: carry the remainder so it keeps pace with the frames.
+            _clockCarry += 1000.0 / 60.0;
+            var ms = Math.Floor(_clockCarry);
+            _clockCarry -= ms;
+            Advance(TimeSpan.FromMilliseconds(ms));
             _world.Runner.StepWith(1 / 60.0);
         }
     }
