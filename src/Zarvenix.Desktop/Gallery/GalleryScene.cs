@@ -198,7 +198,7 @@ public static class GalleryScene
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvasObject = new GameObject("Gallery Canvas", new RectTransform(), null);
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        canvasObject.AddComponent<CanvasScaler>().ScaleMode = CanvasScaleMode.ShrinkToFit;
         canvasObject.AddComponent<GraphicRaycaster>();
         canvas.UpdateRootLayout();
         var root = (RectTransform)canvasObject.Transform;

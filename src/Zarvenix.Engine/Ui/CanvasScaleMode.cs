@@ -8,4 +8,10 @@ public enum CanvasScaleMode
 
     /// <summary>The reference resolution is fitted to the screen by width, height or a blend of both.</summary>
     ScaleWithScreenSize,
+
+    /// <summary>
+    /// The whole reference resolution stays on screen: the smaller of the width and height fits
+    /// (a wide window fits the height, a tall one the width), the rest of the screen is extra room.
+    /// </summary>
+    ShrinkToFit,
 }

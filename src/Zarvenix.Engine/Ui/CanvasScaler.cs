@@ -35,6 +35,11 @@ public sealed class CanvasScaler : Component
             return 1f;
         }
 
+        if (ScaleMode == CanvasScaleMode.ShrinkToFit)
+        {
+            return MathF.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y);
+        }
+
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         var logWidth = MathF.Log2(screenWidth / ReferenceResolution.X);
         var logHeight = MathF.Log2(screenHeight / ReferenceResolution.Y);

@@ -14,6 +14,17 @@ public sealed class ConfigWebGLOK
     public string OKProdPublic = string.Empty;
     public string OKProdSecret = string.Empty;
     public int progressSaveDelay = 5;
+
+    /// <summary>The game backend's base address per environment (http or https).</summary>
+    public string ProdServerApiPath = string.Empty;
+    public string QAServerApiPath = string.Empty;
+    public string DevServerApiPath = string.Empty;
+
+    /// <summary>The partner server that answers the interstitial interval.</summary>
+    public string interstitialTimerAddress = string.Empty;
+
+    /// <summary>The OK network's REST endpoint (its "/fb.do" call notifies a gift's receiver).</summary>
+    public string okRestAddress = string.Empty;
     public GoogleAnalyticsConfig devAnalytics = new();
     public GoogleAnalyticsConfig prodAnalytics = new();
 

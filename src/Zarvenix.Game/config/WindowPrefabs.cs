@@ -39,6 +39,7 @@ public sealed class WindowPrefabs : AbstractGameConfig<WindowPrefabs>
         "FacebookLoginBonusWindow",
         "TestStoreSheetWindow",
         "SocialSignInSheetWindow",
+        "SocialRequestSheetWindow",
         "FortuneWheelWindow",
         "EventPrizesWindow",
         "EventInfoWindow",

@@ -15,7 +15,7 @@ namespace Zarvenix.Game.Saves;
 /// The save controller: reads the save document once at start-up (save.json, then backup.json,
 /// then the per-section files of older versions), hands each manager its section, and collects,
 /// versions and stores the whole document. Each file is written atomically, so a crash mid-write
-/// leaves the previous file whole; two unreadable files are moved aside, never overwritten.
+/// leaves the previous file whole; two unreadable (or empty) files are moved aside, never overwritten.
 /// </summary>
 public sealed class SavesController
 {
@@ -201,12 +201,12 @@ public sealed class SavesController
             return;
         }
 
-        if (mainDamaged || backupDamaged)
-        {
-            // Neither copy reads: keep both as they are, out of the way, before starting anew.
-            MoveAside(SavePath);
-            MoveAside(BackupPath);
-        }
+        // Neither copy reads: keep both as they are, out of the way, before starting anew. An
+        // empty file counts: the game never writes one (each store swaps a whole document in), so
+        // an empty save.json or backup.json is what a power cut left of a save, not a first start,
+        // and the new save must not take its place unseen.
+        MoveAside(SavePath, empty: !mainDamaged);
+        MoveAside(BackupPath, empty: !backupDamaged);
 
         CheckObsoleteSaves();
         IsFirstPlay = true;
@@ -272,7 +272,7 @@ public sealed class SavesController
         }
     }
 
-    private static void MoveAside(string path, string then = "starting a new save")
+    private static void MoveAside(string path, string then = "starting a new save", bool empty = false)
     {
         if (!File.Exists(path))
         {
@@ -285,7 +285,8 @@ public sealed class SavesController
         try
         {
             File.Move(path, aside);
-            GameLogger.LogError(LogTag, $"{Path.GetFileName(path)} could not be read; kept as {Path.GetFileName(aside)} and {then}");
+            var what = empty ? "is empty" : "could not be read";
+            GameLogger.LogError(LogTag, $"{Path.GetFileName(path)} {what}; kept as {Path.GetFileName(aside)} and {then}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

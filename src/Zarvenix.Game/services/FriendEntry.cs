@@ -34,6 +34,15 @@ public sealed class FriendEntry
         GiftCooldownEndTime = null;
     }
 
+    /// <summary>Fills the entry from an OK user ("uid", "first_name" and "last_name", "pic128x128") and clears the cooldown.</summary>
+    public void UpdateInfoOK(JsonObject json)
+    {
+        Id = Text(json["uid"]) ?? string.Empty;
+        Name = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}", Text(json["first_name"]) ?? string.Empty, Text(json["last_name"]) ?? string.Empty);
+        Icon = Text(json["pic128x128"]) ?? string.Empty;
+        GiftCooldownEndTime = null;
+    }
+
     /// <summary>The cooldown ends the configured gift-send delay after the game clock's now.</summary>
     public void UpdateGiftCooldownEndTime() => GiftCooldownEndTime = ServerTime.UtcNow + GameConfig.Instance.gifts.GetGiftSendCooldown();
 

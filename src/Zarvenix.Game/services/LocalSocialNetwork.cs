@@ -95,7 +95,7 @@ public sealed class LocalSocialNetwork : IFacebookPlatform
     public static Func<string, string, Action<bool>, bool>? LoginPresenter { get; set; } = Ui.Windows.SocialSignInSheetWindow.Present;
 
     /// <summary>Shows the request sheet with its recipients preselected; the answer is the chosen ids or none for Cancel.</summary>
-    public static Func<string, IReadOnlyList<string>, Action<IReadOnlyList<string>?>, bool>? RequestPresenter { get; set; }
+    public static Func<string, IReadOnlyList<string>, Action<IReadOnlyList<string>?>, bool>? RequestPresenter { get; set; } = Ui.Windows.SocialRequestSheetWindow.Present;
 
     public static string FolderPath => Helper.GetDataDirPath(Folder);
 

@@ -5,6 +5,7 @@ using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Saves;
+using Zarvenix.Game.Services.Web;
 
 namespace Zarvenix.Game.Services;
 
@@ -23,6 +24,10 @@ public sealed class SocialInterface : SaveManager
     private readonly List<GiftEntry> _gifts = new();
     private readonly HashSet<string> _openedRequestIds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, DateTime> _keptCooldowns = new(StringComparer.Ordinal);
+    private readonly Queue<InAppEntry> _inAppsToConsume = new();
+    private InAppEntry? _activeInApp;
+    private int _listPurchasesOffset;
+    private int _listTicketsOffset;
     private Dictionary<string, FriendEntry> _friends = new(StringComparer.Ordinal);
     private List<FriendEntry> _friendsOrder = new();
     private ISocialNetworkWrapper? _snWrapper;
@@ -95,6 +100,19 @@ public sealed class SocialInterface : SaveManager
     {
         GameLogger.Log(Tag, "SocialInterface Init");
         IsInLoginState = false;
+        if (_snWrapper == null && BuildConfig.Instance.usingSocialNetwork == SocialNetworkType.Odnoklassniki)
+        {
+            // The web build on the OK network: its client and the game's backend.
+            var ok = OKCommunicator.Instance;
+            if (ok != null)
+            {
+                GameLogger.Log(Tag, "SocialNetworkType.Odnoklassniki");
+                _snWrapper = ok;
+                OKCommunicator.OnOKCallback += OnSNCallback;
+                NetworkManager.OnNMCallback += OnNMCallback;
+            }
+        }
+
         if (_snWrapper == null)
         {
             GameLogger.Log(Tag, "SocialNetworkType.Facebook");
@@ -237,6 +255,11 @@ public sealed class SocialInterface : SaveManager
                     OnGetFriendsRatingRequest?.Invoke(false);
                 }
 
+                break;
+            case SNCallbackType.OnShowPayment:
+                // The OK payment dialog closed: the backend lists what was bought.
+                _listPurchasesOffset = 0;
+                NetworkManager.Instance.ListPurchases(_listPurchasesOffset, -1);
                 break;
             case SNCallbackType.OnInitResult:
                 base.Init();
@@ -547,6 +570,85 @@ public sealed class SocialInterface : SaveManager
         }
     }
 
+    /// <summary>The web build's backend: received tickets, sent tickets and the OK purchases to grant and consume.</summary>
+    public void OnNMCallback(NMMethodType type, object? data)
+    {
+        switch (type)
+        {
+            case NMMethodType.ListReceivedTickets:
+                var page = data as List<GiftEntry>;
+                if (page != null)
+                {
+                    AppendGifts(page);
+                    if (page.Count >= NetworkManager.ListTicketsResponseListLimit)
+                    {
+                        _listTicketsOffset += page.Count;
+                        NetworkManager.Instance.GetReceivedTickets(_listTicketsOffset, 0);
+                    }
+                }
+
+                OnGetGiftsRequest?.Invoke(page != null);
+                break;
+            case NMMethodType.SendTicket:
+                var receiver = data as string ?? string.Empty;
+                if (_friends.TryGetValue(receiver, out var friend))
+                {
+                    friend.UpdateGiftCooldownEndTime();
+                    _keptCooldowns[receiver] = friend.GiftCooldownEndTime!.Value;
+                }
+
+                _snWrapper?.SendGiftNotify(receiver);
+                OnGiftSend?.Invoke();
+                break;
+            case NMMethodType.ListPurchases:
+                foreach (var entry in data as List<InAppEntry> ?? [])
+                {
+                    var known = _activeInApp?.PurchaseNum == entry.PurchaseNum || _inAppsToConsume.Any(e => e.PurchaseNum == entry.PurchaseNum);
+                    if (!entry.IsConsumed && !known)
+                    {
+                        _inAppsToConsume.Enqueue(entry);
+                    }
+                }
+
+                ProcessInAppQueue();
+                break;
+            case NMMethodType.ConsumePurchase:
+                _activeInApp = null;
+                ProcessInAppQueue();
+                break;
+            default:
+                break;
+        }
+    }
+
+    /// <summary>The OK purchases waiting to be consumed (the active one first).</summary>
+    public IReadOnlyList<InAppEntry> InAppsToConsume => (_activeInApp == null ? [] : new[] { _activeInApp }).Concat(_inAppsToConsume).ToList();
+
+    /// <summary>
+    /// The next OK purchase: its lot is granted once through the store's grant and the save is
+    /// stored before the backend is asked to consume it; one that cannot be stored stays unconsumed
+    /// (listed again later) and the queue goes on.
+    /// </summary>
+    private void ProcessInAppQueue()
+    {
+        while (_activeInApp == null && _inAppsToConsume.Count > 0)
+        {
+            var entry = _inAppsToConsume.Dequeue();
+            if (entry.Lot == null)
+            {
+                GameLogger.LogWarning(Tag, "OK purchase of '" + entry.InAppId + "' has no in-app item in the balance");
+            }
+
+            if (!StorePayment.Instance.GrantOutsidePurchase(entry.InAppId, "ok-" + entry.PurchaseNum.ToString(System.Globalization.CultureInfo.InvariantCulture), "OK"))
+            {
+                continue;
+            }
+
+            _activeInApp = entry;
+            NetworkManager.Instance.ConsumePurchase(entry.PurchaseNum);
+        }
+    }
+
     private void OnLoginNotCompleted()
     {
         IsInLoginState = false;
@@ -558,5 +660,7 @@ public sealed class SocialInterface : SaveManager
     {
         FBCommunicator.OnFBCallback -= OnSNCallback;
         FBCommunicator.OnLoginNotCompleted -= OnLoginNotCompleted;
+        OKCommunicator.OnOKCallback -= OnSNCallback;
+        NetworkManager.OnNMCallback -= OnNMCallback;
     }
 }

@@ -242,6 +242,36 @@ public sealed class StorePayment : PaymentManager, IStoreListener
         return PurchaseProcessingResult.Complete;
     }
 
+    /// <summary>
+    /// A purchase paid outside this store (the web build's OK payment dialog), granted once by its
+    /// transaction id through <see cref="ProcessInApp"/>; the save is stored before the caller may
+    /// consume it. True when it may be consumed: granted earlier, or granted now and stored.
+    /// </summary>
+    public bool GrantOutsidePurchase(string productId, string transactionId, string currency)
+    {
+        RegisterSection();
+        if (_granted.Contains(transactionId))
+        {
+            GameLogger.Log(Tag, "Purchase of '" + productId + "' was granted already; consuming it");
+            return true;
+        }
+
+        ProcessInApp(new InAppInfo { id = productId, currency = currency, transactionId = transactionId });
+        _granted.Add(transactionId);
+        var saves = SavesController.Instance;
+        if (saves.AllowCollectSave && saves.LoadedSave != null)
+        {
+            saves.CollectAndStoreSave();
+            if (saves.LastStoreSucceeded)
+            {
+                return true;
+            }
+        }
+
+        GameLogger.LogWarning(Tag, "Purchase of '" + productId + "' stays unconsumed until a save is stored");
+        return false;
+    }
+
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason)
     {
         StoreHooks.CloseWaitWindow();

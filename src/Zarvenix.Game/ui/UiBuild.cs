@@ -16,7 +16,7 @@ public static class UiBuild
         var canvas = go.AddComponent<Canvas>();
         canvas.SortingOrder = order;
         canvas.SortingLayerName = layer;
-        go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        go.AddComponent<CanvasScaler>().ScaleMode = CanvasScaleMode.ShrinkToFit;
         go.AddComponent<GameGraphicRaycaster>();
         return canvas;
     }

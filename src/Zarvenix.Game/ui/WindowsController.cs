@@ -56,7 +56,7 @@ public sealed class WindowsController : Component
         var go = new GameObject("Windows", new RectTransform(), null);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortingLayerName = SortingLayers.Windows;
-        go.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        go.AddComponent<CanvasScaler>().ScaleMode = CanvasScaleMode.ShrinkToFit;
         DontDestroyOnLoad(go);
         _container = go.AddComponent<WindowsController>();
         return _container;

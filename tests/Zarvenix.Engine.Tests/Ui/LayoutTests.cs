@@ -26,6 +26,25 @@ public sealed class LayoutTests : UiFixture
         Assert.Equal(height / expected, rt.Rect.Height, 1);
     }
 
+    /// <summary>Shrink-to-fit keeps the whole 1080x1920 layout on screen at any shape, the other side gaining room.</summary>
+    [Theory]
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(1280, 720, 0.375f)]
+    [InlineData(540, 1300, 0.5f)]
+    [InlineData(2160, 1920, 1f)]
+    public void ShrinkToFitKeepsTheReferenceLayoutOnScreen(int width, int height, float expected)
+    {
+        Runner.Resize(width, height);
+        Runner.Step();
+        var canvas = MakeCanvas("windows");
+        canvas.GetComponent<CanvasScaler>()!.ScaleMode = CanvasScaleMode.ShrinkToFit;
+        canvas.UpdateRootLayout();
+
+        Assert.Equal(expected, canvas.ScaleFactor, 3);
+        var rect = canvas.RectTransform!.Rect;
+        Assert.True(rect.Width >= 1080f - 0.5f && rect.Height >= 1920f - 0.5f, "canvas " + rect.Width + "x" + rect.Height);
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]

@@ -73,8 +73,15 @@ public class DamagedFilesTests : GameTestBase
 
     private static string Data(string root) => Path.Combine(root, "data");
 
-    [Fact]
-    public void Damaged_saves_load_or_are_kept_aside()
+    /// <summary>
+    /// Random cases, and the seeds of cases that once lost a save: both files empty, which the
+    /// start took for a first play and overwrote with the new save.
+    /// </summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("7Frgvqmy3if1")]
+    [InlineData("d47fD33vGgc2")]
+    public void Damaged_saves_load_or_are_kept_aside(string? seed)
     {
         var cases =
             from damaged in Mutator.Damaged(ValidSave)
@@ -126,7 +133,7 @@ public class DamagedFilesTests : GameTestBase
 
                 Assert.Equal(backupBytes, File.ReadAllBytes(Path.Combine(folder, "backup.json")));
             }
-        }, iter: Cases, threads: 1);
+        }, seed: seed, iter: seed == null ? Cases : 1, threads: 1);
     }
 
     [Fact]

@@ -178,4 +178,38 @@ public class SocialWindowsTests : WindowTestBase
         Assert.False(SocialInterface.Instance.IsInLoginState);
         Assert.Equal(go ? 0 : 1, failed);
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_request_sheet_preselects_every_friend_a_tap_takes_one_out_and_send_asks_only_the_chosen(bool send)
+    {
+        SocialInterface.Instance.Login();
+        Runner.Advance(0.5);
+        LocalSocialNetwork.RequestPresenter = SocialRequestSheetWindow.Present;
+        var likes = new List<(int Slot, List<string> Friends)>();
+        SocialInterface.OnLikeSuccess += (slot, friends) => likes.Add((slot, friends));
+
+        SocialInterface.Instance.SendLikeRequest(3);
+        var sheet = WindowsController.Instance.GetCurrentWindow<SocialRequestSheetWindow>()!;
+        var friends = SocialInterface.Instance.GetAllFriends();
+        Assert.Equal(friends.Select(f => f.Name), sheet.ShownNames);
+        Assert.Equal(friends.Select(f => f.Id), sheet.Chosen);
+        sheet.Toggle(1);
+        sheet.Toggle(2);
+        sheet.Toggle(2);
+        sheet.Toggle(40); // no such cell
+        if (send)
+        {
+            sheet.Send();
+        }
+        else
+        {
+            sheet.HideWindow();
+        }
+
+        Runner.Advance(1);
+        Assert.Null(WindowsController.Instance.GetCurrentWindow<SocialRequestSheetWindow>());
+        var expected = friends.Where((_, i) => i != 1).Select(f => f.Id).ToList();
+        Assert.Equal(send ? ["3: " + string.Join(",", expected)] : [], likes.Select(l => l.Slot + ": " + string.Join(",", l.Friends)));
+    }
 }

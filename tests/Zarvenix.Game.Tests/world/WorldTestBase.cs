@@ -121,7 +121,6 @@ public static class WorldTestState
 {
     public static void Reset()
     {
-        WorldServiceHomes.Reset();
         WorldStartHomes.Reset();
         MiniGamesController.DropInstance();
         DailyBonusesManager.DropInstance();

@@ -437,8 +437,14 @@ public sealed class WorldTests : WorldTestBase
         Assert.IsType<WorldQuestAnswers>(QuestWorld.Current);
         Assert.True(MiniGamesController.Instance.IsInitialized);
         Assert.True(DailyBonusesManager.Instance.IsInitialized);
-        // The steps' own lines come in the start's order.
-        var order = new[] { "thereAreOffersToRestore: False" }
+        // The steps' own lines come in the start's order: the locations' start (its card offers read
+        // their section), the world's section, the restore check, the timed events and the daily
+        // bonuses, and the daily quests last.
+        var order = new[]
+            {
+                "save part by name: boxOffers", "save part by name: slots",
+                "thereAreOffersToRestore: False", "save part by name: event", "save part by name: dailyBonuses", "save part by name: quests",
+            }
             .Select(line => Logged.FindIndex(l => l.Message.Contains(line, StringComparison.Ordinal)))
             .ToList();
         Assert.DoesNotContain(-1, order);

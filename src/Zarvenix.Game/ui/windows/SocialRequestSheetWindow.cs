@@ -1,0 +1,216 @@
+using System.Numerics;
+using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Services;
+using Zarvenix.Game.Ui.Art;
+
+namespace Zarvenix.Game.Ui.Windows;
+
+/// <summary>
+/// The local social network's request sheet: the request's message and its recipients, each
+/// preselected with a tick (a tap takes one out or back in), Send and Cancel; closing it is Cancel.
+/// Recipients beyond the shown cells stay chosen and are counted under them.
+/// </summary>
+public sealed class SocialRequestSheetWindow : BaseWindow
+{
+    public const int ShownRecipients = 8;
+
+    // One list per part: the window is copied from its template, and lists of parts are remapped to the copy's.
+    private List<Image> _cellBacks = new();
+    private List<Button> _cellButtons = new();
+    private List<Image> _cellAvatars = new();
+    private List<Text> _cellNames = new();
+    private List<Image> _cellTicks = new();
+    private readonly List<string> _recipients = new();
+    private readonly HashSet<string> _chosen = new(StringComparer.Ordinal);
+    private Text? _messageText;
+    private Text? _moreText;
+    private Text? _sendLabel;
+    private Text? _cancelLabel;
+    private Button? _send;
+    private Button? _cancel;
+    private Action<IReadOnlyList<string>?>? _answer;
+
+    public string Message => _messageText?.Value ?? string.Empty;
+
+    /// <summary>The chosen recipients, in the request's order.</summary>
+    public IReadOnlyList<string> Chosen => _recipients.Where(_chosen.Contains).ToList();
+
+    public IReadOnlyList<string> ShownNames => _cellBacks.Select((b, i) => (b, i)).Where(c => c.b.GameObject.ActiveSelf).Select(c => _cellNames[c.i].Value).ToList();
+
+    public override bool IsInterstitialExempt => true;
+
+    /// <summary>Opens the sheet through the window manager; false when there is none to draw it.</summary>
+    public static bool Present(string message, IReadOnlyList<string> recipients, Action<IReadOnlyList<string>?> answer)
+    {
+        if (!WindowsController.HasInstance)
+        {
+            return false;
+        }
+
+        var manager = WindowsController.Instance;
+        if (!manager.HasTemplate(typeof(SocialRequestSheetWindow)))
+        {
+            manager.AddTemplate<SocialRequestSheetWindow>();
+        }
+
+        manager.Show<SocialRequestSheetWindow>().Setup(message, recipients, answer);
+        return true;
+    }
+
+    public void Setup(string message, IReadOnlyList<string> recipients, Action<IReadOnlyList<string>?> answer)
+    {
+        _answer = answer;
+        _recipients.Clear();
+        _recipients.AddRange(recipients);
+        _chosen.Clear();
+        _chosen.UnionWith(recipients);
+        if (_messageText != null)
+        {
+            _messageText.Value = message;
+        }
+
+        ShowRecipients();
+
+        if (_moreText != null)
+        {
+            var more = _recipients.Count - ShownRecipients;
+            _moreText.Value = more > 0 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, SocialUi.Term("Request/More", "and {0} more"), more) : string.Empty;
+        }
+    }
+
+    /// <summary>The shown cells: each recipient's name and picture as far as the friends list knows them.</summary>
+    public void ShowRecipients()
+    {
+        for (var i = 0; i < _cellBacks.Count; i++)
+        {
+            var shown = i < _recipients.Count;
+            _cellBacks[i].GameObject.SetActive(shown);
+            if (!shown)
+            {
+                continue;
+            }
+
+            var id = _recipients[i];
+            var friend = SocialInterface.Instance.GetFriend(id);
+            _cellNames[i].Value = friend?.Name is { Length: > 0 } name ? name : SocialUi.Term("Request/Friend", "Friend");
+            _cellAvatars[i].Sprite = SpriteCatalog.Contains(FriendPictures.SpriteName(id)) ? FriendPictures.SpriteName(id) : FriendItemComponent.DefaultFriendAvatar;
+            Refresh(i);
+        }
+    }
+
+    /// <summary>Takes the recipient of a shown cell out of the request, or back in.</summary>
+    public void Toggle(int cell)
+    {
+        if (cell < 0 || cell >= Math.Min(_cellBacks.Count, _recipients.Count))
+        {
+            return;
+        }
+
+        var id = _recipients[cell];
+        if (!_chosen.Remove(id))
+        {
+            _chosen.Add(id);
+        }
+
+        Refresh(cell);
+    }
+
+    public void Send() => Answer(Chosen);
+
+    public void Cancel() => Answer(null);
+
+    public override void InitWindow()
+    {
+        base.InitWindow();
+        _send?.OnClick.AddListener(Send);
+        _cancel?.OnClick.AddListener(Cancel);
+        SocialInterface.OnGetFriendsRequest += OnFriends;
+        for (var i = 0; i < _cellButtons.Count; i++)
+        {
+            var index = i;
+            _cellButtons[i].OnClick.AddListener(() => Toggle(index));
+        }
+
+        if (_sendLabel != null)
+        {
+            _sendLabel.Value = SocialUi.Term("Request/Send", "Send");
+        }
+
+        if (_cancelLabel != null)
+        {
+            _cancelLabel.Value = SocialUi.Term("TestStore/Cancel", "Cancel");
+        }
+    }
+
+    public override void OnHide()
+    {
+        SocialInterface.OnGetFriendsRequest -= OnFriends;
+        var answer = _answer;
+        _answer = null;
+        answer?.Invoke(null);
+        base.OnHide();
+    }
+
+    public override void BuildContent(WindowParts parts)
+    {
+        parts.Panel.SizeDelta = new Vector2(940, 1180);
+        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, SocialUi.Top, new Vector2(-30, -10), new Vector2(680, 170), null, ImageType.Sliced);
+        var title = UiBuild.Label("Title", ribbon.Transform, LocalSocialNetwork.NetworkName, SocialUi.Center, new Vector2(0, 12), new Vector2(580, 110), 46, Color.White, bold: true, Palette.BlueOutline, 4f);
+        title.Value = LocalSocialNetwork.NetworkName;
+        _messageText = UiBuild.Label("Message", parts.Content, string.Empty, SocialUi.Top, new Vector2(0, -130), new Vector2(800, 130), 44, Palette.Ink, bold: true);
+        var grid = UiBuild.Image("Recipients", parts.Content, SpriteNames.PanelInset, SocialUi.Top, new Vector2(0, -260), new Vector2(820, 560), null, ImageType.Sliced);
+        for (var i = 0; i < ShownRecipients; i++)
+        {
+            var column = i % 4;
+            var row = i / 4;
+            var position = new Vector2(-300 + (column * 200), -25 - (row * 260));
+            var back = UiBuild.Image("Recipient" + i, grid.Transform, SpriteNames.ListRow, SocialUi.Top, position, new Vector2(180, 240), null, ImageType.Sliced);
+            back.RaycastTarget = true;
+            var button = back.GameObject.AddComponent<Button>();
+            button.TargetGraphic = back;
+            var avatar = UiBuild.Image("Avatar", back.Transform, FriendItemComponent.DefaultFriendAvatar, SocialUi.Top, new Vector2(0, -20), new Vector2(120, 120));
+            var name = UiBuild.Label("Name", back.Transform, string.Empty, SocialUi.Bottom, new Vector2(0, 20), new Vector2(170, 70), 28, Palette.Ink, bold: true);
+            var tick = UiBuild.Image("Tick", back.Transform, SpriteNames.IconCheck, new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(64, 64), Palette.GreenDark);
+            _cellBacks.Add(back);
+            _cellButtons.Add(button);
+            _cellAvatars.Add(avatar);
+            _cellNames.Add(name);
+            _cellTicks.Add(tick);
+        }
+
+        _moreText = UiBuild.Label("More", parts.Content, string.Empty, SocialUi.Top, new Vector2(0, -830), new Vector2(700, 60), 34, Palette.InkSoft, bold: true);
+        _cancel = SocialUi.MakeButton("Cancel", parts.Content, SpriteNames.ButtonGrey, SocialUi.Bottom, new Vector2(-190, 50), new Vector2(340, 130), Palette.GreyOutline, out var cancel);
+        _send = SocialUi.MakeButton("Send", parts.Content, SpriteNames.ButtonGreen, SocialUi.Bottom, new Vector2(190, 50), new Vector2(340, 130), Palette.GreenOutline, out var send);
+        (_cancelLabel, _sendLabel) = (cancel, send);
+    }
+
+    private void OnFriends(bool ok) => ShowRecipients();
+
+    private void Refresh(int cell)
+    {
+        var on = _chosen.Contains(_recipients[cell]);
+        _cellTicks[cell].GameObject.SetActive(on);
+        _cellAvatars[cell].Color = on ? Color.White : new Color(1f, 1f, 1f, 0.45f);
+    }
+
+    private void Answer(IReadOnlyList<string>? chosen)
+    {
+        var answer = _answer;
+        _answer = null;
+        answer?.Invoke(chosen);
+        HideWindow();
+    }
+
+    /// <summary>The gallery entry: a like request to the local network's seven friends.</summary>
+    public sealed class Sample : WindowSample<SocialRequestSheetWindow>
+    {
+        protected override void Fill(SocialRequestSheetWindow window)
+        {
+            SocialSamples.SignIn();
+            window.Setup(SocialUi.Term("Request/LikeMessage", "Like my venue!"), ["100000001", "100000002", "100000003", "100000004", "100000005", "100000006", "100000007"], _ => { });
+            window.Toggle(2);
+        }
+    }
+}
