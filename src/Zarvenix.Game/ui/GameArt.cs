@@ -125,11 +125,15 @@ public static class GameArt
         c.Fill(Shapes.Ellipse(new Vector2(110 * s, 700 * s), new Vector2(360 * s, 150 * s)), Color.Hex("#8BD66A"));
         c.Fill(Shapes.Ellipse(new Vector2(470 * s, 720 * s), new Vector2(330 * s, 160 * s)), Color.Hex("#76C957"));
         c.Fill(Shapes.Ellipse(new Vector2(40 * s, 790 * s), new Vector2(320 * s, 100 * s)), Color.Hex("#76C957"));
-        c.Fill(Shapes.Rect(new RectF(0, 720 * s, w, h - (720 * s))), new LinearGradientBrush(new Vector2(0, 720 * s), new Vector2(0, h), new[]
+        // A landscape canvas ends above the meadow's lower part: there is nothing more to paint.
+        if (h > 720 * s)
         {
-            new GradientStop(0f, Color.Hex("#76C957")),
-            new GradientStop(1f, Color.Hex("#3E9A25")),
-        }));
+            c.Fill(Shapes.Rect(new RectF(0, 720 * s, w, h - (720 * s))), new LinearGradientBrush(new Vector2(0, 720 * s), new Vector2(0, h), new[]
+            {
+                new GradientStop(0f, Color.Hex("#76C957")),
+                new GradientStop(1f, Color.Hex("#3E9A25")),
+            }));
+        }
         return c.ToImage();
     }
 
