@@ -35,11 +35,7 @@ public sealed class MainUIController
     public static void DropInstance() => Instance = null;
 
     /// <summary>The HUD's reaction to the start of the Banjo Oldman boost.</summary>
-    public void OnBanjoOldman()
-    {
-        BanjoStarts++;
-        Fx.BanjoPeriodView.Current?.Begin();
-    }
+    public void OnBanjoOldman() => BanjoStarts++;
 
     public void HideTutorHand() => TutorHandHidden = true;
 

@@ -82,7 +82,7 @@ public static class MainSceneBuilder
         var splashCanvas = UiBuild.Canvas("CropSplashCanvas", SplashOrder);
         var splash = CropSplashBuilder.Build(splashCanvas.Transform);
 
-        BoostSceneBuilder.Build(hud.Canvas.Transform);
+        BoostSceneBuilder.Build();
         var fxObject = new GameObject("FXObjectPool");
         var pool = fxObject.AddComponent<FXObjectPool>();
 

@@ -13,7 +13,8 @@ using Text = Zarvenix.Engine.Ui.Text;
 namespace Zarvenix.Game.Ui.Fx;
 
 /// <summary>
-/// The main screen during the banjo player's period: the player strumming on his stage between
+/// The main screen during the banjo player's period (on a canvas of its own, so the countdown
+/// runs on while the map hides the HUD): the player strumming on his stage between
 /// two fires, and the countdown label. The countdown first pops "BanjoManTipStart", waits until
 /// six whole seconds are left, then pops the whole seconds left once a second; when the period
 /// is over it opens the banjo end window, ends the period in the profile and switches the music
@@ -70,6 +71,11 @@ public sealed class BanjoPeriodView : Component
     }
 
     protected override void Awake() => Current = this;
+
+    // The period's start in the profile begins the countdown (right after the HUD's own reaction).
+    protected override void OnEnable() => ProfileManager.OnBanjoOldman += Begin;
+
+    protected override void OnDisable() => ProfileManager.OnBanjoOldman -= Begin;
 
     protected override void OnDestroy()
     {

@@ -9,7 +9,7 @@ using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Ui.Fx;
 
-/// <summary>Builds the main screen's banjo-period pieces: the stage with the strumming player and his fires and the countdown label on the HUD, and the edge glow in the world.</summary>
+/// <summary>Builds the main screen's banjo-period pieces: the stage with the strumming player and his fires and the countdown label on a canvas of their own, and the edge glow in the world.</summary>
 public static class BoostSceneBuilder
 {
     public const string StrumState = "Strum";
@@ -20,10 +20,14 @@ public static class BoostSceneBuilder
 
     public sealed record Built(BanjoPeriodView Period, BanjoManGlow Glow);
 
-    public static Built Build(Transform hudRoot)
+    /// <summary>The banjo period's canvas, just above the HUD's, so hiding the HUD (the map) never stops the countdown.</summary>
+    public const int PeriodCanvasOrder = 205;
+
+    public static Built Build()
     {
         BoostArt.EnsureRegistered();
-        var root = UiBuild.Rect("BanjoPeriod", hudRoot, Center, Vector2.Zero, new Vector2(1080, 1920));
+        var canvas = UiBuild.Canvas("BanjoPeriodCanvas", PeriodCanvasOrder);
+        var root = UiBuild.Rect("BanjoPeriod", canvas.Transform, Center, Vector2.Zero, new Vector2(1080, 1920));
         var period = root.GameObject.AddComponent<BanjoPeriodView>();
 
         var stage = UiBuild.Rect("Stage", root, new Vector2(0f, 0f), new Vector2(200, 470), new Vector2(360, 360));
