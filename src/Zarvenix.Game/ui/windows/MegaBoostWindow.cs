@@ -57,25 +57,25 @@ public sealed class MegaBoostWindow : BaseWindow
         WorldWindowKit.Picture(parts, "Bolt", BoostArt.MegaBolt, new Vector2(0, 190), new Vector2(260, 260));
         var plate = UiBuild.Image("BoostPlate", parts.Panel, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(420, 130), null, ImageType.Sliced);
         boostResourceIcon = UiBuild.Image("Icon", plate.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(100, 100));
-        boostValueText = UiBuild.Label("Value", plate.Transform, "x1", new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(260, 100), 64, Palette.Ink, bold: true);
+        boostValueText = UiBuild.Label("Value", plate.Transform, "x2", new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(260, 100), 64, Palette.Ink, bold: true);
         timerGroupObject = UiBuild.Rect("Timer", parts.Panel, new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(760, 80)).GameObject;
         timeDescriptionText = UiBuild.Label("Caption", timerGroupObject.Transform, string.Empty, new Vector2(0.5f, 0.5f), new Vector2(-130, 0), new Vector2(420, 70), 40, Palette.InkSoft, bold: true);
         timeDescriptionText.AutoSize = true;
         timeDescriptionText.MinSize = 20;
         timeDescriptionText.MaxSize = 40;
         timerText = UiBuild.Label("Time", timerGroupObject.Transform, string.Empty, new Vector2(0.5f, 0.5f), new Vector2(200, 0), new Vector2(300, 70), 44, Palette.Ink, bold: true);
-        var image = UiBuild.Image("AcceptButton", parts.Panel, SpriteNames.ButtonGreen, new Vector2(0.5f, 0.5f), new Vector2(0, -320), new Vector2(560, 160), null, ImageType.Sliced);
+        var image = UiBuild.Image("AcceptButton", parts.Panel, SpriteNames.ButtonGreen, new Vector2(0.5f, 0.5f), new Vector2(0, -320), new Vector2(660, 160), null, ImageType.Sliced);
         image.RaycastTarget = true;
         acceptButton = image.GameObject.AddComponent<Button>();
-        actionText = UiBuild.Label("Action", image.Transform, string.Empty, new Vector2(0.5f, 0.5f), new Vector2(-70, 6), new Vector2(300, 100), 50, Engine.Rendering.Color.White, bold: true, Palette.GreenOutline, 4f);
+        actionText = UiBuild.Label("Action", image.Transform, string.Empty, new Vector2(0.5f, 0.5f), new Vector2(-120, 6), new Vector2(300, 100), 50, Engine.Rendering.Color.White, bold: true, Palette.GreenOutline, 4f);
         actionText.AutoSize = true;
         actionText.MinSize = 24;
         actionText.MaxSize = 50;
-        priceIconObject = UiBuild.Image("PriceIcon", image.Transform, SpriteNames.IconGems, new Vector2(0.5f, 0.5f), new Vector2(130, 6), new Vector2(70, 70)).GameObject;
-        priceText = UiBuild.Label("Price", image.Transform, string.Empty, new Vector2(0.5f, 0.5f), new Vector2(210, 6), new Vector2(120, 90), 46, Engine.Rendering.Color.White, bold: true, Palette.GreenOutline, 4f);
+        priceIconObject = UiBuild.Image("PriceIcon", image.Transform, SpriteNames.IconGems, new Vector2(0.5f, 0.5f), new Vector2(90, 6), new Vector2(70, 70)).GameObject;
+        priceText = UiBuild.Label("Price", image.Transform, string.Empty, new Vector2(0.5f, 0.5f), new Vector2(200, 6), new Vector2(210, 90), 44, Engine.Rendering.Color.White, bold: true, Palette.GreenOutline, 4f);
         priceText.AutoSize = true;
         priceText.MinSize = 22;
-        priceText.MaxSize = 46;
+        priceText.MaxSize = 44;
     }
 
     public override void InitWindow() => WorldWindowKit.OnClick(acceptButton, OnAcceptButtonPressed);
@@ -116,7 +116,16 @@ public sealed class MegaBoostWindow : BaseWindow
             boostResourceIcon.Sprite = SpriteConfig.Instance.priceIcons.GetSpriteForResource(type == LocationType.Event ? ResourceType.EventGold : ResourceType.Gold);
         }
 
-        SetText(boostValueText, StringUtils.Format("x{0}", BehaviorsManager.Instance.MegaBoost.GetNextLevelMultiplier(_locationId)));
+        var multiplier = BehaviorsManager.Instance.MegaBoost.GetNextLevelMultiplier(_locationId);
+        if (multiplier > 0f)
+        {
+            SetText(boostValueText, StringUtils.Format("x{0}", multiplier));
+        }
+        else
+        {
+            // No mega booster row for the location's kind: the value stays as it was.
+            GameLogger.LogWarning(nameof(MegaBoostWindow), StringUtils.Format("No mega booster for location {0}", _locationId));
+        }
     }
 
     private void ShowCurrentState()

@@ -285,4 +285,29 @@ public sealed class BoostWindowsTests : WorldTestBase
         var middle = Reveal.CountUp(from, to, seconds / 2f, seconds);
         Assert.Equal(multiplier == 1 ? from : from + ((to - from).Times(0.5f)), middle);
     }
+    [Fact]
+    public void The_mega_booster_is_free_once_a_day_then_costs_gems_with_a_countdown_to_midnight_and_accepting_passes_the_free_flag()
+    {
+        var calls = new List<(int, bool)>();
+        var window = _windows.Show<MegaBoostWindow>();
+        window.Setup(0, (id, free) => calls.Add((id, free)));
+        Assert.True(window.IsFree);
+        Assert.False(window.IsTimerShown);
+        Assert.Equal(WorldTerms.Term("Free"), window.Price);
+        Assert.Equal(WorldTerms.Term("MegaBoost/Activate"), window.Action);
+        Assert.Equal("x2", window.BoostValue);                 // no mega booster row here: the value stays
+        window.OnAcceptButtonPressed();
+        Assert.Equal(new[] { (0, true) }, calls);
+        Assert.DoesNotContain(window, _windows.OpenWindows);
+
+        _world.Manager._locations[0].Deserialize(new JsonObject { [LocationObject.MegaBoosterDayKey] = Now.DayOfYear });
+        window = _windows.Show<MegaBoostWindow>();
+        window.Setup(0, (id, free) => calls.Add((id, free)));
+        Assert.False(window.IsFree);
+        Assert.True(window.IsTimerShown);
+        Assert.Equal(WorldTerms.Term("MegaBoost/FreeIn"), window.TimeDescription);
+        Assert.Equal(GuardViewsConfig.Instance.megaBoost.gemPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), window.Price);
+        window.OnAcceptButtonPressed();
+        Assert.Equal((0, false), calls[^1]);
+    }
 }
