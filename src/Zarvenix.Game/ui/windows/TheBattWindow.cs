@@ -14,7 +14,7 @@ namespace Zarvenix.Game.Ui.Windows;
 /// <summary>The flying bat's offer: the prize it carries (gold, gems, a time travel or a box), won by watching a video.</summary>
 public sealed class TheBattWindow : BaseWindow
 {
-    public const string LocTermPrefix = "Events/TheBattWindow";
+    public const string RewardTextPrefix = "Events/TheBattWindow";
     public const string FlapState = "Flap";
 
     internal Button? _acceptButton;
@@ -26,7 +26,7 @@ public sealed class TheBattWindow : BaseWindow
     internal string _gemsSprite = BoostArt.PrizeGems;
     internal string _chestImage = BoostArt.PrizeChest;
 
-    private string _locTermPrefix = LocTermPrefix;
+    private string _locTermPrefix = RewardTextPrefix;
 
     public Action? OnAccept { get; set; }
 
@@ -66,7 +66,7 @@ public sealed class TheBattWindow : BaseWindow
 
     public override void InitWindow()
     {
-        _locTermPrefix = LocTermPrefix;
+        _locTermPrefix = RewardTextPrefix;
         WorldWindowKit.OnClick(_acceptButton, OnAcceptButtonPressed);
     }
 
