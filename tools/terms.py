@@ -601,6 +601,20 @@ term("RateUs/Text", "Text of the rate-us window", "Rate us in the store, it help
 term("RateUs/Rate", "Button that rates the game", "Rate", "Оценить")
 term("RateUs/Later", "Button that postpones rating", "Later", "Позже")
 
+# --- the mini-game's invitation, confirmation and pause; the additional special offer ---
+term("MiniGames/OfferTitle", "Title of the mini-game invitation", "A quick game!", "Быстрая игра!")
+term("MiniGames/Play", "Button that starts the mini-game", "Play", "Играть")
+term("MiniGames/ConfirmTitle", "Title of the start confirmation", "Ready?", "Готовы?")
+term("MiniGames/Start", "Button of the start confirmation", "Start", "Начать")
+term("MiniGames/PausedTitle", "Title of the paused window", "Paused", "Пауза")
+term("MiniGames/PausedText", "Text of the paused window", "Give up the vault? The prize stays inside.", "Сдаться? Приз останется в сейфе.")
+term("MiniGames/Continue", "Button that goes on with the play", "Go on", "Продолжить")
+term("MiniGames/Exit", "Button that gives up the play", "Give up", "Сдаться")
+term("SpecialOffer/AdditionalTitle", "Title of the additional special offer", "Complete your cards!", "Соберите карточки!")
+term("SpecialOffer/AdditionalCards", "Line over the cards of the additional offer", "The cards you are missing", "Карточки, которых не хватает")
+# --- the main screen's HUD ---------------------------------------------------------------
+term("Hud/LikesInfo", "Note shown in like mode", "Tap a guest to ask your friends for likes", "Нажмите на гостя, чтобы попросить друзей о лайках")
+
 
 def main():
     keys = [t[0] for t in T]

@@ -109,9 +109,11 @@ public static class GalleryScene
         };
         entries.Add(new GalleryEntry("venue", "the first venue: built, empty and locked slots, gold waiting and a coin in flight", static () => LoadWorld(upgradeMode: false)));
         entries.Add(new GalleryEntry("venue-upgrade", "the first venue in upgrade mode: the slots' boards", static () => LoadWorld(upgradeMode: true)));
-        entries.Add(new GalleryEntry("venue-banjo", "the first venue during the banjo period: the stage, fires, countdown and edge glow", static () => Zarvenix.Game.Ui.Fx.BoostGallery.Build(SceneManager.ActiveScene, Zarvenix.Game.Ui.Fx.BoostGallery.Look.Banjo)));
+        entries.Add(new GalleryEntry("venue-banjo", "the first venue during the banjo period: the banjo player, fires, countdown and edge glow", static () => Zarvenix.Game.Ui.Fx.BoostGallery.Build(SceneManager.ActiveScene, Zarvenix.Game.Ui.Fx.BoostGallery.Look.Banjo)));
         entries.Add(new GalleryEntry("venue-crop", "the first venue in crop mode with the tap tip", static () => Zarvenix.Game.Ui.Fx.BoostGallery.Build(SceneManager.ActiveScene, Zarvenix.Game.Ui.Fx.BoostGallery.Look.Crop)));
         entries.Add(new GalleryEntry("venue-crop-splash", "the crop's splash: seeds, title, text and OK", static () => Zarvenix.Game.Ui.Fx.BoostGallery.Build(SceneManager.ActiveScene, Zarvenix.Game.Ui.Fx.BoostGallery.Look.CropSplash)));
+        entries.Add(new GalleryEntry("hud", "the main screen with its whole HUD: every button unlocked, the quests plank, the badges", static () => Zarvenix.Game.Ui.Hud.HudSample.Build(SceneManager.ActiveScene, upgradeMode: false)));
+        entries.Add(new GalleryEntry("hud-upgrade", "the main screen's HUD in upgrade mode: the close-mode button", static () => Zarvenix.Game.Ui.Hud.HudSample.Build(SceneManager.ActiveScene, upgradeMode: true)));
         entries.Add(new GalleryEntry("guard-posts", "the main scene's backdrop with a posted guard, a beckoning empty post and the shop button", MarketGallery.GuardPosts));
         entries.Add(new GalleryEntry("shop-featured", "the shop on its featured tab", MarketGallery.ShopFeatured));
         entries.Add(new GalleryEntry("shop-store", "the shop on its store tab with the packs and the free-gems row", MarketGallery.ShopStore));
@@ -150,7 +152,7 @@ public static class GalleryScene
     private static void BuildDailyBonus()
     {
         var canvas = UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
-        BonusUi.EnsureBuiltInTerms();
+        WindowUi.EnsureBuiltInTerms();
         (DailyBonusState State, Vector2 At)[] looks =
         [
             (DailyBonusState.Inactive, new Vector2(-270f, 620f)),

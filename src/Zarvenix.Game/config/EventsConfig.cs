@@ -91,7 +91,7 @@ public sealed class EventConfig
     public float activeStateDurationDays = 3f;
     public MilestoneConfig[] milestones = [];
     public GrandRewardConfig endEventGrandReward = new();
-    public FeatureRewardsConfig endEventConsolationRewardsConfig = new();
+    public RewardsConfig endEventConsolationRewardsConfig = new();
 
     public MilestoneConfig? GetDataByMilestoneIndex(int index) =>
         milestones != null && index >= 0 && index < milestones.Length ? milestones[index] : null;
@@ -101,7 +101,7 @@ public sealed class MilestoneConfig
 {
     /// <summary>The amount of event gold, as text.</summary>
     public string threshold = "0";
-    public FeatureRewardsConfig rewardsConfig = new();
+    public RewardsConfig rewardsConfig = new();
 
     [System.Text.Json.Serialization.JsonIgnore]
     public InfInt Threshold => new(threshold);
@@ -112,7 +112,7 @@ public sealed class GrandRewardConfig
     public string sprite = string.Empty;
     public string teaserTextKey = string.Empty;
     public string rewardedTextKey = string.Empty;
-    public FeatureRewardsConfig rewardsConfig = new();
+    public RewardsConfig rewardsConfig = new();
 }
 
 /// <summary>The look of a kind of event.</summary>

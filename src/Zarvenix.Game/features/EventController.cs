@@ -148,7 +148,7 @@ public sealed class EventController : SaveManager
         }
 
         _milestones[index] = MilestoneStatus.Rewarded;
-        MetaRewards.Current.GiveReward(EventConfig?.GetDataByMilestoneIndex(index)?.rewardsConfig);
+        RewardsManager.Instance.GiveReward(EventConfig?.GetDataByMilestoneIndex(index)?.rewardsConfig);
         RefreshUnclaimed();
     }
 
@@ -209,23 +209,23 @@ public sealed class EventController : SaveManager
             if (_milestones[i] == MilestoneStatus.Reached)
             {
                 paid.Add(i);
-                MetaRewards.Current.GiveReward(EventConfig.GetDataByMilestoneIndex(i)?.rewardsConfig);
+                RewardsManager.Instance.GiveReward(EventConfig.GetDataByMilestoneIndex(i)?.rewardsConfig);
             }
         }
 
         var last = _milestones.Length - 1;
-        FeatureRewardsConfig? grand = null;
+        RewardsConfig? grand = null;
         if (last >= 0 && _milestones[last] != MilestoneStatus.NotReached)
         {
             if (EventConfig.endEventGrandReward?.rewardsConfig?.HasAnyReward == true)
             {
                 grand = EventConfig.endEventGrandReward.rewardsConfig;
-                MetaRewards.Current.GiveReward(grand);
+                RewardsManager.Instance.GiveReward(grand);
             }
         }
         else if (EventConfig.endEventConsolationRewardsConfig?.HasAnyReward == true)
         {
-            MetaRewards.Current.GiveReward(EventConfig.endEventConsolationRewardsConfig);
+            RewardsManager.Instance.GiveReward(EventConfig.endEventConsolationRewardsConfig);
         }
 
         var windows = EventHooks.Windows;
@@ -638,7 +638,7 @@ public sealed class EventController : SaveManager
                     }
                 }
 
-                FeatureAnalytics.Current.SendEventReachedMilestoneInEvent(i);
+                Services.AnalyticsManager.Instance.SendEventReachedMilestoneInEvent(i);
                 HasUnclaimed = true;
                 PrizeNotifier.SetState(true);
             }

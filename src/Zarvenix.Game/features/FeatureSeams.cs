@@ -87,166 +87,9 @@ public static class FeatureWorld
 }
 
 /// <summary>
-/// What these features ask of the reward pipeline and the card collection. The rewards code puts
-/// its implementation in <see cref="MetaRewards.Current"/>; the stand-in pays resources to the
-/// wallet and hands boxes to <see cref="BoxesManager"/>.
-/// </summary>
-public interface IMetaRewards
-{
-    /// <summary><c>RewardsManager.GiveReward(RewardsConfig)</c>.</summary>
-    void GiveReward(FeatureRewardsConfig? rewards);
-
-    /// <summary><c>CardsManager.AddBox(state, [rewardBoxId], silent)</c>.</summary>
-    void AddBox(FeatureBoxSource source, int rewardBoxId, bool silent);
-
-    /// <summary><c>PopupManager.ShowPopup</c>: a reward toast.</summary>
-    void ShowPopup(IPopupItem item);
-}
-
-/// <summary>The sources of a box these features give (the card collection's <c>AddBoxState</c> numbers).</summary>
-public enum FeatureBoxSource
-{
-    Ads = 2,
-    FortuneWheel = 6,
-    Reward = 15,
-}
-
-public static class MetaRewards
-{
-    public static readonly IMetaRewards StandIn = new WalletRewards();
-
-    private static IMetaRewards _current = StandIn;
-
-    public static IMetaRewards Current
-    {
-        get => _current;
-        set => _current = value ?? StandIn;
-    }
-
-    public static void Reset() => _current = StandIn;
-
-    private sealed class WalletRewards : IMetaRewards
-    {
-        public void GiveReward(FeatureRewardsConfig? rewards)
-        {
-            if (rewards == null || !rewards.HasAnyReward)
-            {
-                return;
-            }
-
-            if (rewards.HasFlag(FeatureRewardFlags.Resources))
-            {
-                foreach (var resource in rewards.resources ?? [])
-                {
-                    if (resource != null)
-                    {
-                        UserResources.Instance.Add(resource.resourceType, new InfInt(resource.amount), false);
-                    }
-                }
-            }
-
-            if (rewards.HasFlag(FeatureRewardFlags.Boxes))
-            {
-                foreach (var box in rewards.boxes ?? [])
-                {
-                    for (var i = 0; box != null && i < box.count; i++)
-                    {
-                        BoxesManager.Instance.GiveConcreteBox((int)box.boxType, false);
-                    }
-                }
-            }
-
-            if (rewards.HasFlag(FeatureRewardFlags.ChangeDailyBonuses))
-            {
-                foreach (var change in rewards.changeDailyBonuses ?? [])
-                {
-                    GameLogger.Log(nameof(MetaRewards), $"Daily bonus change: {change?.dailyBonusId} to {change?.dailyBonusState}");
-                }
-            }
-        }
-
-        public void AddBox(FeatureBoxSource source, int rewardBoxId, bool silent) =>
-            BoxesManager.Instance.GiveConcreteBox(rewardBoxId, silent);
-
-        public void ShowPopup(IPopupItem item) => PopupManager.ShowPopup(item);
-    }
-}
-
-/// <summary>
-/// A configured reward set in these features' configuration assets, in the same JSON shape as the
-/// reward pipeline's <c>RewardsConfig</c> ("include", "resources", "boxes", "guards",
-/// "changeDailyBonuses"), so the pipeline can take the files as they are.
-/// </summary>
-public sealed class FeatureRewardsConfig
-{
-    public FeatureRewardFlags include;
-    public FeatureResourceReward[] resources = [];
-    public FeatureBoxReward[] boxes = [];
-    public FeatureGuardReward[] guards = [];
-    public FeatureDailyBonusChange[] changeDailyBonuses = [];
-
-    public bool HasAnyReward => include != FeatureRewardFlags.NoReward;
-
-    public bool HasFlag(FeatureRewardFlags flag) => (include & flag) != 0;
-
-    /// <summary>The gems among the resources (for the windows' texts).</summary>
-    public int GemsCount()
-    {
-        if (!HasFlag(FeatureRewardFlags.Resources))
-        {
-            return 0;
-        }
-
-        var sum = 0;
-        foreach (var resource in resources ?? [])
-        {
-            if (resource?.resourceType == ResourceType.Gems && int.TryParse(resource.amount, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var gems))
-            {
-                sum += gems;
-            }
-        }
-
-        return sum;
-    }
-}
-
-[Flags]
-public enum FeatureRewardFlags
-{
-    NoReward = 0,
-    Resources = 1,
-    Boxes = 2,
-    Guards = 4,
-    ChangeDailyBonuses = 8,
-}
-
-public sealed class FeatureResourceReward
-{
-    public ResourceType resourceType;
-    public string amount = string.Empty;
-}
-
-public sealed class FeatureBoxReward
-{
-    public Balance.BoxType boxType;
-    public int count;
-}
-
-public sealed class FeatureGuardReward
-{
-    public Balance.GuardId guardId;
-}
-
-public sealed class FeatureDailyBonusChange
-{
-    public string dailyBonusId = string.Empty;
-    public string dailyBonusState = string.Empty;
-}
-
-/// <summary>
-/// The windows of other features these features open: <c>TimeTravelWindow</c> and
-/// <c>TheBattWindow</c> belong to the main screen. The main screen puts its implementation in
-/// <see cref="FeatureWindows.Current"/>; the stand-in only logs.
+/// The windows of the main screen these features open: <c>TimeTravelWindow</c> after a wheel prize
+/// moved time, <c>TheBattWindow</c> with the bat's prize. <see cref="FeatureWindows.Current"/> opens
+/// them through the window manager (tests put their own in).
 /// </summary>
 public interface IFeatureWindows
 {
@@ -257,96 +100,76 @@ public interface IFeatureWindows
     void ShowTheBatt(FortuneWheelItem item, Action onVideoAccepted, Action onClosed);
 }
 
+/// <summary>What the wheel needs of the time-travel window.</summary>
+public interface ITimeTravelWindow
+{
+    /// <summary>Shows the prize: its minutes and the watch picture.</summary>
+    void UpdateInfo(FortuneWheelItem item);
+}
+
+/// <summary>What the bat needs of its window.</summary>
+public interface ITheBattWindow
+{
+    /// <summary>The accept (watch the video) button.</summary>
+    Action? OnAccept { get; set; }
+
+    /// <summary>The close button.</summary>
+    Action? OnClose { get; set; }
+
+    void SetReward(FortuneWheelItem item);
+}
+
 public static class FeatureWindows
 {
-    public static readonly IFeatureWindows StandIn = new LoggingWindows();
+    public static readonly IFeatureWindows Manager = new ManagerWindows();
 
-    private static IFeatureWindows _current = StandIn;
+    private static IFeatureWindows _current = Manager;
 
     public static IFeatureWindows Current
     {
         get => _current;
-        set => _current = value ?? StandIn;
+        set => _current = value ?? Manager;
     }
 
-    public static void Reset() => _current = StandIn;
+    public static void Reset() => _current = Manager;
 
-    private sealed class LoggingWindows : IFeatureWindows
+    /// <summary>The window manager's windows of those names, when they are listed.</summary>
+    private sealed class ManagerWindows : IFeatureWindows
     {
-        public void ShowTimeTravel(FortuneWheelItem item) =>
-            GameLogger.Log(nameof(FeatureWindows), $"TimeTravelWindow for {item.parameter} s");
-
-        public void ShowTheBatt(FortuneWheelItem item, Action onVideoAccepted, Action onClosed) =>
-            GameLogger.Log(nameof(FeatureWindows), $"TheBattWindow for {item.itemType} {item.parameter}");
-    }
-}
-
-/// <summary>
-/// The analytics events of these features. The analytics facade puts its implementation in
-/// <see cref="FeatureAnalytics.Current"/>; the stand-in sends them as custom events.
-/// </summary>
-public interface IFeatureAnalytics
-{
-    /// <summary>Once per index per run.</summary>
-    void SendEventReachedMilestoneInEvent(int reachedMilestoneIndex);
-
-    void SendEventOffer(string offerName, string sku, string placement, EventOfferStatus status, int purchTimer);
-
-    void SendEventBattStart();
-
-    void SendEventBattTap();
-
-    void SendEventBattAd(WheelItemType rewardType);
-}
-
-public static class FeatureAnalytics
-{
-    public static readonly IFeatureAnalytics StandIn = new CustomEvents();
-
-    private static IFeatureAnalytics _current = StandIn;
-
-    public static IFeatureAnalytics Current
-    {
-        get => _current;
-        set => _current = value ?? StandIn;
-    }
-
-    public static void Reset()
-    {
-        _current = StandIn;
-        CustomEvents.SentMilestones.Clear();
-    }
-
-    private sealed class CustomEvents : IFeatureAnalytics
-    {
-        public static readonly HashSet<int> SentMilestones = new();
-
-        private static Services.AnalyticsManager Analytics => Services.AnalyticsManager.Instance;
-
-        public void SendEventReachedMilestoneInEvent(int reachedMilestoneIndex)
+        public void ShowTimeTravel(FortuneWheelItem item)
         {
-            if (SentMilestones.Add(reachedMilestoneIndex))
-            {
-                Analytics.SendCustomEvent("ReachedMilestoneInEvent", new Dictionary<string, object> { ["index"] = reachedMilestoneIndex });
-            }
+            GameLogger.Log(nameof(FeatureWindows), $"TimeTravelWindow for {item.parameter} s");
+            Open<ITimeTravelWindow>("TimeTravelWindow")?.UpdateInfo(item);
         }
 
-        public void SendEventOffer(string offerName, string sku, string placement, EventOfferStatus status, int purchTimer) =>
-            Analytics.SendCustomEvent("Offer", new Dictionary<string, object>
+        public void ShowTheBatt(FortuneWheelItem item, Action onVideoAccepted, Action onClosed)
+        {
+            GameLogger.Log(nameof(FeatureWindows), $"TheBattWindow for {item.itemType} {item.parameter}");
+            var window = Open<ITheBattWindow>("TheBattWindow");
+            if (window == null)
             {
-                ["name"] = offerName,
-                ["sku"] = sku,
-                ["placement"] = placement,
-                ["status"] = status.ToString(),
-                ["purchTimer"] = purchTimer,
-            });
+                // No window to accept the video in: the bat goes on as if the player closed it.
+                onClosed();
+                return;
+            }
 
-        public void SendEventBattStart() => Analytics.SendCustomEvent("BattStart");
+            window.SetReward(item);
+            window.OnAccept += onVideoAccepted;
+            window.OnClose += onClosed;
+        }
 
-        public void SendEventBattTap() => Analytics.SendCustomEvent("BattTap");
+        private static T? Open<T>(string name)
+            where T : class
+        {
+            var type = Ui.WindowTemplates.FindType(name);
+            if (type == null || !typeof(T).IsAssignableFrom(type) || !Ui.WindowsController.HasInstance || !Ui.WindowsController.Instance.HasTemplate(type))
+            {
+                GameLogger.LogWarning(nameof(FeatureWindows), name + " is not listed; it does not open");
+                return null;
+            }
 
-        public void SendEventBattAd(WheelItemType rewardType) =>
-            Analytics.SendCustomEvent("BattAd", new Dictionary<string, object> { ["rewardType"] = rewardType.ToString() });
+            return Ui.WindowsController.Instance.Show(type) as T;
+        }
     }
 }
 

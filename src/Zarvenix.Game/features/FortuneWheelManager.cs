@@ -240,7 +240,7 @@ public sealed class FortuneWheelManager : ISerializableObject
 
                 break;
             case WheelItemType.Box:
-                MetaRewards.Current.AddBox(FeatureBoxSource.FortuneWheel, item.parameter, false);
+                CardsManager.Instance.AddBox(AddBoxState.FortuneWheel, [item.parameter], false);
                 break;
             case WheelItemType.Jackpot:
                 wallet.Add(ResourceType.Gems, JackpotGems, false);
@@ -248,7 +248,7 @@ public sealed class FortuneWheelManager : ISerializableObject
                 break;
         }
 
-        MetaRewards.Current.ShowPopup(item);
+        PopupManager.ShowPopup(item);
     }
 
     /// <summary>Gives extra spins (used before the free ones).</summary>

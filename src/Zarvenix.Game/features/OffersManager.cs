@@ -228,7 +228,7 @@ public sealed class OffersManager : SaveManager
         var config = OffersConfig.Instance.GetOfferByType(type);
         if (config != null)
         {
-            FeatureAnalytics.Current.SendEventOffer(config.offerName, config.inappId, string.Empty, EventOfferStatus.Show, 0);
+            Services.AnalyticsManager.Instance.SendEventOffer(config.offerName, config.inappId, string.Empty, EventOfferStatus.Show, 0);
         }
     }
 
@@ -237,14 +237,14 @@ public sealed class OffersManager : SaveManager
         GameLogger.Log(nameof(OffersManager), $"Offer bought: {offer.OfferType}, {offer.InappId}");
         var config = OffersConfig.Instance.GetOfferByType(offer.OfferType);
         var seconds = (int)Math.Max(0, (ServerTime.UtcNow - offer.StartTime).TotalSeconds);
-        FeatureAnalytics.Current.SendEventOffer(config?.offerName ?? offer.OfferType.ToString(), offer.InappId, "offerWindow", EventOfferStatus.Purch, seconds);
+        Services.AnalyticsManager.Instance.SendEventOffer(config?.offerName ?? offer.OfferType.ToString(), offer.InappId, "offerWindow", EventOfferStatus.Purch, seconds);
     }
 
     public void SendOfferBoughtEvent(SpecialOfferSettings offer)
     {
         GameLogger.Log(nameof(OffersManager), $"Special offer bought: {offer.OfferType}, {offer.ProdInappId}");
         var config = OffersConfig.Instance.GetOfferByType(offer.OfferType);
-        FeatureAnalytics.Current.SendEventOffer(config?.offerName ?? offer.OfferType.ToString(), offer.ProdInappId, "offerWindow", EventOfferStatus.Purch, -1);
+        Services.AnalyticsManager.Instance.SendEventOffer(config?.offerName ?? offer.OfferType.ToString(), offer.ProdInappId, "offerWindow", EventOfferStatus.Purch, -1);
     }
 
     public override JsonObject Serialize()

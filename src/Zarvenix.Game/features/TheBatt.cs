@@ -139,7 +139,7 @@ public sealed class TheBatt : ISaveManager
             {
                 _waitLeft = -1;
                 ShouldBeActivated = true;
-                FeatureAnalytics.Current.SendEventBattStart();
+                Services.AnalyticsManager.Instance.SendEventBattStart();
                 CheckForAppearance();
             }
         }
@@ -187,7 +187,7 @@ public sealed class TheBatt : ISaveManager
         SetBatActive(false);
         CurrentReward = _config.GetRandomItem();
         GameLogger.LogPlain(StringUtils.Format("Generate Batt reward: {0}", CurrentReward?.itemType.ToString() ?? "none"));
-        FeatureAnalytics.Current.SendEventBattTap();
+        Services.AnalyticsManager.Instance.SendEventBattTap();
         if (CurrentReward == null)
         {
             StartDelayTimer(TimeSpan.FromMinutes(_config.CooldownMinutes));
@@ -204,7 +204,7 @@ public sealed class TheBatt : ISaveManager
             return;
         }
 
-        FeatureAnalytics.Current.SendEventBattAd(CurrentReward.itemType);
+        Services.AnalyticsManager.Instance.SendEventBattAd(CurrentReward.itemType);
         AdsManager.Instance.ShowVideo(VideoType.TheBat, OnAdFinished);
     }
 

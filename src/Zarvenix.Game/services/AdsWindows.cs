@@ -40,13 +40,13 @@ public static class AdsWindows
     public static Func<NoAdReason, INoAdWindow?> ShowNoAd { get; set; } = DefaultNoAd;
 
     /// <summary>Opens the ad-removal offer in place of an interstitial.</summary>
-    public static Action ShowAdRemovalOffer { get; set; } = () => GameLogger.Log(Tag, "ad-removal offer due (no offer window in this build)");
+    public static Action ShowAdRemovalOffer { get; set; } = DefaultAdRemovalOffer;
 
     public static void Reset()
     {
         ShowGdpr = DefaultGdpr;
         ShowNoAd = DefaultNoAd;
-        ShowAdRemovalOffer = () => GameLogger.Log(Tag, "ad-removal offer due (no offer window in this build)");
+        ShowAdRemovalOffer = DefaultAdRemovalOffer;
     }
 
     private static void DefaultGdpr(Action accept) => Ui.AdPanel.ShowConsent(accept);
@@ -54,6 +54,18 @@ public static class AdsWindows
     private static INoAdWindow? DefaultNoAd(NoAdReason reason)
     {
         GameLogger.Log(Tag, "no video ready: " + reason);
-        return null;
+        return Ui.WindowsController.HasInstance ? Ui.Windows.NoAdWindow.Open(reason) : null;
+    }
+
+    private static void DefaultAdRemovalOffer()
+    {
+        if (Ui.WindowsController.HasInstance && Ui.WindowsController.Instance.HasTemplate(typeof(Ui.Windows.InterstitialWindow)))
+        {
+            Ui.WindowsController.Instance.Show<Ui.Windows.InterstitialWindow>();
+        }
+        else
+        {
+            GameLogger.Log(Tag, "ad-removal offer due, but its window is not listed");
+        }
     }
 }

@@ -399,6 +399,8 @@ public sealed class DownloadController : Component
             Ui.Windows.OfferUiHook.Install();
             World.MainSceneController.Started -= Ui.TheBattView.Attach;
             World.MainSceneController.Started += Ui.TheBattView.Attach;
+            World.MainSceneController.Started -= Ui.Windows.MiniGamesView.Attach;
+            World.MainSceneController.Started += Ui.Windows.MiniGamesView.Attach;
             if (_windowsContainer != null)
             {
                 DontDestroyOnLoad(_windowsContainer);

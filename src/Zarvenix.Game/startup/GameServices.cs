@@ -46,6 +46,7 @@ public static class GameServices
             .Register(nameof(DeviceInfo), kept, DeviceInfo.Reset)
             .Register(nameof(EngineLoop), kept, EngineLoop.Reset)
             .Register(nameof(AudioSystem), kept, AudioSystem.Reset)
+            .Register(nameof(Engine.Platform.Haptics), kept, Engine.Platform.Haptics.Reset)
             .Register(nameof(LocalizationManager), kept, LocalizationManager.Reset)
 
             // What the host and the tests set before anything starts.
@@ -105,6 +106,11 @@ public static class GameServices
             .Register(nameof(Services.Ads.Mediation), kept, Services.Ads.Mediation.Reset)
             .Register(nameof(AdPanel), kept, AdPanel.Reset)
             .Register(nameof(OfferWallPanel), kept, OfferWallPanel.Reset)
+            .Register(typeof(OverlayPanel<>).Name, kept, () =>
+            {
+                AdPanel.Reset();
+                OfferWallPanel.Reset();
+            })
             .Register(nameof(OfferWallBehavior), kept, OfferWallBehavior.ResetWindows)
             .Register(nameof(Payment), kept, Payment.DropInstance)
             .Register(nameof(StorePayment), kept, StorePayment.DropInstance)
@@ -128,11 +134,12 @@ public static class GameServices
             .Register(nameof(MainSceneController), kept, MainSceneController.Reset)
             .Register(nameof(GameControllerN), kept, GameControllerN.DropInstance)
             .Register(nameof(LocationsManager), kept, LocationsManager.DropInstance)
-            .Register(nameof(FlyingBonusHome), kept, FlyingBonusHome.Reset)
-            .Register(nameof(WorldStartHomes), kept, WorldStartHomes.Reset)
             .Register(nameof(MarketWorld), kept, MarketWorld.Reset)
             .Register(nameof(GuardManager), kept, GuardManager.DropInstance)
             .Register(nameof(MainUIController), kept, MainUIController.DropInstance)
+            .Register(nameof(Ui.Hud.ButtonWindow), kept, Ui.Hud.ButtonWindow.Reset)
+            .Register(nameof(Ui.Hud.ResourceCounters), kept, Ui.Hud.ResourceCounters.DropInstance)
+            .Register(nameof(Ui.Art.HudArt), kept, Ui.Art.HudArt.Reset)
             .Register(nameof(QuestsManager), RestartReset.At(5, QuestsManager.DropInstance), QuestsManager.DropInstance)
             .Register(nameof(EventController), RestartReset.At(9, EventController.DropInstance), EventController.DropInstance)
             .Register(nameof(OffersManager), kept, OffersManager.DropInstance)
@@ -152,14 +159,13 @@ public static class GameServices
 
             // The meta-game features' seams and hooks (the world, the rewards and the windows fill them in).
             .Register(nameof(FeatureWorld), kept, FeatureWorld.Reset)
-            .Register(nameof(MetaRewards), kept, MetaRewards.Reset)
             .Register(nameof(FeatureWindows), kept, FeatureWindows.Reset)
-            .Register(nameof(FeatureAnalytics), kept, FeatureAnalytics.Reset)
             .Register(nameof(EventHooks), kept, EventHooks.Reset)
             .Register(nameof(FortuneWheelConfig), kept, FortuneWheelConfig.ResetRandom)
             .Register(nameof(FortuneWheelManager), kept, FortuneWheelManager.ResetHooks)
             .Register(nameof(FeatureCards), kept, FeatureCards.Reset)
             .Register(nameof(Ui.Art.FeatureArt), kept, Ui.Art.FeatureArt.Reset)
+            .Register(nameof(Ui.Art.BoostArt), kept, Ui.Art.BoostArt.Reset)
             .Register(nameof(Ui.Windows.MiniGamesView), kept, Ui.Windows.MiniGamesView.Reset)
             .Register(nameof(TheBattView), kept, TheBattView.Reset);
     }

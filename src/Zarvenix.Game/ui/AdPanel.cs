@@ -20,7 +20,7 @@ namespace Zarvenix.Game.Ui;
 /// and closes a moment later, an interstitial may then be closed. The same panel asks for the
 /// advertising consent when no consent window is wired in.
 /// </summary>
-public sealed class AdPanel : Component
+public sealed class AdPanel : OverlayPanel<AdPanel>
 {
     public const int SortingOrder = 30000;
     public const float CloseAfterRewardSeconds = 1f;
@@ -48,9 +48,6 @@ public sealed class AdPanel : Component
     /// <summary>The presenter the local ad network uses by default.</summary>
     public static IAdPresenter Presenter { get; } = new PanelPresenter();
 
-    /// <summary>The panel on screen, if any.</summary>
-    public static AdPanel? Current { get; private set; }
-
     public AdShow? Show => _show;
 
     public float SecondsLeft => _left;
@@ -58,16 +55,6 @@ public sealed class AdPanel : Component
     public bool IsCompleted => _completed;
 
     public bool IsConsent => _consentAccept != null;
-
-    /// <summary>Closes a panel still open without any notice (a fresh process state).</summary>
-    public static void Reset()
-    {
-        if (Current != null)
-        {
-            Destroy(Current.GameObject);
-            Current = null;
-        }
-    }
 
     /// <summary>Opens the panel for an advertisement.</summary>
     public static AdPanel Open(AdShow show)
@@ -120,11 +107,7 @@ public sealed class AdPanel : Component
     {
         var accept = _consentAccept;
         _consentAccept = null;
-        Destroy(GameObject);
-        if (Current == this)
-        {
-            Current = null;
-        }
+        Dismiss();
 
         accept?.Invoke();
     }
@@ -132,7 +115,7 @@ public sealed class AdPanel : Component
     public static void RegisterArt()
     {
         GameArt.EnsureRegistered();
-        Windows.BonusUi.EnsureBuiltInTerms();
+        WindowUi.EnsureBuiltInTerms();
         if (SpriteCatalog.Contains(RingSprite))
         {
             return;
@@ -189,31 +172,10 @@ public sealed class AdPanel : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (Current == this)
-        {
-            Current = null;
-        }
-
-        base.OnDestroy();
-    }
-
     private static AdPanel Build()
     {
         RegisterArt();
-        if (Current != null)
-        {
-            Destroy(Current.GameObject);
-        }
-
-        var canvas = UiBuild.Canvas("AdPanel", SortingOrder, SortingLayers.WindowsFX);
-        GameObject.DontDestroyOnLoad(canvas.GameObject);
-        var panel = canvas.GameObject.AddComponent<AdPanel>();
-        var backdrop = UiBuild.FullImage("Backdrop", canvas.Transform, SpriteNames.WhitePixel, Color.Black.WithAlpha(0.82f));
-        backdrop.RaycastTarget = true; // every tap stops here
-        Current = panel;
-        return panel;
+        return Build("AdPanel", SortingOrder, 0.82f);
     }
 
     private void Fill(AdShow show)
@@ -232,9 +194,8 @@ public sealed class AdPanel : Component
         tagline.HorizontalAlignment = TextHorizontalAlignment.Center;
         tagline.Wrap = true;
 
-        var top = new Vector2(0.5f, 1f);
         UiBuild.Image("Badge", root, BadgeSprite, new Vector2(0f, 1f), new Vector2(180, -150), new Vector2(250, 96));
-        Windows.BonusUi.FitLabel("BadgeText", root, GameTerms.Resolve("Ads/Badge", "Ad"), new Vector2(0f, 1f), new Vector2(180, -154), new Vector2(220, 76), 46f, Palette.Ink, bold: true);
+        WindowUi.FitLabel("BadgeText", root, GameTerms.Resolve("Ads/Badge", "Ad"), new Vector2(0f, 1f), new Vector2(180, -154), new Vector2(220, 76), 46f, Palette.Ink, bold: true);
 
         _ringTrack = UiBuild.Image("RingTrack", root, RingTrackSprite, new Vector2(1f, 1f), new Vector2(-150, -150), new Vector2(150, 150));
         _ring = UiBuild.Image("Ring", root, RingSprite, new Vector2(1f, 1f), new Vector2(-150, -150), new Vector2(150, 150), type: ImageType.Filled);
@@ -255,27 +216,16 @@ public sealed class AdPanel : Component
         var notice = UiBuild.Label("Notice", root, GameTerms.Resolve("Ads/TestNotice", "Test advertisement: nothing is loaded from outside"), new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(980, 110), 36f, Palette.GreyLight);
         notice.HorizontalAlignment = TextHorizontalAlignment.Center;
         notice.Wrap = true;
-        _ = top;
         UpdateRing();
     }
 
-    private void FillConsent()
-    {
-        var root = Transform;
-        var center = new Vector2(0.5f, 0.5f);
-        UiBuild.Image("Card", root, SpriteNames.WindowPanel, center, new Vector2(0, 40), new Vector2(900, 900), type: ImageType.Sliced);
-        var title = UiBuild.Label("Title", root, GameTerms.Resolve("Ads/ConsentTitle", "Advertising and privacy"), center, new Vector2(0, 380), new Vector2(780, 110), 62f, Palette.Ink, bold: true);
-        title.HorizontalAlignment = TextHorizontalAlignment.Center;
-        var body = UiBuild.Label("Body", root, GameTerms.Resolve("Ads/ConsentBody", "Zarvenix shows test advertisements of its own and records what analytics services would receive in files on this computer. Nothing leaves the device."),
-            center, new Vector2(0, 80), new Vector2(760, 440), 42f, Palette.InkSoft);
-        body.HorizontalAlignment = TextHorizontalAlignment.Center;
-        body.Wrap = true;
-        var agree = UiBuild.Image("Agree", root, SpriteNames.ButtonGreen, center, new Vector2(0, -280), new Vector2(520, 170), type: ImageType.Sliced);
-        agree.RaycastTarget = true;
-        agree.GameObject.AddComponent<Button>().OnClick.AddListener(Agree);
-        UiBuild.Label("AgreeText", agree.Transform, GameTerms.Resolve("Ads/ConsentAgree", "Agree"), center, new Vector2(0, 8), new Vector2(480, 120), 60f, Color.White, bold: true, Palette.GreenOutline, 0.12f)
-            .HorizontalAlignment = TextHorizontalAlignment.Center;
-    }
+    private void FillConsent() => MessageCard(
+        900f,
+        GameTerms.Resolve("Ads/ConsentTitle", "Advertising and privacy"),
+        GameTerms.Resolve("Ads/ConsentBody", "Zarvenix shows test advertisements of its own and records what analytics services would receive in files on this computer. Nothing leaves the device."),
+        "Agree",
+        GameTerms.Resolve("Ads/ConsentAgree", "Agree"),
+        Agree);
 
     private const string CheckSprite = "AdCheck";
 
@@ -322,11 +272,7 @@ public sealed class AdPanel : Component
     {
         var show = _show;
         _show = null;
-        Destroy(GameObject);
-        if (Current == this)
-        {
-            Current = null;
-        }
+        Dismiss();
 
         show?.Closed(_completed);
     }

@@ -39,8 +39,8 @@ public sealed class CrossPromoButton : Component
 
         var image = UiBuild.Image("CrossPromoButton", parent, IconSprite, anchor, position, new Vector2(170f, 170f));
         image.RaycastTarget = true;
-        var label = BonusUi.FitLabel("Label", image.Transform, BonusUi.Term("CrossPromo/BannersTitle"), new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(260f, 56f), 36f, Palette.White, bold: true);
-        BonusUi.Outline(label, Palette.OutlineTitle);
+        var label = WindowUi.FitLabel("Label", image.Transform, WindowUi.Term("CrossPromo/BannersTitle"), new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(260f, 56f), 36f, Palette.White, bold: true);
+        WindowUi.Outline(label, Palette.OutlineTitle);
         var button = image.GameObject.AddComponent<CrossPromoButton>();
         button._button = image.GameObject.AddComponent<Button>();
         button._button.OnClick.AddListener(button.OnClick);

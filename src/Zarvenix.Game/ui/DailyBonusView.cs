@@ -94,10 +94,10 @@ public sealed class DailyBonusView : Component, IPointerClickHandler
         view._animator = look.GameObject.AddComponent<SpriteAnimator>();
         AddClips(view._animator);
 
-        view._infoTitleText = BonusUi.FitLabel("Title", rect, string.Empty, BonusUi.Top, new Vector2(0f, 0f), new Vector2(370f, 60f), 40f, Palette.White, bold: true);
-        BonusUi.Outline(view._infoTitleText, Palette.OutlineTitle);
-        view._infoDurationText = BonusUi.FitLabel("Duration", rect, string.Empty, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(370f, 56f), 34f, Palette.White, bold: true);
-        BonusUi.Outline(view._infoDurationText, Palette.OutlineCounter);
+        view._infoTitleText = WindowUi.FitLabel("Title", rect, string.Empty, WindowUi.Top, new Vector2(0f, 0f), new Vector2(370f, 60f), 40f, Palette.White, bold: true);
+        WindowUi.Outline(view._infoTitleText, Palette.OutlineTitle);
+        view._infoDurationText = WindowUi.FitLabel("Duration", rect, string.Empty, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(370f, 56f), 34f, Palette.White, bold: true);
+        WindowUi.Outline(view._infoDurationText, Palette.OutlineCounter);
         return view;
     }
 

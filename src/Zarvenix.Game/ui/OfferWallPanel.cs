@@ -17,7 +17,7 @@ namespace Zarvenix.Game.Ui;
 /// and a close "×" (Esc closes too). Completing an offer credits the local currency server; closing
 /// the wall asks the server for the coins. It also shows the one-time explanation card.
 /// </summary>
-public sealed class OfferWallPanel : Component
+public sealed class OfferWallPanel : OverlayPanel<OfferWallPanel>
 {
     public const int SortingOrder = 29000;
     private static readonly string[] OfferTerms = ["OfferWall/OfferTutorial", "OfferWall/OfferSurvey", "OfferWall/OfferLevel"];
@@ -28,18 +28,7 @@ public sealed class OfferWallPanel : Component
     private readonly bool[] _done = new bool[3];
     private readonly Text?[] _buttons = new Text?[3];
 
-    public static OfferWallPanel? Current { get; private set; }
-
     public bool IsInfo => _accept != null;
-
-    public static void Reset()
-    {
-        if (Current != null)
-        {
-            Destroy(Current.GameObject);
-            Current = null;
-        }
-    }
 
     /// <summary>Opens the wall of a service.</summary>
     public static void Open(LocalOfferWall wall)
@@ -79,11 +68,7 @@ public sealed class OfferWallPanel : Component
         var accept = _accept;
         _wall = null;
         _accept = null;
-        Destroy(GameObject);
-        if (Current == this)
-        {
-            Current = null;
-        }
+        Dismiss();
 
         wall?.Close();
         accept?.Invoke();
@@ -100,13 +85,7 @@ public sealed class OfferWallPanel : Component
     private static OfferWallPanel Build()
     {
         AdPanel.RegisterArt();
-        Reset();
-        var canvas = UiBuild.Canvas("OfferWallPanel", SortingOrder, SortingLayers.WindowsFX);
-        GameObject.DontDestroyOnLoad(canvas.GameObject);
-        var panel = canvas.GameObject.AddComponent<OfferWallPanel>();
-        UiBuild.FullImage("Backdrop", canvas.Transform, SpriteNames.WhitePixel, Color.Black.WithAlpha(0.7f)).RaycastTarget = true;
-        Current = panel;
-        return panel;
+        return Build("OfferWallPanel", SortingOrder, 0.7f);
     }
 
     private void FillWall()
@@ -114,7 +93,7 @@ public sealed class OfferWallPanel : Component
         var root = Transform;
         var center = new Vector2(0.5f, 0.5f);
         UiBuild.Image("Card", root, SpriteNames.WindowPanel, center, new Vector2(0, 0), new Vector2(980, 1500), type: ImageType.Sliced);
-        Windows.BonusUi.FitLabel("Title", root, GameTerms.Resolve("OfferWall/Title", "Free gems"), center, new Vector2(0, 620), new Vector2(760, 110), 70f, Palette.Ink, bold: true);
+        WindowUi.FitLabel("Title", root, GameTerms.Resolve("OfferWall/Title", "Free gems"), center, new Vector2(0, 620), new Vector2(760, 110), 70f, Palette.Ink, bold: true);
         var hint = UiBuild.Label("Hint", root, GameTerms.Resolve("OfferWall/Hint", "Complete an offer, then close the wall to collect"), center, new Vector2(0, 520), new Vector2(840, 90), 38f, Palette.InkSoft);
         hint.HorizontalAlignment = TextHorizontalAlignment.Center;
         hint.Wrap = true;
@@ -140,20 +119,11 @@ public sealed class OfferWallPanel : Component
         close.GameObject.AddComponent<Button>().OnClick.AddListener(Close);
     }
 
-    private void FillInfo()
-    {
-        var root = Transform;
-        var center = new Vector2(0.5f, 0.5f);
-        UiBuild.Image("Card", root, SpriteNames.WindowPanel, center, new Vector2(0, 40), new Vector2(900, 820), type: ImageType.Sliced);
-        Windows.BonusUi.FitLabel("Title", root, GameTerms.Resolve("OfferWall/Title", "Free gems"), center, new Vector2(0, 340), new Vector2(760, 110), 62f, Palette.Ink, bold: true);
-        var body = UiBuild.Label("Body", root, GameTerms.Resolve("OfferWall/InfoBody", "Complete offers from our partners to earn gems. The gems arrive when you close the wall."),
-            center, new Vector2(0, 80), new Vector2(760, 360), 42f, Palette.InkSoft);
-        body.HorizontalAlignment = TextHorizontalAlignment.Center;
-        body.Wrap = true;
-        var ok = UiBuild.Image("Ok", root, SpriteNames.ButtonGreen, center, new Vector2(0, -240), new Vector2(460, 160), type: ImageType.Sliced);
-        ok.RaycastTarget = true;
-        ok.GameObject.AddComponent<Button>().OnClick.AddListener(Close);
-        UiBuild.Label("OkText", ok.Transform, GameTerms.Resolve("OfferWall/InfoOk", "OK"), center, new Vector2(0, 8), new Vector2(420, 110), 58f, Color.White, bold: true, Palette.GreenOutline, 0.12f)
-            .HorizontalAlignment = TextHorizontalAlignment.Center;
-    }
+    private void FillInfo() => MessageCard(
+        820f,
+        GameTerms.Resolve("OfferWall/Title", "Free gems"),
+        GameTerms.Resolve("OfferWall/InfoBody", "Complete offers from our partners to earn gems. The gems arrive when you close the wall."),
+        "Ok",
+        GameTerms.Resolve("OfferWall/InfoOk", "OK"),
+        Close);
 }

@@ -33,10 +33,10 @@ public sealed class TheBattView : Component
     /// <summary>Puts the bat into the main scene (the main scene's start).</summary>
     public static void Attach()
     {
-        FeatureUi.EnsureReady();
+        WindowUi.EnsureReady();
         var canvas = UiBuild.Canvas("TheBatt", 800, SortingLayers.Default);
         _instance = canvas.GameObject.AddComponent<TheBattView>();
-        var image = UiBuild.Image("Bat", canvas.Transform, FeatureArt.BatWingsUp, FeatureUi.Middle, Vector2.Zero, new Vector2(240f, 165f));
+        var image = UiBuild.Image("Bat", canvas.Transform, FeatureArt.BatWingsUp, WindowUi.Middle, Vector2.Zero, new Vector2(240f, 165f));
         image.RaycastTarget = true;
         image.GameObject.AddComponent<Button>().OnClick.AddListener(() => _instance?.Batt?.OnBatPressed());
         _instance._image = image;

@@ -25,7 +25,6 @@ public sealed partial class GameControllerN
         }
 
         MainUIController.Instance?.ShowCollectCropButton(available);
-        _collectCropButton?.SetShown(available);
     }
 
     /// <summary>A slot's last crop tap: the crop finishes once the current location holds no built slot.</summary>
@@ -53,8 +52,7 @@ public sealed partial class GameControllerN
         var profile = ProfileManager.Instance;
         var seeds = profile.CalculateSeedsAvailable(kind);
         var before = UserResources.Instance.GetValue(seedsType);
-        MainUIController.Instance?.HideCropTip();
-        _collectCropButton?.SetShown(false);
+        MainUIController.Instance?.HideCollectCropStuff();
         QuestsManager.Instance.CompleteAction(QuestType.MainPrestige, 1);
         UserResources.Instance.Add(seedsType, seeds, false);
         profile.ResetOnCrop(kind);

@@ -292,7 +292,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
 
         Instance = this;
         _locationsManager?.OnAwake();
-        _resourceCounters?.Wake();
+        _resourceCounters?.OnAwake();
         _gameMode = GameMode.Normal;
         _lastLikesActiveState = false;
         IsMousePressed = false;
@@ -322,7 +322,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
     {
         var log = GameLogManager.Instance;
         log?.Log("GameControllerN start");
-        MainUIController.Instance?.RefreshDecor();
+        MainUIController.Instance?.CheckDecor();
         _locationsManager?.OnStart();
         NotificationsWorld.GoldAmountAfter = (type, time) => LocationsManager.Instance?.GetGoldAmountAfter(type, time) ?? InfInt.Zero;
         NotificationsWorld.NearestGuardTimeLeft = mega => LocationsManager.Instance?.GetNearestGuardTimeLeft(mega) ?? TimeSpan.Zero;
@@ -330,6 +330,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
         {
             QuestWorld.Current = new WorldQuestAnswers(this, _locationsManager);
             WorldQueries.Current = new WorldRewardAnswers(this, _locationsManager);
+            FeatureWorld.Current = new WorldFeatureAnswers(this, _locationsManager);
         }
 
         FeatureWindows.Current = new Ui.Windows.BoostFeatureWindows();
@@ -341,7 +342,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
         _locationsManager?.SyncGold();
         MiniGamesController.Instance.Init();
         CheckCollectCropAvailability();
-        MainUIController.Instance?.Init();
+        MainUIController.Instance?.OnStart();
         MainUIController.Instance?.SetBadges(UpgradeManager.Instance.CanBuyMarketUpgrade(), _locationsManager?.CanUpgradeAllNotEmptySlotsAtCurrentLocation() ?? false);
         TryPlayLikeFX();
         var profile = ProfileManager.Instance;
@@ -488,6 +489,11 @@ public sealed partial class GameControllerN : Component, ISaveManager
                 WorldQueries.Reset();
             }
 
+            if (FeatureWorld.Current is WorldFeatureAnswers)
+            {
+                FeatureWorld.Reset();
+            }
+
             if (FeatureWindows.Current is Ui.Windows.BoostFeatureWindows)
             {
                 FeatureWindows.Reset();
@@ -501,7 +507,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
         _gameMode = mode;
         MainUIController.Instance?.OnChangeGameMode(mode);
         _locationsManager?.OnChangeGameMode(mode);
-        FlyingBonusHome.OnChangeGameMode(mode);
+        TheBatt.Instance?.OnChangeGameMode(mode);
         if (mode is GameMode.Upgrade or GameMode.Like)
         {
             AdsManager.Instance.TryToShowInterstitial();

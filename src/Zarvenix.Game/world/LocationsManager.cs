@@ -599,6 +599,13 @@ public sealed class LocationsManager : Component
 
         if (_currentEventLocation == null && _locationsById.TryGetValue((events.EventConfig?.locationId ?? EventController.DefaultEventLocationId), out var location) && location.Type == LocationType.Event)
         {
+            if (!BalanceStorage.Instance.Slots.TryGet(location.Id, 0, out _))
+            {
+                // A balance without the event venue's slots cannot start it: the event runs unbound.
+                GameLogger.LogError(nameof(LocationsManager), StringUtils.Format("The event venue {0} has no slot rows in the balance; it stays unbound", location.Id));
+                return;
+            }
+
             _currentEventLocation = location;
             location.Index();
             location.StartLocation(GameControllerN.Instance?.ScreenFactor ?? 16f / 9f);

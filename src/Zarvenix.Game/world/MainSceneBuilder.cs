@@ -82,7 +82,7 @@ public static class MainSceneBuilder
         var splashCanvas = UiBuild.Canvas("CropSplashCanvas", SplashOrder);
         var splash = CropSplashBuilder.Build(splashCanvas.Transform);
 
-        BoostSceneBuilder.Build();
+        BoostSceneBuilder.BuildGlow();
         var fxObject = new GameObject("FXObjectPool");
         var pool = fxObject.AddComponent<FXObjectPool>();
 
@@ -93,7 +93,7 @@ public static class MainSceneBuilder
         var likeObject = new GameObject("LikeFX");
         var like = likeObject.AddComponent<LikeFX>();
         LikeFX.BuildHeart(like, FXObjectPool.SortingOrder);
-        like.likesMenuButton = hud.View._likeBtn?.Transform;
+        like.likesMenuButton = hud.View._likeButton?.Transform;
 
         var transitionObject = new GameObject("LocationTransition");
         var transition = transitionObject.AddComponent<TransitionParticles>();
@@ -128,7 +128,7 @@ public static class MainSceneBuilder
         controller._boxTarget = hud.GoldTarget;
         controller._giftInWindowSpawnPoint = hud.GemsTarget;
         controller._coinCollectCropTarget = hud.GoldTarget;
-        controller._banjoMan = hud.SeedsTarget;
+        controller._banjoMan = hud.BanjoTarget;
 
         PopupItem.Create();
         var sceneController = new GameObject(nameof(MainSceneController)).AddComponent<MainSceneController>();

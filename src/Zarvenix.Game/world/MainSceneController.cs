@@ -22,8 +22,12 @@ public sealed class MainSceneController : Component
 
     protected override void Awake()
     {
-        var hud = MainUIController.Instance ?? MainUIController.Create();
-        hud.View = _hudView;
+        // The HUD builds its controller; a scene without a HUD still answers the world's calls.
+        if (MainUIController.Instance == null || (_hudView != null && MainUIController.Instance.View != _hudView))
+        {
+            var hud = _hudView?.GetComponent<MainUIController>() ?? MainUIController.Create();
+            hud.View ??= _hudView;
+        }
         SoundsController.CurrentLocationMusic = CurrentMusic;
         if (_locations != null)
         {
@@ -67,7 +71,6 @@ public sealed class MainSceneController : Component
 
     private void OnLocationChanged()
     {
-        _hudView?.OnChangeGameMode(GameControllerN.Instance?.GameMode ?? GameMode.Normal);
-        SoundsController.Instance?.PlayMusicTheme(MusicTheme.Default);
+        // The HUD controller applies the normal state and the default theme itself.
     }
 }

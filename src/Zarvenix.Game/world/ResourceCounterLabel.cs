@@ -11,7 +11,7 @@ public sealed class ResourceCounterLabel : Component
     private ResourceType _type = ResourceType.Gold;
 
     /// <summary>Shows the balance of <paramref name="type"/> on <paramref name="label"/> from now on (listening moves to that balance).</summary>
-    public void Bind(Text label, ResourceType type)
+    public void Bind(Text? label, ResourceType type)
     {
         if (IsActiveAndEnabled)
         {
@@ -32,6 +32,17 @@ public sealed class ResourceCounterLabel : Component
     public ResourceType Type => _type;
 
     public string Shown => _label?.Value ?? string.Empty;
+
+    public Text? Label => _label;
+
+    /// <summary>Shows a value unless a count-up holds the display.</summary>
+    public void ShowValue(InfInt value)
+    {
+        if (!_held)
+        {
+            Show(value);
+        }
+    }
 
     /// <summary>Holds the display at a value (a rising count-up), ignoring the wallet until released.</summary>
     public void Hold(InfInt value)

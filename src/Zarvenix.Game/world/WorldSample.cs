@@ -48,6 +48,7 @@ public static class WorldSample
 
         GameConfig.Instance.gameplayCrop.SlotsToUnlockMode = 4;
         ProfileManager.Instance.GetLocationSpecificInfo(LocationType.Normal).GoldInSession = new InfInt(50_000_000);
+        ProfileManager.Instance.IsSpecialOfferWasShown = true;
         if (!Ui.WindowsController.HasInstance)
         {
             Ui.WindowsController.CreateContainer().Init();

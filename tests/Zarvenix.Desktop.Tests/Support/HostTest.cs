@@ -20,8 +20,10 @@ public abstract class HostTest : IDisposable
         SpriteCatalog.Clear();
         StartScenes.Reset();
 
-        // The gallery's window entries open windows through the game's window manager.
+        // The gallery's window entries open windows through the game's window manager; a world an
+        // earlier entry started is not the features' world any more.
         WindowsController.DropInstance();
+        Zarvenix.Game.Features.FeatureWorld.Reset();
         EngineLog.SetSink((level, line) =>
         {
             lock (Log)

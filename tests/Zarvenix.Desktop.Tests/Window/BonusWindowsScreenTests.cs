@@ -6,6 +6,7 @@ using Zarvenix.Engine.Hosting;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Windows;
+using static Zarvenix.Desktop.Tests.Support.GalleryShots;
 
 namespace Zarvenix.Desktop.Tests.Window;
 
@@ -15,8 +16,6 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// </summary>
 public sealed class BonusWindowsScreenTests : HostTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
-
     [SkippableFact]
     public void The_quests_window_shows_a_usable_collect_button_only_on_the_finished_quest()
     {
@@ -58,39 +57,5 @@ public sealed class BonusWindowsScreenTests : HostTest
         Assert.DoesNotContain("Missing sprite", mapOutput);
     }
 
-    private static (PngImage Image, string Output) Shoot(string entry)
-    {
-        DesktopProcess.RequireDisplay();
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, entry + ".png");
-        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "gallery:" + entry, "--frames", "90", "--screenshot", shot, "--no-audio");
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
-        var image = PngImage.Read(shot);
-
-        // The same entry laid out headless at the window's size says where its pieces are.
-        var runner = new HeadlessRunner(540, 960);
-        GalleryScene.StartEntry(entry)!();
-        runner.Advance(1.0);
-        return (image, result.Output);
-    }
-
-    private static Vector2 Point(Transform transform, float x, float y)
-    {
-        var rect = ((RectTransform)transform).GetScreenRect();
-        return new Vector2(rect.X + (rect.Width * x), rect.Y + (rect.Height * y));
-    }
-
-    private static void Check(PngImage image, Vector2 screen, string what, Func<uint, bool> test)
-    {
-        var x = (int)screen.X;
-        var y = (int)screen.Y;
-        var p = image.Pixel(x, y);
-        Assert.True(test(p), $"{what}: unexpected #{p:X8} at ({x},{y})");
-    }
-
-    private static uint R(uint p) => p >> 24;
-
-    private static uint G(uint p) => (p >> 16) & 0xFF;
-
-    private static uint B(uint p) => (p >> 8) & 0xFF;
+    private static (PngImage Image, string Output) Shoot(string entry) => ShootAndLayOut(entry, 90, 1.0);
 }

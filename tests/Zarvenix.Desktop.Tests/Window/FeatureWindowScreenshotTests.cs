@@ -3,20 +3,24 @@ using Zarvenix.Desktop.Tests.Support;
 namespace Zarvenix.Desktop.Tests.Window;
 
 /// <summary>
-/// Screenshots of the wheel (idle after its spin and in mid-turn), the event prizes, a card offer, a
-/// special offer and the mini-game's countdown, taken in a real window (skipped without a display
-/// unless ZARVENIX_REQUIRE_WINDOW=1), with a look at a few colours where the pieces are drawn.
+/// Screenshots of the wheel (idle after its spin and in mid-turn), the event prizes, a card offer, the
+/// special offers and the mini-game's countdown, invitation, confirmation and pause, taken in a real
+/// window (skipped without a display unless ZARVENIX_REQUIRE_WINDOW=1), with a look at a few colours
+/// where the pieces are drawn.
 /// </summary>
 public sealed class FeatureWindowScreenshotTests : HostTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
-
     [SkippableTheory]
     [InlineData("fortune-wheel", 40, 270, 300, "the wheel's rim gold")]
     [InlineData("event-prizes", 40, 270, 340, "a claimed row's green")]
     [InlineData("cards-offer-from-sequence", 40, 180, 320, "the card's sky")]
     [InlineData("special-offer-window2", 40, 270, 696, "the buy button's green")]
     [InlineData("mini-game-start-counter", 40, 270, 330, "the vault's steel")]
+    [InlineData("special-offer", 40, 270, 696, "the buy button's green")]
+    [InlineData("additional-special-offer", 40, 150, 395, "the first card's picture")]
+    [InlineData("mini-game-offer", 40, 230, 300, "the vault's steel")]
+    [InlineData("mini-game-confirm-start", 40, 150, 300, "the vault's steel")]
+    [InlineData("mini-game-paused", 40, 235, 345, "the pause button's orange")]
     public void A_feature_window_draws_its_painted_pieces(string entry, int frames, int x, int y, string what)
     {
         DesktopProcess.RequireDisplay();
@@ -41,12 +45,8 @@ public sealed class FeatureWindowScreenshotTests : HostTest
 
     private static PngImage Shoot(string entry, int frames, out string output)
     {
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, entry + ".png");
-        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "gallery:" + entry, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--no-audio", "--verbose");
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
-        output = result.Output;
-        return PngImage.Read(shot);
+        (var image, output) = GalleryShots.Shoot(entry, frames, "--verbose");
+        return image;
     }
 
     private static bool Differs(PngImage a, PngImage b)

@@ -5,6 +5,7 @@ using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Hosting;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Ui;
+using static Zarvenix.Desktop.Tests.Support.GalleryShots;
 
 namespace Zarvenix.Desktop.Tests.Window;
 
@@ -16,8 +17,6 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// </summary>
 public sealed class GalleryWindowTests : HostTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
-
     [SkippableFact]
     public void The_gallery_draws_its_widgets_where_they_belong()
     {
@@ -25,7 +24,7 @@ public sealed class GalleryWindowTests : HostTest
         using var data = new TempFolder();
         var shot = Path.Combine(data.Path, "gallery.png");
 
-        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--verbose", "--scene", "gallery", "--frames", "90", "--screenshot", shot, "--no-audio");
+        var result = DesktopProcess.Run(GalleryShots.Timeout, "--data-dir", data.Path, "--verbose", "--scene", "gallery", "--frames", "90", "--screenshot", shot, "--no-audio");
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
         var image = PngImage.Read(shot);
@@ -52,7 +51,7 @@ public sealed class GalleryWindowTests : HostTest
         var shot = Path.Combine(data.Path, "window.png");
         var name = WindowSamples.All[0].Name;
 
-        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "gallery:" + name, "--frames", "90", "--screenshot", shot, "--no-audio");
+        var result = DesktopProcess.Run(GalleryShots.Timeout, "--data-dir", data.Path, "--scene", "gallery:" + name, "--frames", "90", "--screenshot", shot, "--no-audio");
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
         var image = PngImage.Read(shot);
@@ -68,30 +67,7 @@ public sealed class GalleryWindowTests : HostTest
     /// <summary>Runs a gallery start headless at the window's size; the returned lookup gives a point of a named object's screen rectangle.</summary>
     private static Func<string, float, float, Vector2> LayOut(Action start)
     {
-        var runner = new HeadlessRunner(540, 960);
-        start();
-        runner.Advance(1.0);
+        GalleryShots.LayOut(start);
         return (name, x, y) => Point((GameObject.Find(name) ?? throw new InvalidOperationException("no object " + name)).Transform, x, y);
     }
-
-    /// <summary>A point of an object's screen rectangle, as fractions of its width and height from its top-left corner.</summary>
-    private static Vector2 Point(Transform transform, float x, float y)
-    {
-        var rect = ((RectTransform)transform).GetScreenRect();
-        return new Vector2(rect.X + (rect.Width * x), rect.Y + (rect.Height * y));
-    }
-
-    private static void Check(PngImage image, Vector2 screen, string what, Func<uint, bool> test)
-    {
-        var x = (int)screen.X;
-        var y = (int)screen.Y;
-        var p = image.Pixel(x, y);
-        Assert.True(test(p), $"{what}: unexpected #{p:X8} at ({x},{y})");
-    }
-
-    private static uint R(uint p) => p >> 24;
-
-    private static uint G(uint p) => (p >> 16) & 0xFF;
-
-    private static uint B(uint p) => (p >> 8) & 0xFF;
 }

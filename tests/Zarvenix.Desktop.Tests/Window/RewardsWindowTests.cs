@@ -9,8 +9,6 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// </summary>
 public sealed class RewardsWindowTests
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
-
     public static TheoryData<string, int, (int X, int Y, string What)[]> Screens => new()
     {
         // The top left card's frame (a guard: blue), the gems card, the gold card and the green Continue button.
@@ -25,16 +23,9 @@ public sealed class RewardsWindowTests
     [MemberData(nameof(Screens))]
     public void The_window_draws_its_pieces_where_they_belong(string entry, int frames, (int X, int Y, string What)[] checks)
     {
-        DesktopProcess.RequireDisplay();
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, entry + ".png");
-
-        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "gallery:" + entry, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--no-audio");
-
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
-        Assert.DoesNotContain("Missing sprite", result.Output);
-        Assert.DoesNotContain("Exception", result.Output);
-        var image = PngImage.Read(shot);
+        var (image, output) = GalleryShots.Shoot(entry, frames);
+        Assert.DoesNotContain("Missing sprite", output);
+        Assert.DoesNotContain("Exception", output);
         foreach (var (x, y, what) in checks)
         {
             var p = image.Pixel(x, y);

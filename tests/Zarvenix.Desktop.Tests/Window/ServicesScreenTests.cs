@@ -5,6 +5,7 @@ using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Hosting;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Ui;
+using static Zarvenix.Desktop.Tests.Support.GalleryShots;
 
 namespace Zarvenix.Desktop.Tests.Window;
 
@@ -15,8 +16,6 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// </summary>
 public sealed class ServicesScreenTests : HostTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
-
     [SkippableFact]
     public void The_rewarded_panel_shows_its_badge_its_close_button_and_the_painted_advert_over_a_dark_backdrop()
     {
@@ -76,58 +75,5 @@ public sealed class ServicesScreenTests : HostTest
         Assert.DoesNotContain("Missing sprite", output);
     }
 
-    private static (PngImage Image, string Output) Shoot(string entry)
-    {
-        DesktopProcess.RequireDisplay();
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, entry + ".png");
-        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "gallery:" + entry, "--frames", "20", "--screenshot", shot, "--no-audio");
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
-        var image = PngImage.Read(shot);
-        var runner = new HeadlessRunner(540, 960);
-        GalleryScene.StartEntry(entry)!();
-        runner.Advance(0.3);
-        return (image, result.Output);
-    }
-
-    private static Transform Find(Transform root, string name) =>
-        FindOrNull(root, name) ?? throw new InvalidOperationException("No piece named " + name);
-
-    private static Transform? FindOrNull(Transform root, string name)
-    {
-        if (root.GameObject.Name == name)
-        {
-            return root;
-        }
-
-        foreach (var child in root.Children)
-        {
-            if (FindOrNull(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    private static Vector2 Point(Transform transform, float x, float y)
-    {
-        var rect = ((RectTransform)transform).GetScreenRect();
-        return new Vector2(rect.X + (rect.Width * x), rect.Y + (rect.Height * y));
-    }
-
-    private static void Check(PngImage image, Vector2 screen, string what, Func<uint, bool> test)
-    {
-        var x = (int)screen.X;
-        var y = (int)screen.Y;
-        var p = image.Pixel(x, y);
-        Assert.True(test(p), $"{what}: unexpected #{p:X8} at ({x},{y})");
-    }
-
-    private static uint R(uint p) => p >> 24;
-
-    private static uint G(uint p) => (p >> 16) & 0xFF;
-
-    private static uint B(uint p) => (p >> 8) & 0xFF;
+    private static (PngImage Image, string Output) Shoot(string entry) => ShootAndLayOut(entry, 20, 0.3);
 }

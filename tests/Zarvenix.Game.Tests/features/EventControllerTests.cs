@@ -13,7 +13,6 @@ namespace Zarvenix.Game.Tests.Features;
 public sealed class EventControllerTests : GameDataTestBase
 {
     private readonly FortuneWheelTests.FakeWorld _world = new();
-    private readonly List<string> _rewards = new();
     private readonly RecordingWindows _windows = new();
     private DateTime _deviceNow = Start;
 
@@ -22,13 +21,15 @@ public sealed class EventControllerTests : GameDataTestBase
         DeviceInfo.UtcNow = () => _deviceNow;
         EventsConfig.Override(Fixture());
         FeatureWorld.Current = _world;
-        MetaRewards.Current = new RecordingRewards(_rewards);
         EventHooks.Windows = _windows;
         EventController.StartTicker = _ => new Ticker();
         SavesController.Instance.SetLoadedSave(new SaveData(new JsonObject()));
     }
 
     private static EventController Events => EventController.Instance;
+
+    /// <summary>The gems the events paid into the real wallet (the test starts with none).</summary>
+    private static InfInt GemsPaid() => UserResources.Instance.GetValue(ResourceType.Gems);
 
     public static TheoryData<string, string, EventId, double> Schedules => new()
     {
@@ -220,7 +221,7 @@ public sealed class EventControllerTests : GameDataTestBase
         Events.ClaimRewardForMilestone(0);
         Events.ClaimRewardForMilestone(0);
         Events.ClaimRewardForMilestone(2);
-        Assert.Equal(new[] { "milestone 0" }, _rewards);
+        Assert.Equal(new InfInt(10), GemsPaid()); // milestone 0 alone, through the reward pipeline
         Assert.Equal(1, Events.GetFirstPrizeIndexForAttention());
         Events.ClaimRewardForMilestone(1);
         Assert.False(Events.PrizeNotifier.IsActiveState);
@@ -239,7 +240,7 @@ public sealed class EventControllerTests : GameDataTestBase
         Advance(TimeSpan.FromDays(3));
         Events.CheckStateTimer();
         Assert.Equal((EventState.Inactive, EventId.Regular2, EventId.Regular1), (Events.CurrentState, Events.EventId, Events.LastEventId));
-        Assert.Empty(_rewards);
+        Assert.Equal(InfInt.Zero, GemsPaid());
         Assert.Empty(_windows.Opened);
         Assert.Equal(InfInt.Zero, UserResources.Instance.GetValue(ResourceType.EventGold));
         Assert.Equal(TimeSpan.FromDays(2), Events.GetStateTimeLeft());
@@ -260,7 +261,7 @@ public sealed class EventControllerTests : GameDataTestBase
         Assert.True(Events.CheckEventForComplete());
 
         Events.FinishEvent();
-        Assert.Equal(new[] { "milestone 0", "milestone 1", "milestone 2", "grand" }, _rewards);
+        Assert.Equal(new InfInt(10 + 20 + 30 + 100), GemsPaid()); // the three milestones and the grand reward
         Assert.Equal(new[] { "info", "hide", "over " + EventController.OverAutoRewardedTerm + " grand" }, _windows.Opened);
         Assert.Equal((EventState.Inactive, EventId.Regular2), (Events.CurrentState, Events.EventId));
     }
@@ -272,7 +273,7 @@ public sealed class EventControllerTests : GameDataTestBase
         Events.VisitEventLocation();
         Events.ForceFinishCurrentEvent();
         Events.FinishEvent();
-        Assert.Equal(new[] { "consolation" }, _rewards);
+        Assert.Equal(new InfInt(5), GemsPaid()); // the consolation alone
         Assert.Equal("over " + EventController.OverAllRewardedTerm, _windows.Opened[^1]);
     }
 
@@ -328,10 +329,11 @@ public sealed class EventControllerTests : GameDataTestBase
 
     internal static EventsConfig Fixture()
     {
-        static FeatureRewardsConfig Gems(int amount) => new()
+        // Each reward pays a different number of gems, so the wallet tells which were paid.
+        static RewardsConfig Gems(int amount) => new()
         {
-            include = FeatureRewardFlags.Resources,
-            resources = [new FeatureResourceReward { resourceType = ResourceType.Gems, amount = amount.ToString(CultureInfo.InvariantCulture) }],
+            include = RewardIncludeFlags.Resources,
+            resources = [new ResourceReward(ResourceType.Gems, amount.ToString(CultureInfo.InvariantCulture))],
         };
 
         static EventConfig Event(EventSetupId setup, float days) => new()
@@ -373,24 +375,6 @@ public sealed class EventControllerTests : GameDataTestBase
     private sealed class Ticker : IDisposable
     {
         public void Dispose()
-        {
-        }
-    }
-
-    private sealed class RecordingRewards(List<string> log) : IMetaRewards
-    {
-        public void GiveReward(FeatureRewardsConfig? rewards)
-        {
-            var events = EventController.Instance.EventConfig!;
-            var index = Array.FindIndex(events.milestones, m => ReferenceEquals(m.rewardsConfig, rewards));
-            log.Add(index >= 0 ? "milestone " + index
-                : ReferenceEquals(rewards, events.endEventGrandReward.rewardsConfig) ? "grand"
-                : ReferenceEquals(rewards, events.endEventConsolationRewardsConfig) ? "consolation" : "other");
-        }
-
-        public void AddBox(FeatureBoxSource source, int rewardBoxId, bool silent) => log.Add("box " + rewardBoxId);
-
-        public void ShowPopup(IPopupItem item)
         {
         }
     }

@@ -224,10 +224,10 @@ public sealed class FortuneWheelTests : GameDataTestBase
         Assert.Equal(3, wheel.FreeSpins);
         Assert.Null(wheel.FreeSpinCooldownEnd);
 
-        var boxes = new List<int>();
-        BoxesManager.ConcreteBoxGiven += (id, _) => boxes.Add(id);
+        // The box prize is a reward box handed to the card collection, which gives it through the reward pipeline.
         wheel.GiveReward(new FortuneWheelItem(WheelItemType.Box, 2));
-        Assert.Equal(new[] { 2 }, boxes);
+        Assert.True(LoggedContaining("adding box from fortune wheel"));
+        Assert.True(LoggedContaining("for the reward box Big"), "the reward pipeline was not asked for the box"); // this fixture has no reward-box rows
 
         wheel.GiveReward(new FortuneWheelItem(WheelItemType.TimeTravel, 900));
         Assert.Equal(new[] { 900 }, _world.TimeTravels);

@@ -6,6 +6,7 @@ using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
+using Zarvenix.Game.Startup;
 using Zarvenix.Game.Tests.Balance;
 using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.Variants;
@@ -18,7 +19,7 @@ public sealed class OffersManagerTests : GameDataTestBase
     private readonly FortuneWheelTests.FakeWorld _world = new();
     private readonly RecordingUi _ui = new();
     private readonly FakeCards _cards = new();
-    private readonly List<string> _analytics = new();
+    private readonly MemoryAnalyticsSink _appsFlyer = new();
     private DateTime _local = new(2026, 3, 10, 10, 0, 0, DateTimeKind.Local);
 
     public OffersManagerTests()
@@ -28,7 +29,8 @@ public sealed class OffersManagerTests : GameDataTestBase
         DeviceInfo.LocalNow = () => _local;
         FeatureWorld.Current = _world;
         FeatureCards.Current = _cards;
-        FeatureAnalytics.Current = new RecordingAnalytics(_analytics);
+        GameSwitches.Current.AnalyticsSinkFactory = name => name == "appsflyer" ? _appsFlyer : new MemoryAnalyticsSink();
+        AnalyticsManager.DropInstance();
         OffersConfig.Override(Config());
         OffersConfig.Instance.Init();
         OffersManager.Ui = _ui;
@@ -72,7 +74,7 @@ public sealed class OffersManagerTests : GameDataTestBase
         Assert.Equal("zarv_offer_" + (int)type, offer.InappId);
         Assert.True(offer.MoneyAmount >= new InfInt(3600));
         Assert.Equal(new[] { "window " + type, "show " + type }, _ui.Log);
-        Assert.Equal(new[] { "Show " + type }, _analytics);
+        Assert.Equal(new[] { "Show " + type }, OfferReports);
         Assert.False(Offers.CanShowOffer(type));
     }
 
@@ -187,7 +189,7 @@ public sealed class OffersManagerTests : GameDataTestBase
         Offers.GrantPurchase(OfferType.CardsOfferStar);
         Assert.False(Offers.IsOfferActive(OfferType.CardsOfferStar));
         Assert.Equal(new InfInt(300), UserResources.Instance.GetValue(ResourceType.Gems));
-        Assert.Equal("Purch CardsOfferStar 75", _analytics[^1]);
+        Assert.Equal("Purch CardsOfferStar 75", OfferReports[^1]);
     }
 
     private void Restart(JsonObject json)
@@ -243,25 +245,13 @@ public sealed class OffersManagerTests : GameDataTestBase
         public void RemoveFromSpecialCards(int id, CardType type) => Special.Remove((id, type));
     }
 
-    private sealed class RecordingAnalytics(List<string> log) : IFeatureAnalytics
-    {
-        public void SendEventReachedMilestoneInEvent(int reachedMilestoneIndex)
+    /// <summary>The offer reports as the analytics facade passed them to a provider: "Show TYPE" or "Purch TYPE SECONDS".</summary>
+    private List<string> OfferReports => _appsFlyer.Records
+        .Where(r => r.Name == "Offer")
+        .Select(r =>
         {
-        }
-
-        public void SendEventOffer(string offerName, string sku, string placement, EventOfferStatus status, int purchTimer) =>
-            log.Add(status == EventOfferStatus.Show ? "Show " + OffersConfig.Instance.GetOfferByInappId(sku)?.offerType : $"Purch {OffersConfig.Instance.GetOfferByInappId(sku)?.offerType} {purchTimer}");
-
-        public void SendEventBattStart()
-        {
-        }
-
-        public void SendEventBattTap()
-        {
-        }
-
-        public void SendEventBattAd(WheelItemType rewardType)
-        {
-        }
-    }
+            var type = OffersConfig.Instance.GetOfferByInappId(r.Param("sku") as string ?? string.Empty)?.offerType;
+            return (r.Param("Status") as string) == nameof(EventOfferStatus.Show) ? "Show " + type : $"Purch {type} {r.Param("purchTimer")}";
+        })
+        .ToList();
 }

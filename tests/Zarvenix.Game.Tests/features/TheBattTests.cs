@@ -137,6 +137,18 @@ public sealed class TheBattTests : GameDataTestBase
     }
 
     [Fact]
+    public void A_tap_with_no_bat_window_listed_waits_the_short_cooldown_instead_of_staying_hidden()
+    {
+        FeatureWindows.Reset(); // the window manager's windows: no manager, so no bat window opens
+        var bat = StartBat();
+        Step(bat, 181);
+        bat.OnBatPressed();
+        Assert.False(bat.IsBatActive);
+        Assert.True(LoggedContaining("TheBattWindow is not listed"));
+        Assert.Equal(600, bat.WaitLeftSeconds, 3);
+    }
+
+    [Fact]
     public void A_time_travel_prize_without_a_built_slot_is_replaced_and_zero_weights_give_the_first()
     {
         _world.SlotFull = false;

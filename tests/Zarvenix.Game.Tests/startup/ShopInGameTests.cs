@@ -25,6 +25,9 @@ public sealed class ShopInGameTests : StartupTestBase
         Zarvenix.Game.Ui.AdPanel.Current!.Agree();
         Runner.Step();
 
+        // The shop button unlocks with the progress step of 250 gold.
+        Zarvenix.Game.Profile.ProfileManager.Instance.Progress = Zarvenix.Game.Profile.ProgressStep.UpgradeMarketRainLikes;
+        Runner.Step(30);
         var button = GameObject.Find("ShopButton");
         Assert.NotNull(button);
         Runner.Tap(((RectTransform)button.Transform).GetScreenRect().Center);

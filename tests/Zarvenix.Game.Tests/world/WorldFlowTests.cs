@@ -67,6 +67,9 @@ public sealed class WorldFlowTests : StartupTestBase
         var window = Assert.IsType<BuySlotWindowNew>(WindowsController.Instance.OpenWindows.Last());
         window.Buy();
         Runner.Step(40);
+
+        CloseSpecialOffer();
+
         Assert.False(first.IsEmpty());
         Assert.Equal(startGold - price, UserResources.Instance.GetValue(ResourceType.Gold));
         Assert.Contains(QuestType.MainGuestInvite, quests);
@@ -105,6 +108,7 @@ public sealed class WorldFlowTests : StartupTestBase
         Assert.Equal(batch, offer.ShownGold);
         offer.HideWindow();
         Runner.Step(40);
+        CloseSpecialOffer();
         Assert.False(WindowsController.Instance.IsAnyWindowOpened());
 
         // A whole crop: the crop window, three taps, the splash, seeds in the wallet, an empty venue.
@@ -165,6 +169,7 @@ public sealed class WorldFlowTests : StartupTestBase
 
         // A guard on the first post, hired for a watched video, doubles it.
         GameSwitches.Current.VideoOutcome = _ => true;
+        CloseWindows();                                           // a special offer may come up meanwhile
         var post = LocationsManager.Instance.CurrentLocation!.Guards[0];
         Runner.Tap(((Zarvenix.Engine.Ui.RectTransform)post.Transform).GetScreenRect().Center);
         Runner.Step(2);
@@ -204,9 +209,25 @@ public sealed class WorldFlowTests : StartupTestBase
         Assert.True(StepUntil(() => InMainScene) >= 0, "the main scene did not start again");
         Runner.Step(5);
         AgreeToAdvertising();
+        CloseWindows();
+    }
+
+    /// <summary>Closes whatever came up on its own (the offline multiplier, a special offer).</summary>
+    private void CloseWindows()
+    {
         while (WindowsController.Instance.OpenWindows.Count > 0)
         {
             WindowsController.Instance.OpenWindows.Last().HideWindow();
+            Runner.Step(40);
+        }
+    }
+
+    /// <summary>With a guest placed (and no tutorial running) the HUD offers the special offer once a run: close it.</summary>
+    private void CloseSpecialOffer()
+    {
+        if (WindowsController.Instance.OpenWindows.LastOrDefault() is SpecialOfferWindow2 offerWindow)
+        {
+            offerWindow.HideWindow();
             Runner.Step(40);
         }
     }

@@ -121,10 +121,9 @@ public static class WorldTestState
 {
     public static void Reset()
     {
-        WorldStartHomes.Reset();
         MiniGamesController.DropInstance();
         DailyBonusesManager.DropInstance();
-        FlyingBonusHome.Reset();
+        TheBatt.DropInstance();
         Zarvenix.Game.Ui.SoundsController.CurrentLocationMusic = null;
         AbstractGameConfig.UnloadAll();
     }

@@ -418,6 +418,8 @@ public sealed class WorldTests : WorldTestBase
         var changes = 0;
         world.Controller.GameModeChangedEvent += () => changes++;
         var asked = AdsManager.Instance.InterstitialRequests;
+        var bat = TheBatt.Create();
+        bat.SetBatActive(true);
         foreach (var mode in new[] { GameMode.Normal, GameMode.Normal, GameMode.Upgrade, GameMode.Like, GameMode.CollectCrop, GameMode.Banjo })
         {
             world.Controller.GameMode = mode;
@@ -425,7 +427,7 @@ public sealed class WorldTests : WorldTestBase
 
         Assert.Equal(6, changes);
         Assert.Equal(asked + 2, AdsManager.Instance.InterstitialRequests);
-        Assert.Equal(GameMode.Banjo, FlyingBonusHome.LastMode);
+        Assert.False(bat.IsBatActive); // the flying bat is told the mode and hides outside the normal one
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Zarvenix.Game.Ui.Art;
 
 /// <summary>
 /// The painted art of the effects, the crop screens and the boost windows: the banjo player in his
-/// two looks (resting and strumming), his hand, the stage fire and the screen-edge glow, the crop
+/// two looks (resting and strumming), his hand, the screen-edge glow, the crop
 /// button's seed sack (calm and angry), the like heart and its spark, the box burst's three frames,
 /// the tap tip's finger and ring, the 15/30/45-minute watches, the flying bat's prizes and the mega
 /// booster's bolt.
@@ -19,8 +19,6 @@ public static class BoostArt
     public const string BanjoMan1Strum = "BanjoMan1Strum";
     public const string BanjoHand0 = "BanjoHand0";
     public const string BanjoHand1 = "BanjoHand1";
-    public const string BanjoFire0 = "BanjoFire0";
-    public const string BanjoFire1 = "BanjoFire1";
     public const string EdgeGlow = "BanjoEdgeGlow";
     public const string EdgeGlowRight = "BanjoEdgeGlowRight";
     public const string EdgeSpark = "BanjoEdgeSpark";
@@ -71,8 +69,6 @@ public static class BoostArt
         Register(BanjoMan1Strum, 360, 420, c => PaintBanjoMan(c, golden: true, strum: true));
         Register(BanjoHand0, 200, 200, c => PaintHand(c, golden: false));
         Register(BanjoHand1, 200, 200, c => PaintHand(c, golden: true));
-        Register(BanjoFire0, 160, 220, c => PaintFire(c, 0));
-        Register(BanjoFire1, 160, 220, c => PaintFire(c, 1));
         Register(EdgeGlow, 96, 512, c => PaintEdgeGlow(c, fromLeft: true));
         Register(EdgeGlowRight, 96, 512, c => PaintEdgeGlow(c, fromLeft: false));
         Register(EdgeSpark, 48, 48, c => c.Fill(Shapes.RoundStar(c.Bounds.Center, c.Width * 0.46f, 4, 0.3f), Brush.Radial(c.Bounds.Center, c.Width * 0.46f, Color.White, Color.Hex("#FF7BE0"))));
@@ -231,27 +227,6 @@ public static class BoostArt
             c.Fill(Shapes.Ring(new Vector2(u * 0.47f, u * 0.3f), u * 0.07f, u * 0.03f), Gold.Main);
             c.Fill(Shapes.Circle(new Vector2(u * 0.47f, u * 0.22f), u * 0.035f), Palette.Teal);
         }
-    }
-
-    /// <summary>A stage flame; the two frames flicker left and right.</summary>
-    private static void PaintFire(PaintCanvas c, int frame)
-    {
-        var w = c.Width;
-        var h = c.Height;
-        var lean = frame == 0 ? -w * 0.06f : w * 0.06f;
-        Shape Flame(float scale)
-        {
-            var cx = w * 0.5f;
-            var bottom = h * 0.95f;
-            var r = w * 0.4f * scale;
-            return Shapes.Circle(new Vector2(cx, bottom - r), r)
-                .Union(Shapes.Polygon(new Vector2(cx - r, bottom - r), new Vector2(cx + lean, bottom - (h * 0.9f * scale)), new Vector2(cx + r, bottom - r)));
-        }
-
-        c.Glow(Flame(1f), w * 0.1f, Color.Hex("#FF6A00").WithAlpha(0.6f));
-        c.Fill(Flame(1f), Brush.Vertical(c.Bounds, Color.Hex("#FF3B1F"), Color.Hex("#FF8A00")));
-        c.Fill(Flame(0.68f), Brush.Vertical(c.Bounds, Color.Hex("#FF9A1F"), Color.Hex("#FFD035")));
-        c.Fill(Flame(0.36f), Brush.Vertical(c.Bounds, Color.Hex("#FFF1A8"), Color.White));
     }
 
     /// <summary>The glow along a screen edge: bright at the edge (the left or right side of the image), fading inwards, softened at both ends.</summary>

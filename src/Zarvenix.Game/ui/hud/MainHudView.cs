@@ -1,43 +1,94 @@
 using Zarvenix.Engine.Core;
-using Zarvenix.Game.World;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Engine.Ui.Widgets;
 
 namespace Zarvenix.Game.Ui.Hud;
 
-/// <summary>The HUD's mode buttons and crop button in the scene; shows the ones of the current game mode.</summary>
+/// <summary>
+/// The main screen's HUD as built in the scene: every button, counter plank, badge, tip and label
+/// the controller (<see cref="MainUIController"/>) shows and hides.
+/// </summary>
 public sealed class MainHudView : Component
 {
-    internal GameObject? _upgradeBtn;
-    internal GameObject? _likeBtn;
-    internal GameObject? _closeModeBtn;
-    internal GameObject? _changeLocationBtn;
-    internal GameObject? _collectCropTip;
-    internal GameObject? _slotsBadge;
-    internal CollectCropButton? _cropButton;
+    // The root of everything the map, the crop mode and a mini-game hide.
+    internal GameObject? _mainUI;
 
-    public bool UpgradeShown => _upgradeBtn?.ActiveSelf ?? false;
+    internal HUDButton? _upgradeBtn;
+    internal HUDButton? _closeUpgradeLikeModeButton;
+    internal HUDButton? _seedsPlusButton;
+    internal HUDButton? _gemsPlusButton;
+    internal HUDButton? _upgradeMarketButton;
+    internal HUDButton? _puzzlesButton;
+    internal HUDButton? _specialOfferButton;
+    internal HUDButton? _settingsButton;
+    internal HUDButton? _questsPlank;
+    internal HUDButton? _timeTravelButton;
+    internal HUDButton? _loginBonusBtn;
+    internal HUDButton? _changeLocationButton;
+    internal HUDButton? _fortuneWheelButton;
+    internal HUDButton? _eventPrizesButton;
+    internal HUDButton? _cheatsBattCallButton;
+    internal HUDButton? _likeButton;
+    internal HUDButton? _phoneButton;
+    internal HUDButton? _socialButton;
+    internal HUDButton? _ratingButton;
 
-    public bool CloseShown => _closeModeBtn?.ActiveSelf ?? false;
+    internal ButtonBanjo? _banjoOldmanButton;
+    internal Transform? _banjoOldmanTransform;
+    internal GameObject? _banjoOldmanTip;
+    internal Text? _banjoOldmanTime;
+    internal GameObject? _banjoManFire;
 
-    public void OnChangeGameMode(GameMode mode)
+    internal GameObject? collectCropTip;
+    internal GameObject? _crystalsHudPlank;
+    internal GameObject? _seedsHudPlank;
+    internal GameObject? _likesTimerObject;
+    internal Text? _likesTimerText;
+    internal GameObject? _likesInfoText;
+    internal GameObject? _offersLayout;
+    internal OfferButton? _offerButton1;
+    internal OfferButton? _offerButton2;
+    internal OfferButton? _offerButton3;
+
+    internal GameObject? _upgradesNotify;
+    internal GameObject? upgradeSlotsNotify;
+    internal GameObject? timeTravelNotify;
+    internal GameObject? _loginBonusNotify;
+    internal UiNotifier? _eventPrizesBadge;
+    internal GameObject? _fortuneWheelHand;
+
+    internal Button? _timeTravelClick;
+    internal CollectCropButton? _collectCropButton;
+    internal QuestsPlank? _plank;
+
+    public CollectCropButton? CropButton => _collectCropButton;
+
+    public QuestsPlank? Plank => _plank;
+
+    /// <summary>Every HUD button by its object's name (tests, the layout check).</summary>
+    public IEnumerable<HUDButton> Buttons
     {
-        var normal = mode == GameMode.Normal;
-        var board = mode is GameMode.Upgrade or GameMode.Like;
-        _upgradeBtn?.SetActive(normal);
-        _likeBtn?.SetActive(normal);
-        _changeLocationBtn?.SetActive(normal);
-        _closeModeBtn?.SetActive(board);
-        _collectCropTip?.SetActive(mode is GameMode.CollectCrop or GameMode.Banjo);
-        if (!normal)
+        get
         {
-            _cropButton?.SetShown(false);
-        }
-        else if (MainUIController.Instance is { IsCropButtonShown: true })
-        {
-            _cropButton?.SetShown(true);
+            HUDButton?[] all =
+            [
+                _upgradeBtn, _closeUpgradeLikeModeButton, _seedsPlusButton, _gemsPlusButton, _upgradeMarketButton,
+                _puzzlesButton, _specialOfferButton, _settingsButton, _questsPlank, _timeTravelButton, _loginBonusBtn,
+                _changeLocationButton, _fortuneWheelButton, _eventPrizesButton, _cheatsBattCallButton, _likeButton,
+                _phoneButton, _socialButton, _ratingButton,
+            ];
+            foreach (var button in all)
+            {
+                if (button != null)
+                {
+                    yield return button;
+                }
+            }
         }
     }
 
-    public void ShowCropButton(bool show) => _cropButton?.SetShown(show);
+    /// <summary>The names of the HUD buttons that are on screen (shown or on their way in).</summary>
+    public IReadOnlyList<string> ShownButtons() => Buttons.Where(b => b.IsShown).Select(b => b.GameObject.Name).ToList();
 
-    public void SetSlotsBadge(bool on) => _slotsBadge?.SetActive(on);
+    public HUDButton? Find(string name) => Buttons.FirstOrDefault(b => b.GameObject.Name == name);
 }

@@ -66,7 +66,7 @@ public sealed class BanjoEndWindow : BaseWindow
     {
         BoostArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 1060);
-        WorldWindowKit.Title(parts, WorldTerms.Term("BanjoEnd/Title"));
+        WindowUi.Ribbon(parts.Panel, WorldTerms.Term("BanjoEnd/Title"), 660f, 58f);
         BoostWindowKit.Rays(parts.Panel, new Vector2(0, 190), 600);
         _banjoMan = BoostWindowKit.BanjoMan(parts.Panel, 0, new Vector2(-120, 200), new Vector2(320, 373));
         _banjoManHand = UiBuild.Image("Hand", parts.Panel, BoostArt.BanjoHand0, new Vector2(0.5f, 0.5f), new Vector2(200, 240), new Vector2(170, 170));
@@ -186,7 +186,7 @@ public sealed class BanjoEndWindow : BaseWindow
             goldParticleSystem.Play();
         }
 
-        WorldWindowKit.OnClick(_okButton, HideWindow);
+        WindowUi.OnClick(_okButton, HideWindow);
         _windowAnimator?.Play(GoldStateHash, 0f);
         StopRoutine(_countUp);
         _countUp = StartRoutine(CountUp());

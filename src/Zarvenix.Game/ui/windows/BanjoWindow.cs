@@ -50,16 +50,16 @@ public sealed class BanjoWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 1040);
-        _title = WorldWindowKit.Title(parts, string.Empty);
+        _title = WindowUi.Ribbon(parts.Panel, string.Empty, 660f, 58f);
         BoostWindowKit.Rays(parts.Panel, new Vector2(0, 170), 560);
         _banjoTypes = UiBuild.Image("Stage", parts.Panel, SpriteNames.Glow, new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(480, 140), Palette.Purple.WithAlpha(0.35f));
         _banjoMan = BoostWindowKit.BanjoMan(parts.Panel, 0, new Vector2(0, 180), new Vector2(330, 385));
-        _text = WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -110), new Vector2(760, 150), 44);
+        _text = WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, -110), new Vector2(760, 150), 44, Palette.Ink);
         var start = BoostWindowKit.VideoButton(parts.Panel, "StartButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -330), new Vector2(560, 150), out var icon, out var label);
         _nonProButtonObject = start.GameObject;
         _nonProButtonText = label;
         _videoIcon = icon.GameObject;
-        var pro = WorldWindowKit.Button(parts, "ProButton", SpriteNames.ButtonOrange, string.Empty, new Vector2(0, -330), new Vector2(560, 150));
+        var pro = WindowUi.Button("ProButton", parts.Panel, SpriteNames.ButtonOrange, string.Empty, WindowUi.Middle, new Vector2(0, -330), new Vector2(560, 150), 54f).Button;
         _proButtonObject = pro.GameObject;
         _proButtonText = pro.GameObject.Transform.Find("Label")?.GetComponent<Text>();
         _proButtonObject.SetActive(false);
@@ -67,8 +67,8 @@ public sealed class BanjoWindow : BaseWindow
 
     public override void InitWindow()
     {
-        WorldWindowKit.OnClick(_nonProButtonObject?.GetComponent<Button>(), OnStartButtonClick);
-        WorldWindowKit.OnClick(_proButtonObject?.GetComponent<Button>(), OnStartButtonClick);
+        WindowUi.OnClick(_nonProButtonObject?.GetComponent<Button>(), OnStartButtonClick);
+        WindowUi.OnClick(_proButtonObject?.GetComponent<Button>(), OnStartButtonClick);
         InitBanjoMan();
     }
 

@@ -27,12 +27,12 @@ public sealed class BuySlotWindowNew : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 1000);
-        _title = WorldWindowKit.Title(parts, string.Empty);
-        _picture = WorldWindowKit.Picture(parts, "Picture", SpriteNames.Glow, new Vector2(0, 130), new Vector2(600, 480));
+        _title = WindowUi.Ribbon(parts.Panel, string.Empty, 660f, 58f);
+        _picture = UiBuild.Image("Picture", parts.Panel, SpriteNames.Glow, WindowUi.Middle, new Vector2(0, 130), new Vector2(600, 480));
         var plate = UiBuild.Image("PricePlate", parts.Panel, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(520, 120), null, ImageType.Sliced);
         _priceIcon = UiBuild.Image("PriceIcon", plate.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(96, 96));
         _price = UiBuild.Label("Price", plate.Transform, "0", new Vector2(0.5f, 0.5f), new Vector2(40, 0), new Vector2(360, 100), 56, Palette.Ink, bold: true);
-        _buyButton = WorldWindowKit.Button(parts, "BuyButton", SpriteNames.ButtonGreen, WorldTerms.Term("Buy"), new Vector2(0, -370), new Vector2(520, 150));
+        _buyButton = WindowUi.Button("BuyButton", parts.Panel, SpriteNames.ButtonGreen, WorldTerms.Term("Buy"), WindowUi.Middle, new Vector2(0, -370), new Vector2(520, 150), 54f).Button;
     }
 
     /// <summary>The slot the window offers.</summary>
@@ -91,5 +91,5 @@ public sealed class BuySlotWindowNew : BaseWindow
         GameControllerN.Instance?.BuySlot(SlotNumber, LocationId);
     }
 
-    public override void InitWindow() => WorldWindowKit.OnClick(_buyButton, Buy);
+    public override void InitWindow() => WindowUi.OnClick(_buyButton, Buy);
 }

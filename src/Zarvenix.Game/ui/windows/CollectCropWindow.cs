@@ -61,10 +61,10 @@ public sealed class CollectCropWindow : BaseWindow
     {
         BoostArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 1100);
-        WorldWindowKit.Title(parts, WorldTerms.Term("Crop/Title"));
+        WindowUi.Ribbon(parts.Panel, WorldTerms.Term("Crop/Title"), 660f, 58f);
         BoostWindowKit.Rays(parts.Panel, new Vector2(0, 280), 420);
-        WorldWindowKit.Picture(parts, "Sack", BoostArt.CropSackAngry, new Vector2(0, 280), new Vector2(260, 260));
-        _descriptionText = WorldWindowKit.Body(parts, string.Empty, new Vector2(0, 80), new Vector2(780, 150), 40);
+        UiBuild.Image("Sack", parts.Panel, BoostArt.CropSackAngry, WindowUi.Middle, new Vector2(0, 280), new Vector2(260, 260));
+        _descriptionText = WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, 80), new Vector2(780, 150), 40, Palette.Ink);
 
         var seedsPlate = UiBuild.Image("SeedsPlate", parts.Panel, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), new Vector2(-200, -90), new Vector2(360, 130), null, ImageType.Sliced);
         _seedsIcon = UiBuild.Image("SeedsIcon", seedsPlate.Transform, SpriteNames.IconSeeds, new Vector2(0f, 0.5f), new Vector2(64, 0), new Vector2(96, 96));
@@ -79,13 +79,13 @@ public sealed class CollectCropWindow : BaseWindow
         _timerText.MaxSize = 46;
         var skip = BoostWindowKit.VideoButton(parts.Panel, "SkipTimerButton", SpriteNames.ButtonOrange, WorldTerms.Term("Crop/Skip"), new Vector2(0, -350), new Vector2(560, 150), out _, out _);
         _skipTimerButton = skip.GameObject;
-        _collectButton = WorldWindowKit.Button(parts, "CollectButton", SpriteNames.ButtonGreen, WorldTerms.Term("Crop/Start"), new Vector2(0, -350), new Vector2(520, 150)).GameObject;
+        _collectButton = WindowUi.Button("CollectButton", parts.Panel, SpriteNames.ButtonGreen, WorldTerms.Term("Crop/Start"), WindowUi.Middle, new Vector2(0, -350), new Vector2(520, 150), 54f).Button.GameObject;
     }
 
     public override void InitWindow()
     {
-        WorldWindowKit.OnClick(_collectButton?.GetComponent<Button>(), OnClickCollectButton);
-        WorldWindowKit.OnClick(_skipTimerButton?.GetComponent<Button>(), OnClickSkipTimerButton);
+        WindowUi.OnClick(_collectButton?.GetComponent<Button>(), OnClickCollectButton);
+        WindowUi.OnClick(_skipTimerButton?.GetComponent<Button>(), OnClickSkipTimerButton);
         _locationType = LocationsManager.Instance?.GetCurrentLocationType() ?? LocationType.Normal;
         _timerTextFormat = WorldTerms.Term("CollectCropTimer");
         if (!_timerTextFormat.Contains("{0", StringComparison.Ordinal))

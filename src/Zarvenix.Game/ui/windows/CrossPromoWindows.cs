@@ -34,7 +34,7 @@ public static class CrossPromoWindows
     public static void RegisterArt()
     {
         AdPanel.RegisterArt();
-        BonusUi.EnsureBuiltInTerms();
+        WindowUi.EnsureBuiltInTerms();
         if (SpriteCatalog.Contains(BestGamesSprite))
         {
             return;

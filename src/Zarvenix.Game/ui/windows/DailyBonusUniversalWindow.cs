@@ -50,16 +50,16 @@ public sealed class DailyBonusUniversalWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         GameArt.EnsureRegistered();
-        _titleText = BonusUi.Ribbon(parts.Panel, string.Empty);
-        _image = UiBuild.Image("Picture", parts.Content, BonusArt.TreeWindowPicture, BonusUi.Top, new Vector2(0f, -120f), new Vector2(640f, 480f));
+        _titleText = WindowUi.Ribbon(parts.Panel, string.Empty, 720f, 62f);
+        _image = UiBuild.Image("Picture", parts.Content, BonusArt.TreeWindowPicture, WindowUi.Top, new Vector2(0f, -120f), new Vector2(640f, 480f));
         _image.PreserveAspect = true;
-        _descriptionText = BonusUi.FitLabel("Description", parts.Content, string.Empty, BonusUi.Top, new Vector2(0f, -630f), new Vector2(780f, 220f), 46f, Palette.Ink, bold: true);
+        _descriptionText = WindowUi.FitLabel("Description", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -630f), new Vector2(780f, 220f), 46f, Palette.Ink, bold: true);
         var buttons = UiBuild.Rect("Buttons", parts.Content, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(800f, 150f));
         _buttons = buttons.GameObject;
-        var single = BonusUi.Button("Claim", buttons, SpriteNames.ButtonGreen, string.Empty, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(360f, 140f), 50f);
+        var single = WindowUi.Button("Claim", buttons, SpriteNames.ButtonGreen, string.Empty, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(360f, 140f), 50f);
         _getSingleRewardButton = single.Button;
         _getSingleRewardText = single.Label;
-        var multiply = BonusUi.Button("ClaimVideo", buttons, SpriteNames.ButtonOrange, string.Empty, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(400f, 140f), 50f);
+        var multiply = WindowUi.Button("ClaimVideo", buttons, SpriteNames.ButtonOrange, string.Empty, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(400f, 140f), 50f);
         _multiplyRewardButton = multiply.Button;
         _multiplyRewardText = multiply.Label;
         _multiplyRewardText.RectTransform?.Place(new Vector2(0.5f, 0.5f), new Vector2(52f, 4f), new Vector2(268f, 116f));
@@ -75,7 +75,7 @@ public sealed class DailyBonusUniversalWindow : BaseWindow
         var prefix = settings.locTermPrefix;
         if (_titleText != null)
         {
-            _titleText.Value = BonusUi.Term(prefix + config.nameLocTerm);
+            _titleText.Value = WindowUi.Term(prefix + config.nameLocTerm);
         }
 
         if (_image != null && !string.IsNullOrEmpty(config.windowSprite))
@@ -83,7 +83,7 @@ public sealed class DailyBonusUniversalWindow : BaseWindow
             _image.Sprite = config.windowSprite;
         }
 
-        _descriptionFormat = BonusUi.Term(prefix + config.nameLocTerm + state);
+        _descriptionFormat = WindowUi.Term(prefix + config.nameLocTerm + state);
         var model = DailyBonusesManager.Instance.GetModel(id);
         switch (state)
         {
@@ -107,12 +107,12 @@ public sealed class DailyBonusUniversalWindow : BaseWindow
                 SetDescription(StringUtils.Format(_descriptionFormat, amount.ToString()));
                 if (_getSingleRewardText != null)
                 {
-                    _getSingleRewardText.Value = BonusUi.Term(prefix + "GetRewardClaimButton");
+                    _getSingleRewardText.Value = WindowUi.Term(prefix + "GetRewardClaimButton");
                 }
 
                 if (_multiplyRewardText != null)
                 {
-                    _multiplyRewardText.Value = StringUtils.Format(BonusUi.Term(prefix + "MultiplyRewardButton"), settings.adRewardMultiplier);
+                    _multiplyRewardText.Value = StringUtils.Format(WindowUi.Term(prefix + "MultiplyRewardButton"), settings.adRewardMultiplier);
                 }
 
                 _getSingleRewardButton?.OnClick.RemoveListener(GetSingleReward);
@@ -160,7 +160,7 @@ public sealed class DailyBonusUniversalWindow : BaseWindow
     {
         protected override void Fill(DailyBonusUniversalWindow window)
         {
-            BonusUi.EnsureBuiltInTerms();
+            WindowUi.EnsureBuiltInTerms();
             window.SetBehavior(DailyBonusId.ChristmasTree, DailyBonusState.ActiveAndRewardReady);
         }
     }

@@ -90,25 +90,25 @@ public sealed class EventPrizesWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        FeatureUi.EnsureReady();
-        FeatureUi.Ribbon(parts.Panel, FeatureUi.Term("Events/PrizesTitle"));
-        _progressIcon = UiBuild.Image("ProgressIcon", parts.Content, SpriteNames.IconEventGold, FeatureUi.Top, new Vector2(-140f, -40f), new Vector2(90f, 90f));
-        _progressValueText = FeatureUi.FitLabel("Progress", parts.Content, string.Empty, FeatureUi.Top, new Vector2(60f, -50f), new Vector2(300f, 70f), 54f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
-        var info = FeatureUi.Button("Info", parts.Content, SpriteNames.ButtonBlue, "?", new Vector2(0f, 1f), new Vector2(10f, -20f), new Vector2(110f, 110f), 60f);
+        WindowUi.EnsureReady();
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term("Events/PrizesTitle"));
+        _progressIcon = UiBuild.Image("ProgressIcon", parts.Content, SpriteNames.IconEventGold, WindowUi.Top, new Vector2(-140f, -40f), new Vector2(90f, 90f));
+        _progressValueText = WindowUi.FitLabel("Progress", parts.Content, string.Empty, WindowUi.Top, new Vector2(60f, -50f), new Vector2(300f, 70f), 54f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
+        var info = WindowUi.Button("Info", parts.Content, SpriteNames.ButtonBlue, "?", new Vector2(0f, 1f), new Vector2(10f, -20f), new Vector2(110f, 110f), 60f);
         _infoButton = info.Button;
-        var inset = UiBuild.Image("ListPanel", parts.Content, SpriteNames.PanelInset, FeatureUi.Top, new Vector2(0f, -160f), new Vector2(820f, 900f), type: ImageType.Sliced);
+        var inset = UiBuild.Image("ListPanel", parts.Content, SpriteNames.PanelInset, WindowUi.Top, new Vector2(0f, -160f), new Vector2(820f, 900f), type: ImageType.Sliced);
         var viewport = UiBuild.Stretch("Viewport", inset.Transform, 14f);
         viewport.GameObject.AddComponent<RectMask2D>();
         var hit = viewport.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         _scroll = viewport.GameObject.AddComponent<ScrollRect>();
         _scroll.MovementType = ScrollMovementType.Clamped;
-        _listContent = UiBuild.Rect("Content", viewport, FeatureUi.Top, Vector2.Zero, new Vector2(792f, RowHeight));
+        _listContent = UiBuild.Rect("Content", viewport, WindowUi.Top, Vector2.Zero, new Vector2(792f, RowHeight));
         _scroll.Content = _listContent;
         _scroll.Viewport = viewport;
         for (var i = 0; i < 7; i++)
         {
-            var row = UiBuild.Rect("Row" + i, _listContent, FeatureUi.Top, new Vector2(0f, -i * RowHeight), new Vector2(780f, RowHeight - 14f));
+            var row = UiBuild.Rect("Row" + i, _listContent, WindowUi.Top, new Vector2(0f, -i * RowHeight), new Vector2(780f, RowHeight - 14f));
             _rows.Add(row.GameObject.AddComponent<EventPrizeItem>());
             _rows[^1].Build();
         }
@@ -243,12 +243,12 @@ public sealed class EventPrizeItem : Component
         _reachedBg = UiBuild.FullImage("Reached", _milestone, FeatureArt.PrizeRowDone);
         _reachedBg.Type = ImageType.Sliced;
         _requirementIcon = UiBuild.Image("RequirementIcon", _milestone, SpriteNames.IconEventGold, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(80f, 80f));
-        _requirementText = FeatureUi.FitLabel("Requirement", _milestone, string.Empty, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(210f, 80f), 44f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
-        _rewardIcon = UiBuild.Image("RewardIcon", _milestone, SpriteNames.IconGems, FeatureUi.Middle, new Vector2(40f, 0f), new Vector2(86f, 86f));
+        _requirementText = WindowUi.FitLabel("Requirement", _milestone, string.Empty, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(210f, 80f), 44f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
+        _rewardIcon = UiBuild.Image("RewardIcon", _milestone, SpriteNames.IconGems, WindowUi.Middle, new Vector2(40f, 0f), new Vector2(86f, 86f));
         _rewardIcon.PreserveAspect = true;
-        _rewardText = FeatureUi.FitLabel("Reward", _milestone, string.Empty, FeatureUi.Middle, new Vector2(40f, -56f), new Vector2(220f, 44f), 34f, Palette.Ink, bold: true);
+        _rewardText = WindowUi.FitLabel("Reward", _milestone, string.Empty, WindowUi.Middle, new Vector2(40f, -56f), new Vector2(220f, 44f), 34f, Palette.Ink, bold: true);
         _prizeView = UiBuild.Image("Preview", _milestone, SpriteNames.IconLock, new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(90f, 90f));
-        var claim = FeatureUi.Button("Claim", _milestone, SpriteNames.ButtonGreen, FeatureUi.Term("Events/PrizeClaim"), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(230f, 110f), 40f);
+        var claim = WindowUi.Button("Claim", _milestone, SpriteNames.ButtonGreen, WindowUi.Term("Events/PrizeClaim"), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(230f, 110f), 40f);
         _claimButton = claim.Button;
         _claimImage = claim.Image;
         _claimedIndicator = UiBuild.Image("Claimed", _milestone, SpriteNames.IconCheck, new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(100f, 100f), Palette.GreenDark);
@@ -256,7 +256,7 @@ public sealed class EventPrizeItem : Component
         var grandBg = UiBuild.FullImage("GrandBg", _grand, FeatureArt.PrizeRow);
         grandBg.Type = ImageType.Sliced;
         _grandRewardImage = UiBuild.Image("GrandImage", _grand, FeatureArt.GrandChest, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(170f, 150f));
-        _grandRewardText = FeatureUi.FitLabel("GrandText", _grand, string.Empty, new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(530f, 150f), 38f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
+        _grandRewardText = WindowUi.FitLabel("GrandText", _grand, string.Empty, new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(530f, 150f), 38f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
     }
 
     public void SetData(EventPrizeData data)
@@ -318,7 +318,7 @@ public sealed class EventPrizeItem : Component
         _claimedIndicator?.GameObject.SetActive(status == MilestoneStatus.Rewarded);
         if (status == MilestoneStatus.Reached)
         {
-            _rewardGemsCount = rewards?.GemsCount() ?? 0;
+            _rewardGemsCount = rewards?.CalcGemsCount() ?? 0;
             _claimButton?.OnClick.AddListener(OnClaimButtonClick);
             _claimListening = true;
         }
@@ -333,7 +333,7 @@ public sealed class EventPrizeItem : Component
 
         if (_grandRewardText != null)
         {
-            _grandRewardText.Value = FeatureUi.Term(config.teaserTextKey);
+            _grandRewardText.Value = WindowUi.Term(config.teaserTextKey);
         }
     }
 
@@ -367,7 +367,7 @@ public sealed class EventPrizeItem : Component
             FeatureWorld.Current.PlayGemsFX(_rewardGemsCount);
         }
 
-        FeatureUi.PlaySound(SoundNames.Coin);
+        WindowUi.PlaySound(SoundNames.Coin);
     }
 
     protected override void OnDisable() => RemoveClaim();
@@ -381,7 +381,7 @@ public sealed class EventPrizeItem : Component
         }
     }
 
-    private void ShowRewards(FeatureRewardsConfig? rewards)
+    private void ShowRewards(RewardsConfig? rewards)
     {
         if (_rewardIcon == null || _rewardText == null)
         {
@@ -390,23 +390,23 @@ public sealed class EventPrizeItem : Component
 
         var parts = new List<string>();
         var icon = SpriteNames.IconGems;
-        if (rewards?.HasFlag(FeatureRewardFlags.Resources) == true)
+        if (rewards?.HasRewardByFlag(RewardIncludeFlags.Resources) == true)
         {
             foreach (var resource in rewards.resources ?? [])
             {
-                parts.Add("+" + new InfInt(resource.amount));
+                parts.Add("+" + resource.Amount);
                 icon = SpriteConfig.Instance.priceIcons.GetSpriteForResource(resource.resourceType);
             }
         }
 
-        if (rewards?.HasFlag(FeatureRewardFlags.Boxes) == true && (rewards.boxes?.Length ?? 0) > 0)
+        if (rewards?.HasRewardByFlag(RewardIncludeFlags.Boxes) == true && (rewards.boxes?.Length ?? 0) > 0)
         {
-            parts.Add(FeatureUi.Term("Events/PrizeBox", rewards.boxes!.Sum(b => b.count)));
+            parts.Add(WindowUi.Term("Events/PrizeBox", rewards.boxes!.Sum(b => b.count)));
         }
 
-        if (rewards?.HasFlag(FeatureRewardFlags.ChangeDailyBonuses) == true)
+        if (rewards?.HasRewardByFlag(RewardIncludeFlags.ChangeDailyBonuses) == true)
         {
-            parts.Add(FeatureUi.Term("Events/PrizeTree"));
+            parts.Add(WindowUi.Term("Events/PrizeTree"));
         }
 
         _rewardIcon.Sprite = icon;
@@ -427,11 +427,11 @@ public sealed class EventInfoWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        FeatureUi.EnsureReady();
-        _titleText = FeatureUi.Ribbon(parts.Panel, string.Empty);
-        _image = UiBuild.Image("Image", parts.Content, FeatureArt.EventSprite(EventSetupId.AnyRegular, "Info"), FeatureUi.Top, new Vector2(0f, -60f), new Vector2(720f, 540f));
-        _descriptionText = FeatureUi.FitLabel("Description", parts.Content, string.Empty, FeatureUi.Top, new Vector2(0f, -640f), new Vector2(780f, 240f), 42f, Palette.Ink, bold: true);
-        var ok = FeatureUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, FeatureUi.Term("Events/InfoButton"), FeatureUi.Bottom, new Vector2(0f, 30f), new Vector2(380f, 140f), 50f);
+        WindowUi.EnsureReady();
+        _titleText = WindowUi.Ribbon(parts.Panel, string.Empty);
+        _image = UiBuild.Image("Image", parts.Content, FeatureArt.EventSprite(EventSetupId.AnyRegular, "Info"), WindowUi.Top, new Vector2(0f, -60f), new Vector2(720f, 540f));
+        _descriptionText = WindowUi.FitLabel("Description", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -640f), new Vector2(780f, 240f), 42f, Palette.Ink, bold: true);
+        var ok = WindowUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("Events/InfoButton"), WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(380f, 140f), 50f);
         ok.Button.OnClick.AddListener(HideWindow);
     }
 
@@ -447,12 +447,12 @@ public sealed class EventInfoWindow : BaseWindow
 
         if (_titleText != null)
         {
-            _titleText.Value = FeatureUi.Term(setup.infoTitleLocTerm);
+            _titleText.Value = WindowUi.Term(setup.infoTitleLocTerm);
         }
 
         if (_descriptionText != null)
         {
-            _descriptionText.Value = FeatureUi.Term(setup.infoDescriptionLocTerm);
+            _descriptionText.Value = WindowUi.Term(setup.infoDescriptionLocTerm);
         }
 
         if (_image != null && !string.IsNullOrEmpty(setup.infoSprite))
@@ -481,12 +481,12 @@ public sealed class EventOverWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        FeatureUi.EnsureReady();
-        FeatureUi.Ribbon(parts.Panel, FeatureUi.Term("Events/EventOverTitle"));
-        UiBuild.Image("Banner", parts.Content, FeatureArt.EventSprite(EventSetupId.AnyRegular, "Banner"), FeatureUi.Top, new Vector2(0f, -80f), new Vector2(720f, 220f), type: ImageType.Sliced);
-        UiBuild.Image("Chest", parts.Content, FeatureArt.GrandChest, FeatureUi.Top, new Vector2(0f, -320f), new Vector2(330f, 286f));
-        _descriptionText = FeatureUi.FitLabel("Description", parts.Content, string.Empty, FeatureUi.Top, new Vector2(0f, -640f), new Vector2(780f, 220f), 44f, Palette.Ink, bold: true);
-        var ok = FeatureUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, FeatureUi.Term("Events/Ok"), FeatureUi.Bottom, new Vector2(0f, 30f), new Vector2(380f, 140f), 50f);
+        WindowUi.EnsureReady();
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term("Events/EventOverTitle"));
+        UiBuild.Image("Banner", parts.Content, FeatureArt.EventSprite(EventSetupId.AnyRegular, "Banner"), WindowUi.Top, new Vector2(0f, -80f), new Vector2(720f, 220f), type: ImageType.Sliced);
+        UiBuild.Image("Chest", parts.Content, FeatureArt.GrandChest, WindowUi.Top, new Vector2(0f, -320f), new Vector2(330f, 286f));
+        _descriptionText = WindowUi.FitLabel("Description", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -640f), new Vector2(780f, 220f), 44f, Palette.Ink, bold: true);
+        var ok = WindowUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("Events/Ok"), WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(380f, 140f), 50f);
         ok.Button.OnClick.AddListener(HideWindow);
     }
 
@@ -494,7 +494,7 @@ public sealed class EventOverWindow : BaseWindow
     {
         if (_descriptionText != null)
         {
-            _descriptionText.Value = FeatureUi.Term(term);
+            _descriptionText.Value = WindowUi.Term(term);
         }
     }
 
@@ -516,12 +516,12 @@ public sealed class EventGiveGrandRewardWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        FeatureUi.EnsureReady();
-        FeatureUi.Ribbon(parts.Panel, FeatureUi.Term("Events/GrandRewardTitle"));
-        _grandRewardImage = UiBuild.Image("Image", parts.Content, FeatureArt.GrandChest, FeatureUi.Top, new Vector2(0f, -80f), new Vector2(520f, 450f));
-        _sparkles = FeatureUi.Sparkles("Sparkles", _grandRewardImage.Transform, new Vector2(520f, 400f), 24);
-        _grandRewardText = FeatureUi.FitLabel("Text", parts.Content, string.Empty, FeatureUi.Top, new Vector2(0f, -600f), new Vector2(780f, 240f), 44f, Palette.Ink, bold: true);
-        var ok = FeatureUi.Button("Collect", parts.Content, SpriteNames.ButtonGreen, FeatureUi.Term("Events/Collect"), FeatureUi.Bottom, new Vector2(0f, 30f), new Vector2(380f, 140f), 50f);
+        WindowUi.EnsureReady();
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term("Events/GrandRewardTitle"));
+        _grandRewardImage = UiBuild.Image("Image", parts.Content, FeatureArt.GrandChest, WindowUi.Top, new Vector2(0f, -80f), new Vector2(520f, 450f));
+        _sparkles = WindowUi.Sparkles("Sparkles", _grandRewardImage.Transform, new Vector2(520f, 400f), 24);
+        _grandRewardText = WindowUi.FitLabel("Text", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -600f), new Vector2(780f, 240f), 44f, Palette.Ink, bold: true);
+        var ok = WindowUi.Button("Collect", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("Events/Collect"), WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(380f, 140f), 50f);
         ok.Button.OnClick.AddListener(HideWindow);
     }
 
@@ -534,7 +534,7 @@ public sealed class EventGiveGrandRewardWindow : BaseWindow
 
         if (_grandRewardText != null)
         {
-            _grandRewardText.Value = FeatureUi.Term(config.rewardedTextKey);
+            _grandRewardText.Value = WindowUi.Term(config.rewardedTextKey);
         }
 
         _sparkles?.Play();
@@ -557,8 +557,8 @@ public static class EventSamples
     /// <summary>Starts an event now (its save left untouched) and earns that much event gold.</summary>
     public static void RunningEvent(int eventGold, bool claimFirst, EventId id = EventId.Regular1)
     {
-        FeatureUi.EnsureReady();
-        FeatureUi.EnsureClock();
+        WindowUi.EnsureReady();
+        WindowUi.EnsureClock();
         var events = EventController.Instance;
         if (events.CurrentState != EventState.Active)
         {

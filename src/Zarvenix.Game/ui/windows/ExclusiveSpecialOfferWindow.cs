@@ -44,31 +44,25 @@ public sealed class ExclusiveSpecialOfferWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        FeatureUi.EnsureReady();
-        FeatureUi.Ribbon(parts.Panel, FeatureUi.Term("SpecialOffer/Title"));
-        UiBuild.Image("Back", parts.Content, FeatureArt.OfferBackSpecial, FeatureUi.Top, new Vector2(0f, -30f), new Vector2(800f, 600f));
-        UiBuild.Image("GoldIcon", parts.Content, SpriteNames.IconGold, FeatureUi.Top, new Vector2(-200f, -110f), new Vector2(120f, 120f));
+        WindowUi.EnsureReady();
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term("SpecialOffer/Title"));
+        UiBuild.Image("Back", parts.Content, FeatureArt.OfferBackSpecial, WindowUi.Top, new Vector2(0f, -30f), new Vector2(800f, 600f));
+        UiBuild.Image("GoldIcon", parts.Content, SpriteNames.IconGold, WindowUi.Top, new Vector2(-200f, -110f), new Vector2(120f, 120f));
         _gold = Amount("Gold", parts.Content, new Vector2(120f, -130f));
-        UiBuild.Image("GemsIcon", parts.Content, SpriteNames.IconGems, FeatureUi.Top, new Vector2(-200f, -270f), new Vector2(120f, 120f));
+        UiBuild.Image("GemsIcon", parts.Content, SpriteNames.IconGems, WindowUi.Top, new Vector2(-200f, -270f), new Vector2(120f, 120f));
         _gems = Amount("Gems", parts.Content, new Vector2(120f, -290f));
-        UiBuild.Image("BoxIcon", parts.Content, FeatureArt.WheelBox, FeatureUi.Top, new Vector2(-200f, -430f), new Vector2(120f, 120f));
+        UiBuild.Image("BoxIcon", parts.Content, FeatureArt.WheelBox, WindowUi.Top, new Vector2(-200f, -430f), new Vector2(120f, 120f));
         _boxes = Amount("Boxes", parts.Content, new Vector2(120f, -450f));
-        var star = UiBuild.Image("Sale", parts.Content, FeatureArt.DiscountStar, FeatureUi.Top, new Vector2(290f, -400f), new Vector2(190f, 190f));
-        _sale = FeatureUi.FitLabel("SaleText", star.Transform, string.Empty, FeatureUi.Middle, Vector2.Zero, new Vector2(150f, 90f), 52f, Palette.White, bold: true);
-        FeatureUi.Outline(_sale, Palette.OutlineOnRed);
-        _timer = FeatureUi.FitLabel("Timer", parts.Content, string.Empty, FeatureUi.Top, new Vector2(0f, -650f), new Vector2(700f, 70f), 44f, Palette.Ink, bold: true);
-        _oldPrice = FeatureUi.FitLabel("OldPrice", parts.Content, string.Empty, FeatureUi.Bottom, new Vector2(0f, 190f), new Vector2(400f, 60f), 40f, Palette.InkSoft, bold: true);
-        UiBuild.Image("Strike", _oldPrice.Transform, FeatureArt.StrikeLine, FeatureUi.Middle, new Vector2(0f, 6f), new Vector2(250f, 16f));
-        var buy = FeatureUi.Button("Buy", parts.Content, SpriteNames.ButtonGreen, string.Empty, FeatureUi.Bottom, new Vector2(0f, 30f), new Vector2(460f, 150f), 56f);
-        _buy = buy.Button;
-        _price = buy.Label;
+        _sale = SpecialOfferWindowBase.SaleStar(parts.Content, new Vector2(290f, -400f), 190f);
+        _timer = WindowUi.FitLabel("Timer", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -650f), new Vector2(700f, 70f), 44f, Palette.Ink, bold: true);
+        (_oldPrice, _buy, _price) = SpecialOfferWindowBase.PriceBlock(parts.Content);
 
-        var confirm = UiBuild.Image("Confirm", parts.Panel, SpriteNames.PanelInset, FeatureUi.Middle, Vector2.Zero, new Vector2(760f, 480f), type: ImageType.Sliced);
+        var confirm = UiBuild.Image("Confirm", parts.Panel, SpriteNames.PanelInset, WindowUi.Middle, Vector2.Zero, new Vector2(760f, 480f), type: ImageType.Sliced);
         confirm.RaycastTarget = true;
-        FeatureUi.FitLabel("ConfirmTitle", confirm.Transform, FeatureUi.Term("Sure"), FeatureUi.Top, new Vector2(0f, -30f), new Vector2(680f, 80f), 50f, Palette.Ink, bold: true);
-        FeatureUi.FitLabel("ConfirmText", confirm.Transform, FeatureUi.Term("SupervisorSure"), FeatureUi.Top, new Vector2(0f, -120f), new Vector2(680f, 150f), 40f, Palette.Ink);
-        var back = FeatureUi.Button("ConfirmBack", confirm.Transform, SpriteNames.ButtonGreen, FeatureUi.Term("Back"), FeatureUi.Bottom, new Vector2(-170f, 30f), new Vector2(300f, 120f), 44f);
-        var close = FeatureUi.Button("ConfirmClose", confirm.Transform, SpriteNames.ButtonRed, FeatureUi.Term("Close"), FeatureUi.Bottom, new Vector2(170f, 30f), new Vector2(300f, 120f), 44f);
+        WindowUi.FitLabel("ConfirmTitle", confirm.Transform, WindowUi.Term("Sure"), WindowUi.Top, new Vector2(0f, -30f), new Vector2(680f, 80f), 50f, Palette.Ink, bold: true);
+        WindowUi.FitLabel("ConfirmText", confirm.Transform, WindowUi.Term("SupervisorSure"), WindowUi.Top, new Vector2(0f, -120f), new Vector2(680f, 150f), 40f, Palette.Ink);
+        var back = WindowUi.Button("ConfirmBack", confirm.Transform, SpriteNames.ButtonGreen, WindowUi.Term("Back"), WindowUi.Bottom, new Vector2(-170f, 30f), new Vector2(300f, 120f), 44f);
+        var close = WindowUi.Button("ConfirmClose", confirm.Transform, SpriteNames.ButtonRed, WindowUi.Term("Close"), WindowUi.Bottom, new Vector2(170f, 30f), new Vector2(300f, 120f), 44f);
         back.Button.OnClick.AddListener(() => CloseDialogCallback(true));
         close.Button.OnClick.AddListener(() => CloseDialogCallback(false));
         _confirm = confirm.GameObject;
@@ -78,7 +72,7 @@ public sealed class ExclusiveSpecialOfferWindow : BaseWindow
     public override void OnShow()
     {
         base.OnShow();
-        FeatureUi.EnsureClock();
+        WindowUi.EnsureClock();
         ProfileManager.Instance.OfferShowed();
     }
 
@@ -98,14 +92,11 @@ public sealed class ExclusiveSpecialOfferWindow : BaseWindow
         OfferNumber = n;
         _offerSave = active[^1];
         _offerSettings = offers[n];
-        Set(_gold, _offerSettings.gold != 0 ? new InfInt(_offerSettings.gold).ToString() : string.Empty);
-        Set(_gems, _offerSettings.GemsAmount != 0 ? "+" + _offerSettings.GemsAmount.ToString(CultureInfo.InvariantCulture) : string.Empty);
-        Set(_boxes, _offerSettings.boxes != 0 ? "+" + _offerSettings.boxes.ToString(CultureInfo.InvariantCulture) : string.Empty);
-        Set(_sale, FeatureUi.Term("Sale", SpecialOfferWindowBase.SalePercent.ToString(CultureInfo.InvariantCulture)));
+        WindowUi.SetText(_gold, _offerSettings.gold != 0 ? new InfInt(_offerSettings.gold).ToString() : string.Empty);
+        WindowUi.SetText(_gems, _offerSettings.GemsAmount != 0 ? "+" + _offerSettings.GemsAmount.ToString(CultureInfo.InvariantCulture) : string.Empty);
+        WindowUi.SetText(_boxes, _offerSettings.boxes != 0 ? "+" + _offerSettings.boxes.ToString(CultureInfo.InvariantCulture) : string.Empty);
         _lastChance = !_offerSave.LastChanceEnabled && _offerSettings.extraChance;
-        var (price, old) = SpecialOfferWindowBase.Prices(_offerSettings.prodInappID);
-        Set(_price, price);
-        Set(_oldPrice, old);
+        SpecialOfferWindowBase.ShowPrices(_offerSettings.prodInappID, _price, _oldPrice, _sale);
         _buy?.OnClick.RemoveListener(OnBuy);
         _buy?.OnClick.AddListener(OnBuy);
         _tick = 0f;
@@ -161,22 +152,14 @@ public sealed class ExclusiveSpecialOfferWindow : BaseWindow
         }
 
         var left = _offerSave.GetSpecialOfferTimeToEnd();
-        _timer.Value = FeatureUi.Term(_lastChance ? "ExclSpecOfferTimerLastChance" : "ExclSpecOfferTimer", Helper.TimeSpanToHoursMinutesSecondsString(left));
+        _timer.Value = WindowUi.Term(_lastChance ? "ExclSpecOfferTimerLastChance" : "ExclSpecOfferTimer", Helper.TimeSpanToHoursMinutesSecondsString(left));
     }
 
     private static Text Amount(string name, RectTransform parent, Vector2 position)
     {
-        var label = FeatureUi.FitLabel(name, parent, string.Empty, FeatureUi.Top, position, new Vector2(360f, 90f), 60f, Palette.White, bold: true, align: TextHorizontalAlignment.Left);
-        FeatureUi.Outline(label, Palette.OutlineOnRed);
+        var label = WindowUi.FitLabel(name, parent, string.Empty, WindowUi.Top, position, new Vector2(360f, 90f), 60f, Palette.White, bold: true, align: TextHorizontalAlignment.Left);
+        WindowUi.Outline(label, Palette.OutlineOnRed);
         return label;
-    }
-
-    private static void Set(Text? label, string text)
-    {
-        if (label != null)
-        {
-            label.Value = text;
-        }
     }
 
     /// <summary>The gallery entry: the first exclusive offer, started now.</summary>
@@ -184,7 +167,7 @@ public sealed class ExclusiveSpecialOfferWindow : BaseWindow
     {
         protected override void Fill(ExclusiveSpecialOfferWindow window)
         {
-            FeatureUi.EnsureClock();
+            WindowUi.EnsureClock();
             if ((GameConfig.Instance.exclusiveSpecialOfferSettings?.Length ?? 0) == 0)
             {
                 GameConfig.Instance.exclusiveSpecialOfferSettings = [new ExclusiveSpecialOfferSettings { prodInappID = "zarv_exclusive_offer_1", gold = 100, GemsAmount = 300, boxes = 3 }];

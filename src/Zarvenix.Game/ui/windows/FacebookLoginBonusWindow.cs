@@ -51,17 +51,17 @@ public sealed class FacebookLoginBonusWindow : BaseWindow
         _ok?.OnClick.AddListener(OnOkayClick);
         if (_headerText != null)
         {
-            _headerText.Value = SocialUi.Term("FacebookLoginBonus/Title", "Play with friends");
+            _headerText.Value = WindowUi.TermOr("FacebookLoginBonus/Title", "Play with friends");
         }
 
         if (_bodyText != null)
         {
-            _bodyText.Value = StringUtils.Format(SocialUi.Term("FacebookLoginBonus/Text", "Sign in and get {0} gems"), GEMS_FOR_LOGIN_AMOUNT);
+            _bodyText.Value = StringUtils.Format(WindowUi.TermOr("FacebookLoginBonus/Text", "Sign in and get {0} gems"), GEMS_FOR_LOGIN_AMOUNT);
         }
 
         if (_okLabel != null)
         {
-            _okLabel.Value = SocialUi.Term("FacebookLoginBonus/Ok", "OK");
+            _okLabel.Value = WindowUi.TermOr("FacebookLoginBonus/Ok", "OK");
         }
     }
 
@@ -79,11 +79,11 @@ public sealed class FacebookLoginBonusWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(900, 820);
-        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, SocialUi.Top, new Vector2(-30, -10), new Vector2(680, 170), null, ImageType.Sliced);
-        _headerText = UiBuild.Label("Header", ribbon.Transform, string.Empty, SocialUi.Center, new Vector2(0, 12), new Vector2(580, 110), 50, Color.White, bold: true, Palette.BlueOutline, 4f);
-        UiBuild.Image("Gems", parts.Content, SpriteNames.IconGems, SocialUi.Center, new Vector2(0, 90), new Vector2(220, 220));
-        _bodyText = UiBuild.Label("Text", parts.Content, string.Empty, SocialUi.Center, new Vector2(0, -60), new Vector2(760, 120), 50, Palette.Ink, bold: true);
-        _ok = SocialUi.MakeButton("Ok", parts.Content, SpriteNames.ButtonGreen, SocialUi.Bottom, new Vector2(0, 40), new Vector2(400, 140), Palette.GreenOutline, out var label);
+        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, WindowUi.Top, new Vector2(-30, -10), new Vector2(680, 170), null, ImageType.Sliced);
+        _headerText = UiBuild.Label("Header", ribbon.Transform, string.Empty, WindowUi.Middle, new Vector2(0, 12), new Vector2(580, 110), 50, Color.White, bold: true, Palette.BlueOutline, 4f);
+        UiBuild.Image("Gems", parts.Content, SpriteNames.IconGems, WindowUi.Middle, new Vector2(0, 90), new Vector2(220, 220));
+        _bodyText = UiBuild.Label("Text", parts.Content, string.Empty, WindowUi.Middle, new Vector2(0, -60), new Vector2(760, 120), 50, Palette.Ink, bold: true);
+        (_ok, _, var label) = WindowUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(0, 40), new Vector2(400, 140), 140 * 0.36f);
         _okLabel = label;
     }
 

@@ -14,13 +14,13 @@ public sealed class FirstLocationFullWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 820);
-        WorldWindowKit.Title(parts, WorldTerms.Term("FirstLocationFull/Title"));
-        WorldWindowKit.Picture(parts, "Picture", WorldArt.BackdropName(1, LocationType.Normal), new Vector2(0, 110), new Vector2(270, 270)).PreserveAspect = true;
-        WorldWindowKit.Body(parts, WorldTerms.Term("FirstLocationFull/Text"), new Vector2(0, -120), new Vector2(760, 170), 42);
-        _okButton = WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, WorldTerms.Term("Ok"), new Vector2(0, -300), new Vector2(420, 140));
+        WindowUi.Ribbon(parts.Panel, WorldTerms.Term("FirstLocationFull/Title"), 660f, 58f);
+        UiBuild.Image("Picture", parts.Panel, WorldArt.BackdropName(1, LocationType.Normal), WindowUi.Middle, new Vector2(0, 110), new Vector2(270, 270)).PreserveAspect = true;
+        WindowUi.FitLabel("Body", parts.Panel, WorldTerms.Term("FirstLocationFull/Text"), WindowUi.Middle, new Vector2(0, -120), new Vector2(760, 170), 42, Palette.Ink);
+        _okButton = WindowUi.Button("OkButton", parts.Panel, SpriteNames.ButtonGreen, WorldTerms.Term("Ok"), WindowUi.Middle, new Vector2(0, -300), new Vector2(420, 140), 54f).Button;
     }
 
-    public override void InitWindow() => WorldWindowKit.OnClick(_okButton, HideWindow);
+    public override void InitWindow() => WindowUi.OnClick(_okButton, HideWindow);
 
     /// <summary>The gallery entry: the first venue is full.</summary>
     public sealed class Sample : WindowSample<FirstLocationFullWindow>

@@ -81,50 +81,50 @@ public sealed class FortuneWheelWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        FeatureUi.EnsureReady();
-        FeatureUi.Ribbon(parts.Panel, FeatureUi.Term("FortuneWheelWindowTitle"));
-        var stage = UiBuild.Rect("Stage", parts.Content, FeatureUi.Top, new Vector2(0f, -40f), new Vector2(WheelSize + 70f, WheelSize + 70f));
-        UiBuild.Image("Rim", stage, FeatureArt.WheelRim, FeatureUi.Middle, Vector2.Zero, new Vector2(WheelSize + 70f, WheelSize + 70f));
-        _wheelTransform = UiBuild.Rect("Wheel", stage, FeatureUi.Middle, Vector2.Zero, new Vector2(WheelSize, WheelSize));
-        UiBuild.Image("Disc", _wheelTransform, FeatureArt.WheelDisc, FeatureUi.Middle, Vector2.Zero, new Vector2(WheelSize, WheelSize));
+        WindowUi.EnsureReady();
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term("FortuneWheelWindowTitle"));
+        var stage = UiBuild.Rect("Stage", parts.Content, WindowUi.Top, new Vector2(0f, -40f), new Vector2(WheelSize + 70f, WheelSize + 70f));
+        UiBuild.Image("Rim", stage, FeatureArt.WheelRim, WindowUi.Middle, Vector2.Zero, new Vector2(WheelSize + 70f, WheelSize + 70f));
+        _wheelTransform = UiBuild.Rect("Wheel", stage, WindowUi.Middle, Vector2.Zero, new Vector2(WheelSize, WheelSize));
+        UiBuild.Image("Disc", _wheelTransform, FeatureArt.WheelDisc, WindowUi.Middle, Vector2.Zero, new Vector2(WheelSize, WheelSize));
         var items = FortuneWheelConfig.Instance.items;
         var count = Math.Max(1, Math.Min(items.Count, FeatureArt.WheelSectors));
         for (var i = 0; i < count; i++)
         {
             var angle = FeatureArt.SectorAngle(i, FeatureArt.WheelSectors);
             var a = angle * MathF.PI / 180f;
-            var sector = UiBuild.Rect("Sector" + i, _wheelTransform, FeatureUi.Middle, new Vector2(MathF.Cos(a), MathF.Sin(a)) * WheelSize * 0.32f, new Vector2(160f, 190f));
+            var sector = UiBuild.Rect("Sector" + i, _wheelTransform, WindowUi.Middle, new Vector2(MathF.Cos(a), MathF.Sin(a)) * WheelSize * 0.32f, new Vector2(160f, 190f));
             sector.LocalRotation = angle - 90f;
-            var image = UiBuild.Image("Icon", sector, SpriteNames.IconGems, FeatureUi.Middle, new Vector2(0f, 26f), new Vector2(100f, 100f));
+            var image = UiBuild.Image("Icon", sector, SpriteNames.IconGems, WindowUi.Middle, new Vector2(0f, 26f), new Vector2(100f, 100f));
             image.PreserveAspect = true;
-            var text = FeatureUi.FitLabel("Text", sector, string.Empty, FeatureUi.Middle, new Vector2(0f, -52f), new Vector2(150f, 56f), 38f, Palette.White, bold: true);
-            FeatureUi.Outline(text, new Engine.Art.TextOutline(Palette.PanelOutline, 0.14f));
+            var text = WindowUi.FitLabel("Text", sector, string.Empty, WindowUi.Middle, new Vector2(0f, -52f), new Vector2(150f, 56f), 38f, Palette.White, bold: true);
+            WindowUi.Outline(text, new Engine.Art.TextOutline(Palette.PanelOutline, 0.14f));
             _items.Add(sector);
             _images.Add(image);
             _texts.Add(text);
         }
 
-        UiBuild.Image("Hub", stage, FeatureArt.WheelHub, FeatureUi.Middle, Vector2.Zero, new Vector2(150f, 150f));
-        UiBuild.Image("Pointer", stage, FeatureArt.WheelPointer, FeatureUi.Top, new Vector2(0f, 22f), new Vector2(100f, 125f));
-        _winFx = FeatureUi.Sparkles("WinFx", stage, new Vector2(WheelSize * 0.6f, WheelSize * 0.4f));
-        _jackpotFx = FeatureUi.Sparkles("JackpotFx", stage, new Vector2(WheelSize, WheelSize), 36);
+        UiBuild.Image("Hub", stage, FeatureArt.WheelHub, WindowUi.Middle, Vector2.Zero, new Vector2(150f, 150f));
+        UiBuild.Image("Pointer", stage, FeatureArt.WheelPointer, WindowUi.Top, new Vector2(0f, 22f), new Vector2(100f, 125f));
+        _winFx = WindowUi.Sparkles("WinFx", stage, new Vector2(WheelSize * 0.6f, WheelSize * 0.4f));
+        _jackpotFx = WindowUi.Sparkles("JackpotFx", stage, new Vector2(WheelSize, WheelSize), 36);
 
-        var pot = UiBuild.Image("Jackpot", parts.Content, FeatureArt.JackpotPot, FeatureUi.Top, new Vector2(-345f, -10f), new Vector2(140f, 140f));
-        _jackpotText = FeatureUi.FitLabel("JackpotText", pot.Transform, string.Empty, FeatureUi.Bottom, new Vector2(0f, -24f), new Vector2(220f, 60f), 44f, Palette.White, bold: true);
-        FeatureUi.Outline(_jackpotText, new Engine.Art.TextOutline(Palette.PurpleOutline, 0.14f));
+        var pot = UiBuild.Image("Jackpot", parts.Content, FeatureArt.JackpotPot, WindowUi.Top, new Vector2(-345f, -10f), new Vector2(140f, 140f));
+        _jackpotText = WindowUi.FitLabel("JackpotText", pot.Transform, string.Empty, WindowUi.Bottom, new Vector2(0f, -24f), new Vector2(220f, 60f), 44f, Palette.White, bold: true);
+        WindowUi.Outline(_jackpotText, new Engine.Art.TextOutline(Palette.PurpleOutline, 0.14f));
 
-        _prizeText = FeatureUi.FitLabel("Prize", parts.Content, string.Empty, FeatureUi.Bottom, new Vector2(0f, 292f), new Vector2(800f, 70f), 48f, Palette.Ink, bold: true);
-        _freeSpinsText = FeatureUi.FitLabel("Spins", parts.Content, string.Empty, FeatureUi.Bottom, new Vector2(0f, 228f), new Vector2(800f, 58f), 40f, Palette.Ink, bold: true);
-        _freeCooldownText = FeatureUi.FitLabel("Cooldown", parts.Content, string.Empty, FeatureUi.Bottom, new Vector2(0f, 172f), new Vector2(800f, 50f), 34f, Palette.InkSoft);
-        (_freeButton, _freeImage, _freeLabel) = FeatureUi.Button("FreeSpin", parts.Content, SpriteNames.ButtonGreen, FeatureUi.Term("FortuneWheelWindowSpin"), FeatureUi.Bottom, new Vector2(0f, 16f), new Vector2(460f, 140f), 52f);
-        _freeLabel.RectTransform?.Place(FeatureUi.Middle, new Vector2(40f, 4f), new Vector2(320f, 110f));
+        _prizeText = WindowUi.FitLabel("Prize", parts.Content, string.Empty, WindowUi.Bottom, new Vector2(0f, 292f), new Vector2(800f, 70f), 48f, Palette.Ink, bold: true);
+        _freeSpinsText = WindowUi.FitLabel("Spins", parts.Content, string.Empty, WindowUi.Bottom, new Vector2(0f, 228f), new Vector2(800f, 58f), 40f, Palette.Ink, bold: true);
+        _freeCooldownText = WindowUi.FitLabel("Cooldown", parts.Content, string.Empty, WindowUi.Bottom, new Vector2(0f, 172f), new Vector2(800f, 50f), 34f, Palette.InkSoft);
+        (_freeButton, _freeImage, _freeLabel) = WindowUi.Button("FreeSpin", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("FortuneWheelWindowSpin"), WindowUi.Bottom, new Vector2(0f, 16f), new Vector2(460f, 140f), 52f);
+        _freeLabel.RectTransform?.Place(WindowUi.Middle, new Vector2(40f, 4f), new Vector2(320f, 110f));
         _videoMark = UiBuild.Image("Video", _freeImage.Transform, SpriteNames.IconVideoAd, new Vector2(0f, 0.5f), new Vector2(70f, 4f), new Vector2(84f, 84f));
-        (_gemButton, _gemImage, _gemLabel) = FeatureUi.Button("GemSpin", parts.Content, SpriteNames.ButtonBlue, string.Empty, FeatureUi.Bottom, new Vector2(0f, 16f), new Vector2(460f, 140f), 48f);
+        (_gemButton, _gemImage, _gemLabel) = WindowUi.Button("GemSpin", parts.Content, SpriteNames.ButtonBlue, string.Empty, WindowUi.Bottom, new Vector2(0f, 16f), new Vector2(460f, 140f), 48f);
     }
 
     public override void InitWindow()
     {
-        FeatureUi.EnsureClock();
+        WindowUi.EnsureClock();
         _winFx?.Stop(true);
         _jackpotFx?.Stop(true);
         KillLastSequence();
@@ -142,7 +142,7 @@ public sealed class FortuneWheelWindow : BaseWindow
                 continue;
             }
 
-            _images[i].Sprite = FeatureUi.PrizeSprite(item);
+            _images[i].Sprite = PrizeSprite(item);
             _images[i].Transform.LocalScale = Vector2.One;
             _texts[i].GameObject.SetActive(true);
             switch (item.itemType)
@@ -151,7 +151,7 @@ public sealed class FortuneWheelWindow : BaseWindow
                     _texts[i].Value = gold.ToString();
                     break;
                 case WheelItemType.TimeTravel when anySlot:
-                    _texts[i].Value = FeatureUi.Term("FortuneWheelWindowMinutes", item.parameter / 60);
+                    _texts[i].Value = WindowUi.Term("FortuneWheelWindowMinutes", item.parameter / 60);
                     break;
                 case WheelItemType.TimeTravel:
                     _images[i].Sprite = FeatureArt.WheelBox;
@@ -162,7 +162,7 @@ public sealed class FortuneWheelWindow : BaseWindow
                     _texts[i].GameObject.SetActive(false);
                     break;
                 case WheelItemType.Jackpot:
-                    _texts[i].Value = FeatureUi.Term("FortuneWheelWindowJackpot");
+                    _texts[i].Value = WindowUi.Term("FortuneWheelWindowJackpot");
                     break;
                 default:
                     _texts[i].Value = item.parameter.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -177,7 +177,7 @@ public sealed class FortuneWheelWindow : BaseWindow
         }
 
         SetJackpotText();
-        _gemLabel!.Value = FeatureUi.Term("FortuneWheelWindowGemsButton", _gemsPrice);
+        _gemLabel!.Value = WindowUi.Term("FortuneWheelWindowGemsButton", _gemsPrice);
         _freeCooldownText?.GameObject.SetActive(false);
         _prizeText?.GameObject.SetActive(false);
         RefreshSpinsText();
@@ -304,7 +304,7 @@ public sealed class FortuneWheelWindow : BaseWindow
 
         ShowPrize(item);
         (jackpot ? _jackpotFx : _winFx)?.Play();
-        FeatureUi.PlaySound(jackpot ? SoundNames.Success : SoundNames.Chime);
+        WindowUi.PlaySound(jackpot ? SoundNames.Success : SoundNames.Chime);
         if (_itemIndex < _items.Count)
         {
             var anim = FortuneWheelConfig.Instance.animationSettings ?? new WheelAnimationSettings();
@@ -368,7 +368,7 @@ public sealed class FortuneWheelWindow : BaseWindow
             if (ticks > 0)
             {
                 Ticks += ticks;
-                FeatureUi.PlaySound(SoundNames.Tick);
+                WindowUi.PlaySound(SoundNames.Tick);
             }
 
             if (_spin.IsDone)
@@ -406,7 +406,7 @@ public sealed class FortuneWheelWindow : BaseWindow
         if (_freeCooldownText != null)
         {
             _freeCooldownText.GameObject.SetActive(left > TimeSpan.Zero);
-            _freeCooldownText.Value = FeatureUi.Term("FortuneWheelWindowCooldownText", Helper.TimeSpanToHoursMinutesSecondsString(left));
+            _freeCooldownText.Value = WindowUi.Term("FortuneWheelWindowCooldownText", Helper.TimeSpanToHoursMinutesSecondsString(left));
         }
 
         if (_manager.FreeSpins > 0 && !IsSpinning)
@@ -430,7 +430,7 @@ public sealed class FortuneWheelWindow : BaseWindow
     {
         if (_freeSpinsText != null)
         {
-            _freeSpinsText.Value = FeatureUi.Term("FortuneWheelWindowSpinCountText", _manager?.FreeSpins ?? 0, _maxFreeSpinsCount);
+            _freeSpinsText.Value = WindowUi.Term("FortuneWheelWindowSpinCountText", _manager?.FreeSpins ?? 0, _maxFreeSpinsCount);
         }
     }
 
@@ -451,12 +451,12 @@ public sealed class FortuneWheelWindow : BaseWindow
 
         var text = item.itemType switch
         {
-            WheelItemType.Gold => FeatureUi.Term("FortuneWheelWonGold", (item.parameter != 0 ? UserResources.Instance.GetValue(ResourceType.Seeds) * item.parameter : _manager!.GetGoldReward()).ToString()),
-            WheelItemType.Gems => FeatureUi.Term("FortuneWheelWonGems", item.parameter),
-            WheelItemType.TimeTravel => FeatureUi.Term("FortuneWheelWonTimeTravel", item.parameter / 60),
-            WheelItemType.FreeSpin => FeatureUi.Term("FortuneWheelWonSpins", item.parameter),
-            WheelItemType.Box => FeatureUi.Term("FortuneWheelWonBox"),
-            _ => FeatureUi.Term("FortuneWheelWonJackpot"),
+            WheelItemType.Gold => WindowUi.Term("FortuneWheelWonGold", (item.parameter != 0 ? UserResources.Instance.GetValue(ResourceType.Seeds) * item.parameter : _manager!.GetGoldReward()).ToString()),
+            WheelItemType.Gems => WindowUi.Term("FortuneWheelWonGems", item.parameter),
+            WheelItemType.TimeTravel => WindowUi.Term("FortuneWheelWonTimeTravel", item.parameter / 60),
+            WheelItemType.FreeSpin => WindowUi.Term("FortuneWheelWonSpins", item.parameter),
+            WheelItemType.Box => WindowUi.Term("FortuneWheelWonBox"),
+            _ => WindowUi.Term("FortuneWheelWonJackpot"),
         };
         _prizeText.Value = text;
         _prizeText.GameObject.SetActive(true);
@@ -482,4 +482,15 @@ public sealed class FortuneWheelWindow : BaseWindow
             window.OnFreeButtonClick();
         }
     }
+
+    /// <summary>The picture of a wheel or bat prize.</summary>
+    public static string PrizeSprite(FortuneWheelItem item) => item.itemType switch
+    {
+        WheelItemType.Gold => SpriteNames.IconGold,
+        WheelItemType.Gems => SpriteNames.IconGems,
+        WheelItemType.TimeTravel => SpriteNames.IconTimeTravel,
+        WheelItemType.FreeSpin => SpriteNames.IconStar,
+        WheelItemType.Box => FeatureArt.WheelBox,
+        _ => FeatureArt.JackpotPot,
+    };
 }

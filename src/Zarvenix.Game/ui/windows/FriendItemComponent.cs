@@ -58,7 +58,7 @@ public class FriendItemComponent : Component
         _friend = friend;
         _gift = null;
         SetName(friend.Name);
-        SetButton(SocialUi.Term("Gifts/Send", "Send"));
+        SetButton(WindowUi.TermOr("Gifts/Send", "Send"));
         GetAvatar();
         GameLogger.Log(nameof(FriendItemComponent), StringUtils.Format("Set Data for friend {0}", friend.Name));
     }
@@ -75,7 +75,7 @@ public class FriendItemComponent : Component
         _gift = gift;
         _friend = null;
         SetName(gift.FriendName);
-        SetButton(SocialUi.Term("Gifts/Open", "Open"));
+        SetButton(WindowUi.TermOr("Gifts/Open", "Open"));
         GetAvatar();
         GameLogger.Log(nameof(FriendItemComponent), StringUtils.Format("Set Data for friend {0}", gift.FriendName));
     }

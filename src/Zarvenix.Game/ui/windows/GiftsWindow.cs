@@ -93,19 +93,19 @@ public sealed class GiftsWindow : BaseWindow
         _openAllButton?.OnClick.AddListener(OnOpenAllButton);
         _sendAllButton?.OnClick.AddListener(OnSendAllButton);
         _inviteButton?.OnClick.AddListener(OnInviteButton);
-        SetText(_headerText, SocialUi.Term("Gifts/Title", "Gifts"));
-        SetText(_receiveTabLabel, SocialUi.Term("Gifts/Received", "Received"));
-        SetText(_sendTabLabel, SocialUi.Term("Gifts/SendTab", "Send"));
-        SetText(_openAllLabel, SocialUi.Term("Gifts/OpenAll", "Open all"));
-        SetText(_sendAllLabel, SocialUi.Term("Gifts/SendAll", "Send all"));
-        SetText(_inviteLabel, SocialUi.Term("Gifts/Invite", "Invite"));
-        SetText(_noReceivedGifts, SocialUi.Term("Gifts/NoReceived", "No gifts yet"));
-        SetText(_noSendGifts, SocialUi.Term("Gifts/NoSend", "Every friend has a gift"));
+        SetText(_headerText, WindowUi.TermOr("Gifts/Title", "Gifts"));
+        SetText(_receiveTabLabel, WindowUi.TermOr("Gifts/Received", "Received"));
+        SetText(_sendTabLabel, WindowUi.TermOr("Gifts/SendTab", "Send"));
+        SetText(_openAllLabel, WindowUi.TermOr("Gifts/OpenAll", "Open all"));
+        SetText(_sendAllLabel, WindowUi.TermOr("Gifts/SendAll", "Send all"));
+        SetText(_inviteLabel, WindowUi.TermOr("Gifts/Invite", "Invite"));
+        SetText(_noReceivedGifts, WindowUi.TermOr("Gifts/NoReceived", "No gifts yet"));
+        SetText(_noSendGifts, WindowUi.TermOr("Gifts/NoSend", "Every friend has a gift"));
         Show(_recieveInfo, false);
         Show(_sendInfo, false);
         Show(_noReceivedGifts, false);
         Show(_noSendGifts, false);
-        var waiting = SocialUi.Term("GiftWindowGettingInfo", "Loading...");
+        var waiting = WindowUi.TermOr("GiftWindowGettingInfo", "Loading...");
         SetText(_recieveWaitText, waiting);
         SetText(_sendWaitText, waiting);
         Show(_recieveWaitText, true);
@@ -179,7 +179,7 @@ public sealed class GiftsWindow : BaseWindow
 
         Show(_sendInfo, false);
         Show(_sendWaitText, true);
-        SetText(_sendWaitText, SocialUi.Term("GiftWindowGetInfoFailed", "Could not load. Try again later."));
+        SetText(_sendWaitText, WindowUi.TermOr("GiftWindowGetInfoFailed", "Could not load. Try again later."));
     }
 
     public void OnGetGiftsRequest(bool success)
@@ -192,7 +192,7 @@ public sealed class GiftsWindow : BaseWindow
 
         Show(_recieveInfo, false);
         Show(_recieveWaitText, true);
-        SetText(_recieveWaitText, SocialUi.Term("GiftWindowGetInfoFailed", "Could not load. Try again later."));
+        SetText(_recieveWaitText, WindowUi.TermOr("GiftWindowGetInfoFailed", "Could not load. Try again later."));
     }
 
     public void OnOpenAllButton() => SocialInterface.Instance.OpenAllGifts();
@@ -204,27 +204,27 @@ public sealed class GiftsWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         var content = parts.Content;
-        _header = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, SocialUi.Top, new Vector2(-30, -10), new Vector2(680, 170), null, ImageType.Sliced);
-        _headerText = UiBuild.Label("Header", _header.Transform, string.Empty, SocialUi.Center, new Vector2(0, 12), new Vector2(580, 110), 56, Color.White, bold: true, Palette.BlueOutline, 4f);
-        _receiveTab = SocialUi.MakeButton("ReceiveTab", content, SpriteNames.TabButton, SocialUi.Top, new Vector2(-205, -170), new Vector2(400, 110), Palette.BlueOutline, out var receiveLabel);
-        _sendTab = SocialUi.MakeButton("SendTab", content, SpriteNames.TabButton, SocialUi.Top, new Vector2(205, -170), new Vector2(400, 110), Palette.BlueOutline, out var sendLabel);
+        _header = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, WindowUi.Top, new Vector2(-30, -10), new Vector2(680, 170), null, ImageType.Sliced);
+        _headerText = UiBuild.Label("Header", _header.Transform, string.Empty, WindowUi.Middle, new Vector2(0, 12), new Vector2(580, 110), 56, Color.White, bold: true, Palette.BlueOutline, 4f);
+        (_receiveTab, _, var receiveLabel) = WindowUi.Button("ReceiveTab", content, SpriteNames.TabButton, string.Empty, WindowUi.Top, new Vector2(-205, -170), new Vector2(400, 110), 110 * 0.36f, Palette.OutlineOnBlue);
+        (_sendTab, _, var sendLabel) = WindowUi.Button("SendTab", content, SpriteNames.TabButton, string.Empty, WindowUi.Top, new Vector2(205, -170), new Vector2(400, 110), 110 * 0.36f, Palette.OutlineOnBlue);
         (_receiveTabLabel, _sendTabLabel) = (receiveLabel, sendLabel);
 
         _receivePage = UiBuild.Stretch("ReceivePage", content);
-        _recieveWaitText = UiBuild.Label("ReceiveWait", _receivePage, string.Empty, SocialUi.Center, Vector2.Zero, new Vector2(760, 120), 46, Palette.InkSoft);
+        _recieveWaitText = UiBuild.Label("ReceiveWait", _receivePage, string.Empty, WindowUi.Middle, Vector2.Zero, new Vector2(760, 120), 46, Palette.InkSoft);
         _recieveInfo = UiBuild.Stretch("ReceiveInfo", _receivePage);
         _giftsList = SocialUi.MakeList("Gifts", _recieveInfo, new Vector2(0, -240), new Vector2(800, 640), SocialUi.MakeFriendRow(false), FriendItemComponent.RowHeight);
-        _noReceivedGifts = UiBuild.Label("NoGifts", _recieveInfo, string.Empty, SocialUi.Center, new Vector2(0, 40), new Vector2(700, 100), 44, Palette.InkSoft);
-        _openAllButton = SocialUi.MakeButton("OpenAll", _recieveInfo, SpriteNames.ButtonGreen, SocialUi.Bottom, new Vector2(0, 80), new Vector2(420, 130), Palette.GreenOutline, out var openAll);
+        _noReceivedGifts = UiBuild.Label("NoGifts", _recieveInfo, string.Empty, WindowUi.Middle, new Vector2(0, 40), new Vector2(700, 100), 44, Palette.InkSoft);
+        (_openAllButton, _, var openAll) = WindowUi.Button("OpenAll", _recieveInfo, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(0, 80), new Vector2(420, 130), 130 * 0.36f);
         _openAllLabel = openAll;
 
         _sendPage = UiBuild.Stretch("SendPage", content);
-        _sendWaitText = UiBuild.Label("SendWait", _sendPage, string.Empty, SocialUi.Center, Vector2.Zero, new Vector2(760, 120), 46, Palette.InkSoft);
+        _sendWaitText = UiBuild.Label("SendWait", _sendPage, string.Empty, WindowUi.Middle, Vector2.Zero, new Vector2(760, 120), 46, Palette.InkSoft);
         _sendInfo = UiBuild.Stretch("SendInfo", _sendPage);
         _friendsList = SocialUi.MakeList("Friends", _sendInfo, new Vector2(0, -240), new Vector2(800, 640), SocialUi.MakeFriendRow(false), FriendItemComponent.RowHeight);
-        _noSendGifts = UiBuild.Label("NoSend", _sendInfo, string.Empty, SocialUi.Center, new Vector2(0, 40), new Vector2(700, 100), 44, Palette.InkSoft);
-        _sendAllButton = SocialUi.MakeButton("SendAll", _sendInfo, SpriteNames.ButtonGreen, SocialUi.Bottom, new Vector2(-190, 80), new Vector2(360, 130), Palette.GreenOutline, out var sendAll);
-        _inviteButton = SocialUi.MakeButton("Invite", _sendInfo, SpriteNames.ButtonBlue, SocialUi.Bottom, new Vector2(190, 80), new Vector2(360, 130), Palette.BlueOutline, out var invite);
+        _noSendGifts = UiBuild.Label("NoSend", _sendInfo, string.Empty, WindowUi.Middle, new Vector2(0, 40), new Vector2(700, 100), 44, Palette.InkSoft);
+        (_sendAllButton, _, var sendAll) = WindowUi.Button("SendAll", _sendInfo, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(-190, 80), new Vector2(360, 130), 130 * 0.36f);
+        (_inviteButton, _, var invite) = WindowUi.Button("Invite", _sendInfo, SpriteNames.ButtonBlue, string.Empty, WindowUi.Bottom, new Vector2(190, 80), new Vector2(360, 130), 130 * 0.36f);
         (_sendAllLabel, _inviteLabel) = (sendAll, invite);
     }
 

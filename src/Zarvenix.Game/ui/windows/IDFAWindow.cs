@@ -23,8 +23,8 @@ public sealed class IDFAWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         TrackingUi.Build(parts, "IDFA/ExplainTitle", "IDFA/ExplainText");
-        (_acceptButton, _, _) = BonusUi.Button("Accept", parts.Content, SpriteNames.ButtonGreen, BonusUi.Term("IDFA/Continue"), new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(560f, 150f), 54f);
-        (_denyButton, _, _) = BonusUi.Button("Deny", parts.Content, SpriteNames.ButtonGrey, BonusUi.Term("IDFA/NotNow"), new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(460f, 120f), 44f);
+        (_acceptButton, _, _) = WindowUi.Button("Accept", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("IDFA/Continue"), new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(560f, 150f), 54f);
+        (_denyButton, _, _) = WindowUi.Button("Deny", parts.Content, SpriteNames.ButtonGrey, WindowUi.Term("IDFA/NotNow"), new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(460f, 120f), 44f);
     }
 
     public void Setup(Action sendRequest, bool canDeny)
@@ -75,7 +75,7 @@ public sealed class IDFARequestWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         TrackingUi.Build(parts, "IDFA/RequestTitle", "IDFA/RequestText");
-        (_acceptButton, _, _) = BonusUi.Button("Accept", parts.Content, SpriteNames.ButtonGreen, BonusUi.Term("IDFA/Continue"), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 150f), 54f);
+        (_acceptButton, _, _) = WindowUi.Button("Accept", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("IDFA/Continue"), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 150f), 54f);
     }
 
     public void Setup(Action sendRequest)
@@ -123,8 +123,8 @@ public sealed class IDFABadAdWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         TrackingUi.Build(parts, "IDFA/BadAdsTitle", "IDFA/BadAdsText");
-        (_acceptButton, _, _) = BonusUi.Button("Accept", parts.Content, SpriteNames.ButtonGreen, BonusUi.Term("IDFA/Allow"), new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(560f, 150f), 54f);
-        (_denyButton, _, _) = BonusUi.Button("Deny", parts.Content, SpriteNames.ButtonGrey, BonusUi.Term("IDFA/KeepRandom"), new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(520f, 120f), 42f);
+        (_acceptButton, _, _) = WindowUi.Button("Accept", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("IDFA/Allow"), new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(560f, 150f), 54f);
+        (_denyButton, _, _) = WindowUi.Button("Deny", parts.Content, SpriteNames.ButtonGrey, WindowUi.Term("IDFA/KeepRandom"), new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(520f, 120f), 42f);
     }
 
     public void Setup(Action acceptButtonCallback, Action denyButtonAction)
@@ -179,10 +179,10 @@ internal static class TrackingUi
     public static void Build(WindowParts parts, string title, string text)
     {
         AdPanel.RegisterArt();
-        BonusUi.EnsureBuiltInTerms();
-        BonusUi.Ribbon(parts.Panel, BonusUi.Term(title));
+        WindowUi.EnsureBuiltInTerms();
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term(title), 720f, 62f);
         UiBuild.Image("Shield", parts.Content, SpriteNames.ButtonBlue, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(180f, 180f));
-        BonusUi.FitLabel("Glyph", parts.Content, "i", new Vector2(0.5f, 1f), new Vector2(0f, -166f), new Vector2(100f, 120f), 96f, Palette.White, bold: true);
-        BonusUi.FitLabel("Text", parts.Content, BonusUi.Term(text), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(760f, 300f), 40f, Palette.Ink);
+        WindowUi.FitLabel("Glyph", parts.Content, "i", new Vector2(0.5f, 1f), new Vector2(0f, -166f), new Vector2(100f, 120f), 96f, Palette.White, bold: true);
+        WindowUi.FitLabel("Text", parts.Content, WindowUi.Term(text), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(760f, 300f), 40f, Palette.Ink);
     }
 }

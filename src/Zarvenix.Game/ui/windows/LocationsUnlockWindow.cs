@@ -14,13 +14,13 @@ public sealed class LocationsUnlockWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 820);
-        WorldWindowKit.Title(parts, WorldTerms.Term("LocationsUnlock/Title"));
-        WorldWindowKit.Picture(parts, "Picture", WorldArt.MapBackdrop, new Vector2(0, 110), new Vector2(230, 300)).PreserveAspect = true;
-        WorldWindowKit.Body(parts, WorldTerms.Term("LocationsUnlock/Text"), new Vector2(0, -130), new Vector2(760, 150), 42);
-        _mapButton = WorldWindowKit.Button(parts, "MapButton", SpriteNames.ButtonBlue, WorldTerms.Term("LocationsUnlock/ToMap"), new Vector2(0, -300), new Vector2(460, 140));
+        WindowUi.Ribbon(parts.Panel, WorldTerms.Term("LocationsUnlock/Title"), 660f, 58f);
+        UiBuild.Image("Picture", parts.Panel, WorldArt.MapBackdrop, WindowUi.Middle, new Vector2(0, 110), new Vector2(230, 300)).PreserveAspect = true;
+        WindowUi.FitLabel("Body", parts.Panel, WorldTerms.Term("LocationsUnlock/Text"), WindowUi.Middle, new Vector2(0, -130), new Vector2(760, 150), 42, Palette.Ink);
+        _mapButton = WindowUi.Button("MapButton", parts.Panel, SpriteNames.ButtonBlue, WorldTerms.Term("LocationsUnlock/ToMap"), WindowUi.Middle, new Vector2(0, -300), new Vector2(460, 140), 54f).Button;
     }
 
-    public override void InitWindow() => WorldWindowKit.OnClick(_mapButton, () =>
+    public override void InitWindow() => WindowUi.OnClick(_mapButton, () =>
     {
         HideWindow();
         GameControllerN.Instance?.ShowLocationsMap();

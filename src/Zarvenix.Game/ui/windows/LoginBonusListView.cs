@@ -22,7 +22,7 @@ public sealed class LoginBonusListView : Component
     {
         var rows = (count + Columns - 1) / Columns;
         var size = new Vector2((Columns * LoginBonusItemComponent.Size.X) + ((Columns - 1) * Spacing), (rows * LoginBonusItemComponent.Size.Y) + ((rows - 1) * Spacing));
-        var rect = UiBuild.Rect("Days", parent, BonusUi.Top, position, size);
+        var rect = UiBuild.Rect("Days", parent, WindowUi.Top, position, size);
         var view = rect.GameObject.AddComponent<LoginBonusListView>();
         var tiles = new LoginBonusItemComponent[count];
         for (var i = 0; i < count; i++)

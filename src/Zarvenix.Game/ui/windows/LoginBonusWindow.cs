@@ -41,14 +41,14 @@ public sealed class LoginBonusWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         GameArt.EnsureRegistered();
-        _title = BonusUi.Ribbon(parts.Panel, BonusUi.Term(TitleTerm));
+        _title = WindowUi.Ribbon(parts.Panel, WindowUi.Term(TitleTerm), 720f, 62f);
         var days = Math.Max(1, GameConfig.Instance.loginBonusSettings.daysOfLoginBonus);
         _bonusesListView = LoginBonusListView.Build(parts.Content, days, new Vector2(0f, -170f));
-        var (button, image, label) = BonusUi.Button("Get", parts.Content, SpriteNames.ButtonGreen, BonusUi.Term(GetTerm), new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(560f, 140f), 52f);
+        var (button, image, label) = WindowUi.Button("Get", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term(GetTerm), new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(560f, 140f), 52f);
         _getBonusButton = button;
         _getBonusImage = image;
         _getBonusText = label;
-        var (_, cheatImage, _) = BonusUi.Button("CheatNext", parts.Content, SpriteNames.ButtonOrange, BonusUi.Term(CheatTerm), new Vector2(1f, 0f), new Vector2(0f, 200f), new Vector2(220f, 80f), 32f);
+        var (_, cheatImage, _) = WindowUi.Button("CheatNext", parts.Content, SpriteNames.ButtonOrange, WindowUi.Term(CheatTerm), new Vector2(1f, 0f), new Vector2(0f, 200f), new Vector2(220f, 80f), 32f);
         _cheatNextBonusButton = cheatImage.GameObject;
     }
 
@@ -67,12 +67,12 @@ public sealed class LoginBonusWindow : BaseWindow
     {
         if (_title != null)
         {
-            _title.Value = BonusUi.Term(TitleTerm);
+            _title.Value = WindowUi.Term(TitleTerm);
         }
 
         if (_cheatNextBonusButton?.GetComponentInChildren<Text>(includeInactive: true) is { } cheatLabel)
         {
-            cheatLabel.Value = BonusUi.Term(CheatTerm);
+            cheatLabel.Value = WindowUi.Term(CheatTerm);
         }
     }
 
@@ -105,8 +105,8 @@ public sealed class LoginBonusWindow : BaseWindow
         var can = LoginBonusManager.Instance.CanCollectBonus();
         if (_getBonusButton != null && _getBonusImage != null && _getBonusText != null)
         {
-            BonusUi.SetUsable(_getBonusButton, _getBonusImage, _getBonusText, can, SpriteNames.ButtonGreen);
-            _getBonusText.Value = BonusUi.Term(can ? GetTerm : BlockedTerm);
+            WindowUi.SetUsable(_getBonusButton, _getBonusImage, _getBonusText, can, SpriteNames.ButtonGreen);
+            _getBonusText.Value = WindowUi.Term(can ? GetTerm : BlockedTerm);
         }
     }
 
@@ -147,7 +147,7 @@ public sealed class LoginBonusWindow : BaseWindow
     {
         protected override void Fill(LoginBonusWindow window)
         {
-            BonusUi.EnsureBuiltInTerms();
+            WindowUi.EnsureBuiltInTerms();
             window.RefreshTexts();
             (string Type, int Parameter)[] days =
             [

@@ -52,9 +52,9 @@ public sealed class MegaBoostWindow : BaseWindow
     {
         BoostArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 1000);
-        WorldWindowKit.Title(parts, WorldTerms.Term("MegaBoost/Title"));
+        WindowUi.Ribbon(parts.Panel, WorldTerms.Term("MegaBoost/Title"), 660f, 58f);
         BoostWindowKit.Rays(parts.Panel, new Vector2(0, 190), 480);
-        WorldWindowKit.Picture(parts, "Bolt", BoostArt.MegaBolt, new Vector2(0, 190), new Vector2(260, 260));
+        UiBuild.Image("Bolt", parts.Panel, BoostArt.MegaBolt, WindowUi.Middle, new Vector2(0, 190), new Vector2(260, 260));
         var plate = UiBuild.Image("BoostPlate", parts.Panel, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(420, 130), null, ImageType.Sliced);
         boostResourceIcon = UiBuild.Image("Icon", plate.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(100, 100));
         boostValueText = UiBuild.Label("Value", plate.Transform, "x2", new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(260, 100), 64, Palette.Ink, bold: true);
@@ -78,7 +78,7 @@ public sealed class MegaBoostWindow : BaseWindow
         priceText.MaxSize = 44;
     }
 
-    public override void InitWindow() => WorldWindowKit.OnClick(acceptButton, OnAcceptButtonPressed);
+    public override void InitWindow() => WindowUi.OnClick(acceptButton, OnAcceptButtonPressed);
 
     public override void OnHide()
     {

@@ -29,12 +29,12 @@ public sealed class MergeAccountItem : Component
         Data = data;
         CardsCount = cardsCount;
         SetText(titleText, isLocal
-            ? TestStoreSheetWindow.Term("MergeAccountsLocalButton", "This device")
-            : TestStoreSheetWindow.Term("MergeAccountsRemoteButton", "Cloud save"));
+            ? WindowUi.TermOr("MergeAccountsLocalButton", "This device")
+            : WindowUi.TermOr("MergeAccountsRemoteButton", "Cloud save"));
         SetText(goldLabel, data.Gold.ToDisplayString(true));
         SetText(gemsLabel, data.Gems.ToDisplayString(true));
         SetText(seedsLabel, data.Seeds.ToDisplayString(true));
-        SetText(chooseLabel, TestStoreSheetWindow.Term("MergeAccounts/Choose", "Choose"));
+        SetText(chooseLabel, WindowUi.TermOr("MergeAccounts/Choose", "Choose"));
         SetText(puzzlesLabel, cardsCount?.ToString(CultureInfo.InvariantCulture) ?? "?");
         _onClickHandler = onClick;
         button?.OnClick.AddListener(Click);

@@ -43,7 +43,7 @@ public sealed class MergeAccountsWindow : BaseWindow
         base.InitWindow();
         if (_header != null)
         {
-            _header.Value = TestStoreSheetWindow.Term("MergeAccounts/Title", "Choose your progress");
+            _header.Value = WindowUi.TermOr("MergeAccounts/Title", "Choose your progress");
         }
     }
 

@@ -20,6 +20,7 @@ namespace Zarvenix.Game.Ui.Windows;
 public sealed class MiniGamesView : Component
 {
     public const float FuseSeconds = 25f;
+    public const float WinDelaySeconds = 1f;
     private const float TransitionSeconds = 0.35f;
 
     private static MiniGamesView? _instance;
@@ -30,7 +31,9 @@ public sealed class MiniGamesView : Component
     private Image? _fuseFill;
     private Image? _spark;
     private Text? _fuseText;
+    private Image? _pauseButton;
     private float _transition;
+    private float _winIn = -1f;
     private bool _shown;
 
     public static MiniGamesView? Instance => _instance;
@@ -41,6 +44,12 @@ public sealed class MiniGamesView : Component
 
     public RectTransform? Vault => _vault;
 
+    /// <summary>Whether the pause button shows (only while a play runs).</summary>
+    public bool PauseButtonShown => _pauseButton?.GameObject.ActiveSelf ?? false;
+
+    /// <summary>Makes the view for the main scene (the developer tools start the mini-game there).</summary>
+    public static void Attach() => Ensure();
+
     /// <summary>The view, made once on its own canvas, listening to the controller.</summary>
     public static MiniGamesView Ensure()
     {
@@ -49,7 +58,7 @@ public sealed class MiniGamesView : Component
             return _instance!;
         }
 
-        FeatureUi.EnsureReady();
+        WindowUi.EnsureReady();
         var canvas = UiBuild.Canvas("MiniGames", 900, SortingLayers.Default);
         _instance = canvas.GameObject.AddComponent<MiniGamesView>();
         _instance.Build((RectTransform)canvas.Transform);
@@ -100,6 +109,15 @@ public sealed class MiniGamesView : Component
             return;
         }
 
+        if (_winIn >= 0f)
+        {
+            _winIn -= deltaTime;
+            if (_winIn < 0f)
+            {
+                MiniGamesController.Instance.WinMiniGame();
+            }
+        }
+
         Game.Update(deltaTime);
         for (var i = 0; i < _bolts.Count && i < Game.DragObjects.Count; i++)
         {
@@ -134,26 +152,31 @@ public sealed class MiniGamesView : Component
         _group = holder.GameObject.AddComponent<CanvasGroup>();
         var back = UiBuild.FullImage("Backdrop", holder, SpriteNames.WhitePixel, Color.Hex("#2B2140"));
         back.RaycastTarget = true;
-        _vault = UiBuild.Image("Vault", holder, FeatureArt.VaultDoor, FeatureUi.Middle, new Vector2(0f, 60f), new Vector2(760f, 900f)).RectTransform;
+        _vault = UiBuild.Image("Vault", holder, FeatureArt.VaultDoor, WindowUi.Middle, new Vector2(0f, 60f), new Vector2(760f, 900f)).RectTransform;
         var game = MiniGame.CreateVault(1, FuseSeconds);
         for (var i = 0; i < game.DragObjects.Count; i++)
         {
             var part = game.DragObjects[i];
-            UiBuild.Image("Track" + i, _vault!, FeatureArt.VaultTrack, FeatureUi.Middle, (part.A + part.B) / 2f, new Vector2(Vector2.Distance(part.A, part.B) + 140f, 60f), type: ImageType.Sliced);
-            var bolt = UiBuild.Image("Bolt" + i, _vault!, FeatureArt.VaultBolt, FeatureUi.Middle, part.A, new Vector2(220f, 120f));
+            UiBuild.Image("Track" + i, _vault!, FeatureArt.VaultTrack, WindowUi.Middle, (part.A + part.B) / 2f, new Vector2(Vector2.Distance(part.A, part.B) + 140f, 60f), type: ImageType.Sliced);
+            var bolt = UiBuild.Image("Bolt" + i, _vault!, FeatureArt.VaultBolt, WindowUi.Middle, part.A, new Vector2(220f, 120f));
             bolt.RaycastTarget = true;
             bolt.GameObject.AddComponent<MiniGameBoltHandle>().Index = i;
             _bolts.Add(bolt);
         }
 
-        var fuse = UiBuild.Rect("Fuse", holder, FeatureUi.Bottom, new Vector2(0f, 170f), new Vector2(700f, 120f));
-        UiBuild.Image("FuseTrack", fuse, SpriteNames.ProgressTrack, FeatureUi.Middle, new Vector2(30f, 0f), new Vector2(600f, 50f), type: ImageType.Sliced);
-        _fuseFill = UiBuild.Image("FuseFill", fuse, SpriteNames.ProgressFillYellow, FeatureUi.Middle, new Vector2(30f, 0f), new Vector2(600f, 50f), type: ImageType.Filled);
+        var fuse = UiBuild.Rect("Fuse", holder, WindowUi.Bottom, new Vector2(0f, 170f), new Vector2(700f, 120f));
+        UiBuild.Image("FuseTrack", fuse, SpriteNames.ProgressTrack, WindowUi.Middle, new Vector2(30f, 0f), new Vector2(600f, 50f), type: ImageType.Sliced);
+        _fuseFill = UiBuild.Image("FuseFill", fuse, SpriteNames.ProgressFillYellow, WindowUi.Middle, new Vector2(30f, 0f), new Vector2(600f, 50f), type: ImageType.Filled);
         _fuseFill.FillMethod = FillMethod.Horizontal;
         UiBuild.Image("Bomb", fuse, FeatureArt.FuseBomb, new Vector2(0f, 0.5f), new Vector2(-40f, 0f), new Vector2(140f, 140f));
-        _spark = UiBuild.Image("Spark", fuse, FeatureArt.FuseSpark, FeatureUi.Middle, new Vector2(330f, 0f), new Vector2(80f, 80f));
-        _fuseText = FeatureUi.FitLabel("FuseTime", fuse, string.Empty, new Vector2(1f, 0.5f), new Vector2(40f, 0f), new Vector2(100f, 80f), 52f, Palette.White, bold: true);
-        FeatureUi.Outline(_fuseText, Palette.OutlineOnRed);
+        _spark = UiBuild.Image("Spark", fuse, FeatureArt.FuseSpark, WindowUi.Middle, new Vector2(330f, 0f), new Vector2(80f, 80f));
+        _fuseText = WindowUi.FitLabel("FuseTime", fuse, string.Empty, new Vector2(1f, 0.5f), new Vector2(40f, 0f), new Vector2(100f, 80f), 52f, Palette.White, bold: true);
+        WindowUi.Outline(_fuseText, Palette.OutlineOnRed);
+        MiniGameArt.EnsureRegistered();
+        _pauseButton = UiBuild.Image("PauseButton", holder, MiniGameArt.PauseButton, new Vector2(1f, 1f), new Vector2(-110f, -150f), new Vector2(130f, 130f));
+        _pauseButton.RaycastTarget = true;
+        _pauseButton.GameObject.AddComponent<Button>().OnClick.AddListener(OnCloseButtonPressed);
+        _pauseButton.GameObject.SetActive(false);
         Game = game;
         holder.GameObject.SetActive(false);
     }
@@ -170,42 +193,83 @@ public sealed class MiniGamesView : Component
     {
         FeatureWorld.Current.SetLocationsActive(false);
         _shown = true;
+        _winIn = -1f;
         _group?.GameObject.SetActive(true);
-        Restart();
-        MiniGamesController.Instance.OnMiniGameLoaded();
-    }
-
-    private void Restart()
-    {
-        if (Game == null)
+        SetPauseButtonShown(false);
+        if (Game != null)
         {
+            // One subscription per show: restarts keep it, hiding drops it (a restart never pays twice).
+            Game.ResetGame();
+            Game.OnGameWon += OnGameWon;
+            Game.OnGameLost += OnGameLost;
+        }
+
+        MiniGamesController.Instance.OnMiniGameLoaded();
+        if (!showConfirmation)
+        {
+            StartGameAfterCounter();
             return;
         }
 
-        Game.ResetGame();
-        Game.OnGameWon += () => MiniGamesController.Instance.WinMiniGame();
-        Game.OnGameLost += OnGameLost;
+        Game?.SetPaused(true);
+        var confirm = ShowWindow<MiniGameConfirmStartWindow>();
+        if (confirm == null)
+        {
+            StartGameAfterCounter();
+            return;
+        }
+
+        confirm.SetConditions(reward, (int)FuseSeconds);
+        confirm.OnAccept += StartGameAfterCounter;
+        confirm.OnClose += () =>
+        {
+            MiniGamesController.Instance.PostponeMiniGame();
+            OnHideRequested();
+        };
+    }
+
+    /// <summary>"5…1, GO!" with the puzzle resumed but not started; then the play and the pause button.</summary>
+    private void StartGameAfterCounter()
+    {
+        Game?.SetPaused(false);
+        SetPauseButtonShown(false);
         var counter = ShowWindow<MiniGameStartCounter>();
-        if (counter != null)
+        if (counter == null)
         {
-            counter.OnCounterFinished = () => Game.StartGame();
-            counter.OnCancelled = () =>
-            {
-                MiniGamesController.Instance.PostponeMiniGame();
-                OnHideRequested();
-            };
+            StartPlay();
+            return;
         }
-        else
+
+        counter.OnCounterFinished = StartPlay;
+        counter.OnCancelled = () =>
         {
-            Game.StartGame();
-        }
+            MiniGamesController.Instance.PostponeMiniGame();
+            OnHideRequested();
+        };
+    }
+
+    private void StartPlay()
+    {
+        Game?.StartGame();
+        SetPauseButtonShown(true);
+    }
+
+    /// <summary>The vault opened: a second's pause, then the controller pays and opens the won window.</summary>
+    private void OnGameWon()
+    {
+        SetPauseButtonShown(false);
+        Game?.SetPaused(true);
+        _winIn = WinDelaySeconds;
     }
 
     private void OnGameLost()
     {
+        SetPauseButtonShown(false);
+        Game?.SetPaused(true);
         var failed = ShowWindow<MiniGameFailedWindow>();
         if (failed == null)
         {
+            Game?.ResetGame();
             MiniGamesController.Instance.LoseMiniGame();
             return;
         }
@@ -221,15 +285,55 @@ public sealed class MiniGamesView : Component
             return true;
         };
         failed.OnRestartForFree = () => MiniGamesController.Instance.TryShowVideoForRestart(Restart, () => { });
-        failed.OnClose = () => MiniGamesController.Instance.LoseMiniGame();
+        failed.OnClose = () =>
+        {
+            Game?.ResetGame();
+            MiniGamesController.Instance.LoseMiniGame();
+        };
     }
+
+    private void Restart()
+    {
+        Game?.ResetGame();
+        StartGameAfterCounter();
+    }
+
+    /// <summary>The view's pause button: the puzzle stops and the paused window asks whether to give up.</summary>
+    public void OnCloseButtonPressed()
+    {
+        if (Game is not { IsRunning: true })
+        {
+            return;
+        }
+
+        SetPauseButtonShown(false);
+        Game.SetPaused(true);
+        var paused = ShowWindow<MiniGamePausedWindow>();
+        if (paused == null)
+        {
+            Game.SetPaused(false);
+            SetPauseButtonShown(true);
+            return;
+        }
+
+        paused.OnExitConfirmed += () => Game?.GameLost();
+        paused.OnCancel += () =>
+        {
+            SetPauseButtonShown(true);
+            Game?.SetPaused(false);
+        };
+    }
+
+    private void SetPauseButtonShown(bool shown) => _pauseButton?.GameObject.SetActive(shown);
 
     private void OnHideRequested()
     {
         _shown = false;
+        _winIn = -1f;
+        SetPauseButtonShown(false);
+        MiniGamesController.Instance.OnMiniGameHidden();
         Game?.FinishGame();
         FeatureWorld.Current.SetLocationsActive(true);
-        MiniGamesController.Instance.OnMiniGameHidden();
     }
 
     private static T? ShowWindow<T>()
@@ -296,9 +400,13 @@ public sealed class MiniGameWindowsHook : IMiniGameWindows
         }
 
         var manager = WindowsController.Instance;
-        manager.Hide(typeof(MiniGameStartCounter));
-        manager.Hide(typeof(MiniGameFailedWindow));
-        manager.Hide(typeof(MiniGameWonWindow));
+        foreach (var type in new[] { typeof(MiniGameOfferWindow), typeof(MiniGameConfirmStartWindow), typeof(MiniGameStartCounter), typeof(MiniGamePausedWindow), typeof(MiniGameFailedWindow), typeof(MiniGameWonWindow) })
+        {
+            while (manager.IsCurrentWindowEqual(type))
+            {
+                manager.Hide(type);
+            }
+        }
     }
 
     public void ShowWon(ResourcePrice reward, Action onClaim)
@@ -314,7 +422,19 @@ public sealed class MiniGameWindowsHook : IMiniGameWindows
         won.OnClaimed = onClaim;
     }
 
-    public void ShowOffer(ResourcePrice reward, Action onAccept, Action onClose) => GameLogger.Log(nameof(MiniGameWindowsHook), "Mini-game offer (no offer window in this build)");
+    public void ShowOffer(ResourcePrice reward, Action onAccept, Action onClose)
+    {
+        var manager = WindowsController.Instance;
+        if (!manager.HasTemplate(typeof(MiniGameOfferWindow)))
+        {
+            manager.AddTemplate<MiniGameOfferWindow>();
+        }
+
+        var offer = manager.Show<MiniGameOfferWindow>();
+        offer.SetReward(reward);
+        offer.OnAccept += onAccept;
+        offer.OnClose += onClose;
+    }
 }
 
 /// <summary>"5, 4, 3, 2, 1, GO!": each number slides in and out in 1.2 s, "GO!" in 1.6 s; 7.6 s in all.</summary>
@@ -341,11 +461,11 @@ public sealed class MiniGameStartCounter : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        FeatureUi.EnsureReady();
+        WindowUi.EnsureReady();
         parts.Background.Color = Color.Clear;
         parts.BlockImage.Color = Color.Clear;
-        _counterText = FeatureUi.FitLabel("Counter", parts.Content, string.Empty, FeatureUi.Middle, Vector2.Zero, new Vector2(600f, 300f), 240f, Palette.YellowLight, bold: true);
-        FeatureUi.Outline(_counterText, Palette.OutlineOnOrange);
+        _counterText = WindowUi.FitLabel("Counter", parts.Content, string.Empty, WindowUi.Middle, Vector2.Zero, new Vector2(600f, 300f), 240f, Palette.YellowLight, bold: true);
+        WindowUi.Outline(_counterText, Palette.OutlineOnOrange);
     }
 
     public override void InitWindow()
@@ -375,7 +495,7 @@ public sealed class MiniGameStartCounter : BaseWindow
         var number = (int)(_elapsed / NumberSeconds);
         var local = number < 5 ? _elapsed - (number * NumberSeconds) : _elapsed - (5 * NumberSeconds);
         var length = number < 5 ? NumberSeconds : GoSeconds;
-        _counterText.Value = number < 5 ? (5 - number).ToString(CultureInfo.InvariantCulture) : FeatureUi.Term("MiniGames/Go");
+        _counterText.Value = number < 5 ? (5 - number).ToString(CultureInfo.InvariantCulture) : WindowUi.Term("MiniGames/Go");
 
         // In: fade over 0.2 s and slide from -100 over 0.3 s; out over the last 0.6 s the other way.
         var outStart = length - 0.6f;
@@ -432,35 +552,34 @@ public sealed class MiniGameStartCounter : BaseWindow
 }
 
 /// <summary>The vault is open: the reward, claimed with a button.</summary>
-public sealed class MiniGameWonWindow : BaseWindow
+public sealed class MiniGameWonWindow : MiniGameChoiceWindow
 {
     private Text? _rewardText;
     private Button? _claim;
     private Engine.Effects.ParticleEffect? _sparkles;
 
-    private bool _claimed;
-
     public Action? OnClaimed { get; set; }
 
-    public override bool IsInterstitialExempt => true;
+    /// <summary>Closing the window claims too: the reward is already in the wallet, and the mini-game goes.</summary>
+    protected override Action? OtherClose => OnClaimed;
 
     public Text? RewardText => _rewardText;
 
     public override void BuildContent(WindowParts parts)
     {
-        FeatureUi.EnsureReady();
-        FeatureUi.Ribbon(parts.Panel, FeatureUi.Term("MiniGames/WonTitle"));
-        var gem = UiBuild.Image("Gem", parts.Content, SpriteNames.IconGems, FeatureUi.Top, new Vector2(0f, -120f), new Vector2(360f, 360f));
-        _sparkles = FeatureUi.Sparkles("Sparkles", gem.Transform, new Vector2(360f, 360f), 20);
-        _rewardText = FeatureUi.FitLabel("Reward", parts.Content, string.Empty, FeatureUi.Top, new Vector2(0f, -520f), new Vector2(600f, 120f), 90f, Palette.White, bold: true);
-        FeatureUi.Outline(_rewardText, Palette.OutlineOnBlue);
-        var claim = FeatureUi.Button("Claim", parts.Content, SpriteNames.ButtonGreen, FeatureUi.Term("MiniGames/Claim"), FeatureUi.Bottom, new Vector2(0f, 40f), new Vector2(400f, 150f), 54f);
+        WindowUi.EnsureReady();
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term("MiniGames/WonTitle"));
+        var gem = UiBuild.Image("Gem", parts.Content, SpriteNames.IconGems, WindowUi.Top, new Vector2(0f, -120f), new Vector2(360f, 360f));
+        _sparkles = WindowUi.Sparkles("Sparkles", gem.Transform, new Vector2(360f, 360f), 20);
+        _rewardText = WindowUi.FitLabel("Reward", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -520f), new Vector2(600f, 120f), 90f, Palette.White, bold: true);
+        WindowUi.Outline(_rewardText, Palette.OutlineOnBlue);
+        var claim = WindowUi.Button("Claim", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("MiniGames/Claim"), WindowUi.Bottom, new Vector2(0f, 40f), new Vector2(400f, 150f), 54f);
         _claim = claim.Button;
     }
 
     public override void InitWindow()
     {
-        _claimed = false;
+        base.InitWindow();
         _claim?.OnClick.RemoveListener(Claim);
         _claim?.OnClick.AddListener(Claim);
         _sparkles?.Play();
@@ -474,28 +593,7 @@ public sealed class MiniGameWonWindow : BaseWindow
         }
     }
 
-    public void Claim()
-    {
-        if (!_claimed)
-        {
-            _claimed = true;
-            OnClaimed?.Invoke();
-        }
-
-        HideWindow();
-    }
-
-    /// <summary>Closing the window claims too: the reward is already in the wallet, and the mini-game goes.</summary>
-    public override void OnHide()
-    {
-        if (!_claimed)
-        {
-            _claimed = true;
-            OnClaimed?.Invoke();
-        }
-
-        base.OnHide();
-    }
+    public void Claim() => Choose(OnClaimed);
 
     public sealed class Sample : WindowSample<MiniGameWonWindow>
     {
@@ -504,7 +602,7 @@ public sealed class MiniGameWonWindow : BaseWindow
 }
 
 /// <summary>The fuse burnt down: try again for gems (the window stays when the wallet can't pay), for a video, or give up.</summary>
-public sealed class MiniGameFailedWindow : BaseWindow
+public sealed class MiniGameFailedWindow : MiniGameChoiceWindow
 {
     private Button? _gems;
     private Button? _free;
@@ -516,25 +614,24 @@ public sealed class MiniGameFailedWindow : BaseWindow
 
     public Action? OnClose { get; set; }
 
-    private bool _chosen;
-
-    public override bool IsInterstitialExempt => true;
+    /// <summary>Any close but a restart gives up.</summary>
+    protected override Action? OtherClose => OnClose;
 
     public override void BuildContent(WindowParts parts)
     {
-        FeatureUi.EnsureReady();
-        FeatureUi.Ribbon(parts.Panel, FeatureUi.Term("MiniGames/FailedTitle"));
-        UiBuild.Image("Bomb", parts.Content, FeatureArt.FuseBomb, FeatureUi.Top, new Vector2(0f, -80f), new Vector2(320f, 320f));
-        FeatureUi.FitLabel("Text", parts.Content, FeatureUi.Term("MiniGames/FailedText"), FeatureUi.Top, new Vector2(0f, -430f), new Vector2(780f, 120f), 44f, Palette.Ink, bold: true);
-        var gems = FeatureUi.Button("RetryGems", parts.Content, SpriteNames.ButtonBlue, FeatureUi.Term("MiniGames/RetryGems", 10), FeatureUi.Bottom, new Vector2(-200f, 200f), new Vector2(380f, 140f), 42f);
-        var free = FeatureUi.Button("RetryFree", parts.Content, SpriteNames.ButtonOrange, FeatureUi.Term("MiniGames/RetryFree"), FeatureUi.Bottom, new Vector2(200f, 200f), new Vector2(380f, 140f), 42f);
-        var giveUp = FeatureUi.Button("GiveUp", parts.Content, SpriteNames.ButtonGrey, FeatureUi.Term("MiniGames/GiveUp"), FeatureUi.Bottom, new Vector2(0f, 30f), new Vector2(380f, 130f), 42f);
+        WindowUi.EnsureReady();
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term("MiniGames/FailedTitle"));
+        UiBuild.Image("Bomb", parts.Content, FeatureArt.FuseBomb, WindowUi.Top, new Vector2(0f, -80f), new Vector2(320f, 320f));
+        WindowUi.FitLabel("Text", parts.Content, WindowUi.Term("MiniGames/FailedText"), WindowUi.Top, new Vector2(0f, -430f), new Vector2(780f, 120f), 44f, Palette.Ink, bold: true);
+        var gems = WindowUi.Button("RetryGems", parts.Content, SpriteNames.ButtonBlue, WindowUi.Term("MiniGames/RetryGems", 10), WindowUi.Bottom, new Vector2(-200f, 200f), new Vector2(380f, 140f), 42f);
+        var free = WindowUi.Button("RetryFree", parts.Content, SpriteNames.ButtonOrange, WindowUi.Term("MiniGames/RetryFree"), WindowUi.Bottom, new Vector2(200f, 200f), new Vector2(380f, 140f), 42f);
+        var giveUp = WindowUi.Button("GiveUp", parts.Content, SpriteNames.ButtonGrey, WindowUi.Term("MiniGames/GiveUp"), WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(380f, 130f), 42f);
         (_gems, _free, _giveUp) = (gems.Button, free.Button, giveUp.Button);
     }
 
     public override void InitWindow()
     {
-        _chosen = false;
+        base.InitWindow();
         _gems?.OnClick.RemoveListener(OnGemsClick);
         _gems?.OnClick.AddListener(OnGemsClick);
         _free?.OnClick.RemoveListener(RestartForFree);
@@ -551,33 +648,15 @@ public sealed class MiniGameFailedWindow : BaseWindow
             return false;
         }
 
-        _chosen = true;
-        HideWindow();
+        Choose(null);
         return true;
     }
 
     public void OnGemsClick() => RestartForGems();
 
-    public void RestartForFree()
-    {
-        _chosen = true;
-        HideWindow();
-        OnRestartForFree?.Invoke();
-    }
+    public void RestartForFree() => Choose(OnRestartForFree);
 
     public void Close() => HideWindow();
-
-    /// <summary>Any close but a restart gives up.</summary>
-    public override void OnHide()
-    {
-        if (!_chosen)
-        {
-            _chosen = true;
-            OnClose?.Invoke();
-        }
-
-        base.OnHide();
-    }
 
     public sealed class Sample : WindowSample<MiniGameFailedWindow>
     {

@@ -70,10 +70,10 @@ public sealed class MultiplyOnStartWindow : BaseWindow
     {
         BoostArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 1080);
-        WorldWindowKit.Title(parts, WorldTerms.Term("MultiplyOnStart/Title"));
+        WindowUi.Ribbon(parts.Panel, WorldTerms.Term("MultiplyOnStart/Title"), 660f, 58f);
         BoostWindowKit.Rays(parts.Panel, new Vector2(0, 170), 520);
-        WorldWindowKit.Picture(parts, "Coins", BoostArt.PrizeGold, new Vector2(0, 170), new Vector2(320, 267));
-        _descriptionText = WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -70), new Vector2(760, 170), 46);
+        UiBuild.Image("Coins", parts.Panel, BoostArt.PrizeGold, WindowUi.Middle, new Vector2(0, 170), new Vector2(320, 267));
+        _descriptionText = WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, -70), new Vector2(760, 170), 46, Palette.Ink);
         _descriptionTextTransform = (RectTransform)_descriptionText.Transform;
         _goldNumber = UiBuild.Label("GoldNumber", parts.Panel, "0", new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(700, 150), 96, Engine.Rendering.Color.White, bold: true, Palette.OrangeOutline, 7f);
         _goldNumber.Wrap = false;
@@ -83,8 +83,8 @@ public sealed class MultiplyOnStartWindow : BaseWindow
 
         _doubleButton = BoostWindowKit.VideoButton(parts.Panel, "DoubleButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -260), new Vector2(560, 150), out _, out var label);
         buttonText = label;
-        _okButton = WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, WorldTerms.Term("Ok"), new Vector2(0, -260), new Vector2(440, 140));
-        _closeButton = WorldWindowKit.Button(parts, "TakeButton", SpriteNames.ButtonBlue, WorldTerms.Term("MultiplyOnStart/Take"), new Vector2(0, -405), new Vector2(400, 110));
+        _okButton = WindowUi.Button("OkButton", parts.Panel, SpriteNames.ButtonGreen, WorldTerms.Term("Ok"), WindowUi.Middle, new Vector2(0, -260), new Vector2(440, 140), 54f).Button;
+        _closeButton = WindowUi.Button("TakeButton", parts.Panel, SpriteNames.ButtonBlue, WorldTerms.Term("MultiplyOnStart/Take"), WindowUi.Middle, new Vector2(0, -405), new Vector2(400, 110), 54f).Button;
         var circle = UiBuild.Image("CircleClose", parts.Panel, SpriteNames.ButtonClose, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(120, 120));
         circle.RaycastTarget = true;
         _circleCloseButton = circle.GameObject.AddComponent<Button>();
@@ -118,10 +118,10 @@ public sealed class MultiplyOnStartWindow : BaseWindow
         SetText(_descriptionText, StringUtils.Format(WorldTerms.Term("MultiplyOnStartDesc"), _startGoldAmount));
         SetText(buttonText, WorldTerms.Term("MultiplyOnStartButton"));
         _adIsShown = false;
-        WorldWindowKit.OnClick(_doubleButton, OnDoubleButton);
-        WorldWindowKit.OnClick(_okButton, HideWindow);
-        WorldWindowKit.OnClick(_closeButton, HideWindow);
-        WorldWindowKit.OnClick(_circleCloseButton, HideWindow);
+        WindowUi.OnClick(_doubleButton, OnDoubleButton);
+        WindowUi.OnClick(_okButton, HideWindow);
+        WindowUi.OnClick(_closeButton, HideWindow);
+        WindowUi.OnClick(_circleCloseButton, HideWindow);
     }
 
     public override void OnShow()

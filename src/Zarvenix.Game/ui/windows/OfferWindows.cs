@@ -30,9 +30,17 @@ public sealed class OfferUiHook : IOfferUi
         _ => null,
     };
 
-    public void ShowButton(OfferType type, OfferData offer) => GameLogger.Log(nameof(OfferUiHook), $"Offer button {type}: {offer.GetBoxOfferTimeToEnd()}");
+    public void ShowButton(OfferType type, OfferData offer)
+    {
+        GameLogger.Log(nameof(OfferUiHook), $"Offer button {type}: {offer.GetBoxOfferTimeToEnd()}");
+        MainUIController.Instance?.ShowCardOfferButton(type, offer);
+    }
 
-    public void HideButton(OfferType type) => GameLogger.Log(nameof(OfferUiHook), $"Offer button {type} hidden");
+    public void HideButton(OfferType type)
+    {
+        GameLogger.Log(nameof(OfferUiHook), $"Offer button {type} hidden");
+        MainUIController.Instance?.HideCardOfferButton(type);
+    }
 
     public void OpenWindow(OfferType type, OfferData offer)
     {
@@ -90,31 +98,31 @@ public abstract class OfferWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        FeatureUi.EnsureReady();
-        FeatureUi.Ribbon(parts.Panel, FeatureUi.Term("CardsOffer/Title"));
-        _nonAnimatedBack = UiBuild.Image("Back", parts.Content, FeatureArt.OfferBackCards, FeatureUi.Top, new Vector2(0f, -30f), new Vector2(800f, 620f), type: ImageType.Simple);
-        _animatedBack = UiBuild.Image("AnimatedBack", parts.Content, FeatureArt.OfferBackCards, FeatureUi.Top, new Vector2(0f, -30f), new Vector2(800f, 620f));
+        WindowUi.EnsureReady();
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term("CardsOffer/Title"));
+        _nonAnimatedBack = UiBuild.Image("Back", parts.Content, FeatureArt.OfferBackCards, WindowUi.Top, new Vector2(0f, -30f), new Vector2(800f, 620f), type: ImageType.Simple);
+        _animatedBack = UiBuild.Image("AnimatedBack", parts.Content, FeatureArt.OfferBackCards, WindowUi.Top, new Vector2(0f, -30f), new Vector2(800f, 620f));
         var mask = UiBuild.Stretch("ShineMask", _animatedBack.Transform, 20f);
         mask.GameObject.AddComponent<RectMask2D>();
         _shine = UiBuild.Image("Shine", mask, FeatureArt.OfferShine, new Vector2(0f, 0.5f), new Vector2(-200f, 0f), new Vector2(180f, 700f)).RectTransform;
-        _cardBack = UiBuild.Image("Card", parts.Content, FeatureArt.OfferCard, FeatureUi.Top, new Vector2(-170f, -80f), new Vector2(300f, 400f));
-        _cardIcon = UiBuild.Image("CardIcon", _cardBack.Transform, SpriteNames.IconStar, FeatureUi.Top, new Vector2(0f, -40f), new Vector2(200f, 200f));
+        _cardBack = UiBuild.Image("Card", parts.Content, FeatureArt.OfferCard, WindowUi.Top, new Vector2(-170f, -80f), new Vector2(300f, 400f));
+        _cardIcon = UiBuild.Image("CardIcon", _cardBack.Transform, SpriteNames.IconStar, WindowUi.Top, new Vector2(0f, -40f), new Vector2(200f, 200f));
         _cardIcon.PreserveAspect = true;
-        _cardName = FeatureUi.FitLabel("CardName", _cardBack.Transform, string.Empty, FeatureUi.Bottom, new Vector2(0f, 40f), new Vector2(250f, 60f), 34f, Palette.Ink, bold: true);
-        _cardsAmount = FeatureUi.FitLabel("Cards", parts.Content, string.Empty, FeatureUi.Top, new Vector2(-170f, -490f), new Vector2(280f, 90f), 72f, Palette.White, bold: true);
-        FeatureUi.Outline(_cardsAmount, Palette.OutlineOnBlue);
-        UiBuild.Image("GoldIcon", parts.Content, SpriteNames.IconGold, FeatureUi.Top, new Vector2(90f, -150f), new Vector2(100f, 100f));
-        _moneyAmount = FeatureUi.FitLabel("Gold", parts.Content, string.Empty, FeatureUi.Top, new Vector2(250f, -160f), new Vector2(200f, 80f), 52f, Palette.White, bold: true, align: TextHorizontalAlignment.Left);
-        FeatureUi.Outline(_moneyAmount, Palette.OutlineOnBlue);
-        UiBuild.Image("GemsIcon", parts.Content, SpriteNames.IconGems, FeatureUi.Top, new Vector2(90f, -300f), new Vector2(100f, 100f));
-        _crystalsAmount = FeatureUi.FitLabel("Gems", parts.Content, string.Empty, FeatureUi.Top, new Vector2(250f, -310f), new Vector2(200f, 80f), 52f, Palette.White, bold: true, align: TextHorizontalAlignment.Left);
-        FeatureUi.Outline(_crystalsAmount, Palette.OutlineOnBlue);
-        var star = UiBuild.Image("Profit", parts.Content, FeatureArt.DiscountStar, FeatureUi.Top, new Vector2(220f, -420f), new Vector2(190f, 190f));
-        _profitText = FeatureUi.FitLabel("ProfitText", star.Transform, string.Empty, FeatureUi.Middle, Vector2.Zero, new Vector2(150f, 110f), 40f, Palette.White, bold: true);
-        FeatureUi.Outline(_profitText, Palette.OutlineOnRed);
-        UiBuild.Image("TimerIcon", parts.Content, SpriteNames.IconClock, FeatureUi.Top, new Vector2(-110f, -680f), new Vector2(80f, 80f));
-        _timer = FeatureUi.FitLabel("Timer", parts.Content, string.Empty, FeatureUi.Top, new Vector2(60f, -680f), new Vector2(280f, 80f), 52f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
-        var buy = FeatureUi.Button("Buy", parts.Content, SpriteNames.ButtonGreen, string.Empty, FeatureUi.Bottom, new Vector2(0f, 30f), new Vector2(460f, 150f), 54f);
+        _cardName = WindowUi.FitLabel("CardName", _cardBack.Transform, string.Empty, WindowUi.Bottom, new Vector2(0f, 40f), new Vector2(250f, 60f), 34f, Palette.Ink, bold: true);
+        _cardsAmount = WindowUi.FitLabel("Cards", parts.Content, string.Empty, WindowUi.Top, new Vector2(-170f, -490f), new Vector2(280f, 90f), 72f, Palette.White, bold: true);
+        WindowUi.Outline(_cardsAmount, Palette.OutlineOnBlue);
+        UiBuild.Image("GoldIcon", parts.Content, SpriteNames.IconGold, WindowUi.Top, new Vector2(90f, -150f), new Vector2(100f, 100f));
+        _moneyAmount = WindowUi.FitLabel("Gold", parts.Content, string.Empty, WindowUi.Top, new Vector2(250f, -160f), new Vector2(200f, 80f), 52f, Palette.White, bold: true, align: TextHorizontalAlignment.Left);
+        WindowUi.Outline(_moneyAmount, Palette.OutlineOnBlue);
+        UiBuild.Image("GemsIcon", parts.Content, SpriteNames.IconGems, WindowUi.Top, new Vector2(90f, -300f), new Vector2(100f, 100f));
+        _crystalsAmount = WindowUi.FitLabel("Gems", parts.Content, string.Empty, WindowUi.Top, new Vector2(250f, -310f), new Vector2(200f, 80f), 52f, Palette.White, bold: true, align: TextHorizontalAlignment.Left);
+        WindowUi.Outline(_crystalsAmount, Palette.OutlineOnBlue);
+        var star = UiBuild.Image("Profit", parts.Content, FeatureArt.DiscountStar, WindowUi.Top, new Vector2(220f, -420f), new Vector2(190f, 190f));
+        _profitText = WindowUi.FitLabel("ProfitText", star.Transform, string.Empty, WindowUi.Middle, Vector2.Zero, new Vector2(150f, 110f), 40f, Palette.White, bold: true);
+        WindowUi.Outline(_profitText, Palette.OutlineOnRed);
+        UiBuild.Image("TimerIcon", parts.Content, SpriteNames.IconClock, WindowUi.Top, new Vector2(-110f, -680f), new Vector2(80f, 80f));
+        _timer = WindowUi.FitLabel("Timer", parts.Content, string.Empty, WindowUi.Top, new Vector2(60f, -680f), new Vector2(280f, 80f), 52f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
+        var buy = WindowUi.Button("Buy", parts.Content, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(460f, 150f), 54f);
         _buyButton = buy.Button;
         _buyButtonText = buy.Label;
     }
@@ -125,13 +133,13 @@ public abstract class OfferWindow : BaseWindow
     {
         OfferData = offer;
         InappId = offer.InappId;
-        SetText(_cardsAmount, "X" + offer.CardsAmount.ToString(CultureInfo.InvariantCulture));
-        SetText(_moneyAmount, offer.MoneyAmount.ToString());
-        SetText(_crystalsAmount, offer.CrystalsAmount.ToString());
+        WindowUi.SetText(_cardsAmount, "X" + offer.CardsAmount.ToString(CultureInfo.InvariantCulture));
+        WindowUi.SetText(_moneyAmount, offer.MoneyAmount.ToString());
+        WindowUi.SetText(_crystalsAmount, offer.CrystalsAmount.ToString());
         CheckDisableAnimationsBehavior();
         if (offer.RewardCardType == CardType.Guard)
         {
-            SetText(_cardName, FeatureUi.Term((GuardId)offer.CardId == GuardId.Trident ? "Guards/GuardTridentTitle" : "Guards/GuardBasicTitle"));
+            WindowUi.SetText(_cardName, WindowUi.Term((GuardId)offer.CardId == GuardId.Trident ? "Guards/GuardTridentTitle" : "Guards/GuardBasicTitle"));
             if (_cardBack != null)
             {
                 _cardBack.Color = Palette.PurpleLight;
@@ -144,7 +152,7 @@ public abstract class OfferWindow : BaseWindow
         }
         else
         {
-            SetText(_cardName, SlotsHelper.GetLocalizedName((SlotId)offer.CardId));
+            WindowUi.SetText(_cardName, SlotsHelper.GetLocalizedName((SlotId)offer.CardId));
             if (_cardBack != null)
             {
                 _cardBack.Color = Color.White;
@@ -156,10 +164,10 @@ public abstract class OfferWindow : BaseWindow
             }
         }
 
-        SetText(_profitText, FeatureUi.Term("OfferValue", 4));
+        WindowUi.SetText(_profitText, WindowUi.Term("OfferValue", 4));
         var entry = OffersConfig.Instance.GetOfferByType(OfferType);
         var product = entry?.inappId ?? offer.InappId;
-        SetText(_buyButtonText, OfferPrice(product));
+        WindowUi.SetText(_buyButtonText, OfferPrice(product));
         _buyButton?.OnClick.RemoveListener(OnBuy);
         _buyButton?.OnClick.AddListener(OnBuy);
         _timerWait = 0f;
@@ -170,7 +178,7 @@ public abstract class OfferWindow : BaseWindow
     public static string OfferPrice(string productId)
     {
         var price = Payment.Instance.GetPriceNumber(productId);
-        return price < 0 ? FeatureUi.Term(Payment.NoPriceTerm) : Payment.FormatPrice(price, Payment.Instance.GetCurrencyCode(productId));
+        return price < 0 ? WindowUi.Term(Payment.NoPriceTerm) : Payment.FormatPrice(price, Payment.Instance.GetCurrencyCode(productId));
     }
 
     public void CheckDisableAnimationsBehavior()
@@ -203,14 +211,6 @@ public abstract class OfferWindow : BaseWindow
         }
     }
 
-    private static void SetText(Text? label, string text)
-    {
-        if (label != null)
-        {
-            label.Value = text;
-        }
-    }
-
     private void TickTimer()
     {
         _timerWait = 1f;
@@ -226,7 +226,7 @@ public abstract class OfferWindow : BaseWindow
             return;
         }
 
-        SetText(_timer, FeatureUi.Term("TemporaryOffer", Helper.TimeSpanToMinutesSecondsString(left)));
+        WindowUi.SetText(_timer, WindowUi.Term("TemporaryOffer", Helper.TimeSpanToMinutesSecondsString(left)));
     }
 
     /// <summary>A sample offer record for the gallery.</summary>
@@ -234,7 +234,7 @@ public abstract class OfferWindow : BaseWindow
 
     private static OfferData SampleOfferAt(OfferType type)
     {
-        FeatureUi.EnsureClock();
+        WindowUi.EnsureClock();
         return SampleRecord(type);
     }
 
@@ -262,7 +262,7 @@ public sealed class CardsOfferFromSequenceWindow : OfferWindow
     {
         protected override void Fill(CardsOfferFromSequenceWindow window)
         {
-            FeatureUi.EnsureReady();
+            WindowUi.EnsureReady();
             window.Setup(SampleOffer(OfferType.CardsOfferFromSequence));
         }
     }
@@ -276,7 +276,7 @@ public sealed class CardsOfferStarWindow : OfferWindow
     {
         protected override void Fill(CardsOfferStarWindow window)
         {
-            FeatureUi.EnsureReady();
+            WindowUi.EnsureReady();
             window.Setup(SampleOffer(OfferType.CardsOfferStar));
         }
     }
@@ -290,7 +290,7 @@ public sealed class CardsOfferNewGuestWindow : OfferWindow
     {
         protected override void Fill(CardsOfferNewGuestWindow window)
         {
-            FeatureUi.EnsureReady();
+            WindowUi.EnsureReady();
             window.Setup(SampleOffer(OfferType.CardsOfferNewGuest));
         }
     }
@@ -316,17 +316,17 @@ public sealed class InterstitialWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        FeatureUi.EnsureReady();
-        FeatureUi.Ribbon(parts.Panel, FeatureUi.Term("Interstitial/Title"));
-        UiBuild.Image("Tv", parts.Content, FeatureArt.NoAdTv, FeatureUi.Top, new Vector2(0f, -60f), new Vector2(420f, 364f));
-        FeatureUi.FitLabel("Description", parts.Content, FeatureUi.Term("Interstitial/Description"), FeatureUi.Top, new Vector2(0f, -480f), new Vector2(780f, 200f), 44f, Palette.Ink, bold: true);
-        var buy = FeatureUi.Button("Buy", parts.Content, SpriteNames.ButtonGreen, string.Empty, FeatureUi.Bottom, new Vector2(0f, 160f), new Vector2(560f, 150f), 48f);
+        WindowUi.EnsureReady();
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term("Interstitial/Title"));
+        UiBuild.Image("Tv", parts.Content, FeatureArt.NoAdTv, WindowUi.Top, new Vector2(0f, -60f), new Vector2(420f, 364f));
+        WindowUi.FitLabel("Description", parts.Content, WindowUi.Term("Interstitial/Description"), WindowUi.Top, new Vector2(0f, -480f), new Vector2(780f, 200f), 44f, Palette.Ink, bold: true);
+        var buy = WindowUi.Button("Buy", parts.Content, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(0f, 160f), new Vector2(560f, 150f), 48f);
         _buyButton = buy.Button;
         _buttonText = buy.Label;
         var spin = UiBuild.Rect("SpinnerHolder", parts.Panel, new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(120f, 120f));
         _spinnerHolder = spin;
-        UiBuild.Image("SpinnerBack", spin, SpriteNames.Circle, FeatureUi.Middle, Vector2.Zero, new Vector2(110f, 110f), Palette.PurpleDark);
-        _spinner = UiBuild.Image("Spinner", spin, FeatureArt.Spinner, FeatureUi.Middle, Vector2.Zero, new Vector2(96f, 96f));
+        UiBuild.Image("SpinnerBack", spin, SpriteNames.Circle, WindowUi.Middle, Vector2.Zero, new Vector2(110f, 110f), Palette.PurpleDark);
+        _spinner = UiBuild.Image("Spinner", spin, FeatureArt.Spinner, WindowUi.Middle, Vector2.Zero, new Vector2(96f, 96f));
     }
 
     public override void InitWindow()
@@ -336,7 +336,7 @@ public sealed class InterstitialWindow : BaseWindow
         if (_buttonText != null)
         {
             var price = Payment.Instance.GetPriceNumber(ProductId);
-            _buttonText.Value = FeatureUi.Term("InAppIntDisablerBuyButton", price < 0 ? string.Empty : Payment.FormatPrice(price, Payment.Instance.GetCurrencyCode(ProductId)));
+            _buttonText.Value = WindowUi.Term("InAppIntDisablerBuyButton", price < 0 ? string.Empty : Payment.FormatPrice(price, Payment.Instance.GetCurrencyCode(ProductId)));
         }
 
         _buyButton?.OnClick.RemoveListener(OnPurchaseButtonClick);
@@ -383,18 +383,26 @@ public sealed class InterstitialWindow : BaseWindow
 }
 
 /// <summary>No video to show: not loaded yet (with a spinner over the close button for a moment) or no connection.</summary>
-public sealed class NoAdWindow : BaseWindow
+public sealed class NoAdWindow : BaseWindow, INoAdWindow
 {
     private Text? _titleText;
     private Text? _descriptionText;
     private Image? _blockExit;
     private float _blockLeft;
     private bool _closeListening;
+    private NoAdReason _reason = NoAdReason.NotLoadedYet;
 
     /// <summary>Raised when the player closes the window while the video is still loading.</summary>
     public event Action? UserCloseWindowWhenVideoNotLoaded;
 
-    public NoAdReason Reason { get; private set; } = NoAdReason.NotLoadedYet;
+    public NoAdReason Reason
+    {
+        get => _reason;
+        set => SetReason(value);
+    }
+
+    /// <summary>Whether this window is the one on top.</summary>
+    public bool IsShown => WindowsController.HasInstance && WindowsController.Instance.OpenWindows is { Count: > 0 } open && open[^1] == this;
 
     public Text? TitleText => _titleText;
 
@@ -416,11 +424,11 @@ public sealed class NoAdWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        FeatureUi.EnsureReady();
-        _titleText = FeatureUi.Ribbon(parts.Panel, string.Empty);
-        UiBuild.Image("Tv", parts.Content, FeatureArt.NoAdTv, FeatureUi.Top, new Vector2(0f, -80f), new Vector2(460f, 400f));
-        _descriptionText = FeatureUi.FitLabel("Description", parts.Content, string.Empty, FeatureUi.Top, new Vector2(0f, -540f), new Vector2(780f, 220f), 46f, Palette.Ink, bold: true);
-        var ok = FeatureUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, FeatureUi.Term("Events/Ok"), FeatureUi.Bottom, new Vector2(0f, 40f), new Vector2(380f, 140f), 50f);
+        WindowUi.EnsureReady();
+        _titleText = WindowUi.Ribbon(parts.Panel, string.Empty);
+        UiBuild.Image("Tv", parts.Content, FeatureArt.NoAdTv, WindowUi.Top, new Vector2(0f, -80f), new Vector2(460f, 400f));
+        _descriptionText = WindowUi.FitLabel("Description", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -540f), new Vector2(780f, 220f), 46f, Palette.Ink, bold: true);
+        var ok = WindowUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("Events/Ok"), WindowUi.Bottom, new Vector2(0f, 40f), new Vector2(380f, 140f), 50f);
         ok.Button.OnClick.AddListener(HideWindow);
         _blockExit = UiBuild.Image("BlockExit", parts.Panel, FeatureArt.Spinner, new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(120f, 120f), Palette.PurpleDark);
         _blockExit.RaycastTarget = true;
@@ -428,7 +436,7 @@ public sealed class NoAdWindow : BaseWindow
 
     public void SetReason(NoAdReason reason)
     {
-        Reason = reason;
+        _reason = reason;
         switch (reason)
         {
             case NoAdReason.NoInternet:
@@ -447,6 +455,9 @@ public sealed class NoAdWindow : BaseWindow
                 break;
         }
     }
+
+    /// <summary>The advertising facade closes the window (the video arrived or failed).</summary>
+    public void Close() => HideWindow();
 
     public void OnCloseButtonClick()
     {
@@ -488,12 +499,12 @@ public sealed class NoAdWindow : BaseWindow
     {
         if (_titleText != null)
         {
-            _titleText.Value = FeatureUi.Term(title);
+            _titleText.Value = WindowUi.Term(title);
         }
 
         if (_descriptionText != null)
         {
-            _descriptionText.Value = FeatureUi.Term(description);
+            _descriptionText.Value = WindowUi.Term(description);
         }
     }
 

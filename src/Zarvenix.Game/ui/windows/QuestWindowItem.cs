@@ -73,7 +73,7 @@ public sealed class QuestWindowItem : Component
     /// <summary>Builds a row's tree under a parent (the window's template calls it once per row).</summary>
     public static QuestWindowItem Build(Transform parent, int index)
     {
-        var rect = UiBuild.Rect("Quest " + index, parent, BonusUi.Top, Vector2.Zero, Size);
+        var rect = UiBuild.Rect("Quest " + index, parent, WindowUi.Top, Vector2.Zero, Size);
         var item = rect.GameObject.AddComponent<QuestWindowItem>();
         item._canvasGroup = rect.GameObject.AddComponent<CanvasGroup>();
         var back = rect.GameObject.AddComponent<Image>();
@@ -86,8 +86,8 @@ public sealed class QuestWindowItem : Component
         item._questIcon.PreserveAspect = true;
         item._doneMark = UiBuild.Image("Done", item._questIcon.Transform, BonusArt.Check, new Vector2(1f, 1f), new Vector2(2f, 2f), new Vector2(60f, 60f));
         item._doneMark.WithPivot(new Vector2(0.5f, 0.5f));
-        item._categoryText = BonusUi.FitLabel("Category", rect, string.Empty, topLeft, new Vector2(18f, -192f), new Vector2(170f, 40f), 28f, Palette.InkSoft, bold: true);
-        item._descriptionText = BonusUi.FitLabel("Description", rect, string.Empty, topLeft, new Vector2(198f, -22f), new Vector2(410f, 124f), 40f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
+        item._categoryText = WindowUi.FitLabel("Category", rect, string.Empty, topLeft, new Vector2(18f, -192f), new Vector2(170f, 40f), 28f, Palette.InkSoft, bold: true);
+        item._descriptionText = WindowUi.FitLabel("Description", rect, string.Empty, topLeft, new Vector2(198f, -22f), new Vector2(410f, 124f), 40f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
         item._descriptionText.WithPivot(topLeft);
 
         var track = UiBuild.Image("Bar", rect, SpriteNames.ProgressTrack, topLeft, new Vector2(198f, -168f), new Vector2(290f, 62f), type: ImageType.Sliced);
@@ -98,23 +98,23 @@ public sealed class QuestWindowItem : Component
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         item._progressBar = fill;
-        item._progressText = BonusUi.FitLabel("Progress", track.Transform, "0/0", new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(270f, 56f), 36f, Palette.White, bold: true);
-        BonusUi.Outline(item._progressText, Palette.OutlineCounter);
+        item._progressText = WindowUi.FitLabel("Progress", track.Transform, "0/0", new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(270f, 56f), 36f, Palette.White, bold: true);
+        WindowUi.Outline(item._progressText, Palette.OutlineCounter);
 
         var topRight = new Vector2(1f, 1f);
         item._rewardIcon = UiBuild.Image("Reward", rect, BonusArt.BoxCommon, topRight, new Vector2(-60f, -20f), new Vector2(130f, 130f));
         item._rewardIcon.WithPivot(topRight);
         item._rewardIcon.PreserveAspect = true;
-        item._rewardText = BonusUi.FitLabel("RewardCount", rect, "x 1", topRight, new Vector2(-60f, -146f), new Vector2(130f, 46f), 36f, Palette.Ink, bold: true);
+        item._rewardText = WindowUi.FitLabel("RewardCount", rect, "x 1", topRight, new Vector2(-60f, -146f), new Vector2(130f, 46f), 36f, Palette.Ink, bold: true);
         item._rewardText.WithPivot(topRight);
 
-        var (button, image, label) = BonusUi.Button("Collect", rect, SpriteNames.ButtonGreen, BonusUi.Term(CollectTerm), new Vector2(1f, 0f), new Vector2(-24f, 22f), new Vector2(250f, 100f));
+        var (button, image, label) = WindowUi.Button("Collect", rect, SpriteNames.ButtonGreen, WindowUi.Term(CollectTerm), new Vector2(1f, 0f), new Vector2(-24f, 22f), new Vector2(250f, 100f));
         image.WithPivot(new Vector2(1f, 0f));
         item._collectBtn = button;
         item._collectImage = image;
         item._collectLabel = label;
 
-        var (_, cheatImage, _) = BonusUi.Button("CheatWin", rect, SpriteNames.ButtonOrange, BonusUi.Term(CheatWinTerm), new Vector2(0f, 0f), new Vector2(198f, 22f), new Vector2(170f, 70f), 32f);
+        var (_, cheatImage, _) = WindowUi.Button("CheatWin", rect, SpriteNames.ButtonOrange, WindowUi.Term(CheatWinTerm), new Vector2(0f, 0f), new Vector2(198f, 22f), new Vector2(170f, 70f), 32f);
         cheatImage.WithPivot(Vector2.Zero);
         item._cheatWinButtonObject = cheatImage.GameObject;
         return item;
@@ -135,12 +135,12 @@ public sealed class QuestWindowItem : Component
         _cheatWinButtonObject?.SetActive(ProfileManager.Instance.IsCheater);
         if (_collectLabel != null)
         {
-            _collectLabel.Value = BonusUi.Term(CollectTerm);
+            _collectLabel.Value = WindowUi.Term(CollectTerm);
         }
 
         if (_cheatWinButtonObject?.GetComponentInChildren<Text>(includeInactive: true) is { } cheatLabel)
         {
-            cheatLabel.Value = BonusUi.Term(CheatWinTerm);
+            cheatLabel.Value = WindowUi.Term(CheatWinTerm);
         }
         Subscribe();
         UpdateView();
@@ -180,9 +180,9 @@ public sealed class QuestWindowItem : Component
         {
             _categoryText.Value = Quest.Category switch
             {
-                QuestCategory.Story => BonusUi.Term(StoryTerm),
-                QuestCategory.Ad => BonusUi.Term(AdTerm),
-                QuestCategory.Common => BonusUi.Term(CommonTerm),
+                QuestCategory.Story => WindowUi.Term(StoryTerm),
+                QuestCategory.Ad => WindowUi.Term(AdTerm),
+                QuestCategory.Common => WindowUi.Term(CommonTerm),
                 _ => string.Empty,
             };
         }
@@ -205,7 +205,7 @@ public sealed class QuestWindowItem : Component
         var complete = Quest.IsComplete;
         if (_collectBtn != null && _collectImage != null && _collectLabel != null)
         {
-            BonusUi.SetUsable(_collectBtn, _collectImage, _collectLabel, complete, SpriteNames.ButtonGreen);
+            WindowUi.SetUsable(_collectBtn, _collectImage, _collectLabel, complete, SpriteNames.ButtonGreen);
         }
 
         if (_progressBar != null)

@@ -46,8 +46,8 @@ public sealed class QuestsWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         GameArt.EnsureRegistered();
-        _title = BonusUi.Ribbon(parts.Panel, BonusUi.Term(TitleTerm));
-        var rows = UiBuild.Rect("Rows", parts.Content, BonusUi.Top, Vector2.Zero, new Vector2(0f, 50f));
+        _title = WindowUi.Ribbon(parts.Panel, WindowUi.Term(TitleTerm), 720f, 62f);
+        var rows = UiBuild.Rect("Rows", parts.Content, WindowUi.Top, Vector2.Zero, new Vector2(0f, 50f));
         rows.AnchorMin = new Vector2(0f, 1f);
         rows.AnchorMax = new Vector2(1f, 1f);
         rows.Pivot = new Vector2(0.5f, 1f);
@@ -63,7 +63,7 @@ public sealed class QuestsWindow : BaseWindow
         var empty = UiBuild.Rect("NoQuests", parts.Content, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(760f, 520f));
         _noQuestsImage = empty.GameObject.AddComponent<CanvasGroup>();
         UiBuild.Image("Picture", empty, BonusArt.BoxBig, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(300f, 300f)).WithPivot(new Vector2(0.5f, 1f));
-        _noQuestsText = BonusUi.FitLabel("Text", empty, BonusUi.Term(NoQuestsTerm), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(740f, 170f), 48f, Palette.Ink, bold: true).WithPivot(new Vector2(0.5f, 0f));
+        _noQuestsText = WindowUi.FitLabel("Text", empty, WindowUi.Term(NoQuestsTerm), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(740f, 170f), 48f, Palette.Ink, bold: true).WithPivot(new Vector2(0.5f, 0f));
     }
 
     public override void InitWindow()
@@ -77,12 +77,12 @@ public sealed class QuestsWindow : BaseWindow
     {
         if (_title != null)
         {
-            _title.Value = BonusUi.Term(TitleTerm);
+            _title.Value = WindowUi.Term(TitleTerm);
         }
 
         if (_noQuestsText != null)
         {
-            _noQuestsText.Value = BonusUi.Term(NoQuestsTerm);
+            _noQuestsText.Value = WindowUi.Term(NoQuestsTerm);
         }
     }
 
@@ -176,7 +176,7 @@ public sealed class QuestsWindow : BaseWindow
     {
         protected override void Fill(QuestsWindow window)
         {
-            BonusUi.EnsureBuiltInTerms();
+            WindowUi.EnsureBuiltInTerms();
             window.RefreshTexts();
             var quests = new List<Quest>
             {

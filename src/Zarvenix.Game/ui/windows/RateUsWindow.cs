@@ -20,25 +20,25 @@ public sealed class RateUsWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 820);
-        WorldWindowKit.Title(parts, WorldTerms.Term("RateUs/Title"));
+        WindowUi.Ribbon(parts.Panel, WorldTerms.Term("RateUs/Title"), 660f, 58f);
         for (var i = 0; i < 5; i++)
         {
-            WorldWindowKit.Picture(parts, "Star" + i, SpriteNames.IconStar, new Vector2(-280 + (i * 140), 130), new Vector2(120, 120));
+            UiBuild.Image("Star" + i, parts.Panel, SpriteNames.IconStar, WindowUi.Middle, new Vector2(-280 + (i * 140), 130), new Vector2(120, 120));
         }
 
-        WorldWindowKit.Body(parts, WorldTerms.Term("RateUs/Text"), new Vector2(0, -30), new Vector2(760, 140), 42);
-        _rateButton = WorldWindowKit.Button(parts, "RateButton", SpriteNames.ButtonGreen, WorldTerms.Term("RateUs/Rate"), new Vector2(0, -190), new Vector2(460, 130));
-        _laterButton = WorldWindowKit.Button(parts, "LaterButton", SpriteNames.ButtonGrey, WorldTerms.Term("RateUs/Later"), new Vector2(0, -330), new Vector2(400, 110));
+        WindowUi.FitLabel("Body", parts.Panel, WorldTerms.Term("RateUs/Text"), WindowUi.Middle, new Vector2(0, -30), new Vector2(760, 140), 42, Palette.Ink);
+        _rateButton = WindowUi.Button("RateButton", parts.Panel, SpriteNames.ButtonGreen, WorldTerms.Term("RateUs/Rate"), WindowUi.Middle, new Vector2(0, -190), new Vector2(460, 130), 54f).Button;
+        _laterButton = WindowUi.Button("LaterButton", parts.Panel, SpriteNames.ButtonGrey, WorldTerms.Term("RateUs/Later"), WindowUi.Middle, new Vector2(0, -330), new Vector2(400, 110), 54f).Button;
     }
 
     public override void InitWindow()
     {
-        WorldWindowKit.OnClick(_rateButton, () =>
+        WindowUi.OnClick(_rateButton, () =>
         {
             ProfileManager.Instance.MarkGameRated();
             HideWindow();
         });
-        WorldWindowKit.OnClick(_laterButton, HideWindow);
+        WindowUi.OnClick(_laterButton, HideWindow);
     }
 
     /// <summary>The gallery entry: the prompt after the first crop.</summary>

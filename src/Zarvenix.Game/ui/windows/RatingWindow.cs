@@ -51,12 +51,12 @@ public sealed class RatingWindow : BaseWindow
         });
         if (_headerText != null)
         {
-            _headerText.Value = SocialUi.Term("Rating/Title", "Friends' rating");
+            _headerText.Value = WindowUi.TermOr("Rating/Title", "Friends' rating");
         }
 
         if (_waitText != null)
         {
-            _waitText.Value = SocialUi.Term("WaitingADCallbackDesc", "Please wait...");
+            _waitText.Value = WindowUi.TermOr("WaitingADCallbackDesc", "Please wait...");
         }
 
         _info?.GameObject.SetActive(false);
@@ -70,7 +70,7 @@ public sealed class RatingWindow : BaseWindow
         {
             if (_waitText != null)
             {
-                _waitText.Value = SocialUi.Term("NoAdText", "Nothing here yet");
+                _waitText.Value = WindowUi.TermOr("NoAdText", "Nothing here yet");
             }
 
             return;
@@ -89,10 +89,10 @@ public sealed class RatingWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, SocialUi.Top, new Vector2(-30, -10), new Vector2(680, 170), null, ImageType.Sliced);
-        _headerText = UiBuild.Label("Header", ribbon.Transform, string.Empty, SocialUi.Center, new Vector2(0, 12), new Vector2(580, 110), 50, Color.White, bold: true, Palette.BlueOutline, 4f);
+        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, WindowUi.Top, new Vector2(-30, -10), new Vector2(680, 170), null, ImageType.Sliced);
+        _headerText = UiBuild.Label("Header", ribbon.Transform, string.Empty, WindowUi.Middle, new Vector2(0, 12), new Vector2(580, 110), 50, Color.White, bold: true, Palette.BlueOutline, 4f);
         _wait = UiBuild.Stretch("Wait", parts.Content);
-        _waitText = UiBuild.Label("WaitText", _wait, string.Empty, SocialUi.Center, Vector2.Zero, new Vector2(760, 120), 46, Palette.InkSoft);
+        _waitText = UiBuild.Label("WaitText", _wait, string.Empty, WindowUi.Middle, Vector2.Zero, new Vector2(760, 120), 46, Palette.InkSoft);
         _info = UiBuild.Stretch("Info", parts.Content);
         _ratingList = SocialUi.MakeList("Rating", _info, new Vector2(0, -150), new Vector2(800, 880), SocialUi.MakeFriendRow(true), FriendItemComponent.RowHeight);
     }

@@ -76,7 +76,7 @@ public sealed class SocialRequestSheetWindow : BaseWindow
         if (_moreText != null)
         {
             var more = _recipients.Count - ShownRecipients;
-            _moreText.Value = more > 0 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, SocialUi.Term("Request/More", "and {0} more"), more) : string.Empty;
+            _moreText.Value = more > 0 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, WindowUi.TermOr("Request/More", "and {0} more"), more) : string.Empty;
         }
     }
 
@@ -94,7 +94,7 @@ public sealed class SocialRequestSheetWindow : BaseWindow
 
             var id = _recipients[i];
             var friend = SocialInterface.Instance.GetFriend(id);
-            _cellNames[i].Value = friend?.Name is { Length: > 0 } name ? name : SocialUi.Term("Request/Friend", "Friend");
+            _cellNames[i].Value = friend?.Name is { Length: > 0 } name ? name : WindowUi.TermOr("Request/Friend", "Friend");
             _cellAvatars[i].Sprite = SpriteCatalog.Contains(FriendPictures.SpriteName(id)) ? FriendPictures.SpriteName(id) : FriendItemComponent.DefaultFriendAvatar;
             Refresh(i);
         }
@@ -135,12 +135,12 @@ public sealed class SocialRequestSheetWindow : BaseWindow
 
         if (_sendLabel != null)
         {
-            _sendLabel.Value = SocialUi.Term("Request/Send", "Send");
+            _sendLabel.Value = WindowUi.TermOr("Request/Send", "Send");
         }
 
         if (_cancelLabel != null)
         {
-            _cancelLabel.Value = SocialUi.Term("TestStore/Cancel", "Cancel");
+            _cancelLabel.Value = WindowUi.TermOr("TestStore/Cancel", "Cancel");
         }
     }
 
@@ -156,22 +156,22 @@ public sealed class SocialRequestSheetWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(940, 1180);
-        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, SocialUi.Top, new Vector2(-30, -10), new Vector2(680, 170), null, ImageType.Sliced);
-        var title = UiBuild.Label("Title", ribbon.Transform, LocalSocialNetwork.NetworkName, SocialUi.Center, new Vector2(0, 12), new Vector2(580, 110), 46, Color.White, bold: true, Palette.BlueOutline, 4f);
+        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, WindowUi.Top, new Vector2(-30, -10), new Vector2(680, 170), null, ImageType.Sliced);
+        var title = UiBuild.Label("Title", ribbon.Transform, LocalSocialNetwork.NetworkName, WindowUi.Middle, new Vector2(0, 12), new Vector2(580, 110), 46, Color.White, bold: true, Palette.BlueOutline, 4f);
         title.Value = LocalSocialNetwork.NetworkName;
-        _messageText = UiBuild.Label("Message", parts.Content, string.Empty, SocialUi.Top, new Vector2(0, -130), new Vector2(800, 130), 44, Palette.Ink, bold: true);
-        var grid = UiBuild.Image("Recipients", parts.Content, SpriteNames.PanelInset, SocialUi.Top, new Vector2(0, -260), new Vector2(820, 560), null, ImageType.Sliced);
+        _messageText = UiBuild.Label("Message", parts.Content, string.Empty, WindowUi.Top, new Vector2(0, -130), new Vector2(800, 130), 44, Palette.Ink, bold: true);
+        var grid = UiBuild.Image("Recipients", parts.Content, SpriteNames.PanelInset, WindowUi.Top, new Vector2(0, -260), new Vector2(820, 560), null, ImageType.Sliced);
         for (var i = 0; i < ShownRecipients; i++)
         {
             var column = i % 4;
             var row = i / 4;
             var position = new Vector2(-300 + (column * 200), -25 - (row * 260));
-            var back = UiBuild.Image("Recipient" + i, grid.Transform, SpriteNames.ListRow, SocialUi.Top, position, new Vector2(180, 240), null, ImageType.Sliced);
+            var back = UiBuild.Image("Recipient" + i, grid.Transform, SpriteNames.ListRow, WindowUi.Top, position, new Vector2(180, 240), null, ImageType.Sliced);
             back.RaycastTarget = true;
             var button = back.GameObject.AddComponent<Button>();
             button.TargetGraphic = back;
-            var avatar = UiBuild.Image("Avatar", back.Transform, FriendItemComponent.DefaultFriendAvatar, SocialUi.Top, new Vector2(0, -20), new Vector2(120, 120));
-            var name = UiBuild.Label("Name", back.Transform, string.Empty, SocialUi.Bottom, new Vector2(0, 20), new Vector2(170, 70), 28, Palette.Ink, bold: true);
+            var avatar = UiBuild.Image("Avatar", back.Transform, FriendItemComponent.DefaultFriendAvatar, WindowUi.Top, new Vector2(0, -20), new Vector2(120, 120));
+            var name = UiBuild.Label("Name", back.Transform, string.Empty, WindowUi.Bottom, new Vector2(0, 20), new Vector2(170, 70), 28, Palette.Ink, bold: true);
             var tick = UiBuild.Image("Tick", back.Transform, SpriteNames.IconCheck, new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(64, 64), Palette.GreenDark);
             _cellBacks.Add(back);
             _cellButtons.Add(button);
@@ -180,9 +180,9 @@ public sealed class SocialRequestSheetWindow : BaseWindow
             _cellTicks.Add(tick);
         }
 
-        _moreText = UiBuild.Label("More", parts.Content, string.Empty, SocialUi.Top, new Vector2(0, -830), new Vector2(700, 60), 34, Palette.InkSoft, bold: true);
-        _cancel = SocialUi.MakeButton("Cancel", parts.Content, SpriteNames.ButtonGrey, SocialUi.Bottom, new Vector2(-190, 50), new Vector2(340, 130), Palette.GreyOutline, out var cancel);
-        _send = SocialUi.MakeButton("Send", parts.Content, SpriteNames.ButtonGreen, SocialUi.Bottom, new Vector2(190, 50), new Vector2(340, 130), Palette.GreenOutline, out var send);
+        _moreText = UiBuild.Label("More", parts.Content, string.Empty, WindowUi.Top, new Vector2(0, -830), new Vector2(700, 60), 34, Palette.InkSoft, bold: true);
+        (_cancel, _, var cancel) = WindowUi.Button("Cancel", parts.Content, SpriteNames.ButtonGrey, string.Empty, WindowUi.Bottom, new Vector2(-190, 50), new Vector2(340, 130), 130 * 0.36f);
+        (_send, _, var send) = WindowUi.Button("Send", parts.Content, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(190, 50), new Vector2(340, 130), 130 * 0.36f);
         (_cancelLabel, _sendLabel) = (cancel, send);
     }
 
@@ -209,7 +209,7 @@ public sealed class SocialRequestSheetWindow : BaseWindow
         protected override void Fill(SocialRequestSheetWindow window)
         {
             SocialSamples.SignIn();
-            window.Setup(SocialUi.Term("Request/LikeMessage", "Like my venue!"), ["100000001", "100000002", "100000003", "100000004", "100000005", "100000006", "100000007"], _ => { });
+            window.Setup(WindowUi.TermOr("Request/LikeMessage", "Like my venue!"), ["100000001", "100000002", "100000003", "100000004", "100000005", "100000006", "100000007"], _ => { });
             window.Toggle(2);
         }
     }

@@ -68,12 +68,12 @@ public sealed class SocialSignInSheetWindow : BaseWindow
         _cancel?.OnClick.AddListener(Cancel);
         if (_continueLabel != null)
         {
-            _continueLabel.Value = SocialUi.Term("SignIn/Continue", "Continue");
+            _continueLabel.Value = WindowUi.TermOr("SignIn/Continue", "Continue");
         }
 
         if (_cancelLabel != null)
         {
-            _cancelLabel.Value = SocialUi.Term("TestStore/Cancel", "Cancel");
+            _cancelLabel.Value = WindowUi.TermOr("TestStore/Cancel", "Cancel");
         }
 
         if (_avatar != null)
@@ -93,12 +93,12 @@ public sealed class SocialSignInSheetWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(900, 760);
-        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, SocialUi.Top, new Vector2(-30, -10), new Vector2(680, 170), null, ImageType.Sliced);
-        _networkText = UiBuild.Label("Network", ribbon.Transform, string.Empty, SocialUi.Center, new Vector2(0, 12), new Vector2(580, 110), 48, Color.White, bold: true, Palette.BlueOutline, 4f);
-        _avatar = UiBuild.Image("Avatar", parts.Content, FriendItemComponent.DefaultFriendAvatar, SocialUi.Center, new Vector2(0, 90), new Vector2(200, 200));
-        _playerText = UiBuild.Label("Player", parts.Content, string.Empty, SocialUi.Center, new Vector2(0, -60), new Vector2(760, 100), 52, Palette.Ink, bold: true);
-        _cancel = SocialUi.MakeButton("Cancel", parts.Content, SpriteNames.ButtonGrey, SocialUi.Bottom, new Vector2(-190, 50), new Vector2(340, 130), Palette.GreyOutline, out var cancel);
-        _continue = SocialUi.MakeButton("Continue", parts.Content, SpriteNames.ButtonGreen, SocialUi.Bottom, new Vector2(190, 50), new Vector2(340, 130), Palette.GreenOutline, out var go);
+        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, WindowUi.Top, new Vector2(-30, -10), new Vector2(680, 170), null, ImageType.Sliced);
+        _networkText = UiBuild.Label("Network", ribbon.Transform, string.Empty, WindowUi.Middle, new Vector2(0, 12), new Vector2(580, 110), 48, Color.White, bold: true, Palette.BlueOutline, 4f);
+        _avatar = UiBuild.Image("Avatar", parts.Content, FriendItemComponent.DefaultFriendAvatar, WindowUi.Middle, new Vector2(0, 90), new Vector2(200, 200));
+        _playerText = UiBuild.Label("Player", parts.Content, string.Empty, WindowUi.Middle, new Vector2(0, -60), new Vector2(760, 100), 52, Palette.Ink, bold: true);
+        (_cancel, _, var cancel) = WindowUi.Button("Cancel", parts.Content, SpriteNames.ButtonGrey, string.Empty, WindowUi.Bottom, new Vector2(-190, 50), new Vector2(340, 130), 130 * 0.36f);
+        (_continue, _, var go) = WindowUi.Button("Continue", parts.Content, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(190, 50), new Vector2(340, 130), 130 * 0.36f);
         (_cancelLabel, _continueLabel) = (cancel, go);
     }
 

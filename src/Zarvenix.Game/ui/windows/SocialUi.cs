@@ -7,35 +7,19 @@ using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Ui.Windows;
 
-/// <summary>The shared pieces of the social windows: scrolling lists of friend rows, buttons with labels, terms.</summary>
+/// <summary>The shared pieces of the social windows: scrolling lists of friend rows.</summary>
 public static class SocialUi
 {
-    public static readonly Vector2 Center = new(0.5f, 0.5f);
-    public static readonly Vector2 Top = new(0.5f, 1f);
-    public static readonly Vector2 Bottom = new(0.5f, 0f);
-
-    public static string Term(string key, string english) => TestStoreSheetWindow.Term(key, english);
-
-    public static Button MakeButton(string name, Transform parent, string sprite, Vector2 anchor, Vector2 position, Vector2 size, Color outline, out Text label)
-    {
-        var image = UiBuild.Image(name, parent, sprite, anchor, position, size, null, ImageType.Sliced);
-        image.RaycastTarget = true;
-        var button = image.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        label = UiBuild.Label("Label", image.Transform, string.Empty, Center, new Vector2(0, 6), size - new Vector2(30, 30), size.Y * 0.36f, Color.White, bold: true, outline, 4f);
-        return button;
-    }
-
     /// <summary>A list of rows inside an inset panel; the rows are made from <paramref name="template"/>.</summary>
     public static ListView MakeList(string name, Transform parent, Vector2 position, Vector2 size, GameObject template, float rowHeight)
     {
-        var inset = UiBuild.Image(name, parent, SpriteNames.PanelInset, Top, position, size, null, ImageType.Sliced);
+        var inset = UiBuild.Image(name, parent, SpriteNames.PanelInset, WindowUi.Top, position, size, null, ImageType.Sliced);
         var viewport = UiBuild.Stretch("Viewport", inset.Transform, 14f);
         viewport.GameObject.AddComponent<RectMask2D>();
         var hit = viewport.GameObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        var content = UiBuild.Rect("Content", viewport, Top, Vector2.Zero, new Vector2(size.X - 28f, 0f));
+        var content = UiBuild.Rect("Content", viewport, WindowUi.Top, Vector2.Zero, new Vector2(size.X - 28f, 0f));
         content.AnchorMin = new Vector2(0f, 1f);
         content.AnchorMax = new Vector2(1f, 1f);
         content.Pivot = new Vector2(0.5f, 1f);
@@ -76,8 +60,7 @@ public static class SocialUi
         else
         {
             item = row.AddComponent<FriendItemComponent>();
-            item._button = MakeButton("Action", rt, SpriteNames.ButtonGreen, new Vector2(1f, 0.5f), new Vector2(-110, 0), new Vector2(190, 96), Palette.GreenOutline, out var label);
-            item._buttonLabel = label;
+            (item._button, _, item._buttonLabel) = WindowUi.Button("Action", rt, SpriteNames.ButtonGreen, string.Empty, new Vector2(1f, 0.5f), new Vector2(-110, 0), new Vector2(190, 96), 96 * 0.36f);
         }
 
         item._avatar = avatar;

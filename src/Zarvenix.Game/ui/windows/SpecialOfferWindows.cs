@@ -30,8 +30,17 @@ public abstract class SpecialOfferWindowBase : BaseWindow
     private Image? _secondIcon;
     private Image? _noAds;
     private Button? _buyButton;
+    private float _shownFor;
+    private float _closePop = -1f;
+    private bool _closeSwapped;
+
+    /// <summary>After this long the close control takes its second, golden look.</summary>
+    public const float CloseLookSeconds = 3f;
 
     public override bool IsInterstitialExempt => true;
+
+    /// <summary>Whether the close control shows its second look yet.</summary>
+    public bool CloseLookSwapped => _closeSwapped;
 
     /// <summary>The entry of <c>specialOffersSettings</c> the window sells.</summary>
     public abstract int EntryIndex { get; }
@@ -60,25 +69,20 @@ public abstract class SpecialOfferWindowBase : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        FeatureUi.EnsureReady();
-        FeatureUi.Ribbon(parts.Panel, FeatureUi.Term("SpecialOffer/Title"));
-        UiBuild.Image("Back", parts.Content, FeatureArt.OfferBackSpecial, FeatureUi.Top, new Vector2(0f, -30f), new Vector2(800f, 640f));
-        UiBuild.Image("GoldIcon", parts.Content, SpriteNames.IconGold, FeatureUi.Top, new Vector2(-200f, -120f), new Vector2(130f, 130f));
+        WindowUi.EnsureReady();
+        OfferArt.EnsureRegistered();
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term("SpecialOffer/Title"));
+        UiBuild.Image("Back", parts.Content, FeatureArt.OfferBackSpecial, WindowUi.Top, new Vector2(0f, -30f), new Vector2(800f, 640f));
+        UiBuild.Image("GoldIcon", parts.Content, SpriteNames.IconGold, WindowUi.Top, new Vector2(-200f, -120f), new Vector2(130f, 130f));
         _goldAmount = Amount("Gold", parts.Content, new Vector2(120f, -140f));
-        _secondIcon = UiBuild.Image("SecondIcon", parts.Content, SpriteNames.IconSeeds, FeatureUi.Top, new Vector2(-200f, -290f), new Vector2(130f, 130f));
+        _secondIcon = UiBuild.Image("SecondIcon", parts.Content, SpriteNames.IconSeeds, WindowUi.Top, new Vector2(-200f, -290f), new Vector2(130f, 130f));
         _secondAmount = Amount("Second", parts.Content, new Vector2(120f, -310f));
-        UiBuild.Image("GemsIcon", parts.Content, SpriteNames.IconGems, FeatureUi.Top, new Vector2(-200f, -460f), new Vector2(130f, 130f));
+        UiBuild.Image("GemsIcon", parts.Content, SpriteNames.IconGems, WindowUi.Top, new Vector2(-200f, -460f), new Vector2(130f, 130f));
         _crystalsCount = Amount("Gems", parts.Content, new Vector2(120f, -480f));
-        var star = UiBuild.Image("Sale", parts.Content, FeatureArt.DiscountStar, FeatureUi.Top, new Vector2(290f, -420f), new Vector2(200f, 200f));
-        _sale = FeatureUi.FitLabel("SaleText", star.Transform, string.Empty, FeatureUi.Middle, Vector2.Zero, new Vector2(160f, 100f), 56f, Palette.White, bold: true);
-        FeatureUi.Outline(_sale, Palette.OutlineOnRed);
-        _noAds = UiBuild.Image("NoAds", parts.Content, FeatureArt.NoAdTv, FeatureUi.Bottom, new Vector2(-320f, 200f), new Vector2(130f, 112f));
-        FeatureUi.FitLabel("NoAdsText", _noAds.Transform, FeatureUi.Term("SpecialOffer/NoAds"), FeatureUi.Bottom, new Vector2(0f, -44f), new Vector2(200f, 44f), 30f, Palette.Ink, bold: true);
-        _oldPrice = FeatureUi.FitLabel("OldPrice", parts.Content, string.Empty, FeatureUi.Bottom, new Vector2(0f, 190f), new Vector2(400f, 60f), 40f, Palette.InkSoft, bold: true);
-        UiBuild.Image("Strike", _oldPrice.Transform, FeatureArt.StrikeLine, FeatureUi.Middle, new Vector2(0f, 6f), new Vector2(250f, 16f));
-        var buy = FeatureUi.Button("Buy", parts.Content, SpriteNames.ButtonGreen, string.Empty, FeatureUi.Bottom, new Vector2(0f, 30f), new Vector2(460f, 150f), 56f);
-        _buyButton = buy.Button;
-        _price = buy.Label;
+        _sale = SaleStar(parts.Content, new Vector2(290f, -420f), 200f);
+        _noAds = UiBuild.Image("NoAds", parts.Content, FeatureArt.NoAdTv, WindowUi.Bottom, new Vector2(-320f, 200f), new Vector2(130f, 112f));
+        WindowUi.FitLabel("NoAdsText", _noAds.Transform, WindowUi.Term("SpecialOffer/NoAds"), WindowUi.Bottom, new Vector2(0f, -44f), new Vector2(200f, 44f), 30f, Palette.Ink, bold: true);
+        (_oldPrice, _buyButton, _price) = PriceBlock(parts.Content);
     }
 
     public override void InitWindow()
@@ -90,13 +94,16 @@ public abstract class SpecialOfferWindowBase : BaseWindow
             return;
         }
 
+        _shownFor = 0f;
+        _closePop = -1f;
+        _closeSwapped = false;
         var wallet = UserResources.Instance;
         var seeds = wallet.GetValue(ResourceType.Seeds);
         var least = new InfInt(Math.Max(0, entry.seedsMinCount));
-        SetText(_goldAmount, GoldOf(entry).ToString());
+        WindowUi.SetText(_goldAmount, GoldOf(entry).ToString());
         if (ShowsSeeds)
         {
-            SetText(_secondAmount, (seeds > least ? seeds : least).ToString());
+            WindowUi.SetText(_secondAmount, (seeds > least ? seeds : least).ToString());
         }
         else
         {
@@ -105,17 +112,49 @@ public abstract class SpecialOfferWindowBase : BaseWindow
                 _secondIcon.Sprite = FeatureArt.OfferCard;
             }
 
-            SetText(_secondAmount, "X" + entry.cards.ToString(CultureInfo.InvariantCulture));
+            WindowUi.SetText(_secondAmount, "X" + entry.cards.ToString(CultureInfo.InvariantCulture));
         }
 
-        SetText(_crystalsCount, entry.GemsAmount.ToString(CultureInfo.InvariantCulture));
+        WindowUi.SetText(_crystalsCount, GemsOf(entry).ToString(CultureInfo.InvariantCulture));
         _noAds?.GameObject.SetActive(!ProfileManager.Instance.AdsRemoved);
-        var (price, oldPrice) = Prices(entry.ProdInappId);
-        SetText(_price, price);
-        SetText(_oldPrice, oldPrice);
-        SetText(_sale, FeatureUi.Term("Sale", SalePercent.ToString(CultureInfo.InvariantCulture)));
+        ShowPrices(entry.ProdInappId, _price, _oldPrice, _sale);
         _buyButton?.OnClick.RemoveListener(OnBuy);
         _buyButton?.OnClick.AddListener(OnBuy);
+    }
+
+    /// <summary>The gallery's samples: the built-in balance with cards in several states, and the test store started for its prices.</summary>
+    public static void PrepareSample()
+    {
+        RewardsGallery.PrepareDemoGame();
+        if (!Payment.Instance.IsInitialized())
+        {
+            Payment.Instance.Init();
+        }
+    }
+
+    /// <summary>The "-70%" star of an offer (its label is filled by <see cref="ShowPrices"/>).</summary>
+    public static Text SaleStar(RectTransform parent, Vector2 position, float size)
+    {
+        var star = UiBuild.Image("Sale", parent, FeatureArt.DiscountStar, WindowUi.Top, position, new Vector2(size, size));
+        return WindowUi.FitLabel("SaleText", star.Transform, string.Empty, WindowUi.Middle, Vector2.Zero, new Vector2(size * 0.8f, size * 0.5f), size * 0.28f, Palette.White, bold: true).WithOutline(Palette.OutlineOnRed);
+    }
+
+    /// <summary>The struck old price over the green buy button whose label is the price.</summary>
+    public static (Text OldPrice, Button Buy, Text Price) PriceBlock(RectTransform parent)
+    {
+        var oldPrice = WindowUi.FitLabel("OldPrice", parent, string.Empty, WindowUi.Bottom, new Vector2(0f, 190f), new Vector2(400f, 60f), 40f, Palette.InkSoft, bold: true);
+        UiBuild.Image("Strike", oldPrice.Transform, FeatureArt.StrikeLine, WindowUi.Middle, new Vector2(0f, 6f), new Vector2(250f, 16f));
+        var buy = WindowUi.Button("Buy", parent, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(460f, 150f), 56f);
+        return (oldPrice, buy.Button, buy.Label);
+    }
+
+    /// <summary>The prices of a product (<see cref="Prices"/>) and the "-70%" into their labels.</summary>
+    public static void ShowPrices(string productId, Text? price, Text? oldPrice, Text? sale)
+    {
+        var (now, was) = Prices(productId);
+        WindowUi.SetText(price, now);
+        WindowUi.SetText(oldPrice, was);
+        WindowUi.SetText(sale, WindowUi.Term("Sale", SalePercent.ToString(CultureInfo.InvariantCulture)));
     }
 
     /// <summary>The price and the struck price (the price over 0.3), both "F2" with the currency; "InAppNoPrice" for an unknown product.</summary>
@@ -124,12 +163,12 @@ public abstract class SpecialOfferWindowBase : BaseWindow
         var price = Payment.Instance.GetPriceNumber(productId);
         if (price < 0)
         {
-            var none = FeatureUi.Term(Payment.NoPriceTerm);
+            var none = WindowUi.Term(Payment.NoPriceTerm);
             return (none, none);
         }
 
         var currency = Payment.Instance.GetCurrencyCode(productId);
-        string Text(decimal p) => FeatureUi.Term("InAppPrice", p.ToString("F2", CultureInfo.InvariantCulture) + " " + currency);
+        string Text(decimal p) => WindowUi.Term("InAppPrice", p.ToString("F2", CultureInfo.InvariantCulture) + " " + currency);
         return (Text(price), Text(price / 0.3m));
     }
 
@@ -144,26 +183,91 @@ public abstract class SpecialOfferWindowBase : BaseWindow
         HideWindow();
     }
 
-    /// <summary>The offer's gold: the time-travel gold of its box, standing in as an hour of the normal locations' income, at least the offer's gold factor.</summary>
+    /// <summary>
+    /// The offer's gold: the possible time-travel gold of its box (some minutes of the current
+    /// location's income, at least the box's least gold); a box without a time-travel range counts
+    /// an hour of the normal locations' income, at least a thousand times the offer's gold factor.
+    /// </summary>
     protected virtual InfInt GoldOf(SpecialOfferSettings entry)
     {
+        if (BoxesManager.Instance.GetConcreteBoxInfo(entry.balanceBoxId) is { TimeTravel: { } minutes } box)
+        {
+            return RewardUtils.GetPossibleTimeTravelReward(minutes, box.TimeTravelMinGold);
+        }
+
         var hour = FeatureWorld.Current.GetGoldAmountAfter(LocationType.Normal, TimeSpan.FromHours(1));
         var least = new InfInt(Math.Max(1, entry.multiplayerGold)) * 1000;
         return hour > least ? hour : least;
     }
 
-    private static Text Amount(string name, RectTransform parent, Vector2 position)
+    /// <summary>The offer's gems: the least of its box's gems range (the entry's own gems when the box has none).</summary>
+    protected virtual int GemsOf(SpecialOfferSettings entry) =>
+        BoxesManager.Instance.GetConcreteBoxInfo(entry.balanceBoxId)?.Gems?.Min ?? entry.GemsAmount;
+
+    /// <summary>A frame of game time: 3 s after the window opened the close control turns golden with a little pop.</summary>
+    public void Step(float deltaTime)
     {
-        var label = FeatureUi.FitLabel(name, parent, string.Empty, FeatureUi.Top, position, new Vector2(360f, 90f), 64f, Palette.White, bold: true, align: TextHorizontalAlignment.Left);
-        FeatureUi.Outline(label, Palette.OutlineOnRed);
-        return label;
+        _shownFor += deltaTime;
+        if (!_closeSwapped && _shownFor >= CloseLookSeconds && CloseTransform != null)
+        {
+            _closeSwapped = true;
+            if (CloseTransform.GameObject.GetComponent<Image>() is { } close)
+            {
+                close.Sprite = OfferArt.SpecialClose;
+            }
+
+            _closePop = 0f;
+        }
+
+        if (_closePop >= 0f && CloseTransform != null)
+        {
+            _closePop += deltaTime;
+            var t = Math.Clamp(_closePop / 0.3f, 0f, 1f);
+            var scale = 1f + (0.25f * MathF.Sin(t * MathF.PI));
+            CloseTransform.LocalScale = new Vector2(scale, scale);
+            if (t >= 1f)
+            {
+                _closePop = -1f;
+            }
+        }
     }
 
-    private static void SetText(Text? label, string text)
+    protected override void Update() => Step(Engine.Loop.Time.DeltaTime);
+
+    private static Text Amount(string name, RectTransform parent, Vector2 position)
     {
-        if (label != null)
+        var label = WindowUi.FitLabel(name, parent, string.Empty, WindowUi.Top, position, new Vector2(360f, 90f), 64f, Palette.White, bold: true, align: TextHorizontalAlignment.Left);
+        WindowUi.Outline(label, Palette.OutlineOnRed);
+        return label;
+    }
+}
+
+/// <summary>
+/// The older special-offer layout (the second entry): the seeds held times the entry's gold (the
+/// gold alone with one seed or none), the seeds (at least the entry's least) and the entry's gems.
+/// </summary>
+public sealed class SpecialOfferWindow : SpecialOfferWindowBase
+{
+    public override int EntryIndex => 1;
+
+    protected override bool ShowsSeeds => true;
+
+    protected override InfInt GoldOf(SpecialOfferSettings entry)
+    {
+        var seeds = UserResources.Instance.GetValue(ResourceType.Seeds);
+        var gold = new InfInt(entry.multiplayerGold);
+        return seeds > InfInt.One ? seeds * gold : gold;
+    }
+
+    protected override int GemsOf(SpecialOfferSettings entry) => entry.GemsAmount;
+
+    public sealed class Sample : WindowSample<SpecialOfferWindow>
+    {
+        protected override void Fill(SpecialOfferWindow window)
         {
-            label.Value = text;
+            PrepareSample();
+            UserResources.Instance.SetValue(ResourceType.Seeds, new InfInt(12), true);
+            window.InitWindow();
         }
     }
 }
@@ -177,7 +281,11 @@ public sealed class SpecialOfferWindow2 : SpecialOfferWindowBase
 
     public sealed class Sample : WindowSample<SpecialOfferWindow2>
     {
-        protected override void Fill(SpecialOfferWindow2 window) => window.InitWindow();
+        protected override void Fill(SpecialOfferWindow2 window)
+        {
+            PrepareSample();
+            window.InitWindow();
+        }
     }
 }
 
@@ -190,7 +298,11 @@ public sealed class SpecialOfferWindow3 : SpecialOfferWindowBase
 
     public sealed class Sample : WindowSample<SpecialOfferWindow3>
     {
-        protected override void Fill(SpecialOfferWindow3 window) => window.InitWindow();
+        protected override void Fill(SpecialOfferWindow3 window)
+        {
+            PrepareSample();
+            window.InitWindow();
+        }
     }
 }
 
@@ -203,6 +315,10 @@ public sealed class SpecialOfferWindow4 : SpecialOfferWindowBase
 
     public sealed class Sample : WindowSample<SpecialOfferWindow4>
     {
-        protected override void Fill(SpecialOfferWindow4 window) => window.InitWindow();
+        protected override void Fill(SpecialOfferWindow4 window)
+        {
+            PrepareSample();
+            window.InitWindow();
+        }
     }
 }

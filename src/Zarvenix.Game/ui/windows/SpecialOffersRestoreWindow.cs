@@ -23,11 +23,11 @@ public sealed class SpecialOffersRestoreWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
-        FeatureUi.EnsureReady();
-        FeatureUi.Ribbon(parts.Panel, FeatureUi.Term("SpecialOffersRestore/Title"));
-        UiBuild.Image("Gift", parts.Content, FeatureArt.GrandChest, FeatureUi.Top, new Vector2(0f, -80f), new Vector2(460f, 400f));
-        _descriptionText = FeatureUi.FitLabel("Description", parts.Content, string.Empty, FeatureUi.Top, new Vector2(0f, -560f), new Vector2(780f, 220f), 44f, Palette.Ink, bold: true);
-        var ok = FeatureUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, FeatureUi.Term("SpecialOffersRestore/Button"), FeatureUi.Bottom, new Vector2(0f, 40f), new Vector2(400f, 140f), 50f);
+        WindowUi.EnsureReady();
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term("SpecialOffersRestore/Title"));
+        UiBuild.Image("Gift", parts.Content, FeatureArt.GrandChest, WindowUi.Top, new Vector2(0f, -80f), new Vector2(460f, 400f));
+        _descriptionText = WindowUi.FitLabel("Description", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -560f), new Vector2(780f, 220f), 44f, Palette.Ink, bold: true);
+        var ok = WindowUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("SpecialOffersRestore/Button"), WindowUi.Bottom, new Vector2(0f, 40f), new Vector2(400f, 140f), 50f);
         ok.Button.OnClick.AddListener(HideWindow);
     }
 
@@ -37,7 +37,7 @@ public sealed class SpecialOffersRestoreWindow : BaseWindow
         var count = profile.RestoredSpecialOffers + profile.RestoredExclusiveSpecialOffersIds.Count;
         if (_descriptionText != null)
         {
-            _descriptionText.Value = FeatureUi.Term("SpecialOffersRestore/Description", count.ToString(CultureInfo.InvariantCulture));
+            _descriptionText.Value = WindowUi.Term("SpecialOffersRestore/Description", count.ToString(CultureInfo.InvariantCulture));
         }
     }
 

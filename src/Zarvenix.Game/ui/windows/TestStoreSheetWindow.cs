@@ -64,15 +64,12 @@ public sealed class TestStoreSheetWindow : BaseWindow
         return true;
     }
 
-    public static string Term(string key, string english) =>
-        LocalizationManager.TryGetTranslation(key, out var text) && !string.IsNullOrWhiteSpace(text) ? text : english;
-
     public void Setup(StoreProduct product, Action<bool> answer)
     {
         Product = product;
         _answer = answer;
         var lot = BalanceStorage.Instance.InAppLots.GetLot(product.Id);
-        var title = lot != null ? Term(lot.Title, lot.Gems > 0 ? lot.Gems + " gems" : product.Id) : product.Id;
+        var title = lot != null ? WindowUi.TermOr(lot.Title, lot.Gems > 0 ? lot.Gems + " gems" : product.Id) : product.Id;
         if (_productTitle != null)
         {
             _productTitle.Value = title;
@@ -100,10 +97,10 @@ public sealed class TestStoreSheetWindow : BaseWindow
     public override void InitWindow()
     {
         base.InitWindow();
-        SetText(_header, Term(TitleTerm, "Test store"));
-        SetText(_notice, Term(NoticeTerm, "Test store: no money is charged"));
-        SetText(_buyLabel, Term(BuyTerm, "Buy"));
-        SetText(_cancelLabel, Term(CancelTerm, "Cancel"));
+        SetText(_header, WindowUi.TermOr(TitleTerm, "Test store"));
+        SetText(_notice, WindowUi.TermOr(NoticeTerm, "Test store: no money is charged"));
+        SetText(_buyLabel, WindowUi.TermOr(BuyTerm, "Buy"));
+        SetText(_cancelLabel, WindowUi.TermOr(CancelTerm, "Cancel"));
         _buy?.OnClick.AddListener(Buy);
         _cancel?.OnClick.AddListener(Cancel);
     }
@@ -129,17 +126,8 @@ public sealed class TestStoreSheetWindow : BaseWindow
         _price = UiBuild.Label("Price", inset.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(510, -50), new Vector2(460, 80), 50, Palette.GreenOutline, bold: true);
         _notice = UiBuild.Label("Notice", content, string.Empty, Center, new Vector2(0, -90), new Vector2(780, 80), 40, Palette.InkSoft);
 
-        _buy = MakeButton("Buy", content, SpriteNames.ButtonGreen, new Vector2(190, 70), Palette.GreenOutline, out _buyLabel);
-        _cancel = MakeButton("Cancel", content, SpriteNames.ButtonGrey, new Vector2(-190, 70), Palette.GreyOutline, out _cancelLabel);
-    }
-
-    private static Button MakeButton(string name, Transform parent, string sprite, Vector2 position, Color outline, out Text label)
-    {
-        var image = UiBuild.Image(name + "Button", parent, sprite, Bottom, position, new Vector2(340, 140), null, ImageType.Sliced);
-        image.RaycastTarget = true;
-        var button = image.GameObject.AddComponent<Button>();
-        label = UiBuild.Label("Label", image.Transform, string.Empty, Center, new Vector2(0, 6), new Vector2(300, 100), 52, Color.White, bold: true, outline, 4f);
-        return button;
+        (_buy, _, _buyLabel) = WindowUi.Button("BuyButton", content, SpriteNames.ButtonGreen, string.Empty, Bottom, new Vector2(190, 70), new Vector2(340, 140), 52f);
+        (_cancel, _, _cancelLabel) = WindowUi.Button("CancelButton", content, SpriteNames.ButtonGrey, string.Empty, Bottom, new Vector2(-190, 70), new Vector2(340, 140), 52f);
     }
 
     private static void SetText(Text? label, string value)

@@ -47,7 +47,7 @@ public sealed class TheBattWindow : BaseWindow
         BoostArt.EnsureRegistered();
         FeatureArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 1040);
-        WorldWindowKit.Title(parts, WorldTerms.Term("TheBatt/Title"));
+        WindowUi.Ribbon(parts.Panel, WorldTerms.Term("TheBatt/Title"), 660f, 58f);
         var bat = UiBuild.Image("Bat", parts.Panel, FeatureArt.BatWingsUp, new Vector2(0.5f, 0.5f), new Vector2(-300, 330), new Vector2(240, 165));
         var flap = bat.GameObject.AddComponent<SpriteAnimator>();
         flap.AddState(FlapState, new AnimationClip(FlapState, 0.4f, loop: true)
@@ -55,19 +55,19 @@ public sealed class TheBattWindow : BaseWindow
             .Scale(null, (0f, Vector2.One), (0.2f, new Vector2(1.05f, 0.92f)), (0.4f, Vector2.One)));
         flap.DefaultState = FlapState;
         BoostWindowKit.Rays(parts.Panel, new Vector2(0, 150), 520);
-        _rewardImage = WorldWindowKit.Picture(parts, "Reward", _goldSprite, new Vector2(0, 150), new Vector2(300, 260));
+        _rewardImage = UiBuild.Image("Reward", parts.Panel, _goldSprite, WindowUi.Middle, new Vector2(0, 150), new Vector2(300, 260));
         _rewardAmount = UiBuild.Label("Amount", parts.Panel, string.Empty, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(600, 110), 72, Engine.Rendering.Color.White, bold: true, Palette.OrangeOutline, 6f);
         _rewardAmount.AutoSize = true;
         _rewardAmount.MinSize = 30;
         _rewardAmount.MaxSize = 72;
-        _rewardText = WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -170), new Vector2(760, 110), 46);
+        _rewardText = WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, -170), new Vector2(760, 110), 46, Palette.Ink);
         _acceptButton = BoostWindowKit.VideoButton(parts.Panel, "AcceptButton", SpriteNames.ButtonGreen, WorldTerms.Term("TheBatt/Take"), new Vector2(0, -340), new Vector2(560, 150), out _, out _);
     }
 
     public override void InitWindow()
     {
         _locTermPrefix = RewardTextPrefix;
-        WorldWindowKit.OnClick(_acceptButton, OnAcceptButtonPressed);
+        WindowUi.OnClick(_acceptButton, OnAcceptButtonPressed);
     }
 
     public override void OnHide()

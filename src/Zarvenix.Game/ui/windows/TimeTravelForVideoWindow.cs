@@ -37,15 +37,15 @@ public sealed class TimeTravelForVideoWindow : BaseWindow
     {
         BoostArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 980);
-        WorldWindowKit.Title(parts, WorldTerms.Term("TimeTravel/Title"));
+        WindowUi.Ribbon(parts.Panel, WorldTerms.Term("TimeTravel/Title"), 660f, 58f);
         BoostWindowKit.Rays(parts.Panel, new Vector2(0, 170), 520);
-        _watch = WorldWindowKit.Picture(parts, "Watch", BoostArt.Watch30, new Vector2(0, 170), new Vector2(300, 327));
-        descriptionText = WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -90), new Vector2(760, 150), 46);
+        _watch = UiBuild.Image("Watch", parts.Panel, BoostArt.Watch30, WindowUi.Middle, new Vector2(0, 170), new Vector2(300, 327));
+        descriptionText = WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, -90), new Vector2(760, 150), 46, Palette.Ink);
         acceptButton = BoostWindowKit.VideoButton(parts.Panel, "AcceptButton", SpriteNames.ButtonGreen, WorldTerms.Term("TimeTravel/Go"), new Vector2(0, -300), new Vector2(560, 150), out var icon, out _);
         _videoIcon = icon.GameObject;
     }
 
-    public override void InitWindow() => WorldWindowKit.OnClick(acceptButton, OnAcceptButtonPressed);
+    public override void InitWindow() => WindowUi.OnClick(acceptButton, OnAcceptButtonPressed);
 
     public override void OnShow()
     {

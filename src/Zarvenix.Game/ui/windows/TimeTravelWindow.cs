@@ -40,14 +40,14 @@ public sealed class TimeTravelWindow : BaseWindow
     {
         BoostArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 960);
-        WorldWindowKit.Title(parts, WorldTerms.Term("TimeTravel/Title"));
+        WindowUi.Ribbon(parts.Panel, WorldTerms.Term("TimeTravel/Title"), 660f, 58f);
         BoostWindowKit.Rays(parts.Panel, new Vector2(0, 160), 540);
-        watchImage = WorldWindowKit.Picture(parts, "Watch", BoostArt.WatchDefault, new Vector2(0, 160), new Vector2(310, 338));
-        _text = WorldWindowKit.Body(parts, string.Empty, new Vector2(0, -110), new Vector2(760, 150), 50);
-        _okButton = WorldWindowKit.Button(parts, "OkButton", SpriteNames.ButtonGreen, WorldTerms.Term("Ok"), new Vector2(0, -300), new Vector2(440, 140));
+        watchImage = UiBuild.Image("Watch", parts.Panel, BoostArt.WatchDefault, WindowUi.Middle, new Vector2(0, 160), new Vector2(310, 338));
+        _text = WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, -110), new Vector2(760, 150), 50, Palette.Ink);
+        _okButton = WindowUi.Button("OkButton", parts.Panel, SpriteNames.ButtonGreen, WorldTerms.Term("Ok"), WindowUi.Middle, new Vector2(0, -300), new Vector2(440, 140), 54f).Button;
     }
 
-    public override void InitWindow() => WorldWindowKit.OnClick(_okButton, HideWindow);
+    public override void InitWindow() => WindowUi.OnClick(_okButton, HideWindow);
 
     public void UpdateInfo(FortuneWheelItem item)
     {

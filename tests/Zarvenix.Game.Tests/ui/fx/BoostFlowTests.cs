@@ -32,6 +32,16 @@ public sealed class BoostFlowTests : StartupTestBase
 
     private double _clockCarry;
 
+    /// <summary>Closes what came up on its own (with a guest placed the HUD offers the special offer once a run).</summary>
+    private void CloseWindows()
+    {
+        while (WindowsController.Instance.OpenWindows.Count > 0)
+        {
+            WindowsController.Instance.OpenWindows.Last().HideWindow();
+            Runner.Step(40);
+        }
+    }
+
     /// <summary>Game clock and frames together, a frame at a time.</summary>
     private void Wait(double seconds)
     {
@@ -54,34 +64,45 @@ public sealed class BoostFlowTests : StartupTestBase
         var controller = GameControllerN.Instance!;
         var glow = GameObject.Find("BanjoManGlow")!.GetComponent<BanjoManGlow>()!;
         var trail = controller._trailController!;
-        var period = BanjoPeriodView.Current!;
+        var hud = MainUIController.Instance!;
+        var fire = hud.View!._banjoManFire!;
 
+        CloseWindows();
         var window = BanjoWindow.Open()!;
         Runner.Step(20);
         window.OnStartButtonClick();
         Runner.Step(2);
         Assert.Equal(GameMode.Banjo, controller.GameMode);
         Assert.True(ProfileManager.Instance.IsBanjoOldmanActive());
-        Assert.True(period.IsCounting);
-        Assert.True(period.IsFireOn);
+        Assert.True(hud.IsBanjoCountdownRunning);
+        Assert.True(fire.ActiveSelf);
         Assert.True(glow.IsShown);
         Assert.True(trail.IsBanjo);
-        Assert.Equal(WorldTerms.Term("BanjoManTipStart"), period.Popped[0]);
+        Assert.Equal(WorldTerms.Term("BanjoManTipStart"), hud.BanjoLabel);
 
         UserResources.Instance.Add(ResourceType.Gold, new InfInt(4321), false);
         var earned = ProfileManager.Instance.GoldInBanjoMan;
         Assert.Equal(new InfInt(4321), earned);
         var duration = GameConfig.Instance.banjoOldman.GetBanjoOldmanDuration().TotalSeconds;
         Wait(duration - 8);
-        Assert.Single(period.Popped);                            // the tip waits until six whole seconds are left
-        Wait(9);
-        var seconds = period.Popped.Skip(1).Select(int.Parse).ToList();
+        Assert.Equal(WorldTerms.Term("BanjoManTipStart"), hud.BanjoLabel);   // the tip waits until six whole seconds are left
+        var shown = new List<string>();
+        for (var i = 0; i < 9 * 60; i++)
+        {
+            Wait(1 / 60.0);
+            if (hud.BanjoLabel != WorldTerms.Term("BanjoManTipStart") && (shown.Count == 0 || shown[^1] != hud.BanjoLabel))
+            {
+                shown.Add(hud.BanjoLabel);
+            }
+        }
+
+        var seconds = shown.Select(int.Parse).ToList();
         Assert.Equal(6, seconds[0]);
         Assert.Equal(Enumerable.Range(0, seconds.Count).Select(i => 6 - i), seconds);
         Assert.InRange(seconds.Count, 6, 7);
 
         var end = Assert.IsType<BanjoEndWindow>(WindowsController.Instance.OpenWindows.Last());
-        Assert.False(period.IsFireOn);
+        Assert.False(fire.ActiveSelf);
         Assert.False(glow.IsShown);
         Assert.False(trail.IsBanjo);
         Assert.Equal(earned, end.Earned);
@@ -102,6 +123,8 @@ public sealed class BoostFlowTests : StartupTestBase
         var locations = LocationsManager.Instance!;
         UserResources.Instance.SetValue(ResourceType.Gold, new InfInt(1_000_000), true);
         Assert.True(locations.BuySlot(0, 0));
+        Runner.Step(40);
+        CloseWindows();
         GameConfig.Instance.gameplayCrop.SlotsToUnlockMode = 1;
         ProfileManager.Instance.GetLocationSpecificInfo(LocationType.Normal).GoldInSession = new InfInt(100_000_000);
         controller.CheckCollectCropAvailability();
@@ -117,6 +140,7 @@ public sealed class BoostFlowTests : StartupTestBase
         Assert.True(window.IsSkipShown);                         // the crop unlocks later; the video skips the wait
         window.OnClickSkipTimerButton();
         Runner.Step(40);
+        CloseWindows();
         Assert.Equal(GameMode.CollectCrop, controller.GameMode);
         Assert.False(button.IsShown);
 

@@ -56,15 +56,18 @@ public sealed class BoostWindowsTests : WorldTestBase
     }
 
     [Theory]
-    [InlineData(180.0, 174f, 180)]
-    [InlineData(59.99, 53f, 59)]
-    [InlineData(125.5, 119f, 125)]
-    [InlineData(4.2, -2f, 4)]
-    [InlineData(0.0, -6f, 0)]
-    public void The_banjo_countdown_waits_until_six_whole_seconds_are_left_and_counts_whole_seconds(double secondsLeft, float firstWait, int shown)
+    [InlineData(0.0, 180)]
+    [InlineData(0.5, 179)]
+    [InlineData(120.01, 59)]
+    [InlineData(174.2, 5)]
+    [InlineData(181.0, 0)]
+    public void The_banjo_countdown_counts_the_whole_seconds_left_of_the_period(double secondsPassed, int shown)
     {
-        Assert.Equal(firstWait, BanjoPeriodView.FirstWait(TimeSpan.FromSeconds(secondsLeft)));
-        Assert.Equal(shown, BanjoPeriodView.WholeSeconds(TimeSpan.FromSeconds(secondsLeft)));
+        GameConfig.Instance.banjoOldman._duration = 180;
+        WatchVideos();
+        Profile.ActivateBanjoOldman();
+        Advance(TimeSpan.FromSeconds(secondsPassed));
+        Assert.Equal(shown, MainUIController.BanjoSecondsLeft());
     }
 
     [Fact]

@@ -17,6 +17,9 @@ public sealed class MiniGameWindowsTests : WindowTestBase
     public MiniGameWindowsTests()
     {
         ServerTime.Instance!.Init();
+        WriteBuiltIn(RemoteLocalizationManager.BuiltInTableFile, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "builtin", "localization", "terms.csv")));
+        Zarvenix.Engine.Localization.LocalizationManager.Reset();
+        RemoteLocalizationManager.ImportBuiltInTerms();
         new GameObject("EventSystem").AddComponent<EventSystem>();
         _manager = WindowsController.CreateContainer().Init();
         MiniGamesController.Instance.Init();
@@ -66,6 +69,10 @@ public sealed class MiniGameWindowsTests : WindowTestBase
         }
 
         Assert.Equal(MiniGameState.Won, view.Game.CurrentState);
+
+        // A second's pause before the controller pays and opens the won window.
+        Assert.False(_manager.IsCurrentWindowEqual<MiniGameWonWindow>());
+        Runner.Advance(1.1);
         Assert.Equal(new InfInt(10), UserResources.Instance.GetValue(ResourceType.Gems));
         var won = _manager.GetCurrentWindow<MiniGameWonWindow>()!;
         Assert.Equal("+10", won.RewardText!.Value);
@@ -93,5 +100,98 @@ public sealed class MiniGameWindowsTests : WindowTestBase
         Runner.Advance(8.0);
         Assert.Equal(MiniGameState.Active, view.Game.CurrentState);
         Assert.True(view.Game.IsRunning);
+    }
+
+    [Fact]
+    public void A_confirmed_start_waits_for_the_accept_button_and_states_the_time_limit()
+    {
+        var view = MiniGamesView.Ensure();
+        MiniGamesController.Instance.StartMiniGame(1, true);
+        var confirm = _manager.GetCurrentWindow<MiniGameConfirmStartWindow>()!;
+        Assert.NotNull(confirm);
+        Assert.Contains("25", confirm.TimeText!.Value, StringComparison.Ordinal);
+        Assert.Contains("10", confirm.DescriptionText!.Value, StringComparison.Ordinal);
+        Runner.Advance(10.0);
+        Assert.False(view.Game!.IsRunning);
+        Assert.Equal(0f, view.Game.FuseBurnt);
+        Assert.False(_manager.IsCurrentWindowEqual<MiniGameStartCounter>());
+
+        confirm.Accept();
+        Assert.True(_manager.IsCurrentWindowEqual<MiniGameStartCounter>());
+        Assert.False(view.PauseButtonShown);
+        Runner.Advance(8.0);
+        Assert.True(view.Game.IsRunning);
+        Assert.True(view.PauseButtonShown);
+    }
+
+    [Fact]
+    public void The_pause_button_stops_the_fuse_cancel_goes_on_and_giving_up_leads_to_the_failed_window_then_waiting()
+    {
+        var view = MiniGamesView.Ensure();
+        MiniGamesController.Instance.StartMiniGame(1, false);
+        Runner.Advance(8.0);
+        view.OnCloseButtonPressed();
+        var paused = _manager.GetCurrentWindow<MiniGamePausedWindow>()!;
+        Assert.NotNull(paused);
+        Assert.False(view.PauseButtonShown);
+        var burnt = view.Game!.FuseBurnt;
+        Runner.Advance(3.0);
+        Assert.Equal(burnt, view.Game.FuseBurnt);
+
+        paused.Cancel();
+        Assert.True(view.PauseButtonShown);
+        Runner.Advance(1.0);
+        Assert.True(view.Game.FuseBurnt > burnt);
+
+        view.OnCloseButtonPressed();
+        _manager.GetCurrentWindow<MiniGamePausedWindow>()!.ConfirmExit();
+        var failed = _manager.GetCurrentWindow<MiniGameFailedWindow>()!;
+        Assert.NotNull(failed);
+        Assert.Equal(MiniGameState.Lost, view.Game.CurrentState);
+        failed.Close();
+        Assert.False(MiniGamesController.Instance.IsMiniGameStarted);
+        Assert.True(MiniGamesController.Instance.IsMiniGameAwaiting);
+        Assert.False(view.IsShown);
+    }
+
+    [Fact]
+    public void A_win_after_a_paid_restart_pays_the_reward_once()
+    {
+        var view = MiniGamesView.Ensure();
+        MiniGamesController.Instance.StartMiniGame(1, false);
+        Runner.Advance(8.0);
+        view.Step(26f);
+        UserResources.Instance.Add(ResourceType.Gems, 10, false);
+        Assert.True(_manager.GetCurrentWindow<MiniGameFailedWindow>()!.RestartForGems());
+        Runner.Advance(8.0);
+        foreach (var (bolt, index) in view.Game!.DragObjects.Select((b, i) => (b, i)))
+        {
+            view.Drag(index, bolt.A, start: true, end: false);
+            view.Drag(index, bolt.B + new Vector2(60f, 0f), start: false, end: false);
+        }
+
+        Runner.Advance(1.5);
+        Assert.Equal(new InfInt(10), UserResources.Instance.GetValue(ResourceType.Gems)); // paid 10, won 10 once
+        Assert.Single(_manager.OpenWindows, w => w is MiniGameWonWindow);
+    }
+
+    [Fact]
+    public void The_offer_starts_the_vault_without_confirmation_or_puts_it_off()
+    {
+        MiniGamesView.Ensure();
+        var controller = MiniGamesController.Instance;
+        controller.Deserialize(new System.Text.Json.Nodes.JsonObject { ["IsMiniGameCompleted"] = false });
+        controller.OnSlotUnlocked(1, 0);
+        var offer = _manager.GetCurrentWindow<MiniGameOfferWindow>()!;
+        Assert.Contains("10", offer.RewardText!.Value, StringComparison.Ordinal);
+        offer.HideWindow();
+        Assert.True(controller.IsMiniGameAwaiting);
+        Assert.False(controller.IsMiniGameStarted);
+
+        controller.OnSlotUnlocked(1, 0);
+        _manager.GetCurrentWindow<MiniGameOfferWindow>()!.Accept();
+        Assert.True(controller.IsMiniGameStarted);
+        Assert.True(_manager.IsCurrentWindowEqual<MiniGameStartCounter>());
+        Assert.False(_manager.IsCurrentWindowEqual<MiniGameConfirmStartWindow>());
     }
 }

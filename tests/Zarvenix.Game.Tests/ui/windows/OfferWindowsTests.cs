@@ -66,6 +66,43 @@ public sealed class OfferWindowsTests : WindowTestBase
         }
     }
 
+    [Theory]
+    [InlineData(12, "240", "100")] // 12 seeds: twelve times the gold; the seeds shown never fall below the least
+    [InlineData(1, "20", "100")]   // one seed or none: the gold alone
+    [InlineData(0, "20", "100")]
+    [InlineData(250, "5 K", "250")]   // amounts in the money display form
+    public void The_older_special_offer_multiplies_its_gold_by_the_seeds_held(int seeds, string gold, string seedsShown)
+    {
+        var entry = GameConfig.Instance.specialOffersSettings[1];
+        Assert.Equal((20L, 100), (entry.multiplayerGold, entry.seedsMinCount));
+        UserResources.Instance.SetValue(ResourceType.Seeds, new InfInt(seeds), true);
+        _manager.AddTemplate<SpecialOfferWindow>();
+        var window = _manager.Show<SpecialOfferWindow>();
+        Assert.Equal((gold, seedsShown), (window.GoldText!.Value, window.SecondText!.Value));
+        Assert.Equal("9.99 USD", window.PriceText!.Value);
+    }
+
+    [Fact]
+    public void Buying_closes_a_special_offer_window_at_once_and_keeps_the_additional_one_open_and_the_close_turns_golden_after_three_seconds()
+    {
+        _manager.AddTemplate<SpecialOfferWindow>();
+        var window = _manager.Show<SpecialOfferWindow>();
+        window.Step(2.9f);
+        Assert.False(window.CloseLookSwapped);
+        window.Step(0.2f);
+        Assert.True(window.CloseLookSwapped);
+        window.OnBuy();
+        Assert.False(_manager.IsCurrentWindowEqual<SpecialOfferWindow>());
+
+        _manager.AddTemplate<AdditionalSpecialOfferWindow>();
+        var additional = _manager.Show<AdditionalSpecialOfferWindow>();
+        Assert.Equal(GameConfig.Instance.specialOffersSettings[0].GemsAmount.ToString(CultureInfo.InvariantCulture), additional.GemsText!.Value);
+        Assert.Equal("4.99 USD", additional.PriceText!.Value);
+        additional.OnBuy();
+        Assert.True(_manager.IsCurrentWindowEqual<AdditionalSpecialOfferWindow>());
+        Assert.Contains(Logged, l => l.Message.Contains("'zarv_special_offer_1'", StringComparison.Ordinal)); // the store was asked for the current offer
+    }
+
     [Fact]
     public void The_restore_grants_special_offers_from_the_first_then_the_exclusive_ones_in_order()
     {

@@ -53,8 +53,8 @@ public sealed class CrossPromoListView : Component
             image.RaycastTarget = true;
             var banner = image.GameObject.AddComponent<CrossPromoBanner>();
             banner.image = image;
-            banner.label = BonusUi.FitLabel("Name", image.Transform, string.Empty, new Vector2(0.5f, 0.5f), new Vector2(110f, 6f), new Vector2(500f, 100f), 52f, Palette.White, bold: true);
-            BonusUi.Outline(banner.label, Palette.OutlineTitle);
+            banner.label = WindowUi.FitLabel("Name", image.Transform, string.Empty, new Vector2(0.5f, 0.5f), new Vector2(110f, 6f), new Vector2(500f, 100f), 52f, Palette.White, bold: true);
+            WindowUi.Outline(banner.label, Palette.OutlineTitle);
             _rows.Add(banner);
             _buttons.Add(image.GameObject.AddComponent<Button>());
             image.GameObject.SetActive(false);
@@ -110,7 +110,7 @@ public sealed class CrossPromoBannersWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         CrossPromoWindows.RegisterArt();
-        BonusUi.Ribbon(parts.Panel, BonusUi.Term(TitleTerm));
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term(TitleTerm), 720f, 62f);
         var list = UiBuild.Stretch("List", parts.Content);
         _bannersList = list.GameObject.AddComponent<CrossPromoListView>();
         _bannersList.Build(list);
@@ -165,8 +165,8 @@ public sealed class CrossPromoThankWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         CrossPromoWindows.RegisterArt();
-        BonusUi.Ribbon(parts.Panel, BonusUi.Term("CrossPromo/ThankTitle"));
-        BonusUi.FitLabel("Text", parts.Content, BonusUi.Term("CrossPromo/ThankText"), new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(760f, 400f), 48f, Palette.Ink);
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term("CrossPromo/ThankTitle"), 720f, 62f);
+        WindowUi.FitLabel("Text", parts.Content, WindowUi.Term("CrossPromo/ThankText"), new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(760f, 400f), 48f, Palette.Ink);
     }
 
     /// <summary>The gallery entry.</summary>

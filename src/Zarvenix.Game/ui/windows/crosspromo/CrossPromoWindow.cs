@@ -31,10 +31,10 @@ public sealed class CrossPromoWindow : BaseWindow
         var center = new Vector2(0.5f, 0.5f);
         _gameImage = UiBuild.Image("GameImage", parts.Content, "CrossPromoStarfruitPopup", center, new Vector2(0f, 190f), new Vector2(620f, 560f));
         _bestGamesImage = UiBuild.Image("BestGames", parts.Content, CrossPromoWindows.BestGamesSprite, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(420f, 120f));
-        BonusUi.FitLabel("BestGamesText", _bestGamesImage.Transform, BonusUi.Term("CrossPromo/BestGames"), center, new Vector2(0f, 6f), new Vector2(300f, 80f), 40f, Palette.White, bold: true);
-        _titleText = BonusUi.FitLabel("Title", parts.Content, string.Empty, center, new Vector2(0f, -150f), new Vector2(760f, 100f), 64f, Palette.Ink, bold: true);
-        BonusUi.FitLabel("Subtitle", parts.Content, BonusUi.Term(SubtitleTerm), center, new Vector2(0f, -235f), new Vector2(760f, 70f), 38f, Palette.InkSoft);
-        (_button, _, _) = BonusUi.Button("Play", parts.Content, SpriteNames.ButtonGreen, BonusUi.Term(PlayTerm), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(480f, 140f), 56f);
+        WindowUi.FitLabel("BestGamesText", _bestGamesImage.Transform, WindowUi.Term("CrossPromo/BestGames"), center, new Vector2(0f, 6f), new Vector2(300f, 80f), 40f, Palette.White, bold: true);
+        _titleText = WindowUi.FitLabel("Title", parts.Content, string.Empty, center, new Vector2(0f, -150f), new Vector2(760f, 100f), 64f, Palette.Ink, bold: true);
+        WindowUi.FitLabel("Subtitle", parts.Content, WindowUi.Term(SubtitleTerm), center, new Vector2(0f, -235f), new Vector2(760f, 70f), 38f, Palette.InkSoft);
+        (_button, _, _) = WindowUi.Button("Play", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term(PlayTerm), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(480f, 140f), 56f);
     }
 
     public override void InitWindow()

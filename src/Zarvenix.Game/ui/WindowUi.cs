@@ -10,11 +10,18 @@ using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Ui.Art;
 
-namespace Zarvenix.Game.Ui.Windows;
+namespace Zarvenix.Game.Ui;
 
-/// <summary>Pieces the wheel, event, offer, ad and mini-game windows share: the ribbon title, labels that shrink to fit, bright buttons, sparkles.</summary>
-public static class FeatureUi
+/// <summary>
+/// The pieces every window builds its tree from: the title ribbon, labels that shrink to fit, bright
+/// buttons whose label outline follows the button's colour, sparkles, sounds and terms. Positions are
+/// in the 1080x1920 layout, y up.
+/// </summary>
+public static class WindowUi
 {
+    /// <summary>How far a fitting label may shrink, as a share of its font size.</summary>
+    public const float MinFontShare = 0.45f;
+
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -23,8 +30,11 @@ public static class FeatureUi
     public static void EnsureReady()
     {
         FeatureArt.EnsureRegistered();
-        RemoteLocalizationManager.ImportBuiltInTerms();
+        EnsureBuiltInTerms();
     }
+
+    /// <summary>Loads the built-in term table into the localization package when it holds no terms yet.</summary>
+    public static void EnsureBuiltInTerms() => RemoteLocalizationManager.ImportBuiltInTerms();
 
     /// <summary>The game clock, started when nothing started it yet (the gallery's samples).</summary>
     public static void EnsureClock()
@@ -36,20 +46,30 @@ public static class FeatureUi
         }
     }
 
-    /// <summary>A localized term, or the fallback while no text exists for it.</summary>
+    /// <summary>A localized term, or the term itself while no text exists for it.</summary>
     public static string Term(string key) => GameTerms.Resolve(key, key);
 
+    /// <summary>A localized term with its placeholders filled.</summary>
     public static string Term(string key, params object[] args) => StringUtils.Format(Term(key), args);
 
-    public static Text Ribbon(RectTransform panel, string title)
+    /// <summary>A localized term, or <paramref name="fallback"/> while no text exists for it.</summary>
+    public static string TermOr(string key, string fallback)
     {
-        var ribbon = UiBuild.Image("Ribbon", panel, SpriteNames.WindowRibbon, Top, new Vector2(0f, 60f), new Vector2(760f, 150f), type: ImageType.Sliced);
-        ((RectTransform)ribbon.Transform).Pivot = new Vector2(0.5f, 1f);
-        var label = FitLabel("Title", ribbon.Transform, title, Middle, new Vector2(0f, 14f), new Vector2(600f, 96f), 60f, Palette.White, bold: true);
+        var text = GameTerms.Resolve(key, fallback);
+        return string.IsNullOrWhiteSpace(text) ? fallback : text;
+    }
+
+    /// <summary>The ribbon across the panel's top with the window's title.</summary>
+    public static Text Ribbon(RectTransform panel, string title, float width = 760f, float fontSize = 60f)
+    {
+        var ribbon = UiBuild.Image("Ribbon", panel, SpriteNames.WindowRibbon, Top, new Vector2(0f, 60f), new Vector2(width, 150f), type: ImageType.Sliced);
+        ribbon.WithPivot(new Vector2(0.5f, 1f));
+        var label = FitLabel("Title", ribbon.Transform, title, Middle, new Vector2(0f, 14f), new Vector2(MathF.Min(600f, width - 120f), 96f), fontSize, Palette.White, bold: true);
         Outline(label, Palette.OutlineTitle);
         return label;
     }
 
+    /// <summary>A wrapping label that shrinks its font (down to <see cref="MinFontShare"/>) rather than run past its rectangle.</summary>
     public static Text FitLabel(string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color, bool bold = false, TextHorizontalAlignment align = TextHorizontalAlignment.Center)
     {
         var label = UiBuild.Label(name, parent, text, anchor, position, size, fontSize, color, bold);
@@ -58,22 +78,27 @@ public static class FeatureUi
         label.Wrap = true;
         label.AutoSize = true;
         label.MaxSize = fontSize;
-        label.MinSize = fontSize * 0.45f;
+        label.MinSize = fontSize * MinFontShare;
         label.Overflow = TextOverflowMode.Ellipsis;
         return label;
     }
 
-    public static (Button Button, Image Image, Text Label) Button(string name, Transform parent, string sprite, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 46f)
+    /// <summary>
+    /// A bright button with a label; the label's outline follows the button's colour unless
+    /// <paramref name="outline"/> names one (tabs and other light surfaces).
+    /// </summary>
+    public static (Button Button, Image Image, Text Label) Button(string name, Transform parent, string sprite, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 46f, TextOutline? outline = null)
     {
         var image = UiBuild.Image(name, parent, sprite, anchor, position, size, type: ImageType.Sliced);
         image.RaycastTarget = true;
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         var label = FitLabel("Label", image.Transform, text, Middle, new Vector2(0f, 4f), size - new Vector2(40f, 28f), fontSize, Palette.White, bold: true);
-        Outline(label, OutlineOf(sprite));
+        Outline(label, outline ?? OutlineOf(sprite));
         return (button, image, label);
     }
 
+    /// <summary>Switches a bright button between usable (its colour) and locked (grey).</summary>
     public static void SetUsable(Button button, Image image, Text label, bool usable, string sprite)
     {
         button.Interactable = usable;
@@ -81,11 +106,63 @@ public static class FeatureUi
         Outline(label, OutlineOf(usable ? sprite : SpriteNames.ButtonGrey));
     }
 
+    /// <summary>Wires a button of a window copy (copies start with no listeners) with the click sound.</summary>
+    public static void OnClick(Button? button, Action action)
+    {
+        if (button == null)
+        {
+            return;
+        }
+
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(() =>
+        {
+            SoundsController.Instance?.PlayClickSound(ClickSoundType.UIClick);
+            action();
+        });
+    }
+
+    /// <summary>Sets the pivot of a piece's rectangle (its position then counts from that point).</summary>
+    public static T WithPivot<T>(this T piece, Vector2 pivot)
+        where T : Component
+    {
+        ((RectTransform)piece.Transform).Pivot = pivot;
+        return piece;
+    }
+
+    /// <summary>Outlines a label the house way: the outline's colour, its width a share of the font size.</summary>
     public static void Outline(Text label, TextOutline outline)
     {
         label.OutlineColor = outline.Color;
         label.OutlineWidth = MathF.Max(2f, label.FontSize * outline.WidthRatio);
     }
+
+    /// <summary>Sets a label's text when the label is there.</summary>
+    public static void SetText(Text? label, string text)
+    {
+        if (label != null)
+        {
+            label.Value = text;
+        }
+    }
+
+    /// <summary><see cref="Outline"/> in a chain: returns the label.</summary>
+    public static Text WithOutline(this Text label, TextOutline outline)
+    {
+        Outline(label, outline);
+        return label;
+    }
+
+    /// <summary>The label outline that goes with a button sprite.</summary>
+    public static TextOutline OutlineOf(string sprite) => sprite switch
+    {
+        SpriteNames.ButtonGreen => Palette.OutlineOnGreen,
+        SpriteNames.ButtonBlue => Palette.OutlineOnBlue,
+        SpriteNames.ButtonOrange => Palette.OutlineOnOrange,
+        SpriteNames.ButtonYellow => Palette.OutlineOnYellow,
+        SpriteNames.ButtonRed => Palette.OutlineOnRed,
+        _ => Palette.OutlineOnGrey,
+    };
 
     /// <summary>A burst of sparkles over a piece (interface space); <see cref="ParticleEffect.Play"/> starts it.</summary>
     public static ParticleEffect Sparkles(string name, Transform parent, Vector2 size, int count = 18)
@@ -127,25 +204,4 @@ public static class FeatureUi
             AudioSystem.PlayClip(clip, null);
         }
     }
-
-    /// <summary>The picture of a wheel or bat prize.</summary>
-    public static string PrizeSprite(FortuneWheelItem item) => item.itemType switch
-    {
-        WheelItemType.Gold => SpriteNames.IconGold,
-        WheelItemType.Gems => SpriteNames.IconGems,
-        WheelItemType.TimeTravel => SpriteNames.IconTimeTravel,
-        WheelItemType.FreeSpin => SpriteNames.IconStar,
-        WheelItemType.Box => FeatureArt.WheelBox,
-        _ => FeatureArt.JackpotPot,
-    };
-
-    private static TextOutline OutlineOf(string sprite) => sprite switch
-    {
-        SpriteNames.ButtonGreen => Palette.OutlineOnGreen,
-        SpriteNames.ButtonBlue => Palette.OutlineOnBlue,
-        SpriteNames.ButtonOrange => Palette.OutlineOnOrange,
-        SpriteNames.ButtonYellow => Palette.OutlineOnYellow,
-        SpriteNames.ButtonRed => Palette.OutlineOnRed,
-        _ => Palette.OutlineOnGrey,
-    };
 }
