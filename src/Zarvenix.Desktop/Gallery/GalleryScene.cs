@@ -109,7 +109,7 @@ public static class GalleryScene
         };
         entries.Add(new GalleryEntry("venue", "the first venue: built, empty and locked slots, gold waiting and a coin in flight", static () => LoadWorld(upgradeMode: false)));
         entries.Add(new GalleryEntry("venue-upgrade", "the first venue in upgrade mode: the slots' boards", static () => LoadWorld(upgradeMode: true)));
-        entries.Add(new GalleryEntry("venue-banjo", "the first venue during the banjo period: the banjo player, fires, countdown and edge glow", static () => Zarvenix.Game.Ui.Fx.BoostGallery.Build(SceneManager.ActiveScene, Zarvenix.Game.Ui.Fx.BoostGallery.Look.Banjo)));
+        entries.Add(new GalleryEntry("venue-crop-banjo", "the first venue during the banjo period: the banjo player, fires, countdown and edge glow", static () => Zarvenix.Game.Ui.Fx.BoostGallery.Build(SceneManager.ActiveScene, Zarvenix.Game.Ui.Fx.BoostGallery.Look.Banjo)));
         entries.Add(new GalleryEntry("venue-crop", "the first venue in crop mode with the tap tip", static () => Zarvenix.Game.Ui.Fx.BoostGallery.Build(SceneManager.ActiveScene, Zarvenix.Game.Ui.Fx.BoostGallery.Look.Crop)));
         entries.Add(new GalleryEntry("venue-crop-splash", "the crop's splash: seeds, title, text and OK", static () => Zarvenix.Game.Ui.Fx.BoostGallery.Build(SceneManager.ActiveScene, Zarvenix.Game.Ui.Fx.BoostGallery.Look.CropSplash)));
         entries.Add(new GalleryEntry("hud", "the main screen with its whole HUD: every button unlocked, the quests plank, the badges", static () => Zarvenix.Game.Ui.Hud.HudSample.Build(SceneManager.ActiveScene, upgradeMode: false)));

@@ -15,7 +15,7 @@ public sealed class BoostScreensTests : HostTest
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var entry in new[] { "banjo", "banjo-end", "time-travel-for-video", "time-travel", "the-batt", "multiply-on-start", "mega-boost", "collect-crop", "venue-banjo", "venue-crop", "venue-crop-splash" })
+        foreach (var entry in new[] { "banjo", "banjo-end", "time-travel-for-video", "time-travel", "the-batt", "multiply-on-start", "mega-boost", "collect-crop", "venue-crop-banjo", "venue-crop", "venue-crop-splash" })
         {
             data.Add(entry, 540, 960);
             data.Add(entry, 1280, 720);
@@ -49,7 +49,7 @@ public sealed class BoostScreensTests : HostTest
         }
 
         Assert.True(colours.Count > 400, $"{entry} at {width}x{height} looks blank: {colours.Count} colours");
-        if (entry == "venue-banjo")
+        if (entry == "venue-crop-banjo")
         {
             foreach (var x in new[] { 2, width - 3 })
             {

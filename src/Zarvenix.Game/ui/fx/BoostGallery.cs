@@ -7,7 +7,7 @@ using Zarvenix.Game.World;
 namespace Zarvenix.Game.Ui.Fx;
 
 /// <summary>
-/// The sample venue in the boost and crop modes for the gallery: "venue-banjo" (the period running:
+/// The sample venue in the boost and crop modes for the gallery: "venue-crop-banjo" (the period running:
 /// the stage, the fires, the countdown and the edge glow), "venue-crop" (crop mode with its tap
 /// tip) and "venue-crop-splash" (the crop's splash after its reveal).
 /// </summary>
@@ -22,7 +22,16 @@ public static class BoostGallery
 
     public static void Build(Scene scene, Look look)
     {
-        WorldSample.Build(scene, upgradeMode: false);
+        if (look == Look.Banjo)
+        {
+            // The whole HUD, so the banjo player with his fire and countdown is there.
+            Hud.HudSample.Build(scene, upgradeMode: false);
+        }
+        else
+        {
+            WorldSample.Build(scene, upgradeMode: false);
+        }
+
         new GameObject("BoostGalleryDirector").AddComponent<Director>()._look = look;
     }
 
@@ -42,9 +51,10 @@ public static class BoostGallery
                 return;
             }
 
-            if (AdPanel.Current is { IsConsent: true } consent)
+            // The sample looks at the venue, not at the advertising consent: its card is put away unanswered.
+            if (AdPanel.Current is { IsConsent: true } consent && consent.GameObject.ActiveSelf)
             {
-                consent.Agree();
+                consent.GameObject.SetActive(false);
             }
 
             if (_frames != 4)

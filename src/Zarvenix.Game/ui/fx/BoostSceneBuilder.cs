@@ -38,7 +38,7 @@ public static class BoostSceneBuilder
         var part = new GameObject(name, parent);
         var renderer = part.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
-        renderer.Size = new Vector2(1.6f, 8f);
+        renderer.Size = new Vector2(1.15f, 8f);
         renderer.Pivot = new Vector2(pivotX, 0.5f);
         renderer.SortingOrder = GlowOrder;
         return part.Transform;
