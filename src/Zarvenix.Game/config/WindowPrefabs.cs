@@ -80,6 +80,11 @@ public sealed class WindowPrefabs : AbstractGameConfig<WindowPrefabs>
         "CheatsWindow",
         "CheatRewardsWindow",
         "CheatSplitTestsWindow",
+        "BanjoWindow",
+        "BanjoEndWindow",
+        "TimeTravelWindow",
+        "TheBattWindow",
+        "MegaBoostWindow",
     ];
 
     public string? GetDecorPrefab(DecorType type)

@@ -169,6 +169,7 @@ public static class GameServices
             .Register(nameof(FortuneWheelManager), kept, FortuneWheelManager.ResetHooks)
             .Register(nameof(FeatureCards), kept, FeatureCards.Reset)
             .Register(nameof(Ui.Art.FeatureArt), kept, Ui.Art.FeatureArt.Reset)
+            .Register(nameof(Ui.Art.BoostArt), kept, Ui.Art.BoostArt.Reset)
             .Register(nameof(Ui.Windows.MiniGamesView), kept, Ui.Windows.MiniGamesView.Reset)
             .Register(nameof(TheBattView), kept, TheBattView.Reset);
     }

@@ -35,6 +35,9 @@ public sealed partial class GameControllerN
 
     public FXObjectPool? ObjectPool => _objectPool;
 
+    /// <summary>How many flying boxes were asked for (one per box burst).</summary>
+    public int BoxFlights { get; private set; }
+
     /// <summary>One coin of the currency: in crop mode it pops out near the slot, otherwise it flies to the gold counter (twice the size for a critical click).</summary>
     public void PlayGoldFX(ResourceType resourceType, Vector2 posFrom, bool isCollectCrop, bool critApplied)
     {
@@ -268,28 +271,17 @@ public sealed partial class GameControllerN
         }
     }
 
-    /// <summary>A box-opening effect at a point; when it ends a box rises from there.</summary>
+    /// <summary>A box-opening burst at a point; when its animation ends a box rises from there.</summary>
     public void PlayCollectBoxFX(Vector2 posFrom)
     {
-        var fx = _objectPool?.Get(FxKind.BoxFx);
+        var fx = _objectPool?.GetFreeBoxFX();
         if (fx == null)
         {
             return;
         }
 
-        var t = fx.Transform;
-        t.Position = posFrom;
-        t.LocalScale = new Vector2(0.2f, 0.2f);
-        fx.GameObject.SetActive(true);
-        Tween.Sequence()
-            .Append(t.TweenScale(1.2f, 0.35f).SetEase(Ease.OutCubic))
-            .Append(t.TweenScale(0.6f, 0.15f))
-            .OnComplete(() =>
-            {
-                var at = t.Position;
-                ReturnToPool(fx.GameObject);
-                PlayBoxFlyFX(at);
-            });
+        fx.UpdatePos(posFrom);
+        fx.Play();
     }
 
     public void PlayCollectBoxFXFromBanjoMan() => PlayCollectBoxFX(WorldPointOf(_banjoMan));
@@ -307,7 +299,8 @@ public sealed partial class GameControllerN
     /// <summary>A box rises a unit in 0.8 s and, from 0.25 s on, shrinks away over 0.4 s.</summary>
     public void PlayBoxFlyFX(Vector2 startPos)
     {
-        var box = _objectPool?.Get(FxKind.Box);
+        BoxFlights++;
+        var box = _objectPool?.GetFreeBox();
         if (box == null)
         {
             return;

@@ -269,9 +269,9 @@ public sealed partial class GameControllerN : Component, ISaveManager
         _likeFX.SetParameters(slot.Transform.Position, slot.GetRandomLike());
     }
 
-    public void OnBanjoStart() => _trailController?.SetBanjo(true);
+    public void OnBanjoStart() => _trailController?.OnBanjoStart();
 
-    public void OnBanjoEnd() => _trailController?.SetBanjo(false);
+    public void OnBanjoEnd() => _trailController?.OnBanjoEnd();
 
     protected override void Awake()
     {
@@ -332,6 +332,8 @@ public sealed partial class GameControllerN : Component, ISaveManager
             WorldQueries.Current = new WorldRewardAnswers(this, _locationsManager);
             FeatureWorld.Current = new WorldFeatureAnswers(this, _locationsManager);
         }
+
+        FeatureWindows.Current = new Ui.Windows.BoostFeatureWindows();
         if (SavesController.Instance.GetSavePartByName(SectionName) is { } saved)
         {
             Deserialize(saved);
@@ -427,7 +429,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
             if (cam != null)
             {
                 var point = cam.ScreenToWorldPoint(Input.GetTouch(0).Position);
-                _trailController?.MoveTo(new Vector3(point.X, point.Y, -14f));
+                _trailController?.SetPosition(new Vector3(point.X, point.Y, -14f));
             }
         }
 
@@ -490,6 +492,11 @@ public sealed partial class GameControllerN : Component, ISaveManager
             if (FeatureWorld.Current is WorldFeatureAnswers)
             {
                 FeatureWorld.Reset();
+            }
+
+            if (FeatureWindows.Current is Ui.Windows.BoostFeatureWindows)
+            {
+                FeatureWindows.Reset();
             }
         }
     }

@@ -84,6 +84,7 @@ public static class MainSceneBuilder
         var splashCanvas = UiBuild.Canvas("CropSplashCanvas", SplashOrder);
         var splash = CropSplashBuilder.Build(splashCanvas.Transform);
 
+        BoostSceneBuilder.BuildGlow();
         var fxObject = new GameObject("FXObjectPool");
         var pool = fxObject.AddComponent<FXObjectPool>();
 
@@ -93,13 +94,8 @@ public static class MainSceneBuilder
 
         var likeObject = new GameObject("LikeFX");
         var like = likeObject.AddComponent<LikeFX>();
-        var heartObject = new GameObject("Heart", likeObject.Transform);
-        var heart = heartObject.AddComponent<SpriteRenderer>();
-        heart.Sprite = SpriteNames.Heart;
-        heart.Size = new Vector2(0.9f, 0.9f);
-        heart.SortingOrder = FXObjectPool.SortingOrder;
-        heartObject.SetActive(false);
-        like._heart = heart;
+        LikeFX.BuildHeart(like, FXObjectPool.SortingOrder);
+        like.likesMenuButton = hud.View._likeButton?.Transform;
 
         var transitionObject = new GameObject("LocationTransition");
         var transition = transitionObject.AddComponent<TransitionParticles>();

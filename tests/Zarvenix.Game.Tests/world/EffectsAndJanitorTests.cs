@@ -175,11 +175,11 @@ public sealed class EffectsAndJanitorTests : WorldTestBase
 
     private Transform? FirstActive(FxKind kind)
     {
-        foreach (var child in _pool.Transform.Children)
+        foreach (var item in _pool.Items(kind))
         {
-            if (child.GameObject.ActiveSelf && child.GameObject.Name.StartsWith("Fx" + kind, StringComparison.Ordinal))
+            if (item.GameObject.ActiveSelf)
             {
-                return child;
+                return item.Transform;
             }
         }
 

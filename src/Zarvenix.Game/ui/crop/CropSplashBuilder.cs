@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarvenix.Engine.Animation;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Rendering;
@@ -9,38 +10,58 @@ using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Ui.Crop;
 
-/// <summary>Builds the crop splash: a dimmed screen with the seeds won and a button that collects them.</summary>
+/// <summary>Builds the crop splash: the dark back, the glowing sack the seeds burst from, the title, the text and the OK button.</summary>
 public static class CropSplashBuilder
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
     public static CropSplash Build(Transform parent)
     {
+        BoostArt.EnsureRegistered();
         var root = UiBuild.Stretch("CropSplash", parent).GameObject;
-        var dim = UiBuild.FullImage("Dim", root.Transform, SpriteNames.WhitePixel, new Color(0.08f, 0.05f, 0.16f, 0.7f));
-        dim.RaycastTarget = true;
-        UiBuild.Image("Glow", root.Transform, SpriteNames.Glow, Center, new Vector2(0, 180), new Vector2(760, 760), Color.Hex("#FFE27A").WithAlpha(0.6f));
+        var group = root.AddComponent<CanvasGroup>();
+        var back = UiBuild.FullImage("Dim", root.Transform, SpriteNames.WhitePixel, new Color(0.08f, 0.05f, 0.16f, 0f));
+        back.RaycastTarget = true;
+        var glow = UiBuild.Image("Glow", root.Transform, SpriteNames.Glow, Center, new Vector2(0, 200), new Vector2(820, 820), Color.Hex("#FFE27A").WithAlpha(0.55f));
+        var glowAnimator = glow.GameObject.AddComponent<SpriteAnimator>();
+        glowAnimator.AddState(CropSplash.GlowState, new AnimationClip(CropSplash.GlowState, 0.8f)
+            .Scale(null, (0f, Vector2.One), (0.3f, new Vector2(1.18f, 1.18f)), (0.8f, Vector2.One))
+            .Alpha(null, (0f, 0.55f), (0.3f, 0.95f), (0.8f, 0.55f)));
+        BoostWindowKitRays(root.Transform);
+        var sack = UiBuild.Image("Sack", root.Transform, BoostArt.CropSack, Center, new Vector2(0, 200), new Vector2(340, 340));
+        var icon = UiBuild.Image("SeedsIcon", sack.Transform, SpriteNames.IconSeeds, Center, new Vector2(0, -70), new Vector2(120, 120));
         var title = UiBuild.Label("Title", root.Transform, WorldTerms.Term("Crop/Done"), Center, new Vector2(0, 560), new Vector2(980, 160), 96, Color.White, bold: true, Palette.OrangeDark, 6f);
         title.AutoSize = true;
         title.MinSize = 40;
         title.MaxSize = 96;
-        var icon = UiBuild.Image("Icon", root.Transform, SpriteNames.IconSeeds, Center, new Vector2(0, 180), new Vector2(300, 300));
-        var amount = UiBuild.Label("Amount", root.Transform, "+0", Center, new Vector2(0, -60), new Vector2(900, 140), 90, Color.White, bold: true, Color.Hex("#2A1A3A"), 5f);
-        amount.AutoSize = true;
-        amount.MinSize = 36;
-        amount.MaxSize = 90;
-        var buttonImage = UiBuild.Image("CollectButton", root.Transform, SpriteNames.ButtonGreen, Center, new Vector2(0, -300), new Vector2(520, 160), null, ImageType.Sliced);
+        var description = UiBuild.Label("Description", root.Transform, "+0", Center, new Vector2(0, -90), new Vector2(960, 150), 80, Color.White, bold: true, Color.Hex("#2A1A3A"), 5f);
+        description.AutoSize = true;
+        description.MinSize = 32;
+        description.MaxSize = 80;
+        var buttonImage = UiBuild.Image("OkButton", root.Transform, SpriteNames.ButtonGreen, Center, new Vector2(0, -330), new Vector2(480, 160), null, ImageType.Sliced);
         buttonImage.RaycastTarget = true;
-        var label = UiBuild.Label("Label", buttonImage.Transform, WorldTerms.Term("Crop/Collect"), Center, new Vector2(0, 6), new Vector2(460, 110), 56, Color.White, bold: true, Palette.GreenOutline, 4f);
+        var label = UiBuild.Label("Label", buttonImage.Transform, WorldTerms.Term("Ok"), Center, new Vector2(0, 6), new Vector2(420, 110), 60, Color.White, bold: true, Palette.GreenOutline, 4f);
         label.AutoSize = true;
         label.MinSize = 26;
-        label.MaxSize = 56;
+        label.MaxSize = 60;
         var splash = root.AddComponent<CropSplash>();
-        splash._amount = amount;
+        splash._canvasGroup = group;
+        splash._back = back;
+        splash._glowAnimation = glowAnimator;
+        splash._seedSpawnPoint = (RectTransform)sack.Transform;
+        splash._title = title;
+        splash._description = description;
+        splash._okButton = (RectTransform)buttonImage.Transform;
         splash._icon = icon;
-        splash._iconRect = icon.Transform as RectTransform;
-        buttonImage.GameObject.AddComponent<Button>().OnClick.AddListener(splash.Hide);
+        buttonImage.GameObject.AddComponent<Button>().OnClick.AddListener(() =>
+        {
+            SoundsController.Instance?.PlayClickSound(ClickSoundType.UIClick);
+            splash.Hide();
+        });
+        splash.Reset();
         root.SetActive(false);
         return splash;
     }
+
+    private static void BoostWindowKitRays(Transform parent) => Windows.BoostWindowKit.Rays(parent, new Vector2(0, 200), 700);
 }

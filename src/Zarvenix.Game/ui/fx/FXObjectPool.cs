@@ -66,13 +66,45 @@ public sealed class FXObjectPool : Component
         item.Transform.LocalScale = Vector2.One;
         item.Transform.LocalRotation = 0f;
         item.Color = Engine.Rendering.Color.White;
-        if (kind is FxKind.Coin or FxKind.Seed or FxKind.UiCoin)
+        if (kind is FxKind.Coin or FxKind.Seed)
         {
             item.Sprite = SpriteConfig.Instance.priceIcons.GetSpriteForResource(resource);
         }
 
         return item;
     }
+
+    /// <summary>A free coin showing the price icon of the currency (gold for a currency without an icon of its own).</summary>
+    public SpriteRenderer? GetFreeCoin(ResourceType resource) => Get(FxKind.Coin, resource);
+
+    /// <summary>A free seed showing the price icon of the seeds currency.</summary>
+    public SpriteRenderer? GetFreeSeed(ResourceType resource) => Get(FxKind.Seed, resource);
+
+    public SpriteRenderer? GetFreeGem() => Get(FxKind.Gem);
+
+    public SpriteRenderer? GetFreeBox() => Get(FxKind.Box);
+
+    public SpriteRenderer? GetFreeUICoin() => Get(FxKind.UiCoin);
+
+    /// <summary>A free box burst, or none when its pool is used up.</summary>
+    public BoxFX? GetFreeBoxFX() => Get(FxKind.BoxFx)?.GameObject.GetComponent<BoxFX>();
+
+    public SpriteRenderer? GetClickSlotDropObject() => Get(FxKind.ClickDrop);
+
+    public SpriteRenderer? GetUpgradeSlotDropObject() => Get(FxKind.UpgradeDrop);
+
+    /// <summary>A free crop drop; nothing in the game asks for one, the set is filled all the same.</summary>
+    public SpriteRenderer? GetFreedCropDropObject() => Get(FxKind.CropDrop);
+
+    /// <summary>The copies of a kind, in the order a request walks them.</summary>
+    public IReadOnlyList<SpriteRenderer> Items(FxKind kind)
+    {
+        EnsureFilled();
+        return _pools[kind].Items;
+    }
+
+    /// <summary>Sets how many copies each kind starts with (before the pool fills; tests and a small scene).</summary>
+    public void SetFill(int count) => _fill = count;
 
     /// <summary>Deactivates an object of any pool, which makes it free again.</summary>
     public void ReturnToPool(GameObject? obj)
@@ -94,25 +126,30 @@ public sealed class FXObjectPool : Component
             return;
         }
 
+        // Filled in this order, each kind under its own container; the counts cover the busiest
+        // ordinary play (a held drag collecting a full venue, a crop's seeds, twenty gems).
         WorldArt.EnsureRegistered();
-        Add(FxKind.Coin, SpriteNames.IconGold, 0.9f, _fill);
-        Add(FxKind.Seed, SpriteNames.IconSeeds, 0.8f, _fill);
+        BoostArt.EnsureRegistered();
+        Add(FxKind.Coin, SpriteNames.IconGold, 0.9f, Math.Max(_fill, 0));
+        Add(FxKind.Seed, SpriteNames.IconSeeds, 0.8f, Math.Max(_fill, 0));
         Add(FxKind.Gem, SpriteNames.IconGems, 0.8f, 20);
-        Add(FxKind.Box, WorldArt.BoxFx, 1.2f, 4);
-        Add(FxKind.BoxFx, SpriteNames.Glow, 2.4f, 4);
         Add(FxKind.UpgradeDrop, SpriteNames.IconStar, 0.7f, 8);
         Add(FxKind.ClickDrop, WorldArt.Drop, 0.4f, 4);
+        Add(FxKind.Box, WorldArt.BoxFx, 1.2f, 4);
+        Add(FxKind.BoxFx, BoostArt.BoxClosed, 2f, 4, BoxFX.Prepare);
         Add(FxKind.CropDrop, WorldArt.Puff, 0.9f, 4);
         Add(FxKind.UiCoin, SpriteNames.IconGold, 0.9f, 4);
     }
 
-    private void Add(FxKind kind, string sprite, float size, int count)
+    private void Add(FxKind kind, string sprite, float size, int count, Action<GameObject>? prepare = null)
     {
         var template = GameObject.CreateTemplate("Fx" + kind);
         var renderer = template.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.Size = new Vector2(size, size);
         renderer.SortingOrder = SortingOrder;
-        _pools[kind] = new ObjectPool<SpriteRenderer>(renderer, count, Transform, _canGrow);
+        prepare?.Invoke(template);
+        var container = new GameObject(kind + "Container", Transform).Transform;
+        _pools[kind] = new ObjectPool<SpriteRenderer>(renderer, count, container, _canGrow);
     }
 }

@@ -1,51 +1,197 @@
+using System.Collections;
 using System.Numerics;
+using Zarvenix.Engine.Animation;
 using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Effects;
+using Zarvenix.Engine.Routines;
 using Zarvenix.Engine.Sprites;
 using Zarvenix.Engine.Tweens;
 using Zarvenix.Game.Config;
+using Zarvenix.Game.Profile;
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Ui.Fx;
 
-/// <summary>The like effect: a heart rises from a liked slot and fades; after a pause the controller plays the next one.</summary>
+/// <summary>
+/// The like effect of normal mode: a heart grows at the likes button, flies to a slot that holds
+/// friends' likes, shrinks there with a small burst of hearts, and after a pause the game
+/// controller is asked for the next like. A new like during a flight cuts the old one off.
+/// </summary>
 public sealed class LikeFX : Component
 {
-    internal SpriteRenderer? _heart;
+    public const string HeartIncrease = "heart_m";
+    public const string HeartDecrease = "decrease";
+    public const float IncreaseSeconds = 0.35f;
+    public const float DecreaseSeconds = 0.3f;
 
-    private Sequence? _sequence;
+    private static readonly int HeartIncreaseHash = SpriteAnimator.StringToHash(HeartIncrease);
+    private static readonly int HeartDecreaseHash = SpriteAnimator.StringToHash(HeartDecrease);
 
-    public string LastFriendId { get; private set; } = string.Empty;
+    internal Transform? likesMenuButton;
+    internal SpriteAnimator? heartAnimator;
+    internal ParticleEffect? heartExplosion;
+    internal Transform? heartTransform;
 
+    private bool _isPlaying;
+    private string _currentFriendId = string.Empty;
+    private DateTime _endTimeOfLastAnimation;
+    private Vector2 _heartGoalPosition;
+    private Tween? _lastTweener;
+    private Routine? _routine;
+
+    public string LastFriendId => _currentFriendId;
+
+    public bool IsPlaying => _isPlaying;
+
+    public bool IsFlying => _lastTweener is { IsActive: true };
+
+    public Vector2 Goal => _heartGoalPosition;
+
+    public DateTime EndTimeOfLastAnimation => _endTimeOfLastAnimation;
+
+    /// <summary>How many hearts were started.</summary>
     public int Plays { get; private set; }
 
-    public void SetParameters(Vector2 position, string friendId)
+    /// <summary>How many hearts reached their slot.</summary>
+    public int Arrivals { get; private set; }
+
+    /// <summary>Builds the heart under an effect object: the painted heart with its two states and the burst of small hearts.</summary>
+    public static void BuildHeart(LikeFX like, int sortingOrder)
     {
-        LastFriendId = friendId;
+        BoostArt.EnsureRegistered();
+        var heartObject = new GameObject("Heart", like.Transform);
+        var heart = heartObject.AddComponent<SpriteRenderer>();
+        heart.Sprite = BoostArt.LikeHeart;
+        heart.Size = new Vector2(0.9f, 0.9f);
+        heart.SortingOrder = sortingOrder;
+        var animator = heartObject.AddComponent<SpriteAnimator>();
+        animator.AddState(HeartIncrease, new AnimationClip(HeartIncrease, IncreaseSeconds)
+            .Frames(BoostArt.LikeHeart)
+            .Scale(null, (0f, Vector2.Zero), (IncreaseSeconds * 0.7f, new Vector2(1.25f, 1.25f)), (IncreaseSeconds, Vector2.One)));
+        animator.AddState(HeartDecrease, new AnimationClip(HeartDecrease, DecreaseSeconds)
+            .Frames(BoostArt.LikeHeart)
+            .Scale(null, (0f, Vector2.One), (DecreaseSeconds * 0.3f, new Vector2(1.3f, 0.8f)), (DecreaseSeconds, Vector2.Zero)));
+        heartObject.Transform.LocalScale = Vector2.Zero;
+        heartObject.SetActive(false);
+
+        var burstObject = new GameObject("HeartExplosion", like.Transform);
+        var burst = burstObject.AddComponent<ParticleEffect>();
+        burst.PlayOnAwake = false;
+        burst.Duration = 0.4f;
+        burst.Shape = EmitterShape.Circle;
+        burst.Radius = 0.2f;
+        burst.Bursts.Add(new ParticleBurst(0f, 10));
+        burst.StartSize = new FloatRange(0.18f, 0.36f);
+        burst.StartLifetime = new FloatRange(0.35f, 0.6f);
+        burst.StartSpeed = new FloatRange(1.2f, 2.6f);
+        burst.Sprite = BoostArt.HeartSpark;
+        burst.SortingOrder = sortingOrder + 1;
+        burstObject.SetActive(false);
+
+        like.heartAnimator = animator;
+        like.heartTransform = heartObject.Transform;
+        like.heartExplosion = burst;
+    }
+
+    /// <summary>Starts a heart towards a slot for a friend's like (called by the game controller).</summary>
+    public void SetParameters(Vector2 slotPosition, string friendId)
+    {
+        _heartGoalPosition = slotPosition;
+        _currentFriendId = friendId;
         Plays++;
-        _sequence?.Kill();
-        if (_heart == null)
+        if (_lastTweener is { IsActive: true })
+        {
+            _lastTweener.Kill(complete: false);
+        }
+
+        _lastTweener = null;
+        StopRoutine(_routine);
+        _isPlaying = true;
+        if (heartAnimator != null)
+        {
+            heartAnimator.GameObject.SetActive(true);
+            heartAnimator.Transform.Position = ButtonPosition();
+            heartAnimator.Play(HeartIncreaseHash, 0f);
+        }
+
+        _routine = StartRoutine(WaitForHeart());
+    }
+
+    protected override void OnDisable()
+    {
+        StopAllRoutines();
+        _routine = null;
+        _lastTweener?.Kill(complete: false);
+        _lastTweener = null;
+        if (_isPlaying && heartTransform != null)
+        {
+            heartTransform.LocalScale = Vector2.Zero;
+        }
+
+        _isPlaying = false;
+    }
+
+    protected override void OnDestroy() => _lastTweener?.Kill(complete: false);
+
+    private Vector2 ButtonPosition()
+    {
+        if (likesMenuButton == null)
+        {
+            return Transform.Position;
+        }
+
+        return GameControllerN.Instance?.WorldPointOf(likesMenuButton) ?? likesMenuButton.Position;
+    }
+
+    private IEnumerator WaitForHeart()
+    {
+        // The grow state may not be applied yet on the first frame; then wait until it ends.
+        while (heartAnimator != null && heartAnimator.NormalizedTime > 1f)
+        {
+            yield return null;
+        }
+
+        while (heartAnimator != null && heartAnimator.IsInState(HeartIncrease) && heartAnimator.NormalizedTime < 1f)
+        {
+            yield return null;
+        }
+
+        Fly();
+    }
+
+    private void Fly()
+    {
+        var heart = heartAnimator?.Transform;
+        if (heart == null)
         {
             return;
         }
 
-        var settings = GameConfig.Instance.animations;
-        var t = _heart.Transform;
-        _heart.GameObject.SetActive(true);
-        t.Position = position + new Vector2(0f, 0.6f);
-        t.LocalScale = new Vector2(0.4f, 0.4f);
-        _heart.Color = Engine.Rendering.Color.White;
-        var heart = _heart;
-        _sequence = Tween.Sequence()
-            .Append(t.TweenScale(1f, 0.2f))
-            .Join(t.TweenMoveY(t.Position.Y + 1.4f, settings.likeHeartMovementDuration).SetEase(Ease.OutCubic))
-            .Insert(settings.likeHeartMovementDuration * 0.5f, Tween.To(() => heart.Color.A, a => heart.Color = heart.Color.WithAlpha(a), 0f, settings.likeHeartMovementDuration * 0.5f))
-            .AppendInterval(settings.likeAnimationDelay)
-            .OnComplete(() =>
-            {
-                heart.GameObject.SetActive(false);
-                GameControllerN.Instance?.TryPlayLikeFX();
-            });
+        var duration = GameConfig.Instance.animations.likeHeartMovementDuration;
+        _lastTweener = heart.TweenMove(_heartGoalPosition, duration).SetEase(Ease.InOutFlash).OnComplete(OnArrived);
     }
 
-    protected override void OnDestroy() => _sequence?.Kill();
+    private void OnArrived()
+    {
+        _lastTweener = null;
+        Arrivals++;
+        heartAnimator?.Play(HeartDecreaseHash, 0f);
+        if (heartExplosion != null)
+        {
+            heartExplosion.GameObject.SetActive(true);
+            heartExplosion.Transform.Position = _heartGoalPosition;
+            heartExplosion.Play();
+        }
+
+        _endTimeOfLastAnimation = ServerTime.Instance is { IsInitialized: true } ? ServerTime.UtcNow : default;
+        _routine = StartRoutine(WaitForNext());
+    }
+
+    private IEnumerator WaitForNext()
+    {
+        yield return new WaitForSeconds(GameConfig.Instance.animations.likeAnimationDelay);
+        _routine = null;
+        GameControllerN.Instance?.TryPlayLikeFX();
+    }
 }

@@ -132,13 +132,11 @@ public static class HudBuilder
         // The crop button and the crop tip stay outside the HUD root (the crop mode hides the root).
         var cropImage = UiBuild.Image("CropButton", root, SpriteNames.ButtonOrange, Bottom, new Vector2(0, 300), new Vector2(360, 140), null, ImageType.Sliced);
         cropImage.RaycastTarget = true;
-        UiBuild.Image("Icon", cropImage.Transform, SpriteNames.IconSeeds, new Vector2(0f, 0.5f), new Vector2(64, 6), new Vector2(86, 86));
         var cropLabel = UiBuild.Label("Label", cropImage.Transform, WorldTerms.Term("Crop/Button"), Center, new Vector2(36, 6), new Vector2(220, 100), 52, Color.White, bold: true, Palette.OrangeDark, 4f);
         cropLabel.AutoSize = true;
         cropLabel.MinSize = 37;
         cropLabel.MaxSize = 52;
-        var crop = cropImage.GameObject.AddComponent<CollectCropButton>();
-        cropImage.GameObject.AddComponent<Button>().OnClick.AddListener(() => crop.OnClick());
+        var crop = CollectCropButton.Decorate(cropImage, new Vector2(62, 14), 106);
         cropImage.GameObject.SetActive(false);
         view._collectCropButton = crop;
 
@@ -147,6 +145,7 @@ public static class HudBuilder
         view._collectCropTipText.AutoSize = true;
         view._collectCropTipText.MinSize = 28;
         view._collectCropTipText.MaxSize = 40;
+        Fx.TapTip.Decorate(tip);
         tip.GameObject.SetActive(false);
         view.collectCropTip = tip.GameObject;
 

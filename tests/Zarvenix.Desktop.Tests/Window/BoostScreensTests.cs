@@ -1,0 +1,62 @@
+using Zarvenix.Desktop.Tests.Support;
+
+namespace Zarvenix.Desktop.Tests.Window;
+
+/// <summary>
+/// Screenshots of the boost and crop windows and of the main screen in the banjo and crop looks at
+/// the portrait and a landscape size, taken in a real window (skipped without a display unless
+/// ZARVENIX_REQUIRE_WINDOW=1): every painted piece is found, the picture is not blank, and the banjo
+/// period's glow lights both screen edges.
+/// </summary>
+public sealed class BoostScreensTests : HostTest
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    public static TheoryData<string, int, int> Screens()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var entry in new[] { "banjo", "banjo-end", "time-travel-for-video", "time-travel", "the-batt", "multiply-on-start", "mega-boost", "collect-crop", "venue-crop-banjo", "venue-crop", "venue-crop-splash" })
+        {
+            data.Add(entry, 540, 960);
+            data.Add(entry, 1280, 720);
+        }
+
+        return data;
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Screens))]
+    public void A_boost_screen_draws_its_painted_pieces(string entry, int width, int height)
+    {
+        DesktopProcess.RequireDisplay();
+        using var data = new TempFolder();
+        var shot = Path.Combine(data.Path, entry + ".png");
+        var frames = entry.StartsWith("venue", StringComparison.Ordinal) ? "200" : "90";
+        var size = width.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "gallery:" + entry, "--frames", frames, "--width", size, "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--no-audio", "--verbose");
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+        Assert.DoesNotContain("Missing sprite", result.Output);
+        var image = PngImage.Read(shot);
+        Assert.Equal((width, height), (image.Width, image.Height));
+
+        var colours = new HashSet<uint>();
+        for (var y = 0; y < height; y += 7)
+        {
+            for (var x = 0; x < width; x += 7)
+            {
+                colours.Add(image.Pixel(x, y) >> 8);
+            }
+        }
+
+        Assert.True(colours.Count > 400, $"{entry} at {width}x{height} looks blank: {colours.Count} colours");
+        if (entry == "venue-crop-banjo")
+        {
+            foreach (var x in new[] { 2, width - 3 })
+            {
+                var p = image.Pixel(x, height / 2);
+                var (r, g, b) = ((int)(p >> 24), (int)((p >> 16) & 0xFF), (int)((p >> 8) & 0xFF));
+                Assert.True(r > g + 60 && b > g + 40, $"no glow at the edge x={x}: #{p:X8}");
+            }
+        }
+    }
+}
