@@ -132,12 +132,9 @@ public static class GameArt
         c.Fill(Shapes.Ellipse(new Vector2(40 * x, 790 * y), new Vector2(320 * x, 100 * y)), Color.Hex("#76C957"));
         c.Fill(Shapes.Rect(new RectF(0, 720 * y, w, h - (720 * y))), new LinearGradientBrush(new Vector2(0, 720 * y), new Vector2(0, h), new[]
         {
-            c.Fill(Shapes.Rect(new RectF(0, 720 * s, w, h - (720 * s))), new LinearGradientBrush(new Vector2(0, 720 * s), new Vector2(0, h), new[]
-            {
-                new GradientStop(0f, Color.Hex("#76C957")),
-                new GradientStop(1f, Color.Hex("#3E9A25")),
-            }));
-        }
+            new GradientStop(0f, Color.Hex("#76C957")),
+            new GradientStop(1f, Color.Hex("#3E9A25")),
+        }));
         return c.ToImage();
     }
 

@@ -82,9 +82,6 @@ public sealed class CollectCropWindow : BaseWindow
         _collectButton = WindowUi.Button("CollectButton", parts.Panel, SpriteNames.ButtonGreen, WorldTerms.Term("Crop/Start"), WindowUi.Middle, new Vector2(0, -350), new Vector2(520, 150), 54f).Button.GameObject;
     }
 
-    /// <summary>The collect button (the tutorial's crop target).</summary>
-    public Zarvenix.Engine.Core.GameObject? GetCollectButton() => _cropButton?.GameObject;
-
     public override void InitWindow()
     {
         WindowUi.OnClick(_collectButton?.GetComponent<Button>(), OnClickCollectButton);

@@ -47,20 +47,6 @@ public sealed class TimeTravelForVideoWindow : BaseWindow
 
     public override void InitWindow() => WindowUi.OnClick(acceptButton, OnAcceptButtonPressed);
 
-    public override void OnShow()
-    {
-        base.OnShow();
-        TutorialManager.Instance.UpdateStep(TutorialAction.ClickTimeTravel);
-    }
-
-    public override void OnHide()
-    {
-        TutorialManager.Instance.UpdateStep(TutorialAction.TimeTravelWatchAds);
-        acceptButton?.OnClick.RemoveAllListeners();
-        _acceptCallback = null;
-        base.OnHide();
-    }
-
     /// <summary>Shown: the tutorial's time-travel tap is done.</summary>
     public override void OnShow()
     {
@@ -71,6 +57,8 @@ public sealed class TimeTravelForVideoWindow : BaseWindow
     /// <summary>Hidden: the tutorial's time-travel step ends, and its hand lets go of the button.</summary>
     public override void OnHide()
     {
+        acceptButton?.OnClick.RemoveAllListeners();
+        _acceptCallback = null;
         base.OnHide();
         MainUIController.Instance?.SetTutorHandNonParent();
         Tutorial.TutorialManager.Instance.UpdateStep(Tutorial.TutorialAction.TimeTravelWatchAds);
@@ -123,8 +111,6 @@ public sealed class TimeTravelForVideoWindow : BaseWindow
     }
 
     public GameObject? GetTimeTravelAdsButton() => acceptButton?.GameObject;
-
-    public GameObject? GetCloseButton() => CloseTransform?.GameObject;
 
     /// <summary>The gallery entry: a paid half-hour travel.</summary>
     public sealed class Sample : WindowSample<TimeTravelForVideoWindow>
