@@ -127,6 +127,47 @@ public sealed class TutorialBot
             return;
         }
 
+        if (GameControllerN.Instance?._cropSplash is { IsShown: true } splash)
+        {
+            if (splash.IsOkShown)
+            {
+                LastMove = "splash OK";
+                TapObject(splash.OkButton);
+            }
+            else
+            {
+                _runner.Step();
+            }
+
+            return;
+        }
+
+        if (GameControllerN.Instance?.GameMode is GameMode.CollectCrop)
+        {
+            // The crop: every built slot takes its taps until the venue is empty.
+            var built = LocationsManager.Instance!.GetSlots(TutorialQueue.FirstLocationId).FirstOrDefault(x => !x.IsEmpty());
+            if (built != null)
+            {
+                var at = ScreenOf(built.GameObject);
+                LastMove = "crop slot " + built.GetSlotNum();
+                _runner.Tap(at);
+                Taps++;
+                _runner.Step(3);
+                return;
+            }
+        }
+
+        if (Tutorial.ActiveAction is WaitForIdle && GameControllerN.Instance?.GameMode is GameMode.Banjo)
+        {
+            // The banjo period runs its three minutes: a player waits (or plays on); the bot moves the clock.
+            LastMove = "wait out the banjo period";
+            var wait = TimeSpan.FromSeconds(5);
+            _advanceClock(wait);
+            ClockMoved += wait;
+            _runner.Advance(wait.TotalSeconds);
+            return;
+        }
+
         if (Tutorial.ActiveAction is GoalAction or CollectGoldFromSlot or UnlockCrop or WaitForAnyQuestComplete)
         {
             PlayTowardGoal();
@@ -182,6 +223,39 @@ public sealed class TutorialBot
 
         switch (top)
         {
+            case UpgradesWindow shop when Tutorial.ActiveAction is BuyUpgrade wanted:
+                // The goal's offer: its tab, then its row's price button.
+                var offer = WantedOffer(wanted);
+                if (offer != null)
+                {
+                    shop.ShowTab(offer.CurrentPrice.ResourceType == ResourceType.Gems ? UpgradeTab.Gems : UpgradeTab.Gold);
+                    _runner.Step(2);
+                    var row = shop.Rows.FirstOrDefault(r => r.GameObject.ActiveInHierarchy && r.Upgrade?.Balance == offer.Balance);
+                    if (row != null && row.CanPress)
+                    {
+                        LastMove = "buy the goal's offer";
+                        TapObject(row.Button?.GameObject);
+                        return;
+                    }
+                }
+                else
+                {
+                    // Not on sale yet: the shop lists a few offers at a time; buying one brings the next.
+                    shop.ShowTab(UpgradeTab.Gold);
+                    _runner.Step(2);
+                    var cheapest = shop.Rows.FirstOrDefault(r => r.GameObject.ActiveInHierarchy && r.Upgrade != null && r.CanPress);
+                    if (cheapest != null)
+                    {
+                        LastMove = "buy an offer to bring the goal's";
+                        TapObject(cheapest.Button?.GameObject);
+                        return;
+                    }
+                }
+
+                LastMove = "close the shop";
+                shop.HideWindow();
+                _runner.Step(30);
+                return;
             case BuySlotWindowNew buy when Tutorial.ActiveAction is not PlantGoods:
                 LastMove = "buy button";
                 TapObject(buy._buyButton?.GameObject);
@@ -228,6 +302,11 @@ public sealed class TutorialBot
                 return;
             case UpgradeSlotQuest up:
                 LevelSlot(up.TargetSlotNum, up.TargetLevel);
+                return;
+            case BuyUpgrade wanted when WantedOffer(wanted) is { } offer ? UserResources.Instance.IsEnough(offer.CurrentPrice) : AnyGoldOfferAffordable():
+                LastMove = "open the shop";
+                TapObject(GameObject.Find("ShopButton"));
+                _runner.Step(30);
                 return;
             default:
                 CollectEverything();
@@ -320,6 +399,25 @@ public sealed class TutorialBot
         LastMove = "level slot " + slotNumber;
         _runner.Tap(ScreenOf(slot.GameObject));
         _runner.Step(2);
+    }
+
+    private static bool AnyGoldOfferAffordable() =>
+        UpgradeManager.Instance.GetActualUpgrades(LocationType.Normal, LocationId.Normal1, ResourceType.Gold).Any(o => UserResources.Instance.IsEnough(o.CurrentPrice));
+
+    /// <summary>The market's offer a buy-upgrade goal asks for, when it is on sale.</summary>
+    private static UpgradeInfo? WantedOffer(BuyUpgrade wanted)
+    {
+        foreach (var currency in new[] { ResourceType.Gold, ResourceType.Gems })
+        {
+            var offer = UpgradeManager.Instance.GetActualUpgrades(LocationType.Normal, LocationId.Normal1, currency)
+                .FirstOrDefault(o => o.Balance.Type == wanted.UpgradeType && o.Balance.SlotNumber == wanted.SlotNumber);
+            if (offer != null)
+            {
+                return offer;
+            }
+        }
+
+        return null;
     }
 
     private void TapObject(GameObject? target)

@@ -45,6 +45,20 @@ public sealed class TutorialWalkthroughTests : StartupTestBase
         Assert.Equal(ProgressStep.ActivateCloud, Zarvenix.Game.Profile.ProfileManager.Instance.Progress >= ProgressStep.ActivateCloud ? ProgressStep.ActivateCloud : Zarvenix.Game.Profile.ProfileManager.Instance.Progress);
     }
 
+    [Fact]
+    public void A_new_player_is_walked_through_every_step_to_the_end()
+    {
+        var bot = EnterMain();
+        bot.PlayUntil(() => TutorialManager.Instance.TutorialStep == TutorialStep.Completed, 400000);
+        _output.WriteLine($"whole walkthrough: {bot.Frames} moves, {bot.Taps} taps, clock moved {bot.ClockMoved}");
+        Assert.Equal(TutorialStep.Completed, TutorialManager.Instance.TutorialStep);
+        Assert.Equal(ProgressStep.Puzzles, Zarvenix.Game.Profile.ProfileManager.Instance.Progress);
+
+        // The eleven tutorial boxes were all handed out (the quest reward of the last step and the crop give more of the sequence).
+        Assert.True(Zarvenix.Game.Features.BoxesManager.Instance.CurrentSequenceBalance?.Id > 11, "the sequence stands at " + Zarvenix.Game.Features.BoxesManager.Instance.CurrentSequenceBalance?.Id);
+        AssertInOrder(AnalyticsManager.Instance.TutorialReports, "TutorialStart", "T01_FirstStep", "T03_FirstSlotBought", "T14_FirstShopUpgradeBought", "T19_InspectionButtonShown");
+    }
+
     /// <summary>The milestones come in this order (other reports may come between them).</summary>
     private static void AssertInOrder(IReadOnlyList<string> reports, params string[] milestones)
     {

@@ -19,6 +19,11 @@ public sealed class BuyUpgrade : GoalAction
 
     public bool Bought => _bought;
 
+    /// <summary>The slot whose upgrade the goal asks for.</summary>
+    public int SlotNumber => _slotNumber;
+
+    public UpgradeType UpgradeType => _upgradeType;
+
     public override void Run()
     {
         OnBuyUpgrade handler = OnBuy;

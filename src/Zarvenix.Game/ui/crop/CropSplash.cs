@@ -59,6 +59,9 @@ public sealed class CropSplash : Component
 
     public int SpawnedSeeds => _seedsObjects.Count(s => s != null);
 
+    /// <summary>The OK button's object (the player's way out of the splash).</summary>
+    public GameObject? OkButton => _okButton?.GameObject;
+
     public bool IsOkShown => _okButton != null && _okButton.GameObject.ActiveSelf && _okButton.LocalScale.X > 0f;
 
     public float TitleAlpha => _title?.Color.A ?? 0f;
