@@ -180,9 +180,18 @@ public sealed class MainScreenLayoutTests : HostTest
     {
         Start("hud", width, height, newPlayer: true, out var runner);
         var slot = GameObject.Find("Location0")!.Transform.Find("Slots/Slot0")!;
-        var at = Camera.Main!.WorldToScreenPoint(slot.Position);
-        var hit = Engine.Events.EventSystem.Current!.RaycastAt(at);
-        Assert.True(hit.GameObject?.Tag == FarmSlotController.TagPrefix + "0", $"{width}x{height}: a tap at slot 0 ({at}) hits {hit.GameObject?.Name ?? "nothing"}");
+        var size = SlotPlaceBuilder.ColliderSize;
+        foreach (var fx in new[] { -0.4f, 0f, 0.4f })
+        {
+            foreach (var fy in new[] { -0.4f, 0f, 0.4f })
+            {
+                // Anywhere on the place, the tutorial hand's point included, is the slot's.
+                var at = Camera.Main!.WorldToScreenPoint(slot.TransformPoint(new System.Numerics.Vector2(fx * size.X, fy * size.Y)));
+                var hit = Engine.Events.EventSystem.Current!.RaycastAt(at);
+                Assert.True(hit.GameObject?.Tag == FarmSlotController.TagPrefix + "0", $"{width}x{height}: a tap on slot 0 at {at} hits {hit.GameObject?.Name ?? "nothing"}");
+            }
+        }
+
         runner.Step();
     }
 }
