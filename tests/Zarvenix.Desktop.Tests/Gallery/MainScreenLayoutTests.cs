@@ -60,6 +60,8 @@ public sealed class MainScreenLayoutTests : HostTest
         return view;
     }
 
+    private static string Path(GameObject? go) => go == null ? "nothing" : go.Transform.Parent is { } p ? Path(p.GameObject) + "/" + go.Name : go.Name;
+
     private static RectF ScreenRect(Transform t) => ((RectTransform)t).GetScreenRect();
 
     private static RectF ScreenRect(SpriteRenderer sprite)
@@ -188,7 +190,7 @@ public sealed class MainScreenLayoutTests : HostTest
                 // Anywhere on the place, the tutorial hand's point included, is the slot's.
                 var at = Camera.Main!.WorldToScreenPoint(slot.TransformPoint(new System.Numerics.Vector2(fx * size.X, fy * size.Y)));
                 var hit = Engine.Events.EventSystem.Current!.RaycastAt(at);
-                Assert.True(hit.GameObject?.Tag == FarmSlotController.TagPrefix + "0", $"{width}x{height}: a tap on slot 0 at {at} hits {hit.GameObject?.Name ?? "nothing"}");
+                Assert.True(hit.GameObject?.Tag == FarmSlotController.TagPrefix + "0", $"{width}x{height}: a tap on slot 0 at {at} hits {Path(hit.GameObject)}");
             }
         }
 
