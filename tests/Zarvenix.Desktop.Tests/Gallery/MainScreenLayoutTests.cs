@@ -189,8 +189,11 @@ public sealed class MainScreenLayoutTests : HostTest
             {
                 // Anywhere on the place, the tutorial hand's point included, is the slot's.
                 var at = Camera.Main!.WorldToScreenPoint(slot.TransformPoint(new System.Numerics.Vector2(fx * size.X, fy * size.Y)));
-                var hit = Engine.Events.EventSystem.Current!.RaycastAt(at);
-                Assert.True(hit.GameObject?.Tag == FarmSlotController.TagPrefix + "0", $"{width}x{height}: a tap on slot 0 at {at} hits {Path(hit.GameObject)}");
+                // A window a stand-in service left open (a purchase restore) is not the HUD's: look under it.
+                var results = new List<Engine.Events.RaycastResult>();
+                Engine.Events.EventSystem.Current!.RaycastAll(new Engine.Events.PointerEventData(null) { Position = at }, results);
+                var hit = results.Select(r => r.GameObject).FirstOrDefault(g => g != null && !Path(g).StartsWith("Windows/", StringComparison.Ordinal));
+                Assert.True(hit?.Tag == FarmSlotController.TagPrefix + "0", $"{width}x{height}: a tap on slot 0 at {at} hits {Path(hit)}");
             }
         }
 
