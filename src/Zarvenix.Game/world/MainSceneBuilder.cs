@@ -195,8 +195,11 @@ public static class MainSceneBuilder
 
     public static readonly Vector2 GuardPostSize = new(230, 300);
 
-    /// <summary>Where a venue's guard post stands: either side of the janitor's corner, under the last row of slots.</summary>
-    public static Vector2 GuardPostPosition(int post) => new(post == 0 ? -3.45f : 3.45f, -6.25f);
+    /// <summary>
+    /// Where a venue's guard post stands: either side of the janitor's corner, under the last row
+    /// of slots, inside the HUD's button columns and above the bottom bar.
+    /// </summary>
+    public static Vector2 GuardPostPosition(int post) => new(post == 0 ? -3.0f : 3.0f, -6.0f);
 
     private static JanitorController BuildJanitor(Transform parent)
     {

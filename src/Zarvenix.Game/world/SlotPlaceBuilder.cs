@@ -28,13 +28,20 @@ public static class SlotPlaceBuilder
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
-    /// <summary>Where slot n of a venue sits (three rows of three).</summary>
-    public static Vector2 SlotPosition(int n) => new(((n % 3) - 1) * 3.45f, 4.3f - ((n / 3) * 4.05f));
+    /// <summary>
+    /// The size of a slot place (its world objects and its interface group): drawn a little
+    /// smaller than the art so the grid leaves the screen's edges to the HUD's button columns.
+    /// </summary>
+    public const float SlotScale = 0.75f;
+
+    /// <summary>Where slot n of a venue sits (three rows of three, between the HUD's columns and under the quests band).</summary>
+    public static Vector2 SlotPosition(int n) => new(((n % 3) - 1) * 2.62f, 4.4f - ((n / 3) * 3.6f));
 
     public static FarmSlotController Build(Transform parent, int slotNumber, SlotId theme, RectTransform labels)
     {
         var root = new GameObject("Slot" + slotNumber, parent) { Tag = FarmSlotController.TagPrefix + slotNumber };
         root.Transform.LocalPosition = SlotPosition(slotNumber);
+        root.Transform.LocalScale = new Vector2(SlotScale, SlotScale);
         root.AddComponent<BoxCollider2D>().Size = ColliderSize;
         var controller = root.AddComponent<FarmSlotController>();
         var view = root.AddComponent<FarmSlotView>();
@@ -80,6 +87,7 @@ public static class SlotPlaceBuilder
     private static void BuildInterface(FarmSlotView view, Transform slot, int slotNumber, RectTransform labels)
     {
         var group = UiBuild.Rect("SlotUI" + slotNumber, labels, Center, Vector2.Zero, new Vector2(320, 360));
+        group.LocalScale = new Vector2(SlotScale, SlotScale);
         var anchored = group.GameObject.AddComponent<WorldAnchoredUi>();
         anchored._target = slot;
         anchored._canvasRect = labels;

@@ -21,7 +21,7 @@ public sealed class HudShotTests : HostTest
     {
         { "hud", 540, 960, "UpgradeButton", "the rake button's yellow" },
         { "hud", 540, 960, "ShopButton", "the shop button's orange" },
-        { "hud", 540, 960, "FortuneWheelButton", "the wheel button's pink" },
+        { "hud", 540, 960, "LoginBonusButton", "the calendar button's blue" },
         { "hud", 1280, 720, "PuzzlesButton", "the cards button's purple" },
         { "hud", 1280, 720, "MapButton", "the map button's teal" },
         { "hud-upgrade", 540, 960, "CloseModeButton", "the close-mode button's red" },

@@ -21,7 +21,16 @@ namespace Zarvenix.Game.Ui.Hud;
 /// </summary>
 public static class HudBuilder
 {
-    public const float ButtonSize = 150f;
+    public const float ButtonSize = 120f;
+
+    /// <summary>The margin between the side columns' buttons and the screen's edges.</summary>
+    public const float ColumnInset = 12f;
+
+    /// <summary>The distance between two buttons of a side column.</summary>
+    public const float ColumnStep = 140f;
+
+    /// <summary>Where the top of a side column's n-th button sits below the screen's top (the first beside the quests plank).</summary>
+    public static float ColumnY(int n) => -222f - (n * ColumnStep);
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -67,55 +76,55 @@ public static class HudBuilder
         var plank = BuildQuestsPlank(main, view);
         view._questsPlank = plank;
 
-        // The left column.
-        view._settingsButton = WindowButton(main, "SettingsButton", HudArt.Settings, TopLeft, new Vector2(100, -250), ButtonSize, ButtonWindow.WindowType.Settings);
+        // The left column at the screen's left edge, from beside the quests plank down.
+        view._settingsButton = WindowButton(main, "SettingsButton", HudArt.Settings, TopLeft, new Vector2(ColumnInset, ColumnY(0)), ButtonSize, ButtonWindow.WindowType.Settings);
         view._settingsButton.GameObject.Tag = "Settings";
-        view._loginBonusBtn = WindowButton(main, "LoginBonusButton", HudArt.Calendar, TopLeft, new Vector2(100, -420), ButtonSize, ButtonWindow.WindowType.LoginBonusWindow);
+        view._loginBonusBtn = WindowButton(main, "LoginBonusButton", HudArt.Calendar, TopLeft, new Vector2(ColumnInset, ColumnY(1)), ButtonSize, ButtonWindow.WindowType.LoginBonusWindow);
         view._loginBonusNotify = Badge(view._loginBonusBtn.Transform);
-        view._puzzlesButton = WindowButton(main, "PuzzlesButton", HudArt.Cards, TopLeft, new Vector2(100, -590), ButtonSize, ButtonWindow.WindowType.Puzzles);
-        view._fortuneWheelButton = WindowButton(main, "FortuneWheelButton", HudArt.Wheel, TopLeft, new Vector2(100, -760), ButtonSize, ButtonWindow.WindowType.FortuneWheelWindow);
+        view._puzzlesButton = WindowButton(main, "PuzzlesButton", HudArt.Cards, TopLeft, new Vector2(ColumnInset, ColumnY(2)), ButtonSize, ButtonWindow.WindowType.Puzzles);
+        view._fortuneWheelButton = WindowButton(main, "FortuneWheelButton", HudArt.Wheel, TopLeft, new Vector2(ColumnInset, ColumnY(3)), ButtonSize, ButtonWindow.WindowType.FortuneWheelWindow);
         view._fortuneWheelHand = HintHand(view._fortuneWheelButton.Transform);
-        view._timeTravelButton = ActionButton(main, "TimeTravelButton", HudArt.TimeTravel, TopLeft, new Vector2(100, -930), ButtonSize, null);
+        view._timeTravelButton = ActionButton(main, "TimeTravelButton", HudArt.TimeTravel, TopLeft, new Vector2(ColumnInset, ColumnY(4)), ButtonSize, null);
         view._timeTravelButton.GameObject.Tag = "TimeTravel";
         view._timeTravelClick = view._timeTravelButton.Button;
         view.timeTravelNotify = Badge(view._timeTravelButton.Transform);
         view.timeTravelNotify.SetActive(true);
 
-        // The right column.
-        var offer = Round(main, "SpecialOfferButton", HudArt.Offer, TopRight, new Vector2(-100, -250), ButtonSize);
+        // The special offer in the band under the counters, right of the quests plank.
+        var offer = Round(main, "SpecialOfferButton", HudArt.Offer, Top, new Vector2(310, -222), ButtonSize);
         var offerIcon = UiBuild.Image("Icon", offer.Transform, SpriteNames.IconStar, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(64, 64));
         var special = offer.GameObject.AddComponent<SpecialOfferButton>();
         special._icon = offerIcon;
         special.ResetToHide();
         view._specialOfferButton = special;
-        view._eventPrizesButton = WindowButtonOf(main, "EventPrizesButton", HudArt.Prizes, TopRight, new Vector2(-100, -420), ButtonSize, "EventPrizesWindow");
+        view._eventPrizesButton = WindowButtonOf(main, "EventPrizesButton", HudArt.Prizes, TopLeft, new Vector2(ColumnInset, ColumnY(5)), ButtonSize, "EventPrizesWindow");
         var prizesBadge = Badge(view._eventPrizesButton.Transform);
         view._eventPrizesBadge = prizesBadge.AddComponent<UiNotifier>();
-        var offers = UiBuild.Rect("OffersLayout", main, TopRight, new Vector2(-100, -760), new Vector2(150, 480));
+        // The right column at the screen's right edge: the friends' buttons, the card offers, the developer button.
+        var offers = UiBuild.Rect("OffersLayout", main, TopRight, new Vector2(-ColumnInset, ColumnY(3)), new Vector2(ButtonSize, (2 * ColumnStep) + ButtonSize));
         view._offersLayout = offers.GameObject;
-        view._offerButton1 = CardOffer(offers, "OfferButton1", new Vector2(0, 165));
+        view._offerButton1 = CardOffer(offers, "OfferButton1", new Vector2(0, ColumnStep));
         view._offerButton2 = CardOffer(offers, "OfferButton2", new Vector2(0, 0));
-        view._offerButton3 = CardOffer(offers, "OfferButton3", new Vector2(0, -165));
+        view._offerButton3 = CardOffer(offers, "OfferButton3", new Vector2(0, -ColumnStep));
         offers.GameObject.SetActive(false);
-        view._cheatsBattCallButton = ActionButton(main, "CheatsButton", HudArt.Developer, TopRight, new Vector2(-100, -1100), 120f, _ => CallTheBat());
+        view._cheatsBattCallButton = ActionButton(main, "CheatsButton", HudArt.Developer, TopRight, new Vector2(-ColumnInset, ColumnY(6)), 110f, _ => CallTheBat());
 
-        // The friends column.
-        view._phoneButton = Phone(main, BottomRight, new Vector2(-100, 800));
-        view._socialButton = ActionButton(main, "SocialButton", HudArt.Social, BottomRight, new Vector2(-100, 630), ButtonSize, c => c.OnSocialButton());
-        view._ratingButton = WindowButton(main, "RatingButton", HudArt.Rating, BottomRight, new Vector2(-100, 460), ButtonSize, ButtonWindow.WindowType.RatingWindow);
+        view._phoneButton = Phone(main, TopRight, new Vector2(-ColumnInset, ColumnY(0)));
+        view._socialButton = ActionButton(main, "SocialButton", HudArt.Social, TopRight, new Vector2(-ColumnInset, ColumnY(1)), ButtonSize, c => c.OnSocialButton());
+        view._ratingButton = WindowButton(main, "RatingButton", HudArt.Rating, TopRight, new Vector2(-ColumnInset, ColumnY(2)), ButtonSize, ButtonWindow.WindowType.RatingWindow);
 
-        // The bottom bar.
-        view._upgradeBtn = ActionButton(main, "UpgradeButton", HudArt.Rake, Bottom, new Vector2(-380, 120), 160f, c => c.OnUpgradeMode());
+        // The bottom bar: two buttons in each corner, the banjo player's stage between them.
+        view._upgradeBtn = ActionButton(main, "UpgradeButton", HudArt.Rake, Bottom, new Vector2(-445, 25), 150f, c => c.OnUpgradeMode());
         view.upgradeSlotsNotify = Badge(view._upgradeBtn.Transform);
-        view._likeButton = ActionButton(main, "LikeButton", HudArt.Likes, Bottom, new Vector2(-200, 120), 160f, c => c.OnLikeMode());
-        view._upgradeMarketButton = Shop(main, Bottom, new Vector2(200, 120));
+        view._likeButton = ActionButton(main, "LikeButton", HudArt.Likes, Bottom, new Vector2(-285, 25), 150f, c => c.OnLikeMode());
+        view._upgradeMarketButton = Shop(main, Bottom, new Vector2(285, 25));
         view._upgradesNotify = Badge(view._upgradeMarketButton.Transform);
-        view._changeLocationButton = ActionButton(main, "MapButton", HudArt.Map, Bottom, new Vector2(380, 120), 160f, c => c.OnChangeLocationButton());
-        view._closeUpgradeLikeModeButton = ActionButton(main, "CloseModeButton", HudArt.CloseMode, Bottom, new Vector2(380, 120), 160f, c => c.OnCloseLikeUpgradeModeClick());
+        view._changeLocationButton = ActionButton(main, "MapButton", HudArt.Map, Bottom, new Vector2(445, 25), 150f, c => c.OnChangeLocationButton());
+        view._closeUpgradeLikeModeButton = ActionButton(main, "CloseModeButton", HudArt.CloseMode, Bottom, new Vector2(445, 25), 150f, c => c.OnCloseLikeUpgradeModeClick());
 
-        // The likes timer and the like mode's note.
-        var likesTimer = UiBuild.Image("LikesTimer", main, HudArt.TipPlank, Bottom, new Vector2(0, 290), new Vector2(300, 100), null, ImageType.Sliced);
-        view._likesTimerText = UiBuild.Label("Time", likesTimer.Transform, "00:00:00", Center, new Vector2(0, 4), new Vector2(260, 80), 46, Color.White, bold: true, Palette.PurpleOutline, 3f);
+        // The likes timer between the guard posts (under the crop button) and the like mode's note.
+        var likesTimer = UiBuild.Image("LikesTimer", main, HudArt.TipPlank, Bottom, new Vector2(0, 308), new Vector2(280, 76), null, ImageType.Sliced);
+        view._likesTimerText = UiBuild.Label("Time", likesTimer.Transform, "00:00:00", Center, new Vector2(0, 4), new Vector2(250, 64), 40, Color.White, bold: true, Palette.PurpleOutline, 3f);
         view._likesTimerObject = likesTimer.GameObject;
         likesTimer.GameObject.SetActive(false);
         var likesInfo = UiBuild.Image("LikesInfo", main, HudArt.TipPlank, Top, new Vector2(0, -250), new Vector2(760, 100), null, ImageType.Sliced);
@@ -130,13 +139,14 @@ public static class HudBuilder
         var banjo = BuildBanjo(main, view);
 
         // The crop button and the crop tip stay outside the HUD root (the crop mode hides the root).
-        var cropImage = UiBuild.Image("CropButton", root, SpriteNames.ButtonOrange, Bottom, new Vector2(0, 300), new Vector2(360, 140), null, ImageType.Sliced);
+        // The crop button stands between the guard posts, under the last row of slots.
+        var cropImage = UiBuild.Image("CropButton", root, SpriteNames.ButtonOrange, Bottom, new Vector2(0, 394), new Vector2(310, 126), null, ImageType.Sliced);
         cropImage.RaycastTarget = true;
-        var cropLabel = UiBuild.Label("Label", cropImage.Transform, WorldTerms.Term("Crop/Button"), Center, new Vector2(36, 6), new Vector2(220, 100), 52, Color.White, bold: true, Palette.OrangeDark, 4f);
+        var cropLabel = UiBuild.Label("Label", cropImage.Transform, WorldTerms.Term("Crop/Button"), Center, new Vector2(34, 6), new Vector2(196, 92), 50, Color.White, bold: true, Palette.OrangeDark, 4f);
         cropLabel.AutoSize = true;
         cropLabel.MinSize = 37;
         cropLabel.MaxSize = 52;
-        var crop = CollectCropButton.Decorate(cropImage, new Vector2(62, 14), 106);
+        var crop = CollectCropButton.Decorate(cropImage, new Vector2(56, 12), 94);
         cropImage.GameObject.SetActive(false);
         view._collectCropButton = crop;
 
@@ -159,7 +169,7 @@ public static class HudBuilder
 
     private static HUDButton BuildQuestsPlank(RectTransform main, MainHudView view)
     {
-        var image = UiBuild.Image("QuestPlank", main, HudArt.QuestsPlank, Top, new Vector2(0, -222), new Vector2(420, 140), null, ImageType.Sliced);
+        var image = UiBuild.Image("QuestPlank", main, HudArt.QuestsPlank, Top, new Vector2(0, -212), new Vector2(420, 140), null, ImageType.Sliced);
         image.RaycastTarget = true;
         image.GameObject.Tag = "QuestPlank";
         var window = image.GameObject.AddComponent<ButtonWindow>();
@@ -194,7 +204,8 @@ public static class HudBuilder
 
     private static RectTransform BuildBanjo(RectTransform main, MainHudView view)
     {
-        var holder = UiBuild.Rect("BanjoMan", main, TopLeft, new Vector2(110, -1110), new Vector2(200, 236));
+        // His stage is the bottom bar's middle, between the likes and the shop buttons.
+        var holder = UiBuild.Rect("BanjoMan", main, Bottom, new Vector2(0, 4), new Vector2(200, 236));
         holder.GameObject.Tag = "BanjoMan";
         var fire = UiBuild.Image("Fire", holder, HudArt.BanjoFire, Bottom, new Vector2(0, 64), new Vector2(270, 200));
         fire.GameObject.AddComponent<FireFlicker>();
@@ -296,7 +307,7 @@ public static class HudBuilder
         {
             shop.Button.TargetGraphic = null;
         }
-        ((RectTransform)shop.Transform).Place(anchor, at, new Vector2(160, 160));
+        ((RectTransform)shop.Transform).Place(anchor, at, new Vector2(150, 150));
         var button = shop.GameObject.AddComponent<HUDButton>();
         button.Bind();
         button.ResetToHide();
@@ -306,7 +317,7 @@ public static class HudBuilder
     private static HUDButton Phone(RectTransform parent, Vector2 anchor, Vector2 at)
     {
         var image = Round(parent, "PhoneButton", HudArt.PhoneButton, anchor, at, ButtonSize);
-        var handset = UiBuild.Image("Phone", image.Transform, HudArt.Phone, Center, new Vector2(0, 6), new Vector2(100, 100));
+        var handset = UiBuild.Image("Phone", image.Transform, HudArt.Phone, Center, new Vector2(0, 5), new Vector2(80, 80));
         var phone = image.GameObject.AddComponent<PhoneButton>();
         phone.targetWindow = ButtonWindow.WindowType.Gifts;
         phone._renderer = handset;
@@ -318,10 +329,10 @@ public static class HudBuilder
 
     private static OfferButton CardOffer(RectTransform parent, string name, Vector2 at)
     {
-        var back = UiBuild.Image(name, parent, HudArt.OfferSlot, Center, at, new Vector2(140, 140));
+        var back = UiBuild.Image(name, parent, HudArt.OfferSlot, Center, at, new Vector2(ButtonSize, ButtonSize));
         back.RaycastTarget = true;
-        var icon = UiBuild.Image("Icon", back.Transform, SpriteNames.IconStar, Center, new Vector2(0, 14), new Vector2(96, 96));
-        var timer = UiBuild.Label("Timer", back.Transform, "00:00", Bottom, new Vector2(0, 2), new Vector2(140, 44), 32, Color.White, bold: true, Palette.PurpleOutline, 3f);
+        var icon = UiBuild.Image("Icon", back.Transform, SpriteNames.IconStar, Center, new Vector2(0, 12), new Vector2(82, 82));
+        var timer = UiBuild.Label("Timer", back.Transform, "00:00", Bottom, new Vector2(0, 2), new Vector2(ButtonSize, 40), 30, Color.White, bold: true, Palette.PurpleOutline, 3f);
         var button = back.GameObject.AddComponent<OfferButton>();
         button._icon = icon;
         button._timer = timer;
@@ -339,7 +350,7 @@ public static class HudBuilder
 
     private static GameObject HintHand(Transform parent)
     {
-        var hand = UiBuild.Image("HintHand", parent, HudArt.Hand, new Vector2(1f, 0f), new Vector2(30, -40), new Vector2(110, 126));
+        var hand = UiBuild.Image("HintHand", parent, HudArt.Hand, new Vector2(1f, 0f), new Vector2(0, -40), new Vector2(110, 126));
         hand.Transform.LocalRotation = -30f;
         hand.GameObject.AddComponent<HintHandTap>();
         hand.GameObject.SetActive(false);
