@@ -23,17 +23,21 @@ public abstract class GameFlowTestBase : StartupTestBase
     private long _laterTicks;
 
     /// <summary>
-    /// Writes a save holding only a finished tutorial (and the step reached, if given), so a flow plays
+    /// Writes a save holding only a finished tutorial, its first crop (and the step reached, if given), so a flow plays
     /// the same whether or not the tutorial runs for a new player.
     /// </summary>
     protected static void WriteCompletedTutorialSave(ProgressStep? progress = null)
     {
         var document = new SaveData();
         document.SetSaveByName(TutorialManager.SectionName, new JsonObject { ["step"] = nameof(TutorialStep.Completed) });
+        // The tutorial's crop step lies behind a finished tutorial: the first crop is collected.
+        var profile = new JsonObject { ["firstCrop"] = true };
         if (progress is { } step)
         {
-            document.SetSaveByName(ProfileManager.SectionName, new JsonObject { ["progress"] = step.ToString() });
+            profile["progress"] = step.ToString();
         }
+
+        document.SetSaveByName(ProfileManager.SectionName, profile);
 
         Directory.CreateDirectory(Path.GetDirectoryName(SavesController.SavePath)!);
         SavesController.Instance.StoreSave(document);
@@ -48,6 +52,7 @@ public abstract class GameFlowTestBase : StartupTestBase
         Assert.True(StepUntil(() => InMainScene) >= 0, "the main scene did not start");
         Runner.Step(5);
         AgreeToAdvertising();
+        Runner.Step(60);
         CloseWindows();
     }
 
@@ -60,6 +65,7 @@ public abstract class GameFlowTestBase : StartupTestBase
         Assert.True(StepUntil(() => InMainScene) >= 0, "the main scene did not start again");
         Runner.Step(5);
         AgreeToAdvertising();
+        Runner.Step(60);
         CloseWindows();
     }
 
@@ -97,9 +103,16 @@ public abstract class GameFlowTestBase : StartupTestBase
     {
         var part = window.GetComponentsInChildren<RectTransform>().FirstOrDefault(t => t.GameObject.Name == name);
         Assert.True(part != null, "no shown " + name + " in " + window.GetType().Name);
+        TapOn(part, window.GetType().Name);
+    }
+
+    /// <summary>Taps the centre of a shown UI object, checking that the tap lands on it.</summary>
+    protected void TapOn(RectTransform part, string where)
+    {
+        var name = part.GameObject.Name;
         var hit = Zarvenix.Engine.Events.EventSystem.Current!.RaycastAt(part.GetScreenRect().Center).GameObject;
         Assert.True(hit != null && (hit == part.GameObject || hit.Transform.IsChildOf(part)),
-            "a tap on " + name + " in " + window.GetType().Name + " lands on " + (hit?.Name ?? "nothing"));
+            "a tap on " + name + " in " + where + " lands on " + (hit?.Name ?? "nothing"));
         Runner.Tap(part.GetScreenRect().Center);
         Runner.Step(2);
     }
