@@ -614,6 +614,7 @@ term("SpecialOffer/AdditionalTitle", "Title of the additional special offer", "C
 term("SpecialOffer/AdditionalCards", "Line over the cards of the additional offer", "The cards you are missing", "Карточки, которых не хватает")
 # --- the main screen's HUD ---------------------------------------------------------------
 term("Hud/LikesInfo", "Note shown in like mode", "Tap a guest to ask your friends for likes", "Нажмите на гостя, чтобы попросить друзей о лайках")
+term("Hud/BanjoTip", "Tip shown while the banjo plays", "Tap the guests: every collection pays more!", "Нажимайте на гостей: каждый сбор приносит больше!")
 
 
 def main():

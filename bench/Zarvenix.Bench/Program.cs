@@ -5,5 +5,14 @@ namespace Zarvenix.Bench;
 public static class Program
 {
     // dotnet run -c Release --project bench/Zarvenix.Bench -- --filter '*'
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args is [GiftsScrollPass.Argument])
+        {
+            GiftsScrollPass.Run();
+            return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

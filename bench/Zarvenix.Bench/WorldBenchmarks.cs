@@ -72,7 +72,11 @@ public class WorldBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_folder, recursive: true);
+    public void Cleanup()
+    {
+        SavesController.FlushWrites();
+        Directory.Delete(_folder, recursive: true);
+    }
 
     /// <summary>One frame of the main scene: input, every update, the slot views' refresh, tweens, layout and the draw list.</summary>
     [Benchmark]
@@ -97,4 +101,16 @@ public class WorldBenchmarks
     /// <summary>Collecting and storing the whole save of the world (every section of the started game).</summary>
     [Benchmark]
     public void CollectAndStoreWorldSave() => SavesController.Instance.CollectAndStoreSave();
+
+    /// <summary>
+    /// The same store as the game makes it: the frame thread collects, writes and enciphers the
+    /// document and hands the file writes (the flush) to the save writer's worker.
+    /// </summary>
+    [Benchmark]
+    public void CollectAndStoreWorldSaveWriteBehind()
+    {
+        SavesController.BackgroundWrites = true;
+        SavesController.Instance.CollectAndStoreSave();
+        SavesController.BackgroundWrites = false;
+    }
 }

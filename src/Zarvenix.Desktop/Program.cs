@@ -2,6 +2,7 @@ using Zarvenix.Desktop.Gallery;
 using Zarvenix.Desktop.Hosting;
 using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Storage;
+using Zarvenix.Game.Saves;
 using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Desktop;
@@ -73,7 +74,12 @@ public static class Program
 
             GameSprites.RegisterAll();
             GameSounds.EnsureRegistered();
-            return options.Headless ? HeadlessHost.Run(options) : new WindowHost(options).Run();
+
+            // Stores write their files off the frame thread; every one is on disk before the process ends.
+            SavesController.BackgroundWrites = true;
+            var code = options.Headless ? HeadlessHost.Run(options) : new WindowHost(options).Run();
+            SavesController.FlushWrites();
+            return code;
         }
         catch (Exception e)
         {

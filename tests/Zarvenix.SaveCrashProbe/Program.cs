@@ -8,7 +8,8 @@ namespace Zarvenix.SaveCrashProbe;
 
 /// <summary>
 /// Stores the save document in a loop until it is killed. Arguments: the data folder and the
-/// built-in files folder; a third argument "store" buys gem packs in a loop instead (see
+/// built-in files folder; a third argument "background" hands the file writes to the save writer's worker,
+/// "store" buys gem packs in a loop instead (see
 /// <see cref="StoreProbe"/>). Writes "ready {version}" to probe-ready.txt in the data folder once the stored document has been read.
 /// </summary>
 public static class Program
@@ -30,12 +31,22 @@ public static class Program
             return StoreProbe.Run(args[0]);
         }
 
+        // "background": stores hand their file writes to the save writer's worker, as the game does.
+        SavesController.BackgroundWrites = args.Length >= 3 && args[2] == "background";
         var controller = SavesController.Instance;
         controller.Initialize();
         var ballast = new Ballast();
         ballast.Init();
         controller.AllowCollectSave = true;
         File.WriteAllText(Path.Combine(args[0], ReadyFileName), "ready " + controller.LoadedSave!.Version);
+        if (SavesController.BackgroundWrites)
+        {
+            // One store on disk before the loop, as a purchase makes it; the rest go to the worker,
+            // whose first write in a fresh process may outlast a kill that comes early.
+            ballast.Counter++;
+            controller.CollectAndStoreSaveNow();
+        }
+
         while (true)
         {
             ballast.Counter++;

@@ -4,7 +4,6 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Logging;
-using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Services;
@@ -53,15 +52,33 @@ public sealed class SavesController
 
     public IReadOnlyCollection<ISaveManager> Managers => _managers;
 
-    /// <summary>Whether the last store wrote both files.</summary>
-    public bool LastStoreSucceeded { get; private set; }
+    private volatile bool _lastStoreSucceeded;
+
+    /// <summary>Whether the last store wrote both files (for a store handed to the worker: once it has written them).</summary>
+    public bool LastStoreSucceeded => _lastStoreSucceeded;
+
+    /// <summary>
+    /// When on, a store encodes the document on the calling thread and hands the file writes (the
+    /// flush to disk is most of a store's time) to a worker; off, it writes them before it returns.
+    /// The game turns it on at start; a store that must be on disk before the game goes on (a
+    /// purchase before its confirmation) uses <see cref="CollectAndStoreSaveNow"/>.
+    /// </summary>
+    public static bool BackgroundWrites { get; set; }
 
     public static string SavePath => Path.Combine(Helper.GetGameSavesPath(), SaveFileName);
 
     public static string BackupPath => Path.Combine(Helper.GetGameSavesPath(), BackupFileName);
 
-    /// <summary>Drops the single instance (tests; a fresh process).</summary>
-    public static void DropInstance() => _instance = null;
+    /// <summary>Drops the single instance (tests; a fresh process); files handed to the worker are written first.</summary>
+    public static void DropInstance()
+    {
+        SaveFileWriter.Flush();
+        _instance = null;
+        BackgroundWrites = false;
+    }
+
+    /// <summary>Waits until every store handed to the worker is on disk (quitting).</summary>
+    public static void FlushWrites() => SaveFileWriter.Flush();
 
     public void RegisterManager(ISaveManager manager) => _managers.Add(manager);
 
@@ -76,6 +93,8 @@ public sealed class SavesController
     {
         Log("Initialize SavesController");
         _completeHandler = completeHandler;
+        Engine.Loop.Application.Quitting -= FlushWrites;
+        Engine.Loop.Application.Quitting += FlushWrites;
         CheckLocalSaves();
 
         // The account half: the social layer starts; the cloud sign-in follows in the background.
@@ -91,7 +110,14 @@ public sealed class SavesController
         handler?.Invoke();
     }
 
-    public void CollectAndStoreSave()
+    public void CollectAndStoreSave() => CollectAndStore(durable: false);
+
+    /// <summary>Collects and stores the save with its files written before it returns (a purchase before its confirmation).</summary>
+    public void CollectAndStoreSaveNow() => CollectAndStore(durable: true);
+
+    public void StoreSave(SaveData document) => StoreSave(document, durable: false);
+
+    private void CollectAndStore(bool durable)
     {
         if (!AllowCollectSave || _loadedSave == null)
         {
@@ -112,16 +138,25 @@ public sealed class SavesController
         }
 
         _loadedSave.Version++;
-        StoreSave(_loadedSave);
+        StoreSave(_loadedSave, durable);
     }
 
-    public void StoreSave(SaveData document)
+    private void StoreSave(SaveData document, bool durable)
     {
         Log(StringUtils.Format("Store save, version: {0}, userId: {1}, upload: {2}", document.Version, document.UserId, UploadToCloud));
         // The document is written once, straight into UTF-8, and enciphered from that: no copy of it
         // is ever built as one text, neither plain nor enciphered.
         var plain = Helper.SerializeUtf8(document.GetDataObject());
-        LastStoreSucceeded = WriteLocalSave(Helper.EncodeFileUtf8(plain));
+        var bytes = Helper.EncodeFileUtf8(plain);
+        if (BackgroundWrites && !durable)
+        {
+            SaveFileWriter.Enqueue(bytes, written => _lastStoreSucceeded = written);
+        }
+        else
+        {
+            _lastStoreSucceeded = SaveFileWriter.WriteNow(bytes);
+        }
+
         if (UploadToCloud && DeviceInfo.Reachability() != NetworkReachability.NotReachable)
         {
             CloudUpload?.Invoke(plain, ContentType);
@@ -142,41 +177,14 @@ public sealed class SavesController
     /// <summary>Puts a document in use (the account flow's adopted copy).</summary>
     public void SetLoadedSave(SaveData document) => _loadedSave = document;
 
-    private static bool WriteLocalSave(byte[] bytes)
-    {
-        if (!AppPaths.DataFolderWritable)
-        {
-            // Reported once at start ("Data folder is not writable"); the game plays on without storing.
-            return false;
-        }
-
-        var written = true;
-
-        // save.json is flushed to disk before it replaces the old one, so it is always a whole
-        // document, even after a power cut. backup.json takes the same bytes, swapped in whole but
-        // not flushed: it only stands in for a main file damaged from outside, and a second sync
-        // would double the cost of every store (the system writes it out within seconds).
-        foreach (var (path, flush) in new[] { (SavePath, true), (BackupPath, false) })
-        {
-            try
-            {
-                AtomicFile.WriteAllBytes(path, bytes, flush);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                GameLogger.LogError(LogTag, $"Could not write {Path.GetFileName(path)}: {e.Message}");
-                written = false;
-            }
-        }
-
-        return written;
-    }
-
     private static void Log(string message) => GameLogger.Log(LogTag, message);
 
     private void CheckLocalSaves()
     {
         Log("Local saves path: " + SavePath);
+
+        // A restart in the same process reads what the last store handed over.
+        SaveFileWriter.Flush();
         RemoveUnfinishedWrites();
         var main = ReadLocalSave(SavePath, out var mainDamaged);
         if (main != null)
@@ -335,7 +343,7 @@ public sealed class SavesController
         }
 
         _loadedSave = new SaveData(merged) { UserId = UnknownUserId };
-        StoreSave(_loadedSave);
+        StoreSave(_loadedSave, durable: true);
         if (!found)
         {
             return;

@@ -17,7 +17,11 @@ public static class FriendPictures
     public const string SpritePrefix = "friend-photo:";
     private const string Tag = "FriendPictures";
 
+    private const int DecodedLimit = 64;
+
     private static readonly HttpClient Client = new() { Timeout = TimeSpan.FromSeconds(15) };
+    private static readonly Dictionary<long, (byte[] Bytes, PixelImage Image)> Decoded = new();
+    private static readonly object DecodedLock = new();
 
     /// <summary>The sprite name of a friend's picture.</summary>
     public static string SpriteName(string id) => SpritePrefix + Helper.SafeFileName(id);
@@ -26,13 +30,53 @@ public static class FriendPictures
     public static bool IsAllowed(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
-    /// <summary>The decoded picture, or none when the bytes are not a PNG or JPEG within the limits.</summary>
+    /// <summary>
+    /// The decoded picture, or none when the bytes are not a PNG or JPEG within the limits. Pictures
+    /// decoded lately are kept by their content (many friends share one picture): the same bytes
+    /// give the same image without decoding again (about 1.4 ms for a 225 x 225 PNG).
+    /// </summary>
     public static PixelImage? Decode(byte[]? bytes)
     {
         if (bytes == null || bytes.Length < 8 || bytes.Length > MaxBytes)
         {
             return null;
         }
+
+        var key = ContentKey(bytes);
+        lock (DecodedLock)
+        {
+            if (Decoded.TryGetValue(key, out var known) && (ReferenceEquals(known.Bytes, bytes) || known.Bytes.AsSpan().SequenceEqual(bytes)))
+            {
+                return known.Image;
+            }
+        }
+
+        var image = DecodeNew(bytes);
+        if (image != null)
+        {
+            lock (DecodedLock)
+            {
+                if (Decoded.Count >= DecodedLimit)
+                {
+                    Decoded.Clear();
+                }
+
+                Decoded[key] = (bytes, image);
+            }
+        }
+
+        return image;
+    }
+
+    private static long ContentKey(byte[] bytes)
+    {
+        var hash = new HashCode();
+        hash.AddBytes(bytes);
+        return ((long)bytes.Length << 32) | (uint)hash.ToHashCode();
+    }
+
+    private static PixelImage? DecodeNew(byte[] bytes)
+    {
 
         var png = bytes[0] == 0x89 && bytes[1] == 0x50 && bytes[2] == 0x4E && bytes[3] == 0x47;
         var jpeg = bytes[0] == 0xFF && bytes[1] == 0xD8 && bytes[2] == 0xFF;

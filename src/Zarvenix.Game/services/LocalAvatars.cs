@@ -20,6 +20,11 @@ public static class LocalAvatars
         new(Palette.YellowLight, Palette.Yellow, Palette.YellowDark, Palette.YellowOutline),
     ];
 
+    // A picture differs from person to person only by its tone: each tone is painted and encoded
+    // once (about 11 ms) and its bytes are shared; nobody changes them.
+    private static readonly byte[]?[] Painted = new byte[Tones.Length][];
+    private static readonly object PaintLock = new();
+
     /// <summary>The PNG bytes of a person's picture; the same id always gives the same picture.</summary>
     public static byte[] Paint(string id, string name)
     {
@@ -29,8 +34,11 @@ public static class LocalAvatars
             hash = unchecked((hash * 31) + c);
         }
 
-        var image = PaintImage(Size, Size, Tones[(int)((uint)hash % Tones.Length)]);
-        return Encode(image);
+        var tone = (int)((uint)hash % Tones.Length);
+        lock (PaintLock)
+        {
+            return Painted[tone] ??= Encode(PaintImage(Size, Size, Tones[tone]));
+        }
     }
 
     /// <summary>The default friend picture: the same disc in grey.</summary>

@@ -14,7 +14,8 @@ public static class SocialPictures
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            AtomicFile.WriteAllBytes(path, picture);
+            // A cache file: swapped in whole, not flushed (a picture lost to a power cut is fetched again).
+            AtomicFile.WriteAllBytes(path, picture, flushToDisk: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -227,7 +227,7 @@ public sealed class StorePayment : PaymentManager, IStoreListener
         var canStore = saves.AllowCollectSave && saves.LoadedSave != null;
         if (canStore)
         {
-            saves.CollectAndStoreSave();
+            saves.CollectAndStoreSaveNow();
         }
 
         if (!canStore || !saves.LastStoreSucceeded)
@@ -261,7 +261,7 @@ public sealed class StorePayment : PaymentManager, IStoreListener
         var saves = SavesController.Instance;
         if (saves.AllowCollectSave && saves.LoadedSave != null)
         {
-            saves.CollectAndStoreSave();
+            saves.CollectAndStoreSaveNow();
             if (saves.LastStoreSucceeded)
             {
                 return true;

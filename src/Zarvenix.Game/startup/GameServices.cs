@@ -63,6 +63,7 @@ public static class GameServices
             .Register(nameof(EncryptingManager), kept, EncryptingManager.DropInstance)
             .Register(nameof(ServerTime), kept, ServerTime.DropInstance)
             .Register(nameof(SavesController), RestartReset.At(10, () => SavesController.Instance.Reset()), SavesController.DropInstance)
+            .Register(nameof(SaveFileWriter), kept, SaveFileWriter.Reset)
             .Register(nameof(CloudAccountFlow), kept, CloudAccountFlow.DropInstance)
             .Register(nameof(LocalAuthService), kept, LocalAuthService.Reset)
             .Register(nameof(AppleAuthController), kept, AppleAuthController.DropInstance)

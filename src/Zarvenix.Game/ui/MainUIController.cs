@@ -449,7 +449,7 @@ public sealed class MainUIController : Component
                 UpdateHUD(HUDState.UpgradeSlots);
                 break;
             case GameMode.CollectCrop:
-                v?.collectCropTip?.SetActive(true);
+                v?.ShowTapTip(banjo: false);
                 SetOnMapButtonVisible(OnMapButton.Banjo, false);
                 break;
             case GameMode.Like:
@@ -461,7 +461,7 @@ public sealed class MainUIController : Component
 
                 break;
             case GameMode.Banjo:
-                v?.collectCropTip?.SetActive(true);
+                v?.ShowTapTip(banjo: true);
                 UpdateHUD(HUDState.Banjo);
                 break;
         }
@@ -694,7 +694,7 @@ public sealed class MainUIController : Component
         }
 
         View?._banjoOldmanTip?.SetActive(true);
-        View?.collectCropTip?.SetActive(true);
+        View?.ShowTapTip(banjo: true);
         _banjoRoutine = IsActiveAndEnabled ? StartRoutine(BanjoCountdown()) : null;
         UpdateHUD(HUDState.Banjo);
         if (View?._banjoOldmanTime != null)

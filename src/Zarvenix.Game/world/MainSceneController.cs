@@ -6,9 +6,9 @@ using Zarvenix.Game.Ui.Hud;
 namespace Zarvenix.Game.World;
 
 /// <summary>
-/// The main scene's own glue around the game controller: it makes the HUD controller, plays the
-/// current venue's music (again after each location change) and hides the HUD's mode buttons while
-/// the map is shown. It starts after the game controller.
+/// The main scene's own glue around the game controller: it takes the HUD's controller (or makes
+/// a bare one for a scene without a HUD) and plays the current venue's music; the HUD controller
+/// follows the location changes and the map itself. It starts after the game controller.
 /// </summary>
 public sealed class MainSceneController : Component
 {

@@ -28,6 +28,28 @@ public sealed class HudShotTests : HostTest
         { "hud-upgrade", 1280, 720, "CloseModeButton", "the close-mode button's red" },
     };
 
+    [SkippableFact]
+    public void The_banjo_period_shows_the_player_by_his_fire_with_the_tap_tip()
+    {
+        DesktopProcess.RequireDisplay();
+        using var data = new TempFolder();
+        var shot = Path.Combine(data.Path, "banjo.png");
+        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "gallery:hud-banjo", "--frames", "60", "--screenshot", shot, "--no-audio");
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+        Assert.DoesNotContain("Missing sprite", result.Output);
+        var image = PngImage.Read(shot);
+
+        var runner = new HeadlessRunner(540, 960);
+        GalleryScene.StartEntry("hud-banjo")!();
+        runner.Step(10);
+        var view = MainUIController.Instance!.View!;
+        Assert.True(view.BanjoFire!.ActiveInHierarchy);
+        Assert.True(view.TapTip!.ActiveInHierarchy);
+        var fire = ((RectTransform)view.BanjoFire.Transform).GetScreenRect();
+        var p = image.Pixel((int)(fire.X + (fire.Width * 0.12f)), (int)(fire.Y + (fire.Height * 0.75f)));
+        Assert.True((p >> 24) > 200 && ((p >> 8) & 0xFF) < 120, $"the fire's orange is missing: #{p:X8}");
+    }
+
     [SkippableTheory]
     [MemberData(nameof(Shots))]
     public void The_main_screen_draws_its_hud_buttons_on_screen(string entry, int width, int height, string button, string what)

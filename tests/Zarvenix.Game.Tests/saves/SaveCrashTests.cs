@@ -62,7 +62,9 @@ public class SaveCrashTests : GameTestBase
         Array.Fill(lastReady, -1);
         for (var round = 0; round < Kills / Lanes; round++)
         {
-            var runs = lanes.Select((lane, i) => RunAndKill(dotnet, probe, lane, builtIn, random.Next(0, 15))).ToArray();
+            // Odd lanes write their files behind the store, as the game does; even lanes before it returns.
+            // Their kills come a little later, so they also land while the worker writes.
+            var runs = lanes.Select((lane, i) => RunAndKill(dotnet, probe, lane, builtIn, i % 2 == 1 ? random.Next(0, 40) : random.Next(0, 15), i % 2 == 1)).ToArray();
             var versions = await Task.WhenAll(runs);
             for (var i = 0; i < Lanes; i++)
             {
@@ -86,7 +88,7 @@ public class SaveCrashTests : GameTestBase
         Assert.All(lastReady, v => Assert.True(v > 0));
     }
 
-    private static async Task<int> RunAndKill(string dotnet, string probe, string dataDir, string builtIn, int killAfterMs)
+    private static async Task<int> RunAndKill(string dotnet, string probe, string dataDir, string builtIn, int killAfterMs, bool background)
     {
         Directory.CreateDirectory(dataDir);
         var readyFile = Path.Combine(dataDir, "probe-ready.txt");
@@ -95,6 +97,11 @@ public class SaveCrashTests : GameTestBase
         info.ArgumentList.Add(probe);
         info.ArgumentList.Add(dataDir);
         info.ArgumentList.Add(builtIn);
+        if (background)
+        {
+            info.ArgumentList.Add("background");
+        }
+
         using var child = Process.Start(info)!;
         try
         {

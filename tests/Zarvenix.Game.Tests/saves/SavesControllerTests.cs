@@ -376,4 +376,60 @@ public class SavesControllerTests : GameTestBase
     private sealed class ProbeWindow : BaseWindow
     {
     }
+    [Fact]
+    public void Stores_handed_to_the_writer_reach_both_files_in_order_and_a_restart_reads_the_last()
+    {
+        Controller.Initialize();
+        var counter = new Counter();
+        counter.Init();
+        Controller.AllowCollectSave = true;
+        SavesController.BackgroundWrites = true;
+        for (var i = 1; i <= 40; i++)
+        {
+            counter.Value = i;
+            if (i == 20)
+            {
+                // A store that must be on disk at once, between stores still waiting or being written.
+                Controller.CollectAndStoreSaveNow();
+                Assert.Equal(20, Stored(SavePath).GetObject("counter")!.GetInt("value"));
+            }
+            else
+            {
+                Controller.CollectAndStoreSave();
+            }
+        }
+
+        SavesController.FlushWrites();
+        Assert.False(SaveFileWriter.Busy);
+        Assert.True(Controller.LastStoreSucceeded);
+        Assert.Equal(40, Stored(SavePath).GetInt("v"));
+        Assert.Equal(File.ReadAllBytes(SavePath), File.ReadAllBytes(BackupPath));
+        Assert.Empty(Directory.GetFiles(Path.Combine(DataDir, "data"), "*.tmp"));
+
+        counter.Value = 41;
+        Controller.CollectAndStoreSave();
+        Restart(); // reads what the last store handed over
+        var restored = new Counter();
+        restored.Init();
+        Assert.Equal(41, restored.Value);
+    }
+
+    [Fact]
+    public void A_write_behind_that_fails_reads_as_not_stored_and_its_line_reaches_the_log()
+    {
+        Controller.Initialize();
+        new Counter().Init();
+        Controller.AllowCollectSave = true;
+        File.Delete(SavePath);
+        Directory.CreateDirectory(SavePath); // save.json can no longer be replaced
+        SavesController.BackgroundWrites = true;
+
+        Controller.CollectAndStoreSave();
+        SavesController.FlushWrites();
+        new Zarvenix.Engine.Hosting.HeadlessRunner().Step();
+
+        Assert.False(Controller.LastStoreSucceeded);
+        Assert.True(LoggedContaining("Could not write save.json"));
+        Assert.Equal(1, Stored(BackupPath).GetInt("v"));
+    }
 }

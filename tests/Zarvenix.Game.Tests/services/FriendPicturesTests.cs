@@ -82,4 +82,19 @@ public sealed class FriendPicturesTests : GameTestBase
         Assert.Null(sprite);
         Assert.True(LoggedContaining("not http or https"));
     }
+    [Fact]
+    public void Pictures_with_the_same_bytes_are_decoded_once_and_other_bytes_are_not_mistaken_for_them()
+    {
+        var first = LocalAvatars.Paint("7", "Anna Star");
+        var other = Enumerable.Range(0, 40).Select(i => LocalAvatars.Paint(i.ToString(System.Globalization.CultureInfo.InvariantCulture), "Lev Reed")).First(p => !p.AsSpan().SequenceEqual(first));
+
+        var image = FriendPictures.Decode(first)!;
+        Assert.Same(image, FriendPictures.Decode(first.ToArray())); // equal content read again from a file
+        var second = FriendPictures.Decode(other)!;
+        Assert.NotSame(image, second);
+        Assert.False(image.Pixels.AsSpan().SequenceEqual(second.Pixels));
+        var damaged = first.ToArray();
+        damaged[^20] ^= 0xFF;
+        Assert.NotSame(image, FriendPictures.Decode(damaged));
+    }
 }

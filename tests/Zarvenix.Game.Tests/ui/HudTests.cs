@@ -274,6 +274,82 @@ public sealed class HudTests : WorldTestBase
         Assert.Single(WindowsController.Instance.OpenWindows);
     }
 
+    [Fact]
+    public void A_mini_game_hides_the_hud_and_its_end_gives_back_the_normal_state()
+    {
+        ProfileManager.Instance.Progress = ProgressStep.UpgradeMode;
+        MiniGamesController.Instance.OnMiniGameLoaded();
+        Assert.False(View._mainUI!.ActiveSelf);
+        Assert.False(Hud.TutorialLabelTextEnabled);
+        MiniGamesController.Instance.OnMiniGameHidden();
+        Settle();
+        Assert.True(View._mainUI.ActiveSelf);
+        Assert.True(Hud.TutorialLabelTextEnabled);
+        Assert.Equal(HUDState.Normal, Hud.HudState);
+        Assert.True(Shown("UpgradeButton"));
+    }
+
+    [Fact]
+    public void Special_offer_three_opens_the_first_window_and_a_shown_offer_does_not_open_again()
+    {
+        GameConfig.Instance.specialOffersSettings = [new SpecialOfferSettings(), new SpecialOfferSettings()];
+        Hud.ShowOfferWindow(3);
+        Assert.IsType<Zarvenix.Game.Ui.Windows.SpecialOfferWindow2>(WindowsController.Instance.OpenWindows.Single());
+        Assert.True(ProfileManager.Instance.IsSpecialOfferWasShown);
+        Hud.ShowOfferWindow(1);
+        Assert.Single(WindowsController.Instance.OpenWindows);
+        Assert.Equal("SpecialOfferWindow3", SpecialOfferButton.WindowOf(1));
+        Assert.Equal("SpecialOfferWindow4", SpecialOfferButton.WindowOf(2));
+    }
+
+    [Fact]
+    public void The_wheel_hand_shows_only_while_the_button_shows_the_wheel_was_never_opened_and_nothing_covers_it()
+    {
+        ProfileManager.Instance.Progress = ProgressStep.FortuneWheel;
+        Hud.UpdateHUD(HUDState.Normal);
+        Settle();
+        Assert.True(Shown("FortuneWheelButton"));
+        Assert.True(View._fortuneWheelHand!.ActiveSelf);
+
+        MainUIController.TutorialActiveOverride = () => true;
+        Hud.TryActiveFortuneWheelButtonHand();
+        Assert.False(View._fortuneWheelHand.ActiveSelf);
+        MainUIController.TutorialActiveOverride = null;
+
+        ProfileManager.Instance.FortuneWheel!.WindowOpened = true;
+        Hud.TryActiveFortuneWheelButtonHand();
+        Assert.False(View._fortuneWheelHand.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_phone_rests_before_the_guards_step_and_rings_while_signed_out_after_it()
+    {
+        var phone = View._phoneButton!.GameObject.GetComponent<PhoneButton>()!;
+        TutorialManager.Instance.SetStep(TutorialStep.BuySlot1);
+        phone.Activate();
+        Assert.False(phone.interactable);
+        Assert.Equal(PhoneButton.IdleState, phone.AnimatorState);
+        TutorialManager.Instance.SetStep(TutorialStep.ActivateGuard);
+        phone.Activate();
+        Assert.True(phone.interactable);
+        Assert.Equal(PhoneButton.RingState, phone.AnimatorState);
+    }
+
+    [Fact]
+    public void The_social_button_signed_out_opens_the_sign_in_bonus_window_and_with_the_bonus_had_starts_a_sign_in_once()
+    {
+        Hud.OnSocialButton();
+        Assert.IsType<Zarvenix.Game.Ui.Windows.FacebookLoginBonusWindow>(WindowsController.Instance.OpenWindows.Single());
+        Assert.True(LoggedContaining("Social Button Clicked"));
+        WindowsController.Instance.HideAll();
+        ProfileManager.Instance.FacebookLoginBonusReceived = true;
+        SocialInterface.Instance.Init();
+        Hud.OnSocialButton();
+        Assert.True(SocialInterface.Instance.IsInLoginState);
+        Hud.OnSocialButton();
+        Assert.Equal(1, Logged.Count(l => l.Message.Contains("already logged in", StringComparison.Ordinal)));
+    }
+
     public static TheoryData<ButtonWindow.WindowType, string, TutorialAction?> Kinds => new()
     {
         { ButtonWindow.WindowType.CollectCrop, "CollectCropWindow", TutorialAction.AngryJanitor },

@@ -147,6 +147,7 @@ public sealed class WorldFlowTests : StartupTestBase
         Runner.Step(2);
         Assert.IsType<BuySlotWindowNew>(WindowsController.Instance.OpenWindows.Last()).Buy();
         Runner.Step(40);
+        CloseSpecialOffer();
         var hour = TimeSpan.FromHours(1);
         var income = first.GetIncomePerTime(hour);
         Assert.False(income.IsZero);

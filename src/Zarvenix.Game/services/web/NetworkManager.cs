@@ -218,13 +218,14 @@ public sealed class NetworkManager
 
     public void SetProfile(string body, RequestCallback? callback)
     {
-        GameLogger.Log(Tag, "NetworkManager SetProfile " + body);
+        // The body's size only: a profile may carry the player's ids.
+        GameLogger.Log(Tag, "NetworkManager SetProfile (" + body.Length + " chars)");
         PerformRequest(Post("/api/profile.setProfile", body, NMMethodType.SetProfile, callback));
     }
 
     public void UpdateProfile(string body)
     {
-        GameLogger.Log(Tag, "NetworkManager UpdateProfile " + body);
+        GameLogger.Log(Tag, "NetworkManager UpdateProfile (" + body.Length + " chars)");
         PerformRequest(Post("/api/profile.updateProfile", body, NMMethodType.UpdateProfile, null));
     }
 

@@ -121,7 +121,7 @@ public static class HudBuilder
         var likesInfo = UiBuild.Image("LikesInfo", main, HudArt.TipPlank, Top, new Vector2(0, -250), new Vector2(760, 100), null, ImageType.Sliced);
         var likesInfoText = UiBuild.Label("Text", likesInfo.Transform, WorldTerms.Term("Hud/LikesInfo"), Center, new Vector2(0, 4), new Vector2(720, 84), 38, Color.White, bold: true, Palette.PurpleOutline, 3f);
         likesInfoText.AutoSize = true;
-        likesInfoText.MinSize = 24;
+        likesInfoText.MinSize = 27;
         likesInfoText.MaxSize = 38;
         view._likesInfoText = likesInfo.GameObject;
         likesInfo.GameObject.SetActive(false);
@@ -135,7 +135,7 @@ public static class HudBuilder
         UiBuild.Image("Icon", cropImage.Transform, SpriteNames.IconSeeds, new Vector2(0f, 0.5f), new Vector2(64, 6), new Vector2(86, 86));
         var cropLabel = UiBuild.Label("Label", cropImage.Transform, WorldTerms.Term("Crop/Button"), Center, new Vector2(36, 6), new Vector2(220, 100), 52, Color.White, bold: true, Palette.OrangeDark, 4f);
         cropLabel.AutoSize = true;
-        cropLabel.MinSize = 24;
+        cropLabel.MinSize = 37;
         cropLabel.MaxSize = 52;
         var crop = cropImage.GameObject.AddComponent<CollectCropButton>();
         cropImage.GameObject.AddComponent<Button>().OnClick.AddListener(() => crop.OnClick());
@@ -143,10 +143,10 @@ public static class HudBuilder
         view._collectCropButton = crop;
 
         var tip = UiBuild.Image("CropTip", root, WorldArt.GoldPlank, Top, new Vector2(0, -250), new Vector2(760, 90), null, ImageType.Sliced);
-        var tipText = UiBuild.Label("Text", tip.Transform, WorldTerms.Term("Crop/Tip"), Center, Vector2.Zero, new Vector2(720, 80), 40, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
-        tipText.AutoSize = true;
-        tipText.MinSize = 20;
-        tipText.MaxSize = 40;
+        view._collectCropTipText = UiBuild.Label("Text", tip.Transform, WorldTerms.Term("Crop/Tip"), Center, Vector2.Zero, new Vector2(720, 80), 40, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
+        view._collectCropTipText.AutoSize = true;
+        view._collectCropTipText.MinSize = 28;
+        view._collectCropTipText.MaxSize = 40;
         tip.GameObject.SetActive(false);
         view.collectCropTip = tip.GameObject;
 
@@ -224,13 +224,17 @@ public static class HudBuilder
         button._x2Object = x2.GameObject;
         view._banjoOldmanButton = button;
         view._banjoOldmanTransform = holder;
-        var tip = UiBuild.Image("BanjoTip", holder, HudArt.TipPlank, Top, new Vector2(80, 50), new Vector2(300, 90), null, ImageType.Sliced);
-        view._banjoOldmanTime = UiBuild.Label("Time", tip.Transform, string.Empty, Center, new Vector2(0, 4), new Vector2(280, 76), 40, Color.White, bold: true, Palette.PurpleOutline, 3f);
+        // The countdown pops over the player's head; the tip is a hand tapping him.
+        view._banjoOldmanTime = UiBuild.Label("Time", holder, string.Empty, Top, new Vector2(70, 40), new Vector2(300, 80), 44, Color.White, bold: true, Palette.PurpleOutline, 4f);
         view._banjoOldmanTime.AutoSize = true;
-        view._banjoOldmanTime.MinSize = 22;
-        view._banjoOldmanTime.MaxSize = 40;
+        view._banjoOldmanTime.MinSize = 31;
+        view._banjoOldmanTime.MaxSize = 44;
+        var tip = UiBuild.Image("BanjoTip", holder, HudArt.Hand, new Vector2(1f, 0.5f), new Vector2(20, -30), new Vector2(96, 110));
+        tip.Transform.LocalRotation = -30f;
+        tip.GameObject.AddComponent<HintHandTap>();
         tip.GameObject.SetActive(false);
         view._banjoOldmanTip = tip.GameObject;
+        button.Init();
         holder.GameObject.SetActive(false);
         return holder;
     }
@@ -242,7 +246,7 @@ public static class HudBuilder
         var label = UiBuild.Label("Value", plate.Transform, "0", Center, new Vector2(34, 2), new Vector2(190, 84), 46, Palette.Ink, bold: true);
         label.Wrap = false;
         label.AutoSize = true;
-        label.MinSize = 22;
+        label.MinSize = 33;
         label.MaxSize = 46;
         var counter = plate.GameObject.AddComponent<ResourceCounterLabel>();
         counter.Bind(label, type);

@@ -10,14 +10,17 @@ namespace Zarvenix.Game.Ui.Hud;
 /// <summary>
 /// The main screen with its whole HUD for the gallery ("gallery:hud", "gallery:hud-upgrade"): the
 /// sample venue, every progress step reached, the first crop collected with seeds held, the daily
-/// quests on the plank, the login bonus due and the special offer running; in normal or upgrade mode.
+/// quests on the plank, the login bonus due and the special offer running; in normal or upgrade mode,
+/// or in the banjo period ("gallery:hud-banjo": the player strumming by his fire, the countdown).
 /// </summary>
 public static class HudSample
 {
-    public static void Build(Scene scene, bool upgradeMode)
+    public static void Build(Scene scene, bool upgradeMode, bool banjo = false)
     {
         WorldSample.Build(scene, upgradeMode);
-        new GameObject("HudSampleDirector").AddComponent<HudSampleDirector>()._upgradeMode = upgradeMode;
+        var director = new GameObject("HudSampleDirector").AddComponent<HudSampleDirector>();
+        director._upgradeMode = upgradeMode;
+        director._banjo = banjo;
     }
 }
 
@@ -25,6 +28,7 @@ public static class HudSample
 public sealed class HudSampleDirector : Component
 {
     internal bool _upgradeMode;
+    internal bool _banjo;
     private int _frames;
 
     protected override void Update()
@@ -51,6 +55,13 @@ public sealed class HudSampleDirector : Component
         if (!_upgradeMode)
         {
             hud.ShowMarketUpgradesNotify(true);
+        }
+
+        if (_banjo)
+        {
+            Config.GameConfig.Instance.banjoOldman._duration = 9;
+            Tutorial.TutorialManager.Instance.SetStep(Tutorial.TutorialStep.Completed);
+            profile.ActivateBanjoOldman();
         }
     }
 }

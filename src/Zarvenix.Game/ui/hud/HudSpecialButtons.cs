@@ -39,16 +39,24 @@ public class ButtonBanjo : ButtonWindow
     /// <summary>The start step (the banjo's subscriptions); a cloud's does nothing.</summary>
     protected virtual void OnStartButton() => Init();
 
+    /// <summary>Follows the banjo period from now on (once) and shows the look of the moment.</summary>
     public void Init()
     {
-        if (_subscribed)
+        if (!_subscribed)
         {
-            return;
+            _subscribed = true;
+            ProfileManager.OnBanjoOldman += OnBanjoOldman;
+            ProfileManager.OnEndBanjoOldman += OnEndBanjoOldman;
         }
 
-        _subscribed = true;
-        ProfileManager.OnBanjoOldman += OnBanjoOldman;
-        ProfileManager.OnEndBanjoOldman += OnEndBanjoOldman;
+        if (ProfileManager.Instance.IsBanjoOldmanActive())
+        {
+            OnBanjoOldman();
+        }
+        else
+        {
+            OnEndBanjoOldman();
+        }
     }
 
     protected override void OnDestroy()

@@ -40,6 +40,7 @@ public sealed class MainHudView : Component
     internal GameObject? _banjoManFire;
 
     internal GameObject? collectCropTip;
+    internal Text? _collectCropTipText;
     internal GameObject? _crystalsHudPlank;
     internal GameObject? _seedsHudPlank;
     internal GameObject? _likesTimerObject;
@@ -64,6 +65,21 @@ public sealed class MainHudView : Component
     public CollectCropButton? CropButton => _collectCropButton;
 
     public QuestsPlank? Plank => _plank;
+
+    public GameObject? BanjoFire => _banjoManFire;
+
+    public GameObject? TapTip => collectCropTip;
+
+    /// <summary>Shows the tap tip with the crop's text or the banjo period's.</summary>
+    public void ShowTapTip(bool banjo)
+    {
+        if (_collectCropTipText != null)
+        {
+            _collectCropTipText.Value = World.WorldTerms.Term(banjo ? "Hud/BanjoTip" : "Crop/Tip");
+        }
+
+        collectCropTip?.SetActive(true);
+    }
 
     /// <summary>Every HUD button by its object's name (tests, the layout check).</summary>
     public IEnumerable<HUDButton> Buttons

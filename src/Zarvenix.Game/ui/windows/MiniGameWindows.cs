@@ -181,30 +181,16 @@ public sealed class MiniGamesView : Component
         holder.GameObject.SetActive(false);
     }
 
-    /// <summary>Shows the vault under a counter the caller opened (the gallery).</summary>
-    public void ShowForCounter()
+    /// <summary>The start without confirmation under a counter the caller opened (the gallery's entry).</summary>
+    public void ShowForCounter(MiniGameStartCounter counter)
     {
-        _shown = true;
-        _group?.GameObject.SetActive(true);
-        Game?.ResetGame();
+        Begin();
+        WireCounter(counter);
     }
 
     private void OnStartRequested(int id, bool showConfirmation, ResourcePrice reward)
     {
-        FeatureWorld.Current.SetLocationsActive(false);
-        _shown = true;
-        _winIn = -1f;
-        _group?.GameObject.SetActive(true);
-        SetPauseButtonShown(false);
-        if (Game != null)
-        {
-            // One subscription per show: restarts keep it, hiding drops it (a restart never pays twice).
-            Game.ResetGame();
-            Game.OnGameWon += OnGameWon;
-            Game.OnGameLost += OnGameLost;
-        }
-
-        MiniGamesController.Instance.OnMiniGameLoaded();
+        Begin();
         if (!showConfirmation)
         {
             StartGameAfterCounter();
@@ -228,6 +214,25 @@ public sealed class MiniGamesView : Component
         };
     }
 
+    /// <summary>The vault over the hidden locations, listening to its result once for this show.</summary>
+    private void Begin()
+    {
+        FeatureWorld.Current.SetLocationsActive(false);
+        _shown = true;
+        _winIn = -1f;
+        _group?.GameObject.SetActive(true);
+        SetPauseButtonShown(false);
+        if (Game != null)
+        {
+            // One subscription per show: restarts keep it, hiding drops it (a restart never pays twice).
+            Game.ResetGame();
+            Game.OnGameWon += OnGameWon;
+            Game.OnGameLost += OnGameLost;
+        }
+
+        MiniGamesController.Instance.OnMiniGameLoaded();
+    }
+
     /// <summary>"5…1, GO!" with the puzzle resumed but not started; then the play and the pause button.</summary>
     private void StartGameAfterCounter()
     {
@@ -240,6 +245,11 @@ public sealed class MiniGamesView : Component
             return;
         }
 
+        WireCounter(counter);
+    }
+
+    private void WireCounter(MiniGameStartCounter counter)
+    {
         counter.OnCounterFinished = StartPlay;
         counter.OnCancelled = () =>
         {
@@ -400,7 +410,7 @@ public sealed class MiniGameWindowsHook : IMiniGameWindows
         }
 
         var manager = WindowsController.Instance;
-        foreach (var type in new[] { typeof(MiniGameOfferWindow), typeof(MiniGameConfirmStartWindow), typeof(MiniGameStartCounter), typeof(MiniGamePausedWindow), typeof(MiniGameFailedWindow), typeof(MiniGameWonWindow) })
+        foreach (var type in new[] { typeof(QuestsWindow), typeof(MiniGameOfferWindow), typeof(MiniGameConfirmStartWindow), typeof(MiniGameStartCounter), typeof(MiniGamePausedWindow), typeof(MiniGameFailedWindow), typeof(MiniGameWonWindow) })
         {
             while (manager.IsCurrentWindowEqual(type))
             {
@@ -538,15 +548,8 @@ public sealed class MiniGameStartCounter : BaseWindow
         protected override void Fill(MiniGameStartCounter window)
         {
             var view = MiniGamesView.Ensure();
-            window.OnCounterFinished = () => view.Game?.StartGame();
             MiniGamesController.Instance.Init();
-            FeatureWorld.Current.SetLocationsActive(false);
-            if (view.Game != null)
-            {
-                view.Game.ResetGame();
-            }
-
-            view.ShowForCounter();
+            view.ShowForCounter(window);
         }
     }
 }
