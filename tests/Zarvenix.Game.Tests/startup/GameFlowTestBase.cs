@@ -56,8 +56,8 @@ public abstract class GameFlowTestBase : StartupTestBase
         CloseWindows();
     }
 
-    /// <summary>The start after <see cref="Restart"/>.</summary>
-    protected void EnterAgain()
+    /// <summary>The start after <see cref="Restart"/>; the windows that came up on their own closed unless told to keep them.</summary>
+    protected void EnterAgain(bool closeWindows = true)
     {
         GameScenes.Start();
         Assert.True(StepUntil(() => _answered != null, 50) >= 0, "no update check after the restart");
@@ -65,6 +65,11 @@ public abstract class GameFlowTestBase : StartupTestBase
         Assert.True(StepUntil(() => InMainScene) >= 0, "the main scene did not start again");
         Runner.Step(5);
         AgreeToAdvertising();
+        if (!closeWindows)
+        {
+            return;
+        }
+
         Runner.Step(60);
         CloseWindows();
     }
