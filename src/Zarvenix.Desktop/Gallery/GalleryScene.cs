@@ -77,7 +77,7 @@ public static class GalleryScene
             new("buttons", "the bright buttons with a badge, the sparkles and the coin burst", static () => BuildButtons(Raised(BuildWindow(BuildScreen().Screen, "Buttons"), 1195f))),
             new("daily-bonus", "the Christmas tree of the locations map in each of its looks", BuildDailyBonus),
             new("force-update", "the loading scene's forced-update panel", static () =>
-                ForceUpdatePanel.Create(UiBuild.SceneCanvas("Gallery Canvas", GameArt.LoadingBackground).Transform).Show()),
+                ForceUpdateWindow.Create(UiBuild.SceneCanvas("Gallery Canvas", GameArt.LoadingBackground).Transform).Show()),
             new("ad-rewarded", "the rewarded advertisement panel mid-countdown", static () => OpenAd(AdType.Rewarded, 0, 2.4f)),
             new("ad-interstitial", "the interstitial advertisement panel, ready to close", static () => OpenAd(AdType.Interstitial, 1, 0f)),
             new("ad-rocket", "the third painted advert", static () => OpenAd(AdType.Rewarded, 2, 4f)),
@@ -85,11 +85,6 @@ public static class GalleryScene
             {
                 UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
                 OfferWallPanel.Open(new Zarvenix.Game.Services.OfferWall.LocalOfferWall());
-            }),
-            new("offer-wall-info", "the offer wall's one-time explanation", static () =>
-            {
-                UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
-                OfferWallPanel.ShowInfo(() => { });
             }),
             new("cross-promo-button", "the cross-promotion's main-screen button, growing in", static () =>
             {

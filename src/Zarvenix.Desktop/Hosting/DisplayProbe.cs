@@ -24,6 +24,15 @@ internal static unsafe partial class DisplayProbe
     private const int GlxRgbaBit = 1;
     private const int GlxRgbaType = 0x8014;
 
+    private const int GlxRendererAcceleratedMesa = 0x8186;
+
+    /// <summary>
+    /// After <see cref="WhyNoDisplay"/>: whether the display's OpenGL renderer is hardware
+    /// accelerated (false for Mesa's llvmpipe and softpipe), or null when the driver does not say
+    /// (no GLX_MESA_query_renderer).
+    /// </summary>
+    public static bool? Accelerated { get; private set; }
+
     /// <summary>Null when a window can be tried; otherwise why not (one line).</summary>
     public static string? WhyNoDisplay(IReadOnlyList<string>? glLibraries = null)
     {
@@ -117,12 +126,38 @@ internal static unsafe partial class DisplayProbe
             }
 
             destroyContext(display, context);
+            Accelerated = QueryAccelerated(library, display);
             return null;
         }
         finally
         {
             _ = XFree((nint)configs);
         }
+    }
+
+    /// <summary>GLX_RENDERER_ACCELERATED_MESA of the screen's first renderer; needs no context.</summary>
+    private static bool? QueryAccelerated(nint library, nint display)
+    {
+        if (!NativeLibrary.TryGetExport(library, "glXGetProcAddressARB", out var getProc))
+        {
+            return null;
+        }
+
+        var name = "glXQueryRendererIntegerMESA\0"u8;
+        nint query;
+        fixed (byte* p = name)
+        {
+            query = ((delegate* unmanaged[Cdecl]<byte*, nint>)getProc)(p);
+        }
+
+        if (query == 0)
+        {
+            return null;
+        }
+
+        uint value = 0;
+        var ok = ((delegate* unmanaged[Cdecl]<nint, int, int, int, uint*, int>)query)(display, XDefaultScreen(display), 0, GlxRendererAcceleratedMesa, &value);
+        return ok != 0 ? value != 0 : null;
     }
 
     [LibraryImport("libX11.so.6")]

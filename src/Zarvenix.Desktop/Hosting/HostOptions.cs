@@ -25,7 +25,17 @@ public sealed class HostOptions
           --headless          run the loop with no window and a fixed 1/60 s step (needs --frames)
           --font PATH         a TTF/OTF file to use for the regular face (or set ZARVENIX_FONT)
           --no-audio          do not open the sound device
+          --msaa MODE         multisampling: auto (the default: on, except on a software
+                              OpenGL renderer such as llvmpipe), on or off
           --verbose           show every log line on the terminal (the run log always has them all)
+          --check-static-layer with --screenshot: draw the last frame again without the
+                              static layer's texture and compare the two pictures (exit 1 when
+                              they differ)
+          --bench-draw        measure the drawing cost in the window: a bare Raylib loop, the main
+                              screen, the main screen with a window open; --frames N frames each
+                              (default 600), uncapped; --screenshot PATH keeps a picture of each
+          --bench-window NAME the gallery window opened over the main screen by --bench-draw
+                              (default buy-slot-window-new)
           --help              show this text
         """;
 
@@ -51,10 +61,22 @@ public sealed class HostOptions
 
     public bool NoAudio { get; set; }
 
+    /// <summary>Whether the window is multisampled.</summary>
+    public MultisamplingMode Multisampling { get; set; } = MultisamplingMode.Auto;
+
     /// <summary>Every log line on the terminal, not only warnings, errors and the player's lines.</summary>
     public bool Verbose { get; set; }
 
     public bool ShowHelp { get; set; }
+
+    /// <summary>Compare the last frame drawn with and without the static layer (<see cref="WindowHost"/>).</summary>
+    public bool CheckStaticLayer { get; set; }
+
+    /// <summary>Measure the drawing cost instead of playing (<see cref="DrawBench"/>).</summary>
+    public bool BenchDraw { get; set; }
+
+    /// <summary>The window sample <see cref="DrawBench"/> opens over the main screen.</summary>
+    public string? BenchWindow { get; set; }
 
     /// <summary>
     /// Reads the arguments. Returns false with a message for an unknown option, a missing or bad
@@ -90,6 +112,43 @@ public sealed class HostOptions
                     break;
                 case "--verbose":
                     options.Verbose = true;
+                    break;
+                case "--msaa":
+                    if (!TakeText(args, ref i, inlineValue, arg, out var msaa, ref error))
+                    {
+                        return false;
+                    }
+
+                    switch (msaa.ToLowerInvariant())
+                    {
+                        case "auto":
+                            options.Multisampling = MultisamplingMode.Auto;
+                            break;
+                        case "on":
+                            options.Multisampling = MultisamplingMode.On;
+                            break;
+                        case "off":
+                            options.Multisampling = MultisamplingMode.Off;
+                            break;
+                        default:
+                            error = $"Option --msaa needs auto, on or off, not \"{msaa}\"";
+                            return false;
+                    }
+
+                    break;
+                case "--bench-draw":
+                    options.BenchDraw = true;
+                    break;
+                case "--check-static-layer":
+                    options.CheckStaticLayer = true;
+                    break;
+                case "--bench-window":
+                    if (!TakeText(args, ref i, inlineValue, arg, out var benchWindow, ref error))
+                    {
+                        return false;
+                    }
+
+                    options.BenchWindow = benchWindow;
                     break;
                 case "--data-dir":
                     if (!TakeText(args, ref i, inlineValue, arg, out var dataDir, ref error))
@@ -160,7 +219,7 @@ public sealed class HostOptions
                     return false;
             }
 
-            if (inlineValue != null && arg is "--help" or "--headless" or "--no-audio" or "--verbose")
+            if (inlineValue != null && arg is "--help" or "--headless" or "--no-audio" or "--verbose" or "--bench-draw" or "--check-static-layer")
             {
                 error = $"Option {arg} takes no value";
                 return false;
@@ -190,7 +249,19 @@ public sealed class HostOptions
             return false;
         }
 
-        if (options.ScreenshotPath != null && options.Frames == null)
+        if (options.CheckStaticLayer && options.ScreenshotPath == null)
+        {
+            error = "--check-static-layer compares the screenshot's frame; it needs --screenshot";
+            return false;
+        }
+
+        if (options.BenchDraw && options.Headless)
+        {
+            error = "--bench-draw measures the window; it cannot be used with --headless";
+            return false;
+        }
+
+        if (options.ScreenshotPath != null && options.Frames == null && !options.BenchDraw)
         {
             options.Frames = DefaultScreenshotFrames;
         }
@@ -237,4 +308,13 @@ public sealed class HostOptions
 
         return true;
     }
+}
+
+/// <summary>The window's multisampling (<c>--msaa</c>).</summary>
+public enum MultisamplingMode
+{
+    /// <summary>On, except on a software OpenGL renderer.</summary>
+    Auto,
+    On,
+    Off,
 }

@@ -20,8 +20,7 @@ internal sealed class WindowHost
     private const string Tag = "Desktop";
     private const string Title = "Zarvenix";
     private const int DefaultFrameRate = 60;
-
-    private static readonly Raylib_cs.Color Background = new(24, 22, 34, 255);
+    private const int CheckGraceFrames = 240;
 
     private readonly HostOptions _options;
     private readonly StringBuilder _typed = new();
@@ -29,6 +28,9 @@ internal sealed class WindowHost
     private int _appliedFps = -1;
 
     public WindowHost(HostOptions options) => _options = options;
+
+    /// <summary>Whether the open window was made with multisampling.</summary>
+    internal static bool Multisampled { get; private set; }
 
     /// <summary>The OpenGL libraries the display probe loads (tests name a missing one).</summary>
     internal IReadOnlyList<string> GlLibraries { get; init; } = DisplayProbe.DefaultGlLibraries;
@@ -68,6 +70,11 @@ internal sealed class WindowHost
         using var signals = new StopSignals();
         try
         {
+            if (_options.BenchDraw)
+            {
+                return new DrawBench(renderer, session, signals, _options).Run();
+            }
+
             if (!session.Start(_options.Scene))
             {
                 return 2;
@@ -90,18 +97,41 @@ internal sealed class WindowHost
 
     private bool OpenWindow()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.Width, _options.Height, Title);
-        if (Raylib.IsWindowReady())
+        // A software rasteriser shades every sample on the CPU: four samples cost about as much
+        // as drawing the frame over again. There the window goes without; the painted art and
+        // the glyphs are anti-aliased in their textures already.
+        var multisample = _options.Multisampling switch
+        {
+            MultisamplingMode.On => true,
+            MultisamplingMode.Off => false,
+            _ => DisplayProbe.Accelerated != false && Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is not ("1" or "true"),
+        };
+        if (!multisample && _options.Multisampling == MultisamplingMode.Auto)
+        {
+            EngineLog.Info(Tag, "Software OpenGL: the window goes without multisampling");
+        }
+
+        if (OpenWindow(multisample))
         {
             return true;
+        }
+
+        if (!multisample)
+        {
+            return false;
         }
 
         // Some X servers offer no multisampled visual; try once more without it.
         EngineLog.Warning(Tag, "No window with multisampling; trying without");
         Raylib.CloseWindow();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        return OpenWindow(false);
+    }
+
+    private bool OpenWindow(bool multisample)
+    {
+        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.Width, _options.Height, Title);
+        Multisampled = multisample;
         return Raylib.IsWindowReady();
     }
 
@@ -173,14 +203,26 @@ internal sealed class WindowHost
             var list = session.Step(in input, delta);
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Background);
+            Raylib.ClearBackground(FrameRenderer.Background);
             renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
             frames++;
             var done = _options.Frames is { } limit && frames >= limit;
+
+            // The check wants a frame drawn through a layer that is still current: a screen whose
+            // textures or outlined atlases are still being made gets a few more frames.
+            if (done && _options.CheckStaticLayer && !renderer.StaticLayerCurrent && frames < _options.Frames + CheckGraceFrames)
+            {
+                done = false;
+            }
             var shotFailed = false;
             if (done && _options.ScreenshotPath != null)
             {
-                shotFailed = !WriteScreenshot(_options.ScreenshotPath);
+                if (_options.CheckStaticLayer && !StaticLayerCheck.Run(renderer, list, input.ScreenWidth, input.ScreenHeight))
+                {
+                    shotFailed = true;
+                }
+
+                shotFailed |= !WriteScreenshot(_options.ScreenshotPath);
             }
 
             Raylib.EndDrawing();

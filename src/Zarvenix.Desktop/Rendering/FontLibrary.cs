@@ -24,7 +24,14 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128, 192];
 
+    private const int MaximumOutlined = 48;
+
     private readonly Dictionary<(string File, int Size), Font> _atlases = [];
+    private readonly Dictionary<(uint Texture, int QuarterPixels), OutlinedGlyphs?> _outlined = [];
+    private readonly Dictionary<(uint Texture, int QuarterPixels), Task<OutlinedGlyphs.Baked?>> _baking = [];
+    private readonly Dictionary<(uint Texture, int QuarterPixels), Font> _bakingFonts = [];
+    private readonly List<(uint Texture, int QuarterPixels)> _finished = [];
+    private bool _outlineStartedThisFrame;
     private readonly Dictionary<string, (string? Regular, string? Bold)> _faces = new(StringComparer.Ordinal);
     private readonly HashSet<string> _failedFiles = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
@@ -37,6 +44,12 @@ internal sealed unsafe class FontLibrary : IDisposable
     private bool _initialized;
 
     public string? RegularFile => _regularFile;
+
+    /// <summary>Goes up whenever an atlas is made or a font name is pointed elsewhere.</summary>
+    public long Generation { get; private set; }
+
+    /// <summary>The atlas texture the last run was drawn from.</summary>
+    public uint LastTextureId { get; private set; }
 
     public string? BoldFile => _boldFile;
 
@@ -92,6 +105,7 @@ internal sealed unsafe class FontLibrary : IDisposable
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _atlases[(file, atlasSize)] = font;
+        Generation++;
         return font;
     }
 
@@ -109,6 +123,93 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     public float LineHeight(float size) => size * LineHeightFactor;
+
+    /// <summary>Whether <see cref="BeginFrame"/> takes in the outlined atlases finished meanwhile (off while a frame is drawn again for a comparison).</summary>
+    public bool TakeFinishedAtlases { get; set; } = true;
+
+    /// <summary>
+    /// Called once at the start of every drawn frame: takes in the outlined atlases the worker
+    /// finished (only here, so a frame draws all its runs with the same atlases); at most one
+    /// outlined atlas is started a frame.
+    /// </summary>
+    public void BeginFrame()
+    {
+        _outlineStartedThisFrame = false;
+        if (_baking.Count == 0 || !TakeFinishedAtlases)
+        {
+            return;
+        }
+
+        _finished.Clear();
+        foreach (var (key, task) in _baking)
+        {
+            if (task.IsCompleted)
+            {
+                _finished.Add(key);
+            }
+        }
+
+        foreach (var key in _finished)
+        {
+            var task = _baking[key];
+            _baking.Remove(key);
+            var font = _bakingFonts[key];
+            _bakingFonts.Remove(key);
+            var glyphs = task.IsCompletedSuccessfully && task.Result is { } baked ? OutlinedGlyphs.Finish(font, baked) : null;
+            var radius = key.QuarterPixels / 4f;
+            if (glyphs == null)
+            {
+                EngineLog.Warning(Tag, $"No outlined atlas at {font.BaseSize} px for a {radius} px outline; drawing that outline as copies");
+            }
+            else
+            {
+                EngineLog.Info(Tag, $"Outlined atlas at {font.BaseSize} px for a {radius} px outline: {glyphs.Fill.Texture.Width}x{glyphs.Fill.Texture.Height}");
+            }
+
+            _outlined[key] = glyphs;
+            Generation++;
+        }
+
+        _finished.Clear();
+    }
+
+    /// <summary>
+    /// The outlined atlas of a font for an outline of <paramref name="thickness"/> screen pixels at
+    /// <paramref name="size"/>; null while it is being made (on a worker thread, one started a
+    /// frame) or when it cannot be.
+    /// </summary>
+    private OutlinedGlyphs? Outlined(Font font, float size, float thickness)
+    {
+        var radius = OutlinedGlyphs.Quantize(thickness * font.BaseSize / size);
+        var key = (font.Texture.Id, (int)(radius * 4f));
+        if (_outlined.TryGetValue(key, out var glyphs))
+        {
+            return glyphs;
+        }
+
+        if (_baking.ContainsKey(key))
+        {
+            return null;
+        }
+
+        if (_outlineStartedThisFrame || _outlined.Count + _baking.Count >= MaximumOutlined)
+        {
+            return null;
+        }
+
+        _outlineStartedThisFrame = true;
+        if (OutlinedGlyphs.Start(font, radius) is { } task)
+        {
+            _baking[key] = task;
+            _bakingFonts[key] = font;
+        }
+        else
+        {
+            _outlined[key] = null;
+        }
+
+        return null;
+    }
 
     public Vector2 Measure(string? name, float size, bool bold, ReadOnlySpan<char> text)
     {
@@ -140,7 +241,11 @@ internal sealed unsafe class FontLibrary : IDisposable
         return new Vector2(width, Math.Max(1, lines) * LineHeight(size));
     }
 
-    /// <summary>Draws a run: the outline (eight offset copies) first when asked, then the fill.</summary>
+    /// <summary>
+    /// Draws a run: the outline first when asked, then the fill. The outline comes from the
+    /// font's outlined atlas (<see cref="OutlinedGlyphs"/>) in one pass; until that atlas is made,
+    /// and for a fake bold, it is eight offset copies.
+    /// </summary>
     public void Draw(in DrawCommand c, RlColor fill, RlColor outline)
     {
         var text = c.Text.AsSpan();
@@ -151,12 +256,18 @@ internal sealed unsafe class FontLibrary : IDisposable
 
         var size = c.FontSize;
         var font = Resolve(c.Name, c.Bold, size, out var fakeBold, out var spacing);
+        LastTextureId = font.Texture.Id;
         var lineHeight = LineHeight(size);
         var origin = new Vector2(c.Rect.X, c.Rect.Y + ((lineHeight - size) * 0.5f));
         var hasOutline = c.Thickness > 0f && outline.A > 0;
         var boldOffset = fakeBold ? FakeBoldOffset(size) : 0f;
         var t = c.Thickness;
         var d = t * 0.7071f;
+        var outlined = hasOutline && !fakeBold && font.Texture.Id != _builtIn.Texture.Id ? Outlined(font, size, t) : null;
+        if (outlined != null)
+        {
+            LastTextureId = outlined.Fill.Texture.Id;
+        }
 
         foreach (var line in text.EnumerateLines())
         {
@@ -166,6 +277,15 @@ internal sealed unsafe class FontLibrary : IDisposable
                 fixed (byte* p = _utf8)
                 {
                     var s = (sbyte*)p;
+                    if (outlined != null)
+                    {
+                        // One pass for the outline, one for the fill, from one texture.
+                        Raylib.DrawTextEx(outlined.Outline, s, origin, size, spacing, outline);
+                        Raylib.DrawTextEx(outlined.Fill, s, origin, size, spacing, fill);
+                        origin.Y += lineHeight;
+                        continue;
+                    }
+
                     if (hasOutline)
                     {
                         DrawCopies(font, s, origin, size, spacing, outline, boldOffset, t, 0);
@@ -190,6 +310,14 @@ internal sealed unsafe class FontLibrary : IDisposable
     public void Dispose()
     {
         FontCatalog.Changed -= OnCatalogChanged;
+        foreach (var glyphs in _outlined.Values)
+        {
+            glyphs?.Dispose();
+        }
+
+        _outlined.Clear();
+        _baking.Clear();
+        _bakingFonts.Clear();
         foreach (var font in _atlases.Values)
         {
             Raylib.UnloadFont(font);
@@ -286,6 +414,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         while (_changed.TryDequeue(out var name))
         {
             _faces.Remove(name);
+            Generation++;
         }
     }
 }

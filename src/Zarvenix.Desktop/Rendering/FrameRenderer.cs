@@ -20,6 +20,9 @@ internal sealed class FrameRenderer : IDisposable
 
     private const string Tag = "Renderer";
 
+    /// <summary>The colour under everything (the window is cleared with it).</summary>
+    public static readonly RlColor Background = new(24, 22, 34, 255);
+
     private static readonly RlColor Placeholder = new(255, 0, 255, 255);
     private static readonly RlColor PlaceholderCross = new(40, 0, 40, 255);
 
@@ -34,8 +37,25 @@ internal sealed class FrameRenderer : IDisposable
     private int _screenWidth;
     private int _screenHeight;
     private bool _unbalancedReported;
+    private uint _batchTexture;
+    private RenderStats _stats;
+    private readonly StaticLayer _static = new();
+    private RenderTexture2D _layer;
+    private bool _layerFailed;
 
     public FontLibrary Fonts => _fonts;
+
+    /// <summary>Whether the static bottom layer is kept in a texture (<see cref="StaticLayer"/>); on unless turned off.</summary>
+    public bool CacheStaticLayer { get; set; } = true;
+
+    /// <summary>
+    /// Whether the last frame drew through the static layer and nothing the layer was drawn with
+    /// has changed since (no texture or atlas made or let go while the frame was drawn).
+    /// </summary>
+    public bool StaticLayerCurrent => _stats.CachedRecords > 0 && _static.Generation == _textures.Generation + _fonts.Generation;
+
+    /// <summary>What the last frame drawn took (for the drawing benchmark).</summary>
+    public RenderStats Stats => _stats;
 
     public SpriteTextures Textures => _textures;
 
@@ -52,23 +72,49 @@ internal sealed class FrameRenderer : IDisposable
         _looks.Load();
     }
 
-    public void Draw(DrawList list, int screenWidth, int screenHeight)
+    public void Draw(DrawList list, int screenWidth, int screenHeight) => Draw(list, screenWidth, screenHeight, null);
+
+    /// <summary>
+    /// Draws the list; with <paramref name="costs"/>, waits for the context after every record and
+    /// keeps each record's milliseconds there (the drawing benchmark's profile).
+    /// </summary>
+    public void Draw(DrawList list, int screenWidth, int screenHeight, double[]? costs)
     {
         _screenWidth = screenWidth;
         _screenHeight = screenHeight;
         LayoutScale = LayoutScaleFor(screenWidth, screenHeight);
         _textures.BeginFrame();
+        _fonts.BeginFrame();
         Rlgl.DisableBackfaceCulling();
         _scissorDepth = 0;
         _activeLook = SpriteLook.Normal;
+        _batchTexture = 0;
+        _stats = default;
 
         var commands = list.Commands;
-        for (var i = 0; i < commands.Length; i++)
+        var first = 0;
+        if (CacheStaticLayer && costs == null && !_layerFailed)
+        {
+            first = DrawStaticLayer(commands);
+        }
+        else
+        {
+            _static.Drop();
+        }
+
+        for (var i = first; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
+            var started = costs != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             try
             {
                 DrawOne(in c);
+                if (costs != null && i < costs.Length)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    GlInfo.Finish();
+                    costs[i] = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                }
             }
             catch (Exception e)
             {
@@ -95,12 +141,106 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_layer.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_layer);
+            _layer = default;
+        }
+
         _textures.Dispose();
         _fonts.Dispose();
         _looks.Dispose();
     }
 
     private static RlColor ToRl(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    /// <summary>
+    /// Puts down the static bottom layer when there is one (drawing it into its texture first when
+    /// it has just settled) and returns how many leading records it stands for.
+    /// </summary>
+    private int DrawStaticLayer(ReadOnlySpan<DrawCommand> commands)
+    {
+        var cached = _static.Update(commands, _textures.Generation + _fonts.Generation, _screenWidth, _screenHeight);
+        if (_static.WorthCaching() is var worth && worth > cached && RenderLayer(commands[..worth]))
+        {
+            // Textures painted while drawing the layer are in it: the generation after counts.
+            _static.Stored(worth, _textures.Generation + _fonts.Generation, _screenWidth, _screenHeight);
+            cached = worth;
+        }
+
+        if (cached == 0)
+        {
+            return 0;
+        }
+
+        // A straight copy: the texture holds exactly what the window would after those records.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var copying = _looks.TryGetCopy(out var copy);
+        if (copying)
+        {
+            Raylib.BeginShaderMode(copy);
+        }
+
+        Raylib.DrawTextureRec(_layer.Texture, new Rectangle(0, 0, _screenWidth, -_screenHeight), Vector2.Zero, RlColor.White);
+        if (copying)
+        {
+            Raylib.EndShaderMode();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _stats.TextureSwitches++;
+        _stats.CachedRecords = cached;
+        _batchTexture = 0;
+        return cached;
+    }
+
+    private bool RenderLayer(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (_layer.Id == 0 || _layer.Texture.Width != _screenWidth || _layer.Texture.Height != _screenHeight)
+        {
+            if (_layer.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(_layer);
+            }
+
+            _layer = Raylib.LoadRenderTexture(_screenWidth, _screenHeight);
+            if (_layer.Id == 0 || _layer.Texture.Id == 0)
+            {
+                _layerFailed = true;
+                _layer = default;
+                EngineLog.Warning(Tag, "No render texture for the static layer; drawing every record every frame");
+                return false;
+            }
+
+            Raylib.SetTextureFilter(_layer.Texture, TextureFilter.Point);
+        }
+
+        Raylib.BeginTextureMode(_layer);
+        Raylib.ClearBackground(Background);
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            try
+            {
+                DrawOne(in c);
+            }
+            catch (Exception e)
+            {
+                if (_failedKinds.Add(c.Kind))
+                {
+                    EngineLog.Exception(Tag, $"Drawing a {c.Kind} record failed", e);
+                }
+            }
+        }
+
+        SetLook(SpriteLook.Normal);
+        Raylib.EndTextureMode();
+        _stats.LayerRedrawn = true;
+        _batchTexture = 0;
+        return true;
+    }
 
     private void DrawOne(in DrawCommand c)
     {
@@ -147,21 +287,26 @@ internal sealed class FrameRenderer : IDisposable
                 case DrawCommandKind.Text:
                     SetLook(SpriteLook.Normal);
                     _fonts.Draw(in c, ToRl(c.Color), ToRl(c.Color2));
+                    Batch(_fonts.LastTextureId);
                     break;
                 case DrawCommandKind.RoundedRect:
                     SetLook(SpriteLook.Normal);
+                    BatchShapes();
                     DrawRoundedRect(in c);
                     break;
                 case DrawCommandKind.Circle:
                     SetLook(SpriteLook.Normal);
+                    BatchShapes();
                     DrawEllipse(c.Rect, ToRl(c.Color));
                     break;
                 case DrawCommandKind.Polygon:
                     SetLook(SpriteLook.Normal);
+                    BatchShapes();
                     DrawPolygon(in c);
                     break;
                 case DrawCommandKind.VerticalGradient:
                     SetLook(SpriteLook.Normal);
+                    BatchShapes();
                     var top = ToRl(c.Color);
                     var bottom = ToRl(c.Color2);
                     // Raylib 5.5 takes the corners as top-left, bottom-left, bottom-right, top-right.
@@ -169,6 +314,7 @@ internal sealed class FrameRenderer : IDisposable
                     break;
                 case DrawCommandKind.Line:
                     SetLook(SpriteLook.Normal);
+                    BatchShapes();
                     Raylib.DrawLineEx(c.Rect.Position, c.Rect.Position + c.Rect.Size, c.Thickness > 0f ? c.Thickness : 1f, ToRl(c.Color));
                     break;
             }
@@ -184,6 +330,18 @@ internal sealed class FrameRenderer : IDisposable
 
     private static Rectangle ToRect(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
+    /// <summary>Counts a change of the texture Raylib's batch draws with (each one ends a draw call).</summary>
+    private void Batch(uint texture)
+    {
+        if (texture != _batchTexture)
+        {
+            _batchTexture = texture;
+            _stats.TextureSwitches++;
+        }
+    }
+
+    private void BatchShapes() => Batch(Raylib.GetShapesTexture().Id);
+
     private void SetLook(SpriteLook look)
     {
         if (look == _activeLook)
@@ -197,6 +355,7 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         _activeLook = SpriteLook.Normal;
+        _stats.TextureSwitches++;
         if (look != SpriteLook.Normal && _looks.TryGet(look, out var shader))
         {
             Raylib.BeginShaderMode(shader);
@@ -242,6 +401,14 @@ internal sealed class FrameRenderer : IDisposable
         {
             return;
         }
+
+        if (look == SpriteLook.Normal && c.Fill != FillMethod.Radial360 && _textures.IsUniform(texture.Id, out var one))
+        {
+            DrawUniform(in c, rect, amount, Modulate(one, color));
+            return;
+        }
+
+        Batch(texture.Id);
 
         var source = new Rectangle(0, 0, texture.Width, texture.Height);
         switch (c.Fill)
@@ -296,6 +463,34 @@ internal sealed class FrameRenderer : IDisposable
         {
             Raylib.DrawTexturePro(texture, source, ToRect(rect), Vector2.Zero, 0f, color);
         }
+    }
+
+
+
+    private static RlColor Modulate(RlColor a, RlColor b) =>
+        new((byte)((a.R * b.R + 127) / 255), (byte)((a.G * b.G + 127) / 255), (byte)((a.B * b.B + 127) / 255), (byte)((a.A * b.A + 127) / 255));
+
+    /// <summary>A sprite of one colour: the part of its rectangle the fill shows, as a plain rectangle.</summary>
+    private void DrawUniform(in DrawCommand c, RectF rect, float amount, RlColor color)
+    {
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        var dest = rect;
+        if (c.Fill == FillMethod.Horizontal && amount < 1f)
+        {
+            dest = new RectF(c.FillOrigin == 1 ? rect.Right - (rect.Width * amount) : rect.X, rect.Y, rect.Width * amount, rect.Height);
+        }
+        else if (c.Fill == FillMethod.Vertical && amount < 1f)
+        {
+            var h = rect.Height * amount;
+            dest = new RectF(rect.X, c.FillOrigin == 1 ? rect.Y : rect.Bottom - h, rect.Width, h);
+        }
+
+        BatchShapes();
+        Raylib.DrawRectangleRec(ToRect(dest), color);
     }
 
     /// <summary>
@@ -596,6 +791,7 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         _scissors[_scissorDepth++] = clip;
+        _stats.TextureSwitches++;
         ApplyScissor(clip);
     }
 
@@ -613,6 +809,7 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         _scissorDepth--;
+        _stats.TextureSwitches++;
         if (_scissorDepth == 0)
         {
             Raylib.EndScissorMode();
@@ -631,4 +828,17 @@ internal sealed class FrameRenderer : IDisposable
         var bottom = (int)MathF.Ceiling(clip.Bottom);
         Raylib.BeginScissorMode(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
     }
+}
+
+/// <summary>Counts of one drawn frame.</summary>
+internal struct RenderStats
+{
+    /// <summary>Breaks of Raylib's batch: texture changes, shader (look) changes and scissor changes.</summary>
+    public int TextureSwitches;
+
+    /// <summary>Leading records the static layer's texture stood for.</summary>
+    public int CachedRecords;
+
+    /// <summary>Whether the static layer was drawn into its texture this frame.</summary>
+    public bool LayerRedrawn;
 }

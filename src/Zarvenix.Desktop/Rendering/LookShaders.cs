@@ -42,6 +42,16 @@ internal sealed class LookShaders : IDisposable
         }
         """;
 
+    // A plain copy of the texture: the static layer's texture put down as it is.
+    private const string CopyBody = """
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
+        """;
+
+    private Shader _copy;
+    private bool _copyOk;
     private Shader _grey;
     private Shader _sepia;
     private bool _greyOk;
@@ -51,6 +61,7 @@ internal sealed class LookShaders : IDisposable
     {
         _greyOk = TryLoad(Header + "\n" + GreyBody, out _grey);
         _sepiaOk = TryLoad(Header + "\n" + SepiaBody, out _sepia);
+        _copyOk = TryLoad(Header + "\n" + CopyBody, out _copy);
         if (!_greyOk || !_sepiaOk)
         {
             EngineLog.Warning(Tag, "Look shaders unavailable; grey and sepia sprites are tinted instead");
@@ -73,6 +84,13 @@ internal sealed class LookShaders : IDisposable
         }
     }
 
+    /// <summary>The copying shader (none where shaders do not compile: the default one copies too, a little slower).</summary>
+    public bool TryGetCopy(out Shader shader)
+    {
+        shader = _copy;
+        return _copyOk;
+    }
+
     /// <summary>What a look multiplies the tint by when it has no shader.</summary>
     public static Engine.Rendering.Color FallbackTint(SpriteLook look) => look switch
     {
@@ -93,7 +111,12 @@ internal sealed class LookShaders : IDisposable
             Raylib.UnloadShader(_sepia);
         }
 
-        _greyOk = _sepiaOk = false;
+        if (_copyOk)
+        {
+            Raylib.UnloadShader(_copy);
+        }
+
+        _greyOk = _sepiaOk = _copyOk = false;
     }
 
     private static unsafe bool TryLoad(string fragment, out Shader shader)

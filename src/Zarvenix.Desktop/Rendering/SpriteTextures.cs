@@ -22,6 +22,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private const int SweepEveryFrames = 300;
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<uint, Raylib_cs.Color> _uniform = [];
     private readonly ConcurrentQueue<string> _changed = new();
     private readonly Stopwatch _paintClock = new();
     private byte[] _scratch = [];
@@ -29,6 +30,9 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private double _paintedMsThisFrame;
 
     public SpriteTextures() => SpriteCatalog.Changed += OnCatalogChanged;
+
+    /// <summary>Goes up whenever a texture is made or let go (a picture drawn from them may be out of date).</summary>
+    public long Generation { get; private set; }
 
     /// <summary>Called once at the start of every drawn frame.</summary>
     public void BeginFrame()
@@ -40,6 +44,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             if (_entries.Remove(name, out var entry))
             {
                 entry.Unload();
+                Generation++;
             }
         }
 
@@ -59,7 +64,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
         {
             // New, or registered again (after the catalogue was cleared): start from nothing.
             entry?.Unload();
-            entry = new Entry(definition);
+            Generation++;
+            entry = new Entry(definition, this);
             _entries[definition.Name] = entry;
         }
 
@@ -136,6 +142,31 @@ internal sealed unsafe class SpriteTextures : IDisposable
         _entries.Clear();
     }
 
+    /// <summary>
+    /// Whether a texture of this cache is one colour all over (a painted white pixel stretched
+    /// over the screen, a plain plate): such a sprite is drawn as a plain rectangle, which a
+    /// software rasteriser fills several times faster than it samples a texture the size of the window.
+    /// </summary>
+    public bool IsUniform(uint texture, out Raylib_cs.Color color) => _uniform.TryGetValue(texture, out color);
+
+    /// <summary>The one colour of RGBA pixels, or null when they differ.</summary>
+    public static Raylib_cs.Color? UniformColor(ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length < 4)
+        {
+            return null;
+        }
+
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba[..(rgba.Length / 4 * 4)]);
+        var first = pixels[0];
+        if (pixels.ContainsAnyExcept(first))
+        {
+            return null;
+        }
+
+        return new Raylib_cs.Color(rgba[0], rgba[1], rgba[2], rgba[3]);
+    }
+
     /// <summary>Uploads RGBA pixels as a texture, with bled edges, clamped and filtered.</summary>
     public Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height)
     {
@@ -164,6 +195,10 @@ internal sealed unsafe class SpriteTextures : IDisposable
         {
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            if (UniformColor(rgba) is { } one)
+            {
+                _uniform[texture.Id] = one;
+            }
         }
 
         return texture;
@@ -207,6 +242,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         entry.File = texture;
+        Generation++;
         return true;
     }
 
@@ -241,6 +277,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         }
 
         entry.Painted.Add(new Painted(width, height, texture) { LastUsed = _frame });
+        Generation++;
         return true;
     }
 
@@ -253,8 +290,9 @@ internal sealed unsafe class SpriteTextures : IDisposable
                 var painted = entry.Painted[i];
                 if (_frame - painted.LastUsed > UnusedFramesBeforeEviction)
                 {
-                    Raylib.UnloadTexture(painted.Texture);
+                    Forget(painted.Texture);
                     entry.Painted.RemoveAt(i);
+                    Generation++;
                 }
             }
         }
@@ -262,7 +300,13 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     private void OnCatalogChanged(string name) => _changed.Enqueue(name);
 
-    private sealed class Entry(SpriteDefinition definition)
+    private void Forget(Texture2D texture)
+    {
+        _uniform.Remove(texture.Id);
+        Raylib.UnloadTexture(texture);
+    }
+
+    private sealed class Entry(SpriteDefinition definition, SpriteTextures owner)
     {
         public SpriteDefinition Definition { get; } = definition;
 
@@ -278,13 +322,13 @@ internal sealed unsafe class SpriteTextures : IDisposable
         {
             if (File.Id != 0)
             {
-                Raylib.UnloadTexture(File);
+                owner.Forget(File);
                 File = default;
             }
 
             foreach (var painted in Painted)
             {
-                Raylib.UnloadTexture(painted.Texture);
+                owner.Forget(painted.Texture);
             }
 
             Painted.Clear();

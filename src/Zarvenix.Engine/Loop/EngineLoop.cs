@@ -35,6 +35,8 @@ public sealed class EngineLoop
     private readonly Comparison<RenderEntry> _renderOrder = CompareRenderEntries;
     private readonly Action _runTimers = FrameScheduler.MainThread.RunDue;
     private int _renderSequence;
+    private Action[] _hookSnapshot = new Action[8];
+    private bool _hooksRunning;
 
     private EngineLoop()
     {
@@ -182,22 +184,59 @@ public sealed class EngineLoop
         }
     }
 
-    private static void RunHooks(List<Action> hooks, string what)
+    /// <summary>
+    /// Runs a snapshot of the hooks: one added while they run waits for the next frame, and one
+    /// removed while they run still runs this once. The snapshot lives in a reused buffer (cleared
+    /// after the run, so it keeps no hook alive), so a frame allocates nothing for it.
+    /// </summary>
+    private void RunHooks(List<Action> hooks, string what)
     {
-        if (hooks.Count == 0)
+        var count = hooks.Count;
+        if (count == 0)
         {
             return;
         }
 
-        foreach (var hook in hooks.ToArray())
+        // The loop never runs hooks inside hooks (a step inside a step is refused); a fresh array
+        // keeps it right should that ever change.
+        var owned = !_hooksRunning;
+        Action[] snapshot;
+        if (owned)
         {
-            try
+            if (_hookSnapshot.Length < count)
             {
-                hook();
+                _hookSnapshot = new Action[Math.Max(count, _hookSnapshot.Length * 2)];
             }
-            catch (Exception e)
+
+            snapshot = _hookSnapshot;
+            _hooksRunning = true;
+        }
+        else
+        {
+            snapshot = new Action[count];
+        }
+
+        hooks.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
             {
-                EngineLog.Exception(Tag, what, e);
+                try
+                {
+                    snapshot[i]();
+                }
+                catch (Exception e)
+                {
+                    EngineLog.Exception(Tag, what, e);
+                }
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            if (owned)
+            {
+                _hooksRunning = false;
             }
         }
     }

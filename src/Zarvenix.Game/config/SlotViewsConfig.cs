@@ -51,6 +51,17 @@ public sealed class SlotViewsConfig : AbstractGameConfig<SlotViewsConfig>
         return view;
     }
 
+    /// <summary>The theme's own entry; false (nothing logged) when the configuration has none.</summary>
+    public bool TryGetViewConfig(SlotId slotId, out SlotViewConfig view)
+    {
+        if (_viewsById.Count == 0 && views.Count > 0)
+        {
+            Init();
+        }
+
+        return _viewsById.TryGetValue(slotId, out view!) && views.Contains(view);
+    }
+
     /// <summary>The entry the game paints for a theme: the painter's sprite names.</summary>
     public static SlotViewConfig DefaultFor(SlotId slotId) => new()
     {

@@ -68,6 +68,12 @@ public sealed class WindowPrefabs : AbstractGameConfig<WindowPrefabs>
         "MultiplyOnStartWindow",
         "RateUsWindow",
         "CollectCropWindow",
+        "WaitWindow",
+        "DialogueWindow",
+        "GdprWindow",
+        "RateUsThankWindow",
+        "OfferWallInfoWindow",
+        "SeedsInfoWindow",
     ];
 
     public string? GetDecorPrefab(DecorType type)

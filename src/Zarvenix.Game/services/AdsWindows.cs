@@ -20,11 +20,11 @@ public interface INoAdWindow
 
 /// <summary>
 /// Where the advertising facade opens its windows. The windows belong to other parts of the game;
-/// until they are wired in, the defaults keep advertising usable: the consent is asked through the
-/// advertising panel's own consent card, no no-video window opens (a video still plays as soon as it
-/// loads), and the ad-removal offer is only logged. The integrator sets these at start-up:
+/// until they are wired in, the defaults keep advertising usable: the consent is asked in the
+/// consent window (<c>GdprWindow</c>) when it is listed, else on the advertising panel's own consent
+/// card; no no-video window opens (a video still plays as soon as it loads), and the ad-removal offer
+/// is only logged. The integrator sets the others at start-up:
 /// <code>
-/// AdsWindows.ShowGdpr = accept => { var w = WindowsController.Instance.Show&lt;GdprWindow&gt;(); w.OnAccept += accept; };
 /// AdsWindows.ShowNoAd = reason => NoAdWindowAdapter.Open(reason);
 /// AdsWindows.ShowAdRemovalOffer = () => WindowsController.Instance.Show&lt;InterstitialWindow&gt;();
 /// </code>
@@ -49,7 +49,14 @@ public static class AdsWindows
         ShowAdRemovalOffer = DefaultAdRemovalOffer;
     }
 
-    private static void DefaultGdpr(Action accept) => Ui.AdPanel.ShowConsent(accept);
+    /// <summary>The consent window when it is listed, else the advertising panel's consent card.</summary>
+    private static void DefaultGdpr(Action accept)
+    {
+        if (!Ui.Windows.GdprWindow.TryOpen(accept))
+        {
+            Ui.AdPanel.ShowConsent(accept);
+        }
+    }
 
     private static INoAdWindow? DefaultNoAd(NoAdReason reason)
     {

@@ -77,7 +77,14 @@ public sealed class OfferWallBehavior : GameBehavior<SwitchVariant>
         }
     }
 
-    private static void DefaultInfo(Action accept) => Ui.OfferWallPanel.ShowInfo(accept);
+    /// <summary>The information window when it is listed, else the offer-wall panel's own card.</summary>
+    private static void DefaultInfo(Action accept)
+    {
+        if (!Ui.Windows.OfferWallInfoWindow.TryOpen(accept))
+        {
+            Ui.OfferWallPanel.ShowInfo(accept);
+        }
+    }
 
     private void InitWall()
     {

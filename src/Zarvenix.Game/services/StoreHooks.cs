@@ -24,9 +24,11 @@ public static class StoreHooks
 
     public static Action OnDailyTorturePurchased { get; set; } = DefaultDailyTorture;
 
-    public static Action ShowWaitWindow { get; set; } = () => GameLogger.Log(Tag, "Wait window opened");
+    /// <summary>Opens the wait window while the store works on a purchase.</summary>
+    public static Action ShowWaitWindow { get; set; } = Ui.Windows.WaitWindow.Open;
 
-    public static Action CloseWaitWindow { get; set; } = () => GameLogger.Log(Tag, "Wait window closed");
+    /// <summary>Closes the wait window (none open: nothing changes).</summary>
+    public static Action CloseWaitWindow { get; set; } = Ui.Windows.WaitWindow.Close;
 
     /// <summary>The no-ad window with the no-internet reason.</summary>
     public static Action ShowNoInternet { get; set; } = () => GameLogger.Log(Tag, "No-ad window opened: no internet");
@@ -43,8 +45,8 @@ public static class StoreHooks
         CardOfferIds = DefaultCardOfferIds;
         GrantCardOffer = DefaultGrantCardOffer;
         OnDailyTorturePurchased = DefaultDailyTorture;
-        ShowWaitWindow = () => GameLogger.Log(Tag, "Wait window opened");
-        CloseWaitWindow = () => GameLogger.Log(Tag, "Wait window closed");
+        ShowWaitWindow = Ui.Windows.WaitWindow.Open;
+        CloseWaitWindow = Ui.Windows.WaitWindow.Close;
         ShowNoInternet = () => GameLogger.Log(Tag, "No-ad window opened: no internet");
         CloseExclusiveOfferWindow = () => GameLogger.Log(Tag, "Exclusive special-offer window closed");
         IsMainSceneLoaded = () => Zarvenix.Game.World.GameControllerN.Exists;

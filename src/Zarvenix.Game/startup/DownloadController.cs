@@ -39,7 +39,7 @@ public sealed class DownloadController : Component
     private GameObject? _progressWebGL;
     private GameObject? _progressOther;
     private Image? _progressBarFill;
-    private ForceUpdatePanel? _forceUpdatePanel;
+    private ForceUpdateWindow? _forceUpdatePanel;
     private readonly bool _isTutorialEnabled = true;
 
     private float _startRealtime;
@@ -51,7 +51,7 @@ public sealed class DownloadController : Component
     private Routine? _watchdog;
 
     /// <summary>Hands the controller the scene's pieces: the windows' container, the two progress bars and the fill it moves, and the forced-update panel.</summary>
-    public void Connect(WindowsController windows, GameObject progressOther, GameObject progressWebGL, Image progressBarFill, ForceUpdatePanel forceUpdatePanel)
+    public void Connect(WindowsController windows, GameObject progressOther, GameObject progressWebGL, Image progressBarFill, ForceUpdateWindow forceUpdatePanel)
     {
         _windowsController = windows;
         _windowsContainer = windows.GameObject;

@@ -117,6 +117,7 @@ public static class GameServices
             .Register(nameof(StorePayment), kept, StorePayment.DropInstance)
             .Register(nameof(StoreHooks), kept, StoreHooks.Reset)
             .Register(nameof(LocalStoreModes), kept, LocalStoreModes.Reset)
+            .Register(nameof(LocalReviewModes), kept, LocalReviewModes.Reset)
             .Register(nameof(LocalStore), kept, () => LocalStore.SheetPresenter = Ui.Windows.TestStoreSheetWindow.Present)
             .Register(nameof(NotificationsManager), kept, () =>
             {
@@ -156,6 +157,7 @@ public static class GameServices
             .Register(nameof(CardSprites), kept, CardSprites.Reset)
             .Register(nameof(GetPuzzlePartWindow), kept, GetPuzzlePartWindow.ResetStatics)
             .Register(nameof(PopupItem), kept, PopupItem.ResetEvents)
+            .Register(nameof(RateUsWindow), kept, RateUsWindow.ResetHooks)
             .Register(nameof(RewardItemView), kept, () => RewardItemView.DailyBonusLookup = null)
 
             // The meta-game features' seams and hooks (the world, the rewards and the windows fill them in).

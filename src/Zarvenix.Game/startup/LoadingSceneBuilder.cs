@@ -45,7 +45,7 @@ public static class LoadingSceneBuilder
         other.AddComponent<LoadingBarLabel>().Bind(fill, percent);
         var web = UiBuild.Rect("ProgressWeb", root, Bottom, new Vector2(0, 420), new Vector2(800, 200)).GameObject;
 
-        var panel = ForceUpdatePanel.Create(root);
+        var panel = ForceUpdateWindow.Create(root);
 
         var windows = WindowsController.HasInstance ? WindowsController.Instance : WindowsController.CreateContainer();
         var controllerObject = new GameObject(nameof(DownloadController));

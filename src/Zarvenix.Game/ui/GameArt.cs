@@ -104,28 +104,30 @@ public static class GameArt
         return c.ToImage();
     }
 
-    /// <summary>A bright day sky over green fields.</summary>
+    /// <summary>A bright day sky over green fields (laid out on a 540x960 frame; a landscape screen stretches it, never crashes).</summary>
     private static PixelImage PaintMainBackground(int w, int h)
     {
         var c = new PaintCanvas(w, h);
-        var s = w / 540f;
+        var x = w / 540f;
+        var y = h / 960f;
+        var s = MathF.Min(x, y);
         c.Fill(Shapes.Rect(c.Bounds), new LinearGradientBrush(Vector2.Zero, new Vector2(0, h * 0.62f), new[]
         {
             new GradientStop(0f, Color.Hex("#5FC3F5")),
             new GradientStop(1f, Color.Hex("#C9F0FF")),
         }));
-        c.Fill(Shapes.Circle(new Vector2(430 * s, 120 * s), 120 * s), new RadialGradientBrush(new Vector2(430 * s, 120 * s), 120 * s, new[]
+        c.Fill(Shapes.Circle(new Vector2(430 * x, 120 * y), 120 * s), new RadialGradientBrush(new Vector2(430 * x, 120 * y), 120 * s, new[]
         {
             new GradientStop(0f, Color.Hex("#FFF6C2")),
             new GradientStop(0.35f, Color.Hex("#FFE27A").WithAlpha(0.8f)),
             new GradientStop(1f, Color.Hex("#FFE27A").WithAlpha(0f)),
         }));
-        Cloud(c, new Vector2(120 * s, 190 * s), s);
-        Cloud(c, new Vector2(400 * s, 440 * s), s * 0.8f);
-        c.Fill(Shapes.Ellipse(new Vector2(110 * s, 700 * s), new Vector2(360 * s, 150 * s)), Color.Hex("#8BD66A"));
-        c.Fill(Shapes.Ellipse(new Vector2(470 * s, 720 * s), new Vector2(330 * s, 160 * s)), Color.Hex("#76C957"));
-        c.Fill(Shapes.Ellipse(new Vector2(40 * s, 790 * s), new Vector2(320 * s, 100 * s)), Color.Hex("#76C957"));
-        c.Fill(Shapes.Rect(new RectF(0, 720 * s, w, h - (720 * s))), new LinearGradientBrush(new Vector2(0, 720 * s), new Vector2(0, h), new[]
+        Cloud(c, new Vector2(120 * x, 190 * y), s);
+        Cloud(c, new Vector2(400 * x, 440 * y), s * 0.8f);
+        c.Fill(Shapes.Ellipse(new Vector2(110 * x, 700 * y), new Vector2(360 * x, 150 * y)), Color.Hex("#8BD66A"));
+        c.Fill(Shapes.Ellipse(new Vector2(470 * x, 720 * y), new Vector2(330 * x, 160 * y)), Color.Hex("#76C957"));
+        c.Fill(Shapes.Ellipse(new Vector2(40 * x, 790 * y), new Vector2(320 * x, 100 * y)), Color.Hex("#76C957"));
+        c.Fill(Shapes.Rect(new RectF(0, 720 * y, w, h - (720 * y))), new LinearGradientBrush(new Vector2(0, 720 * y), new Vector2(0, h), new[]
         {
             new GradientStop(0f, Color.Hex("#76C957")),
             new GradientStop(1f, Color.Hex("#3E9A25")),

@@ -566,7 +566,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
         {
             if (!(_locationsManager?.IsCropAvailable() ?? false) && profile.IsRateUsDelayEnd())
             {
-                ShowWindow<RateUsWindow>()?.SetCondition(cond);
+                ShowWindow<RateUsWindow>()?.SetRateCondition(cond);
                 _rateUsRoutine = null;
                 yield break;
             }

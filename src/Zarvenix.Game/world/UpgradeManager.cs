@@ -248,7 +248,7 @@ public sealed class UpgradeManager : SaveManager
                 return;
             }
 
-            window.userAcceptCallback = () =>
+            window.SetUserAcceptCallback(() =>
             {
                 window.HideWindow();
                 AdsManager.Instance.ShowVideo(VideoType.FreeUpgrade, () =>
@@ -256,7 +256,7 @@ public sealed class UpgradeManager : SaveManager
                     ContinueBuyUpgrade(upgrade, forAd: true);
                     RefreshAdsUpgradeTimer();
                 });
-            };
+            });
             return;
         }
 

@@ -36,6 +36,29 @@ public sealed class HostOptionsTests
         Assert.True(o.Verbose);
     }
 
+    [Theory]
+    [InlineData(MultisamplingMode.Auto)]
+    [InlineData(MultisamplingMode.On, "--msaa", "on")]
+    [InlineData(MultisamplingMode.Off, "--msaa=OFF")]
+    [InlineData(MultisamplingMode.Auto, "--msaa", "auto")]
+    public void Multisampling_is_auto_unless_asked(MultisamplingMode expected, params string[] args)
+    {
+        Assert.True(HostOptions.TryParse(args, out var o, out var error), error);
+        Assert.Equal(expected, o.Multisampling);
+    }
+
+    [Fact]
+    public void The_drawing_benchmark_keeps_its_frames_and_pictures_its_own()
+    {
+        Assert.True(HostOptions.TryParse(["--bench-draw", "--bench-window", "quests", "--screenshot", "b.png"], out var o, out var error), error);
+        Assert.True(o.BenchDraw);
+        Assert.Equal("quests", o.BenchWindow);
+        Assert.Null(o.Frames);
+
+        Assert.True(HostOptions.TryParse(["--check-static-layer", "--screenshot", "a.png"], out o, out error), error);
+        Assert.True(o.CheckStaticLayer);
+    }
+
     [Fact]
     public void A_screenshot_without_frames_is_taken_after_120()
     {
@@ -67,6 +90,9 @@ public sealed class HostOptionsTests
     [InlineData("cannot be used with --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
     [InlineData("ending in .png", "--screenshot", "a.bmp")]
     [InlineData("takes no value", "--headless=yes", "--frames", "3")]
+    [InlineData("needs auto, on or off", "--msaa", "4")]
+    [InlineData("cannot be used with --headless", "--bench-draw", "--headless", "--frames", "3")]
+    [InlineData("needs --screenshot", "--check-static-layer")]
     public void Bad_arguments_are_refused_with_a_message(string message, params string[] args)
     {
         Assert.False(HostOptions.TryParse(args, out _, out var error));

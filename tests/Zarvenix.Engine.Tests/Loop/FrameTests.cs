@@ -64,6 +64,57 @@ public sealed class FrameTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void HooksAddedOrRemovedWhileTheyRunTakeEffectNextFrame(bool inputHooks)
+    {
+        var hooks = inputHooks ? EngineLoop.Instance.InputHooks : EngineLoop.Instance.LayoutHooks;
+        var ran = new List<string>();
+        Action? late = null;
+        Action? removed = null;
+        void Late() => ran.Add("late");
+        late = Late;
+        removed = () => ran.Add("removed");
+        hooks.Add(() =>
+        {
+            ran.Add("first");
+            if (!hooks.Contains(late))
+            {
+                hooks.Add(late);
+            }
+
+            hooks.Remove(removed);
+        });
+        hooks.Add(removed);
+
+        Runner.Step();
+        Assert.Equal(["first", "removed"], ran);
+
+        ran.Clear();
+        Runner.Step();
+        Assert.Equal(["first", "late"], ran);
+
+        // Many hooks at once (more than the loop's first buffer), one throwing: all run, in order.
+        ran.Clear();
+        hooks.Clear();
+        for (var i = 0; i < 20; i++)
+        {
+            var n = i;
+            hooks.Add(() =>
+            {
+                ran.Add(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (n == 3)
+                {
+                    throw new InvalidOperationException("hook");
+                }
+            });
+        }
+
+        Runner.Step();
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), ran);
+    }
+
     [Fact]
     public void PointerAndKeysFollowTheHostFrames()
     {

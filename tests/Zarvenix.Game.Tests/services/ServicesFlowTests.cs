@@ -28,9 +28,9 @@ public class ServicesFlowTests : StartupTestBase
 
         // The main scene's start asks for the consent; the tutorial waits for it.
         AdsManager.Instance.CheckConsent();
-        Assert.True(StepUntil(() => AdPanel.Current is { IsConsent: true }, 120) >= 0);
+        Assert.True(StepUntil(() => WindowsController.Instance.IsCurrentWindowEqual<Zarvenix.Game.Ui.Windows.GdprWindow>(), 120) >= 0);
         Assert.False(AdsManager.Instance.IsGdprAgreed());
-        AdPanel.Current!.Agree();
+        WindowsController.Instance.GetCurrentWindow<Zarvenix.Game.Ui.Windows.GdprWindow>()!.Agree();
         Assert.True(AdsManager.Instance.IsGdprAgreed());
         Assert.True(ProfileManager.Instance.GdprAgreementAccepted);
 

@@ -19,8 +19,8 @@ public sealed class HudFlowTests : StartupTestBase
         StartGame();
         Answer(Zarvenix.Game.Startup.ResultVersionValidation.CorrectVersion);
         Assert.True(StepUntil(() => InMainScene, 900) >= 0);
-        Assert.True(StepUntil(() => AdPanel.Current is { IsConsent: true }, 300) >= 0);
-        AdPanel.Current!.Agree();
+        Assert.True(StepUntil(() => WindowsController.Instance.IsCurrentWindowEqual<Zarvenix.Game.Ui.Windows.GdprWindow>(), 300) >= 0);
+        WindowsController.Instance.GetCurrentWindow<Zarvenix.Game.Ui.Windows.GdprWindow>()!.Agree();
         Runner.Step(30);
 
         var hud = MainUIController.Instance!;

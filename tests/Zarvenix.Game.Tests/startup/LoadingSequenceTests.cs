@@ -116,7 +116,7 @@ public class LoadingSequenceTests : StartupTestBase
         var controller = DownloadController.Current!;
         Assert.True(controller.IsStopped);
         var panel = SceneManager.GetSceneByName(GameScenes.DownloadScene)!.RootObjects
-            .SelectMany(o => o.GetComponentsInChildren<ForceUpdatePanel>(includeInactive: true)).Single();
+            .SelectMany(o => o.GetComponentsInChildren<ForceUpdateWindow>(includeInactive: true)).Single();
         Assert.True(panel.IsShown);
     }
 
@@ -130,8 +130,8 @@ public class LoadingSequenceTests : StartupTestBase
             StartGame();
             Answer(ResultVersionValidation.IncorrectVersion);
             var panel = SceneManager.GetSceneByName(GameScenes.DownloadScene)!.RootObjects
-                .SelectMany(o => o.GetComponentsInChildren<ForceUpdatePanel>(includeInactive: true)).Single();
-            Assert.True(panel.OpenStore());
+                .SelectMany(o => o.GetComponentsInChildren<ForceUpdateWindow>(includeInactive: true)).Single();
+            Assert.True(panel.ToShop());
             Assert.Equal([Zarvenix.Game.Config.GameConfig.Instance.rateUs.androidLink], opened);
         }
         finally
@@ -254,6 +254,9 @@ public class LoadingSequenceTests : StartupTestBase
         Answer(ResultVersionValidation.CorrectVersion);
         StepUntil(() => InMainScene);
         Assert.Equal(1, AnalyticsManager.Instance.LoginBefore24HoursEvents);
+
+        // A new player is asked for the advertising consent; nothing else opens.
+        WindowsController.Instance.GetCurrentWindow<Zarvenix.Game.Ui.Windows.GdprWindow>()?.Agree();
         Assert.Equal(0, WindowsCount());
 
         SavesController.Instance.CollectAndStoreSave();

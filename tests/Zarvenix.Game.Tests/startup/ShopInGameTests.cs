@@ -21,8 +21,8 @@ public sealed class ShopInGameTests : StartupTestBase
 
         Assert.True(Zarvenix.Engine.Events.EventSystem.Current != null, "no event system in the main scene");
         // The advertising consent comes first on a new player's start.
-        Assert.True(StepUntil(() => Zarvenix.Game.Ui.AdPanel.Current is { IsConsent: true }, 300) >= 0);
-        Zarvenix.Game.Ui.AdPanel.Current!.Agree();
+        Assert.True(StepUntil(() => WindowsController.Instance.IsCurrentWindowEqual<GdprWindow>(), 300) >= 0);
+        WindowsController.Instance.GetCurrentWindow<GdprWindow>()!.Agree();
         Runner.Step();
 
         // The shop button unlocks with the progress step of 250 gold.
@@ -47,8 +47,8 @@ public sealed class ShopInGameTests : StartupTestBase
         StartGame();
         Answer(Zarvenix.Game.Startup.ResultVersionValidation.CorrectVersion);
         Assert.True(StepUntil(() => InMainScene, 900) >= 0);
-        Assert.True(StepUntil(() => AdPanel.Current is { IsConsent: true }, 300) >= 0);
-        AdPanel.Current!.Agree();
+        Assert.True(StepUntil(() => WindowsController.Instance.IsCurrentWindowEqual<GdprWindow>(), 300) >= 0);
+        WindowsController.Instance.GetCurrentWindow<GdprWindow>()!.Agree();
         Runner.Step();
 
         foreach (var location in LocationsManager.Instance!.Locations)

@@ -39,9 +39,10 @@ public sealed class WorldFlowTests : StartupTestBase
     /// <summary>A new player is asked for the advertising consent when the main scene starts: agree.</summary>
     private void AgreeToAdvertising()
     {
-        if (Zarvenix.Game.Ui.AdPanel.Current is { IsConsent: true } panel)
+        var windows = WindowsController.Instance;
+        if (windows.IsCurrentWindowEqual<Zarvenix.Game.Ui.Windows.GdprWindow>())
         {
-            panel.Agree();
+            windows.GetCurrentWindow<Zarvenix.Game.Ui.Windows.GdprWindow>()!.Agree();
             Runner.Step(5);
         }
     }
@@ -65,7 +66,7 @@ public sealed class WorldFlowTests : StartupTestBase
         Runner.Step(2);
         Assert.True(WindowsController.Instance.OpenWindows.Count > 0, "hit " + (hit.GameObject?.Name ?? "none") + " unlocked " + first.IsUnlocked() + " gold " + UserResources.Instance.GetValue(ResourceType.Gold) + " price " + price);
         var window = Assert.IsType<BuySlotWindowNew>(WindowsController.Instance.OpenWindows.Last());
-        window.Buy();
+        window.OnBuyButton();
         Runner.Step(40);
 
         CloseSpecialOffer();
@@ -145,7 +146,7 @@ public sealed class WorldFlowTests : StartupTestBase
         var first = LocationsManager.Instance!.GetSlot(0, 0);
         Runner.Tap(ScreenOf(0));
         Runner.Step(2);
-        Assert.IsType<BuySlotWindowNew>(WindowsController.Instance.OpenWindows.Last()).Buy();
+        Assert.IsType<BuySlotWindowNew>(WindowsController.Instance.OpenWindows.Last()).OnBuyButton();
         Runner.Step(40);
         CloseSpecialOffer();
         var hour = TimeSpan.FromHours(1);

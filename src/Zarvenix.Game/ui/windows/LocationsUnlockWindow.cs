@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvenix.Engine.Art;
 using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Profile;
 using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.World;
 
@@ -14,10 +15,18 @@ public sealed class LocationsUnlockWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 820);
-        WindowUi.Ribbon(parts.Panel, WorldTerms.Term("LocationsUnlock/Title"), 660f, 58f);
-        UiBuild.Image("Picture", parts.Panel, WorldArt.MapBackdrop, WindowUi.Middle, new Vector2(0, 110), new Vector2(230, 300)).PreserveAspect = true;
-        WindowUi.FitLabel("Body", parts.Panel, WorldTerms.Term("LocationsUnlock/Text"), WindowUi.Middle, new Vector2(0, -130), new Vector2(760, 150), 42, Palette.Ink);
-        _mapButton = WindowUi.Button("MapButton", parts.Panel, SpriteNames.ButtonBlue, WorldTerms.Term("LocationsUnlock/ToMap"), WindowUi.Middle, new Vector2(0, -300), new Vector2(460, 140), 54f).Button;
+        TermLabel.Bind(WindowUi.Ribbon(parts.Panel, string.Empty, 660f, 58f), "LocationsUnlock/Title");
+        SmallWindowsArt.EnsureRegistered();
+        UiBuild.Image("Picture", parts.Panel, SmallWindowsArt.VenuesMap, WindowUi.Middle, new Vector2(0, 100), new Vector2(340, 272));
+        TermLabel.Bind(WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, -130), new Vector2(760, 150), 42, Palette.Ink), "LocationsUnlock/Text");
+        _mapButton = TermLabel.Bind(WindowUi.Button("MapButton", parts.Panel, SpriteNames.ButtonBlue, string.Empty, WindowUi.Middle, new Vector2(0, -300), new Vector2(460, 140), 54f).Button, "LocationsUnlock/ToMap");
+    }
+
+    /// <summary>Opening the notice moves the progress on to changing venues, then the window shows.</summary>
+    public override void OnShow()
+    {
+        ProfileManager.Instance.Progress = ProgressStep.ChangeLocation;
+        base.OnShow();
     }
 
     public override void InitWindow() => WindowUi.OnClick(_mapButton, () =>

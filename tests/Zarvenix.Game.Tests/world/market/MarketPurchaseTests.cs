@@ -94,7 +94,7 @@ public sealed class MarketPurchaseTests : MarketTestBase
         Assert.NotNull(window);
         if (accept)
         {
-            window.OnAcceptButton();
+            window.OnOkButtonClick();
             Assert.False(Windows.IsCurrentWindowEqual<PurchaseForAdWindow>());
         }
         else
@@ -120,7 +120,7 @@ public sealed class MarketPurchaseTests : MarketTestBase
         var offer = Offer(1);
         Market.BuyUpgrade(offer, forAd: true);
         Wallet.Add(ResourceType.Gold, 2500, silent: true);
-        Windows.GetCurrentWindow<PurchaseForAdWindow>()!.OnAcceptButton();
+        Windows.GetCurrentWindow<PurchaseForAdWindow>()!.OnOkButtonClick();
         Assert.Equal(new InfInt(100), Wallet.GetValue(ResourceType.Gold));
     }
 
@@ -155,7 +155,7 @@ public sealed class MarketPurchaseTests : MarketTestBase
         {
             if (confirm)
             {
-                confirmWindow.OnConfirmButton();
+                confirmWindow.OnConfirmButtonPressed();
             }
             else
             {

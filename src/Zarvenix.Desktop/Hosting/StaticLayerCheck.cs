@@ -1,0 +1,79 @@
+using Raylib_cs;
+using Zarvenix.Desktop.Rendering;
+using Zarvenix.Engine.Logging;
+using Zarvenix.Engine.Rendering;
+
+namespace Zarvenix.Desktop.Hosting;
+
+/// <summary>
+/// <c>--check-static-layer</c>: the frame just drawn (with the static layer's texture standing for
+/// its leading records) is read back, drawn again record by record and read back again; the two
+/// pictures must match to within one colour level.
+/// </summary>
+internal static unsafe class StaticLayerCheck
+{
+    private const string Tag = "Renderer";
+
+    public static bool Run(FrameRenderer renderer, DrawList list, int width, int height)
+    {
+        var cached = renderer.Stats.CachedRecords;
+        Rlgl.DrawRenderBatchActive();
+        var layered = Raylib.LoadImageFromScreen();
+        var keep = renderer.CacheStaticLayer;
+        Image direct;
+        try
+        {
+            renderer.CacheStaticLayer = false;
+            renderer.Fonts.TakeFinishedAtlases = false;
+            Raylib.ClearBackground(FrameRenderer.Background);
+            renderer.Draw(list, width, height);
+            Rlgl.DrawRenderBatchActive();
+            direct = Raylib.LoadImageFromScreen();
+        }
+        finally
+        {
+            renderer.CacheStaticLayer = keep;
+            renderer.Fonts.TakeFinishedAtlases = true;
+        }
+
+        try
+        {
+            Raylib.ImageFormat(ref layered, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageFormat(ref direct, PixelFormat.UncompressedR8G8B8A8);
+            var a = new ReadOnlySpan<byte>(layered.Data, layered.Width * layered.Height * 4);
+            var b = new ReadOnlySpan<byte>(direct.Data, direct.Width * direct.Height * 4);
+            var (differing, largest) = Compare(a, b);
+            var line = $"Static layer check: {cached} of {list.Count} records in the layer; {differing} of {a.Length / 4} pixels differ by more than one level (largest difference {largest})";
+            EngineLog.Notice(Tag, line);
+            return differing == 0 && a.Length == b.Length;
+        }
+        finally
+        {
+            Raylib.UnloadImage(layered);
+            Raylib.UnloadImage(direct);
+        }
+    }
+
+    /// <summary>Pixels whose red, green or blue differ by more than one level, and the largest difference.</summary>
+    public static (int Differing, int Largest) Compare(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b)
+    {
+        if (a.Length != b.Length)
+        {
+            return (Math.Max(a.Length, b.Length) / 4, 255);
+        }
+
+        var differing = 0;
+        var largest = 0;
+        for (var i = 0; i + 3 < a.Length; i += 4)
+        {
+            var d = Math.Max(Math.Abs(a[i] - b[i]), Math.Max(Math.Abs(a[i + 1] - b[i + 1]), Math.Abs(a[i + 2] - b[i + 2])));
+            largest = Math.Max(largest, d);
+            if (d > 1)
+            {
+                differing++;
+            }
+        }
+
+        return (differing, largest);
+    }
+}

@@ -1,0 +1,272 @@
+using Raylib_cs;
+
+namespace Zarvenix.Desktop.Rendering;
+
+/// <summary>
+/// A font atlas with each glyph twice in one texture: as it is (top half) and with its outline
+/// baked around it (bottom half). An outlined run is then two passes from one texture, the
+/// outline and the fill, instead of eight offset copies and the fill. The outline is what the
+/// eight copies made: the glyph moved by the radius left, right, up, down and along the four
+/// diagonals, laid over one another (coverage 1 − Π(1 − a)), so the look stays the same.
+/// Both fonts share the base font's glyph metrics; only their rectangles and padding are theirs.
+/// </summary>
+internal sealed unsafe class OutlinedGlyphs : IDisposable
+{
+    private static readonly (float X, float Y)[] Directions =
+    [
+        (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f),
+        (0.7071f, 0.7071f), (-0.7071f, 0.7071f), (0.7071f, -0.7071f), (-0.7071f, -0.7071f),
+    ];
+
+    private Rectangle* _fillRecs;
+    private Rectangle* _outlineRecs;
+
+    private OutlinedGlyphs(Font fill, Font outline)
+    {
+        Fill = fill;
+        Outline = outline;
+        _fillRecs = fill.Recs;
+        _outlineRecs = outline.Recs;
+    }
+
+    /// <summary>The glyphs as they are.</summary>
+    public Font Fill { get; }
+
+    /// <summary>The glyphs' outlines (drawn first, in the outline colour).</summary>
+    public Font Outline { get; }
+
+    /// <summary>The outline's radius in atlas pixels is rounded to this step, so runs of one label share an atlas.</summary>
+    public static float Quantize(float radius) => MathF.Max(0.25f, MathF.Round(radius * 4f) / 4f);
+
+    /// <summary>
+    /// Starts making the atlas of a loaded font for an outline radius in the font's own pixels:
+    /// the glyphs' coverage is copied here (cheap), the outlines are worked out on a worker thread
+    /// (tens of milliseconds for a large atlas), and <see cref="Finish"/> makes the texture on the
+    /// drawing thread once that is done. Null when the font has no glyph images.
+    /// </summary>
+    public static Task<Baked?>? Start(Font font, float radius)
+    {
+        if (font.GlyphCount <= 0 || font.Glyphs == null || font.Recs == null)
+        {
+            return null;
+        }
+
+        var count = font.GlyphCount;
+        var sizes = new (int W, int H)[count];
+        var coverage = new byte[count][];
+        for (var i = 0; i < count; i++)
+        {
+            var image = font.Glyphs[i].Image;
+            var w = (int)font.Recs[i].Width;
+            var h = (int)font.Recs[i].Height;
+            sizes[i] = (w, h);
+            var bytes = image.Format switch
+            {
+                PixelFormat.UncompressedGrayscale => 1,
+                PixelFormat.UncompressedGrayAlpha => 2,
+                PixelFormat.UncompressedR8G8B8A8 => 4,
+                _ => 0,
+            };
+            if (bytes == 0 && image.Data != null)
+            {
+                return null;
+            }
+
+            var cells = new byte[Math.Max(0, w * h)];
+            if (image.Data != null && image.Width >= w && image.Height >= h)
+            {
+                var source = (byte*)image.Data;
+                for (var gy = 0; gy < h; gy++)
+                {
+                    for (var gx = 0; gx < w; gx++)
+                    {
+                        cells[(gy * w) + gx] = source[(((gy * image.Width) + gx) * bytes) + bytes - 1];
+                    }
+                }
+            }
+
+            coverage[i] = cells;
+        }
+
+        return Task.Run(() => Bake(sizes, coverage, radius));
+    }
+
+    /// <summary>The texture of a finished bake, with the two fonts over it; null when it cannot be made.</summary>
+    public static OutlinedGlyphs? Finish(Font font, Baked baked)
+    {
+        var count = font.GlyphCount;
+        var fillRecs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        var outlineRecs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        if (fillRecs == null || outlineRecs == null || baked.Fill.Length != count)
+        {
+            Raylib.MemFree(fillRecs);
+            Raylib.MemFree(outlineRecs);
+            return null;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            fillRecs[i] = baked.Fill[i];
+            outlineRecs[i] = baked.Outline[i];
+        }
+
+        Texture2D texture;
+        fixed (byte* data = baked.Pixels)
+        {
+            var combined = new Image
+            {
+                Data = data,
+                Width = baked.Width,
+                Height = baked.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedGrayAlpha,
+            };
+            texture = Raylib.LoadTextureFromImage(combined);
+        }
+
+        if (texture.Id == 0)
+        {
+            Raylib.MemFree(fillRecs);
+            Raylib.MemFree(outlineRecs);
+            return null;
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var fill = font with { Texture = texture, Recs = fillRecs, GlyphPadding = baked.Padding };
+        var outline = font with { Texture = texture, Recs = outlineRecs, GlyphPadding = baked.Padding };
+        return new OutlinedGlyphs(fill, outline);
+    }
+
+    /// <summary>Lays the glyphs out on shelves and works out their outlines (any thread).</summary>
+    public static Baked? Bake((int W, int H)[] sizes, byte[][] coverage, float radius)
+    {
+        var padding = (int)MathF.Ceiling(radius) + 2;
+        var count = sizes.Length;
+        var area = 0L;
+        foreach (var (w, h) in sizes)
+        {
+            area += (long)(w + (2 * padding)) * (h + (2 * padding));
+        }
+
+        var width = 64;
+        while ((long)width * width < area * 1.3 && width < 8192)
+        {
+            width *= 2;
+        }
+
+        var cellX = new int[count];
+        var cellY = new int[count];
+        int x = 0, y = 0, shelf = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var w = sizes[i].W + (2 * padding);
+            var h = sizes[i].H + (2 * padding);
+            if (x + w > width)
+            {
+                x = 0;
+                y += shelf;
+                shelf = 0;
+            }
+
+            cellX[i] = x;
+            cellY[i] = y;
+            x += w;
+            shelf = Math.Max(shelf, h);
+        }
+
+        var half = y + shelf;
+        if (half <= 0 || half * 2 > 16384)
+        {
+            return null;
+        }
+
+        // Coverage of the glyphs (top half) and of their outlines (bottom half), as grey-alpha
+        // pixels: white, with the coverage as alpha.
+        var alpha = new byte[width * half];
+        for (var i = 0; i < count; i++)
+        {
+            var (w, h) = sizes[i];
+            var cells = coverage[i];
+            for (var gy = 0; gy < h; gy++)
+            {
+                Array.Copy(cells, gy * w, alpha, ((cellY[i] + padding + gy) * width) + cellX[i] + padding, w);
+            }
+        }
+
+        var pixels = width * half;
+        var data = new byte[pixels * 2 * 2];
+        for (var p = 0; p < pixels * 2; p++)
+        {
+            data[p * 2] = 255;
+        }
+
+        for (var p = 0; p < pixels; p++)
+        {
+            data[(p * 2) + 1] = alpha[p];
+        }
+
+        var fill = new Rectangle[count];
+        var outline = new Rectangle[count];
+        for (var i = 0; i < count; i++)
+        {
+            var w = sizes[i].W + (2 * padding);
+            var h = sizes[i].H + (2 * padding);
+            for (var cy = 0; cy < h; cy++)
+            {
+                for (var cx = 0; cx < w; cx++)
+                {
+                    var px = cellX[i] + cx;
+                    var py = cellY[i] + cy;
+                    var uncovered = 1f;
+                    foreach (var (dx, dy) in Directions)
+                    {
+                        uncovered *= 1f - (Sample(alpha, width, cellX[i], cellY[i], w, h, px - (dx * radius), py - (dy * radius)) / 255f);
+                    }
+
+                    data[((pixels + (py * width) + px) * 2) + 1] = (byte)Math.Clamp((int)MathF.Round((1f - uncovered) * 255f), 0, 255);
+                }
+            }
+
+            fill[i] = new Rectangle(cellX[i] + padding, cellY[i] + padding, sizes[i].W, sizes[i].H);
+            outline[i] = new Rectangle(cellX[i] + padding, half + cellY[i] + padding, sizes[i].W, sizes[i].H);
+        }
+
+        return new Baked(width, half * 2, padding, data, fill, outline);
+    }
+
+    public void Dispose()
+    {
+        if (_fillRecs == null)
+        {
+            return;
+        }
+
+        // The glyph metrics belong to the base font; only the texture and the rectangles are ours.
+        Raylib.UnloadTexture(Fill.Texture);
+        Raylib.MemFree(_fillRecs);
+        Raylib.MemFree(_outlineRecs);
+        _fillRecs = null;
+        _outlineRecs = null;
+    }
+
+    /// <summary>A finished bake: grey-alpha pixels of both halves and the glyphs' rectangles in them.</summary>
+    internal sealed record Baked(int Width, int Height, int Padding, byte[] Pixels, Rectangle[] Fill, Rectangle[] Outline);
+
+    /// <summary>Bilinear coverage at a point of one cell (outside the cell: none).</summary>
+    private static float Sample(byte[] alpha, int width, int cellX, int cellY, int cellW, int cellH, float x, float y)
+    {
+        var fx = MathF.Floor(x);
+        var fy = MathF.Floor(y);
+        var tx = x - fx;
+        var ty = y - fy;
+        var x0 = (int)fx;
+        var y0 = (int)fy;
+        float At(int ax, int ay) =>
+            ax < cellX || ay < cellY || ax >= cellX + cellW || ay >= cellY + cellH ? 0f : alpha[(ay * width) + ax];
+
+        var top = (At(x0, y0) * (1f - tx)) + (At(x0 + 1, y0) * tx);
+        var bottom = (At(x0, y0 + 1) * (1f - tx)) + (At(x0 + 1, y0 + 1) * tx);
+        return (top * (1f - ty)) + (bottom * ty);
+    }
+}

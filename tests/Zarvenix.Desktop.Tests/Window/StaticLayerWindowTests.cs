@@ -1,0 +1,41 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Zarvenix.Desktop.Tests.Support;
+
+namespace Zarvenix.Desktop.Tests.Window;
+
+/// <summary>
+/// The static layer's texture must not change the picture: gallery screens drawn in a real
+/// window (skipped without a display unless ZARVENIX_REQUIRE_WINDOW=1), their last frame compared
+/// pixel by pixel with the same frame drawn record by record, in portrait and landscape.
+/// </summary>
+public sealed partial class StaticLayerWindowTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    [SkippableTheory]
+    [InlineData("venue", 540, 960)]
+    [InlineData("quests", 540, 960)]
+    [InlineData("buy-slot-window-new", 1280, 720)]
+    [InlineData("login-bonus", 1280, 720)]
+    public void A_screen_drawn_through_the_static_layer_matches_the_same_screen_drawn_record_by_record(string entry, int width, int height)
+    {
+        DesktopProcess.RequireDisplay();
+        using var data = new TempFolder();
+        var shot = Path.Combine(data.Path, "shot.png");
+
+        var result = DesktopProcess.Run(
+            Timeout, "--data-dir", data.Path, "--scene", "gallery:" + entry, "--no-audio", "--verbose",
+            "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture),
+            "--frames", "120", "--screenshot", shot, "--check-static-layer");
+
+        var line = CheckLine().Match(result.Output);
+        Assert.True(line.Success, result.Output);
+        Assert.True(int.Parse(line.Groups["cached"].Value, CultureInfo.InvariantCulture) > 0, line.Value);
+        Assert.Equal("0", line.Groups["differing"].Value);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+    }
+
+    [GeneratedRegex(@"Static layer check: (?<cached>\d+) of \d+ records in the layer; (?<differing>\d+) of \d+ pixels differ")]
+    private static partial Regex CheckLine();
+}
