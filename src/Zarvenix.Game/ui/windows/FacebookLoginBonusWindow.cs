@@ -70,10 +70,20 @@ public sealed class FacebookLoginBonusWindow : BaseWindow
         var social = SocialInterface.Instance;
         if (!social.IsLoggedIn && !social.IsInLoginState)
         {
+            // The sign-in answers after this window has gone (the sign-in sheet comes first), so the bonus
+            // waits for the answer on its own rather than with the window.
+            SocialInterface.OnLoginEvent -= PayAfterLogin;
+            SocialInterface.OnLoginEvent += PayAfterLogin;
             social.Login();
         }
 
         HideWindow();
+    }
+
+    private static void PayAfterLogin()
+    {
+        SocialInterface.OnLoginEvent -= PayAfterLogin;
+        RewardForLogin();
     }
 
     public override void BuildContent(WindowParts parts)
