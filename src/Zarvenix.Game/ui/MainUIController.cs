@@ -449,6 +449,7 @@ public sealed partial class MainUIController : Component
                 UpdateHUD(HUDState.UpgradeSlots);
                 break;
             case GameMode.CollectCrop:
+                ShowCropButton(false);                           // the crop runs: its button goes until the next one is due
                 v?.ShowTapTip(banjo: false);
                 SetOnMapButtonVisible(OnMapButton.Banjo, false);
                 break;

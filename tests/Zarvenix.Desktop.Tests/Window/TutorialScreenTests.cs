@@ -93,6 +93,7 @@ public sealed class TutorialScreenTests
         var slotRight = target[0] + (target[2] / 2f);
         var bright = Mean(image, slotRight - (target[2] * 0.3f), target[1] + (target[3] * 0.75f), 6);
         var dimmed = Mean(image, slotRight - (target[2] * 0.3f) + (target[2] * 1.1f), target[1] + (target[3] * 0.75f), 6);
-        Assert.True(bright > dimmed + 8, $"first place {bright:0} vs its dimmed neighbour {dimmed:0}");
+        // The dimmer takes about a quarter off a dark empty plot, so the check is relative.
+        Assert.True(bright > dimmed * 1.2f && bright > dimmed + 4, $"first place {bright:0} vs its dimmed neighbour {dimmed:0}");
     }
 }

@@ -17,6 +17,7 @@ public sealed class BoostFlowTests : StartupTestBase
 {
     private void EnterMain()
     {
+        Tutor.TutorialSaves.WriteCompletedSave(DataDir);          // the boosts of a player past the tutorial
         StartGame();
         Answer(ResultVersionValidation.CorrectVersion);
         Assert.True(StepUntil(() => InMainScene) >= 0, "the main scene did not start");

@@ -156,6 +156,7 @@ public sealed class CheatsWindowTests : WindowTestBase
     [Fact]
     public void Opening_marks_the_user_and_the_progress_and_ads_handlers_change_the_profile()
     {
+        Tutor.TutorialSaves.RestoreCompleted();                   // the skip button shows only while the tutorial runs
         var window = Open();
         Assert.True(_log.Wrote("MarkUserAsCheater reason: OpenCheatWindow"));
         Assert.False(window.SkipTutorButton!.GameObject.ActiveSelf);
