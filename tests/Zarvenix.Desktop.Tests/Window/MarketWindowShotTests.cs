@@ -3,11 +3,10 @@ using System.Numerics;
 using Zarvenix.Desktop.Gallery;
 using Zarvenix.Desktop.Tests.Support;
 using Zarvenix.Engine.Core;
-using Zarvenix.Engine.Hosting;
-using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Windows;
 using Zarvenix.Game.World;
+using static Zarvenix.Desktop.Tests.Support.GalleryShots;
 
 namespace Zarvenix.Desktop.Tests.Window;
 
@@ -18,26 +17,15 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// </summary>
 public sealed class MarketWindowShotTests : HostTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
-
     private static PngImage Shot(string entry, params string[] extra)
     {
-        DesktopProcess.RequireDisplay();
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, entry + ".png");
-        string[] args = ["--data-dir", data.Path, "--scene", "gallery:" + entry, "--frames", "90", "--screenshot", shot, "--no-audio", .. extra];
-        var result = DesktopProcess.Run(Timeout, args);
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
-        Assert.DoesNotContain("Missing sprite", result.Output);
-        return PngImage.Read(shot);
+        var (image, output) = Shoot(entry, 90, extra);
+        Assert.DoesNotContain("Missing sprite", output);
+        return image;
     }
 
-    private static void LayOut(string entry, int width = 540, int height = 960)
-    {
-        var runner = new HeadlessRunner(width, height);
-        GalleryScene.StartEntry(entry)!();
-        runner.Advance(1.5);
-    }
+    private static void LayOut(string entry, int width = 540, int height = 960) =>
+        GalleryShots.LayOut(GalleryScene.StartEntry(entry)!, 1.5, width, height);
 
     [SkippableFact]
     public void The_gold_tab_shows_the_free_video_row_and_the_painted_upgrade_icons()
@@ -119,22 +107,4 @@ public sealed class MarketWindowShotTests : HostTest
 
         Assert.True(magenta == 0, $"{magenta} magenta samples at {width}x{height}");
     }
-
-    private static Vector2 Point(Transform transform, float x, float y)
-    {
-        var rect = ((RectTransform)transform).GetScreenRect();
-        return new Vector2(rect.X + (rect.Width * x), rect.Y + (rect.Height * y));
-    }
-
-    private static void Check(PngImage image, Vector2 screen, string what, Func<uint, bool> test)
-    {
-        var p = image.Pixel((int)screen.X, (int)screen.Y);
-        Assert.True(test(p), $"{what}: unexpected #{p:X8} at ({(int)screen.X},{(int)screen.Y})");
-    }
-
-    private static uint R(uint p) => p >> 24;
-
-    private static uint G(uint p) => (p >> 16) & 0xFF;
-
-    private static uint B(uint p) => (p >> 8) & 0xFF;
 }
