@@ -294,6 +294,8 @@ public sealed class TutorialBot
         {
             case BuySlotQuest:
             case UnlockCrop:
+            case WaitForAnyQuestComplete:
+                // After a crop the venue is empty: inviting the first guest again is the quest at hand.
                 if (!BuyCheapestSlot())
                 {
                     CollectEverything();
