@@ -329,6 +329,12 @@ public sealed class TutorialBot
             }
         }
 
+        // Toward a gold goal, slots with auto-click keep filling: a longer wait gathers more per swipe.
+        if (Tutorial.ActiveAction is CollectGold && slots.Any(s => !s.IsEmpty() && s.HasAutoClick))
+        {
+            longest = 600;
+        }
+
         var step = TimeSpan.FromSeconds(Math.Min(longest, 600) + 0.1);
         _advanceClock(step);
         ClockMoved += step;

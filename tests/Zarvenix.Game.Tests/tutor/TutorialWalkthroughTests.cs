@@ -114,6 +114,9 @@ public sealed class TutorialWalkthroughTests : StartupTestBase
         }
 
         var reports = AnalyticsManager.Instance.TutorialReports;
+
+        // The first milestone is the tutorial's start: no slot's own hand came up before it to report the second slot.
+        Assert.Equal("TutorialStep:TutorialStart", reports.First(r => r.StartsWith("TutorialStep:", StringComparison.Ordinal)));
         AssertInOrder(reports, Milestones.Except(left).ToArray());
         Assert.All(left, m => Assert.DoesNotContain("TutorialStep:" + m, reports));
         Assert.Contains("MandatoryPrestige", reports);
