@@ -667,6 +667,24 @@ term("BanjoEnd/Title", "Title of the banjo end window", "Encore!", "Браво!"
 term("TheBatt/Title", "Title of the flying bat's window", "Flying Bonus", "Летающий бонус")
 term("MegaBoost/Title", "Title of the mega booster window", "Mega Boost", "Мега-ускорение")
 
+# --- the event venue's guests (themes 28-36; the code names are economy.EVENT_SLOT_NAMES) -------
+EVENT_SLOTS = [
+    ("Carousel", "Карусель", "Round and round, and every lap pays.", "Круг за кругом — и каждый круг приносит доход."),
+    ("Cotton Candy", "Сахарная вата", "Pink clouds on a stick, sold by the hundred.", "Розовые облака на палочке расходятся сотнями."),
+    ("Ring Toss", "Кольцеброс", "Three rings, one bottle, a crowd of hopefuls.", "Три кольца, одна бутылка и толпа желающих."),
+    ("Fire Juggler", "Жонглёр с огнём", "Hot tricks, warm applause.", "Жаркие трюки, тёплые аплодисменты."),
+    ("Fortune Teller", "Гадалка", "She sees gold in your future.", "Она видит золото в вашем будущем."),
+    ("Puppet Show", "Кукольный театр", "Tiny actors, full benches.", "Маленькие актёры, полные скамейки."),
+    ("Stilt Walker", "Ходулист", "Tall tales from the tallest guest.", "Высокие истории от самого высокого гостя."),
+    ("Fireworks", "Фейерверк", "Every bang lights the sky and the till.", "Каждый залп освещает небо и кассу."),
+    ("Hot Air Balloon", "Воздушный шар", "Rides above the square, prices above the clouds.",
+     "Полёты над площадью, цены выше облаков."),
+]
+for n, (en, ru, ten, tru) in enumerate(EVENT_SLOTS, start=len(SLOTS) + 1):
+    term("goods/Slot%d" % n, "Shown name of slot theme %s" % economy.EVENT_SLOT_NAMES[n - len(SLOTS) - 1], en, ru)
+for n, (en, ru, ten, tru) in enumerate(EVENT_SLOTS, start=len(SLOTS) + 1):
+    term("goods/Teaser%d" % n, "Teaser of slot theme %s" % economy.EVENT_SLOT_NAMES[n - len(SLOTS) - 1], ten, tru)
+
 
 def main():
     keys = [t[0] for t in T]
