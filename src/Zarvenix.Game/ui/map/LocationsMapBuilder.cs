@@ -120,7 +120,7 @@ public static class LocationsMapBuilder
         var board = UiBuild.Image("Board", rootRect, MapArt.VenueBoard, Center, Vector2.Zero, EventEntrySize, null, ImageType.Sliced);
         board.RaycastTarget = true;
         var entry = board.GameObject.AddComponent<EventLocationEnterUI>();
-        UiBuild.Image("Banner", board.Transform, MapArt.EventBanner, Center, new Vector2(0, 130), new Vector2(420, 180));
+        entry.banner = UiBuild.Image("Banner", board.Transform, MapArt.EventBanner, Center, new Vector2(0, 130), new Vector2(420, 180));
         var title = board.GameObject.AddComponent<EventTitle>();
         title.titleText = UiBuild.Label("Title", board.Transform, WorldTerms.Term("Locations/Event"), Center, new Vector2(0, 140), new Vector2(320, 64), 40, Color.White, bold: true, Palette.PurpleOutline, 3f);
         Fit(title.titleText, 20);
