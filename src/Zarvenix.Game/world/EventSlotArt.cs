@@ -13,7 +13,7 @@ internal static class EventSlotArt
     private static readonly (SlotId Id, string Main, string Accent, string Skin, int Symbol, int Hat)[] Looks =
     [
         (SlotId.Carousel, "#FF5DA2", "#FFD23F", "#F4C7A1", 0, 2),
-        (SlotId.CottonCandy, "#FF9ED2", "#7FDBFF", "#F1D3B8", 1, 4),
+        (SlotId.CottonCandy, "#A98BEF", "#FF9ED2", "#F1D3B8", 1, 4),
         (SlotId.RingToss, "#FFB627", "#E63946", "#C68658", 5, 0),
         (SlotId.FireJuggler, "#FF5E1A", "#FFE066", "#E0A878", 3, 3),
         (SlotId.FortuneTeller, "#7B3FB0", "#F7C548", "#8D5A3B", 2, 4),

@@ -131,6 +131,8 @@ public static class LocationsMapBuilder
         var available = UiBuild.Stretch("StateAvailable", board.Transform).GameObject;
         entry.stateAvailable = available;
         entry.sessionInfo = BuildSessionInfo(available.Transform, -40, -115, LocationType.Event);
+        // Moved left, so the prizes cup in the corner leaves the gold and the guards in sight.
+        ((RectTransform)entry.sessionInfo.Transform).AnchoredPosition = new Vector2(-30, 0);
         var locked = UiBuild.Stretch("StateLocked", board.Transform).GameObject;
         entry.stateLocked = locked;
         UiBuild.Image("Lock", locked.Transform, SpriteNames.IconLock, Center, new Vector2(0, -70), new Vector2(110, 110));
