@@ -155,6 +155,7 @@ public sealed class EventsInGameTests : GameFlowTestBase
         Assert.True(StepUntil(() => WindowsController.Instance.OpenWindows.Any(w => w is EventOverWindow), 180) >= 0, "no event-over window when the event ended; open: " + Open());
         var over = TopWindow<EventOverWindow>("the event's end");
         Assert.Equal(GameTerms.Resolve(EventController.OverAutoRewardedTerm, "?"), over.DescriptionText!.Value);
+        Assert.Equal(entry.Title!.TitleText!.Value, over.VenueText!.Value);
         // The unclaimed milestones and the grand reward are paid (their boxes may hold more gems).
         var paid = gems + new InfInt(unclaimed + grand.rewardsConfig!.CalcGemsCount());
         Assert.True(UserResources.Instance.GetValue(ResourceType.Gems) >= paid, "the end paid " + (UserResources.Instance.GetValue(ResourceType.Gems) - gems) + " gems, not the rewards' " + (paid - gems));

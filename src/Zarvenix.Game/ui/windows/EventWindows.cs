@@ -47,6 +47,7 @@ public sealed class EventWindowsHook : IEventWindows
         }
 
         over.SetDescriptionKey(descriptionTerm);
+        over.SetEvent(config);
         if (grandReward != null)
         {
             over.WindowHiddenEvent += () => Show<EventGiveGrandRewardWindow>()?.SetReward(grandReward);
@@ -477,16 +478,24 @@ public sealed class EventInfoWindow : BaseWindow
 /// <summary>The event has ended: what happened to the rewards.</summary>
 public sealed class EventOverWindow : BaseWindow
 {
+    /// <summary>The event venue's title; each event's setup names it its own way.</summary>
+    public const string EventVenueTerm = "Locations/Event";
+
     private Text? _descriptionText;
+    private Text? _venueText;
+    private Image? _banner;
     private Button? _okButton;
 
     public Text? DescriptionText => _descriptionText;
+
+    public Text? VenueText => _venueText;
 
     public override void BuildContent(WindowParts parts)
     {
         WindowUi.EnsureReady();
         WindowUi.Ribbon(parts.Panel, WindowUi.Term("Events/EventOverTitle"));
-        UiBuild.Image("Banner", parts.Content, FeatureArt.EventSprite(EventSetupId.AnyRegular, "Banner"), WindowUi.Top, new Vector2(0f, -80f), new Vector2(720f, 220f), type: ImageType.Sliced);
+        _banner = UiBuild.Image("Banner", parts.Content, FeatureArt.EventSprite(EventSetupId.AnyRegular, "Banner"), WindowUi.Top, new Vector2(0f, -80f), new Vector2(720f, 220f), type: ImageType.Sliced);
+        _venueText = WindowUi.FitLabel("Venue", _banner.Transform, WindowUi.Term(EventVenueTerm), WindowUi.Middle, new Vector2(0f, 18f), new Vector2(500f, 90f), 52f, Color.White, bold: true).WithOutline(Palette.OutlineOnBlue);
         UiBuild.Image("Chest", parts.Content, FeatureArt.GrandChest, WindowUi.Top, new Vector2(0f, -320f), new Vector2(330f, 286f));
         _descriptionText = WindowUi.FitLabel("Description", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -640f), new Vector2(780f, 220f), 44f, Palette.Ink, bold: true);
         _okButton = WindowUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("Events/Ok"), WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(380f, 140f), 50f).Button;
@@ -499,6 +508,26 @@ public sealed class EventOverWindow : BaseWindow
         if (_descriptionText != null)
         {
             _descriptionText.Value = WindowUi.Term(term);
+        }
+    }
+
+    /// <summary>The banner in the ended event's look, with its venue's name.</summary>
+    public void SetEvent(EventConfig? config)
+    {
+        var setup = config == null ? null : EventsConfig.Instance.GetEventSetup(config.setupId);
+        if (setup == null)
+        {
+            return;
+        }
+
+        if (_banner != null && !string.IsNullOrEmpty(setup.locationEnterAnimation))
+        {
+            _banner.Sprite = setup.locationEnterAnimation;
+        }
+
+        if (_venueText != null)
+        {
+            _venueText.Value = GameTerms.Resolve(setup.ModifyLocalizationTerm(EventVenueTerm), WindowUi.Term(EventVenueTerm));
         }
     }
 
