@@ -21,10 +21,12 @@ public sealed class ContentEconomyWalkTests : ContentTestBase
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void A_location_grows_smoothly_from_its_first_slot_to_its_last_level(int locationId)
     {
         var storage = LoadBalance();
-        var previousCreate = InfInt.Zero;
+        // The event venue's first slot is free (the event starts with no event gold); every other price rises from zero.
+        var previousCreate = locationId == 3 ? new InfInt(-1) : InfInt.Zero;
         var previousRate = 0.0;
         for (var slotNumber = 0; slotNumber < 9; slotNumber++)
         {

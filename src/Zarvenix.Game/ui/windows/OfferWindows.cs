@@ -374,6 +374,10 @@ public sealed class NoAdWindow : BaseWindow, INoAdWindow
     private float _blockLeft;
     private bool _closeListening;
     private NoAdReason _reason = NoAdReason.NotLoadedYet;
+    private Button? _okButton;
+
+    // A window copy starts with no listeners: its button is wired on every opening.
+    public override void InitWindow() => WindowUi.OnClick(_okButton, HideWindow);
 
     /// <summary>Raised when the player closes the window while the video is still loading.</summary>
     public event Action? UserCloseWindowWhenVideoNotLoaded;
@@ -411,8 +415,7 @@ public sealed class NoAdWindow : BaseWindow, INoAdWindow
         _titleText = WindowUi.Ribbon(parts.Panel, string.Empty);
         UiBuild.Image("Tv", parts.Content, FeatureArt.NoAdTv, WindowUi.Top, new Vector2(0f, -80f), new Vector2(460f, 400f));
         _descriptionText = WindowUi.FitLabel("Description", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -540f), new Vector2(780f, 220f), 46f, Palette.Ink, bold: true);
-        var ok = WindowUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("Events/Ok"), WindowUi.Bottom, new Vector2(0f, 40f), new Vector2(380f, 140f), 50f);
-        ok.Button.OnClick.AddListener(HideWindow);
+        _okButton = WindowUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("Events/Ok"), WindowUi.Bottom, new Vector2(0f, 40f), new Vector2(380f, 140f), 50f).Button;
         _blockExit = UiBuild.Image("BlockExit", parts.Panel, FeatureArt.Spinner, new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(120f, 120f), Palette.PurpleDark);
         _blockExit.RaycastTarget = true;
     }
