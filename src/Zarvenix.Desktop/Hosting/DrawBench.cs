@@ -16,6 +16,7 @@ using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Startup;
 using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Hud;
 using Zarvenix.Game.World;
 
 namespace Zarvenix.Desktop.Hosting;
@@ -24,7 +25,7 @@ namespace Zarvenix.Desktop.Hosting;
 /// <c>--bench-draw</c>: what drawing costs in the real window, uncapped, in one run. A bare Raylib
 /// loop (clear and one line of text) first; then the game started to its main scene with nine
 /// built slots at the first venue (auto-click slots, gold waiting, coins flying to the counter
-/// all the time, hearts rising from liked slots, the HUD and its counters); then the same with a
+/// all the time, hearts rising from liked slots, the whole HUD past the tutorial); then the same with a
 /// window open over it; then the bare loop again. Each phase warms up, then times its frames
 /// (whole frames: the engine's step, the drawing and the buffer swap) and counts the managed
 /// bytes the frames allocate on this thread. Prints one table.
@@ -218,6 +219,8 @@ internal sealed unsafe class DrawBench
             }
         }
 
+        // The whole HUD of a player past the tutorial (no tutorial step dims the screen).
+        FullHud.Unlock();
         ProfileManager.Instance.ActivateLikes();
         GameControllerN.Instance!.TryPlayLikeFX();
         if (Environment.GetEnvironmentVariable("ZARVENIX_BENCH_COINS") != "0")
