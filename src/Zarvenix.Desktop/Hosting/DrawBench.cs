@@ -270,7 +270,6 @@ internal sealed unsafe class DrawBench
         var list = _session.Step(in input, delta);
         records = list.Commands.Length;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(FrameRenderer.Background);
         var before = GC.GetAllocatedBytesForCurrentThread();
         _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
         drawBytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -284,7 +283,6 @@ internal sealed unsafe class DrawBench
         var list = _session.Step(in input, 1.0 / 60.0);
         var costs = new double[list.Commands.Length];
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(FrameRenderer.Background);
         _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight, costs);
         Raylib.EndDrawing();
         var commands = list.Commands;
@@ -306,7 +304,6 @@ internal sealed unsafe class DrawBench
         var input = new InputFrame { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(), PointerPosition = new Vector2(-100f, -100f) };
         var list = _session.Step(in input, 1.0 / 60.0);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(FrameRenderer.Background);
         _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

@@ -25,7 +25,6 @@ internal static unsafe class StaticLayerCheck
         {
             renderer.CacheStaticLayer = false;
             renderer.Fonts.TakeFinishedAtlases = false;
-            Raylib.ClearBackground(FrameRenderer.Background);
             renderer.Draw(list, width, height);
             Rlgl.DrawRenderBatchActive();
             direct = Raylib.LoadImageFromScreen();

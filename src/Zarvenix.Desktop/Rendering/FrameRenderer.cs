@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Zarvenix.Desktop.Hosting;
 using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Rendering;
 using EColor = Zarvenix.Engine.Rendering.Color;
@@ -22,6 +23,9 @@ internal sealed class FrameRenderer : IDisposable
 
     /// <summary>The colour under everything (the window is cleared with it).</summary>
     public static readonly RlColor Background = new(24, 22, 34, 255);
+
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
 
     private static readonly RlColor Placeholder = new(255, 0, 255, 255);
     private static readonly RlColor PlaceholderCross = new(40, 0, 40, 255);
@@ -75,7 +79,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Draw(DrawList list, int screenWidth, int screenHeight) => Draw(list, screenWidth, screenHeight, null);
 
     /// <summary>
-    /// Draws the list; with <paramref name="costs"/>, waits for the context after every record and
+    /// Clears the window (unless the static layer's picture covers it) and draws the list; with <paramref name="costs"/>, waits for the context after every record and
     /// keeps each record's milliseconds there (the drawing benchmark's profile).
     /// </summary>
     public void Draw(DrawList list, int screenWidth, int screenHeight, double[]? costs)
@@ -100,6 +104,11 @@ internal sealed class FrameRenderer : IDisposable
         else
         {
             _static.Drop();
+        }
+
+        if (first == 0)
+        {
+            Raylib.ClearBackground(Background);
         }
 
         for (var i = first; i < commands.Length; i++)
@@ -173,23 +182,39 @@ internal sealed class FrameRenderer : IDisposable
             return 0;
         }
 
-        // A straight copy: the texture holds exactly what the window would after those records.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        var copying = _looks.TryGetCopy(out var copy);
-        if (copying)
+        if (!WindowHost.Multisampled)
         {
-            Raylib.BeginShaderMode(copy);
+            // A framebuffer blit: the rasteriser copies the rows as they are, where a textured
+            // quad over the window would shade every pixel (about a third of the frame on llvmpipe).
+            // The picture covers the window, so the frame was not cleared.
+            Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            NativeBlit.Blit(_screenWidth, _screenHeight);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        }
+        else
+        {
+            // A straight copy: the texture holds exactly what the window would after those records.
+            Raylib.ClearBackground(Background);
+            Rlgl.DisableColorBlend();
+            var copying = _looks.TryGetCopy(out var copy);
+            if (copying)
+            {
+                Raylib.BeginShaderMode(copy);
+            }
+
+            Raylib.DrawTextureRec(_layer.Texture, new Rectangle(0, 0, _screenWidth, -_screenHeight), Vector2.Zero, RlColor.White);
+            if (copying)
+            {
+                Raylib.EndShaderMode();
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
 
-        Raylib.DrawTextureRec(_layer.Texture, new Rectangle(0, 0, _screenWidth, -_screenHeight), Vector2.Zero, RlColor.White);
-        if (copying)
-        {
-            Raylib.EndShaderMode();
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
         _stats.TextureSwitches++;
         _stats.CachedRecords = cached;
         _batchTexture = 0;
