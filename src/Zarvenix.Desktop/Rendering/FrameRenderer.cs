@@ -47,6 +47,8 @@ internal sealed class FrameRenderer : IDisposable
     private RenderTexture2D _layer;
     private bool _layerFailed;
 
+    public FrameRenderer() => _textures.UseAtlas = Environment.GetEnvironmentVariable("ZARVENIX_ATLAS") != "0";
+
     public FontLibrary Fonts => _fonts;
 
     /// <summary>Whether the static bottom layer is kept in a texture (<see cref="StaticLayer"/>); on unless turned off.</summary>
@@ -405,7 +407,7 @@ internal sealed class FrameRenderer : IDisposable
         var sliced = !c.Slice.IsZero && c.Fill != FillMethod.Radial360;
         var native = definition.NativeSize;
         var nominal = native.X > 0 && native.Y > 0 ? native * LayoutScale : new Vector2(MathF.Abs(rect.Width), MathF.Abs(rect.Height));
-        if (!_textures.TryGet(definition, new Vector2(rect.Width, rect.Height), nominal, sliced, out var texture))
+        if (!_textures.TryGet(definition, new Vector2(rect.Width, rect.Height), nominal, sliced, out var picture))
         {
             DrawMissing(c.Name, rect);
             return;
@@ -427,15 +429,17 @@ internal sealed class FrameRenderer : IDisposable
             return;
         }
 
-        if (look == SpriteLook.Normal && c.Fill != FillMethod.Radial360 && _textures.IsUniform(texture.Id, out var one))
+        if (look == SpriteLook.Normal && c.Fill != FillMethod.Radial360 && picture.Uniform is { } one)
         {
             DrawUniform(in c, rect, amount, Modulate(one, color));
             return;
         }
 
+        var texture = picture.Texture;
         Batch(texture.Id);
 
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        // The picture's rectangle on its texture (an atlas page or a texture of its own).
+        var source = picture.Source;
         switch (c.Fill)
         {
             case FillMethod.Horizontal when amount < 1f:
@@ -444,12 +448,12 @@ internal sealed class FrameRenderer : IDisposable
                 var dest = new RectF(fromRight ? rect.Right - (rect.Width * amount) : rect.X, rect.Y, rect.Width * amount, rect.Height);
                 if (sliced)
                 {
-                    DrawNineSlice(texture, native, c.Slice, dest, color);
+                    DrawNineSlice(texture, source, native, c.Slice, dest, color);
                 }
                 else
                 {
-                    var sw = texture.Width * amount;
-                    var src = new Rectangle(fromRight ? texture.Width - sw : 0, 0, sw, texture.Height);
+                    var sw = source.Width * amount;
+                    var src = new Rectangle(source.X + (fromRight ? source.Width - sw : 0), source.Y, sw, source.Height);
                     Raylib.DrawTexturePro(texture, src, ToRect(dest), Vector2.Zero, 0f, color);
                 }
 
@@ -463,12 +467,12 @@ internal sealed class FrameRenderer : IDisposable
                 var dest = new RectF(rect.X, fromTop ? rect.Y : rect.Bottom - h, rect.Width, h);
                 if (sliced)
                 {
-                    DrawNineSlice(texture, native, c.Slice, dest, color);
+                    DrawNineSlice(texture, source, native, c.Slice, dest, color);
                 }
                 else
                 {
-                    var sh = texture.Height * amount;
-                    var src = new Rectangle(0, fromTop ? 0 : texture.Height - sh, texture.Width, sh);
+                    var sh = source.Height * amount;
+                    var src = new Rectangle(source.X, source.Y + (fromTop ? 0 : source.Height - sh), source.Width, sh);
                     Raylib.DrawTexturePro(texture, src, ToRect(dest), Vector2.Zero, 0f, color);
                 }
 
@@ -476,13 +480,13 @@ internal sealed class FrameRenderer : IDisposable
             }
 
             case FillMethod.Radial360 when amount < 1f:
-                DrawRadial(texture, rect, amount, c.FillOrigin, c.FillCounterClockwise, color);
+                DrawRadial(texture, source, rect, amount, c.FillOrigin, c.FillCounterClockwise, color);
                 return;
         }
 
         if (sliced)
         {
-            DrawNineSlice(texture, native, c.Slice, rect, color);
+            DrawNineSlice(texture, source, native, c.Slice, rect, color);
         }
         else
         {
@@ -523,12 +527,12 @@ internal sealed class FrameRenderer : IDisposable
     /// together when the rectangle is smaller than both borders), edges stretch along one axis,
     /// the centre along both.
     /// </summary>
-    private void DrawNineSlice(Texture2D texture, Vector2 native, Insets slice, RectF dest, RlColor color)
+    private void DrawNineSlice(Texture2D texture, Rectangle source, Vector2 native, Insets slice, RectF dest, RlColor color)
     {
-        var nw = native.X > 0 ? native.X : texture.Width;
-        var nh = native.Y > 0 ? native.Y : texture.Height;
-        var sx = texture.Width / nw;
-        var sy = texture.Height / nh;
+        var nw = native.X > 0 ? native.X : source.Width;
+        var nh = native.Y > 0 ? native.Y : source.Height;
+        var sx = source.Width / nw;
+        var sy = source.Height / nh;
 
         // Borders in texture pixels.
         float sl = slice.Left * sx, sr = slice.Right * sx, st = slice.Top * sy, sb = slice.Bottom * sy;
@@ -553,8 +557,8 @@ internal sealed class FrameRenderer : IDisposable
 
         float x0 = dest.X, x1 = dest.X + dl, x2 = dest.X + w - dr, x3 = dest.X + w;
         float y0 = dest.Y, y1 = dest.Y + dt, y2 = dest.Y + h - db, y3 = dest.Y + h;
-        float u0 = 0, u1 = sl, u2 = texture.Width - sr, u3 = texture.Width;
-        float v0 = 0, v1 = st, v2 = texture.Height - sb, v3 = texture.Height;
+        float u0 = source.X, u1 = source.X + sl, u2 = source.X + source.Width - sr, u3 = source.X + source.Width;
+        float v0 = source.Y, v1 = source.Y + st, v2 = source.Y + source.Height - sb, v3 = source.Y + source.Height;
 
         Piece(texture, u0, v0, u1, v1, x0, y0, x1, y1, color);
         Piece(texture, u1, v0, u2, v1, x1, y0, x2, y1, color);
@@ -581,7 +585,7 @@ internal sealed class FrameRenderer : IDisposable
     /// A radial fill: triangles from the centre to the rectangle's edge, from the origin around by
     /// the amount, split at the corners so each triangle lies against one edge.
     /// </summary>
-    private static void DrawRadial(Texture2D texture, RectF rect, float amount, byte origin, bool counterClockwise, RlColor color)
+    private static void DrawRadial(Texture2D texture, Rectangle source, RectF rect, float amount, byte origin, bool counterClockwise, RlColor color)
     {
         var start = origin switch
         {
@@ -630,10 +634,10 @@ internal sealed class FrameRenderer : IDisposable
         for (var i = 1; i < count; i++)
         {
             var next = EdgePoint(center, hw, hh, start + (steps[i] * direction));
-            Vertex(rect, center);
-            Vertex(rect, previous);
-            Vertex(rect, next);
-            Vertex(rect, next);
+            Vertex(texture, source, rect, center);
+            Vertex(texture, source, rect, previous);
+            Vertex(texture, source, rect, next);
+            Vertex(texture, source, rect, next);
             previous = next;
         }
 
@@ -652,10 +656,10 @@ internal sealed class FrameRenderer : IDisposable
         return new Vector2(center.X + (dx * t), center.Y + (dy * t));
     }
 
-    private static void Vertex(RectF rect, Vector2 p)
+    private static void Vertex(Texture2D texture, Rectangle source, RectF rect, Vector2 p)
     {
-        var u = (p.X - rect.X) / rect.Width;
-        var v = (p.Y - rect.Y) / rect.Height;
+        var u = (source.X + ((p.X - rect.X) / rect.Width * source.Width)) / texture.Width;
+        var v = (source.Y + ((p.Y - rect.Y) / rect.Height * source.Height)) / texture.Height;
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(p.X, p.Y);
     }
