@@ -46,8 +46,25 @@ internal sealed class FrameRenderer : IDisposable
     private readonly StaticLayer _static = new();
     private RenderTexture2D _layer;
     private bool _layerFailed;
+    private int _dimIndex = -1;
+    private RlColor _dim;
+    private Shader _dimmed;
 
-    public FrameRenderer() => _textures.UseAtlas = Environment.GetEnvironmentVariable("ZARVENIX_ATLAS") != "0";
+    public FrameRenderer()
+    {
+        _textures.UseAtlas = Environment.GetEnvironmentVariable("ZARVENIX_ATLAS") != "0";
+        DimUnder = Environment.GetEnvironmentVariable("ZARVENIX_DIM_UNDER") != "0";
+    }
+
+    /// <summary>
+    /// Whether a full-window dim (the one behind an open window) is folded into the records under
+    /// it, which are then drawn already dimmed, instead of being blended over the whole window
+    /// (a third of such a frame on a software rasteriser). On unless turned off; the look is the same.
+    /// </summary>
+    public bool DimUnder { get; set; }
+
+    /// <summary>The record of the last frame whose dim was folded into the records under it (-1: none).</summary>
+    public int DimFolded => _dimIndex;
 
     public FontLibrary Fonts => _fonts;
 
@@ -58,7 +75,7 @@ internal sealed class FrameRenderer : IDisposable
     /// Whether the last frame drew through the static layer and nothing the layer was drawn with
     /// has changed since (no texture or atlas made or let go while the frame was drawn).
     /// </summary>
-    public bool StaticLayerCurrent => _stats.CachedRecords > 0 && _static.Generation == _textures.Generation + _fonts.Generation;
+    public bool StaticLayerCurrent => _stats.CachedRecords > 0 && _static.Generation == LayerKey;
 
     /// <summary>What the last frame drawn took (for the drawing benchmark).</summary>
     public RenderStats Stats => _stats;
@@ -98,10 +115,11 @@ internal sealed class FrameRenderer : IDisposable
         _stats = default;
 
         var commands = list.Commands;
+        _dimIndex = DimUnder && costs == null ? FindDim(commands) : -1;
         var first = 0;
         if (CacheStaticLayer && costs == null && !_layerFailed)
         {
-            first = DrawStaticLayer(commands);
+            first = DrawStaticLayer(_dimIndex >= 0 ? commands[.._dimIndex] : commands);
         }
         else
         {
@@ -110,11 +128,25 @@ internal sealed class FrameRenderer : IDisposable
 
         if (first == 0)
         {
-            Raylib.ClearBackground(Background);
+            Raylib.ClearBackground(_dimIndex >= 0 ? Dimmed(Background) : Background);
+        }
+
+        if (_dimIndex >= first)
+        {
+            Raylib.BeginShaderMode(_dimmed);
         }
 
         for (var i = first; i < commands.Length; i++)
         {
+            if (i == _dimIndex)
+            {
+                // Everything under the dim was drawn dimmed: the dim itself is not drawn.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.EndShaderMode();
+                _stats.TextureSwitches++;
+                continue;
+            }
+
             ref readonly var c = ref commands[i];
             var started = costs != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             try
@@ -171,11 +203,11 @@ internal sealed class FrameRenderer : IDisposable
     /// </summary>
     private int DrawStaticLayer(ReadOnlySpan<DrawCommand> commands)
     {
-        var cached = _static.Update(commands, _textures.Generation + _fonts.Generation, _screenWidth, _screenHeight);
+        var cached = _static.Update(commands, LayerKey, _screenWidth, _screenHeight);
         if (_static.WorthCaching() is var worth && worth > cached && RenderLayer(commands[..worth]))
         {
             // Textures painted while drawing the layer are in it: the generation after counts.
-            _static.Stored(worth, _textures.Generation + _fonts.Generation, _screenWidth, _screenHeight);
+            _static.Stored(worth, LayerKey, _screenWidth, _screenHeight);
             cached = worth;
         }
 
@@ -223,6 +255,70 @@ internal sealed class FrameRenderer : IDisposable
         return cached;
     }
 
+    /// <summary>
+    /// The last record that dims the whole window (a one-colour sprite over all of it, straight and
+    /// unfilled) when it can be folded into the records under it: none of them has a shader look
+    /// of its own. Keeps its colour and sets the dimmed shader; -1 when there is none.
+    /// </summary>
+    private int FindDim(ReadOnlySpan<DrawCommand> commands)
+    {
+        for (var i = commands.Length - 1; i > 0; i--)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind != DrawCommandKind.Sprite || !CoversWindow(c.Rect) || (c.Rotation != 0f && float.IsFinite(c.Rotation))
+                || c.Look != SpriteLook.Normal || (c.Fill != FillMethod.None && c.FillAmount < 1f) || c.Color.A <= 0f
+                || !SpriteCatalog.TryGet(c.Name, out var definition))
+            {
+                continue;
+            }
+
+            var native = definition.NativeSize;
+            var nominal = native.X > 0 && native.Y > 0 ? native * LayoutScale : new Vector2(MathF.Abs(c.Rect.Width), MathF.Abs(c.Rect.Height));
+            if (!_textures.TryGet(definition, new Vector2(c.Rect.Width, c.Rect.Height), nominal, !c.Slice.IsZero, out var picture) || picture.Uniform is not { } one)
+            {
+                continue;
+            }
+
+            var dim = Modulate(one, ToRl(c.Color));
+            if (dim.A == 0 || dim.A == 255)
+            {
+                return -1;
+            }
+
+            for (var j = 0; j < i; j++)
+            {
+                if (commands[j].Kind == DrawCommandKind.Sprite && commands[j].Look != SpriteLook.Normal)
+                {
+                    return -1;
+                }
+            }
+
+            if (!_looks.TryGetDimmed(new Vector3(dim.R, dim.G, dim.B) / 255f, dim.A / 255f, out _dimmed))
+            {
+                return -1;
+            }
+
+            _dim = dim;
+            return i;
+        }
+
+        return -1;
+    }
+
+    private bool CoversWindow(RectF r) =>
+        r.Width > 0f && r.Height > 0f && r.X <= 0.5f && r.Y <= 0.5f && r.Right >= _screenWidth - 0.5f && r.Bottom >= _screenHeight - 0.5f;
+
+    /// <summary>A colour as the dim of this frame leaves it.</summary>
+    private RlColor Dimmed(RlColor c)
+    {
+        var a = _dim.A / 255f;
+        byte Channel(byte value, byte dim) => (byte)Math.Clamp(MathF.Round((value * (1f - a)) + (dim * a)), 0f, 255f);
+        return new RlColor(Channel(c.R, _dim.R), Channel(c.G, _dim.G), Channel(c.B, _dim.B), c.A);
+    }
+
+    /// <summary>The static layer's key: the textures and atlases it was drawn with, and the dim folded into it.</summary>
+    private long LayerKey => _textures.Generation + _fonts.Generation + (_dimIndex >= 0 ? ((long)(uint)((_dim.R << 24) | (_dim.G << 16) | (_dim.B << 8) | _dim.A) + 1) << 32 : 0);
+
     private bool RenderLayer(ReadOnlySpan<DrawCommand> commands)
     {
         if (_layer.Id == 0 || _layer.Texture.Width != _screenWidth || _layer.Texture.Height != _screenHeight)
@@ -245,7 +341,12 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         Raylib.BeginTextureMode(_layer);
-        Raylib.ClearBackground(Background);
+        Raylib.ClearBackground(_dimIndex >= 0 ? Dimmed(Background) : Background);
+        if (_dimIndex >= 0)
+        {
+            Raylib.BeginShaderMode(_dimmed);
+        }
+
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
@@ -263,6 +364,11 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         SetLook(SpriteLook.Normal);
+        if (_dimIndex >= 0)
+        {
+            Raylib.EndShaderMode();
+        }
+
         Raylib.EndTextureMode();
         _stats.LayerRedrawn = true;
         _batchTexture = 0;
