@@ -1,5 +1,3 @@
-using System.Reflection;
-using Zarvenix.Engine.Core;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
@@ -9,6 +7,12 @@ using Zarvenix.Game.World;
 
 namespace Zarvenix.Bench;
 
+/// <summary>
+/// <c>--frame-allocations</c>: the managed bytes a headless main-scene frame allocates on the
+/// frame thread, the scene of the drawing benchmark (nine built slots, every other with
+/// auto-click, three with friends' likes, the whole HUD): settled, with a coin launched every nine
+/// frames, with the slot purchase window open, and with the gold, seeds and gems changing every frame.
+/// </summary>
 internal static class FrameAllocations
 {
     public const string Argument = "--frame-allocations";
@@ -31,30 +35,6 @@ internal static class FrameAllocations
         scene.Runner.Step(600);
         Measure(scene, "steady main scene", 600, null);
         var one = new InfInt(1);
-        foreach (var t in new[] { ResourceType.Gold, ResourceType.Seeds })
-        {
-            var dict = (System.Collections.IDictionary)typeof(UserResources).GetField("_listeners", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(UserResources.Instance)!;
-            var list = (List<ConcreteResourceChanged>)dict[t]!;
-            var cur = UserResources.Instance.GetValue(t);
-            foreach (var l in list.ToArray())
-            {
-                for (var r = 0; r < 2; r++)
-                {
-                    var b = GC.GetAllocatedBytesForCurrentThread();
-                    l(cur, one);
-                    Console.WriteLine($"  {t} {l.Method.DeclaringType?.FullName}.{l.Method.Name}: {GC.GetAllocatedBytesForCurrentThread() - b}");
-                }
-            }
-
-            var any = (Delegate?)typeof(UserResources).GetField("AnyResourceChangedEvent", BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(UserResources.Instance);
-            foreach (var l in any?.GetInvocationList() ?? [])
-            {
-                var b = GC.GetAllocatedBytesForCurrentThread();
-                ((AnyResourceChanged)l)(t, cur, one);
-                Console.WriteLine($"  any {t} {l.Method.DeclaringType?.FullName}.{l.Method.Name}: {GC.GetAllocatedBytesForCurrentThread() - b}");
-            }
-        }
-
         var frame = 0;
         Measure(scene, "coins flying", 600, () =>
         {
@@ -80,28 +60,14 @@ internal static class FrameAllocations
 
     private static void Measure(MainSceneFixture scene, string name, int frames, Action? each)
     {
-        ObjectRegistry.AllocTrace = new Dictionary<string, long>();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
-            var b0 = GC.GetAllocatedBytesForCurrentThread();
             each?.Invoke();
-            var d0 = GC.GetAllocatedBytesForCurrentThread() - b0;
-            if (d0 > 0)
-            {
-                ObjectRegistry.TraceAlloc("each", d0);
-            }
-
             scene.Runner.Step();
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"{name}: {bytes / (double)frames:0} bytes a frame");
-        foreach (var (k, v) in ObjectRegistry.AllocTrace.OrderByDescending(p => p.Value).Take(30))
-        {
-            Console.WriteLine($"   {v / (double)frames,10:0.0} {k}");
-        }
-
-        ObjectRegistry.AllocTrace = null;
     }
 }

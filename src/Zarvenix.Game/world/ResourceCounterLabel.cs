@@ -75,20 +75,7 @@ public sealed class ResourceCounterLabel : Component
 
     private void Show(InfInt value)
     {
-        if (_label == null)
-        {
-            return;
-        }
-
         // Formatted on the stack: a change the display does not show (gold past a thousand) makes no string.
-        Span<char> text = stackalloc char[InfInt.DisplayBufferLength];
-        if (!value.TryFormatDisplay(text, out var written))
-        {
-            _label.Value = value.ToString();
-        }
-        else if (!_label.Value.AsSpan().SequenceEqual(text[..written]))
-        {
-            _label.Value = new string(text[..written]);
-        }
+        Ui.LabelText.SetAmount(_label, value);
     }
 }
