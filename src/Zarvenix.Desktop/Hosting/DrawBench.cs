@@ -55,7 +55,6 @@ internal sealed unsafe class DrawBench
     public DrawBench(FrameRenderer renderer, GameSession session, StopSignals signals, HostOptions options)
     {
         _renderer = renderer;
-        _renderer.CacheStaticLayer = Environment.GetEnvironmentVariable("ZARVENIX_STATIC_LAYER") != "0";
         _session = session;
         _signals = signals;
         _frames = options.Frames ?? DefaultFrames;

@@ -54,12 +54,14 @@ internal sealed class FrameRenderer : IDisposable
     {
         _textures.UseAtlas = Environment.GetEnvironmentVariable("ZARVENIX_ATLAS") != "0";
         DimUnder = Environment.GetEnvironmentVariable("ZARVENIX_DIM_UNDER") != "0";
+        CacheStaticLayer = Environment.GetEnvironmentVariable("ZARVENIX_STATIC_LAYER") != "0";
     }
 
     /// <summary>
     /// Whether a full-window dim (the one behind an open window) is folded into the records under
     /// it, which are then drawn already dimmed, instead of being blended over the whole window
-    /// (a third of such a frame on a software rasteriser). On unless turned off; the look is the same.
+    /// (a third of such a frame on a software rasteriser), while something under it moves (else
+    /// the static layer holds the dim). On unless turned off; the look is the same.
     /// </summary>
     public bool DimUnder { get; set; }
 
@@ -69,7 +71,7 @@ internal sealed class FrameRenderer : IDisposable
     public FontLibrary Fonts => _fonts;
 
     /// <summary>Whether the static bottom layer is kept in a texture (<see cref="StaticLayer"/>); on unless turned off.</summary>
-    public bool CacheStaticLayer { get; set; } = true;
+    public bool CacheStaticLayer { get; set; }
 
     /// <summary>
     /// Whether the last frame drew through the static layer and nothing the layer was drawn with
@@ -116,10 +118,16 @@ internal sealed class FrameRenderer : IDisposable
 
         var commands = list.Commands;
         _dimIndex = DimUnder && costs == null ? FindDim(commands) : -1;
+        if (_dimIndex >= 0 && CacheStaticLayer && !_layerFailed && _static.SamePrefix > _dimIndex)
+        {
+            // What lies under the dim stands still (a still window over a still screen): the dim
+            // goes into the static layer's picture with the rest, which costs nothing a frame.
+            _dimIndex = -1;
+        }
         var first = 0;
         if (CacheStaticLayer && costs == null && !_layerFailed)
         {
-            first = DrawStaticLayer(_dimIndex >= 0 ? commands[.._dimIndex] : commands);
+            first = DrawStaticLayer(commands, _dimIndex >= 0 ? _dimIndex : commands.Length);
         }
         else
         {
@@ -201,10 +209,18 @@ internal sealed class FrameRenderer : IDisposable
     /// Puts down the static bottom layer when there is one (drawing it into its texture first when
     /// it has just settled) and returns how many leading records it stands for.
     /// </summary>
-    private int DrawStaticLayer(ReadOnlySpan<DrawCommand> commands)
+    private int DrawStaticLayer(ReadOnlySpan<DrawCommand> commands, int limit)
     {
+        // The whole list is compared (how far it stands still decides whether a dim is folded);
+        // the picture holds no record past the limit (a folded dim and what lies over it).
         var cached = _static.Update(commands, LayerKey, _screenWidth, _screenHeight);
-        if (_static.WorthCaching() is var worth && worth > cached && RenderLayer(commands[..worth]))
+        if (cached > limit)
+        {
+            _static.Drop();
+            cached = 0;
+        }
+
+        if (Math.Min(_static.WorthCaching(), limit) is var worth && worth >= StaticLayer.MinimumRecords && worth > cached && RenderLayer(commands[..worth]))
         {
             // Textures painted while drawing the layer are in it: the generation after counts.
             _static.Stored(worth, LayerKey, _screenWidth, _screenHeight);

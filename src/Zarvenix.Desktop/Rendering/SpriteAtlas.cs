@@ -150,7 +150,22 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             _padded = new byte[length];
         }
 
-        var padded = _padded.AsSpan(0, length);
+        Pad(rgba, width, height, _padded.AsSpan(0, length));
+        fixed (byte* data = _padded)
+        {
+            Raylib.UpdateTextureRec(texture, new Rectangle(x, y, w, h), data);
+        }
+    }
+
+    /// <summary>
+    /// RGBA pixels of width by height into a block <see cref="Padding"/> pixels larger on every side,
+    /// the edge rows and columns (and the corners) repeated outwards: what clamping to the picture's
+    /// own edge gives a bilinear filter.
+    /// </summary>
+    public static void Pad(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> padded)
+    {
+        var w = width + (2 * Padding);
+        var h = height + (2 * Padding);
         for (var row = 0; row < h; row++)
         {
             var sy = Math.Clamp(row - Padding, 0, height - 1);
@@ -162,11 +177,6 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                 source[..4].CopyTo(target[(p * 4)..]);
                 source[((width - 1) * 4)..].CopyTo(target[((Padding + width + p) * 4)..]);
             }
-        }
-
-        fixed (byte* data = _padded)
-        {
-            Raylib.UpdateTextureRec(texture, new Rectangle(x, y, w, h), data);
         }
     }
 
