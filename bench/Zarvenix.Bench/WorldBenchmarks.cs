@@ -1,15 +1,7 @@
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
-using Zarvenix.Engine.Device;
-using Zarvenix.Engine.Hosting;
-using Zarvenix.Engine.Logging;
-using Zarvenix.Engine.Scenes;
-using Zarvenix.Engine.Storage;
-using Zarvenix.Game.Features;
-using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Saves;
-using Zarvenix.Game.Startup;
 using Zarvenix.Game.World;
 
 namespace Zarvenix.Bench;
@@ -23,49 +15,17 @@ namespace Zarvenix.Bench;
 [MemoryDiagnoser]
 public class WorldBenchmarks
 {
-    private string _folder = string.Empty;
-    private HeadlessRunner? _runner;
-    private long _ticks = 10_000_000;
+    private MainSceneFixture? _scene;
     private JsonObject _saved = new();
 
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.SetSink((_, _) => { });
-        _folder = Path.Combine(Path.GetTempPath(), "zarvenix-bench-" + Guid.NewGuid().ToString("N"));
-        AppPaths.Configure(_folder, Path.Combine(AppContext.BaseDirectory, "builtin"));
-        Preferences.Reset(Path.Combine(_folder, "prefs.json"));
-        DeviceInfo.TickCountMs = () => _ticks;
-        GameSwitches.Current.UpdateCheck = callback => callback(ResultVersionValidation.CorrectVersion);
-        _runner = new HeadlessRunner();
-        GameScenes.Start();
-        for (var i = 0; i < 10_000 && !(GameControllerN.Exists && SceneManager.GetSceneByName(GameScenes.DownloadScene) == null); i++)
-        {
-            _runner.Step();
-        }
-
-        var locations = LocationsManager.Instance!;
-        UserResources.Instance.SetValue(ResourceType.Gold, new InfInt(System.Numerics.BigInteger.Pow(10, 30)), true);
-        foreach (var location in locations.NormalLocations)
-        {
-            location.GameObject.SetActive(true);
-            for (var n = 0; n < LocationObject.SlotsCount; n++)
-            {
-                var slot = location.Slots[n];
-                slot.Model!.CardData.SetForWorld(Zarvenix.Game.Balance.CardLevel.Simple, 0);
-                locations.BuySlot(n, location.Id);
-                if (n % 2 == 0)
-                {
-                    slot.Model.HasAutoClick = true;
-                }
-            }
-
-            location.GameObject.SetActive(location.Id == 0);
-        }
-
+        _scene = new MainSceneFixture();
+        _scene.BuildSlots(goldExponent: 30, venues: int.MaxValue, autoClickEvery: 2);
         ProfileManager.Instance.ActivateLikes();
-        _ticks += 60_000;
-        _runner.Step(10);
+        _scene.Ticks += 60_000;
+        _scene.Runner.Step(10);
         _saved = GameControllerN.Instance!.Serialize();
         SavesController.Instance.CollectAndStoreSave();
         Console.WriteLine($"// world save: {new FileInfo(SavesController.SavePath).Length} bytes on disk, section \"slots\" {_saved.ToJsonString().Length} characters");
@@ -75,12 +35,12 @@ public class WorldBenchmarks
     public void Cleanup()
     {
         SavesController.FlushWrites();
-        Directory.Delete(_folder, recursive: true);
+        _scene!.Dispose();
     }
 
     /// <summary>One frame of the main scene: input, every update, the slot views' refresh, tweens, layout and the draw list.</summary>
     [Benchmark]
-    public void MainSceneFrame() => _runner!.Step();
+    public void MainSceneFrame() => _scene!.Runner.Step();
 
     /// <summary>The world read back from its save and replayed after thirty days closed (the likes ended a day in).</summary>
     [Benchmark]
@@ -88,10 +48,10 @@ public class WorldBenchmarks
     {
         var controller = GameControllerN.Instance!;
         controller.Deserialize((JsonObject)_saved.DeepClone());
-        var at = _ticks;
-        _ticks = at + (long)TimeSpan.FromDays(30).TotalMilliseconds;
+        var at = _scene!.Ticks;
+        _scene.Ticks = at + (long)TimeSpan.FromDays(30).TotalMilliseconds;
         LocationsManager.Instance!.SyncGold();
-        _ticks = at;
+        _scene.Ticks = at;
     }
 
     /// <summary>The same reading without the replay, to tell the replay's share.</summary>

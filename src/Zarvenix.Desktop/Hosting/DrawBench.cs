@@ -16,6 +16,7 @@ using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Startup;
 using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Hud;
 using Zarvenix.Game.World;
 
 namespace Zarvenix.Desktop.Hosting;
@@ -24,7 +25,7 @@ namespace Zarvenix.Desktop.Hosting;
 /// <c>--bench-draw</c>: what drawing costs in the real window, uncapped, in one run. A bare Raylib
 /// loop (clear and one line of text) first; then the game started to its main scene with nine
 /// built slots at the first venue (auto-click slots, gold waiting, coins flying to the counter
-/// all the time, hearts rising from liked slots, the HUD and its counters); then the same with a
+/// all the time, hearts rising from liked slots, the whole HUD past the tutorial); then the same with a
 /// window open over it; then the bare loop again. Each phase warms up, then times its frames
 /// (whole frames: the engine's step, the drawing and the buffer swap) and counts the managed
 /// bytes the frames allocate on this thread. Prints one table.
@@ -54,7 +55,6 @@ internal sealed unsafe class DrawBench
     public DrawBench(FrameRenderer renderer, GameSession session, StopSignals signals, HostOptions options)
     {
         _renderer = renderer;
-        _renderer.CacheStaticLayer = Environment.GetEnvironmentVariable("ZARVENIX_STATIC_LAYER") != "0";
         _session = session;
         _signals = signals;
         _frames = options.Frames ?? DefaultFrames;
@@ -218,6 +218,8 @@ internal sealed unsafe class DrawBench
             }
         }
 
+        // The whole HUD of a player past the tutorial (no tutorial step dims the screen).
+        FullHud.Unlock();
         ProfileManager.Instance.ActivateLikes();
         GameControllerN.Instance!.TryPlayLikeFX();
         if (Environment.GetEnvironmentVariable("ZARVENIX_BENCH_COINS") != "0")
@@ -267,7 +269,6 @@ internal sealed unsafe class DrawBench
         var list = _session.Step(in input, delta);
         records = list.Commands.Length;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(FrameRenderer.Background);
         var before = GC.GetAllocatedBytesForCurrentThread();
         _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
         drawBytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -281,7 +282,6 @@ internal sealed unsafe class DrawBench
         var list = _session.Step(in input, 1.0 / 60.0);
         var costs = new double[list.Commands.Length];
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(FrameRenderer.Background);
         _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight, costs);
         Raylib.EndDrawing();
         var commands = list.Commands;
@@ -303,7 +303,6 @@ internal sealed unsafe class DrawBench
         var input = new InputFrame { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(), PointerPosition = new Vector2(-100f, -100f) };
         var list = _session.Step(in input, 1.0 / 60.0);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(FrameRenderer.Background);
         _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

@@ -29,8 +29,8 @@ public sealed class HostOptions
                               OpenGL renderer such as llvmpipe), on or off
           --verbose           show every log line on the terminal (the run log always has them all)
           --check-static-layer with --screenshot: draw the last frame again without the
-                              static layer's texture and compare the two pictures (exit 1 when
-                              they differ)
+                              static layer's texture (a window's dim blended, not folded) and
+                              compare the two pictures (exit 1 when they differ)
           --bench-draw        measure the drawing cost in the window: a bare Raylib loop, the main
                               screen, the main screen with a window open; --frames N frames each
                               (default 600), uncapped; --screenshot PATH keeps a picture of each

@@ -7,8 +7,9 @@ namespace Zarvenix.Desktop.Hosting;
 
 /// <summary>
 /// <c>--check-static-layer</c>: the frame just drawn (with the static layer's texture standing for
-/// its leading records) is read back, drawn again record by record and read back again; the two
-/// pictures must match to within one colour level.
+/// its leading records and a window's dim folded into the records under it) is read back, drawn
+/// again record by record with the dim blended over them and read back again; the two pictures
+/// must match to within one colour level.
 /// </summary>
 internal static unsafe class StaticLayerCheck
 {
@@ -17,15 +18,17 @@ internal static unsafe class StaticLayerCheck
     public static bool Run(FrameRenderer renderer, DrawList list, int width, int height)
     {
         var cached = renderer.Stats.CachedRecords;
+        var folded = renderer.DimFolded;
         Rlgl.DrawRenderBatchActive();
         var layered = Raylib.LoadImageFromScreen();
         var keep = renderer.CacheStaticLayer;
+        var keepDim = renderer.DimUnder;
         Image direct;
         try
         {
             renderer.CacheStaticLayer = false;
+            renderer.DimUnder = false;
             renderer.Fonts.TakeFinishedAtlases = false;
-            Raylib.ClearBackground(FrameRenderer.Background);
             renderer.Draw(list, width, height);
             Rlgl.DrawRenderBatchActive();
             direct = Raylib.LoadImageFromScreen();
@@ -33,6 +36,7 @@ internal static unsafe class StaticLayerCheck
         finally
         {
             renderer.CacheStaticLayer = keep;
+            renderer.DimUnder = keepDim;
             renderer.Fonts.TakeFinishedAtlases = true;
         }
 
@@ -43,7 +47,7 @@ internal static unsafe class StaticLayerCheck
             var a = new ReadOnlySpan<byte>(layered.Data, layered.Width * layered.Height * 4);
             var b = new ReadOnlySpan<byte>(direct.Data, direct.Width * direct.Height * 4);
             var (differing, largest) = Compare(a, b);
-            var line = $"Static layer check: {cached} of {list.Count} records in the layer; {differing} of {a.Length / 4} pixels differ by more than one level (largest difference {largest})";
+            var line = $"Static layer check: {cached} of {list.Count} records in the layer; {differing} of {a.Length / 4} pixels differ by more than one level (largest difference {largest}); {(folded >= 0 ? $"the dim of record {folded} folded into the records under it" : "no dim folded")}";
             EngineLog.Notice(Tag, line);
             return differing == 0 && a.Length == b.Length;
         }

@@ -203,7 +203,6 @@ internal sealed class WindowHost
             var list = session.Step(in input, delta);
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(FrameRenderer.Background);
             renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
             frames++;
             var done = _options.Frames is { } limit && frames >= limit;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Zarvenix.Desktop.Hosting;
 using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Rendering;
 using EColor = Zarvenix.Engine.Rendering.Color;
@@ -23,6 +24,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>The colour under everything (the window is cleared with it).</summary>
     public static readonly RlColor Background = new(24, 22, 34, 255);
 
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+
     private static readonly RlColor Placeholder = new(255, 0, 255, 255);
     private static readonly RlColor PlaceholderCross = new(40, 0, 40, 255);
 
@@ -42,17 +46,38 @@ internal sealed class FrameRenderer : IDisposable
     private readonly StaticLayer _static = new();
     private RenderTexture2D _layer;
     private bool _layerFailed;
+    private int _dimIndex = -1;
+    private RlColor _dim;
+    private Shader _dimmed;
+
+    public FrameRenderer()
+    {
+        _textures.UseAtlas = Environment.GetEnvironmentVariable("ZARVENIX_ATLAS") != "0";
+        DimUnder = Environment.GetEnvironmentVariable("ZARVENIX_DIM_UNDER") != "0";
+        CacheStaticLayer = Environment.GetEnvironmentVariable("ZARVENIX_STATIC_LAYER") != "0";
+    }
+
+    /// <summary>
+    /// Whether a full-window dim (the one behind an open window) is folded into the records under
+    /// it, which are then drawn already dimmed, instead of being blended over the whole window
+    /// (a third of such a frame on a software rasteriser), while something under it moves (else
+    /// the static layer holds the dim). On unless turned off; the look is the same.
+    /// </summary>
+    public bool DimUnder { get; set; }
+
+    /// <summary>The record of the last frame whose dim was folded into the records under it (-1: none).</summary>
+    public int DimFolded => _dimIndex;
 
     public FontLibrary Fonts => _fonts;
 
     /// <summary>Whether the static bottom layer is kept in a texture (<see cref="StaticLayer"/>); on unless turned off.</summary>
-    public bool CacheStaticLayer { get; set; } = true;
+    public bool CacheStaticLayer { get; set; }
 
     /// <summary>
     /// Whether the last frame drew through the static layer and nothing the layer was drawn with
     /// has changed since (no texture or atlas made or let go while the frame was drawn).
     /// </summary>
-    public bool StaticLayerCurrent => _stats.CachedRecords > 0 && _static.Generation == _textures.Generation + _fonts.Generation;
+    public bool StaticLayerCurrent => _stats.CachedRecords > 0 && _static.Generation == LayerKey;
 
     /// <summary>What the last frame drawn took (for the drawing benchmark).</summary>
     public RenderStats Stats => _stats;
@@ -75,7 +100,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Draw(DrawList list, int screenWidth, int screenHeight) => Draw(list, screenWidth, screenHeight, null);
 
     /// <summary>
-    /// Draws the list; with <paramref name="costs"/>, waits for the context after every record and
+    /// Clears the window (unless the static layer's picture covers it) and draws the list; with <paramref name="costs"/>, waits for the context after every record and
     /// keeps each record's milliseconds there (the drawing benchmark's profile).
     /// </summary>
     public void Draw(DrawList list, int screenWidth, int screenHeight, double[]? costs)
@@ -92,18 +117,44 @@ internal sealed class FrameRenderer : IDisposable
         _stats = default;
 
         var commands = list.Commands;
+        _dimIndex = DimUnder && costs == null ? FindDim(commands) : -1;
+        if (_dimIndex >= 0 && CacheStaticLayer && !_layerFailed && _static.SamePrefix > _dimIndex)
+        {
+            // What lies under the dim stands still (a still window over a still screen): the dim
+            // goes into the static layer's picture with the rest, which costs nothing a frame.
+            _dimIndex = -1;
+        }
         var first = 0;
         if (CacheStaticLayer && costs == null && !_layerFailed)
         {
-            first = DrawStaticLayer(commands);
+            first = DrawStaticLayer(commands, _dimIndex >= 0 ? _dimIndex : commands.Length);
         }
         else
         {
             _static.Drop();
         }
 
+        if (first == 0)
+        {
+            Raylib.ClearBackground(_dimIndex >= 0 ? Dimmed(Background) : Background);
+        }
+
+        if (_dimIndex >= first)
+        {
+            Raylib.BeginShaderMode(_dimmed);
+        }
+
         for (var i = first; i < commands.Length; i++)
         {
+            if (i == _dimIndex)
+            {
+                // Everything under the dim was drawn dimmed: the dim itself is not drawn.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.EndShaderMode();
+                _stats.TextureSwitches++;
+                continue;
+            }
+
             ref readonly var c = ref commands[i];
             var started = costs != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             try
@@ -158,13 +209,21 @@ internal sealed class FrameRenderer : IDisposable
     /// Puts down the static bottom layer when there is one (drawing it into its texture first when
     /// it has just settled) and returns how many leading records it stands for.
     /// </summary>
-    private int DrawStaticLayer(ReadOnlySpan<DrawCommand> commands)
+    private int DrawStaticLayer(ReadOnlySpan<DrawCommand> commands, int limit)
     {
-        var cached = _static.Update(commands, _textures.Generation + _fonts.Generation, _screenWidth, _screenHeight);
-        if (_static.WorthCaching() is var worth && worth > cached && RenderLayer(commands[..worth]))
+        // The whole list is compared (how far it stands still decides whether a dim is folded);
+        // the picture holds no record past the limit (a folded dim and what lies over it).
+        var cached = _static.Update(commands, LayerKey, _screenWidth, _screenHeight);
+        if (cached > limit)
+        {
+            _static.Drop();
+            cached = 0;
+        }
+
+        if (Math.Min(_static.WorthCaching(), limit) is var worth && worth >= StaticLayer.MinimumRecords && worth > cached && RenderLayer(commands[..worth]))
         {
             // Textures painted while drawing the layer are in it: the generation after counts.
-            _static.Stored(worth, _textures.Generation + _fonts.Generation, _screenWidth, _screenHeight);
+            _static.Stored(worth, LayerKey, _screenWidth, _screenHeight);
             cached = worth;
         }
 
@@ -173,28 +232,108 @@ internal sealed class FrameRenderer : IDisposable
             return 0;
         }
 
-        // A straight copy: the texture holds exactly what the window would after those records.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        var copying = _looks.TryGetCopy(out var copy);
-        if (copying)
+        if (!WindowHost.Multisampled)
         {
-            Raylib.BeginShaderMode(copy);
+            // A framebuffer blit: the rasteriser copies the rows as they are, where a textured
+            // quad over the window would shade every pixel (about a third of the frame on llvmpipe).
+            // The picture covers the window, so the frame was not cleared.
+            Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            NativeBlit.Blit(_screenWidth, _screenHeight);
+            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        }
+        else
+        {
+            // A straight copy: the texture holds exactly what the window would after those records.
+            Raylib.ClearBackground(Background);
+            Rlgl.DisableColorBlend();
+            var copying = _looks.TryGetCopy(out var copy);
+            if (copying)
+            {
+                Raylib.BeginShaderMode(copy);
+            }
+
+            Raylib.DrawTextureRec(_layer.Texture, new Rectangle(0, 0, _screenWidth, -_screenHeight), Vector2.Zero, RlColor.White);
+            if (copying)
+            {
+                Raylib.EndShaderMode();
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
 
-        Raylib.DrawTextureRec(_layer.Texture, new Rectangle(0, 0, _screenWidth, -_screenHeight), Vector2.Zero, RlColor.White);
-        if (copying)
-        {
-            Raylib.EndShaderMode();
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
         _stats.TextureSwitches++;
         _stats.CachedRecords = cached;
         _batchTexture = 0;
         return cached;
     }
+
+    /// <summary>
+    /// The last record that dims the whole window (a one-colour sprite over all of it, straight and
+    /// unfilled) when it can be folded into the records under it: none of them has a shader look
+    /// of its own. Keeps its colour and sets the dimmed shader; -1 when there is none.
+    /// </summary>
+    private int FindDim(ReadOnlySpan<DrawCommand> commands)
+    {
+        for (var i = commands.Length - 1; i > 0; i--)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind != DrawCommandKind.Sprite || !CoversWindow(c.Rect) || (c.Rotation != 0f && float.IsFinite(c.Rotation))
+                || c.Look != SpriteLook.Normal || (c.Fill != FillMethod.None && c.FillAmount < 1f) || c.Color.A <= 0f
+                || !SpriteCatalog.TryGet(c.Name, out var definition))
+            {
+                continue;
+            }
+
+            var native = definition.NativeSize;
+            var nominal = native.X > 0 && native.Y > 0 ? native * LayoutScale : new Vector2(MathF.Abs(c.Rect.Width), MathF.Abs(c.Rect.Height));
+            if (!_textures.TryGet(definition, new Vector2(c.Rect.Width, c.Rect.Height), nominal, !c.Slice.IsZero, out var picture) || picture.Uniform is not { } one)
+            {
+                continue;
+            }
+
+            var dim = Modulate(one, ToRl(c.Color));
+            if (dim.A == 0 || dim.A == 255)
+            {
+                return -1;
+            }
+
+            for (var j = 0; j < i; j++)
+            {
+                if (commands[j].Kind == DrawCommandKind.Sprite && commands[j].Look != SpriteLook.Normal)
+                {
+                    return -1;
+                }
+            }
+
+            if (!_looks.TryGetDimmed(new Vector3(dim.R, dim.G, dim.B) / 255f, dim.A / 255f, out _dimmed))
+            {
+                return -1;
+            }
+
+            _dim = dim;
+            return i;
+        }
+
+        return -1;
+    }
+
+    private bool CoversWindow(RectF r) =>
+        r.Width > 0f && r.Height > 0f && r.X <= 0.5f && r.Y <= 0.5f && r.Right >= _screenWidth - 0.5f && r.Bottom >= _screenHeight - 0.5f;
+
+    /// <summary>A colour as the dim of this frame leaves it.</summary>
+    private RlColor Dimmed(RlColor c)
+    {
+        var a = _dim.A / 255f;
+        byte Channel(byte value, byte dim) => (byte)Math.Clamp(MathF.Round((value * (1f - a)) + (dim * a)), 0f, 255f);
+        return new RlColor(Channel(c.R, _dim.R), Channel(c.G, _dim.G), Channel(c.B, _dim.B), c.A);
+    }
+
+    /// <summary>The static layer's key: the textures and atlases it was drawn with, and the dim folded into it.</summary>
+    private long LayerKey => _textures.Generation + _fonts.Generation + (_dimIndex >= 0 ? ((long)(uint)((_dim.R << 24) | (_dim.G << 16) | (_dim.B << 8) | _dim.A) + 1) << 32 : 0);
 
     private bool RenderLayer(ReadOnlySpan<DrawCommand> commands)
     {
@@ -218,7 +357,12 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         Raylib.BeginTextureMode(_layer);
-        Raylib.ClearBackground(Background);
+        Raylib.ClearBackground(_dimIndex >= 0 ? Dimmed(Background) : Background);
+        if (_dimIndex >= 0)
+        {
+            Raylib.BeginShaderMode(_dimmed);
+        }
+
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
@@ -236,6 +380,11 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         SetLook(SpriteLook.Normal);
+        if (_dimIndex >= 0)
+        {
+            Raylib.EndShaderMode();
+        }
+
         Raylib.EndTextureMode();
         _stats.LayerRedrawn = true;
         _batchTexture = 0;
@@ -380,7 +529,7 @@ internal sealed class FrameRenderer : IDisposable
         var sliced = !c.Slice.IsZero && c.Fill != FillMethod.Radial360;
         var native = definition.NativeSize;
         var nominal = native.X > 0 && native.Y > 0 ? native * LayoutScale : new Vector2(MathF.Abs(rect.Width), MathF.Abs(rect.Height));
-        if (!_textures.TryGet(definition, new Vector2(rect.Width, rect.Height), nominal, sliced, out var texture))
+        if (!_textures.TryGet(definition, new Vector2(rect.Width, rect.Height), nominal, sliced, out var picture))
         {
             DrawMissing(c.Name, rect);
             return;
@@ -402,15 +551,17 @@ internal sealed class FrameRenderer : IDisposable
             return;
         }
 
-        if (look == SpriteLook.Normal && c.Fill != FillMethod.Radial360 && _textures.IsUniform(texture.Id, out var one))
+        if (look == SpriteLook.Normal && c.Fill != FillMethod.Radial360 && picture.Uniform is { } one)
         {
             DrawUniform(in c, rect, amount, Modulate(one, color));
             return;
         }
 
+        var texture = picture.Texture;
         Batch(texture.Id);
 
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        // The picture's rectangle on its texture (an atlas page or a texture of its own).
+        var source = picture.Source;
         switch (c.Fill)
         {
             case FillMethod.Horizontal when amount < 1f:
@@ -419,12 +570,12 @@ internal sealed class FrameRenderer : IDisposable
                 var dest = new RectF(fromRight ? rect.Right - (rect.Width * amount) : rect.X, rect.Y, rect.Width * amount, rect.Height);
                 if (sliced)
                 {
-                    DrawNineSlice(texture, native, c.Slice, dest, color);
+                    DrawNineSlice(texture, source, native, c.Slice, dest, color);
                 }
                 else
                 {
-                    var sw = texture.Width * amount;
-                    var src = new Rectangle(fromRight ? texture.Width - sw : 0, 0, sw, texture.Height);
+                    var sw = source.Width * amount;
+                    var src = new Rectangle(source.X + (fromRight ? source.Width - sw : 0), source.Y, sw, source.Height);
                     Raylib.DrawTexturePro(texture, src, ToRect(dest), Vector2.Zero, 0f, color);
                 }
 
@@ -438,12 +589,12 @@ internal sealed class FrameRenderer : IDisposable
                 var dest = new RectF(rect.X, fromTop ? rect.Y : rect.Bottom - h, rect.Width, h);
                 if (sliced)
                 {
-                    DrawNineSlice(texture, native, c.Slice, dest, color);
+                    DrawNineSlice(texture, source, native, c.Slice, dest, color);
                 }
                 else
                 {
-                    var sh = texture.Height * amount;
-                    var src = new Rectangle(0, fromTop ? 0 : texture.Height - sh, texture.Width, sh);
+                    var sh = source.Height * amount;
+                    var src = new Rectangle(source.X, source.Y + (fromTop ? 0 : source.Height - sh), source.Width, sh);
                     Raylib.DrawTexturePro(texture, src, ToRect(dest), Vector2.Zero, 0f, color);
                 }
 
@@ -451,13 +602,13 @@ internal sealed class FrameRenderer : IDisposable
             }
 
             case FillMethod.Radial360 when amount < 1f:
-                DrawRadial(texture, rect, amount, c.FillOrigin, c.FillCounterClockwise, color);
+                DrawRadial(texture, source, rect, amount, c.FillOrigin, c.FillCounterClockwise, color);
                 return;
         }
 
         if (sliced)
         {
-            DrawNineSlice(texture, native, c.Slice, rect, color);
+            DrawNineSlice(texture, source, native, c.Slice, rect, color);
         }
         else
         {
@@ -498,12 +649,12 @@ internal sealed class FrameRenderer : IDisposable
     /// together when the rectangle is smaller than both borders), edges stretch along one axis,
     /// the centre along both.
     /// </summary>
-    private void DrawNineSlice(Texture2D texture, Vector2 native, Insets slice, RectF dest, RlColor color)
+    private void DrawNineSlice(Texture2D texture, Rectangle source, Vector2 native, Insets slice, RectF dest, RlColor color)
     {
-        var nw = native.X > 0 ? native.X : texture.Width;
-        var nh = native.Y > 0 ? native.Y : texture.Height;
-        var sx = texture.Width / nw;
-        var sy = texture.Height / nh;
+        var nw = native.X > 0 ? native.X : source.Width;
+        var nh = native.Y > 0 ? native.Y : source.Height;
+        var sx = source.Width / nw;
+        var sy = source.Height / nh;
 
         // Borders in texture pixels.
         float sl = slice.Left * sx, sr = slice.Right * sx, st = slice.Top * sy, sb = slice.Bottom * sy;
@@ -528,8 +679,8 @@ internal sealed class FrameRenderer : IDisposable
 
         float x0 = dest.X, x1 = dest.X + dl, x2 = dest.X + w - dr, x3 = dest.X + w;
         float y0 = dest.Y, y1 = dest.Y + dt, y2 = dest.Y + h - db, y3 = dest.Y + h;
-        float u0 = 0, u1 = sl, u2 = texture.Width - sr, u3 = texture.Width;
-        float v0 = 0, v1 = st, v2 = texture.Height - sb, v3 = texture.Height;
+        float u0 = source.X, u1 = source.X + sl, u2 = source.X + source.Width - sr, u3 = source.X + source.Width;
+        float v0 = source.Y, v1 = source.Y + st, v2 = source.Y + source.Height - sb, v3 = source.Y + source.Height;
 
         Piece(texture, u0, v0, u1, v1, x0, y0, x1, y1, color);
         Piece(texture, u1, v0, u2, v1, x1, y0, x2, y1, color);
@@ -556,7 +707,7 @@ internal sealed class FrameRenderer : IDisposable
     /// A radial fill: triangles from the centre to the rectangle's edge, from the origin around by
     /// the amount, split at the corners so each triangle lies against one edge.
     /// </summary>
-    private static void DrawRadial(Texture2D texture, RectF rect, float amount, byte origin, bool counterClockwise, RlColor color)
+    private static void DrawRadial(Texture2D texture, Rectangle source, RectF rect, float amount, byte origin, bool counterClockwise, RlColor color)
     {
         var start = origin switch
         {
@@ -605,10 +756,10 @@ internal sealed class FrameRenderer : IDisposable
         for (var i = 1; i < count; i++)
         {
             var next = EdgePoint(center, hw, hh, start + (steps[i] * direction));
-            Vertex(rect, center);
-            Vertex(rect, previous);
-            Vertex(rect, next);
-            Vertex(rect, next);
+            Vertex(texture, source, rect, center);
+            Vertex(texture, source, rect, previous);
+            Vertex(texture, source, rect, next);
+            Vertex(texture, source, rect, next);
             previous = next;
         }
 
@@ -627,10 +778,10 @@ internal sealed class FrameRenderer : IDisposable
         return new Vector2(center.X + (dx * t), center.Y + (dy * t));
     }
 
-    private static void Vertex(RectF rect, Vector2 p)
+    private static void Vertex(Texture2D texture, Rectangle source, RectF rect, Vector2 p)
     {
-        var u = (p.X - rect.X) / rect.Width;
-        var v = (p.Y - rect.Y) / rect.Height;
+        var u = (source.X + ((p.X - rect.X) / rect.Width * source.Width)) / texture.Width;
+        var v = (source.Y + ((p.Y - rect.Y) / rect.Height * source.Height)) / texture.Height;
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(p.X, p.Y);
     }

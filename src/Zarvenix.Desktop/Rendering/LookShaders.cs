@@ -50,8 +50,25 @@ internal sealed class LookShaders : IDisposable
         }
         """;
 
+    // Everything under a full-window dim, drawn already dimmed: the colour scaled and the dim's
+    // own share added, alpha kept, so blending over a dimmed picture gives what the dim over the
+    // undimmed one did (the dim is linear and commutes with blending).
+    private const string DimmedBody = """
+        uniform vec3 dimScale;
+        uniform vec3 dimAdd;
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            finalColor = vec4(texel.rgb * dimScale + dimAdd, texel.a);
+        }
+        """;
+
     private Shader _copy;
     private bool _copyOk;
+    private Shader _dimmed;
+    private bool _dimmedOk;
+    private int _dimScaleAt;
+    private int _dimAddAt;
     private Shader _grey;
     private Shader _sepia;
     private bool _greyOk;
@@ -62,6 +79,13 @@ internal sealed class LookShaders : IDisposable
         _greyOk = TryLoad(Header + "\n" + GreyBody, out _grey);
         _sepiaOk = TryLoad(Header + "\n" + SepiaBody, out _sepia);
         _copyOk = TryLoad(Header + "\n" + CopyBody, out _copy);
+        _dimmedOk = TryLoad(Header + "\n" + DimmedBody, out _dimmed);
+        if (_dimmedOk)
+        {
+            _dimScaleAt = Raylib.GetShaderLocation(_dimmed, "dimScale");
+            _dimAddAt = Raylib.GetShaderLocation(_dimmed, "dimAdd");
+            _dimmedOk = _dimScaleAt >= 0 && _dimAddAt >= 0;
+        }
         if (!_greyOk || !_sepiaOk)
         {
             EngineLog.Warning(Tag, "Look shaders unavailable; grey and sepia sprites are tinted instead");
@@ -91,6 +115,22 @@ internal sealed class LookShaders : IDisposable
         return _copyOk;
     }
 
+    /// <summary>The dimmed shader set for a dim of colour (r, g, b) and opacity a (none where shaders do not compile).</summary>
+    public bool TryGetDimmed(System.Numerics.Vector3 rgb, float alpha, out Shader shader)
+    {
+        shader = _dimmed;
+        if (!_dimmedOk)
+        {
+            return false;
+        }
+
+        var scale = new System.Numerics.Vector3(1f - alpha);
+        var add = rgb * alpha;
+        Raylib.SetShaderValue(_dimmed, _dimScaleAt, scale, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_dimmed, _dimAddAt, add, ShaderUniformDataType.Vec3);
+        return true;
+    }
+
     /// <summary>What a look multiplies the tint by when it has no shader.</summary>
     public static Engine.Rendering.Color FallbackTint(SpriteLook look) => look switch
     {
@@ -116,7 +156,12 @@ internal sealed class LookShaders : IDisposable
             Raylib.UnloadShader(_copy);
         }
 
-        _greyOk = _sepiaOk = _copyOk = false;
+        if (_dimmedOk)
+        {
+            Raylib.UnloadShader(_dimmed);
+        }
+
+        _greyOk = _sepiaOk = _copyOk = _dimmedOk = false;
     }
 
     private static unsafe bool TryLoad(string fragment, out Shader shader)

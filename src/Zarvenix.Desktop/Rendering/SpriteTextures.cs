@@ -22,7 +22,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private const int SweepEveryFrames = 300;
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
-    private readonly Dictionary<uint, Raylib_cs.Color> _uniform = [];
+    private readonly SpriteAtlas _atlas = new();
     private readonly ConcurrentQueue<string> _changed = new();
     private readonly Stopwatch _paintClock = new();
     private byte[] _scratch = [];
@@ -30,6 +30,12 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private double _paintedMsThisFrame;
 
     public SpriteTextures() => SpriteCatalog.Changed += OnCatalogChanged;
+
+    /// <summary>Whether painted sprites go on shared atlas pages (on unless turned off; the look is the same).</summary>
+    public bool UseAtlas { get; set; } = true;
+
+    /// <summary>Atlas pages in use.</summary>
+    public int AtlasPages => _atlas.PageCount;
 
     /// <summary>Goes up whenever a texture is made or let go (a picture drawn from them may be out of date).</summary>
     public long Generation { get; private set; }
@@ -58,7 +64,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// The texture to draw a sprite with at a display size. For a painted sprite,
     /// <paramref name="nominal"/> is its native size times the layout scale.
     /// </summary>
-    public bool TryGet(SpriteDefinition definition, Vector2 display, Vector2 nominal, bool nominalOnly, out Texture2D texture)
+    public bool TryGet(SpriteDefinition definition, Vector2 display, Vector2 nominal, bool nominalOnly, out SpriteImage texture)
     {
         if (!_entries.TryGetValue(definition.Name, out var entry) || !ReferenceEquals(entry.Definition, definition))
         {
@@ -71,7 +77,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
         if (definition.FilePath != null && !entry.FileFailed)
         {
-            if (entry.File.Id != 0)
+            if (entry.File.Texture.Id != 0)
             {
                 texture = entry.File;
                 return true;
@@ -98,7 +104,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             if (painted.Width == w && painted.Height == h)
             {
                 painted.LastUsed = _frame;
-                texture = painted.Texture;
+                texture = painted.Image;
                 return true;
             }
 
@@ -113,7 +119,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         if (closest != null && _paintedMsThisFrame > PaintBudgetMs)
         {
             closest.LastUsed = _frame;
-            texture = closest.Texture;
+            texture = closest.Image;
             return true;
         }
 
@@ -124,7 +130,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
         if (closest != null)
         {
-            texture = closest.Texture;
+            texture = closest.Image;
             return true;
         }
 
@@ -140,14 +146,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
         }
 
         _entries.Clear();
+        _atlas.Dispose();
     }
-
-    /// <summary>
-    /// Whether a texture of this cache is one colour all over (a painted white pixel stretched
-    /// over the screen, a plain plate): such a sprite is drawn as a plain rectangle, which a
-    /// software rasteriser fills several times faster than it samples a texture the size of the window.
-    /// </summary>
-    public bool IsUniform(uint texture, out Raylib_cs.Color color) => _uniform.TryGetValue(texture, out color);
 
     /// <summary>The one colour of RGBA pixels, or null when they differ.</summary>
     public static Raylib_cs.Color? UniformColor(ReadOnlySpan<byte> rgba)
@@ -167,9 +167,16 @@ internal sealed unsafe class SpriteTextures : IDisposable
         return new Raylib_cs.Color(rgba[0], rgba[1], rgba[2], rgba[3]);
     }
 
-    /// <summary>Uploads RGBA pixels as a texture, with bled edges, clamped and filtered.</summary>
-    public Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height)
+    /// <summary>
+    /// Uploads RGBA pixels with bled edges, clamped and filtered: onto an atlas page when
+    /// <paramref name="page"/> is asked for and one has room (its index comes back, else -1), or as
+    /// a texture of its own. A picture of one colour all over (a painted white pixel stretched over
+    /// the screen, a plain plate) carries that colour: it is drawn as a plain rectangle, which a
+    /// software rasteriser fills several times faster than it samples a texture the size of the window.
+    /// </summary>
+    private SpriteImage Upload(ReadOnlySpan<byte> rgba, int width, int height, bool atlas, out int page)
     {
+        page = -1;
         var length = width * height * 4;
         if (_scratch.Length < length)
         {
@@ -177,6 +184,12 @@ internal sealed unsafe class SpriteTextures : IDisposable
         }
 
         AlphaBleed.Apply(rgba, _scratch, width, height);
+        var uniform = UniformColor(rgba);
+        if (atlas && UseAtlas && _atlas.TryPlace(_scratch.AsSpan(0, length), width, height, out var placed, out page))
+        {
+            return placed with { Uniform = uniform };
+        }
+
         Texture2D texture;
         fixed (byte* data = _scratch)
         {
@@ -195,13 +208,9 @@ internal sealed unsafe class SpriteTextures : IDisposable
         {
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            if (UniformColor(rgba) is { } one)
-            {
-                _uniform[texture.Id] = one;
-            }
         }
 
-        return texture;
+        return SpriteImage.Whole(texture, uniform);
     }
 
     private static string ResolvePath(string path) =>
@@ -230,7 +239,8 @@ internal sealed unsafe class SpriteTextures : IDisposable
         }
 
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        var texture = Upload(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height);
+        var picture = Upload(new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4), image.Width, image.Height, atlas: false, out _);
+        var texture = picture.Texture;
         Raylib.UnloadImage(image);
         if (texture.Id == 0)
         {
@@ -241,14 +251,15 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        entry.File = texture;
+        entry.File = SpriteImage.Whole(texture, picture.Uniform);
         Generation++;
         return true;
     }
 
-    private bool Paint(SpriteDefinition definition, Entry entry, int width, int height, out Texture2D texture)
+    private bool Paint(SpriteDefinition definition, Entry entry, int width, int height, out SpriteImage texture)
     {
         texture = default;
+        var page = -1;
         _paintClock.Restart();
         try
         {
@@ -258,7 +269,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
                 throw new InvalidOperationException("the painter returned no image");
             }
 
-            texture = Upload(image.Pixels, image.Width, image.Height);
+            texture = Upload(image.Pixels, image.Width, image.Height, atlas: true, out page);
         }
         catch (Exception e)
         {
@@ -271,12 +282,12 @@ internal sealed unsafe class SpriteTextures : IDisposable
             _paintedMsThisFrame += _paintClock.Elapsed.TotalMilliseconds;
         }
 
-        if (texture.Id == 0)
+        if (texture.Texture.Id == 0)
         {
             return false;
         }
 
-        entry.Painted.Add(new Painted(width, height, texture) { LastUsed = _frame });
+        entry.Painted.Add(new Painted(width, height, texture, page) { LastUsed = _frame });
         Generation++;
         return true;
     }
@@ -290,7 +301,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
                 var painted = entry.Painted[i];
                 if (_frame - painted.LastUsed > UnusedFramesBeforeEviction)
                 {
-                    Forget(painted.Texture);
+                    Forget(painted);
                     entry.Painted.RemoveAt(i);
                     Generation++;
                 }
@@ -300,17 +311,23 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     private void OnCatalogChanged(string name) => _changed.Enqueue(name);
 
-    private void Forget(Texture2D texture)
+    private void Forget(Painted painted)
     {
-        _uniform.Remove(texture.Id);
-        Raylib.UnloadTexture(texture);
+        if (painted.Page >= 0)
+        {
+            _atlas.Release(painted.Page);
+        }
+        else
+        {
+            Raylib.UnloadTexture(painted.Image.Texture);
+        }
     }
 
     private sealed class Entry(SpriteDefinition definition, SpriteTextures owner)
     {
         public SpriteDefinition Definition { get; } = definition;
 
-        public Texture2D File;
+        public SpriteImage File;
 
         public bool FileFailed;
 
@@ -320,28 +337,31 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
         public void Unload()
         {
-            if (File.Id != 0)
+            if (File.Texture.Id != 0)
             {
-                owner.Forget(File);
+                Raylib.UnloadTexture(File.Texture);
                 File = default;
             }
 
             foreach (var painted in Painted)
             {
-                owner.Forget(painted.Texture);
+                owner.Forget(painted);
             }
 
             Painted.Clear();
         }
     }
 
-    private sealed class Painted(int width, int height, Texture2D texture)
+    private sealed class Painted(int width, int height, SpriteImage image, int page)
     {
         public int Width { get; } = width;
 
         public int Height { get; } = height;
 
-        public Texture2D Texture { get; } = texture;
+        public SpriteImage Image { get; } = image;
+
+        /// <summary>The atlas page holding the picture, or -1 for a texture of its own.</summary>
+        public int Page { get; } = page;
 
         public long LastUsed { get; set; }
     }

@@ -40,8 +40,10 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public void Update(IReadOnlyList<AudioVoice> voices)
     {
-        foreach (var voice in voices)
+        // By index: a foreach over the interface would box an enumerator every frame.
+        for (var i = 0; i < voices.Count; i++)
         {
+            var voice = voices[i];
             if (!_volumes.TryGetValue(voice.Id, out var previous) || MathF.Abs(previous - voice.EffectiveVolume) > 1e-6f)
             {
                 _volumes[voice.Id] = voice.EffectiveVolume;

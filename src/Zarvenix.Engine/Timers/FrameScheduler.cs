@@ -118,7 +118,10 @@ public sealed class FrameScheduler : IScheduler, ISchedulerPeriodic, IServicePro
             }
 
             limit = _sequence;
-            due = [];
+
+            // The due list is reused from frame to frame (a fresh one only should a callback run the timers again).
+            due = _running ? [] : _due;
+            due.Clear();
             foreach (var item in _items)
             {
                 if (!item.Cancelled && item.Due <= now && item.Sequence < limit)
@@ -133,7 +136,30 @@ public sealed class FrameScheduler : IScheduler, ISchedulerPeriodic, IServicePro
             return;
         }
 
-        due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
+        due.Sort(DueOrder);
+        var owned = !_running;
+        _running = true;
+        try
+        {
+            RunItems(due, now);
+        }
+        finally
+        {
+            if (owned)
+            {
+                _running = false;
+                due.Clear();
+            }
+        }
+    }
+
+    private static readonly Comparison<Item> DueOrder = static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence);
+
+    private readonly List<Item> _due = [];
+    private bool _running;
+
+    private void RunItems(List<Item> due, double now)
+    {
         foreach (var item in due)
         {
             if (item.Cancelled)

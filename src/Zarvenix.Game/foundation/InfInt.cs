@@ -25,6 +25,7 @@ public readonly struct InfInt : IComparable, IComparable<InfInt>, IEquatable<Inf
 
     // Fixed suffix texts of the display form, also the fallbacks of the localized terms.
     private static readonly string[] FixedSuffixes = [string.Empty, "K", "Mln", "Bln", "Trl"];
+    private static readonly string[] SuffixTerms = ["GoldString0", "GoldString1", "GoldString2", "GoldString3", "GoldString4"];
 
     private readonly BigInteger _value;
 
@@ -157,7 +158,7 @@ public readonly struct InfInt : IComparable, IComparable<InfInt>, IEquatable<Inf
         if (numberOfThousands <= 5)
         {
             var fixedText = FixedSuffixes[numberOfThousands - 1];
-            return withLocalization ? GameTerms.Resolve("GoldString" + (numberOfThousands - 1), fixedText) : fixedText;
+            return withLocalization ? GameTerms.Resolve(SuffixTerms[numberOfThousands - 1], fixedText) : fixedText;
         }
 
         return numberOfThousands <= 31
@@ -318,6 +319,85 @@ public readonly struct InfInt : IComparable, IComparable<InfInt>, IEquatable<Inf
     private static int LeadLength(int length) => length % 3 == 0 ? 3 : length % 3;
 
     private string Display(bool localized)
+    {
+        Span<char> text = stackalloc char[DisplayBufferLength];
+        return TryFormatDisplay(text, out var written, localized) ? new string(text[..written]) : DisplayAllocating(localized);
+    }
+
+    /// <summary>Room for the display text of any amount whose digits fit the stack buffer <see cref="TryFormatDisplay"/> formats them in.</summary>
+    public const int DisplayBufferLength = 64;
+
+    /// <summary>
+    /// Writes the short display text (the same as <see cref="ToString"/> with <paramref name="localized"/>)
+    /// into <paramref name="destination"/> without making a string: labels compare it with what they
+    /// show and make a new string only when it differs. False when it does not fit.
+    /// </summary>
+    public bool TryFormatDisplay(Span<char> destination, out int written, bool localized = true)
+    {
+        written = 0;
+        Span<char> raw = stackalloc char[256];
+        if (!_value.TryFormat(raw, out var rawLength, default, CultureInfo.InvariantCulture))
+        {
+            return false;
+        }
+
+        // The whole amount: the stored digits without the hundredths (truncated towards zero, as the division).
+        var negative = raw[0] == '-';
+        var digits = rawLength - (negative ? 1 : 0);
+        ReadOnlySpan<char> whole = digits <= 2 ? "0" : raw[..(rawLength - 2)];
+        var length = whole.Length;
+        if (length < 4)
+        {
+            return TryAppend(destination, ref written, whole);
+        }
+
+        var n = (length + 2) / 3;
+        var g = LeadLength(length);
+        if (!TryAppend(destination, ref written, whole[..g]))
+        {
+            return false;
+        }
+
+        var d = whole[g];
+        if (d != '0' && !(TryAppend(destination, ref written, ",") && TryAppend(destination, ref written, new ReadOnlySpan<char>(in d))))
+        {
+            return false;
+        }
+
+        if (!TryAppend(destination, ref written, " "))
+        {
+            return false;
+        }
+
+        if (n <= 5)
+        {
+            return TryAppend(destination, ref written, GetStringModifier(n, localized));
+        }
+
+        var (symbol, times) = n <= 31 ? ((char)(n + 91), 2) : ((char)(n + 33), 3);
+        if (destination.Length - written < times)
+        {
+            return false;
+        }
+
+        destination.Slice(written, times).Fill(symbol);
+        written += times;
+        return true;
+    }
+
+    private static bool TryAppend(Span<char> destination, ref int written, ReadOnlySpan<char> text)
+    {
+        if (!text.TryCopyTo(destination[written..]))
+        {
+            return false;
+        }
+
+        written += text.Length;
+        return true;
+    }
+
+    /// <summary>The display text of an amount too long for the stack buffers.</summary>
+    private string DisplayAllocating(bool localized)
     {
         var s = ToFullString();
         var length = s.Length;

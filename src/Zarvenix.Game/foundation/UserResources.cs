@@ -226,9 +226,23 @@ public sealed class UserResources : SaveManager
     private void InvokeResourceChangedEvent(ResourceType type, InfInt delta)
     {
         var current = _resources[type];
-        foreach (var listener in _listeners[type].ToArray())
+
+        // A snapshot (a listener may remove itself) in a rented array: a change makes no copy.
+        var listeners = _listeners[type];
+        var count = listeners.Count;
+        var snapshot = System.Buffers.ArrayPool<ConcreteResourceChanged>.Shared.Rent(Math.Max(1, count));
+        listeners.CopyTo(snapshot);
+        try
         {
-            listener(current, delta);
+            for (var i = 0; i < count; i++)
+            {
+                snapshot[i](current, delta);
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<ConcreteResourceChanged>.Shared.Return(snapshot);
         }
 
         AnyResourceChangedEvent?.Invoke(type, current, delta);

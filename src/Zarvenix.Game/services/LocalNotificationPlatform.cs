@@ -121,11 +121,20 @@ public sealed class LocalNotificationPlatform : INotificationPlatform
     public void CheckDue()
     {
         var now = DeviceInfo.LocalNow();
-        var due = _scheduled.Where(n => n.DeliveryTime.HasValue && n.DeliveryTime.Value <= now).ToList();
-        if (due.Count == 0)
+
+        // Checked every second: nothing is made unless a notification is due.
+        var any = false;
+        foreach (var n in _scheduled)
+        {
+            any |= IsDue(n, now);
+        }
+
+        if (!any)
         {
             return;
         }
+
+        var due = DueAt(now);
 
         foreach (var n in due)
         {
@@ -143,6 +152,11 @@ public sealed class LocalNotificationPlatform : INotificationPlatform
             NotificationReceived?.Invoke(n);
         }
     }
+
+    // Apart from CheckDue, so the closure is made only when something is due.
+    private List<GameNotification> DueAt(DateTime now) => _scheduled.Where(n => IsDue(n, now)).ToList();
+
+    private static bool IsDue(GameNotification n, DateTime now) => n.DeliveryTime.HasValue && n.DeliveryTime.Value <= now;
 
     private static bool ShowOnDesktop(GameNotification n)
     {

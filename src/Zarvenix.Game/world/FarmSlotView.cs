@@ -200,10 +200,7 @@ public sealed class FarmSlotView : Component
         _building?.GameObject.SetActive(!empty);
         _unboughtStateUI?.SetActive(empty && Mode != GameMode.CollectCrop);
         _normalStateUI?.SetActive(!empty);
-        if (_slotPrice != null)
-        {
-            _slotPrice.Value = model.SlotPrice.Amount.ToString();
-        }
+        Ui.LabelText.SetAmount(_slotPrice, model.SlotPrice.Amount);
 
         PlayMoneyIdleAnimation();
         SetEmptyMoney(MoneyEmptyState);
@@ -261,10 +258,7 @@ public sealed class FarmSlotView : Component
         var gold = model.GetGoldAmount();
         if (!gold.IsZero)
         {
-            if (_collectedGoldText != null)
-            {
-                _collectedGoldText.Value = gold.ToString();
-            }
+            Ui.LabelText.SetAmount(_collectedGoldText, gold);
 
             ShowCollectedGold();
             if (_normalStateAnimator != null && _normalStateAnimator.CurrentStateHash == MoneyEmptyHash)
@@ -417,8 +411,16 @@ public sealed class FarmSlotView : Component
         if (canPay || !canLevel || !_isUpgradeByAdAvailable)
         {
             SetSprite(upgradeGoldImage, canLevel && canPay ? _resourceSprite : BlockedIcon(model));
-            SetText(_levelText, canLevel ? model.Level.ToString(System.Globalization.CultureInfo.InvariantCulture) : MaxText);
-            SetText(_upgradePriceText, model.FinalUpgradePrice.Amount.ToString());
+            if (canLevel)
+            {
+                Ui.LabelText.SetNumber(_levelText, model.Level);
+            }
+            else
+            {
+                SetText(_levelText, MaxText);
+            }
+
+            Ui.LabelText.SetAmount(_upgradePriceText, model.FinalUpgradePrice.Amount);
         }
         else
         {
@@ -579,11 +581,11 @@ public sealed class FarmSlotView : Component
 
     public void OnLanguageChanged(FarmSlotModel model)
     {
-        SetText(_slotPrice, model.SlotPrice.Amount.ToString());
+        Ui.LabelText.SetAmount(_slotPrice, model.SlotPrice.Amount);
         if (!model.IsEmpty)
         {
-            SetText(_collectedGoldText, model.GetGoldAmount().ToString());
-            SetText(_upgradePriceText, model.FinalUpgradePrice.Amount.ToString());
+            Ui.LabelText.SetAmount(_collectedGoldText, model.GetGoldAmount());
+            Ui.LabelText.SetAmount(_upgradePriceText, model.FinalUpgradePrice.Amount);
         }
     }
 

@@ -25,6 +25,9 @@ public sealed class GuardAnimatorController : Component
     private bool _isRussian;
     private float _clock;
 
+    // The beckoning hand's two frames, named once for the stem and look (the frame loop makes no strings).
+    private readonly string[] _beckonFrames = [string.Empty, string.Empty];
+
     public Image? Figure => _image;
 
     public string State => _state;
@@ -108,7 +111,7 @@ public sealed class GuardAnimatorController : Component
         {
             // The beckoning hand: two frames, a wave a second.
             var frame = (int)(_clock * 2f) % 2;
-            _image.Sprite = SpriteFor(_stem, frame == 0 ? BeckonState : BeckonState + "2", _isRussian);
+            _image.Sprite = _beckonFrames[frame];
         }
     }
 
@@ -119,6 +122,8 @@ public sealed class GuardAnimatorController : Component
         if (_image != null && _stem.Length > 0)
         {
             _image.Sprite = SpriteFor(_stem, _state, _isRussian);
+            _beckonFrames[0] = SpriteFor(_stem, BeckonState, _isRussian);
+            _beckonFrames[1] = SpriteFor(_stem, BeckonState + "2", _isRussian);
         }
     }
 }

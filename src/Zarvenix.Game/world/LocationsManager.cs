@@ -263,7 +263,16 @@ public sealed class LocationsManager : Component
             return false;
         }
 
-        return location.Slots.Where(s => !s.IsEmpty()).All(s => s.CanUpgrade);
+        var slots = location.Slots;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (slots[i] is var slot && !slot.IsEmpty() && !slot.CanUpgrade)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public bool IsSecondLocationUnlocked() => ProfileManager.Instance.Progress == ProgressStep.ChangeLocation;

@@ -75,9 +75,7 @@ public sealed class ResourceCounterLabel : Component
 
     private void Show(InfInt value)
     {
-        if (_label != null)
-        {
-            _label.Value = value.ToString();
-        }
+        // Formatted on the stack: a change the display does not show (gold past a thousand) makes no string.
+        Ui.LabelText.SetAmount(_label, value);
     }
 }

@@ -5,9 +5,10 @@ using Zarvenix.Desktop.Tests.Support;
 namespace Zarvenix.Desktop.Tests.Window;
 
 /// <summary>
-/// The static layer's texture must not change the picture: gallery screens drawn in a real
-/// window (skipped without a display unless ZARVENIX_REQUIRE_WINDOW=1), their last frame compared
-/// pixel by pixel with the same frame drawn record by record, in portrait and landscape.
+/// The static layer's texture and the folded window dim must not change the picture: gallery
+/// screens drawn in a real window (skipped without a display unless ZARVENIX_REQUIRE_WINDOW=1),
+/// their last frame compared pixel by pixel with the same frame drawn record by record with the
+/// dim blended over the window, in portrait and landscape.
 /// </summary>
 public sealed partial class StaticLayerWindowTests
 {
@@ -36,6 +37,31 @@ public sealed partial class StaticLayerWindowTests
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
     }
 
-    [GeneratedRegex(@"Static layer check: (?<cached>\d+) of \d+ records in the layer; (?<differing>\d+) of \d+ pixels differ")]
+    /// <summary>
+    /// Without the static layer (as under a moving screen) the window's dim is folded into the
+    /// records under it, drawn already dimmed: the picture is the one of the dim blended over them.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData("buy-slot-window-new", 540, 960)]
+    [InlineData("quests", 1280, 720)]
+    public void A_window_dim_folded_into_the_screen_under_it_looks_as_the_dim_blended_over_it(string entry, int width, int height)
+    {
+        DesktopProcess.RequireDisplay();
+        using var data = new TempFolder();
+        var shot = Path.Combine(data.Path, "shot.png");
+
+        var result = DesktopProcess.RunWith(
+            new Dictionary<string, string?> { ["ZARVENIX_STATIC_LAYER"] = "0" },
+            Timeout, "--data-dir", data.Path, "--scene", "gallery:" + entry, "--no-audio", "--verbose",
+            "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture),
+            "--frames", "120", "--screenshot", shot, "--check-static-layer");
+
+        var line = CheckLine().Match(result.Output);
+        Assert.True(line.Success, result.Output);
+        Assert.True(line.Groups["folded"].Success, line.Value);
+        Assert.Equal("0", line.Groups["differing"].Value);
+    }
+
+    [GeneratedRegex(@"Static layer check: (?<cached>\d+) of \d+ records in the layer; (?<differing>\d+) of \d+ pixels differ[^;]*;(?<folded> the dim of record \d+ folded)?")]
     private static partial Regex CheckLine();
 }

@@ -37,13 +37,32 @@ public static class RichTextParser
         "strikethrough", "underline", "noparse", "pos", "margin", "rotate", "width", "style", "gradient",
     };
 
+    // The one span of a text without markup depends on its length only: shared, so a counter set
+    // to a new number every frame makes no span list.
+    private static readonly RichTextSpan[][] PlainSpanLists = new RichTextSpan[64][];
+
+    private static IReadOnlyList<RichTextSpan> PlainSpans(int length)
+    {
+        if (length == 0)
+        {
+            return [];
+        }
+
+        if (length >= PlainSpanLists.Length)
+        {
+            return [new RichTextSpan(0, length, null, 0f, false, false, null)];
+        }
+
+        return PlainSpanLists[length] ??= [new RichTextSpan(0, length, null, 0f, false, false, null)];
+    }
+
     /// <summary>Parses a text; with <paramref name="richText"/> off the whole text is one plain span.</summary>
     public static RichText Parse(string? text, bool richText = true)
     {
         text ??= string.Empty;
         if (!richText || text.IndexOf('<', StringComparison.Ordinal) < 0)
         {
-            return new RichText(text, text.Length == 0 ? [] : [new RichTextSpan(0, text.Length, null, 0f, false, false, null)]);
+            return new RichText(text, PlainSpans(text.Length));
         }
 
         var plain = new StringBuilder(text.Length);

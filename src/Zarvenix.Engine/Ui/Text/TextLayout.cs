@@ -362,7 +362,8 @@ public sealed class TextLayout
 
                 var span = spans[first.Span];
                 var runHeight = m.LineHeight(first.Font, first.Size);
-                var str = first.Extra ?? plain.Substring(first.Start, length);
+                // A run of the whole text (a label, a counter) is the text itself: no copy.
+                var str = first.Extra ?? (first.Start == 0 && length == plain.Length ? plain : plain.Substring(first.Start, length));
                 _runs.Add(new TextRun(
                     str,
                     offsetX + first.X,

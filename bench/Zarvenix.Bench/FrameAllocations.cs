@@ -1,0 +1,73 @@
+using Zarvenix.Game.Features;
+using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Profile;
+using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Hud;
+using Zarvenix.Game.World;
+
+namespace Zarvenix.Bench;
+
+/// <summary>
+/// <c>--frame-allocations</c>: the managed bytes a headless main-scene frame allocates on the
+/// frame thread, the scene of the drawing benchmark (nine built slots, every other with
+/// auto-click, three with friends' likes, the whole HUD): settled, with a coin launched every nine
+/// frames, with the slot purchase window open, and with the gold, seeds and gems changing every frame.
+/// </summary>
+internal static class FrameAllocations
+{
+    public const string Argument = "--frame-allocations";
+
+    public static void Run()
+    {
+        using var scene = new MainSceneFixture();
+        AdPanel.Current?.Agree();
+        scene.BuildSlots(goldExponent: 30, venues: 1, autoClickEvery: 2);
+        var venue = LocationsManager.Instance!.NormalLocations[0];
+        for (var n = 1; n < LocationObject.SlotsCount; n += 3)
+        {
+            venue.Slots[n].Model?.Like("bench-friend-" + n);
+        }
+
+        FullHud.Unlock();
+        ProfileManager.Instance.ActivateLikes();
+        GameControllerN.Instance!.TryPlayLikeFX();
+        WindowsController.Instance.HideAll();
+        scene.Runner.Step(600);
+        Measure(scene, "steady main scene", 600, null);
+        var one = new InfInt(1);
+        var frame = 0;
+        Measure(scene, "coins flying", 600, () =>
+        {
+            if (++frame % 9 == 0)
+            {
+                var slots = venue.Slots;
+                GameControllerN.Instance!.PlayGoldFX(ResourceType.Gold, slots[frame % slots.Count].Transform.Position, false, frame % 5 == 0);
+            }
+        });
+        var sample = WindowSamples.All.First(s => s.Name == "buy-slot-window-new");
+        sample.Open(WindowsController.Instance);
+        scene.Runner.Step(120);
+        Measure(scene, "window open", 600, null);
+        WindowsController.Instance.Hide(sample.WindowType);
+        scene.Runner.Step(120);
+        Measure(scene, "three counters changing", 600, () =>
+        {
+            UserResources.Instance.Add(ResourceType.Gold, one, false);
+            UserResources.Instance.Add(ResourceType.Seeds, one, false);
+            UserResources.Instance.Add(ResourceType.Gems, one, false);
+        });
+    }
+
+    private static void Measure(MainSceneFixture scene, string name, int frames, Action? each)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            each?.Invoke();
+            scene.Runner.Step();
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"{name}: {bytes / (double)frames:0} bytes a frame");
+    }
+}
