@@ -51,11 +51,20 @@ public sealed class BoostScreensTests : HostTest
         Assert.True(colours.Count > 400, $"{entry} at {width}x{height} looks blank: {colours.Count} colours");
         if (entry == "venue-crop-banjo")
         {
+            // A sparkle of the glow may cross any one point: most points down each edge show the glow.
             foreach (var x in new[] { 2, width - 3 })
             {
-                var p = image.Pixel(x, height / 2);
-                var (r, g, b) = ((int)(p >> 24), (int)((p >> 16) & 0xFF), (int)((p >> 8) & 0xFF));
-                Assert.True(r > g + 60 && b > g + 40, $"no glow at the edge x={x}: #{p:X8}");
+                var seen = new List<string>();
+                var glowing = 0;
+                foreach (var y in new[] { height / 2 - 80, height / 2 - 40, height / 2, height / 2 + 40, height / 2 + 80 })
+                {
+                    var p = image.Pixel(x, y);
+                    var (r, g, b) = ((int)(p >> 24), (int)((p >> 16) & 0xFF), (int)((p >> 8) & 0xFF));
+                    glowing += r > g + 60 && b > g + 40 ? 1 : 0;
+                    seen.Add($"#{p:X8}");
+                }
+
+                Assert.True(glowing >= 3, $"no glow at the edge x={x}: {string.Join(' ', seen)}");
             }
         }
     }
