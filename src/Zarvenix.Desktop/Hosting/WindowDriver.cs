@@ -45,6 +45,13 @@ internal sealed class WindowDriver : IDisposable
 
     public long Frames { get; private set; }
 
+    /// <summary>
+    /// Every how many frames one is drawn (1: every frame). The others only poll the window: on a
+    /// software renderer drawing costs some 20 times the game's step, and a long play needs the
+    /// picture only now and then. A frame with a screenshot is always drawn.
+    /// </summary>
+    public int DrawEvery { get; set; } = 1;
+
     public int Width => Raylib.GetScreenWidth();
 
     public int Height => Raylib.GetScreenHeight();
@@ -90,6 +97,13 @@ internal sealed class WindowDriver : IDisposable
         var input = _host.ReadInput();
         LastInput = input;
         var list = _session.Step(in input, FixedStep);
+        Frames++;
+        if (_shotPath == null && DrawEvery > 1 && Frames % DrawEvery != 0)
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
+
         Raylib.BeginDrawing();
         Raylib.ClearBackground(FrameRenderer.Background);
         _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
@@ -100,7 +114,6 @@ internal sealed class WindowDriver : IDisposable
         }
 
         Raylib.EndDrawing();
-        Frames++;
     }
 
     /// <summary>Runs one frame and writes it to a PNG; false when the file could not be written.</summary>
