@@ -18,8 +18,11 @@ public static class TutorialOverlayBuilder
     public const int LabelOrder = -90;
     public const int HandOrder = 32000;
 
-    /// <summary>Centre of the label from the top of the 1080x1920 layout: between the counters and the first row's price planks.</summary>
-    public const float LabelTop = 268f;
+    /// <summary>Centre of the label from the top of the 1080x1920 layout: under the counters, above the first row's price planks.</summary>
+    public const float LabelTop = 240f;
+
+    /// <summary>The label's width: it stands between the HUD's two edge columns, so the settings button stays in sight.</summary>
+    public const float LabelWidth = 760f;
 
     /// <summary>Centre of the goal panel from the bottom of the layout: between the last row's timers and the mode buttons.</summary>
     public const float QuestBottom = 316f;
@@ -92,15 +95,15 @@ public static class TutorialOverlayBuilder
 
     private static void BuildLabel(TutorialOverlay overlay, Transform parent)
     {
-        var root = UiBuild.Rect("TutorLabel", parent, Top, new Vector2(0, -(LabelTop - 40f)), new Vector2(1000, 80));
-        var glow = UiBuild.Image("Glow", root, TutorialArt.LabelGlow, Center, Vector2.Zero, new Vector2(1040, 110), null, ImageType.Sliced);
+        var root = UiBuild.Rect("TutorLabel", parent, Top, new Vector2(0, -LabelTop), new Vector2(LabelWidth, 104));
+        var glow = UiBuild.Image("Glow", root, TutorialArt.LabelGlow, Center, Vector2.Zero, new Vector2(LabelWidth + 40f, 134), null, ImageType.Sliced);
         var glowPlayer = glow.GameObject.AddComponent<TutorialLabelGlow>();
         glowPlayer._glow = glow;
-        var text = UiBuild.Label("Text", root, string.Empty, Center, Vector2.Zero, new Vector2(940, 72), 36, Color.White, bold: true, Color.Hex("#2A1040"), 3f);
+        var text = UiBuild.Label("Text", root, string.Empty, Center, Vector2.Zero, new Vector2(LabelWidth - 48f, 94), 36, Color.White, bold: true, Color.Hex("#2A1040"), 3f);
         text.HorizontalAlignment = TextHorizontalAlignment.Center;
         text.VerticalAlignment = TextVerticalAlignment.Middle;
         text.AutoSize = true;
-        text.MinSize = 20;
+        text.MinSize = 22;
         text.MaxSize = 36;
         root.GameObject.SetActive(false);
         glow.GameObject.SetActive(false);
