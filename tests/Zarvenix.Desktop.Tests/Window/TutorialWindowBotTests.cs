@@ -90,6 +90,10 @@ public sealed class TutorialWindowBotTests(Xunit.Abstractions.ITestOutputHelper 
 
         PlayTo(game, () => Tutorial.TutorialStep > TutorialStep.BuyAutoClick1, TutorialStep.BuySlot3);
         Assert.Equal(TutorialStep.BuySlot3, Tutorial.TutorialStep);
+
+        // The gold goal of 3K, with the guard posts on screen, then the first guard post.
+        PlayTo(game, () => Tutorial.TutorialStep == TutorialStep.Collect3K && Tutorial.ActiveAction is GoalAction && Overlay.IsQuestShown && !TutorialWindowState.IsAnyWindowOpened(), TutorialStep.Collect3K);
+        CheckGoal(game, "goal-3k");
         PlayTo(game, () => Tutorial.ActiveAction is ClickCloud && TutorialWindowGame.HandSettled, TutorialStep.ActivateGuard);
         CheckPointing(game, "clickcloud", inWindow: false);
 
@@ -213,15 +217,33 @@ public sealed class TutorialWindowBotTests(Xunit.Abstractions.ITestOutputHelper 
         game.Input.Step(3);
     }
 
-    /// <summary>The label and the goal panel cover no part of the running action's target.</summary>
+    /// <summary>The label and the goal panel cover no part of the running action's target, nor the settings button every step admits.</summary>
     private void CheckCovers(TutorialWindowGame game, string when)
     {
-        if (MainUIController.Instance?.TutorialView is not { } overlay || TutorialTargets.ScreenRect(Tutorial.ActiveAction?.TutorialTarget) is not { } target)
+        if (MainUIController.Instance?.TutorialView is not { } overlay || Tutorial.ActiveAction == null)
         {
             return;
         }
 
-        var step = $"{Tutorial.TutorialStep}/{Tutorial.ActiveAction?.GetType().Name}";
+        var step = $"{Tutorial.TutorialStep}/{Tutorial.ActiveAction.GetType().Name}";
+        if (GameObject.Find("SettingsButton") is { } settings && !TutorialWindowState.IsAnyWindowOpened() && TutorialTargets.ScreenRect(settings) is { } button)
+        {
+            if (overlay.IsLabelShown && Overlaps(RectOf(overlay.Label!.Transform.Parent!.GameObject), button))
+            {
+                Fault($"{when} at {game.Width}x{game.Height}: the label {Describe(RectOf(overlay.Label.Transform.Parent.GameObject))} covers the settings button {Describe(button)} in {step}");
+            }
+
+            if (overlay.IsQuestShown && Overlaps(RectOf(overlay.QuestView!.GameObject), button))
+            {
+                Fault($"{when} at {game.Width}x{game.Height}: the goal panel covers the settings button {Describe(button)} in {step}");
+            }
+        }
+
+        if (TutorialTargets.ScreenRect(Tutorial.ActiveAction.TutorialTarget) is not { } target)
+        {
+            return;
+        }
+
         if (overlay.IsLabelShown && Overlaps(RectOf(overlay.Label!.Transform.Parent!.GameObject), target))
         {
             Fault($"{when} at {game.Width}x{game.Height}: the label {Describe(RectOf(overlay.Label.Transform.Parent.GameObject))} covers the target of {step} {Describe(target)}");
