@@ -157,6 +157,11 @@ public sealed class TutorialWindowBotTests(Xunit.Abstractions.ITestOutputHelper 
         var target = Target();
         var tip = TutorialWindowGame.Tip;
         Assert.True(InTarget(tip, target), $"{what}: the hand's tip {tip} is outside the target {Describe(target)}");
+        var painted = ((RectTransform)Overlay.Finger!._animator!._handImage!.Transform).GetScreenRect();
+        if (painted.X < -2 || painted.Y < -2 || painted.Right > game.Width + 2 || painted.Bottom > game.Height + 2)
+        {
+            Fault($"{what}: the painted hand {Describe(painted)} leaves the {size} screen");
+        }
 
         var (path, shot) = game.Shot(name + "-English");
         output.WriteLine(path);
