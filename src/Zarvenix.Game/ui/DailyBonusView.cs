@@ -273,11 +273,14 @@ public sealed class DailyBonusView : Component, IPointerClickHandler
                 _animator.Enabled = false;
             }
 
+            // No tree before the bonus is set: its name would float over the map on its own.
             _view?.SetActive(false);
+            _infoTitleText?.GameObject.SetActive(false);
             return;
         }
 
         _view?.SetActive(true);
+        _infoTitleText?.GameObject.SetActive(true);
         if (_animator == null)
         {
             return;

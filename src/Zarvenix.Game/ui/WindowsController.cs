@@ -29,6 +29,10 @@ public sealed class WindowsController : Component
     private static WindowsController? _container;
 
     private readonly Dictionary<Type, GameObject> _templates = new();
+
+    // Templates built before the last language change: their texts are in the old language, so each
+    // is built again when it is next opened (a saved language applied at start changes it after Init).
+    private readonly HashSet<Type> _staleTemplates = new();
     private readonly List<BaseWindow> _currentShownWindows = new();
 
     /// <summary>Raised when the number of open windows goes from 0 to 1.</summary>
@@ -76,6 +80,8 @@ public sealed class WindowsController : Component
     {
         _instance = this;
         Log("Init");
+        Engine.Localization.LocalizationManager.LanguageChanged -= OnLanguageChanged;
+        Engine.Localization.LocalizationManager.LanguageChanged += OnLanguageChanged;
         foreach (var name in WindowPrefabs.Instance.windows)
         {
             var type = WindowTemplates.FindType(name ?? string.Empty);
@@ -109,6 +115,7 @@ public sealed class WindowsController : Component
             ?? throw new InvalidOperationException("The builder of " + windowType.Name + " made no template");
         var old = _templates.GetValueOrDefault(windowType);
         _templates[windowType] = template;
+        _staleTemplates.Remove(windowType);
         if (old != null)
         {
             DestroyImmediate(old);
@@ -142,6 +149,20 @@ public sealed class WindowsController : Component
     /// <summary>Opens a new window of the class on top of the open ones and returns it.</summary>
     public BaseWindow Show(Type windowType)
     {
+        if (_staleTemplates.Contains(windowType))
+        {
+            try
+            {
+                AddTemplate(windowType);
+            }
+            catch (Exception e)
+            {
+                // The old template still opens, in the old language.
+                _staleTemplates.Remove(windowType);
+                GameLogger.LogError(nameof(WindowsController), $"The window {windowType.Name} could not be built again ({e.GetType().Name}: {e.Message})");
+            }
+        }
+
         if (!_templates.TryGetValue(windowType, out var template))
         {
             throw new InvalidOperationException("No window template for " + windowType.Name);
@@ -277,8 +298,12 @@ public sealed class WindowsController : Component
         Destroy(window.GameObject, DestroyDelaySeconds);
     }
 
+    private void OnLanguageChanged(string language) => _staleTemplates.UnionWith(_templates.Keys);
+
     protected override void OnDestroy()
     {
+        Engine.Localization.LocalizationManager.LanguageChanged -= OnLanguageChanged;
+        _staleTemplates.Clear();
         foreach (var template in _templates.Values)
         {
             DestroyImmediate(template);

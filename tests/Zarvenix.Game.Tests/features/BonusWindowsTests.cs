@@ -171,11 +171,13 @@ public sealed class BonusWindowsTests : FeatureTestBase
         _runner.Step();
         view.UpdateInfo();
         Assert.False(view.ViewObject!.ActiveSelf);
+        Assert.False(view.TitleText!.GameObject.ActiveSelf, "the tree's name shows without the tree");
 
         var model = DailyBonusesManager.Instance.GetModel(DailyBonusId.ChristmasTree);
         model.ChangeState(DailyBonusState.LastChanceForActivate);
         view.UpdateInfo();
         Assert.Equal(DailyBonusView.LastChanceClip, view.Animator!.CurrentStateName);
+        Assert.True(view.TitleText.GameObject.ActiveSelf);
         view.OnClickEnterArea();
         Assert.False(Manager.IsAnyWindowOpened());
 

@@ -40,6 +40,16 @@ public sealed class ShopInGameTests : StartupTestBase
         Assert.NotEmpty(shop.GetList(UpgradeTab.Gems));
         Assert.NotEmpty(shop.GetList(UpgradeTab.Real));
         Assert.Contains(UpgradeManager.Instance.Serialize()["storage"]!["Normal"]!.AsObject(), pair => pair.Key == nameof(ResourceType.Gold));
+
+        // From this step on the HUD has no settings button: the shop's gear is the way to the settings.
+        Assert.False(GameObject.Find("SettingsButton")?.ActiveInHierarchy ?? false);
+        var gear = shop.SettingsButton;
+        Assert.NotNull(gear);
+        Runner.Step(30);
+        Runner.Tap(((RectTransform)gear.Transform).GetScreenRect().Center);
+        Runner.Step(30);
+        Assert.True(WindowsController.Instance.IsCurrentWindowEqual<SettingsWindow>());
+        Assert.False(WindowsController.Instance.IsCurrentWindowEqual<UpgradesWindow>());
     }
 
     [Fact]

@@ -10,6 +10,7 @@ using Zarvenix.Game.Profile;
 using Zarvenix.Game.Services;
 using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.Ui.Art;
+using Zarvenix.Game.Ui.Hud;
 using Zarvenix.Game.Variants;
 using Zarvenix.Game.World;
 
@@ -66,12 +67,17 @@ public sealed class UpgradesWindow : BaseWindow
     private ResourceType _seedResource = ResourceType.Seeds;
     private UpgradeTab _currentTab = UpgradeTab.Unknown;
     private bool _isTortureTabAvailable;
+    private Button? _settingsButton;
+    internal UiNotifier? settingsNotify;
 
     public UpgradeTab CurrentTab => _currentTab;
 
     public IReadOnlyList<UpgradeItemUI> Rows => _rows;
 
     public TabGroup? Tabs => _tabsControl;
+
+    /// <summary>The settings button in the panel's corner: past the first steps the HUD has no settings button, and this one takes its place.</summary>
+    public Button? SettingsButton => _settingsButton;
 
     public IReadOnlyList<Image> GoldTabIcons => _goldTabIcons;
 
@@ -85,6 +91,14 @@ public sealed class UpgradesWindow : BaseWindow
         var content = parts.Content;
         var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(620, 150), null, ImageType.Sliced);
         _title = MarketUi.Label("Title", ribbon.Transform, new Vector2(0, 14), new Vector2(460, 90), 60, Palette.White, bold: true, Palette.OutlineOnBlue);
+        HudArt.EnsureRegistered();
+        var gear = UiBuild.Image("ShopSettingsButton", parts.Panel, HudArt.Settings, new Vector2(0f, 1f), new Vector2(86, -86), new Vector2(112, 112));
+        gear.RaycastTarget = true;
+        _settingsButton = gear.GameObject.AddComponent<Button>();
+        _settingsButton.TargetGraphic = gear;
+        var badge = UiBuild.Image("Badge", gear.Transform, SpriteNames.Badge, new Vector2(1f, 1f), new Vector2(-14, -14), new Vector2(44, 44));
+        badge.GameObject.SetActive(false);
+        settingsNotify = badge.GameObject.AddComponent<UiNotifier>();
         var tabRow = UiBuild.Rect("Tabs", content, MarketUi.Middle, new Vector2(0, 630), new Vector2(960, 130));
         _tabsControl = tabRow.GameObject.AddComponent<TabGroup>();
         for (var i = 0; i < TabOrder.Length; i++)
@@ -147,6 +161,14 @@ public sealed class UpgradesWindow : BaseWindow
         ProfileManager.OnFirstPurchase += OnPurchase;
         Payment.OnInappPurchased += OnPurchase;
         UserResources.Instance.AddListener(ResourceType.Seeds, UpdateSeedsTab);
+        settingsNotify?.Init(ProfileManager.Instance.CrossPromo.NotifyChanger);
+    }
+
+    /// <summary>Opens the settings window and hides the shop.</summary>
+    public void OnSettingsButton()
+    {
+        WindowsController.Instance.Show<SettingsWindow>();
+        HideWindow();
     }
 
     public override void OnHide()
@@ -156,11 +178,13 @@ public sealed class UpgradesWindow : BaseWindow
         ProfileManager.OnFirstPurchase -= OnPurchase;
         Payment.OnInappPurchased -= OnPurchase;
         UserResources.Instance.RemoveListener(ResourceType.Seeds, UpdateSeedsTab);
+        settingsNotify?.DeInit();
     }
 
     public override void InitWindow()
     {
         HookTabs();
+        WindowUi.OnClick(_settingsButton, OnSettingsButton);
         for (var i = 0; i < _tabLabels.Count && i < TabOrder.Length; i++)
         {
             _tabLabels[i].Value = GuardHelper.Term(TabTerm(TabOrder[i]));

@@ -209,6 +209,19 @@ public sealed class SettingsWindowTests : WindowTestBase
     }
 
     [Fact]
+    public void A_language_set_after_the_templates_were_built_opens_each_window_in_that_language()
+    {
+        // A saved language is applied at start after the window manager built its templates; a
+        // window whose builder writes its texts must open in the saved language all the same.
+        LocalizationManager.SetLanguage("Russian");
+        var offer = _manager.Show<SpecialOfferWindow>();
+        Runner.Advance(0.3);
+        var texts = offer.GameObject.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
+        Assert.Contains(LocalizationManager.GetTranslation("SpecialOffer/Title", "Russian"), texts);
+        Assert.DoesNotContain(LocalizationManager.GetTranslation("SpecialOffer/Title", "English"), texts);
+    }
+
+    [Fact]
     public void Closing_the_language_window_without_a_choice_returns_to_the_settings()
     {
         OpenSettings().OnChangeLanguageButton();
