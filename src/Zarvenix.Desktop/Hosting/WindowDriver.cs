@@ -84,6 +84,7 @@ internal sealed class WindowDriver : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetWindowPosition(0, 0);
+        Raylib.SetWindowFocused();
         Raylib.SetTargetFPS(0);
         return new WindowDriver(host, pointer);
     }
@@ -143,6 +144,13 @@ internal sealed class WindowDriver : IDisposable
     /// <summary>Moves the pointer to a point of the window (pixels, y down) and presses or releases the left button there.</summary>
     public void Pointer(Vector2 at, bool? press)
     {
+        // The X server sends the mouse to the top window under it: another program's window left
+        // over the corner would take the press. With no window manager this raises ours first.
+        if (press != null)
+        {
+            Raylib.SetWindowFocused();
+        }
+
         var origin = Raylib.GetWindowPosition();
         _pointer.Send((int)MathF.Round(origin.X + at.X), (int)MathF.Round(origin.Y + at.Y), press);
     }
