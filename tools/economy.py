@@ -37,11 +37,17 @@ SLOT_NAMES = [
     "PulpFiction", "Billiards", "MustacheGuy", "LollyBomb", "Robodance", "Underwater", "LonelyGuy", "MemDance",
     "Orbwit", "Rick", "Bull", "InflatableDoll", "Jumper", "RichMen", "RussianAlco", "Harley", "DirtyCat", "VrGame",
 ]
+# the event venue (location 3, "Festival Square"): its nine guests follow the 27 of the normal venues
+EVENT_LOCATION_ID = 3
+EVENT_SLOT_NAMES = [
+    "Carousel", "CottonCandy", "RingToss", "FireJuggler", "FortuneTeller", "PuppetShow", "StiltWalker",
+    "Fireworks", "HotAirBalloon",
+]
 
 START_GOLD = 10          # "parameters" GoldStartValue (whole gold)
 START_GEMS = 25          # "parameters" CrystalsStartValue
 
-FIRST_SLOT_PRICE = 10    # slot 1 is bought with the start gold
+FIRST_SLOT_PRICE = 0     # slot 1 is free: a crop leaves no gold, and the first guest must come back after it
 SECOND_SLOT_PRICE = 60   # the tutorial's "sixty souls"
 SLOT_PRICE_RATIO = 13    # each later slot costs this much more than the one before
 PAYBACK_FIRST = 30.0     # seconds a newly built second slot takes to earn its price back at level 1
@@ -66,6 +72,17 @@ MAX_LEVELS = [50, 125, 250, 500, 1000]
 # slot income factor of each card level ("card_levels" multiplier)
 CARD_LEVEL_MULTIPLIERS = [1, 2, 3, 5, 10]
 OLD_PUZZLE_COUNTS = [4, 8, 16, 32, 64]
+
+# The event venue: the wallet's event gold is 0 when an event starts, so its first slot is free; the others
+# follow the first venue's price ratio from a cheap second slot, with batches twice as long and a slower
+# payback, so the milestones (2 K ... 400 M event gold, EventsConfig) come over the event's days.
+EVENT_SECOND_SLOT_PRICE = 60
+EVENT_FIRST_INCOME = 1          # event gold per batch of the free first slot
+EVENT_TIME_FACTOR = 4
+EVENT_PAYBACK_FIRST = 150.0     # seconds the second event slot takes to earn its price back at level 1
+EVENT_PAYBACK_RATIO = 2.0       # ... and each later one twice as long
+EVENT_CARDS = [0, 10, 25, 60, 150]          # open from the start: an event slot is built without its card
+EVENT_MAX_LEVELS = [100, 200, 300, 500, 1000]   # no box gives event cards, so the open level allows a hundred
 
 # level milestones: (level, kind, parameter); after the last one the game applies
 # x multiProfitParameter (configuration) at every next hundred
@@ -155,6 +172,36 @@ def slot_rows():
             "cardsCountForLevels": list(cards),
             "maxUpgradesByLevels": list(MAX_LEVELS),
             "slotId": SLOT_NAMES[g],
+        })
+    rows.extend(event_slot_rows(len(rows)))
+    return rows
+
+
+def event_slot_rows(first_index):
+    rows = []
+    for num in range(9):
+        g = first_index + num
+        t = BATCH_SECONDS[num] * EVENT_TIME_FACTOR
+        if num == 0:
+            price = 0
+            income = EVENT_FIRST_INCOME
+        else:
+            price = round_nice(EVENT_SECOND_SLOT_PRICE * SLOT_PRICE_RATIO ** (num - 1))
+            income = max(1, round_nice(price / (EVENT_PAYBACK_FIRST * EVENT_PAYBACK_RATIO ** (num - 1)) * t))
+        rows.append({
+            "id": g + 1,
+            "globalId": 1000 + g + 1,
+            "locationId": EVENT_LOCATION_ID,
+            "slotNumber": num,
+            "createPrice": money_text(price),
+            "incomeBase": money_text(income),
+            "incomeTimerBase": t,
+            "upgradePriceBase": money_text(4 if num == 0 else round_nice(price * 0.5)),
+            "upgradePriceStep": float(PRICE_STEPS[num]),
+            "upgradeStepByAd": 5,
+            "cardsCountForLevels": list(EVENT_CARDS),
+            "maxUpgradesByLevels": list(EVENT_MAX_LEVELS),
+            "slotId": EVENT_SLOT_NAMES[num],
         })
     return rows
 
@@ -590,7 +637,7 @@ class Slot:
 
 
 def walk(doc, minutes, seeds=0, strength=SEEDS_STRENGTH, unlocked=7, tap_period=1.0, log=None,
-         card_caps=None, stop_gold=None, count=9, cap=None, gate=None):
+         card_caps=None, stop_gold=None, count=9, cap=None, gate=None, start_gold=START_GOLD, balance_marks=()):
     slots = [Slot(r) for r in doc["slots"][:count]]
     if cap:
         for s in slots:
@@ -598,7 +645,7 @@ def walk(doc, minutes, seeds=0, strength=SEEDS_STRENGTH, unlocked=7, tap_period=
     if card_caps:
         for i, c in card_caps.items():
             slots[i].cap = c
-    gold = START_GOLD * 100
+    gold = start_gold * 100
     earned = 0
     events = {}
     t = 0.0
@@ -700,6 +747,9 @@ def walk(doc, minutes, seeds=0, strength=SEEDS_STRENGTH, unlocked=7, tap_period=
         for mark in (1e3, 1e4, 1e6, 1e9, 1e12):
             if earned >= mark * 100:
                 events.setdefault("earned %g" % mark, t)
+        for mark in balance_marks:
+            if gold >= mark * 100:
+                events.setdefault("held %g" % mark, t)
         if stop_gold and earned >= stop_gold * 100:
             break
         if t > 3600:
@@ -788,6 +838,21 @@ def report(doc):
               % (crop, total / 3600, e3, t3 / 60, built, seeds))
 
 
+def event_report(doc):
+    """The event venue: a player who collects once a second (tap_period) and buys greedily, from no event gold;
+    the milestones count the most event gold held at once."""
+    with open(os.path.join(ROOT, "src", "Zarvenix.Game", "builtin", "config", "EventsConfig.json"), encoding="utf-8") as f:
+        marks = [float(m["threshold"]) for m in json.load(f)["regularEvents"][0]["eventConfig"]["milestones"]]
+    event_doc = {"slots": [r for r in doc["slots"] if r["locationId"] == EVENT_LOCATION_ID], "market_upgrades": []}
+    print("The event venue's walk (from 0 event gold, greedy buying, no crop; milestones %s)"
+          % ", ".join("%g" % m for m in marks))
+    for tap in (1.0, 5.0):
+        ev, earned, slots, t = walk(event_doc, 600, start_gold=0, unlocked=9, tap_period=tap, balance_marks=marks)
+        print("  collecting every %g s: %s; levels %s" % (
+            tap, ", ".join("%s at %.0f min" % (k, ev[k] / 60) for k in sorted(ev, key=ev.get) if k.startswith("held")),
+            [s.level for s in slots if s.built]))
+
+
 def main():
     doc = build()
     check_factors(doc)
@@ -799,6 +864,7 @@ def main():
     cipher.ship_enciphered()
     if "--report" in sys.argv:
         report(doc)
+        event_report(doc)
 
 
 if __name__ == "__main__":

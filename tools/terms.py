@@ -529,27 +529,15 @@ term("Locations/Normal3", "Title of the third venue", "Sky Palace", "Небес�
 term("ForceUpdate/Title", "Title of the panel that asks for an update", "Update available", "Доступно обновление")
 term("ForceUpdate/Description", "Text of the update panel", "A new version of the game is out. Update to keep playing.", "Вышла новая версия игры. Обновите её, чтобы продолжить.")
 term("ForceUpdate/Button", "Button of the update panel", "Update", "Обновить")
+# the box reveal, the cards window and the guards' names on their cards
+term("Continue", "Button that closes the box reveal", "Continue", "Продолжить")
+term("Cards/Title", "Title of the cards window", "Cards", "Карточки")
+term("Cards/RevealTitle", "Title of the box reveal", "New cards!", "Новые карточки!")
+term("Guards/Basic", "Name of the basic guard on its card", "Bouncer", "Вышибала")
+term("Guards/Trident", "Name of the trident guard on its card", "Sea Guard", "Морской страж")
+term("Guards/BasicTeaser", "Teaser of the basic guard", "Doubles the income of a place.", "Удваивает доход места.")
+term("Guards/TridentTeaser", "Teaser of the trident guard", "Guards the seeds of the crop.", "Охраняет семена урожая.")
 
-# --- the shop and the guard windows ------------------------------------------------------------
-term("Upgrades/ShopTitle", "Title of the shop window", "Shop", "Магазин")
-term("Upgrades/TabTorture", "Shop tab: the daily deal", "Deal", "Акция")
-term("Upgrades/TabActual", "Shop tab: the featured offers", "Featured", "Лучшее")
-term("Upgrades/TabGold", "Shop tab: gold offers", "Gold", "Золото")
-term("Upgrades/TabSeeds", "Shop tab: seeds offers", "Seeds", "Семена")
-term("Upgrades/TabGems", "Shop tab: gem offers", "Gems", "Кристаллы")
-term("Upgrades/TabReal", "Shop tab: the store's packs", "Store", "Покупки")
-term("Upgrades/EventOnly", "Mark of an offer of the event location", "Event", "Событие")
-term("Upgrades/BadgePopular", "Badge of the popular gem pack", "Popular", "Хит")
-term("Upgrades/BadgeBestValue", "Badge of the best-value gem pack", "Best value", "Выгодно")
-term("Guards/WindowTitle", "Title of the guards window", "Guards", "Охрана")
-term("Guards/NoGuardHere", "Guards window without a guard to hire", "No guard can be hired here", "Здесь нельзя нанять охранника")
-term("Guards/Summon", "Button: summon a guard", "Summon", "Позвать")
-term("Guards/Dismiss", "Button: send a posted guard away", "Dismiss", "Отпустить")
-term("Upgrades/ForVideoDesc", "Asks whether to take an upgrade for a video", "Watch a video and get this upgrade for free?", "Посмотреть видео и получить улучшение бесплатно?")
-term("Upgrades/ConfirmDesc", "Asks before a seeds upgrade that lowers the income", "This upgrade lowers your income for now. Buy it anyway?", "Это улучшение пока снизит доход. Всё равно купить?")
-term("Upgrades/NotEnoughGems", "Gems do not cover a price", "Not enough gems!\\nGet more in the store.", "Не хватает кристаллов!\\nПолучите больше в магазине.")
-term("Upgrades/Ok", "Button: accept", "OK", "ОК")
-term("Guards/ShiftEndsIn", "Caption over a guard's countdown", "Shift ends in", "Смена закончится через")
 
 
 # --- the local test store's sheet -------------------------------------------------------------
@@ -601,6 +589,33 @@ term("RateUs/Text", "Text of the rate-us window", "Rate us in the store, it help
 term("RateUs/Rate", "Button that rates the game", "Rate", "Оценить")
 term("RateUs/Later", "Button that postpones rating", "Later", "Позже")
 
+# --- the shop and the guard windows ------------------------------------------------------------
+term("Upgrades/ShopTitle", "Title of the shop window", "Shop", "Магазин")
+term("Upgrades/TabTorture", "Shop tab: the daily deal", "Deal", "Акция")
+term("Upgrades/TabActual", "Shop tab: the featured offers", "Featured", "Лучшее")
+term("Upgrades/TabGold", "Shop tab: gold offers", "Gold", "Золото")
+term("Upgrades/TabSeeds", "Shop tab: seeds offers", "Seeds", "Семена")
+term("Upgrades/TabGems", "Shop tab: gem offers", "Gems", "Кристаллы")
+term("Upgrades/TabReal", "Shop tab: the store's packs", "Store", "Покупки")
+term("Upgrades/EventOnly", "Mark of an offer of the event location", "Event", "Событие")
+term("Upgrades/BadgePopular", "Badge of the popular gem pack", "Popular", "Хит")
+term("Upgrades/BadgeBestValue", "Badge of the best-value gem pack", "Best value", "Выгодно")
+term("Guards/WindowTitle", "Title of the guards window", "Guards", "Охрана")
+term("Guards/NoGuardHere", "Guards window without a guard to hire", "No guard can be hired here", "Здесь нельзя нанять охранника")
+term("Guards/Summon", "Button: summon a guard", "Summon", "Позвать")
+term("Guards/Dismiss", "Button: send a posted guard away", "Dismiss", "Отпустить")
+term("Upgrades/ForVideoDesc", "Asks whether to take an upgrade for a video", "Watch a video and get this upgrade for free?", "Посмотреть видео и получить улучшение бесплатно?")
+term("Upgrades/ConfirmDesc", "Asks before a seeds upgrade that lowers the income", "This upgrade lowers your income for now. Buy it anyway?", "Это улучшение пока снизит доход. Всё равно купить?")
+term("Upgrades/NotEnoughGems", "Gems do not cover a price", "Not enough gems!\\nGet more in the store.", "Не хватает кристаллов!\\nПолучите больше в магазине.")
+term("Upgrades/Ok", "Button: accept", "OK", "ОК")
+term("Guards/ShiftEndsIn", "Caption over a guard's countdown", "Shift ends in", "Смена закончится через")
+# the request sheet and its notification
+term("Request/Send", "Button that sends a request on the request sheet", "Send", "Отправить")
+term("Request/Friend", "Recipient of a request whose name is not known", "Friend", "Друг")
+term("Request/More", "Count of the chosen recipients not shown on the request sheet", "and {0} more", "и ещё {0}")
+term("Request/LikeMessage", "Message of a like request", "Like my venue!", "Поставь лайк моему клубу!")
+term("Promo/OKLikeRequestMessage", "Text of the OK notification that asks friends for likes", "Like my venue!", "Поставь лайк моему клубу!")
+
 # --- the mini-game's invitation, confirmation and pause; the additional special offer ---
 term("MiniGames/OfferTitle", "Title of the mini-game invitation", "A quick game!", "Быстрая игра!")
 term("MiniGames/Play", "Button that starts the mini-game", "Play", "Играть")
@@ -615,6 +630,60 @@ term("SpecialOffer/AdditionalCards", "Line over the cards of the additional offe
 # --- the main screen's HUD ---------------------------------------------------------------
 term("Hud/LikesInfo", "Note shown in like mode", "Tap a guest to ask your friends for likes", "Нажмите на гостя, чтобы попросить друзей о лайках")
 term("Hud/BanjoTip", "Tip shown while the banjo plays", "Tap the guests: every collection pays more!", "Нажимайте на гостей: каждый сбор приносит больше!")
+# --- the main screen's small windows, settings, languages, credits and boost windows ----------
+term("Wait/Text", "Text of the wait window during a purchase", "Talking to the store…", "Связь с магазином…")
+term("Dialogue/Yes", "Yes button of the dialogue window", "Yes", "Да")
+term("Dialogue/No", "No button of the dialogue window", "No", "Нет")
+term("Dialogue/CloseOffer", "Asks before closing an offer whose time has run out", "This offer will be gone for good. Close it anyway?", "Это предложение исчезнет навсегда. Всё равно закрыть?")
+term("NotEnough/Title", "Title of the not-enough window", "Not enough gems", "Мало кристаллов")
+term("RateUs/ThanksTitle", "Title of the thank-you window", "Thank you!", "Спасибо!")
+term("RateUs/ThanksText", "Text of the thank-you window", "Thanks for your mark! We will keep making the game better.", "Спасибо за оценку! Мы продолжим улучшать игру.")
+term("SeedInfo/Held", "Row of the seeds window: seeds held", "Seeds", "Семена")
+term("SeedInfo/PerSeed", "Row of the seeds window: bonus of one seed", "Each seed", "Каждое семя")
+term("SeedInfo/Total", "Row of the seeds window: total bonus", "Total bonus", "Общий бонус")
+term("UpgradeSlotForVideo/Title", "Title of the slot level-up for a video", "Level up!", "Новый уровень!")
+term("UpgradeSlotForVideo/Watch", "Button that plays the video", "Watch", "Смотреть")
+term("Map/Locked", "A locked venue on the locations map", "Opens as you grow", "Откроется позже")
+term("Map/NoGuards", "A venue on the map with no guard on duty", "No guards", "Нет охраны")
+term("Settings/Title", "Title of the settings window", "Settings", "Настройки")
+term("Settings/Music", "Music button of the settings", "Music", "Музыка")
+term("Settings/Sounds", "Sound button of the settings", "Sounds", "Звуки")
+term("Settings/Haptics", "Haptics button of the settings", "Vibration", "Вибрация")
+term("Settings/Language", "Language button of the settings", "Language", "Язык")
+term("Settings/RestorePurchases", "Restore button of the settings", "Restore purchases", "Восстановить покупки")
+term("Settings/Support", "Support mail button of the settings", "Write to support", "Написать в поддержку")
+term("Settings/CloudSaves", "Note shown while signed in", "Your progress is saved in the cloud", "Прогресс сохраняется в облаке")
+term("Settings/PrivacyPolicy", "Privacy notice for players in California", "Our privacy policy applies to you as a California resident", "Для жителей Калифорнии действует наша политика конфиденциальности")
+term("Language/Title", "Title of the language window", "Language", "Язык")
+term("LanguageName", "The language's own name on its flag", "English", "Русский")
+term("Credits/DovrikRole", "Role of the first developer in the credits", "Game design and code", "Геймдизайн и код")
+term("Credits/SaphelRole", "Role of the second developer in the credits", "Art and sound", "Графика и звук")
+term("Credits/Thanks", "Thanks line of the credits", "Thank you for playing Zarvenix!", "Спасибо за игру в Zarvenix!")
+term("TimeTravel/Title", "Title of the time-travel windows", "Time Travel", "Путешествие во времени")
+term("TimeTravel/Go", "Button that travels ahead for a video", "Jump ahead", "Вперёд")
+term("TheBatt/Take", "Button of the flying bat's window", "Catch it!", "Поймать!")
+term("Crop/Skip", "Button that skips the crop countdown for a video", "Harvest now", "Собрать сейчас")
+term("BanjoEnd/Title", "Title of the banjo end window", "Encore!", "Браво!")
+term("TheBatt/Title", "Title of the flying bat's window", "Flying Bonus", "Летающий бонус")
+term("MegaBoost/Title", "Title of the mega booster window", "Mega Boost", "Мега-ускорение")
+
+# --- the event venue's guests (themes 28-36; the code names are economy.EVENT_SLOT_NAMES) -------
+EVENT_SLOTS = [
+    ("Carousel", "Карусель", "Round and round, and every lap pays.", "Круг за кругом — и каждый круг приносит доход."),
+    ("Cotton Candy", "Сахарная вата", "Pink clouds on a stick, sold by the hundred.", "Розовые облака на палочке расходятся сотнями."),
+    ("Ring Toss", "Кольцеброс", "Three rings, one bottle, a crowd of hopefuls.", "Три кольца, одна бутылка и толпа желающих."),
+    ("Fire Juggler", "Жонглёр с огнём", "Hot tricks, warm applause.", "Жаркие трюки, тёплые аплодисменты."),
+    ("Fortune Teller", "Гадалка", "She sees gold in your future.", "Она видит золото в вашем будущем."),
+    ("Puppet Show", "Кукольный театр", "Tiny actors, full benches.", "Маленькие актёры, полные скамейки."),
+    ("Stilt Walker", "Ходулист", "Tall tales from the tallest guest.", "Высокие истории от самого высокого гостя."),
+    ("Fireworks", "Фейерверк", "Every bang lights the sky and the till.", "Каждый залп освещает небо и кассу."),
+    ("Hot Air Balloon", "Воздушный шар", "Rides above the square, prices above the clouds.",
+     "Полёты над площадью, цены выше облаков."),
+]
+for n, (en, ru, ten, tru) in enumerate(EVENT_SLOTS, start=len(SLOTS) + 1):
+    term("goods/Slot%d" % n, "Shown name of slot theme %s" % economy.EVENT_SLOT_NAMES[n - len(SLOTS) - 1], en, ru)
+for n, (en, ru, ten, tru) in enumerate(EVENT_SLOTS, start=len(SLOTS) + 1):
+    term("goods/Teaser%d" % n, "Teaser of slot theme %s" % economy.EVENT_SLOT_NAMES[n - len(SLOTS) - 1], ten, tru)
 
 
 def main():
@@ -624,7 +693,7 @@ def main():
         raise SystemExit("repeated keys: %s" % sorted(dup))
     os.makedirs(os.path.dirname(OUT), exist_ok=True)
     with open(OUT, "w", encoding="utf-8", newline="") as f:
-        w = csv.writer(f, lineterminator="\r\n")
+        w = csv.writer(f, lineterminator="\n")
         w.writerow(["Key", "Type", "Desc", "English", "Russian"])
         for row in T:
             w.writerow(row)

@@ -30,4 +30,15 @@ public enum SlotId
     Harley = 25,
     DirtyCat = 26,
     VrGame = 27,
+
+    // The event venue's guests.
+    Carousel = 28,
+    CottonCandy = 29,
+    RingToss = 30,
+    FireJuggler = 31,
+    FortuneTeller = 32,
+    PuppetShow = 33,
+    StiltWalker = 34,
+    Fireworks = 35,
+    HotAirBalloon = 36,
 }

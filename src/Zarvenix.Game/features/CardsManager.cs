@@ -345,8 +345,12 @@ public sealed partial class CardsManager : SaveManager
     public int GetAvailableUpgradesCount() =>
         _allGoodsPuzzleDict.Values.Sum(c => 5 - (int)c.CurLevel) + _guardsPuzzleListInternal.Sum(c => 5 - (int)c.CurLevel);
 
+    /// <summary>
+    /// Some card of a normal venue (ids 0-2) after the first is open. The event venue's cards are open from the
+    /// start (its slots are built without them), so they never unlock the other venues.
+    /// </summary>
     public bool IsLocationsUnlocked() =>
-        _allGoodsPuzzleDict.Values.Any(c => c.CurLevel > CardLevel.Blocked && c.Row.LocationId > LocationId.Normal1);
+        _allGoodsPuzzleDict.Values.Any(c => c.CurLevel > CardLevel.Blocked && c.Row.LocationId is > LocationId.Normal1 and <= LocationId.Normal3);
 
     /// <summary>Every card the card has collected: the counts of the levels passed, plus the cards toward the next one.</summary>
     public int GetOpenedParts(int key, CardType type)

@@ -54,6 +54,7 @@ public sealed partial class MainUIController : Component
     private bool _subscribed;
     private LocationsManager? _locations;
     private MiniGamesController? _miniGames;
+    private EventController? _events;
 
     public static MainUIController? Instance { get; private set; }
 
@@ -134,6 +135,8 @@ public sealed partial class MainUIController : Component
     private static bool AtMap => LocationsManager.Instance?.NowAtMap ?? false;
 
     private static LocationType LocationKind => LocationsManager.Instance?.GetCurrentLocationType() ?? LocationType.Normal;
+
+    private static bool EventVenueOpen => LocationsManager.Instance?.GetEventLocationInfo(false).IsAvailable ?? false;
 
     private static TutorialStep TutorStep => TutorialManager.Instance.TutorialStep;
 
@@ -354,6 +357,8 @@ public sealed partial class MainUIController : Component
                 OnProgressStep(ProgressStep.FortuneWheel);
                 SetShown(v?._puzzlesButton, LocationKind != LocationType.Event && Listed(ButtonWindow.WindowType.Puzzles));
                 Profile.CrossPromo?.CheckNotifyShowNeeding();
+                // A running event's venue is open from the cards step on, before the other venues: the map leads there.
+                SetShown(v?._changeLocationButton, EventVenueOpen);
                 break;
             case ProgressStep.ChangeLocation:
                 OnProgressStep(ProgressStep.Puzzles);
@@ -962,6 +967,8 @@ public sealed partial class MainUIController : Component
         _miniGames = MiniGamesController.Instance;
         _miniGames.MiniGameLoaded += OnMiniGameLoaded;
         _miniGames.MiniGameHidden += OnMiniGameHidden;
+        _events = EventController.Instance;
+        _events.StateChangedEvent += OnEventStateChanged;
     }
 
     private void Unsubscribe()
@@ -984,6 +991,21 @@ public sealed partial class MainUIController : Component
             _miniGames.MiniGameLoaded -= OnMiniGameLoaded;
             _miniGames.MiniGameHidden -= OnMiniGameHidden;
             _miniGames = null;
+        }
+
+        if (_events != null)
+        {
+            _events.StateChangedEvent -= OnEventStateChanged;
+            _events = null;
+        }
+    }
+
+    // An event that starts or ends while the HUD shows opens or closes the way to its venue.
+    private void OnEventStateChanged()
+    {
+        if (_hudState == HUDState.Normal)
+        {
+            OnProgressStep(Profile.Progress);
         }
     }
 

@@ -123,6 +123,11 @@ public static class WorldArt
 
         public static Theme Of(SlotId id)
         {
+            if (EventSlotArt.TryTheme(id, out var festival))
+            {
+                return festival;
+            }
+
             var i = Math.Clamp((int)id - 1, 0, Mains.Length - 1);
             var main = Color.Hex(Mains[i]);
             var dark = Color.Lerp(main, Color.Black, 0.38f);

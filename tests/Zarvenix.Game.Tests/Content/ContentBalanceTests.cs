@@ -36,9 +36,9 @@ public sealed class ContentBalanceTests : ContentTestBase
     public void Every_slot_id_has_its_row_with_the_id_of_its_number()
     {
         var slots = LoadBalance().Slots;
-        var ids = Enum.GetValues<SlotId>().Where(s => (int)s is >= 1 and <= 27).ToList();
-        Assert.Equal(27, ids.Count);
-        Assert.Equal(27, slots.Elements.Count);
+        var ids = Enum.GetValues<SlotId>().ToList();
+        Assert.Equal(Enumerable.Range(1, 36), ids.Select(s => (int)s));
+        Assert.Equal(36, slots.Elements.Count);
         var positions = new HashSet<(LocationId, int)>();
         foreach (var slotId in ids)
         {
@@ -55,8 +55,42 @@ public sealed class ContentBalanceTests : ContentTestBase
             Assert.True(row.MaxUpgradesByLevels.Zip(row.MaxUpgradesByLevels.Skip(1)).All(p => p.First < p.Second), slotId + ": level caps must rise");
         }
 
-        Assert.Equal(3, positions.Select(p => p.Item1).Distinct().Count());
+        // Three normal venues and the event venue, nine slots each; the event venue's come last.
+        Assert.Equal([0, 1, 2, EventController.DefaultEventLocationId], positions.Select(p => (int)p.Item1).Distinct().Order());
+        Assert.All(positions.GroupBy(p => p.Item1), venue => Assert.Equal(LocationObject.SlotsCount, venue.Count()));
         Assert.Equal(0, slots.Get(0, 0).CardsCountForLevels[0]);
+        for (var n = 0; n < LocationObject.SlotsCount; n++)
+        {
+            var row = slots.Get(EventController.DefaultEventLocationId, n);
+            Assert.Equal(28 + n, row.Id);
+            // An event slot is built without its card and no box gives event cards: each is open from the start.
+            Assert.Equal(0, row.CardsCountForLevels[0]);
+        }
+    }
+
+    [Fact]
+    public void The_event_venue_starts_from_no_event_gold_and_its_slots_match_the_events_location()
+    {
+        var storage = LoadBalance();
+        var venue = EventController.DefaultEventLocationId;
+        Assert.Equal(venue, LocationsConfig.Instance.eventLocations.list.Single().locationId);
+        var events = EventsConfig.Instance;
+        Assert.All(events.regularEvents.Select(e => e.eventConfig!).Concat(events.calendarEvents.Select(e => e.eventConfig!)),
+            config => Assert.Equal(venue, config.locationId));
+
+        // The wallet's event gold is 0 when an event starts: the first slot is free, the second comes from its income.
+        var first = storage.Slots.Get(venue, 0);
+        var second = storage.Slots.Get(venue, 1);
+        Assert.Equal(InfInt.Zero, first.CreatePrice);
+        Assert.True(first.IncomeBase > InfInt.Zero);
+        Assert.True(second.CreatePrice > InfInt.Zero);
+
+        // The first milestone needs more than the second slot's price, the last less than the last slot's.
+        foreach (var config in events.regularEvents.Select(e => e.eventConfig!))
+        {
+            Assert.True(config.milestones[0].Threshold > second.CreatePrice);
+            Assert.True(config.milestones[^1].Threshold < storage.Slots.Get(venue, LocationObject.SlotsCount - 1).CreatePrice);
+        }
     }
 
     [Fact]

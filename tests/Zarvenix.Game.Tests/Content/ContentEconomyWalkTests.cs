@@ -21,16 +21,19 @@ public sealed class ContentEconomyWalkTests : ContentTestBase
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     public void A_location_grows_smoothly_from_its_first_slot_to_its_last_level(int locationId)
     {
         var storage = LoadBalance();
-        var previousCreate = InfInt.Zero;
+        // The event venue's first slot is free (the event starts with no event gold); every other price rises from zero.
+        var previousCreate = locationId == 3 ? new InfInt(-1) : InfInt.Zero;
         var previousRate = 0.0;
         for (var slotNumber = 0; slotNumber < 9; slotNumber++)
         {
             Assert.True(storage.Slots.TryGet(locationId, slotNumber, out var row), $"location {locationId} has no slot {slotNumber}");
             var where = "slot " + row.Id;
-            Assert.True(row.CreatePrice > previousCreate, where + ": build prices must rise along the location");
+            // The first venue's first slot is free (a crop leaves no gold); every later slot costs more than the one before.
+            Assert.True(slotNumber == 0 ? row.CreatePrice >= InfInt.Zero : row.CreatePrice > previousCreate, where + ": build prices must rise along the location");
             previousCreate = row.CreatePrice;
             var rate = double.Parse(row.IncomeBase.ToFullString(), System.Globalization.CultureInfo.InvariantCulture) / row.IncomeTimerBase.TotalSeconds;
             Assert.True(rate > previousRate, where + ": income per second at level 1 must rise along the location");

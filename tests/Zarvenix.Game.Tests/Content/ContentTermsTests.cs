@@ -17,8 +17,8 @@ public sealed partial class ContentTermsTests : ContentTestBase
     /// <summary>Keys built from a stem and a number in the code, with every number they take.</summary>
     private static readonly Dictionary<string, IEnumerable<int>> BuiltKeyFamilies = new(StringComparer.Ordinal)
     {
-        ["goods/Slot"] = Enumerable.Range(1, 27),
-        ["goods/Teaser"] = Enumerable.Range(1, 27),
+        ["goods/Slot"] = Enumerable.Range(1, 36),
+        ["goods/Teaser"] = Enumerable.Range(1, 36),
         ["GoldString"] = Enumerable.Range(1, 4),
     };
 
@@ -73,6 +73,7 @@ public sealed partial class ContentTermsTests : ContentTestBase
         Assert.True(unknownFamilies.Count == 0, "keys built in the code from an unlisted stem:\n" + string.Join("\n", unknownFamilies));
         Assert.Contains("Other/Days", keys);
         Assert.Contains("goods/Slot27", keys);
+        Assert.Contains("goods/Slot36", keys);
         AssertTranslated(keys.Concat(NamedTerms));
     }
 

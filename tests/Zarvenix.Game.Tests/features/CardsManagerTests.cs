@@ -38,6 +38,24 @@ public sealed class CardsManagerTests : RewardsTestBase
     }
 
     [Fact]
+    public void The_event_venues_open_cards_do_not_unlock_the_other_venues()
+    {
+        // An event slot's card, open from the start, beside the first venue's.
+        var document = (JsonObject)JsonNode.Parse(Document)!;
+        var slots = (JsonArray)document["slots"]!;
+        slots.RemoveAt(5);
+        slots.RemoveAt(4);
+        slots.Add(JsonNode.Parse("""
+            { "id": 28, "locationId": 3, "slotNumber": 0, "createPrice": "0", "incomeBase": "1", "incomeTimerBase": 4, "upgradePriceBase": "4", "upgradePriceStep": 1.1,
+              "cardsCountForLevels": [0, 10, 25, 60, 150], "maxUpgradesByLevels": [100, 200, 300, 500, 1000], "slotId": "Carousel" }
+            """));
+        LoadBalance(document.ToJsonString());
+        StartManagers();
+        Assert.Equal(CardLevel.Simple, Cards.GetById(SlotId.Carousel).CurLevel);
+        Assert.False(Cards.IsLocationsUnlocked(), "the event venue's card unlocked the other venues");
+    }
+
+    [Fact]
     public void The_basic_guard_is_shown_until_the_trident_that_replaces_it_is_unlocked()
     {
         StartManagers();

@@ -268,7 +268,8 @@ public sealed class RevealTests : RewardsTestBase
             Assert.True(SpriteCatalog.TryGet(n, out var sprite), n);
             return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(sprite.Painter!(40, 40).Pixels));
         }).ToList();
-        Assert.Equal(29, looks.Distinct().Count());
+        Assert.Equal(38, names.Count);
+        Assert.Equal(names.Count, looks.Distinct().Count());
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Events;
+using Zarvenix.Engine.Ui;
+using Zarvenix.Game.Features;
 using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Ui.Map;
@@ -11,6 +13,7 @@ public sealed class EventLocationEnterUI : Component, IPointerClickHandler
     internal LocationSessionInfo? sessionInfo;
     internal GameObject? stateAvailable;
     internal GameObject? stateLocked;
+    internal Image? banner;
     private int _locationId;
     private bool _isAvailable;
 
@@ -26,11 +29,20 @@ public sealed class EventLocationEnterUI : Component, IPointerClickHandler
 
     public GameObject? StateLocked => stateLocked;
 
+    /// <summary>The banner in the running event's look (its setup's enter banner).</summary>
+    public Image? Banner => banner;
+
     public void SetInfo(EventLocationInfo info)
     {
         _locationId = info.LocationId;
         _isAvailable = info.IsAvailable;
         title?.SetInfo(info);
+        var look = EventController.HasInstance ? EventController.Instance.EventSetup?.locationEnterAnimation : null;
+        if (banner != null && !string.IsNullOrEmpty(look))
+        {
+            banner.Sprite = look;
+        }
+
         stateLocked?.SetActive(!info.IsAvailable);
         stateAvailable?.SetActive(info.IsAvailable);
         if (info.IsAvailable)

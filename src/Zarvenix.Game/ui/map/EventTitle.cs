@@ -1,5 +1,6 @@
 using Zarvenix.Engine.Core;
 using Zarvenix.Game.Config;
+using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.World;
 using Text = Zarvenix.Engine.Ui.Text;
@@ -27,7 +28,10 @@ public sealed class EventTitle : Component
             }
             else
             {
-                titleText.Value = GameTerms.Resolve(config.titleKey, config.titleKey);
+                // The running event names its venue in its own way (its setup's prefixed term), else the venue's title.
+                var title = GameTerms.Resolve(config.titleKey, config.titleKey);
+                var setup = EventController.HasInstance ? EventController.Instance.EventSetup : null;
+                titleText.Value = setup != null ? GameTerms.Resolve(setup.ModifyLocalizationTerm(config.titleKey), title) : title;
             }
         }
 

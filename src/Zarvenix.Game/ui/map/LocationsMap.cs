@@ -87,8 +87,23 @@ public sealed class LocationsMap : Component
     {
         if (LocationsManager.Instance is { } locations)
         {
-            GameControllerN.Instance?.ChangeLocationTo(locations.CurrentLocationId);
+            GameControllerN.Instance?.ChangeLocationTo(BackTarget(locations));
         }
+    }
+
+    /// <summary>
+    /// The venue the back button returns to: the one the player came from, unless that was the event
+    /// venue and its event has ended meanwhile (it is no longer bound); then the first venue.
+    /// </summary>
+    public static int BackTarget(LocationsManager locations)
+    {
+        var id = locations.CurrentLocationId;
+        if (locations.GetCurrentLocationType() == LocationType.Event && locations.CurrentEventLocation?.Id != id)
+        {
+            return locations.NormalLocations.FirstOrDefault()?.Id ?? 0;
+        }
+
+        return id;
     }
 
     public void PointerDownBackButton()

@@ -120,7 +120,7 @@ public static class LocationsMapBuilder
         var board = UiBuild.Image("Board", rootRect, MapArt.VenueBoard, Center, Vector2.Zero, EventEntrySize, null, ImageType.Sliced);
         board.RaycastTarget = true;
         var entry = board.GameObject.AddComponent<EventLocationEnterUI>();
-        UiBuild.Image("Banner", board.Transform, MapArt.EventBanner, Center, new Vector2(0, 130), new Vector2(420, 180));
+        entry.banner = UiBuild.Image("Banner", board.Transform, MapArt.EventBanner, Center, new Vector2(0, 130), new Vector2(420, 180));
         var title = board.GameObject.AddComponent<EventTitle>();
         title.titleText = UiBuild.Label("Title", board.Transform, WorldTerms.Term("Locations/Event"), Center, new Vector2(0, 140), new Vector2(320, 64), 40, Color.White, bold: true, Palette.PurpleOutline, 3f);
         Fit(title.titleText, 20);
@@ -131,6 +131,8 @@ public static class LocationsMapBuilder
         var available = UiBuild.Stretch("StateAvailable", board.Transform).GameObject;
         entry.stateAvailable = available;
         entry.sessionInfo = BuildSessionInfo(available.Transform, -40, -115, LocationType.Event);
+        // Moved left, so the prizes cup in the corner leaves the gold and the guards in sight.
+        ((RectTransform)entry.sessionInfo.Transform).AnchoredPosition = new Vector2(-30, 0);
         var locked = UiBuild.Stretch("StateLocked", board.Transform).GameObject;
         entry.stateLocked = locked;
         UiBuild.Image("Lock", locked.Transform, SpriteNames.IconLock, Center, new Vector2(0, -70), new Vector2(110, 110));

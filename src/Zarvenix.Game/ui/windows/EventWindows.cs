@@ -47,6 +47,7 @@ public sealed class EventWindowsHook : IEventWindows
         }
 
         over.SetDescriptionKey(descriptionTerm);
+        over.SetEvent(config);
         if (grandReward != null)
         {
             over.WindowHiddenEvent += () => Show<EventGiveGrandRewardWindow>()?.SetReward(grandReward);
@@ -420,6 +421,7 @@ public sealed class EventInfoWindow : BaseWindow
     private Text? _titleText;
     private Text? _descriptionText;
     private Image? _image;
+    private Button? _okButton;
 
     public Text? TitleText => _titleText;
 
@@ -431,12 +433,13 @@ public sealed class EventInfoWindow : BaseWindow
         _titleText = WindowUi.Ribbon(parts.Panel, string.Empty);
         _image = UiBuild.Image("Image", parts.Content, FeatureArt.EventSprite(EventSetupId.AnyRegular, "Info"), WindowUi.Top, new Vector2(0f, -60f), new Vector2(720f, 540f));
         _descriptionText = WindowUi.FitLabel("Description", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -640f), new Vector2(780f, 240f), 42f, Palette.Ink, bold: true);
-        var ok = WindowUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("Events/InfoButton"), WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(380f, 140f), 50f);
-        ok.Button.OnClick.AddListener(HideWindow);
+        _okButton = WindowUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("Events/InfoButton"), WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(380f, 140f), 50f).Button;
     }
 
     public override void InitWindow()
     {
+        // A window copy starts with no listeners: its button is wired on every opening.
+        WindowUi.OnClick(_okButton, HideWindow);
         var events = EventController.Instance;
         events.SetEventInfoAsShown();
         var setup = events.EventSetup;
@@ -475,26 +478,56 @@ public sealed class EventInfoWindow : BaseWindow
 /// <summary>The event has ended: what happened to the rewards.</summary>
 public sealed class EventOverWindow : BaseWindow
 {
+    /// <summary>The event venue's title; each event's setup names it its own way.</summary>
+    public const string EventVenueTerm = "Locations/Event";
+
     private Text? _descriptionText;
+    private Text? _venueText;
+    private Image? _banner;
+    private Button? _okButton;
 
     public Text? DescriptionText => _descriptionText;
+
+    public Text? VenueText => _venueText;
 
     public override void BuildContent(WindowParts parts)
     {
         WindowUi.EnsureReady();
         WindowUi.Ribbon(parts.Panel, WindowUi.Term("Events/EventOverTitle"));
-        UiBuild.Image("Banner", parts.Content, FeatureArt.EventSprite(EventSetupId.AnyRegular, "Banner"), WindowUi.Top, new Vector2(0f, -80f), new Vector2(720f, 220f), type: ImageType.Sliced);
+        _banner = UiBuild.Image("Banner", parts.Content, FeatureArt.EventSprite(EventSetupId.AnyRegular, "Banner"), WindowUi.Top, new Vector2(0f, -80f), new Vector2(720f, 220f), type: ImageType.Sliced);
+        _venueText = WindowUi.FitLabel("Venue", _banner.Transform, WindowUi.Term(EventVenueTerm), WindowUi.Middle, new Vector2(0f, 18f), new Vector2(500f, 90f), 52f, Color.White, bold: true).WithOutline(Palette.OutlineOnBlue);
         UiBuild.Image("Chest", parts.Content, FeatureArt.GrandChest, WindowUi.Top, new Vector2(0f, -320f), new Vector2(330f, 286f));
         _descriptionText = WindowUi.FitLabel("Description", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -640f), new Vector2(780f, 220f), 44f, Palette.Ink, bold: true);
-        var ok = WindowUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("Events/Ok"), WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(380f, 140f), 50f);
-        ok.Button.OnClick.AddListener(HideWindow);
+        _okButton = WindowUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("Events/Ok"), WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(380f, 140f), 50f).Button;
     }
+
+    public override void InitWindow() => WindowUi.OnClick(_okButton, HideWindow);
 
     public void SetDescriptionKey(string term)
     {
         if (_descriptionText != null)
         {
             _descriptionText.Value = WindowUi.Term(term);
+        }
+    }
+
+    /// <summary>The banner in the ended event's look, with its venue's name.</summary>
+    public void SetEvent(EventConfig? config)
+    {
+        var setup = config == null ? null : EventsConfig.Instance.GetEventSetup(config.setupId);
+        if (setup == null)
+        {
+            return;
+        }
+
+        if (_banner != null && !string.IsNullOrEmpty(setup.locationEnterAnimation))
+        {
+            _banner.Sprite = setup.locationEnterAnimation;
+        }
+
+        if (_venueText != null)
+        {
+            _venueText.Value = GameTerms.Resolve(setup.ModifyLocalizationTerm(EventVenueTerm), WindowUi.Term(EventVenueTerm));
         }
     }
 
@@ -511,6 +544,7 @@ public sealed class EventGiveGrandRewardWindow : BaseWindow
     private Image? _grandRewardImage;
     private Text? _grandRewardText;
     private Engine.Effects.ParticleEffect? _sparkles;
+    private Button? _collectButton;
 
     public Text? GrandRewardText => _grandRewardText;
 
@@ -521,9 +555,10 @@ public sealed class EventGiveGrandRewardWindow : BaseWindow
         _grandRewardImage = UiBuild.Image("Image", parts.Content, FeatureArt.GrandChest, WindowUi.Top, new Vector2(0f, -80f), new Vector2(520f, 450f));
         _sparkles = WindowUi.Sparkles("Sparkles", _grandRewardImage.Transform, new Vector2(520f, 400f), 24);
         _grandRewardText = WindowUi.FitLabel("Text", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -600f), new Vector2(780f, 240f), 44f, Palette.Ink, bold: true);
-        var ok = WindowUi.Button("Collect", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("Events/Collect"), WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(380f, 140f), 50f);
-        ok.Button.OnClick.AddListener(HideWindow);
+        _collectButton = WindowUi.Button("Collect", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("Events/Collect"), WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(380f, 140f), 50f).Button;
     }
+
+    public override void InitWindow() => WindowUi.OnClick(_collectButton, HideWindow);
 
     public void SetReward(GrandRewardConfig config)
     {

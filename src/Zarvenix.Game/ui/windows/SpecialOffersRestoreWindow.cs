@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zarvenix.Engine.Ui;
+using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
@@ -18,6 +19,7 @@ public sealed class SpecialOffersRestoreWindow : BaseWindow
     public const string LogTag = "Offer restore window";
 
     private Text? _descriptionText;
+    private Button? _okButton;
 
     public Text? DescriptionText => _descriptionText;
 
@@ -27,12 +29,13 @@ public sealed class SpecialOffersRestoreWindow : BaseWindow
         WindowUi.Ribbon(parts.Panel, WindowUi.Term("SpecialOffersRestore/Title"));
         UiBuild.Image("Gift", parts.Content, FeatureArt.GrandChest, WindowUi.Top, new Vector2(0f, -80f), new Vector2(460f, 400f));
         _descriptionText = WindowUi.FitLabel("Description", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -560f), new Vector2(780f, 220f), 44f, Palette.Ink, bold: true);
-        var ok = WindowUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("SpecialOffersRestore/Button"), WindowUi.Bottom, new Vector2(0f, 40f), new Vector2(400f, 140f), 50f);
-        ok.Button.OnClick.AddListener(HideWindow);
+        _okButton = WindowUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("SpecialOffersRestore/Button"), WindowUi.Bottom, new Vector2(0f, 40f), new Vector2(400f, 140f), 50f).Button;
     }
 
     public override void InitWindow()
     {
+        // A window copy starts with no listeners: its button is wired on every opening.
+        WindowUi.OnClick(_okButton, HideWindow);
         var profile = ProfileManager.Instance;
         var count = profile.RestoredSpecialOffers + profile.RestoredExclusiveSpecialOffersIds.Count;
         if (_descriptionText != null)
