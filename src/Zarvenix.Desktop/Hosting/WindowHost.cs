@@ -95,7 +95,7 @@ internal sealed class WindowHost
         return exitCode;
     }
 
-    private bool OpenWindow()
+    internal bool OpenWindow()
     {
         // A software rasteriser shades every sample on the CPU: four samples cost about as much
         // as drawing the frame over again. There the window goes without; the painted art and
@@ -248,7 +248,7 @@ internal sealed class WindowHost
         }
     }
 
-    private InputFrame ReadInput()
+    internal InputFrame ReadInput()
     {
         var input = new InputFrame
         {
@@ -312,7 +312,7 @@ internal sealed class WindowHost
         }
     }
 
-    private static bool WriteScreenshot(string path)
+    internal static bool WriteScreenshot(string path)
     {
         try
         {

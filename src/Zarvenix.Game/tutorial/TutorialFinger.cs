@@ -161,6 +161,25 @@ public sealed class TutorialFinger : Component
         if (ToScreen(_anchor, _anchorLocal) is { } screen)
         {
             MoveTo(screen);
+            PointDownByTheBottomEdge(screen);
+        }
+    }
+
+    /// <summary>A hand that would hang below the screen's bottom edge hangs above its tip instead.</summary>
+    private void PointDownByTheBottomEdge(Vector2 tip)
+    {
+        if (_animator?._handImage?.Transform is not RectTransform hand)
+        {
+            return;
+        }
+
+        // The painted hand reaches its height below the tip, plus the rest offset and the bob.
+        var below = hand.GetScreenRect().Height * 1.15f;
+        var down = tip.Y + below > Screen.Height;
+        if (down != _animator.PointsDown)
+        {
+            _animator.PointsDown = down;
+            _animator.Apply();
         }
     }
 

@@ -26,6 +26,12 @@ public sealed class TutorialHandAnimator : Component
     /// <summary>The state playing now.</summary>
     public string State { get; private set; } = TutorialAnimations.FingerIdle;
 
+    /// <summary>
+    /// The hand hangs above its fingertip, pointing down (mirrored top to bottom), where hanging below
+    /// it would leave the screen: a target by the bottom edge (the mode buttons).
+    /// </summary>
+    public bool PointsDown { get; set; }
+
     /// <summary>How many times a state was started (tests).</summary>
     public int Starts { get; private set; }
 
@@ -160,12 +166,23 @@ public sealed class TutorialHandAnimator : Component
                 break;
         }
 
+        if (PointsDown)
+        {
+            offset.Y = -offset.Y;
+            rotation = -rotation;
+        }
+
         _visual.LocalPosition = offset;
         _visual.LocalRotation = rotation;
         _visual.LocalScale = new Vector2(scale, scale);
         if (_handImage != null)
         {
             _handImage.Sprite = pressed ? TutorialArt.HandPoint : TutorialArt.Hand;
+            _handImage.FlipY = PointsDown;
+            if (_handImage.Transform is RectTransform hand)
+            {
+                hand.Pivot = new Vector2(TutorialArt.FingertipPivot.X, PointsDown ? TutorialArt.FingertipPivot.Y : 1f - TutorialArt.FingertipPivot.Y);
+            }
         }
 
         if (_ring != null)

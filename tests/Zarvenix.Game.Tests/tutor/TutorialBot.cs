@@ -22,14 +22,20 @@ namespace Zarvenix.Game.Tests.Tutor;
 /// </summary>
 public sealed class TutorialBot
 {
-    private readonly HeadlessRunner _runner;
+    private readonly IBotInput _runner;
     private readonly Action<TimeSpan> _advanceClock;
     private int _idleFrames;
 
     /// <summary>A bot on the runner; it moves the device clock with the function given.</summary>
     public TutorialBot(HeadlessRunner runner, Action<TimeSpan> advanceClock)
+        : this(new HeadlessBotInput(runner), advanceClock)
     {
-        _runner = runner;
+    }
+
+    /// <summary>A bot whose taps and drags go through another input (a real window's mouse).</summary>
+    public TutorialBot(IBotInput input, Action<TimeSpan> advanceClock)
+    {
+        _runner = input;
         _advanceClock = advanceClock;
     }
 
