@@ -41,7 +41,7 @@ SLOT_NAMES = [
 START_GOLD = 10          # "parameters" GoldStartValue (whole gold)
 START_GEMS = 25          # "parameters" CrystalsStartValue
 
-FIRST_SLOT_PRICE = 10    # slot 1 is bought with the start gold
+FIRST_SLOT_PRICE = 0     # slot 1 is free: a crop leaves no gold, and the first guest must come back after it
 SECOND_SLOT_PRICE = 60   # the tutorial's "sixty souls"
 SLOT_PRICE_RATIO = 13    # each later slot costs this much more than the one before
 PAYBACK_FIRST = 30.0     # seconds a newly built second slot takes to earn its price back at level 1

@@ -1,5 +1,4 @@
 using Zarvenix.Engine.Device;
-using Zarvenix.Engine.Logging;
 using Zarvenix.Game.Profile;
 
 namespace Zarvenix.Game.Tests;
@@ -14,23 +13,22 @@ public abstract class GameDataTestBase : GameTestBase
 
     private long _ticks = 1_000_000;
 
-    protected GameDataTestBase()
+    protected GameDataTestBase() => UseDevice(() => Start, () => _ticks);
+
+    /// <summary>
+    /// The device the game runs on: this clock and tick counter, no time-zone offset, version 1.6.3 on
+    /// a local network; the game clock is started on it and the log lines are taken again (the run
+    /// log takes the engine's sink when it is made; the test keeps reading the lines).
+    /// </summary>
+    protected void UseDevice(Func<DateTime> utc, Func<long> ticks)
     {
-        DeviceInfo.UtcNow = () => Start;
+        DeviceInfo.UtcNow = utc;
         DeviceInfo.StandardOffset = () => TimeSpan.Zero;
-        DeviceInfo.TickCountMs = () => _ticks;
+        DeviceInfo.TickCountMs = ticks;
         DeviceInfo.ApplicationVersion = "1.6.3";
         DeviceInfo.Reachability = () => NetworkReachability.ReachableViaLocalAreaNetwork;
         ServerTime.Instance!.Init();
-
-        // The run log takes the engine's sink when it is made; the test keeps reading the lines.
-        EngineLog.SetSink((level, message) =>
-        {
-            lock (Logged)
-            {
-                Logged.Add((level, message));
-            }
-        });
+        CaptureLogs();
     }
 
     /// <summary>Moves the game clock forward.</summary>

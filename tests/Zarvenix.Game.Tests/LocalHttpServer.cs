@@ -1,8 +1,12 @@
+using System.Collections.Specialized;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
 namespace Zarvenix.Game.Tests;
+
+/// <summary>One request a <see cref="LocalHttpServer"/> received, with its headers and its body read whole.</summary>
+public sealed record LocalHttpRequest(string Method, string Path, string Query, NameValueCollection Headers, string ContentType, string Body);
 
 /// <summary>
 /// A small HTTP server on 127.0.0.1 whose answers the test chooses: every request is recorded and
@@ -11,6 +15,8 @@ namespace Zarvenix.Game.Tests;
 public sealed class LocalHttpServer : IDisposable
 {
     private readonly HttpListener _listener = new();
+    private const string PlainText = "text/plain; charset=utf-8";
+
     private readonly CancellationTokenSource _stop = new();
 
     public LocalHttpServer()
@@ -30,6 +36,13 @@ public sealed class LocalHttpServer : IDisposable
 
     /// <summary>When set, answers by the request's path with raw bytes (a null answer never answers).</summary>
     public Func<string, (int Status, byte[]? Bytes)>? RespondByPath { get; set; }
+
+    /// <summary>
+    /// When set, answers every request from all of it: status, raw bytes (a null answer never
+    /// answers) and the answer's content type (none when null); <see cref="Respond"/> and
+    /// <see cref="RespondByPath"/> are then not asked.
+    /// </summary>
+    public Func<LocalHttpRequest, (int Status, byte[]? Bytes, string? ContentType)>? RespondToRequest { get; set; }
 
     public List<(string Method, string Path, string ContentType, string Body)> Requests { get; } = [];
 
@@ -83,24 +96,14 @@ public sealed class LocalHttpServer : IDisposable
                 body = await reader.ReadToEndAsync();
             }
 
+            var url = context.Request.Url!;
+            var request = new LocalHttpRequest(context.Request.HttpMethod, url.AbsolutePath, url.Query, context.Request.Headers, context.Request.ContentType ?? string.Empty, body);
             lock (Requests)
             {
-                Requests.Add((context.Request.HttpMethod, context.Request.Url!.AbsolutePath, context.Request.ContentType ?? string.Empty, body));
+                Requests.Add((request.Method, request.Path, request.ContentType, request.Body));
             }
 
-            int status;
-            byte[]? bytes;
-            if (RespondByPath is { } byPath)
-            {
-                (status, bytes) = byPath(context.Request.Url!.AbsolutePath);
-            }
-            else
-            {
-                var (textStatus, text) = Respond(body);
-                status = textStatus;
-                bytes = text == null ? null : Encoding.UTF8.GetBytes(text);
-            }
-
+            var (status, bytes, contentType) = Answer(request);
             if (bytes == null)
             {
                 await Task.Delay(Timeout.Infinite, _stop.Token);
@@ -108,7 +111,11 @@ public sealed class LocalHttpServer : IDisposable
             }
 
             context.Response.StatusCode = status;
-            context.Response.ContentType = "text/plain; charset=utf-8";
+            if (contentType != null)
+            {
+                context.Response.ContentType = contentType;
+            }
+
             context.Response.ContentLength64 = bytes.Length;
             await context.Response.OutputStream.WriteAsync(bytes, _stop.Token);
             context.Response.Close();
@@ -117,5 +124,22 @@ public sealed class LocalHttpServer : IDisposable
         {
             // The test is over or the client left.
         }
+    }
+
+    private (int Status, byte[]? Bytes, string? ContentType) Answer(LocalHttpRequest request)
+    {
+        if (RespondToRequest is { } byRequest)
+        {
+            return byRequest(request);
+        }
+
+        if (RespondByPath is { } byPath)
+        {
+            var (status, bytes) = byPath(request.Path);
+            return (status, bytes, PlainText);
+        }
+
+        var (textStatus, text) = Respond(request.Body);
+        return (textStatus, text == null ? null : Encoding.UTF8.GetBytes(text), PlainText);
     }
 }

@@ -8,6 +8,7 @@ using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Features;
+using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
 using Zarvenix.Game.Startup;
 using Zarvenix.Game.Ui;
@@ -36,7 +37,11 @@ public static class GalleryScene
     public static IReadOnlyList<GalleryEntry> Entries => AllEntries.Value;
 
     /// <summary>The overview.</summary>
-    public static void Start() => Load(static () => Build());
+    public static void Start()
+    {
+        FreshGame();
+        Load(static () => Build());
+    }
 
     /// <summary>The start of one entry (case does not matter), or null when there is none of that name.</summary>
     public static Action? StartEntry(string name)
@@ -44,9 +49,22 @@ public static class GalleryScene
         var entry = Entries.FirstOrDefault(e => string.Equals(e.Name, name, StringComparison.OrdinalIgnoreCase));
         return entry == null ? null : () =>
         {
+            FreshGame();
             PrepareLayoutCheck();
             Load(entry.Build);
         };
+    }
+
+    /// <summary>
+    /// Every start begins from a fresh game: nothing an earlier entry of the same process set (a
+    /// running event, bought offers, the wallet, open windows) shows in the next. The host's own
+    /// settings stay, the background save writes among them.
+    /// </summary>
+    private static void FreshGame()
+    {
+        var backgroundWrites = SavesController.BackgroundWrites;
+        GameServices.DropGame();
+        SavesController.BackgroundWrites = backgroundWrites;
     }
 
     /// <summary>

@@ -82,9 +82,24 @@ public sealed class ServiceRegistry
     }
 
     /// <summary>Drops every service, the last made first, so nothing outlives what it was built on.</summary>
-    public void DropAll()
+    public void DropAll() => DropDownTo(0);
+
+    /// <summary>Drops the services made after <paramref name="name"/>, the last made first; it and the earlier ones stay.</summary>
+    /// <exception cref="ArgumentException">No service of that name is registered.</exception>
+    public void DropAfter(string name)
     {
-        for (var i = _services.Count - 1; i >= 0; i--)
+        var index = _services.FindIndex(s => s.Name == name);
+        if (index < 0)
+        {
+            throw new ArgumentException($"No service \"{name}\" is registered", nameof(name));
+        }
+
+        DropDownTo(index + 1);
+    }
+
+    private void DropDownTo(int first)
+    {
+        for (var i = _services.Count - 1; i >= first; i--)
         {
             _services[i].Drop();
         }

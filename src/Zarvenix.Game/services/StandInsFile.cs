@@ -22,6 +22,36 @@ public static class StandInsFile
     public const string FileName = "standins.json";
     private const string Tag = "StandIns";
 
+    /// <summary>Reads one entry into the modes; false when the value is not of the entry's kind.</summary>
+    private delegate bool Entry<in TModes>(TModes modes, JsonNode? value);
+
+    private static readonly Dictionary<string, Entry<LocalAdNetworkModes>> AdsEntries = new()
+    {
+        ["initDelaySeconds"] = (modes, value) => Set(Never(value) ?? Seconds(value), s => modes.InitDelaySeconds = s),
+        ["loadDelaySeconds"] = (modes, value) => Set(Seconds(value), s => modes.LoadDelaySeconds = s),
+        ["rewardedLoadErrorCode"] = (modes, value) => Set(Int(value), c => modes.RewardedLoadErrorCode = c),
+        ["interstitialLoadErrorCode"] = (modes, value) => Set(Int(value), c => modes.InterstitialLoadErrorCode = c),
+        ["displayErrorCode"] = (modes, value) => Set(Int(value), c => modes.DisplayErrorCode = c),
+        ["doubleRewardNotice"] = (modes, value) => Set(Flag(value), f => modes.DoubleRewardNotice = f),
+    };
+
+    private static readonly Dictionary<string, Entry<OfferWall.LocalOfferWallModes>> OfferWallEntries = new()
+    {
+        ["notAvailable"] = (modes, value) => Set(Flag(value), f => modes.NotAvailable = f),
+        ["requestFails"] = (modes, value) => Set(Flag(value), f => modes.RequestFails = f),
+        ["finishWithError"] = (modes, value) => Set(Flag(value), f => modes.FinishWithError = f),
+        ["currencyError"] = (modes, value) => Set(Flag(value), f => modes.CurrencyError = f),
+        ["answerTwice"] = (modes, value) => Set(Flag(value), f => modes.AnswerTwice = f),
+    };
+
+    /// <summary>The file's sections, each with what it sets.</summary>
+    private static readonly Dictionary<string, Entry<GameSwitches>> Sections = new()
+    {
+        ["ads"] = (switches, value) => Section("ads", switches.AdNetwork, value, AdsEntries),
+        ["offerWall"] = (switches, value) => Section("offerWall", switches.OfferWall, value, OfferWallEntries),
+        ["region"] = (switches, value) => Set(Region(value), answer => switches.RegionAnswer = answer),
+    };
+
     public static void Apply(GameSwitches switches)
     {
         var path = Path.Combine(AppPaths.PersistentDataPath, FileName);
@@ -49,88 +79,51 @@ public static class StandInsFile
 
         foreach (var (key, value) in json)
         {
-            switch (key)
+            if (!Sections.TryGetValue(key, out var section) || !section(switches, value))
             {
-                case "ads" when value is JsonObject ads:
-                    ApplyAds(switches.AdNetwork, ads);
-                    break;
-                case "offerWall" when value is JsonObject wall:
-                    ApplyOfferWall(switches.OfferWall, wall);
-                    break;
-                case "region" when value is JsonValue v && v.TryGetValue<string>(out var name) && Enum.TryParse<LocalRegionAnswer>(name, true, out var answer) && Enum.IsDefined(answer):
-                    switches.RegionAnswer = answer;
-                    break;
-                default:
-                    Bad(key);
-                    break;
+                Bad(key);
             }
         }
 
         GameLogger.Log(Tag, "stand-in modes read from " + FileName);
     }
 
-    private static void ApplyAds(LocalAdNetworkModes modes, JsonObject ads)
+    /// <summary>A section's entries, each through its row of the table; an unknown or bad one is logged as "section.key".</summary>
+    private static bool Section<TModes>(string name, TModes modes, JsonNode? value, Dictionary<string, Entry<TModes>> entries)
     {
-        foreach (var (key, value) in ads)
+        if (value is not JsonObject section)
         {
-            switch (key)
+            return false;
+        }
+
+        foreach (var (key, entryValue) in section)
+        {
+            if (!entries.TryGetValue(key, out var entry) || !entry(modes, entryValue))
             {
-                case "initDelaySeconds" when value is JsonValue v && v.TryGetValue<string>(out var text) && text == "never":
-                    modes.InitDelaySeconds = double.PositiveInfinity;
-                    break;
-                case "initDelaySeconds" when Seconds(value) is { } s:
-                    modes.InitDelaySeconds = s;
-                    break;
-                case "loadDelaySeconds" when Seconds(value) is { } s:
-                    modes.LoadDelaySeconds = s;
-                    break;
-                case "rewardedLoadErrorCode" when Int(value) is { } c:
-                    modes.RewardedLoadErrorCode = c;
-                    break;
-                case "interstitialLoadErrorCode" when Int(value) is { } c:
-                    modes.InterstitialLoadErrorCode = c;
-                    break;
-                case "displayErrorCode" when Int(value) is { } c:
-                    modes.DisplayErrorCode = c;
-                    break;
-                case "doubleRewardNotice" when Flag(value) is { } f:
-                    modes.DoubleRewardNotice = f;
-                    break;
-                default:
-                    Bad("ads." + key);
-                    break;
+                Bad(name + "." + key);
             }
         }
+
+        return true;
     }
 
-    private static void ApplyOfferWall(OfferWall.LocalOfferWallModes modes, JsonObject wall)
+    private static bool Set<T>(T? value, Action<T> set)
+        where T : struct
     {
-        foreach (var (key, value) in wall)
+        if (value is not { } v)
         {
-            var flag = Flag(value);
-            switch (key)
-            {
-                case "notAvailable" when flag.HasValue:
-                    modes.NotAvailable = flag.Value;
-                    break;
-                case "requestFails" when flag.HasValue:
-                    modes.RequestFails = flag.Value;
-                    break;
-                case "finishWithError" when flag.HasValue:
-                    modes.FinishWithError = flag.Value;
-                    break;
-                case "currencyError" when flag.HasValue:
-                    modes.CurrencyError = flag.Value;
-                    break;
-                case "answerTwice" when flag.HasValue:
-                    modes.AnswerTwice = flag.Value;
-                    break;
-                default:
-                    Bad("offerWall." + key);
-                    break;
-            }
+            return false;
         }
+
+        set(v);
+        return true;
     }
+
+    private static double? Never(JsonNode? node) =>
+        node is JsonValue v && v.TryGetValue<string>(out var text) && text == "never" ? double.PositiveInfinity : null;
+
+    private static LocalRegionAnswer? Region(JsonNode? node) =>
+        node is JsonValue v && v.TryGetValue<string>(out var name) && Enum.TryParse<LocalRegionAnswer>(name, true, out var answer) && Enum.IsDefined(answer) ? answer : null;
 
     private static double? Seconds(JsonNode? node) =>
         node is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) && d >= 0 && d <= 86400 ? d : null;

@@ -35,6 +35,13 @@ public static class GameServices
     /// <summary>Drops every service, the last made first: nothing of a previous run is left.</summary>
     public static void DropAll() => Registry.DropAll();
 
+    /// <summary>
+    /// Drops the game's own services, the last made first: the loading sequence's and the main
+    /// scene's. The engine's parts and what the host set before the start stay, so a scene started
+    /// inside a running process (a gallery entry after another) begins from a fresh game.
+    /// </summary>
+    public static void DropGame() => Registry.DropAfter(nameof(CrashReportLog));
+
     private static ServiceRegistry Build()
     {
         var kept = RestartReset.Kept;

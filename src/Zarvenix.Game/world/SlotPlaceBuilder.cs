@@ -186,9 +186,14 @@ public static class SlotPlaceBuilder
         likeGroup.SetActive(false);
         view._likeStateUI = likeGroup;
 
-        var hand = UiBuild.Image("TutorHand", group, WorldArt.Hand, Center, new Vector2(70, -40), new Vector2(110, 110));
-        hand.GameObject.SetActive(false);
-        view._tutorHand = hand.GameObject;
+        // Only the second slot has a pointing hand of its own (its milestone is "second slot unlocked"):
+        // the first slot's would come up before the tutorial's first hand and report the second slot.
+        if (slotNumber == 1)
+        {
+            var hand = UiBuild.Image("TutorHand", group, WorldArt.Hand, Center, new Vector2(70, -40), new Vector2(110, 110));
+            hand.GameObject.SetActive(false);
+            view._tutorHand = hand.GameObject;
+        }
     }
 
     private static SpriteRenderer Sprite(Transform parent, string name, string sprite, Vector2 at, Vector2 size, int order)

@@ -2,6 +2,9 @@ using Zarvenix.Desktop.Gallery;
 using Zarvenix.Desktop.Hosting;
 using Zarvenix.Desktop.Tests.Support;
 using Zarvenix.Engine.Logging;
+using Zarvenix.Engine.Loop;
+using Zarvenix.Game.Features;
+using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Ui;
 
 namespace Zarvenix.Desktop.Tests.Gallery;
@@ -32,6 +35,29 @@ public sealed class GalleryEntriesTests : HostTest
         Assert.Contains(host.LastDrawList!.Commands.ToArray(), c => c.Name != null);
         Assert.DoesNotContain(Log, l => l.Level == LogLevel.Error);
         Assert.DoesNotContain(Log, l => l.Line.Contains("Missing sprite", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_entry_starts_from_a_fresh_game_whatever_an_earlier_entry_left_behind()
+    {
+        // The prizes sample runs the first event with gold earned and a milestone claimed.
+        using (var first = new HeadlessHost())
+        {
+            Assert.True(first.Start("gallery:event-prizes"));
+            first.Step(10);
+            Assert.Equal(EventId.Regular1, EventController.Instance.EventId);
+            Assert.True(UserResources.Instance.GetValue(ResourceType.EventGold) > InfInt.Zero);
+        }
+
+        // The next entry in the same process (as the layout checks run them) shows its own event, with nothing earned.
+        EngineLoop.Reset();
+        StartScenes.Reset();
+        using var second = new HeadlessHost();
+        Assert.True(second.Start("gallery:event-info"));
+        second.Step(10);
+        Assert.Equal(EventId.CalendarHalloween, EventController.Instance.EventId);
+        Assert.Equal(InfInt.Zero, UserResources.Instance.GetValue(ResourceType.EventGold));
+        Assert.Single(WindowsController.Instance.OpenWindows);
     }
 
     [Theory]

@@ -1,12 +1,12 @@
+using System.Globalization;
 using System.Numerics;
 using Zarvenix.Desktop.Gallery;
 using Zarvenix.Desktop.Tests.Support;
 using Zarvenix.Engine.Core;
-using Zarvenix.Engine.Hosting;
-using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Windows;
 using Zarvenix.Game.World;
+using static Zarvenix.Desktop.Tests.Support.GalleryShots;
 
 namespace Zarvenix.Desktop.Tests.Window;
 
@@ -17,25 +17,15 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// </summary>
 public sealed class MarketWindowShotTests : HostTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
-
-    private static PngImage Shot(string entry)
+    private static PngImage Shot(string entry, params string[] extra)
     {
-        DesktopProcess.RequireDisplay();
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, entry + ".png");
-        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "gallery:" + entry, "--frames", "90", "--screenshot", shot, "--no-audio");
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
-        Assert.DoesNotContain("Missing sprite", result.Output);
-        return PngImage.Read(shot);
+        var (image, output) = Shoot(entry, 90, extra);
+        Assert.DoesNotContain("Missing sprite", output);
+        return image;
     }
 
-    private static void LayOut(string entry)
-    {
-        var runner = new HeadlessRunner(540, 960);
-        GalleryScene.StartEntry(entry)!();
-        runner.Advance(1.5);
-    }
+    private static void LayOut(string entry, int width = 540, int height = 960) =>
+        GalleryShots.LayOut(GalleryScene.StartEntry(entry)!, 1.5, width, height);
 
     [SkippableFact]
     public void The_gold_tab_shows_the_free_video_row_and_the_painted_upgrade_icons()
@@ -84,11 +74,13 @@ public sealed class MarketWindowShotTests : HostTest
         Check(image, Point(window.NonProButton!.Transform, 0.85f, 0.3f), "the add-time button's green", p => G(p) > R(p) + 40);
     }
 
-    [SkippableFact]
-    public void The_posts_show_a_posted_guard_on_its_counter_and_a_beckoning_empty_post()
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_posts_show_a_posted_guard_on_its_counter_and_a_beckoning_empty_post(int width, int height)
     {
-        var image = Shot("guard-posts");
-        LayOut("guard-posts");
+        var image = Shot("guard-posts", "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture));
+        LayOut("guard-posts", width, height);
         var posts = MarketWorld.Current.GetGuardPosts(0);
         var posted = posts[0].View!;
         Assert.True(posted.isGuardActive);
@@ -97,23 +89,22 @@ public sealed class MarketWindowShotTests : HostTest
         Check(image, Point(posted.BarCounter!.Transform, 0.5f, 0.75f), "the bar counter's brown", p => R(p) > G(p) + 20 && G(p) > B(p));
         Check(image, Point(posted.GuardFigure!.Transform, 0.38f, 0.55f), "the guard's blue coat", p => B(p) > R(p) + 40);
         Check(image, Point(GameObject.Find("ShopButton")!.Transform, 0.5f, 0.3f), "the shop button's orange", p => R(p) > 200 && G(p) > 80 && B(p) < 130 && R(p) > B(p) + 100);
+
+        // The backdrop is painted edge to edge: sky over the top corners, grass along the bottom, no magenta of a missing picture anywhere.
+        Assert.Equal((width, height), (image.Width, image.Height));
+        Check(image, new Vector2(4, 4), "the sky's blue at the top left", p => B(p) > R(p) + 40);
+        Check(image, new Vector2(width - 5, 4), "the sky's blue at the top right", p => B(p) > R(p) + 40);
+        Check(image, new Vector2(width / 4f, height - 5), "the grass's green at the bottom", p => G(p) > R(p) + 30 && G(p) > B(p) + 30);
+        var magenta = 0;
+        for (var y = 0; y < height; y += 4)
+        {
+            for (var x = 0; x < width; x += 4)
+            {
+                var p = image.Pixel(x, y);
+                magenta += R(p) > 200 && B(p) > 200 && G(p) < 80 ? 1 : 0;
+            }
+        }
+
+        Assert.True(magenta == 0, $"{magenta} magenta samples at {width}x{height}");
     }
-
-    private static Vector2 Point(Transform transform, float x, float y)
-    {
-        var rect = ((RectTransform)transform).GetScreenRect();
-        return new Vector2(rect.X + (rect.Width * x), rect.Y + (rect.Height * y));
-    }
-
-    private static void Check(PngImage image, Vector2 screen, string what, Func<uint, bool> test)
-    {
-        var p = image.Pixel((int)screen.X, (int)screen.Y);
-        Assert.True(test(p), $"{what}: unexpected #{p:X8} at ({(int)screen.X},{(int)screen.Y})");
-    }
-
-    private static uint R(uint p) => p >> 24;
-
-    private static uint G(uint p) => (p >> 16) & 0xFF;
-
-    private static uint B(uint p) => (p >> 8) & 0xFF;
 }

@@ -30,7 +30,8 @@ public sealed class ContentEconomyWalkTests : ContentTestBase
         {
             Assert.True(storage.Slots.TryGet(locationId, slotNumber, out var row), $"location {locationId} has no slot {slotNumber}");
             var where = "slot " + row.Id;
-            Assert.True(row.CreatePrice > previousCreate, where + ": build prices must rise along the location");
+            // The first venue's first slot is free (a crop leaves no gold); every later slot costs more than the one before.
+            Assert.True(slotNumber == 0 ? row.CreatePrice >= InfInt.Zero : row.CreatePrice > previousCreate, where + ": build prices must rise along the location");
             previousCreate = row.CreatePrice;
             var rate = double.Parse(row.IncomeBase.ToFullString(), System.Globalization.CultureInfo.InvariantCulture) / row.IncomeTimerBase.TotalSeconds;
             Assert.True(rate > previousRate, where + ": income per second at level 1 must rise along the location");

@@ -47,5 +47,10 @@ public sealed class ServiceRegistryTests
         calls.Clear();
         registry.DropAll();
         Assert.Equal(new[] { "drop Cards", "drop Windows", "drop Log", "drop Saves" }, calls);
+
+        calls.Clear();
+        registry.DropAfter("Log");
+        Assert.Equal(new[] { "drop Cards", "drop Windows" }, calls);
+        Assert.Throws<ArgumentException>(() => registry.DropAfter("Nothing"));
     }
 }

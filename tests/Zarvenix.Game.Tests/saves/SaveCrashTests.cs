@@ -11,14 +11,6 @@ public class SaveCrashTests : GameTestBase
     private const int Kills = 200;
     private const int Lanes = 4;
 
-    private static string ProbePath()
-    {
-        var testDir = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
-        var probeDir = testDir.Replace(
-            Path.Combine("tests", "Zarvenix.Game.Tests"), Path.Combine("tests", "Zarvenix.SaveCrashProbe"), StringComparison.Ordinal);
-        return Path.Combine(probeDir, "Zarvenix.SaveCrashProbe.dll");
-    }
-
     private static async Task<int> WaitForReady(string readyFile, Process child)
     {
         var watch = Stopwatch.StartNew();
@@ -50,7 +42,7 @@ public class SaveCrashTests : GameTestBase
     [Fact]
     public async Task Killing_the_writer_at_any_moment_never_loses_the_document()
     {
-        var probe = ProbePath();
+        var probe = CrashProbe.DllPath;
         Assert.True(File.Exists(probe), "probe not built: " + probe);
         var builtIn = Path.Combine(AppContext.BaseDirectory, "builtin");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
@@ -64,7 +56,7 @@ public class SaveCrashTests : GameTestBase
         {
             // Odd lanes write their files behind the store, as the game does; even lanes before it returns.
             // Their kills come a little later, so they also land while the worker writes.
-            var runs = lanes.Select((lane, i) => RunAndKill(dotnet, probe, lane, builtIn, i % 2 == 1 ? random.Next(0, 40) : random.Next(0, 15), i % 2 == 1)).ToArray();
+            var runs = lanes.Select((lane, i) => CrashProbe.RunAndKill(dotnet, lane, builtIn, i % 2 == 1 ? random.Next(0, 40) : random.Next(0, 15), i % 2 == 1 ? ["background"] : [], WaitForReady)).ToArray();
             var versions = await Task.WhenAll(runs);
             for (var i = 0; i < Lanes; i++)
             {
@@ -86,37 +78,5 @@ public class SaveCrashTests : GameTestBase
         }
 
         Assert.All(lastReady, v => Assert.True(v > 0));
-    }
-
-    private static async Task<int> RunAndKill(string dotnet, string probe, string dataDir, string builtIn, int killAfterMs, bool background)
-    {
-        Directory.CreateDirectory(dataDir);
-        var readyFile = Path.Combine(dataDir, "probe-ready.txt");
-        File.Delete(readyFile);
-        var info = new ProcessStartInfo(dotnet) { UseShellExecute = false };
-        info.ArgumentList.Add(probe);
-        info.ArgumentList.Add(dataDir);
-        info.ArgumentList.Add(builtIn);
-        if (background)
-        {
-            info.ArgumentList.Add("background");
-        }
-
-        using var child = Process.Start(info)!;
-        try
-        {
-            return await WaitForReady(readyFile, child);
-        }
-        finally
-        {
-            if (!child.HasExited)
-            {
-                // Let it write for a random moment, then kill it mid-loop.
-                await Task.Delay(killAfterMs);
-                child.Kill();
-            }
-
-            await child.WaitForExitAsync();
-        }
     }
 }

@@ -37,4 +37,36 @@ public class StandInsFileTests : GameTestBase
         Assert.Equal(0, switches.AdNetwork.InitDelaySeconds);
         Assert.True(LoggedContaining(StandInsFile.FileName));
     }
+
+    [Theory]
+    [InlineData("ads", "initDelaySeconds", "20", "InitDelaySeconds", 20.0)]
+    [InlineData("ads", "loadDelaySeconds", "3", "LoadDelaySeconds", 3.0)]
+    [InlineData("ads", "rewardedLoadErrorCode", "204", "RewardedLoadErrorCode", 204)]
+    [InlineData("ads", "interstitialLoadErrorCode", "205", "InterstitialLoadErrorCode", 205)]
+    [InlineData("ads", "displayErrorCode", "206", "DisplayErrorCode", 206)]
+    [InlineData("ads", "doubleRewardNotice", "true", "DoubleRewardNotice", true)]
+    [InlineData("offerWall", "notAvailable", "true", "NotAvailable", true)]
+    [InlineData("offerWall", "requestFails", "true", "RequestFails", true)]
+    [InlineData("offerWall", "finishWithError", "true", "FinishWithError", true)]
+    [InlineData("offerWall", "currencyError", "true", "CurrencyError", true)]
+    [InlineData("offerWall", "answerTwice", "true", "AnswerTwice", true)]
+    public void Each_entry_sets_its_own_mode_and_no_other(string section, string key, string value, string property, object expected)
+    {
+        File.WriteAllText(Path.Combine(DataDir, StandInsFile.FileName), "{\"" + section + "\":{\"" + key + "\":" + value + "}}");
+        var switches = new GameSwitches();
+        var before = Modes(new GameSwitches());
+        StandInsFile.Apply(switches);
+
+        var changed = Modes(switches).Where(m => !Equals(m.Value, before[m.Key])).ToDictionary();
+        Assert.Equal([section + "." + property], changed.Keys);
+        Assert.Equal(expected, changed[section + "." + property]);
+        Assert.False(LoggedContaining("Ignoring the entry"));
+    }
+
+    /// <summary>Every value-typed mode of the stand-ins the file sets, by "section.Property".</summary>
+    private static Dictionary<string, object?> Modes(GameSwitches switches) =>
+        new (string Section, object Modes)[] { ("ads", switches.AdNetwork), ("offerWall", switches.OfferWall) }
+            .SelectMany(s => s.Modes.GetType().GetProperties().Where(p => p.PropertyType.IsValueType || Nullable.GetUnderlyingType(p.PropertyType) != null)
+                .Select(p => (Key: s.Section + "." + p.Name, Value: p.GetValue(s.Modes))))
+            .ToDictionary(m => m.Key, m => m.Value);
 }

@@ -19,18 +19,10 @@ public class StoreCrashTests : GameTestBase
     private const int Rounds = 30; // 120 kills in all
     private const string ProductId = "zarvprodgems100";
 
-    private static string ProbePath()
-    {
-        var testDir = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
-        var probeDir = testDir.Replace(
-            Path.Combine("tests", "Zarvenix.Game.Tests"), Path.Combine("tests", "Zarvenix.SaveCrashProbe"), StringComparison.Ordinal);
-        return Path.Combine(probeDir, "Zarvenix.SaveCrashProbe.dll");
-    }
-
     [Fact]
     public async Task Killing_the_buyer_at_any_moment_pays_every_approved_purchase_exactly_once()
     {
-        var probe = ProbePath();
+        var probe = CrashProbe.DllPath;
         Assert.True(File.Exists(probe), "probe not built: " + probe);
         var builtIn = Path.Combine(AppContext.BaseDirectory, "builtin");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
@@ -41,7 +33,7 @@ public class StoreCrashTests : GameTestBase
         var kills = 0;
         for (var round = 0; round < Rounds && watch.Elapsed < TimeSpan.FromSeconds(150); round++)
         {
-            await Task.WhenAll(lanes.Select(lane => RunAndKill(dotnet, probe, lane, builtIn, random.Next(0, 25))));
+            await Task.WhenAll(lanes.Select(lane => CrashProbe.RunAndKill(dotnet, lane, builtIn, random.Next(0, 25), ["store"], WaitForStart)));
             kills += Lanes;
             for (var i = 0; i < Lanes; i++)
             {
@@ -104,37 +96,16 @@ public class StoreCrashTests : GameTestBase
         return (gems, section.Ids.ToList());
     }
 
-    private static async Task RunAndKill(string dotnet, string probe, string dataDir, string builtIn, int killAfterMs)
+    private static async Task<bool> WaitForStart(string readyFile, Process child)
     {
-        Directory.CreateDirectory(dataDir);
-        var readyFile = Path.Combine(dataDir, "probe-ready.txt");
-        File.Delete(readyFile);
-        var info = new ProcessStartInfo(dotnet) { UseShellExecute = false };
-        info.ArgumentList.Add(probe);
-        info.ArgumentList.Add(dataDir);
-        info.ArgumentList.Add(builtIn);
-        info.ArgumentList.Add("store");
-        using var child = Process.Start(info)!;
-        try
+        var watch = Stopwatch.StartNew();
+        while (!File.Exists(readyFile) && watch.Elapsed < TimeSpan.FromSeconds(20))
         {
-            var watch = Stopwatch.StartNew();
-            while (!File.Exists(readyFile) && watch.Elapsed < TimeSpan.FromSeconds(20))
-            {
-                Assert.False(child.HasExited, "the probe ended with code " + (child.HasExited ? child.ExitCode : 0));
-                await Task.Delay(2);
-            }
-
-            Assert.True(File.Exists(readyFile), "the probe did not start");
+            Assert.False(child.HasExited, "the probe ended with code " + (child.HasExited ? child.ExitCode : 0));
+            await Task.Delay(2);
         }
-        finally
-        {
-            if (!child.HasExited)
-            {
-                await Task.Delay(killAfterMs);
-                child.Kill();
-            }
 
-            await child.WaitForExitAsync();
-        }
+        Assert.True(File.Exists(readyFile), "the probe did not start");
+        return true;
     }
 }

@@ -1,9 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Core;
-using Zarvenix.Engine.Device;
-using Zarvenix.Engine.Logging;
-using Zarvenix.Engine.Storage;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Saves;
@@ -150,23 +147,8 @@ public abstract class GameFlowTestBase : StartupTestBase
     {
         Runner.Loop.Pause(true);
         var now = ServerTime.UtcNow;
-        GameServices.DropAll();
-        AppPaths.Configure(DataDir, Path.Combine(AppContext.BaseDirectory, "builtin"));
-        Preferences.Reset(Path.Combine(DataDir, "prefs.json"));
-        DeviceInfo.UtcNow = () => now + later;
-        DeviceInfo.StandardOffset = () => TimeSpan.Zero;
-        DeviceInfo.ApplicationVersion = "1.6.3";
-        DeviceInfo.Reachability = () => NetworkReachability.ReachableViaLocalAreaNetwork;
         _laterTicks = 5_000_000L;
-        DeviceInfo.TickCountMs = () => _laterTicks;
-        ServerTime.Instance!.Init();
-        EngineLog.SetSink((level, message) =>
-        {
-            lock (Logged)
-            {
-                Logged.Add((level, message));
-            }
-        });
+        NewProcess(now + later, () => _laterTicks);
         _answered = null;
         GameSwitches.Current.UpdateCheck = callback => _answered = callback;
     }

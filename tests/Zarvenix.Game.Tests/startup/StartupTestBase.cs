@@ -37,6 +37,15 @@ public abstract class StartupTestBase : GameDataTestBase
 
     protected static bool LoadingLoaded => SceneManager.GetSceneByName(GameScenes.DownloadScene) != null;
 
+    /// <summary>A new process on the same data folder with the shipped built-in files: everything dropped, the device clock at <paramref name="utc"/>.</summary>
+    protected void NewProcess(DateTime utc, Func<long> ticks)
+    {
+        GameServices.DropAll();
+        AppPaths.Configure(DataDir, Path.Combine(AppContext.BaseDirectory, "builtin"));
+        Preferences.Reset(Path.Combine(DataDir, "prefs.json"));
+        UseDevice(() => utc, ticks);
+    }
+
     /// <summary>An update check waits for its answer.</summary>
     protected bool AnswerPending => _answer != null;
 

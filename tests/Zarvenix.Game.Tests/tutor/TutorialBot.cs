@@ -294,6 +294,8 @@ public sealed class TutorialBot
         {
             case BuySlotQuest:
             case UnlockCrop:
+            case WaitForAnyQuestComplete:
+                // After a crop the venue is empty: inviting the first guest again is the quest at hand.
                 if (!BuyCheapestSlot())
                 {
                     CollectEverything();
@@ -325,6 +327,12 @@ public sealed class TutorialBot
             {
                 longest = Math.Max(longest, s.Model.IncomeTime.TotalSeconds);
             }
+        }
+
+        // Toward a gold goal, slots with auto-click keep filling: a longer wait gathers more per swipe.
+        if (Tutorial.ActiveAction is CollectGold && slots.Any(s => !s.IsEmpty() && s.HasAutoClick))
+        {
+            longest = 600;
         }
 
         var step = TimeSpan.FromSeconds(Math.Min(longest, 600) + 0.1);

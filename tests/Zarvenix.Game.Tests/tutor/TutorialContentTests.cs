@@ -1,6 +1,12 @@
+using System.Text.Json.Nodes;
+using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
+using Zarvenix.Game.Features;
+using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Saves;
 using Zarvenix.Game.Tests.Content;
 using Zarvenix.Game.Tutorial;
+using Zarvenix.Game.Tutorial.Actions;
 
 namespace Zarvenix.Game.Tests.Tutor;
 
@@ -16,6 +22,74 @@ public sealed class TutorialContentTests : ContentTestBase
         {
             Assert.Equal(i + 1, rows[i].Id);
         }
+    }
+
+    /// <summary>
+    /// Each slot a step asks for (its empty place to tap, or a goal of so many built slots) has its
+    /// card unlocked by the boxes the steps before it hand out: the queues of a new player are built
+    /// in step order and their boxes opened as they come.
+    /// </summary>
+    [Fact]
+    public void Every_slot_the_tutorial_asks_for_is_unlocked_by_the_boxes_handed_out_before_its_step()
+    {
+        LoadBalance();
+        RewardRandom.Source = new Random(2026);
+        var save = new SaveData(new JsonObject());
+        save.SetSaveByName(TutorialManager.SectionName, new JsonObject { ["step"] = nameof(TutorialStep.Start) });
+        SavesController.Instance.SetLoadedSave(save);
+        TutorialManager.Instance.Deserialize(save.GetSaveByName(TutorialManager.SectionName)!);
+        CardsManager.Instance.Init();
+        UserResources.Instance.Init();
+        BoxesManager.Instance.Init();
+
+        var boxes = new List<int>();
+        var asked = new List<string>();
+        var builder = new TutorialQueue();
+        for (var step = TutorialStep.Start; step < TutorialStep.Completed; step++)
+        {
+            foreach (var action in builder.CreateQueueForStep(step))
+            {
+                var slot = action switch
+                {
+                    ClickFarmSlot click => click.SlotNumber,
+                    BuySlotQuest goal => goal.TargetSlotsCount - 1,
+                    _ => -1,
+                };
+                if (action is GiveNextBoxFromSequence)
+                {
+                    boxes.Add(BoxesManager.Instance.CurrentSequenceBalance!.Id);
+                    BoxesManager.Instance.GiveNextBox(1, silent: true);
+                }
+                else if (slot >= 0)
+                {
+                    Assert.True(BalanceStorage.Instance.Slots.TryGet(TutorialQueue.FirstLocationId, slot, out var row), "no slot row " + slot);
+                    var card = CardsManager.Instance.GetSlotCard(row);
+                    Assert.True(card.IsUnlocked(), $"step {step} asks for slot {slot} (card {row.SlotId}), still locked after boxes [{string.Join(", ", boxes)}]");
+                    asked.Add(step + ":" + slot);
+                }
+            }
+        }
+
+        // The six slots of the tutorial were asked for, and its eleven boxes opened in order.
+        Assert.Equal(["BuySlot1:0", "BuySlot2:1", "BuySlot3:2", "BuySlot4:3", "BuySlot5:4", "BuySlot6:5"], asked);
+        Assert.Equal(Enumerable.Range(1, 11), boxes);
+    }
+
+    /// <summary>
+    /// A crop empties the venue and takes all the gold; the tutorial's last step (and the quest the
+    /// soft crop starts with, inviting a guest) needs the first guest back, so the first slot must be
+    /// affordable with what a crop leaves.
+    /// </summary>
+    [Fact]
+    public void After_a_crop_the_first_slot_of_the_first_venue_can_be_built_again()
+    {
+        LoadBalance();
+        SavesController.Instance.SetLoadedSave(new SaveData(new JsonObject()));
+        UserResources.Instance.Init();
+        Zarvenix.Game.Profile.ProfileManager.Instance.ResetOnCrop(Zarvenix.Game.World.LocationType.Normal);
+        Assert.True(BalanceStorage.Instance.Slots.TryGet(TutorialQueue.FirstLocationId, 0, out var first));
+        var gold = UserResources.Instance.GetValue(ResourceType.Gold);
+        Assert.True(UserResources.Instance.IsEnough(new ResourcePrice(ResourceType.Gold, first.CreatePrice)), $"the first slot costs {first.CreatePrice}, a crop leaves {gold}");
     }
 
     [Fact]

@@ -239,4 +239,42 @@ public sealed class TutorialOverlayTests : StartupTestBase
         action.Release();
         Assert.False(action.IsHighlightApplied);
     }
+
+    /// <summary>
+    /// The guard step's summon: the guard list is frozen, so the mouse wheel over the summon button
+    /// (which the gate admits, and whose parent is the list) does not move it; unfrozen, the same
+    /// wheel turn through the same gate scrolls it. The list is made taller than its view, as a list
+    /// of several guards would be, so that it has somewhere to go.
+    /// </summary>
+    [Fact]
+    public void The_guard_step_freezes_the_guard_list_against_the_mouse_wheel()
+    {
+        StartGame();
+        Answer(ResultVersionValidation.CorrectVersion);
+        Assert.True(StepUntil(() => InMainScene) >= 0, "the main scene did not start");
+        Runner.Step(5);
+        AgreeToConsent();
+        new TutorialBot(Runner, Advance).PlayUntil(() => Tutorial.ActiveAction is BanjoRainWatchAds { Mode: BanjoWindowMode.Rain }, 100000);
+        Runner.Step(40);
+
+        var guards = WindowsController.Instance.GetCurrentWindow<GuardsWindow>()!;
+        var list = guards.GuardsList!;
+        Assert.True(list.Frozen);
+        list.Content!.SizeDelta = new Vector2(800, 1200);
+        Runner.Step(2);
+        var summon = TutorialTargets.ScreenRect(guards.GetFirstActualItem())!.Value.Center;
+        Assert.Same(guards.GetFirstActualItem(), Zarvenix.Engine.Events.EventSystem.Current!.RaycastAt(summon).GameObject);
+
+        Runner.PointerMove(summon);
+        Runner.Scroll(-3f);
+        Runner.Step(5);
+        Assert.Equal(Vector2.Zero, list.ScrollOffset);
+        Assert.IsType<BanjoRainWatchAds>(Tutorial.ActiveAction);
+
+        list.Frozen = false;
+        Runner.PointerMove(summon);
+        Runner.Scroll(-3f);
+        Runner.Step(5);
+        Assert.True(list.ScrollOffset.Y > 0f, "the unfrozen list did not scroll: " + list.ScrollOffset);
+    }
 }

@@ -1,9 +1,5 @@
-using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Hosting;
-using Zarvenix.Engine.Localization;
-using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Foundation;
-using Zarvenix.Game.Tests.Content;
 using Zarvenix.Game.Tests.World;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Hud;
@@ -19,8 +15,7 @@ public sealed class HudTextsFitTests : WorldTestBase
     [InlineData("Russian")]
     public void Every_hud_text_fits_in_both_languages(string language)
     {
-        LocalizationManager.ImportCsv(File.ReadAllText(Path.Combine(ContentFiles.BuiltInFolder, "localization", "terms.csv")));
-        Assert.True(LocalizationManager.SetLanguage(language));
+        ShippedTexts.Use(language);
         var runner = new HeadlessRunner();
         var hud = HudBuilder.Build();
         var view = hud.View;
@@ -37,13 +32,8 @@ public sealed class HudTextsFitTests : WorldTestBase
         hud.Counters.OnAwake();
         runner.Step(5);
 
-        var texts = hud.Canvas.GameObject.GetComponentsInChildren<Text>().Where(t => t.GameObject.ActiveInHierarchy && t.Value.Length > 0).ToList();
+        var texts = ShippedTexts.Visible(hud.Canvas.GameObject);
         Assert.True(texts.Count >= 6, "texts: " + texts.Count);
-        foreach (var t in texts)
-        {
-            Assert.True(t.Layout.Fits && !t.Layout.Truncated, $"{language}: \"{t.Value}\" ({t.GameObject.Transform.Parent?.GameObject.Name}/{t.GameObject.Name}) does not fit");
-            var max = t.AutoSize ? t.MaxSize : t.FontSize;
-            Assert.True(t.Layout.FontSize >= max * 0.7f - 0.01f, $"{language}: \"{t.Value}\" ({t.GameObject.Name}) shrinks to {t.Layout.FontSize} of {max}");
-        }
+        ShippedTexts.AssertFit(texts, language, minShrink: 0.7f);
     }
 }

@@ -1,8 +1,5 @@
 using System.Numerics;
 using Zarvenix.Engine.Cameras;
-using Zarvenix.Engine.Device;
-using Zarvenix.Engine.Logging;
-using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
@@ -246,23 +243,7 @@ public sealed class WorldFlowTests : StartupTestBase
     private void Restart(TimeSpan later)
     {
         var now = ServerTime.UtcNow;
-        GameServices.DropAll();
-        AppPaths.Configure(DataDir, Path.Combine(AppContext.BaseDirectory, "builtin"));
-        Preferences.Reset(Path.Combine(DataDir, "prefs.json"));
-        DeviceInfo.UtcNow = () => now + later;
-        DeviceInfo.StandardOffset = () => TimeSpan.Zero;
-        DeviceInfo.ApplicationVersion = "1.6.3";
-        DeviceInfo.Reachability = () => NetworkReachability.ReachableViaLocalAreaNetwork;
-        var ticks = 5_000_000L;
-        DeviceInfo.TickCountMs = () => ticks;
-        ServerTime.Instance!.Init();
-        EngineLog.SetSink((level, message) =>
-        {
-            lock (Logged)
-            {
-                Logged.Add((level, message));
-            }
-        });
+        NewProcess(now + later, () => 5_000_000L);
         GameSwitches.Current.UpdateCheck = callback => Answered = callback;
     }
 

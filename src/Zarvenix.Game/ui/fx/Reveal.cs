@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Tweens;
@@ -57,6 +58,34 @@ public static class Reveal
 
         var share = Math.Clamp(t / seconds, 0f, 1f);
         return from + (to - from).Times(share);
+    }
+
+    /// <summary>
+    /// A routine that shows money in a text counting from <paramref name="from"/> to <paramref name="to"/>
+    /// over <paramref name="seconds"/> of game time, a step a frame; it ends on <paramref name="to"/>
+    /// and then calls <paramref name="done"/>.
+    /// </summary>
+    public static IEnumerator CountUpText(Text? text, InfInt from, InfInt to, float seconds, Action? done = null)
+    {
+        Show(text, from);
+        var t = 0f;
+        while (t < seconds)
+        {
+            yield return null;
+            t = Math.Min(seconds, t + Engine.Loop.Time.DeltaTime);
+            Show(text, CountUp(from, to, t, seconds));
+        }
+
+        Show(text, to);
+        done?.Invoke();
+
+        static void Show(Text? text, InfInt value)
+        {
+            if (text != null)
+            {
+                text.Value = value.ToString();
+            }
+        }
     }
 
     public static Vector2 Scale(float s) => new(s, s);

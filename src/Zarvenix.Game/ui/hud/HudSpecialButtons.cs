@@ -12,6 +12,7 @@ using Zarvenix.Game.Profile;
 using Zarvenix.Game.Services;
 using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.Ui.Art;
+using Zarvenix.Game.Ui.Windows;
 
 namespace Zarvenix.Game.Ui.Hud;
 
@@ -85,17 +86,14 @@ public class ButtonBanjo : ButtonWindow
     {
         Click();
         TutorialManager.Instance.UpdateStep(mode == BanjoWindowMode.BanjoOldman ? TutorialAction.ClickBanjoMan : TutorialAction.ClickCloud);
-        var banjo = WindowTemplates.FindType("BanjoWindow");
-        var manager = WindowsController.Instance;
-        var window = banjo != null && manager.IsCurrentWindowEqual(banjo) ? manager.OpenWindows.FirstOrDefault(w => w.GetType() == banjo) : null;
+        var window = WindowsController.Instance.OpenWindows.OfType<BanjoWindow>().FirstOrDefault();
         if (window == null)
         {
             GameLogger.LogError(nameof(WindowsController), "Current window in null");
             return;
         }
 
-        // The banjo window comes with the boosts; it answers by the name the Parts give it.
-        window.GetType().GetMethod("InitBanjoMan", Type.EmptyTypes)?.Invoke(window, null);
+        window.InitBanjoMan();
         Haptics.Play(HapticKind.Selection);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Zarvenix.Engine.Animation;
 using Zarvenix.Engine.Core;
@@ -189,7 +188,7 @@ public sealed class BanjoEndWindow : BaseWindow
         WindowUi.OnClick(_okButton, HideWindow);
         _windowAnimator?.Play(GoldStateHash, 0f);
         StopRoutine(_countUp);
-        _countUp = StartRoutine(CountUp());
+        _countUp = StartRoutine(Reveal.CountUpText(_goldText, InfInt.Zero, Earned, GameConfig.Instance.multiplyOnStart.AnimationTextTime, () => _countUp = null));
     }
 
     /// <summary>The end of the counting animation: the coins stop, the counting panel fades out and the closing panel pops in after it.</summary>
@@ -230,30 +229,6 @@ public sealed class BanjoEndWindow : BaseWindow
         _countUp = null;
         GameControllerN.SetGameMode(GameMode.Normal);
         base.OnHide();
-    }
-
-    private IEnumerator CountUp()
-    {
-        var total = GameConfig.Instance.multiplyOnStart.AnimationTextTime;
-        var t = 0f;
-        SetGold(InfInt.Zero);
-        while (t < total)
-        {
-            yield return null;
-            t = Math.Min(total, t + Engine.Loop.Time.DeltaTime);
-            SetGold(Reveal.CountUp(InfInt.Zero, Earned, t, total));
-        }
-
-        SetGold(Earned);
-        _countUp = null;
-    }
-
-    private void SetGold(InfInt value)
-    {
-        if (_goldText != null)
-        {
-            _goldText.Value = value.ToString();
-        }
     }
 
     /// <summary>The gallery entry: a period that earned 12,345 gold.</summary>

@@ -28,7 +28,6 @@ public sealed class ChangeLanguageWindow : BaseWindow
     {
         SettingsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 900);
-        WindowFit.Attach(parts);
         var title = WindowUi.Ribbon(parts.Panel, World.WorldTerms.Term("Language/Title"));
         TermText.Attach(title, "Language/Title");
         _buttonsContainer = UiBuild.Rect("Languages", parts.Panel, SettingsUi.Center, new Vector2(0, -40), new Vector2(800, 640));

@@ -41,7 +41,6 @@ public sealed class CheatRewardsWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 1180);
-        WindowFit.Attach(parts);
         WindowUi.Ribbon(parts.Panel, "Rewards");
         widgetsContainer = UiBuild.Rect("Widgets", parts.Panel, CheatsUi.Top, new Vector2(0, -140), new Vector2(780, 860));
         enumParameterWidget = CheatsUi.EnumWidgetTemplate(parts.Panel);

@@ -43,7 +43,6 @@ public sealed class CheatSplitTestsWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 1180);
-        WindowFit.Attach(parts);
         WindowUi.Ribbon(parts.Panel, "Split tests");
         widgetsContainer = UiBuild.Rect("Widgets", parts.Panel, CheatsUi.Top, new Vector2(0, -140), new Vector2(780, 500));
         enumParameterWidget = CheatsUi.EnumWidgetTemplate(parts.Panel);

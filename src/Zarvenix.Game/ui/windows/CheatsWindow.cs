@@ -122,7 +122,6 @@ public sealed class CheatsWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         parts.Panel.SizeDelta = new Vector2(920, 1560);
-        WindowFit.Attach(parts);
         WindowUi.Ribbon(parts.Panel, "Cheats");
         var inset = UiBuild.Image("ListPanel", parts.Panel, SpriteNames.PanelInset, CheatsUi.Top, new Vector2(0, -130), new Vector2(840, 1260), null, ImageType.Sliced);
         var viewport = UiBuild.Stretch("Viewport", inset.Transform, 14f);

@@ -27,7 +27,6 @@ public sealed class DevelopersWindow : BaseWindow
     {
         SettingsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 1000);
-        WindowFit.Attach(parts);
         _title = WindowUi.Ribbon(parts.Panel, string.Empty);
         Text role;
         (_dovrikButton, _, _) = WindowUi.Button("Dovrik", parts.Panel, SpriteNames.ButtonBlue, "Dovrik", SettingsUi.Center, new Vector2(0, 210), new Vector2(560, 130), 52f);

@@ -22,6 +22,7 @@ public sealed class GuardsWindow : BaseWindow
 {
     private Image? _guardImage;
     private GuardsItemUI? _row;
+    private ScrollRect? _guardsList;
     private Text? _title;
     private Text? _noGuardText;
     private GuardId _selectedGuardId;
@@ -35,6 +36,9 @@ public sealed class GuardsWindow : BaseWindow
     public int Slot => _slot;
 
     public GuardsItemUI? Row => _row;
+
+    /// <summary>The scrolling list the row sits in (drags and the mouse wheel move it unless the tutorial froze it).</summary>
+    public ScrollRect? GuardsList => _guardsList;
 
     public Text? NoGuardText => _noGuardText;
 
@@ -59,7 +63,18 @@ public sealed class GuardsWindow : BaseWindow
         _title = MarketUi.Label("Title", ribbon.Transform, new Vector2(0, 14), new Vector2(460, 90), 60, Palette.White, bold: true, Palette.OutlineOnBlue);
         _guardImage = UiBuild.Image("GuardImage", content, GuardViewsConfig.Instance.GetViewConfig(GuardId.Basic).bigSprite, MarketUi.Middle, new Vector2(0, 200), new Vector2(380, 500));
         _guardImage.PreserveAspect = true;
-        var rowRect = UiBuild.Rect("GuardRow", content, MarketUi.Middle, new Vector2(0, -330), new Vector2(800, 400));
+        // The row lives in a masked scroll view, as a list of guards would.
+        var viewport = UiBuild.Rect("GuardsList", content, MarketUi.Middle, new Vector2(0, -330), new Vector2(800, 400));
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var hit = viewport.GameObject.AddComponent<Image>();
+        hit.Sprite = SpriteNames.WhitePixel;
+        hit.Color = Engine.Rendering.Color.Clear;
+        _guardsList = viewport.GameObject.AddComponent<ScrollRect>();
+        _guardsList.MovementType = ScrollMovementType.Clamped;
+        var listContent = UiBuild.Rect("Content", viewport, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(800, 400));
+        _guardsList.Content = listContent;
+        _guardsList.Viewport = viewport;
+        var rowRect = UiBuild.Rect("GuardRow", listContent, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(800, 400));
         _row = rowRect.GameObject.AddComponent<GuardsItemUI>();
         _row.Build(rowRect);
         _noGuardText = MarketUi.Label("NoGuard", content, new Vector2(0, -330), new Vector2(760, 200), 46, Palette.Ink, bold: true);
@@ -147,8 +162,17 @@ public sealed class GuardsWindow : BaseWindow
 
     public GameObject? GetFirstActualItem() => _row != null && _row.SummonButton != null && _row.SummonButton.GameObject.ActiveSelf ? _row.SummonButton.GameObject : null;
 
-    /// <summary>The tutorial's watch-ads action keeps the list still; this window shows one row and never scrolls.</summary>
-    public void TutorialBoxesFreezeScroll() => GameLogger.Log(nameof(GuardsWindow), "Guard list frozen for the tutorial");
+    /// <summary>The tutorial's watch-ads action keeps the list still: drags and the mouse wheel no longer move it.</summary>
+    public void TutorialBoxesFreezeScroll()
+    {
+        if (_guardsList != null)
+        {
+            _guardsList.StopMovement();
+            _guardsList.Frozen = true;
+        }
+
+        GameLogger.Log(nameof(GuardsWindow), "Guard list frozen for the tutorial");
+    }
 
     /// <summary>The gallery entry: the basic guard offered at an empty post of the first location.</summary>
     public sealed class Sample : WindowSample<GuardsWindow>

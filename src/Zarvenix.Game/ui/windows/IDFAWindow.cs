@@ -5,35 +5,19 @@ using Zarvenix.Game.Ui.Art;
 
 namespace Zarvenix.Game.Ui.Windows;
 
-/// <summary>Explains the tracking prompt before it comes: "Continue" asks, an optional "Not now" only closes.</summary>
-public sealed class IDFAWindow : BaseWindow
+/// <summary>
+/// A window whose accept button sends the system's tracking request and closes; closing it any
+/// other way raises <see cref="Dismissed"/>, once.
+/// </summary>
+public abstract class TrackingRequestWindow : BaseWindow
 {
-    private Button? _acceptButton;
-    private Button? _denyButton;
     private Action? _sendRequest;
     private bool _accepted;
 
-    /// <summary>Raised when the window closes without its accept (the "×" or the deny button).</summary>
+    /// <summary>Raised when the window closes without its accept.</summary>
     public event Action? Dismissed;
 
-    public Button? AcceptButton => _acceptButton;
-
-    public GameObject? DenyButton => _denyButton?.GameObject;
-
-    public override void BuildContent(WindowParts parts)
-    {
-        TrackingUi.Build(parts, "IDFA/ExplainTitle", "IDFA/ExplainText");
-        (_acceptButton, _, _) = WindowUi.Button("Accept", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("IDFA/Continue"), new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(560f, 150f), 54f);
-        (_denyButton, _, _) = WindowUi.Button("Deny", parts.Content, SpriteNames.ButtonGrey, WindowUi.Term("IDFA/NotNow"), new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(460f, 120f), 44f);
-    }
-
-    public void Setup(Action sendRequest, bool canDeny)
-    {
-        _sendRequest = sendRequest;
-        _acceptButton?.OnClick.AddListener(Accept);
-        _denyButton?.GameObject.SetActive(canDeny);
-        _denyButton?.OnClick.AddListener(HideWindow);
-    }
+    public Button? AcceptButton { get; protected set; }
 
     public void Accept()
     {
@@ -44,13 +28,47 @@ public sealed class IDFAWindow : BaseWindow
 
     public override void OnHide()
     {
-        _acceptButton?.OnClick.RemoveListener(Accept);
-        _denyButton?.OnClick.RemoveListener(HideWindow);
+        AcceptButton?.OnClick.RemoveListener(Accept);
         _sendRequest = null;
         var dismissed = _accepted ? null : Dismissed;
         Dismissed = null;
         base.OnHide();
         dismissed?.Invoke();
+    }
+
+    /// <summary>The request the accept button sends.</summary>
+    protected void SetRequest(Action sendRequest)
+    {
+        _sendRequest = sendRequest;
+        AcceptButton?.OnClick.AddListener(Accept);
+    }
+}
+
+/// <summary>Explains the tracking prompt before it comes: "Continue" asks, an optional "Not now" only closes (the "×" and "Not now" dismiss it).</summary>
+public sealed class IDFAWindow : TrackingRequestWindow
+{
+    private Button? _denyButton;
+
+    public GameObject? DenyButton => _denyButton?.GameObject;
+
+    public override void BuildContent(WindowParts parts)
+    {
+        TrackingUi.Build(parts, "IDFA/ExplainTitle", "IDFA/ExplainText");
+        (AcceptButton, _, _) = WindowUi.Button("Accept", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("IDFA/Continue"), new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(560f, 150f), 54f);
+        (_denyButton, _, _) = WindowUi.Button("Deny", parts.Content, SpriteNames.ButtonGrey, WindowUi.Term("IDFA/NotNow"), new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(460f, 120f), 44f);
+    }
+
+    public void Setup(Action sendRequest, bool canDeny)
+    {
+        SetRequest(sendRequest);
+        _denyButton?.GameObject.SetActive(canDeny);
+        _denyButton?.OnClick.AddListener(HideWindow);
+    }
+
+    public override void OnHide()
+    {
+        _denyButton?.OnClick.RemoveListener(HideWindow);
+        base.OnHide();
     }
 
     /// <summary>The gallery entry: with the deny button.</summary>
@@ -60,46 +78,16 @@ public sealed class IDFAWindow : BaseWindow
     }
 }
 
-/// <summary>One button that sends the system's tracking request.</summary>
-public sealed class IDFARequestWindow : BaseWindow
+/// <summary>One button that sends the system's tracking request (the "×" dismisses it).</summary>
+public sealed class IDFARequestWindow : TrackingRequestWindow
 {
-    private Button? _acceptButton;
-    private Action? _sendRequest;
-    private bool _accepted;
-
-    /// <summary>Raised when the window closes without its button (the "×").</summary>
-    public event Action? Dismissed;
-
-    public Button? AcceptButton => _acceptButton;
-
     public override void BuildContent(WindowParts parts)
     {
         TrackingUi.Build(parts, "IDFA/RequestTitle", "IDFA/RequestText");
-        (_acceptButton, _, _) = WindowUi.Button("Accept", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("IDFA/Continue"), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 150f), 54f);
+        (AcceptButton, _, _) = WindowUi.Button("Accept", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("IDFA/Continue"), new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(560f, 150f), 54f);
     }
 
-    public void Setup(Action sendRequest)
-    {
-        _sendRequest = sendRequest;
-        _acceptButton?.OnClick.AddListener(Accept);
-    }
-
-    public void Accept()
-    {
-        _accepted = true;
-        _sendRequest?.Invoke();
-        HideWindow();
-    }
-
-    public override void OnHide()
-    {
-        _acceptButton?.OnClick.RemoveListener(Accept);
-        _sendRequest = null;
-        var dismissed = _accepted ? null : Dismissed;
-        Dismissed = null;
-        base.OnHide();
-        dismissed?.Invoke();
-    }
+    public void Setup(Action sendRequest) => SetRequest(sendRequest);
 
     /// <summary>The gallery entry.</summary>
     public sealed class Sample : WindowSample<IDFARequestWindow>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Zarvenix.Engine.Animation;
 using Zarvenix.Engine.Core;
@@ -173,7 +172,8 @@ public sealed class MultiplyOnStartWindow : BaseWindow
         }
 
         StopRoutine(_countUp);
-        _countUp = StartRoutine(CountUp());
+        _goldNumber?.GameObject.SetActive(true);
+        _countUp = StartRoutine(Reveal.CountUpText(_goldNumber, _startGoldAmount, _endGoldAmount, GameConfig.Instance.multiplyOnStart.AnimationTextTime, () => _countUp = null));
     }
 
     /// <summary>The end of the bounce: the total in the description, the OK button, the number fades and the description pops back.</summary>
@@ -214,23 +214,6 @@ public sealed class MultiplyOnStartWindow : BaseWindow
             var t = _circleCloseButton.Transform;
             t.LocalRotation += CircleTurnPerStep * FixedStep;
         }
-    }
-
-    private IEnumerator CountUp()
-    {
-        _goldNumber?.GameObject.SetActive(true);
-        SetText(_goldNumber, _startGoldAmount.ToString());
-        var total = GameConfig.Instance.multiplyOnStart.AnimationTextTime;
-        var t = 0f;
-        while (t < total)
-        {
-            yield return null;
-            t = Math.Min(total, t + Engine.Loop.Time.DeltaTime);
-            SetText(_goldNumber, Reveal.CountUp(_startGoldAmount, _endGoldAmount, t, total).ToString());
-        }
-
-        SetText(_goldNumber, _endGoldAmount.ToString());
-        _countUp = null;
     }
 
     private static void SetText(Text? text, string value)

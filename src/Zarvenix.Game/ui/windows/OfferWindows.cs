@@ -64,7 +64,7 @@ public sealed class OfferUiHook : IOfferUi
 /// A card offer: the card with "X5", gold, gems, the price and an mm:ss timer over a shimmering
 /// back; buying starts the store purchase. When its time runs out the offer ends.
 /// </summary>
-public abstract class OfferWindow : BaseWindow
+public abstract class OfferWindow(OfferType offerType) : BaseWindow
 {
     private Text? _cardsAmount;
     private Text? _moneyAmount;
@@ -94,7 +94,7 @@ public abstract class OfferWindow : BaseWindow
 
     public Text? CardNameText => _cardName;
 
-    public abstract OfferType OfferType { get; }
+    public OfferType OfferType => offerType;
 
     public override void BuildContent(WindowParts parts)
     {
@@ -230,7 +230,7 @@ public abstract class OfferWindow : BaseWindow
     }
 
     /// <summary>A sample offer record for the gallery.</summary>
-    protected static OfferData SampleOffer(OfferType type) => SampleOfferAt(type);
+    internal static OfferData SampleOffer(OfferType type) => SampleOfferAt(type);
 
     private static OfferData SampleOfferAt(OfferType type)
     {
@@ -253,47 +253,30 @@ public abstract class OfferWindow : BaseWindow
     };
 }
 
-public sealed class CardsOfferFromSequenceWindow : OfferWindow
+/// <summary>The gallery entry of a card offer: five cards of a slot with gold and gems, an hour to go.</summary>
+public abstract class OfferSample<T> : WindowSample<T>
+    where T : OfferWindow
 {
-    public override OfferType OfferType => OfferType.CardsOfferFromSequence;
-
-    /// <summary>The gallery entry: five cards of a slot with gold and gems, an hour to go.</summary>
-    public sealed class Sample : WindowSample<CardsOfferFromSequenceWindow>
+    protected override void Fill(T window)
     {
-        protected override void Fill(CardsOfferFromSequenceWindow window)
-        {
-            WindowUi.EnsureReady();
-            window.Setup(SampleOffer(OfferType.CardsOfferFromSequence));
-        }
+        WindowUi.EnsureReady();
+        window.Setup(OfferWindow.SampleOffer(window.OfferType));
     }
 }
 
-public sealed class CardsOfferStarWindow : OfferWindow
+public sealed class CardsOfferFromSequenceWindow() : OfferWindow(OfferType.CardsOfferFromSequence)
 {
-    public override OfferType OfferType => OfferType.CardsOfferStar;
-
-    public sealed class Sample : WindowSample<CardsOfferStarWindow>
-    {
-        protected override void Fill(CardsOfferStarWindow window)
-        {
-            WindowUi.EnsureReady();
-            window.Setup(SampleOffer(OfferType.CardsOfferStar));
-        }
-    }
+    public sealed class Sample : OfferSample<CardsOfferFromSequenceWindow>;
 }
 
-public sealed class CardsOfferNewGuestWindow : OfferWindow
+public sealed class CardsOfferStarWindow() : OfferWindow(OfferType.CardsOfferStar)
 {
-    public override OfferType OfferType => OfferType.CardsOfferNewGuest;
+    public sealed class Sample : OfferSample<CardsOfferStarWindow>;
+}
 
-    public sealed class Sample : WindowSample<CardsOfferNewGuestWindow>
-    {
-        protected override void Fill(CardsOfferNewGuestWindow window)
-        {
-            WindowUi.EnsureReady();
-            window.Setup(SampleOffer(OfferType.CardsOfferNewGuest));
-        }
-    }
+public sealed class CardsOfferNewGuestWindow() : OfferWindow(OfferType.CardsOfferNewGuest)
+{
+    public sealed class Sample : OfferSample<CardsOfferNewGuestWindow>;
 }
 
 /// <summary>

@@ -91,7 +91,6 @@ public sealed class SettingsWindow : BaseWindow
     {
         SettingsArt.EnsureRegistered();
         parts.Panel.SizeDelta = new Vector2(920, 1560);
-        WindowFit.Attach(parts);
         var title = WindowUi.Ribbon(parts.Panel, World.WorldTerms.Term("Settings/Title"));
         TermText.Attach(title, "Settings/Title");
         var panel = parts.Panel;

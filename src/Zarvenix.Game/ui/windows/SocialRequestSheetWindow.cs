@@ -12,7 +12,7 @@ namespace Zarvenix.Game.Ui.Windows;
 /// preselected with a tick (a tap takes one out or back in), Send and Cancel; closing it is Cancel.
 /// Recipients beyond the shown cells stay chosen and are counted under them.
 /// </summary>
-public sealed class SocialRequestSheetWindow : BaseWindow
+public sealed class SocialRequestSheetWindow : AnswerSheetWindow<IReadOnlyList<string>?>
 {
     public const int ShownRecipients = 8;
 
@@ -30,7 +30,6 @@ public sealed class SocialRequestSheetWindow : BaseWindow
     private Text? _cancelLabel;
     private Button? _send;
     private Button? _cancel;
-    private Action<IReadOnlyList<string>?>? _answer;
 
     public string Message => _messageText?.Value ?? string.Empty;
 
@@ -61,7 +60,7 @@ public sealed class SocialRequestSheetWindow : BaseWindow
 
     public void Setup(string message, IReadOnlyList<string> recipients, Action<IReadOnlyList<string>?> answer)
     {
-        _answer = answer;
+        Ask(answer);
         _recipients.Clear();
         _recipients.AddRange(recipients);
         _chosen.Clear();
@@ -144,12 +143,12 @@ public sealed class SocialRequestSheetWindow : BaseWindow
         }
     }
 
+    /// <summary>Closed without an answer: no friends chosen.</summary>
+    protected override IReadOnlyList<string>? Declined => null;
+
     public override void OnHide()
     {
         SocialInterface.OnGetFriendsRequest -= OnFriends;
-        var answer = _answer;
-        _answer = null;
-        answer?.Invoke(null);
         base.OnHide();
     }
 
@@ -193,14 +192,6 @@ public sealed class SocialRequestSheetWindow : BaseWindow
         var on = _chosen.Contains(_recipients[cell]);
         _cellTicks[cell].GameObject.SetActive(on);
         _cellAvatars[cell].Color = on ? Color.White : new Color(1f, 1f, 1f, 0.45f);
-    }
-
-    private void Answer(IReadOnlyList<string>? chosen)
-    {
-        var answer = _answer;
-        _answer = null;
-        answer?.Invoke(chosen);
-        HideWindow();
     }
 
     /// <summary>The gallery entry: a like request to the local network's seven friends.</summary>

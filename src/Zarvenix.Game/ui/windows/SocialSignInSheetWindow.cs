@@ -8,7 +8,7 @@ using Zarvenix.Game.Ui.Art;
 namespace Zarvenix.Game.Ui.Windows;
 
 /// <summary>The local social network's sign-in sheet: the network's name, the player's name, Continue and Cancel (closing it is Cancel).</summary>
-public sealed class SocialSignInSheetWindow : BaseWindow
+public sealed class SocialSignInSheetWindow : AnswerSheetWindow<bool>
 {
     private Text? _networkText;
     private Text? _playerText;
@@ -17,7 +17,6 @@ public sealed class SocialSignInSheetWindow : BaseWindow
     private Button? _continue;
     private Button? _cancel;
     private Image? _avatar;
-    private Action<bool>? _answer;
 
     public string NetworkName => _networkText?.Value ?? string.Empty;
 
@@ -45,7 +44,7 @@ public sealed class SocialSignInSheetWindow : BaseWindow
 
     public void Setup(string network, string player, Action<bool> answer)
     {
-        _answer = answer;
+        Ask(answer);
         if (_networkText != null)
         {
             _networkText.Value = network;
@@ -82,13 +81,7 @@ public sealed class SocialSignInSheetWindow : BaseWindow
         }
     }
 
-    public override void OnHide()
-    {
-        var answer = _answer;
-        _answer = null;
-        answer?.Invoke(false);
-        base.OnHide();
-    }
+    protected override bool Declined => false;
 
     public override void BuildContent(WindowParts parts)
     {
@@ -100,14 +93,6 @@ public sealed class SocialSignInSheetWindow : BaseWindow
         (_cancel, _, var cancel) = WindowUi.Button("Cancel", parts.Content, SpriteNames.ButtonGrey, string.Empty, WindowUi.Bottom, new Vector2(-190, 50), new Vector2(340, 130), 130 * 0.36f);
         (_continue, _, var go) = WindowUi.Button("Continue", parts.Content, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(190, 50), new Vector2(340, 130), 130 * 0.36f);
         (_cancelLabel, _continueLabel) = (cancel, go);
-    }
-
-    private void Answer(bool go)
-    {
-        var answer = _answer;
-        _answer = null;
-        answer?.Invoke(go);
-        HideWindow();
     }
 
     /// <summary>The gallery entry: the local network's generated player.</summary>

@@ -16,8 +16,9 @@ namespace Zarvenix.Game.Ui.Windows;
 /// <summary>
 /// A special offer of the configuration's list: its gold, seeds or cards and gems, "4.99 USD" under
 /// the struck "16.63 USD" and "-70%"; buying starts the store purchase and closes the window.
+/// The windows differ by the entry they sell and by whether the second amount is seeds or cards.
 /// </summary>
-public abstract class SpecialOfferWindowBase : BaseWindow
+public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : BaseWindow
 {
     public const int SalePercent = 70;
 
@@ -43,10 +44,10 @@ public abstract class SpecialOfferWindowBase : BaseWindow
     public bool CloseLookSwapped => _closeSwapped;
 
     /// <summary>The entry of <c>specialOffersSettings</c> the window sells.</summary>
-    public abstract int EntryIndex { get; }
+    public int EntryIndex => entryIndex;
 
     /// <summary>Whether the second amount is seeds (else cards).</summary>
-    protected abstract bool ShowsSeeds { get; }
+    protected bool ShowsSeeds => showsSeeds;
 
     public Text? PriceText => _price;
 
@@ -242,16 +243,23 @@ public abstract class SpecialOfferWindowBase : BaseWindow
     }
 }
 
+/// <summary>The gallery entry of a special offer: the demo game and the test store, then the window filled from its entry.</summary>
+public abstract class SpecialOfferSample<T> : WindowSample<T>
+    where T : SpecialOfferWindowBase
+{
+    protected override void Fill(T window)
+    {
+        SpecialOfferWindowBase.PrepareSample();
+        window.InitWindow();
+    }
+}
+
 /// <summary>
 /// The older special-offer layout (the second entry): the seeds held times the entry's gold (the
 /// gold alone with one seed or none), the seeds (at least the entry's least) and the entry's gems.
 /// </summary>
-public sealed class SpecialOfferWindow : SpecialOfferWindowBase
+public sealed class SpecialOfferWindow() : SpecialOfferWindowBase(1, showsSeeds: true)
 {
-    public override int EntryIndex => 1;
-
-    protected override bool ShowsSeeds => true;
-
     protected override InfInt GoldOf(SpecialOfferSettings entry)
     {
         var seeds = UserResources.Instance.GetValue(ResourceType.Seeds);
@@ -261,7 +269,7 @@ public sealed class SpecialOfferWindow : SpecialOfferWindowBase
 
     protected override int GemsOf(SpecialOfferSettings entry) => entry.GemsAmount;
 
-    public sealed class Sample : WindowSample<SpecialOfferWindow>
+    public sealed class Sample : SpecialOfferSample<SpecialOfferWindow>
     {
         protected override void Fill(SpecialOfferWindow window)
         {
@@ -273,52 +281,19 @@ public sealed class SpecialOfferWindow : SpecialOfferWindowBase
 }
 
 /// <summary>The first special offer: gold, seeds and gems.</summary>
-public sealed class SpecialOfferWindow2 : SpecialOfferWindowBase
+public sealed class SpecialOfferWindow2() : SpecialOfferWindowBase(0, showsSeeds: true)
 {
-    public override int EntryIndex => 0;
-
-    protected override bool ShowsSeeds => true;
-
-    public sealed class Sample : WindowSample<SpecialOfferWindow2>
-    {
-        protected override void Fill(SpecialOfferWindow2 window)
-        {
-            PrepareSample();
-            window.InitWindow();
-        }
-    }
+    public sealed class Sample : SpecialOfferSample<SpecialOfferWindow2>;
 }
 
 /// <summary>The second special offer: gold, cards and gems.</summary>
-public sealed class SpecialOfferWindow3 : SpecialOfferWindowBase
+public sealed class SpecialOfferWindow3() : SpecialOfferWindowBase(1, showsSeeds: false)
 {
-    public override int EntryIndex => 1;
-
-    protected override bool ShowsSeeds => false;
-
-    public sealed class Sample : WindowSample<SpecialOfferWindow3>
-    {
-        protected override void Fill(SpecialOfferWindow3 window)
-        {
-            PrepareSample();
-            window.InitWindow();
-        }
-    }
+    public sealed class Sample : SpecialOfferSample<SpecialOfferWindow3>;
 }
 
 /// <summary>The third special offer: gold, cards and gems.</summary>
-public sealed class SpecialOfferWindow4 : SpecialOfferWindowBase
+public sealed class SpecialOfferWindow4() : SpecialOfferWindowBase(2, showsSeeds: false)
 {
-    public override int EntryIndex => 2;
-
-    protected override bool ShowsSeeds => false;
-
-    public sealed class Sample : WindowSample<SpecialOfferWindow4>
-    {
-        protected override void Fill(SpecialOfferWindow4 window)
-        {
-            PrepareSample();
-            window.InitWindow();
-        }
-    }
+    public sealed class Sample : SpecialOfferSample<SpecialOfferWindow4>;
 }

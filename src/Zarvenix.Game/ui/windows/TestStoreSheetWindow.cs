@@ -15,7 +15,7 @@ namespace Zarvenix.Game.Ui.Windows;
 /// money is charged, and Buy and Cancel. It opens on top of every window (the wait window included);
 /// closing it any other way than Buy counts as Cancel.
 /// </summary>
-public sealed class TestStoreSheetWindow : BaseWindow
+public sealed class TestStoreSheetWindow : AnswerSheetWindow<bool>
 {
     public const string TitleTerm = "TestStore/Title";
     public const string NoticeTerm = "TestStore/Notice";
@@ -35,7 +35,6 @@ public sealed class TestStoreSheetWindow : BaseWindow
     private Image? _icon;
     private Button? _buy;
     private Button? _cancel;
-    private Action<bool>? _answer;
 
     public StoreProduct? Product { get; private set; }
 
@@ -67,7 +66,7 @@ public sealed class TestStoreSheetWindow : BaseWindow
     public void Setup(StoreProduct product, Action<bool> answer)
     {
         Product = product;
-        _answer = answer;
+        Ask(answer);
         var lot = BalanceStorage.Instance.InAppLots.GetLot(product.Id);
         var title = lot != null ? WindowUi.TermOr(lot.Title, lot.Gems > 0 ? lot.Gems + " gems" : product.Id) : product.Id;
         if (_productTitle != null)
@@ -105,14 +104,8 @@ public sealed class TestStoreSheetWindow : BaseWindow
         _cancel?.OnClick.AddListener(Cancel);
     }
 
-    public override void OnHide()
-    {
-        // Closed without an answer (the back key): the player did not buy.
-        var answer = _answer;
-        _answer = null;
-        answer?.Invoke(false);
-        base.OnHide();
-    }
+    /// <summary>Closed without an answer (the back key): the player did not buy.</summary>
+    protected override bool Declined => false;
 
     public override void BuildContent(WindowParts parts)
     {
@@ -136,14 +129,6 @@ public sealed class TestStoreSheetWindow : BaseWindow
         {
             label.Value = value;
         }
-    }
-
-    private void Answer(bool buy)
-    {
-        var answer = _answer;
-        _answer = null;
-        answer?.Invoke(buy);
-        HideWindow();
     }
 
     /// <summary>The gallery entry: the one-dollar gem pack.</summary>

@@ -1,4 +1,3 @@
-using System.Net;
 using System.Text;
 
 namespace Zarvenix.Game.Tests.Services.Web;
@@ -7,24 +6,21 @@ namespace Zarvenix.Game.Tests.Services.Web;
 public sealed record BackendRequest(string Method, string Path, string Query, string? Session, string ContentType, string Body);
 
 /// <summary>
-/// The game's backend as the tests play it, on 127.0.0.1: every request is recorded and answered
-/// by <see cref="Respond"/> (status and text; a null text never answers, so the client times out).
+/// The game's backend as the tests play it, on a <see cref="LocalHttpServer"/>: every request is
+/// recorded and answered by <see cref="Respond"/> (status and text; a null text never answers, so
+/// the client times out).
 /// </summary>
 public sealed class LocalBackend : IDisposable
 {
-    private readonly HttpListener _listener = new();
-    private readonly CancellationTokenSource _stop = new();
+    private readonly LocalHttpServer _server = new();
     private readonly List<BackendRequest> _requests = new();
 
     public LocalBackend()
     {
-        BaseAddress = $"http://127.0.0.1:{LocalHttpServer.FreePort()}/";
-        _listener.Prefixes.Add(BaseAddress);
-        _listener.Start();
-        _ = Loop();
+        _server.RespondToRequest = Answer;
     }
 
-    public string BaseAddress { get; }
+    public string BaseAddress => _server.BaseAddress;
 
     public Func<BackendRequest, (int Status, string? Text)> Respond { get; set; } = _ => (200, "{}");
 
@@ -41,70 +37,17 @@ public sealed class LocalBackend : IDisposable
 
     public List<string> Paths => Requests.Select(r => r.Path).ToList();
 
-    public void Dispose()
+    public void Dispose() => _server.Dispose();
+
+    private (int Status, byte[]? Bytes, string? ContentType) Answer(LocalHttpRequest received)
     {
-        _stop.Cancel();
-        try
+        var request = new BackendRequest(received.Method, received.Path, received.Query, received.Headers["unicorn"], received.ContentType, received.Body);
+        lock (_requests)
         {
-            _listener.Stop();
-            _listener.Close();
+            _requests.Add(request);
         }
-        catch (ObjectDisposedException)
-        {
-        }
-    }
 
-    private async Task Loop()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await _listener.GetContextAsync();
-            }
-            catch (Exception)
-            {
-                return;
-            }
-
-            _ = Task.Run(() => Serve(context));
-        }
-    }
-
-    private async Task Serve(HttpListenerContext context)
-    {
-        try
-        {
-            string body;
-            using (var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8))
-            {
-                body = await reader.ReadToEndAsync();
-            }
-
-            var url = context.Request.Url!;
-            var request = new BackendRequest(context.Request.HttpMethod, url.AbsolutePath, url.Query, context.Request.Headers["unicorn"], context.Request.ContentType ?? string.Empty, body);
-            lock (_requests)
-            {
-                _requests.Add(request);
-            }
-
-            var (status, text) = Respond(request);
-            if (text == null)
-            {
-                await Task.Delay(Timeout.Infinite, _stop.Token);
-                return;
-            }
-
-            var bytes = Encoding.UTF8.GetBytes(text);
-            context.Response.StatusCode = status;
-            context.Response.ContentLength64 = bytes.Length;
-            await context.Response.OutputStream.WriteAsync(bytes, _stop.Token);
-            context.Response.Close();
-        }
-        catch (Exception)
-        {
-            // The test is over or the client left.
-        }
+        var (status, text) = Respond(request);
+        return (status, text == null ? null : Encoding.UTF8.GetBytes(text), null);
     }
 }

@@ -1,12 +1,9 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
-using Zarvenix.Engine.Events;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
-using Zarvenix.Game.Profile;
-using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Windows;
 using Zarvenix.Game.Ui.Windows.Cheats;
 using Zarvenix.Game.Variants;
@@ -14,21 +11,8 @@ using Zarvenix.Game.Variants;
 namespace Zarvenix.Game.Tests.Ui.Settings;
 
 /// <summary>The developer reward and split-test windows and their widgets: a widget per constructor parameter for every reward kind, the submit warnings, a reward given, the choice list's clamping.</summary>
-public sealed class CheatRewardsWindowTests : WindowTestBase
+public sealed class CheatRewardsWindowTests : DeveloperWindowTestBase
 {
-    private readonly WindowsController _manager;
-    private readonly RunLog _log;
-
-    public CheatRewardsWindowTests()
-    {
-        _log = new RunLog();
-        ServerTime.Instance!.Init();
-        UserResources.Instance.Init();
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        GameArt.EnsureRegistered();
-        _manager = WindowsController.CreateContainer().Init();
-    }
-
     public static TheoryData<RewardType, string[]> Kinds => new()
     {
         { RewardType.NoReward, [] },
@@ -74,9 +58,9 @@ public sealed class CheatRewardsWindowTests : WindowTestBase
 
         if (kind == RewardType.NoReward)
         {
-            Assert.True(_log.Wrote("No reward for type: NoReward"));
+            Assert.True(Written.Wrote("No reward for type: NoReward"));
             window.Submit();
-            Assert.True(_log.Wrote("Not selected any behavior type"));
+            Assert.True(Written.Wrote("Not selected any behavior type"));
         }
     }
 
@@ -85,14 +69,14 @@ public sealed class CheatRewardsWindowTests : WindowTestBase
     {
         var window = Open();
         window.Submit();
-        Assert.True(_log.Wrote("Not selected any behavior type"));
+        Assert.True(Written.Wrote("Not selected any behavior type"));
         window.SelectRewardType(RewardType.Resource);
         var kind = Assert.IsType<CheatEnumParameterWidget>(window.Widgets[0]);
         var amount = Assert.IsType<CheatInputParameterWidget>(window.Widgets[1]);
         kind.Dropdown!.SelectItem("Gems (" + (int)ResourceType.Gems + ")");
         Assert.Equal(ResourceType.Gems, kind.GetCurrentValue());
         window.Submit();
-        Assert.True(_log.Wrote("Not all widgets are valid"));
+        Assert.True(Written.Wrote("Not all widgets are valid"));
         Assert.Equal(InfInt.Zero, UserResources.Instance.GetValue(ResourceType.Gems));
 
         var heard = new List<InfInt>();
@@ -139,10 +123,10 @@ public sealed class CheatRewardsWindowTests : WindowTestBase
         controller.AddItem("c");
         controller.SelectItem(7);
         Assert.Equal(2, controller.GetCurrentItemIndex());
-        Assert.True(_log.Wrote("Dropdown index 7 not valid for selection"));
+        Assert.True(Written.Wrote("Dropdown index 7 not valid for selection"));
         controller.SelectItem(-2);
         Assert.Equal(0, controller.GetCurrentItemIndex());
-        Assert.True(_log.Wrote("Dropdown index -2 not valid for selection"));
+        Assert.True(Written.Wrote("Dropdown index -2 not valid for selection"));
         controller.SelectItem("b");
         Assert.Equal("b", controller.GetCurrentItemText());
         controller.SelectItem("none such");
@@ -154,8 +138,8 @@ public sealed class CheatRewardsWindowTests : WindowTestBase
     public void The_split_tests_window_shows_the_first_switch_and_forces_and_resets_a_variant()
     {
         BehaviorsManager.Instance.Init();
-        _manager.AddTemplate<CheatSplitTestsWindow>();
-        var window = _manager.Show<CheatSplitTestsWindow>();
+        Manager.AddTemplate<CheatSplitTestsWindow>();
+        var window = Manager.Show<CheatSplitTestsWindow>();
         Runner.Advance(0.3);
         var behaviors = BehaviorsManager.Instance.GetBehaviors();
         Assert.Equal("Select behaviorType", window.NameWidget!.Title);
@@ -184,7 +168,7 @@ public sealed class CheatRewardsWindowTests : WindowTestBase
 
     private CheatRewardsWindow Open()
     {
-        var window = _manager.Show<CheatRewardsWindow>();
+        var window = Manager.Show<CheatRewardsWindow>();
         Runner.Advance(0.3);
         return window;
     }

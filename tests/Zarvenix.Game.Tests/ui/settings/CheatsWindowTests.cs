@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
-using Zarvenix.Engine.Events;
 using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
@@ -14,21 +13,8 @@ using Zarvenix.Game.Ui.Windows.Cheats;
 namespace Zarvenix.Game.Tests.Ui.Settings;
 
 /// <summary>The developer panel: every handler with its status line or log lines, the switches, the tree cycler, the crash test and the debug console.</summary>
-public sealed class CheatsWindowTests : WindowTestBase
+public sealed class CheatsWindowTests : DeveloperWindowTestBase
 {
-    private readonly WindowsController _manager;
-    private readonly RunLog _log;
-
-    public CheatsWindowTests()
-    {
-        _log = new RunLog();
-        ServerTime.Instance!.Init();
-        UserResources.Instance.Init();
-        new GameObject("EventSystem").AddComponent<EventSystem>();
-        GameArt.EnsureRegistered();
-        _manager = WindowsController.CreateContainer().Init();
-    }
-
     private static InfInt Gold => UserResources.Instance.GetValue(ResourceType.Gold);
 
     private static InfInt Gems => UserResources.Instance.GetValue(ResourceType.Gems);
@@ -59,7 +45,7 @@ public sealed class CheatsWindowTests : WindowTestBase
 
     private CheatsWindow Open()
     {
-        var window = _manager.Show<CheatsWindow>();
+        var window = Manager.Show<CheatsWindow>();
         Runner.Advance(0.3);
         return window;
     }
@@ -82,7 +68,7 @@ public sealed class CheatsWindowTests : WindowTestBase
         }
         else
         {
-            Assert.All(expected.Split('|'), line => Assert.True(_log.Wrote(line), "not written: " + line));
+            Assert.All(expected.Split('|'), line => Assert.True(Written.Wrote(line), "not written: " + line));
         }
 
         // An unreadable amount adds nothing.
@@ -158,7 +144,7 @@ public sealed class CheatsWindowTests : WindowTestBase
     {
         Tutor.TutorialSaves.RestoreCompleted();                   // the skip button shows only while the tutorial runs
         var window = Open();
-        Assert.True(_log.Wrote("MarkUserAsCheater reason: OpenCheatWindow"));
+        Assert.True(Written.Wrote("MarkUserAsCheater reason: OpenCheatWindow"));
         Assert.False(window.SkipTutorButton!.GameObject.ActiveSelf);
         window.Handlers[nameof(CheatsWindow.OnUnlockLocations)]();
         Assert.Equal(ProgressStep.ChangeLocation, ProfileManager.Instance.Progress);
