@@ -183,7 +183,8 @@ public sealed class DrawList
         c.Color2 = bottom;
     }
 
-    public void AddText(string text, Vector2 topLeft, string font, float size, Color color, bool bold = false, Color outline = default, float outlineWidth = 0f)
+    /// <summary>A run of text from its top-left corner; a rotation (degrees, clockwise on screen) turns it about that corner.</summary>
+    public void AddText(string text, Vector2 topLeft, string font, float size, Color color, bool bold = false, Color outline = default, float outlineWidth = 0f, float rotation = 0f)
     {
         ref var c = ref Add(DrawCommandKind.Text);
         c.Text = text;
@@ -194,6 +195,11 @@ public sealed class DrawList
         c.Bold = bold;
         c.Color2 = outline;
         c.Thickness = outlineWidth;
+        if (rotation != 0f)
+        {
+            c.Rotation = rotation;
+            c.Pivot = Vector2.Zero;
+        }
     }
 
     public void PushScissor(RectF rect)

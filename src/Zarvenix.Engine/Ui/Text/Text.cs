@@ -240,8 +240,10 @@ public class Text : Graphic
         {
             var run = runs[i];
             var color = run.Color is { } rich ? rich with { A = rich.A * alpha } : baseColor with { A = alpha };
+            // Each run starts at its own corner's place on the screen; a turned element turns its
+            // runs about those corners, so the text reads along the element (a wheel's sector label).
             var at = args.ToScreen(new Vector2(left + run.X, top - run.Y));
-            list.AddText(run.Text, at, font, run.Size * scale, color, run.Bold, outline, outlineWidth);
+            list.AddText(run.Text, at, font, run.Size * scale, color, run.Bold, outline, outlineWidth, args.Rotation);
         }
     }
 

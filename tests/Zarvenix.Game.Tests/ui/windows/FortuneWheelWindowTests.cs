@@ -1,12 +1,15 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Events;
+using Zarvenix.Engine.Loop;
+using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Ui;
+using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.Ui.Windows;
 
 namespace Zarvenix.Game.Tests.Ui.Windows;
@@ -65,6 +68,89 @@ public sealed class FortuneWheelWindowTests : WindowTestBase
 
         // Screen y grows downwards: straight up is (0, -1).
         Assert.True(direction.Y < -0.99f, $"sector 2 sits at {direction}, not under the pointer");
+    }
+
+    /// <summary>
+    /// With a built slot every sector shows a label (the time-travel ones their minutes): each
+    /// label is drawn turned with its sector and stays inside it, at rest and while turning.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_label_is_drawn_turned_with_its_sector_and_inside_it(bool spinning)
+    {
+        FeatureWorld.Current = new Features.FortuneWheelTests.FakeWorld { SlotFull = true };
+        FortuneWheelConfig.RandomSource = () => new FixedRandom(0.3);
+        var window = Open();
+        if (spinning)
+        {
+            window.OnFreeButtonClick();
+            Runner.Advance(1.3);
+            Assert.True(window.IsSpinning);
+        }
+
+        Runner.Step();
+        AssertSectorsDrawnInPlace(window);
+    }
+
+    /// <summary>
+    /// Checks the last frame's wheel records: after the disc come, sector by sector, the icon
+    /// then the label's runs. Each run is turned like its sector's icon and its middle lies in the
+    /// sector's wedge. Every sector but the boxes has a label (so with a built slot the time-travel ones too).
+    /// </summary>
+    internal static void AssertSectorsDrawnInPlace(FortuneWheelWindow window)
+    {
+        var commands = EngineLoop.Instance.DrawList.Commands.ToArray();
+        var disc = Array.FindIndex(commands, c => c.Name == FeatureArt.WheelDisc);
+        var hub = Array.FindIndex(commands, c => c.Name == FeatureArt.WheelHub);
+        Assert.True(disc >= 0 && hub > disc, "the wheel was not drawn");
+        var centre = window.WheelTransform!.GetScreenRect().Center;
+        var sector = -1;
+        DrawCommand icon = default;
+        var labelled = new HashSet<int>();
+        for (var i = disc + 1; i < hub; i++)
+        {
+            var c = commands[i];
+            if (c.Kind == DrawCommandKind.Sprite)
+            {
+                sector++;
+                icon = c;
+                continue;
+            }
+
+            if (c.Kind != DrawCommandKind.Text)
+            {
+                continue;
+            }
+
+            Assert.True(sector >= 0, "a label before the first icon");
+            labelled.Add(sector);
+            var where = "sector " + sector + "'s \"" + c.Text + "\"";
+            Assert.True(MathF.Abs(Turn(c.Rotation - icon.Rotation)) < 0.5f, $"{where} is drawn at {c.Rotation}°, its icon at {icon.Rotation}°");
+            var size = TextMetrics.Current.Measure(c.Name!, c.FontSize, c.Bold, c.Text);
+            var a = c.Rotation * MathF.PI / 180f;
+            var half = new Vector2(size.X / 2f, c.FontSize / 2f);
+            var middle = c.Rect.Position + new Vector2((half.X * MathF.Cos(a)) - (half.Y * MathF.Sin(a)), (half.X * MathF.Sin(a)) + (half.Y * MathF.Cos(a)));
+            var own = ((RectTransform)GameObject.Find("Sector" + sector)!.Transform).GetScreenRect().Center;
+            var off = Turn(Degrees(middle - centre) - Degrees(own - centre));
+            Assert.True(MathF.Abs(off) < 180f / FeatureArt.WheelSectors, $"{where} lies {off}° off its sector's middle, outside the sector");
+        }
+
+        Assert.Equal(FeatureArt.WheelSectors - 1, sector);
+        for (var i = 0; i < FeatureArt.WheelSectors; i++)
+        {
+            var type = FortuneWheelConfig.Instance.GetItem(i)!.itemType;
+            Assert.True(labelled.Contains(i) == (type != WheelItemType.Box), $"sector {i} ({type}) {(labelled.Contains(i) ? "has" : "has no")} label");
+        }
+    }
+
+    private static float Degrees(Vector2 v) => MathF.Atan2(v.Y, v.X) * 180f / MathF.PI;
+
+    /// <summary>An angle difference folded into (-180, 180].</summary>
+    private static float Turn(float degrees)
+    {
+        var d = WheelSpinMotion.Normalize(degrees);
+        return d > 180f ? d - 360f : d;
     }
 
     [Fact]
