@@ -54,6 +54,19 @@ public static class UiBuild
         return rt;
     }
 
+    /// <summary>
+    /// Makes a rectangle a scroll view: it masks what it holds, catches drags and the wheel over its
+    /// whole area (a clear image) and scrolls its content; set the content with <c>Content</c>.
+    /// </summary>
+    public static Engine.Ui.Widgets.ScrollRect ScrollView(RectTransform viewport)
+    {
+        viewport.GameObject.AddComponent<RectMask2D>();
+        viewport.GameObject.AddComponent<Image>().Color = Color.Clear;
+        var scroll = viewport.GameObject.AddComponent<Engine.Ui.Widgets.ScrollRect>();
+        scroll.Viewport = viewport;
+        return scroll;
+    }
+
     public static RectTransform Stretch(string name, Transform parent, float inset = 0f)
     {
         var rt = new RectTransform();

@@ -125,14 +125,10 @@ public sealed class CheatsWindow : BaseWindow
         WindowUi.Ribbon(parts.Panel, "Cheats");
         var inset = UiBuild.Image("ListPanel", parts.Panel, SpriteNames.PanelInset, CheatsUi.Top, new Vector2(0, -130), new Vector2(840, 1260), null, ImageType.Sliced);
         var viewport = UiBuild.Stretch("Viewport", inset.Transform, 14f);
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var hit = viewport.GameObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        _scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        _scroll = UiBuild.ScrollView(viewport);
         _scroll.MovementType = ScrollMovementType.Clamped;
         var list = UiBuild.Rect("Content", viewport, CheatsUi.Top, Vector2.Zero, new Vector2(800, 100));
         _scroll.Content = list;
-        _scroll.Viewport = viewport;
         _list = list;
 
         var y = -50f;

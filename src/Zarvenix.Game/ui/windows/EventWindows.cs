@@ -99,14 +99,10 @@ public sealed class EventPrizesWindow : BaseWindow
         _infoButton = info.Button;
         var inset = UiBuild.Image("ListPanel", parts.Content, SpriteNames.PanelInset, WindowUi.Top, new Vector2(0f, -160f), new Vector2(820f, 900f), type: ImageType.Sliced);
         var viewport = UiBuild.Stretch("Viewport", inset.Transform, 14f);
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var hit = viewport.GameObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        _scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        _scroll = UiBuild.ScrollView(viewport);
         _scroll.MovementType = ScrollMovementType.Clamped;
         _listContent = UiBuild.Rect("Content", viewport, WindowUi.Top, Vector2.Zero, new Vector2(792f, RowHeight));
         _scroll.Content = _listContent;
-        _scroll.Viewport = viewport;
         for (var i = 0; i < 7; i++)
         {
             var row = UiBuild.Rect("Row" + i, _listContent, WindowUi.Top, new Vector2(0f, -i * RowHeight), new Vector2(780f, RowHeight - 14f));

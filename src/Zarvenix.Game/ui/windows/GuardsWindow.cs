@@ -65,15 +65,10 @@ public sealed class GuardsWindow : BaseWindow
         _guardImage.PreserveAspect = true;
         // The row lives in a masked scroll view, as a list of guards would.
         var viewport = UiBuild.Rect("GuardsList", content, MarketUi.Middle, new Vector2(0, -330), new Vector2(800, 400));
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var hit = viewport.GameObject.AddComponent<Image>();
-        hit.Sprite = SpriteNames.WhitePixel;
-        hit.Color = Engine.Rendering.Color.Clear;
-        _guardsList = viewport.GameObject.AddComponent<ScrollRect>();
+        _guardsList = UiBuild.ScrollView(viewport);
         _guardsList.MovementType = ScrollMovementType.Clamped;
         var listContent = UiBuild.Rect("Content", viewport, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(800, 400));
         _guardsList.Content = listContent;
-        _guardsList.Viewport = viewport;
         var rowRect = UiBuild.Rect("GuardRow", listContent, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(800, 400));
         _row = rowRect.GameObject.AddComponent<GuardsItemUI>();
         _row.Build(rowRect);

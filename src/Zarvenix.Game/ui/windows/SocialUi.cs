@@ -15,17 +15,13 @@ public static class SocialUi
     {
         var inset = UiBuild.Image(name, parent, SpriteNames.PanelInset, WindowUi.Top, position, size, null, ImageType.Sliced);
         var viewport = UiBuild.Stretch("Viewport", inset.Transform, 14f);
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var hit = viewport.GameObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        var scroll = UiBuild.ScrollView(viewport);
         var content = UiBuild.Rect("Content", viewport, WindowUi.Top, Vector2.Zero, new Vector2(size.X - 28f, 0f));
         content.AnchorMin = new Vector2(0f, 1f);
         content.AnchorMax = new Vector2(1f, 1f);
         content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = content.SizeDelta with { X = 0f };
         scroll.Content = content;
-        scroll.Viewport = viewport;
         var list = viewport.GameObject.AddComponent<ListView>();
         list.ScrollRect = scroll;
         list.Template = template;

@@ -133,14 +133,9 @@ public sealed class UpgradesWindow : BaseWindow
 
         // The rows scroll inside a masked viewport; rows beyond the first are copies made when a list needs them.
         var viewport = UiBuild.Rect("List", content, MarketUi.Middle, new Vector2(0, -135), new Vector2(940, 1290));
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var hit = viewport.GameObject.AddComponent<Image>();
-        hit.Sprite = SpriteNames.WhitePixel;
-        hit.Color = Engine.Rendering.Color.Clear;
-        _scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        _scroll = UiBuild.ScrollView(viewport);
         _listContent = UiBuild.Rect("Content", viewport, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(940, 1290));
         _scroll.Content = _listContent;
-        _scroll.Viewport = viewport;
         for (var i = 0; i < RowsShown; i++)
         {
             var rowRect = UiBuild.Rect("Row" + i, _listContent, new Vector2(0.5f, 1f), new Vector2(0, -8 - (i * RowStep)), new Vector2(930, 200));

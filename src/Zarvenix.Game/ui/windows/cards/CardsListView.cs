@@ -30,10 +30,7 @@ public sealed class CardsListView : Component
     /// <summary>The grid in a viewport rectangle (the list widget, its scroll view and a row template of three tiles).</summary>
     public static CardsListView Create(RectTransform viewport)
     {
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var hit = viewport.GameObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
+        var scroll = UiBuild.ScrollView(viewport);
         var content = new RectTransform();
         _ = new GameObject("Content", content, viewport);
         content.AnchorMin = new Vector2(0f, 1f);
@@ -41,7 +38,6 @@ public sealed class CardsListView : Component
         content.Pivot = new Vector2(0.5f, 1f);
         content.SizeDelta = Vector2.Zero;
         scroll.Content = content;
-        scroll.Viewport = viewport;
         scroll.MovementType = ScrollMovementType.Elastic;
         var list = viewport.GameObject.AddComponent<ListView>();
         list.ScrollRect = scroll;
