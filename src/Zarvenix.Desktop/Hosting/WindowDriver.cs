@@ -21,6 +21,7 @@ internal sealed class WindowDriver : IDisposable
 
     private const string Tag = "WindowDriver";
     private const int SettleFrames = 120;
+    private const double SettleSeconds = 10.0;
 
     private readonly WindowHost _host;
     private readonly GameSession _session = new();
@@ -129,16 +130,7 @@ internal sealed class WindowDriver : IDisposable
     public bool Resize(int width, int height)
     {
         Raylib.SetWindowSize(width, height);
-        for (var i = 0; i < SettleFrames; i++)
-        {
-            Frame();
-            if (LastInput.ScreenWidth == width && LastInput.ScreenHeight == height)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return FramesUntil(() => LastInput.ScreenWidth == width && LastInput.ScreenHeight == height);
     }
 
     /// <summary>Moves the pointer to a point of the window (pixels, y down) and presses or releases the left button there.</summary>
@@ -158,16 +150,46 @@ internal sealed class WindowDriver : IDisposable
     /// <summary>Runs frames until the window reports the pointer at the point (within a pixel) and held or not; false when it never does.</summary>
     public bool FramesUntilPointer(Vector2 at, bool held)
     {
+        var point = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+        return FramesUntil(() => LastInput.PointerHeld == held && Vector2.Distance(LastInput.PointerPosition, point) <= 1.5f);
+    }
+
+    /// <summary>
+    /// Runs frames until the window reports what was asked. A busy X server can take longer than
+    /// <see cref="SettleFrames"/> quick frames to deliver an event, so after those it goes on with
+    /// drawn frames (each a real pause) for up to <see cref="SettleSeconds"/> of wall-clock time.
+    /// </summary>
+    private bool FramesUntil(Func<bool> seen)
+    {
         for (var i = 0; i < SettleFrames; i++)
         {
             Frame();
-            if (LastInput.PointerHeld == held && Vector2.Distance(LastInput.PointerPosition, new Vector2(MathF.Round(at.X), MathF.Round(at.Y))) <= 1.5f)
+            if (seen())
             {
                 return true;
             }
         }
 
-        return false;
+        var drawEvery = DrawEvery;
+        DrawEvery = 1;
+        try
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < SettleSeconds)
+            {
+                Frame();
+                if (seen())
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+        finally
+        {
+            DrawEvery = drawEvery;
+        }
     }
 
     public void Dispose()
