@@ -82,6 +82,14 @@ internal sealed class WindowDriver : IDisposable
             return null;
         }
 
+        // Raylib keeps its configuration flags from one window to the next: a hidden window opened
+        // earlier in the process (the test fonts' measuring window) would leave this one hidden, and
+        // a hidden window gets no pointer events.
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow))
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetWindowPosition(0, 0);

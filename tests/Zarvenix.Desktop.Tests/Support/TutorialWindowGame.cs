@@ -29,6 +29,7 @@ internal sealed class TutorialWindowGame : IDisposable
     private static readonly DateTime StartTime = new(2026, 3, 10, 10, 0, 0, DateTimeKind.Utc);
 
     private readonly TempFolder _data = new();
+    private readonly PrivateDisplay _display;
     private long _ticks = 1_000_000;
     private bool _disposed;
 
@@ -53,7 +54,17 @@ internal sealed class TutorialWindowGame : IDisposable
         GameSounds.EnsureRegistered();
 
         Shots = Directory.CreateTempSubdirectory($"zarvenix-tutorial-{width}x{height}-").FullName;
-        Driver = WindowDriver.Open(width, height) ?? throw new Xunit.Sdk.XunitException("The window (or the XTest pointer) could not be opened");
+        // The bot's window gets a display of its own: on the shared one, other tests' game windows
+        // opened over it and took the mouse.
+        _display = PrivateDisplay.Start() ?? throw new Xunit.Sdk.XunitException("Xvfb could not be started for the bot's own display");
+        var driver = _display.Use(() => WindowDriver.Open(width, height));
+        if (driver == null)
+        {
+            _display.Dispose();
+            throw new Xunit.Sdk.XunitException("The window (or the XTest pointer) could not be opened");
+        }
+
+        Driver = driver;
         Input = new WindowBotInput(Driver);
         Bot = new TutorialBot(Input, Advance);
     }
@@ -141,6 +152,7 @@ internal sealed class TutorialWindowGame : IDisposable
         try
         {
             Driver.Dispose();
+            _display.Dispose();
             Zarvenix.Game.Saves.SavesController.FlushWrites();
         }
         finally
