@@ -152,8 +152,16 @@ internal static class DesktopProcess
         process.WaitForExit();
         lock (output)
         {
-            return new Result(process.ExitCode, output.ToString());
+            return Checked(new Result(process.ExitCode, output.ToString()));
         }
+    }
+
+    /// <summary>A sprite the window could not paint is drawn as a magenta placeholder: every run that logs one fails.</summary>
+    private static Result Checked(Result result)
+    {
+        var failed = result.Output.Split('\n').Where(l => l.Contains("painting at", StringComparison.Ordinal) && l.Contains("failed", StringComparison.Ordinal)).ToList();
+        Assert.True(failed.Count == 0, "A sprite failed to paint:\n" + string.Join("\n", failed));
+        return result;
     }
 
     private static void SendTerm(int pid)
@@ -280,7 +288,7 @@ internal static class DesktopProcess
             }
 
             _process.WaitForExit();
-            return new Result(_process.ExitCode, Output);
+            return Checked(new Result(_process.ExitCode, Output));
         }
 
         public void Dispose()
