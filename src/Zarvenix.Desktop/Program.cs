@@ -29,16 +29,15 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             BuiltInStartScenes.EnsureRegistered();
             Console.WriteLine("Start scenes (--scene):");
-            foreach (var start in StartScenes.All)
+            foreach (var line in HelpListing.Lines(StartScenes.All.Select(s => (s.Name, s.Description + (s.Name == StartScenes.DefaultName ? " (default)" : string.Empty)))))
             {
-                var mark = start.Name == StartScenes.DefaultName ? " (default)" : string.Empty;
-                Console.WriteLine($"  {start.Name,-18}{start.Description}{mark}");
+                Console.WriteLine(line);
             }
 
             Console.WriteLine("Gallery entries (--scene gallery:NAME):");
-            foreach (var entry in GalleryScene.Entries)
+            foreach (var line in HelpListing.Lines(GalleryScene.Entries.Select(e => (e.Name, e.Description)), minimumColumn: 24))
             {
-                Console.WriteLine($"  {entry.Name,-24}{entry.Description}");
+                Console.WriteLine(line);
             }
 
             return 0;

@@ -77,6 +77,21 @@ public sealed class HostOptionsTests
         Assert.Equal(0, Program.Main(["--help"]));
     }
 
+    [Fact]
+    public void The_help_lists_keep_every_description_in_one_column_past_the_longest_name()
+    {
+        var entries = Zarvenix.Desktop.Gallery.GalleryScene.Entries.Select(e => (e.Name, e.Description)).ToList();
+        var lines = HelpListing.Lines(entries, minimumColumn: 24).ToList();
+        var longest = entries.MaxBy(e => e.Name.Length);
+        Assert.True(longest.Name.Length >= 24, "the fixture needs a gallery name longer than the old column");
+        var column = lines[0].IndexOf(entries[0].Description, StringComparison.Ordinal);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            Assert.Equal(column, lines[i].Length - entries[i].Description.Length);
+            Assert.StartsWith("  " + entries[i].Name + "  ", lines[i], StringComparison.Ordinal);
+        }
+    }
+
     [Theory]
     [InlineData("Unknown option", "--bogus")]
     [InlineData("Unexpected argument", "stray")]
