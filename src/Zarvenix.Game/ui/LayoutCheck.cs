@@ -114,7 +114,7 @@ public static class LayoutCheck
                 var (a, b) = (texts[i], texts[j]);
                 if (Overlap(a.Ink, b.Ink) && !Nested(a.Text.Transform, b.Text.Transform) && !Apart(a.Text.Transform, b.Text.Transform))
                 {
-                    problems.Add($"{language}: \"{Short(a.Text.PlainText)}\" ({PathOf(a.Text.Transform)}) overlaps \"{Short(b.Text.PlainText)}\" ({PathOf(b.Text.Transform)})");
+                    problems.Add($"{language}: \"{Short(a.Text.PlainText)}\" ({PathOf(a.Text.Transform)}, {Describe(a.Ink)}) overlaps \"{Short(b.Text.PlainText)}\" ({PathOf(b.Text.Transform)}, {Describe(b.Ink)})");
                 }
             }
         }
@@ -134,7 +134,7 @@ public static class LayoutCheck
             {
                 if (!IsWithin(text.Transform, buttons[i].Button.Transform) && Overlap(ink, buttons[i].Box) && !Apart(text.Transform, buttons[i].Button.Transform))
                 {
-                    problems.Add($"{language}: \"{Short(text.PlainText)}\" ({PathOf(text.Transform)}) overlaps the button {PathOf(buttons[i].Button.Transform)}");
+                    problems.Add($"{language}: \"{Short(text.PlainText)}\" ({PathOf(text.Transform)}) overlaps the button {PathOf(buttons[i].Button.Transform)} ({Describe(ink)} on {Describe(buttons[i].Box)})");
                 }
             }
         }

@@ -56,9 +56,9 @@ public static class HudBuilder
         // The top bar: counters always on (the effects fly to them), their "+" buttons in the HUD.
         var bar = UiBuild.Rect("TopBar", root, Top, new Vector2(0, -85), new Vector2(1060, 120));
         var counters = bar.GameObject.AddComponent<ResourceCounters>();
-        var (goldPlank, goldIcon, goldLabel) = Counter(bar, counters, "Gold", SpriteNames.IconGold, ResourceType.Gold, new Vector2(-345, 0));
-        var (seedsPlank, seedsIcon, seedsLabel) = Counter(bar, counters, "Seeds", SpriteNames.IconSeeds, ResourceType.Seeds, new Vector2(0, 0));
-        var (gemsPlank, gemsIcon, gemsLabel) = Counter(bar, counters, "Gems", SpriteNames.IconGems, ResourceType.Gems, new Vector2(345, 0));
+        var (goldPlank, goldIcon, goldLabel) = Counter(bar, counters, "Gold", SpriteNames.IconGold, ResourceType.Gold, new Vector2(-345, 0), withPlus: false);
+        var (seedsPlank, seedsIcon, seedsLabel) = Counter(bar, counters, "Seeds", SpriteNames.IconSeeds, ResourceType.Seeds, new Vector2(0, 0), withPlus: true);
+        var (gemsPlank, gemsIcon, gemsLabel) = Counter(bar, counters, "Gems", SpriteNames.IconGems, ResourceType.Gems, new Vector2(345, 0), withPlus: true);
         counters.goldIcon = goldIcon;
         counters.seedsIcon = seedsIcon;
         counters.gemsImage = gemsIcon;
@@ -69,8 +69,8 @@ public static class HudBuilder
         view._crystalsHudPlank = gemsPlank.GameObject;
         seedsPlank.GameObject.SetActive(false);
         gemsPlank.GameObject.SetActive(false);
-        view._seedsPlusButton = WindowButton(seedsPlank, "SeedsPlusButton", HudArt.Plus, new Vector2(1f, 0.5f), new Vector2(-10, 0), 84f, ButtonWindow.WindowType.SeedInfo);
-        view._gemsPlusButton = ActionButton(gemsPlank, "GemsPlusButton", HudArt.Plus, new Vector2(1f, 0.5f), new Vector2(-10, 0), 84f, c => c.OnGemsPlusButton());
+        view._seedsPlusButton = WindowButton(seedsPlank, "SeedsPlusButton", HudArt.Plus, new Vector2(1f, 0.5f), new Vector2(PlusOverhang, 0), 84f, ButtonWindow.WindowType.SeedInfo);
+        view._gemsPlusButton = ActionButton(gemsPlank, "GemsPlusButton", HudArt.Plus, new Vector2(1f, 0.5f), new Vector2(PlusOverhang, 0), 84f, c => c.OnGemsPlusButton());
 
         // The quests plank under the counters.
         var plank = BuildQuestsPlank(main, view);
@@ -140,9 +140,10 @@ public static class HudBuilder
 
         // The crop button and the crop tip stay outside the HUD root (the crop mode hides the root).
         // The crop button stands between the guard posts, under the last row of slots.
-        var cropImage = UiBuild.Image("CropButton", root, SpriteNames.ButtonOrange, Bottom, new Vector2(0, 394), new Vector2(310, 126), null, ImageType.Sliced);
+        // Its label fills the button right of the sack (56 to 150 from the left edge).
+        var cropImage = UiBuild.Image("CropButton", root, SpriteNames.ButtonOrange, Bottom, new Vector2(0, 394), new Vector2(360, 126), null, ImageType.Sliced);
         cropImage.RaycastTarget = true;
-        var cropLabel = UiBuild.Label("Label", cropImage.Transform, WorldTerms.Term("Crop/Button"), Center, new Vector2(34, 6), new Vector2(196, 92), 50, Color.White, bold: true, Palette.OrangeDark, 4f);
+        var cropLabel = UiBuild.Label("Label", cropImage.Transform, WorldTerms.Term("Crop/Button"), Center, new Vector2(80, 6), new Vector2(188, 92), 50, Color.White, bold: true, Palette.OrangeDark, 4f);
         cropLabel.AutoSize = true;
         cropLabel.MinSize = 37;
         cropLabel.MaxSize = 52;
@@ -239,11 +240,20 @@ public static class HudBuilder
         return holder;
     }
 
-    private static (RectTransform Plank, Image Icon, ResourceCounterLabel Label) Counter(RectTransform bar, ResourceCounters counters, string name, string icon, ResourceType type, Vector2 at)
+    // How far a counter's icon and its "+" stand out past the plank's ends, so the value between them has the room.
+    private const float IconOverhang = -6f;
+    private const float PlusOverhang = 6f;
+
+    private static (RectTransform Plank, Image Icon, ResourceCounterLabel Label) Counter(RectTransform bar, ResourceCounters counters, string name, string icon, ResourceType type, Vector2 at, bool withPlus)
     {
-        var plate = UiBuild.Image(name, bar, HudArt.Plank, Center, at, new Vector2(330, 110), null, ImageType.Sliced);
-        var iconImage = UiBuild.Image("Icon", plate.Transform, icon, new Vector2(0f, 0.5f), new Vector2(50, 2), new Vector2(96, 96));
-        var label = UiBuild.Label("Value", plate.Transform, "0", Center, new Vector2(34, 2), new Vector2(190, 84), 46, Palette.Ink, bold: true);
+        const float PlankWidth = 330f;
+        var plate = UiBuild.Image(name, bar, HudArt.Plank, Center, at, new Vector2(PlankWidth, 110), null, ImageType.Sliced);
+        var iconImage = UiBuild.Image("Icon", plate.Transform, icon, new Vector2(0f, 0.5f), new Vector2(IconOverhang, 2), new Vector2(96, 96));
+
+        // The value fills the plank from the icon's right edge to the "+" button's left edge (or the plank's end).
+        var left = IconOverhang + 96f + 2f;
+        var right = withPlus ? PlankWidth + PlusOverhang - 84f - 2f : PlankWidth - 12f;
+        var label = UiBuild.Label("Value", plate.Transform, "0", Center, new Vector2(((left + right) / 2f) - (PlankWidth / 2f), 2), new Vector2(right - left, 84), 46, Palette.Ink, bold: true);
         label.Wrap = false;
         label.AutoSize = true;
         label.MinSize = 33;

@@ -120,8 +120,8 @@ public abstract class OfferWindow(OfferType offerType) : BaseWindow
         var star = UiBuild.Image("Profit", parts.Content, FeatureArt.DiscountStar, WindowUi.Top, new Vector2(220f, -420f), new Vector2(190f, 190f));
         _profitText = WindowUi.FitLabel("ProfitText", star.Transform, string.Empty, WindowUi.Middle, Vector2.Zero, new Vector2(150f, 110f), 40f, Palette.White, bold: true);
         WindowUi.Outline(_profitText, Palette.OutlineOnRed);
-        UiBuild.Image("TimerIcon", parts.Content, SpriteNames.IconClock, WindowUi.Top, new Vector2(-110f, -680f), new Vector2(80f, 80f));
-        _timer = WindowUi.FitLabel("Timer", parts.Content, string.Empty, WindowUi.Top, new Vector2(60f, -680f), new Vector2(280f, 80f), 52f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
+        UiBuild.Image("TimerIcon", parts.Content, SpriteNames.IconClock, WindowUi.Top, new Vector2(-250f, -680f), new Vector2(80f, 80f));
+        _timer = WindowUi.FitLabel("Timer", parts.Content, string.Empty, WindowUi.Top, new Vector2(50f, -680f), new Vector2(500f, 80f), 52f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
         var buy = WindowUi.Button("Buy", parts.Content, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(460f, 150f), 54f);
         _buyButton = buy.Button;
         _buyButtonText = buy.Label;
