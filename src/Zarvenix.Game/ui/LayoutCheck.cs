@@ -126,7 +126,7 @@ public static class LayoutCheck
                 var (a, b) = (buttons[i], buttons[j]);
                 if (Overlap(a.Box, b.Box) && !Nested(a.Button.Transform, b.Button.Transform) && !Apart(a.Button.Transform, b.Button.Transform))
                 {
-                    problems.Add($"{language}: the buttons {PathOf(a.Button.Transform)} and {PathOf(b.Button.Transform)} overlap");
+                    problems.Add($"{language}: the buttons {PathOf(a.Button.Transform)} and {PathOf(b.Button.Transform)} overlap ({Describe(a.Box)} and {Describe(b.Box)})");
                 }
             }
 
@@ -147,7 +147,7 @@ public static class LayoutCheck
                 // before it that is much larger (rays, a banner, a figure) is written on that picture:
                 // neither is a collision.
                 var backdrop = drawn < order.GetValueOrDefault(text) && box.Width * box.Height > BackdropArea * ink.Width * ink.Height;
-                if (Overlap(ink, box) && !Contains(box, ink) && !backdrop && !Nested(text.Transform, icon.Transform) && !Apart(text.Transform, icon.Transform))
+                if (Overlap(ink, box) && !Contains(box, ink) && !backdrop && !Nested(text.Transform, icon.Transform) && !Apart(text.Transform, icon.Transform) && !TurnedApart(text, icon))
                 {
                     problems.Add($"{language}: \"{Short(text.PlainText)}\" ({PathOf(text.Transform)}) is drawn over the icon {PathOf(icon.Transform)} ({Describe(ink)} on {Describe(box)})");
                 }
@@ -327,6 +327,40 @@ public static class LayoutCheck
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// A text and a picture side by side in a turned frame (a wheel's sector): their screen boxes
+    /// are the turned boxes' bounds, so they are compared in the frame instead.
+    /// </summary>
+    private static bool TurnedApart(Text text, Image icon)
+    {
+        var parent = text.Transform.Parent;
+        if (parent == null || !ReferenceEquals(parent, icon.Transform.Parent) || !Turned(parent) || text.RectTransform is not { } t || icon.RectTransform is not { } i)
+        {
+            return false;
+        }
+
+        var box = t.Rect;
+        var layout = text.Layout;
+        var w = MathF.Min(layout.Width, box.Width);
+        var h = MathF.Min(layout.Height, box.Height);
+        var ink = new RectF(t.LocalPosition.X + box.Center.X - (w / 2f), t.LocalPosition.Y + box.Center.Y - (h / 2f), w, h);
+        var picture = new RectF(i.LocalPosition.X + i.Rect.X, i.LocalPosition.Y + i.Rect.Y, i.Rect.Width, i.Rect.Height);
+        return !Overlap(ink, picture);
+    }
+
+    private static bool Turned(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            if (MathF.Abs(t.LocalRotation) > 0.01f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool Nested(Transform a, Transform b) => IsWithin(a, b) || IsWithin(b, a);

@@ -140,10 +140,10 @@ public static class HudBuilder
 
         // The crop button and the crop tip stay outside the HUD root (the crop mode hides the root).
         // The crop button stands between the guard posts, under the last row of slots.
-        // Its label fills the button right of the sack (56 to 150 from the left edge).
+        // Its label fills the button right of the sack (56 to 150 from the left edge; the sack moves the label 0.2 of its size on).
         var cropImage = UiBuild.Image("CropButton", root, SpriteNames.ButtonOrange, Bottom, new Vector2(0, 394), new Vector2(360, 126), null, ImageType.Sliced);
         cropImage.RaycastTarget = true;
-        var cropLabel = UiBuild.Label("Label", cropImage.Transform, WorldTerms.Term("Crop/Button"), Center, new Vector2(80, 6), new Vector2(188, 92), 50, Color.White, bold: true, Palette.OrangeDark, 4f);
+        var cropLabel = UiBuild.Label("Label", cropImage.Transform, WorldTerms.Term("Crop/Button"), Center, new Vector2(80 - (94 * 0.2f), 6), new Vector2(188, 92), 50, Color.White, bold: true, Palette.OrangeDark, 4f);
         cropLabel.AutoSize = true;
         cropLabel.MinSize = 37;
         cropLabel.MaxSize = 52;
@@ -152,7 +152,8 @@ public static class HudBuilder
         view._collectCropButton = crop;
 
         var tip = UiBuild.Image("CropTip", root, WorldArt.GoldPlank, Top, new Vector2(0, -250), new Vector2(760, 90), null, ImageType.Sliced);
-        view._collectCropTipText = UiBuild.Label("Text", tip.Transform, WorldTerms.Term("Crop/Tip"), Center, Vector2.Zero, new Vector2(720, 80), 40, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
+        // The tip's text runs right of the tapping hand at the plank's left end.
+        view._collectCropTipText = UiBuild.Label("Text", tip.Transform, WorldTerms.Term("Crop/Tip"), Center, new Vector2(52, 0), new Vector2(636, 80), 40, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
         view._collectCropTipText.AutoSize = true;
         view._collectCropTipText.MinSize = 28;
         view._collectCropTipText.MaxSize = 40;
@@ -226,7 +227,7 @@ public static class HudBuilder
         view._banjoOldmanButton = button;
         view._banjoOldmanTransform = holder;
         // The countdown pops over the player's head; the tip is a hand tapping him.
-        view._banjoOldmanTime = UiBuild.Label("Time", holder, string.Empty, Top, new Vector2(70, 40), new Vector2(300, 80), 44, Color.White, bold: true, Palette.PurpleOutline, 4f);
+        view._banjoOldmanTime = UiBuild.Label("Time", holder, string.Empty, Top, new Vector2(0, 40), new Vector2(300, 80), 44, Color.White, bold: true, Palette.PurpleOutline, 4f);
         view._banjoOldmanTime.AutoSize = true;
         view._banjoOldmanTime.MinSize = 31;
         view._banjoOldmanTime.MaxSize = 44;

@@ -216,7 +216,8 @@ public sealed class CollectCropWindow : BaseWindow
 
     private static Text Amount(string name, Transform plate)
     {
-        var label = UiBuild.Label(name, plate, "0", new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(230, 100), 52, Palette.Ink, bold: true);
+        // From the icon's right edge (64 + 96 from the plate's left) to 12 short of the plate's right edge.
+        var label = UiBuild.Label(name, plate, "0", new Vector2(0.5f, 0.5f), new Vector2(79, 0), new Vector2(178, 100), 52, Palette.Ink, bold: true);
         label.Wrap = false;
         label.AutoSize = true;
         label.MinSize = 22;
