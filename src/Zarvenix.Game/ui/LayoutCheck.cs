@@ -222,7 +222,26 @@ public static class LayoutCheck
         return string.Join("/", names);
     }
 
+    // Screen pixels per interface unit. A turned element's screen box is its turned bounds, so it is
+    // measured on its nearest unturned ancestor, times the scales between them.
     private static float ScaleOf(RectTransform rect)
+    {
+        Transform basis = rect;
+        while (Turned(basis) && basis.Parent is RectTransform parent)
+        {
+            basis = parent;
+        }
+
+        var scale = BoxScale((RectTransform)basis);
+        if (!ReferenceEquals(basis, rect) && MathF.Abs(basis.LossyScale.X) > 1e-4f)
+        {
+            scale *= MathF.Abs(rect.LossyScale.X / basis.LossyScale.X);
+        }
+
+        return scale;
+    }
+
+    private static float BoxScale(RectTransform rect)
     {
         var local = rect.Rect;
         var box = rect.GetScreenRect();

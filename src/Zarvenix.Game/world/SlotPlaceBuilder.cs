@@ -139,7 +139,7 @@ public static class SlotPlaceBuilder
         // The card lock of a slot whose card is not unlocked yet.
         var locked = UiBuild.Image("CardLock", group, WorldArt.GoldPlank, Center, new Vector2(0, -10), new Vector2(220, 84), null, ImageType.Sliced);
         UiBuild.Image("Lock", locked.Transform, SpriteNames.IconLock, new Vector2(0f, 0.5f), new Vector2(40, 2), new Vector2(64, 64));
-        view._puzzlesText = UiBuild.Label("Cards", locked.Transform, "0/0", Center, new Vector2(24, 2), new Vector2(140, 64), 42, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
+        view._puzzlesText = UiBuild.Label("Cards", locked.Transform, "0/0", Center, new Vector2(24, 2), new Vector2(140, 64), 44, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
         locked.GameObject.SetActive(false);
         view._puzzleLockedState = locked.GameObject;
         var special = UiBuild.Rect("SpecialLock", group, Center, Vector2.Zero, new Vector2(10, 10)).GameObject;

@@ -99,7 +99,7 @@ public sealed class FortuneWheelWindow : BaseWindow
             // stay apart) but under the pointer, and its icon nearer the hub.
             var image = UiBuild.Image("Icon", sector, SpriteNames.IconGems, WindowUi.Middle, new Vector2(0f, -66f), new Vector2(84f, 84f));
             image.PreserveAspect = true;
-            var text = WindowUi.FitLabel("Text", sector, string.Empty, WindowUi.Middle, new Vector2(0f, 10f), new Vector2(140f, 56f), 38f, Palette.White, bold: true);
+            var text = WindowUi.FitLabel("Text", sector, string.Empty, WindowUi.Middle, new Vector2(0f, 10f), new Vector2(150f, 56f), 36f, Palette.White, bold: true);
             WindowUi.Outline(text, new Engine.Art.TextOutline(Palette.PanelOutline, 0.14f));
             _items.Add(sector);
             _images.Add(image);

@@ -86,7 +86,7 @@ public sealed class QuestWindowItem : Component
         item._questIcon.PreserveAspect = true;
         item._doneMark = UiBuild.Image("Done", item._questIcon.Transform, BonusArt.Check, new Vector2(1f, 1f), new Vector2(-26f, -26f), new Vector2(60f, 60f));
         item._doneMark.WithPivot(new Vector2(0.5f, 0.5f));
-        item._categoryText = WindowUi.FitLabel("Category", rect, string.Empty, topLeft, new Vector2(18f, -192f), new Vector2(170f, 40f), 28f, Palette.InkSoft, bold: true);
+        item._categoryText = WindowUi.FitLabel("Category", rect, string.Empty, topLeft, new Vector2(10f, -190f), new Vector2(180f, 44f), 32f, Palette.InkSoft, bold: true);
         item._descriptionText = WindowUi.FitLabel("Description", rect, string.Empty, topLeft, new Vector2(198f, -22f), new Vector2(410f, 124f), 40f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
         item._descriptionText.WithPivot(topLeft);
 
