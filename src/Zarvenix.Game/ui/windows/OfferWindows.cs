@@ -295,6 +295,12 @@ public sealed class InterstitialWindow : BaseWindow
 
     public bool Waiting => _waitLeft > 0f;
 
+    /// <summary>The buy button's label.</summary>
+    public string BuyText => _buttonText?.Value ?? string.Empty;
+
+    /// <summary>Whether the buy button can be pressed (the store knows the price).</summary>
+    public bool CanBuy => _buyButton?.Interactable ?? false;
+
     public float SpinnerAngle => _spinner?.Transform.LocalRotation ?? 0f;
 
     public override void BuildContent(WindowParts parts)
@@ -318,8 +324,13 @@ public sealed class InterstitialWindow : BaseWindow
         CloseTransform?.GameObject.SetActive(false);
         if (_buttonText != null)
         {
-            var price = Payment.Instance.GetPriceNumber(ProductId);
-            _buttonText.Value = WindowUi.Term("InAppIntDisablerBuyButton", price < 0 ? string.Empty : Payment.FormatPrice(price, Payment.Instance.GetCurrencyCode(ProductId)));
+            // A price the store does not know reads as such (never "Buy for" with nothing after it), and buys nothing.
+            _buttonText.Value = WindowUi.Term("InAppIntDisablerBuyButton", OfferWindow.OfferPrice(ProductId));
+        }
+
+        if (_buyButton != null)
+        {
+            _buyButton.Interactable = Payment.Instance.GetPriceNumber(ProductId) >= 0;
         }
 
         _buyButton?.OnClick.RemoveListener(OnPurchaseButtonClick);
