@@ -108,8 +108,9 @@ public static class WindowUi
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         Image? iconImage = null;
-        var left = (-size.X / 2f) + 20f;
-        var right = (size.X / 2f) - 20f;
+        // The label keeps clear of the button's rounded ends ("Бесплатно" ran into the right one).
+        var left = (-size.X / 2f) + 24f;
+        var right = (size.X / 2f) - 30f;
         if (icon != null)
         {
             var s = size.Y * 0.6f;
