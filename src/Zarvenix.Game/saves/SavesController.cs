@@ -7,6 +7,7 @@ using Zarvenix.Engine.Logging;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Services;
+using Zarvenix.Engine.Storage;
 
 namespace Zarvenix.Game.Saves;
 
@@ -231,7 +232,7 @@ public sealed class SavesController
 
         try
         {
-            var text = Helper.ReadFile(path);
+            var text = Helper.ReadFile(path, FileLimits.Save);
             if (string.IsNullOrEmpty(text))
             {
                 damaged = new FileInfo(path).Length > 0;
@@ -323,7 +324,7 @@ public sealed class SavesController
 
                 try
                 {
-                    var text = Helper.ReadAllTextExact(path);
+                    var text = Helper.ReadAllTextExact(path, FileLimits.Save);
                     if (cipher)
                     {
                         text = EncryptingManager.Instance.DecryptToString(text) ?? string.Empty;
