@@ -157,7 +157,7 @@ public sealed class RemoteLocalizationManager : SaveManager
 
         var url = server + EscapePath(_localizationDirPath) + Uri.EscapeDataString(locFileName!);
         IsLoading = true;
-        WebRequests.Get(url, OnDownloaded, TimeSpan.FromSeconds(GameSwitches.Current.TermsDownloadTimeoutSeconds));
+        WebRequests.Get(url, OnDownloaded, TimeSpan.FromSeconds(GameSwitches.Current.TermsDownloadTimeoutSeconds), maxBytes: MaxTableBytes);
     }
 
     /// <summary>A downloaded table: checked before anything is stored or imported.</summary>

@@ -54,6 +54,7 @@ public sealed class SavesController
     public IReadOnlyCollection<ISaveManager> Managers => _managers;
 
     private volatile bool _lastStoreSucceeded;
+    private bool _storedOnce;
 
     /// <summary>Whether the last store wrote both files (for a store handed to the worker: once it has written them).</summary>
     public bool LastStoreSucceeded => _lastStoreSucceeded;
@@ -78,8 +79,15 @@ public sealed class SavesController
         BackgroundWrites = false;
     }
 
-    /// <summary>Waits until every store handed to the worker is on disk (quitting).</summary>
-    public static void FlushWrites() => SaveFileWriter.Flush();
+    /// <summary>Waits until every store handed to the worker is on disk (quitting); a last store that failed is said once more, as the program's last word on the save.</summary>
+    public static void FlushWrites()
+    {
+        SaveFileWriter.Flush();
+        if (_instance is { _lastStoreSucceeded: false, _loadedSave: { } save, _storedOnce: true } && Engine.Storage.AppPaths.DataFolderWritable)
+        {
+            GameLogger.LogError(LogTag, StringUtils.Format("The last store (version {0}) could not be written; the save on disk is older", save.Version));
+        }
+    }
 
     public void RegisterManager(ISaveManager manager) => _managers.Add(manager);
 
@@ -147,6 +155,7 @@ public sealed class SavesController
         Log(StringUtils.Format("Store save, version: {0}, userId: {1}, upload: {2}", document.Version, document.UserId, UploadToCloud));
         // The document is written once, straight into UTF-8, and enciphered from that: no copy of it
         // is ever built as one text, neither plain nor enciphered.
+        _storedOnce = true;
         var plain = Helper.SerializeUtf8(document.GetDataObject());
         var bytes = Helper.EncodeFileUtf8(plain);
         if (BackgroundWrites && !durable)
