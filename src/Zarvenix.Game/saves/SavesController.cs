@@ -4,10 +4,10 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Logging;
+using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Services;
-using Zarvenix.Engine.Storage;
 
 namespace Zarvenix.Game.Saves;
 

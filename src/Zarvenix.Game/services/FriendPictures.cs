@@ -1,7 +1,7 @@
-using Zarvenix.Engine.Storage;
 using System.Net.Http;
 using StbImageSharp;
 using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Services;
