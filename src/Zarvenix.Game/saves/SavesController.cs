@@ -55,6 +55,7 @@ public sealed class SavesController
 
     private volatile bool _lastStoreSucceeded;
     private bool _storedOnce;
+    private bool _toldNoSave;
 
     /// <summary>Whether the last store wrote both files (for a store handed to the worker: once it has written them).</summary>
     public bool LastStoreSucceeded => _lastStoreSucceeded;
@@ -128,6 +129,13 @@ public sealed class SavesController
 
     private void CollectAndStore(bool durable)
     {
+        if (AllowCollectSave && _loadedSave == null && !_toldNoSave)
+        {
+            // The loading lost the save controller's step: the game must not go on as if it stored.
+            _toldNoSave = true;
+            GameLogger.LogError(LogTag, "No save is loaded; progress is not stored in this run");
+        }
+
         if (!AllowCollectSave || _loadedSave == null)
         {
             return;
@@ -263,6 +271,11 @@ public sealed class SavesController
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or DecoderFallbackException)
         {
+            GameLogger.LogError(LogTag, "Could not read " + Path.GetFileName(path) + ": " + e.Message);
+        }
+        catch (OutOfMemoryException e)
+        {
+            // A document too large to hold (the reader's limit keeps files far below this): damaged, as any other.
             GameLogger.LogError(LogTag, "Could not read " + Path.GetFileName(path) + ": " + e.Message);
         }
 
