@@ -56,6 +56,7 @@ public sealed class SavesController
     private volatile bool _lastStoreSucceeded;
     private bool _storedOnce;
     private bool _toldNoSave;
+    private long _toldFailedVersion = -1;
 
     /// <summary>Whether the last store wrote both files (for a store handed to the worker: once it has written them).</summary>
     public bool LastStoreSucceeded => _lastStoreSucceeded;
@@ -84,8 +85,11 @@ public sealed class SavesController
     public static void FlushWrites()
     {
         SaveFileWriter.Flush();
-        if (_instance is { _lastStoreSucceeded: false, _loadedSave: { } save, _storedOnce: true } && Engine.Storage.AppPaths.DataFolderWritable)
+        if (_instance is { _lastStoreSucceeded: false, _loadedSave: { } save, _storedOnce: true } instance && Engine.Storage.AppPaths.DataFolderWritable
+            && instance._toldFailedVersion != save.Version)
         {
+            // Said once for each failed version, however many flushes the quitting makes.
+            instance._toldFailedVersion = save.Version;
             GameLogger.LogError(LogTag, StringUtils.Format("The last store (version {0}) could not be written; the save on disk is older", save.Version));
         }
     }

@@ -429,8 +429,9 @@ public class SavesControllerTests : GameTestBase
         SavesController.BackgroundWrites = true;
         Logged.Clear();
 
-        // The pause store at closing, then the flush the quitting waits on: no frame follows.
+        // The pause store at closing, then the flushes the quitting waits on: no frame follows.
         Controller.CollectAndStoreSave();
+        SavesController.FlushWrites();
         SavesController.FlushWrites();
 
         Assert.False(Controller.LastStoreSucceeded);
