@@ -9,6 +9,7 @@ using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Services;
 using Zarvenix.Game.Ui.Art;
+using Zarvenix.Game.Ui.Hud;
 using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Ui.Windows;
@@ -21,13 +22,15 @@ public sealed class UpgradeItemUI : Component
     private Image? _hoverIcon;
     private Text? _titleText;
     private Text? _description;
+    private Text? _firstPurchaseDescription;
+    private Text? _firstPurchaseOldDescription;
     private Text? _priceText;
     private Image? _priceIcon;
     private Text? _videoTimerText;
     private Image? _inappLike;
     private Image? _inappRibbon;
     private Image? _inEventOnlyIndicator;
-    private Button? _button;
+    private UIButton? _button;
     private Image? _buttonImage;
     private UpgradeInfo? _upgradeInfo;
     private BoxItem? _boxInfo;
@@ -45,6 +48,12 @@ public sealed class UpgradeItemUI : Component
     public Text? TitleText => _titleText;
 
     public Text? Description => _description;
+
+    /// <summary>A pack's first-purchase amount (the store's bonus multiplier applied), shown in place of the description.</summary>
+    public Text? FirstPurchaseDescription => _firstPurchaseDescription;
+
+    /// <summary>A pack's plain amount, struck through, beside its first-purchase amount.</summary>
+    public Text? FirstPurchaseOldDescription => _firstPurchaseOldDescription;
 
     public Text? PriceText => _priceText;
 
@@ -67,14 +76,18 @@ public sealed class UpgradeItemUI : Component
         _hoverIcon = UiBuild.Image("Hover", rect, SpriteNames.Coin, new Vector2(0f, 0.5f), new Vector2(124, -44), new Vector2(64, 64));
         _titleText = MarketUi.Label("Title", rect, new Vector2(-30, 46), new Vector2(390, 60), 40, Palette.Ink, bold: true);
         _description = MarketUi.Label("Description", rect, new Vector2(-30, -30), new Vector2(390, 96), 30, Palette.InkSoft);
+        _firstPurchaseOldDescription = MarketUi.Label("FirstPurchaseOld", rect, new Vector2(-30, -4), new Vector2(390, 44), 28, Palette.InkSoft, bold: true);
+        UiBuild.Image("Strike", _firstPurchaseOldDescription.Transform, FeatureArt.StrikeLine, MarketUi.Middle, new Vector2(0, 2), new Vector2(230, 16));
+        _firstPurchaseDescription = MarketUi.Label("FirstPurchase", rect, new Vector2(-30, -52), new Vector2(390, 54), 36, Palette.GreenDark, bold: true);
         _inEventOnlyIndicator = UiBuild.Image("EventOnly", rect, SpriteNames.Badge, new Vector2(0f, 1f), new Vector2(14, 8), new Vector2(120, 44), null, ImageType.Sliced);
         AddLabel(MarketUi.Label("Text", _inEventOnlyIndicator.Transform, new Vector2(0, 2), new Vector2(104, 36), 24, Palette.White, bold: true), "Upgrades/EventOnly");
         _buttonImage = UiBuild.Image("Buy", rect, SpriteNames.ButtonGreen, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(250, 120), null, ImageType.Sliced);
         _buttonImage.RaycastTarget = true;
-        _button = _buttonImage.GameObject.AddComponent<Button>();
+        _button = _buttonImage.GameObject.AddComponent<UIButton>();
         _button.TargetGraphic = _buttonImage;
         _priceIcon = UiBuild.Image("PriceIcon", _buttonImage.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(18, 6), new Vector2(64, 64));
         _priceText = MarketUi.Label("Price", _buttonImage.Transform, new Vector2(38, 6), new Vector2(150, 70), 38, Palette.White, bold: true, Palette.OutlineOnGreen);
+        _button.Collect();
         _videoTimerText = MarketUi.Label("VideoTimer", rect, new Vector2(-30, -30), new Vector2(390, 96), 30, Palette.BlueDark, bold: true);
         _inappLike = PackBadge(rect, "Like", SpriteNames.ButtonRed, "Upgrades/BadgePopular");
         _inappRibbon = PackBadge(rect, "Ribbon", SpriteNames.ButtonOrange, "Upgrades/BadgeBestValue");
@@ -111,6 +124,7 @@ public sealed class UpgradeItemUI : Component
         _inappLike!.GameObject.SetActive(false);
         _inappRibbon!.GameObject.SetActive(false);
         _description!.GameObject.SetActive(true);
+        ShowFirstPurchase(false);
         _hoverIcon!.GameObject.SetActive(true);
         switch (item.GetItemType())
         {
@@ -228,7 +242,19 @@ public sealed class UpgradeItemUI : Component
         _inAppInfo = lot;
         _hoverIcon!.GameObject.SetActive(false);
         _titleText!.Value = GuardHelper.Term(lot.Title);
-        _description!.Value = StringUtils.Format(GuardHelper.Term(lot.Description), lot.Gems);
+        var descriptionTerm = GuardHelper.Term(lot.Description);
+        if (ProfileManager.Instance.FirstPurchaseBonus)
+        {
+            // The store doubles (by the configured multiplier) the first pack: the row promises exactly that.
+            _description!.GameObject.SetActive(false);
+            ShowFirstPurchase(true);
+            _firstPurchaseDescription!.Value = StringUtils.Format(descriptionTerm, lot.Gems * GameConfig.Instance.firstInAppPurchaseBonus);
+            _firstPurchaseOldDescription!.Value = StringUtils.Format(descriptionTerm, lot.Gems);
+        }
+        else
+        {
+            _description!.Value = StringUtils.Format(descriptionTerm, lot.Gems);
+        }
         var icons = SpriteConfig.Instance.inAppIcons;
         _backIcon!.Sprite = lot.Id >= 1 && lot.Id <= icons.Length && !string.IsNullOrEmpty(icons[lot.Id - 1]) ? icons[lot.Id - 1] : SpriteConfig.Instance.priceIcons.GetSpriteForResource(ResourceType.Gems);
         var price = Payment.Instance.GetInappLocalizedPrice(lot.ItemId);
@@ -237,12 +263,21 @@ public sealed class UpgradeItemUI : Component
         UpdatePrice(ResourceType.Real, string.IsNullOrEmpty(price) ? GuardHelper.Term("InAppNoPrice") : price, true);
         if (lot.Title.Contains("InAppIntDisablerName", StringComparison.Ordinal) || lot.ItemId.Contains("zarv_guard_loc0_slot1", StringComparison.Ordinal))
         {
-            _description.Value = GuardHelper.Term(lot.Description);
+            ShowFirstPurchase(false);
+            _description.GameObject.SetActive(true);
+            _description.Value = descriptionTerm;
         }
         else if (lot.ItemId.Contains(UpgradeManager.GemsForVideoItem, StringComparison.Ordinal))
         {
+            ShowFirstPurchase(false);
             UpdateVideoForGemsInfo();
         }
+    }
+
+    private void ShowFirstPurchase(bool shown)
+    {
+        _firstPurchaseDescription?.GameObject.SetActive(shown);
+        _firstPurchaseOldDescription?.GameObject.SetActive(shown);
     }
 
     /// <summary>The free-gems row: the count of today's videos, or the countdown to the reset at the cap.</summary>

@@ -5,6 +5,7 @@ using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
+using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Services;
@@ -58,8 +59,7 @@ public sealed class UpgradesWindow : BaseWindow
     private RectTransform? _listContent;
     private GameObject? _tortureTabObject;
     private GameObject? _spaceTabObject;
-    private GameObject? _torturePage;
-    private Text? _tortureText;
+    private DailyTorturePage? _torturePage;
     private Text? _title;
     private LocationType _locationType;
     private LocationId _locationId;
@@ -80,6 +80,12 @@ public sealed class UpgradesWindow : BaseWindow
     public Button? SettingsButton => _settingsButton;
 
     public IReadOnlyList<Image> GoldTabIcons => _goldTabIcons;
+
+    /// <summary>The daily deal's page (the content of the <see cref="UpgradeTab.Torture"/> tab).</summary>
+    public DailyTorturePage? TorturePage => _torturePage;
+
+    /// <summary>Whether the daily deal's tab is offered (else its spacer takes the place).</summary>
+    public bool IsTortureTabShown => _tortureTabObject is { ActiveSelf: true };
 
     public IReadOnlyList<Image> SeedTabIcons => _seedTabIcons;
 
@@ -144,15 +150,14 @@ public sealed class UpgradesWindow : BaseWindow
             _rows.Add(row);
         }
 
-        _torturePage = UiBuild.Rect("DailyDeal", content, MarketUi.Middle, new Vector2(0, -135), new Vector2(900, 900)).GameObject;
-        UiBuild.Image("Picture", _torturePage.Transform, GuardArt.ShopClosed, MarketUi.Middle, new Vector2(0, 160), new Vector2(360, 360));
-        _tortureText = MarketUi.Label("Text", _torturePage.Transform, new Vector2(0, -120), new Vector2(820, 120), 44, Palette.Ink, bold: true);
+        _torturePage = DailyTorturePage.Build(content);
     }
 
     public override void OnShow()
     {
         base.OnShow();
         UpgradeManager.OnBuyUpgradeEvent += OnBuyUpgrade;
+        CardsManager.DailyTorturePuzzleChangedEvent += OnDailyTorturePuzzleChanged;
         ProfileManager.OnFirstPurchase += OnPurchase;
         Payment.OnInappPurchased += OnPurchase;
         UserResources.Instance.AddListener(ResourceType.Seeds, UpdateSeedsTab);
@@ -170,6 +175,7 @@ public sealed class UpgradesWindow : BaseWindow
     {
         base.OnHide();
         UpgradeManager.OnBuyUpgradeEvent -= OnBuyUpgrade;
+        CardsManager.DailyTorturePuzzleChangedEvent -= OnDailyTorturePuzzleChanged;
         ProfileManager.OnFirstPurchase -= OnPurchase;
         Payment.OnInappPurchased -= OnPurchase;
         UserResources.Instance.RemoveListener(ResourceType.Seeds, UpdateSeedsTab);
@@ -289,6 +295,12 @@ public sealed class UpgradesWindow : BaseWindow
         Render();
     }
 
+    /// <summary>The card manager changed the deal (bought, a new day, none left): the deal's tab follows.</summary>
+    public void OnDailyTorturePuzzleChanged()
+    {
+        UpdateTortureTab();
+    }
+
     public void UpdateSeedsTab(InfInt current, InfInt change)
     {
         UpdateUpgradesTab(UpgradeTab.Seeds, _seedResource);
@@ -330,7 +342,7 @@ public sealed class UpgradesWindow : BaseWindow
 
     private void UpdateTortureTab()
     {
-        var shown = _isTortureTabAvailable && CardsDailyDeal.HasDeal;
+        var shown = _isTortureTabAvailable && CardsManager.Instance.DailyTorturePuzzle != null;
         _tortureTabObject?.SetActive(shown);
         _spaceTabObject?.SetActive(!shown);
         if (!shown && _currentTab == UpgradeTab.Torture)
@@ -348,11 +360,7 @@ public sealed class UpgradesWindow : BaseWindow
     private void Render()
     {
         var torture = _currentTab == UpgradeTab.Torture;
-        _torturePage?.SetActive(torture);
-        if (torture && _tortureText != null)
-        {
-            _tortureText.Value = GuardHelper.Term("DailyTortureTodayPurchased");
-        }
+        _torturePage?.GameObject.SetActive(torture);
 
         var items = torture ? Array.Empty<IMarketItem>() : GetList(_currentTab);
         EnsureRows(items.Count);
@@ -432,8 +440,3 @@ public sealed class UpgradesWindow : BaseWindow
     }
 }
 
-/// <summary>The card manager's daily deal as the shop sees it (none until the deal is built).</summary>
-public static class CardsDailyDeal
-{
-    public static bool HasDeal => false;
-}
