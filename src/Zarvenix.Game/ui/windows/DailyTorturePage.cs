@@ -81,9 +81,21 @@ public sealed class DailyTorturePage : Component
         page.descriptionText = description;
         page.priceText = label;
         page.buyButton = look;
-        button.OnClick.AddListener(page.OnBuyButtonClick);
+        page.HookBuyButton();
         root.GameObject.SetActive(false);
         return page;
+    }
+
+    /// <summary>A copied page's button starts without listeners: it takes the buy action when it wakes.</summary>
+    protected override void Awake() => HookBuyButton();
+
+    private void HookBuyButton()
+    {
+        if (buyButton?.Button is { } button)
+        {
+            button.OnClick.RemoveListener(OnBuyButtonClick);
+            button.OnClick.AddListener(OnBuyButtonClick);
+        }
     }
 
     protected override void OnEnable()
