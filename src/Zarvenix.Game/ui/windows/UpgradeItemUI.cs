@@ -36,6 +36,7 @@ public sealed class UpgradeItemUI : Component
     private BoxItem? _boxInfo;
     private InAppLot? _inAppInfo;
     private bool _buyForAd;
+    private IDisposable? _countdown;
     private readonly List<Text> _labelTexts = new();
     private readonly List<string> _labelTerms = new();
 
@@ -66,6 +67,12 @@ public sealed class UpgradeItemUI : Component
     public bool CanPress => _button?.Interactable ?? false;
 
     public GameObject? GetFingerClickObject() => _button?.GameObject;
+
+    /// <summary>The buy button's object (the tutorial raises it).</summary>
+    public GameObject? TutorialButton => _button?.GameObject;
+
+    /// <summary>The row's click frame (its back).</summary>
+    public GameObject? TutorialFrame => _background?.GameObject;
 
     public void Build(RectTransform rect)
     {
@@ -114,6 +121,7 @@ public sealed class UpgradeItemUI : Component
             _labelTexts[i].Value = GuardHelper.Term(_labelTerms[i]);
         }
 
+        StopCountdown();
         _buyForAd = false;
         _videoTimerText?.GameObject.SetActive(false);
         _upgradeInfo = null;
@@ -173,7 +181,15 @@ public sealed class UpgradeItemUI : Component
         }
         else if (_boxInfo != null)
         {
-            GameLogger.Log(nameof(UpgradeItemUI), "Box bought from the shop: " + _boxInfo.Type);
+            if (_boxInfo.Type == BoxType.Open)
+            {
+                // The open box: the next box of the box sequence, for free.
+                Features.BoxesManager.Instance.GiveNextBox(1, false);
+            }
+            else
+            {
+                Features.CardsManager.Instance.BuyBox(_boxInfo);
+            }
         }
     }
 
@@ -297,9 +313,46 @@ public sealed class UpgradeItemUI : Component
         _description!.GameObject.SetActive(false);
         _videoTimerText!.GameObject.SetActive(true);
         UpdatePrice(ResourceType.VideoAd, GuardHelper.Term("Free"), watched < cap);
-        _videoTimerText.Value = watched < cap
-            ? GuardHelper.Term("GemsForVideoDesc") + "\n" + StringUtils.Format("{0}/{1}", watched, cap)
-            : Helper.TimeSpanToHoursMinutesSecondsString(left);
+        StopCountdown();
+        if (watched < cap)
+        {
+            _videoTimerText.Value = GuardHelper.Term("GemsForVideoDesc") + "\n" + StringUtils.Format("{0}/{1}", watched, cap);
+            return;
+        }
+
+        _videoTimerText.Value = CountdownText(left);
+        if (GameObject.ActiveInHierarchy)
+        {
+            // Each second of real time: the time left again; at its end the count resets and the row renders anew.
+            _countdown = Engine.Timers.Timers.Every(1.0, TickCountdown);
+        }
+    }
+
+    /// <summary>Whether the free-gems row's countdown runs.</summary>
+    public bool IsCountingDown => _countdown != null;
+
+    private void TickCountdown()
+    {
+        var settings = GameConfig.Instance.gemsForVideoSettings;
+        var profile = ProfileManager.Instance;
+        var left = profile.VideoForGemsWatchTime + TimeSpan.FromHours(settings.TimerResetHours) - DeviceInfo.LocalNow();
+        if (left > TimeSpan.Zero)
+        {
+            _videoTimerText!.Value = CountdownText(left);
+            return;
+        }
+
+        StopCountdown();
+        profile.VideosForGemsWatched = 0;
+        UpdateVideoForGemsInfo();
+    }
+
+    private static string CountdownText(TimeSpan left) => Helper.TimeSpanToHoursMinutesSecondsString(left);
+
+    private void StopCountdown()
+    {
+        _countdown?.Dispose();
+        _countdown = null;
     }
 
     protected override void OnEnable()
@@ -309,8 +362,17 @@ public sealed class UpgradeItemUI : Component
         _button?.OnClick.AddListener(OnClick);
     }
 
+    protected override void OnCopied()
+    {
+        base.OnCopied();
+        _countdown = null;
+    }
+
+    protected override void OnDestroy() => StopCountdown();
+
     protected override void OnDisable()
     {
+        StopCountdown();
         UpgradeManager.OnVideoForGemsWatched -= OnItemPurchased;
         _button?.OnClick.RemoveListener(OnClick);
     }
@@ -332,18 +394,13 @@ public sealed class UpgradeItemUI : Component
             if (slotRow != null)
             {
                 slotName = SlotsHelper.GetLocalizedName(slotRow.SlotId);
-                _backIcon!.Sprite = SlotOfferIcon(row.Type);
+                _backIcon!.Sprite = SlotViewsConfig.Instance.GetViewConfig(slotRow.SlotId).cardIconSprite;
             }
         }
 
         var p = row.Parameter;
         var world = MarketWorld.Current;
-        var location = GuardHelper.Term(row.LocationId switch
-        {
-            LocationId.Normal2 => "Locations/Normal2",
-            LocationId.Normal3 => "Locations/Normal3",
-            _ => "Locations/Normal1",
-        });
+        var location = LocationTitle(row.LocationId);
         string Ev(string term) => world.ModifyLocalizationTermByCurrentLocation(term);
         string title;
         string desc;
@@ -414,12 +471,10 @@ public sealed class UpgradeItemUI : Component
     /// <summary>A two-character backslash-n of a term becomes a line break.</summary>
     private static string LineBreaks(string text) => text.Replace("\\n", "\n", StringComparison.Ordinal);
 
-    /// <summary>The picture of a slot's offer until the slot views give their card icons.</summary>
-    private static string SlotOfferIcon(UpgradeType type) => type switch
+    /// <summary>The localized title of an offer's location (an offer for every location names the first).</summary>
+    private static string LocationTitle(LocationId id)
     {
-        UpgradeType.MultiProfit => "MultiProfitAll",
-        UpgradeType.SpeedUp => "SpeedUp",
-        UpgradeType.AutoClick => SpriteNames.IconClock,
-        _ => SpriteNames.IconStar,
-    };
+        var key = LocationsConfig.Instance.GetLocationConfig(id == LocationId.Any ? (int)LocationId.Normal1 : (int)id).titleKey;
+        return GuardHelper.Term(string.IsNullOrEmpty(key) ? "Locations/Normal1" : key);
+    }
 }

@@ -14,7 +14,10 @@ using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Tests.World.Market;
 
-/// <summary>The shop's daily deal page and the store packs' first-purchase rows, bought through the local test store.</summary>
+/// <summary>
+/// The shop's daily deal page, the store packs' first-purchase rows (bought through the local test
+/// store), the featured tab's box, the slot offers' pictures and the free-gems countdown.
+/// </summary>
 public sealed class ShopDealTests : MarketTestBase
 {
     public ShopDealTests()
@@ -219,5 +222,80 @@ public sealed class ShopDealTests : MarketTestBase
             Assert.False(row.FirstPurchaseDescription!.GameObject.ActiveSelf, row.InApp!.ItemId);
             Assert.False(row.FirstPurchaseOldDescription!.GameObject.ActiveSelf, row.InApp.ItemId);
         }
+    }
+
+    [Theory]
+    [InlineData("Gem", 40, true)]
+    [InlineData("Open", 0, false)]
+    public void The_featured_tab_ends_with_the_shops_first_box_and_its_row_buys_it_or_opens_the_next_box_free(string type, int gems, bool bought)
+    {
+        BalanceStorage.Instance.Boxes.Parse((JsonArray)JsonNode.Parse(
+            "[{ \"id\": 1, \"boxType\": \"" + type + "\", \"priceType\": \"Gems\", \"price\": \"40\", \"count\": 1 }, { \"id\": 2, \"boxType\": \"GuardSuper\", \"priceType\": \"Gems\", \"price\": \"320\", \"count\": 5 }]")!);
+        Wallet.Add(ResourceType.Gems, 100, silent: true);
+        var shop = OpenShop();
+        shop.ShowTab(UpgradeTab.Actual);
+
+        var featured = shop.GetList(UpgradeTab.Actual);
+        Assert.Equal(4, featured.Count);
+        var box = Assert.IsType<BoxItem>(featured[3]);
+        Assert.Equal(Enum.Parse<BoxType>(type), box.Type);
+        var row = shop.Rows[3];
+        Assert.True(row.GameObject.ActiveSelf);
+        Assert.Equal(WindowUi.Term("Upgrades/Box" + type + "Title"), row.TitleText!.Value);
+        Assert.Equal(bought ? "40" : WindowUi.Term("Upgrades/BoxOpenButtonText"), row.PriceText!.Value);
+
+        Quests.Clear();
+        row.Button!.Press();
+        Assert.Equal(100 - gems, Gems);
+        Assert.Contains(Quests, q => q.Type == QuestType.PinataOpen);
+        Assert.Equal(bought, Quests.Exists(q => q.Type == QuestType.PinataBuy));
+    }
+
+    [Fact]
+    public void A_slot_offers_row_shows_the_slots_card_picture()
+    {
+        WriteConfig("SlotViewsConfig", File.ReadAllText(Path.Combine(Content.ContentFiles.BuiltInFolder, "config", "SlotViewsConfig.json")));
+        var shop = OpenShop();
+        var shown = 0;
+        foreach (var tab in new[] { UpgradeTab.Gold, UpgradeTab.Seeds, UpgradeTab.Gems })
+        {
+            shop.ShowTab(tab);
+            foreach (var row in shop.Rows.Where(r => r.GameObject.ActiveSelf && r.Upgrade is { Balance.SlotNumber: not -1 }))
+            {
+                var balance = row.Upgrade!.Balance;
+                var slot = BalanceStorage.Instance.Slots.Elements.First(s => s.LocationId == balance.LocationId && s.SlotNumber == balance.SlotNumber);
+                var picture = SlotViewsConfig.Instance.GetViewConfig(slot.SlotId).cardIconSprite;
+                Assert.False(string.IsNullOrEmpty(picture));
+                Assert.Equal(picture, row.BackIcon!.Sprite);
+                shown++;
+            }
+        }
+
+        Assert.True(shown > 0, "no slot offer was listed");
+    }
+
+    [Fact]
+    public void At_the_cap_the_free_gems_row_counts_down_each_second_and_at_zero_offers_the_videos_again()
+    {
+        ProfileManager.Instance.VideosForGemsWatched = GameConfig.Instance.gemsForVideoSettings.MaxVideosPerDay;
+        ProfileManager.Instance.VideoForGemsWatchTime = Engine.Device.DeviceInfo.LocalNow() - TimeSpan.FromHours(GameConfig.Instance.gemsForVideoSettings.TimerResetHours) + TimeSpan.FromSeconds(3);
+        var shop = OpenShop();
+        shop.ShowTab(UpgradeTab.Real);
+        var row = shop.Rows.First(r => r.InApp?.ItemId.Contains(UpgradeManager.GemsForVideoItem, StringComparison.Ordinal) == true);
+        string Timer() => row.GameObject.GetComponentsInChildren<Engine.Ui.Text>().First(t => t.GameObject.Name == "VideoTimer").Value;
+        Assert.False(row.CanPress);
+        Assert.True(row.IsCountingDown);
+        Assert.Equal("00:00:03", Timer());
+
+        Advance(TimeSpan.FromSeconds(1));
+        Runner.Advance(1.05);
+        Assert.Equal("00:00:02", Timer());
+
+        Advance(TimeSpan.FromSeconds(3));
+        Runner.Advance(1.05);
+        Assert.False(row.IsCountingDown);
+        Assert.Equal(0, ProfileManager.Instance.VideosForGemsWatched);
+        Assert.True(row.CanPress);
+        Assert.EndsWith("0/" + GameConfig.Instance.gemsForVideoSettings.MaxVideosPerDay, Timer(), StringComparison.Ordinal);
     }
 }
