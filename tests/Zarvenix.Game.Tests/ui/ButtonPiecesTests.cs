@@ -101,4 +101,42 @@ public sealed class ButtonPiecesTests : WindowTestBase
         Assert.Equal(special, cloud._specialSecurityObj.ActiveSelf);
         Assert.Equal(weapon, cloud._weapon.Sprite ?? string.Empty);
     }
+
+    [Fact]
+    public void A_hud_button_takes_its_image_button_and_window_button_from_a_list_and_a_labelled_one_its_group_from_a_single_entry()
+    {
+        var (_, back, _, _) = MakeButton();
+        var standard = back.GameObject.GetComponent<Engine.Ui.Widgets.Button>()!;
+        var window = new GameObject("Window").AddComponent<ButtonWindow>();
+        var hud = new GameObject("Hud").AddComponent<HUDButton>();
+        hud.UpdateInfo([back, standard, window]);
+        Assert.Same(back, hud.Image);
+        Assert.Same(standard, hud.Button);
+        hud.interactable = false;
+        Assert.False(window.interactable);
+
+        var labelled = new GameObject("Labelled").AddComponent<HUDButtonWithText>();
+        var group = new GameObject("Group").AddComponent<CanvasGroup>();
+        labelled.UpdateInfo([group]);
+        labelled.ResetToHide();
+        Assert.Equal(0f, group.Alpha);
+        labelled.ResetToShow();
+        Assert.Equal(1f, group.Alpha);
+    }
+
+    [Theory]
+    [InlineData(Zarvenix.Game.Config.SocialNetworkType.Facebook, "phone_fb")]
+    [InlineData(Zarvenix.Game.Config.SocialNetworkType.Odnoklassniki, "phone_ok")]
+    public void The_phone_button_shows_the_phone_of_the_builds_social_network(Zarvenix.Game.Config.SocialNetworkType network, string sprite)
+    {
+        BuildConfig.Instance.usingSocialNetwork = network;
+        SpriteConfig.Instance.phone.FBphone = "phone_fb";
+        SpriteConfig.Instance.phone.OKphone = "phone_ok";
+        var root = new GameObject("PhoneButton", new RectTransform(), null);
+        var handset = new GameObject("Phone", new RectTransform(), root.Transform).AddComponent<Image>();
+        var phone = root.AddComponent<PhoneButton>();
+        phone._renderer = handset;
+        Runner.Step();
+        Assert.Equal(sprite, handset.Sprite);
+    }
 }

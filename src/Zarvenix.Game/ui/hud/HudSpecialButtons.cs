@@ -194,12 +194,17 @@ public sealed class PhoneButton : ButtonWindow
 
     public string AnimatorState { get; private set; } = IdleState;
 
+    /// <summary>The phone of the build's social network (the phone sprites of the sprite configuration).</summary>
     protected override void Start()
     {
-        if (_renderer != null)
+        if (_renderer == null)
         {
-            _renderer.Sprite = HudArt.Phone;
+            return;
         }
+
+        var phones = SpriteConfig.Instance.phone;
+        var sprite = BuildConfig.Instance.usingSocialNetwork == SocialNetworkType.Odnoklassniki ? phones.OKphone : phones.FBphone;
+        _renderer.Sprite = string.IsNullOrEmpty(sprite) ? HudArt.Phone : sprite;
     }
 
     protected override void OnEnable()
