@@ -139,4 +139,40 @@ public sealed class ButtonPiecesTests : WindowTestBase
         Runner.Step();
         Assert.Equal(sprite, handset.Sprite);
     }
+
+    [Theory]
+    [InlineData("https://zarvenix.example/privacy", true)]
+    [InlineData("file:///etc/passwd", false)]
+    public void A_tap_on_a_link_of_a_text_logs_and_opens_its_address_and_only_web_addresses_open(string address, bool opened)
+    {
+        try
+        {
+            var opens = new List<Uri>();
+            Engine.Platform.UrlOpener.Opener = uri =>
+            {
+                opens.Add(uri);
+                return true;
+            };
+            UiBuild.EnsureEventSystem();
+            var canvas = UiBuild.Canvas("LinkCanvas", 10);
+            var text = UiBuild.Label("Text", canvas.Transform, "<link=\"" + address + "\">READ THE TERMS OF THE GAME</link>", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 300), 90, Color.Hex("#3AA6F2"));
+            text.RaycastTarget = true;
+            var link = text.GameObject.AddComponent<TextLink>();
+            link._textWithLinks = text;
+            Runner.Step(2);
+
+            Runner.Tap(((RectTransform)text.Transform).GetScreenRect().Center);
+            Runner.Step();
+            Assert.True(LoggedContaining("Open link " + address));
+            Assert.Equal(opened ? [new Uri(address)] : Array.Empty<Uri>(), opens);
+
+            Logged.Clear();
+            TextLink.OpenLink(string.Empty);
+            Assert.False(LoggedContaining("Open link"));
+        }
+        finally
+        {
+            Engine.Platform.UrlOpener.Reset();
+        }
+    }
 }
