@@ -69,7 +69,7 @@ public sealed class DailyTorturePage : Component
         picture.RaycastTarget = false;
         picture.GameObject.AddComponent<DealBob>();
         var ribbon = UiBuild.Image("TitleRibbon", root, SpriteNames.WindowRibbon, middle, new Vector2(0, -70), new Vector2(760, 130), null, ImageType.Sliced);
-        var title = MarketUi.Label("Title", ribbon.Transform, new Vector2(0, 10), new Vector2(640, 84), 46, Palette.White, bold: true, Palette.OutlineOnBlue);
+        var title = MarketUi.Label("Title", ribbon.Transform, new Vector2(0, 10), new Vector2(600, 80), 46, Palette.White, bold: true, Palette.OutlineOnBlue);
         var description = MarketUi.Label("Description", root, new Vector2(0, -200), new Vector2(800, 110), 48, Palette.Ink, bold: true);
         var (button, label, icon) = MarketUi.Button("BuyButton", root, new Vector2(0, -370), new Vector2(420, 150), SpriteNames.ButtonGreen, string.Empty, Palette.OutlineOnGreen);
         _ = icon;

@@ -54,9 +54,16 @@ public static class MarketGallery
         window.ShowTab(UpgradeTab.Actual);
     }
 
-    /// <summary>The shop on its store tab: the packs with their prices and badges and the free-gems row.</summary>
+    /// <summary>The shop on its store tab for a player who never bought: the packs with their doubled first-purchase amounts, prices and badges, and the free-gems row.</summary>
     public static void ShopStore()
     {
+        Profile.ProfileManager.Instance.FirstPurchaseBonus = true;
+        MarketSamples.EnsureMarket();
+        if (!Services.Payment.Instance.IsInitialized())
+        {
+            Services.Payment.Instance.Init();
+        }
+
         ShopFeatured();
         WindowsController.Instance.GetCurrentWindow<UpgradesWindow>()!.ShowTab(UpgradeTab.Real);
     }

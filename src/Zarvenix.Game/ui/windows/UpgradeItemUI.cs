@@ -84,7 +84,7 @@ public sealed class UpgradeItemUI : Component
         _titleText = MarketUi.Label("Title", rect, new Vector2(-30, 46), new Vector2(390, 60), 40, Palette.Ink, bold: true);
         _description = MarketUi.Label("Description", rect, new Vector2(-30, -30), new Vector2(390, 96), 30, Palette.InkSoft);
         _firstPurchaseOldDescription = MarketUi.Label("FirstPurchaseOld", rect, new Vector2(-30, -4), new Vector2(390, 44), 28, Palette.InkSoft, bold: true);
-        UiBuild.Image("Strike", _firstPurchaseOldDescription.Transform, FeatureArt.StrikeLine, MarketUi.Middle, new Vector2(0, 2), new Vector2(230, 16));
+        UiBuild.Image("Strike", _firstPurchaseOldDescription.Transform, FeatureArt.StrikeLine, MarketUi.Middle, new Vector2(-12, 4), new Vector2(150, 14));
         _firstPurchaseDescription = MarketUi.Label("FirstPurchase", rect, new Vector2(-30, -52), new Vector2(390, 54), 36, Palette.GreenDark, bold: true);
         _inEventOnlyIndicator = UiBuild.Image("EventOnly", rect, SpriteNames.Badge, new Vector2(0f, 1f), new Vector2(14, 8), new Vector2(120, 44), null, ImageType.Sliced);
         AddLabel(MarketUi.Label("Text", _inEventOnlyIndicator.Transform, new Vector2(0, 2), new Vector2(104, 36), 24, Palette.White, bold: true), "Upgrades/EventOnly");
