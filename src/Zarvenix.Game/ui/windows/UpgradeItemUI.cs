@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Device;
+using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Balance;
@@ -92,6 +93,8 @@ public sealed class UpgradeItemUI : Component
         _buttonImage.RaycastTarget = true;
         _button = _buttonImage.GameObject.AddComponent<UIButton>();
         _button.TargetGraphic = _buttonImage;
+        // Disabled, the labels take this light grey: readable on the grey button.
+        _button.Colors = _button.Colors with { Disabled = new Color(0.94f, 0.95f, 0.96f, 1f) };
         _priceIcon = UiBuild.Image("PriceIcon", _buttonImage.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(18, 6), new Vector2(64, 64));
         _priceText = MarketUi.Label("Price", _buttonImage.Transform, new Vector2(38, 6), new Vector2(150, 70), 38, Palette.White, bold: true, Palette.OutlineOnGreen);
         _button.Collect();
