@@ -30,6 +30,7 @@ public sealed class GalleryLayoutTests : HostTest, IClassFixture<HostFonts>
         ("cards", 960, "Russian"), ("cards", 720, "Russian"), ("login-bonus", 720, "Russian"), ("shop-featured", 720, "Russian"),
         ("shop-store", 720, "Russian"), ("upgrades", 720, "Russian"), ("social-request-sheet", 720, "Russian"),
         ("event-prizes", 720, "Russian"), ("temp-box-reward", 720, "Russian"), ("additional-special-offer", 720, "English"),
+        ("shop-deal", 720, "Russian"), ("shop-deal-sold-out", 720, "Russian"),
     ];
 
     private const string SmallPrintProblem = "px high, under";
