@@ -278,6 +278,33 @@ public sealed class WindowsController : Component
         return null;
     }
 
+    /// <summary>
+    /// The back key (Esc on the desktop): the top window closes as its close button would, when it has
+    /// one that may be pressed now (shown, interactable and admitted by the running tutorial). A window
+    /// without such a button stays. True when a window took the key.
+    /// </summary>
+    public bool OnBackKey()
+    {
+        if (_currentShownWindows.Count == 0)
+        {
+            return false;
+        }
+
+        var top = _currentShownWindows[^1];
+        var close = Array.Find(
+            top.GameObject.GetComponentsInChildren<WindowCloseButton>(),
+            b => b.Interactable && b.GameObject.ActiveInHierarchy);
+        if (close == null || !Tutorial.TutorialManager.Instance.ValidateInputRaycast(close.GameObject))
+        {
+            Log(StringUtils.Format("Back key: {0} has no close button to press", top.GetType().Name));
+            return true;
+        }
+
+        Log(StringUtils.Format("Back key: {0}", top.GetType().Name));
+        close.Press();
+        return true;
+    }
+
     public int CalcNextWindowSortingOrder() =>
         _currentShownWindows.Count == 0 ? 0 : _currentShownWindows[^1].SortingOrder + 1;
 

@@ -419,6 +419,13 @@ public sealed partial class GameControllerN : Component, ISaveManager
         TutorialManager.Instance.Update();
         if (WindowsController.HasInstance && WindowsController.Instance.IsAnyWindowOpened())
         {
+            // The back key closes the top window; a panel of the advertising or the offer wall above
+            // every window takes it first.
+            if (Input.GetKeyDown(HostKeys.Back) && AdPanel.Current == null && OfferWallPanel.Current == null)
+            {
+                WindowsController.Instance.OnBackKey();
+            }
+
             return;
         }
 

@@ -473,6 +473,29 @@ public sealed class WorldTests : WorldTestBase
     }
 
     [Fact]
+    public void The_back_key_closes_the_top_window_as_its_close_button_would_and_only_when_that_button_may_be_pressed()
+    {
+        var world = StartWorld();
+        var windows = Zarvenix.Game.Ui.WindowsController.CreateContainer().Init();
+        var under = windows.Show<Zarvenix.Game.Ui.Windows.RateUsWindow>();
+        var top = windows.Show<Zarvenix.Game.Ui.Windows.BuySlotWindowNew>();
+
+        // The tutorial holds the buy window open: its close button is off, so the key changes nothing.
+        var close = top.GameObject.GetComponentInChildren<Zarvenix.Game.Ui.WindowCloseButton>()!;
+        close.Interactable = false;
+        world.Runner.PressKey(Zarvenix.Engine.Hosting.HostKeys.Back);
+        Assert.Equal(new Zarvenix.Game.Ui.BaseWindow[] { under, top }, windows.OpenWindows);
+
+        close.Interactable = true;
+        world.Runner.PressKey(Zarvenix.Engine.Hosting.HostKeys.Back);
+        Assert.Equal(new Zarvenix.Game.Ui.BaseWindow[] { under }, windows.OpenWindows);
+        Assert.True(LoggedContaining("Back key: BuySlotWindowNew"));
+        world.Runner.PressKey(Zarvenix.Engine.Hosting.HostKeys.Back);
+        Assert.False(windows.IsAnyWindowOpened());
+        Assert.False(Zarvenix.Engine.Loop.Application.ConsumeBackgroundRequest());
+    }
+
+    [Fact]
     public void Pausing_records_the_exit_and_stores_the_save()
     {
         var world = StartWorld();
