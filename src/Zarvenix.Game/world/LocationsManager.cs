@@ -401,6 +401,18 @@ public sealed class LocationsManager : Component
         return _tmpInfInt;
     }
 
+    /// <summary>The gold the built slots of every location of the kind hold now (what a collection of them all pays).</summary>
+    public InfInt GetGoldAmount(LocationType type)
+    {
+        var sum = InfInt.Zero;
+        foreach (var location in OfKind(type))
+        {
+            sum += location.GetGold();
+        }
+
+        return sum;
+    }
+
     public InfInt GetGoldAmountAfter(LocationType type, TimeSpan dt)
     {
         _tmpInfInt = InfInt.Zero;
