@@ -121,6 +121,54 @@ public abstract class BaseWindow : Component
 
     public bool IsAnimationEnabled() => !_animationDisabled;
 
+    // The parts taken off the screen while another window covers this one.
+    private readonly List<GameObject> _coveredParts = new();
+
+    /// <summary>True while a window opened later covers this one (its parts are not drawn).</summary>
+    public bool IsCovered { get; private set; }
+
+    /// <summary>
+    /// A window opened on top covers this one: its parts (dimmer, panel and anything else under its
+    /// root) leave the screen, so only the top window's texts show; uncovering puts back exactly the
+    /// parts it took. The window itself stays open, its routines and timers go on.
+    /// </summary>
+    internal void SetCovered(bool covered)
+    {
+        if (covered == IsCovered)
+        {
+            return;
+        }
+
+        IsCovered = covered;
+        if (covered)
+        {
+            foreach (var child in Transform.Children)
+            {
+                if (child.GameObject.ActiveSelf)
+                {
+                    _coveredParts.Add(child.GameObject);
+                }
+            }
+
+            foreach (var part in _coveredParts)
+            {
+                part.SetActive(false);
+            }
+
+            return;
+        }
+
+        foreach (var part in _coveredParts)
+        {
+            if (!part.IsDestroyed)
+            {
+                part.SetActive(true);
+            }
+        }
+
+        _coveredParts.Clear();
+    }
+
     /// <summary>Asks the window manager to close the topmost window of this window's class.</summary>
     public void HideWindow() => WindowsController.Instance.Hide(GetType());
 

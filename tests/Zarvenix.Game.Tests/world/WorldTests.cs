@@ -104,6 +104,19 @@ public sealed class WorldTests : WorldTestBase
     }
 
     [Fact]
+    public void The_map_opens_over_no_window_the_quests_under_a_notice_close_with_it()
+    {
+        var world = StartWorld();
+        var windows = Zarvenix.Game.Ui.WindowsController.CreateContainer().Init();
+        windows.Show<Zarvenix.Game.Ui.Windows.QuestsWindow>();
+        var notice = windows.Show<Zarvenix.Game.Ui.Windows.LocationsUnlockWindow>();
+        notice.OnMapButton();
+        world.Runner.Advance(0.5);
+        Assert.True(world.Manager.NowAtMap);
+        Assert.False(windows.IsAnyWindowOpened());
+    }
+
+    [Fact]
     public void The_map_shows_once_and_an_unknown_venue_changes_nothing()
     {
         var world = StartWorld();
