@@ -70,9 +70,6 @@ SLOT_CARDS = [
     [4, 10, 25, 60, 150],
 ]
 FIRST_SLOT_CARDS = [0, 5, 15, 40, 100]   # the first slot is open from the start
-# the first guest of every later venue needs no card either: a player who reaches the venue can
-# build there at once (with a card needed, nothing of the venue showed and nothing could be built)
-VENUE_FIRST_SLOT_NEEDS_NO_CARD = True
 # highest slot level allowed at each card level
 MAX_LEVELS = [50, 125, 250, 500, 1000]
 # slot income factor of each card level ("card_levels" multiplier)
@@ -164,8 +161,6 @@ def slot_rows():
         income = max(1, round_nice(income_per_sec * t))
         upgrade_base = 4 if g == 0 else round_nice(price * 0.5)
         cards = FIRST_SLOT_CARDS if g == 0 else SLOT_CARDS[loc]
-        if num == 0 and VENUE_FIRST_SLOT_NEEDS_NO_CARD:
-            cards = [0] + SLOT_CARDS[loc][1:] if g else cards
         rows.append({
             "id": g + 1,
             "globalId": 1000 + g + 1,

@@ -102,18 +102,6 @@ public sealed class ContentBalanceTests : ContentTestBase
         Assert.True(storage.Parameters.DefaultOfferCrystalsReward > 0);
     }
 
-    [Theory]
-    [InlineData(LocationId.Normal1)]
-    [InlineData(LocationId.Normal2)]
-    [InlineData(LocationId.Normal3)]
-    public void A_venue_reached_can_be_built_at_once_its_first_guest_needs_no_card(LocationId venue)
-    {
-        // A guest whose card is still locked shows no price and takes no tap: with the first guest
-        // of a venue locked, a player arriving there could build nothing at all.
-        var first = LoadBalance().Slots.Get(venue, 0);
-        Assert.Equal(0, first.GetCardsCountForLevel(CardLevel.Simple));
-    }
-
     [Fact]
     public void Every_guard_id_has_its_row_with_the_id_of_its_number()
     {

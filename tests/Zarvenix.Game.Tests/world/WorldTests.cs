@@ -103,6 +103,29 @@ public sealed class WorldTests : WorldTestBase
         Assert.False(LocationsManager.IsSlotEmpty(LocationId.Normal1, LocationType.Normal, 0));
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 4)]
+    public void A_venue_opened_by_another_of_its_cards_has_its_first_guest_open_to_build_when_entered(int venue, int openedSlot)
+    {
+        var world = StartWorld();
+        Wallet.SetValue(ResourceType.Gold, new InfInt(System.Numerics.BigInteger.Pow(10, 24)), true);
+        var windows = Zarvenix.Game.Ui.WindowsController.CreateContainer().Init();
+        var first = world.Slot(0, venue);
+        world.Slot(openedSlot, venue).Model!.CardData.SetForWorld(Zarvenix.Game.Balance.CardLevel.Simple, 0);
+        Assert.False(first.Model!.IsUnlocked());
+
+        Assert.True(world.Manager.ChangeLocation(venue));
+        Assert.True(first.Model.IsUnlocked());
+        first.MouseUpAsButton();
+        Assert.True(windows.IsCurrentWindowEqual<Zarvenix.Game.Ui.Windows.BuySlotWindowNew>(), "a tap on the first place opened nothing");
+
+        // The first venue and an open first guest are left as they are.
+        var cards = first.Model.CardData.WorldCollected;
+        world.Manager.ChangeLocation(venue);
+        Assert.Equal(cards, first.Model.CardData.WorldCollected);
+    }
+
     [Fact]
     public void The_map_opens_over_no_window_the_quests_under_a_notice_close_with_it()
     {
