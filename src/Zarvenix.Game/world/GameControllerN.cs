@@ -324,8 +324,6 @@ public sealed partial class GameControllerN : Component, ISaveManager
         log?.Log("GameControllerN start");
         MainUIController.Instance?.CheckDecor();
         _locationsManager?.OnStart();
-        NotificationsWorld.GoldAmountAfter = (type, time) => LocationsManager.Instance?.GetGoldAmountAfter(type, time) ?? InfInt.Zero;
-        NotificationsWorld.NearestGuardTimeLeft = mega => LocationsManager.Instance?.GetNearestGuardTimeLeft(mega) ?? TimeSpan.Zero;
         if (_locationsManager != null)
         {
             QuestWorld.Current = new WorldQuestAnswers(this, _locationsManager);
