@@ -41,7 +41,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
     internal LocationsManager? _locationsManager;
     internal TrailController? _trailController;
     internal LikeFX? _likeFX;
-    internal CropSplash? _cropSplash;
+    internal CollectCropSplash? _cropSplash;
     internal TransitionParticles? _locationTransition;
     internal CollectCropButton? _collectCropButton;
     internal ResourceCounters? _resourceCounters;
