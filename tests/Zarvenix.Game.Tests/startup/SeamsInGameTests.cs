@@ -94,4 +94,29 @@ public sealed class SeamsInGameTests : GameFlowTestBase
         Runner.Step(40);
         Assert.DoesNotContain(WindowsController.Instance.OpenWindows, w => w is ExclusiveSpecialOfferWindow);
     }
+
+    [Fact]
+    public void A_window_queue_hides_the_guests_and_takes_the_guard_posts_to_their_upgrade_look_and_its_end_brings_them_back()
+    {
+        WriteCompletedTutorialSave();
+        EnterMain();
+        var locations = LocationsManager.Instance!;
+        var location = locations.CurrentLocation!;
+        var slot = location.Slots[0];
+        GameControllerN.Instance!.BuySlot(slot.GetSlotNum(), slot.GetLocationId());
+        Runner.Step(60);
+        Assert.False(slot.IsEmpty(), "the first place was not bought");
+        var posts = location.Guards.Where(g => g.IsColliderEnabled).ToList();
+        Assert.NotEmpty(posts);
+
+        locations.OnWindowsQueueStart();
+        Runner.Step(2);
+        Assert.Equal("Disappear", slot.View!.GuestState);
+        Assert.All(posts, p => Assert.False(p.IsColliderEnabled));
+
+        locations.OnWindowsQueueEnd();
+        Runner.Step(2);
+        Assert.Equal("Appear", slot.View.GuestState);
+        Assert.All(posts, p => Assert.True(p.IsColliderEnabled));
+    }
 }
