@@ -317,7 +317,7 @@ public sealed class FarmSlotView : Component
     public void UpdateEmptyView(FarmSlotModel model)
     {
         var card = model.CardData;
-        if (card.WorldNeverSeen && !model.IsUnlocked() && model.LocationType != LocationType.Event)
+        if (card.CurrentState == CardState.Unknown && !model.IsUnlocked() && model.LocationType != LocationType.Event)
         {
             HideWholeView();
             return;
@@ -380,7 +380,7 @@ public sealed class FarmSlotView : Component
 
             if (_puzzlesText != null)
             {
-                _puzzlesText.Value = StringUtils.Format(CardsCountFormat, card.WorldCollected, card.CardsForNextLevel(model.SlotBalance));
+                _puzzlesText.Value = StringUtils.Format(CardsCountFormat, card.CollectedCards, card.CardsForNextLevel(model.SlotBalance));
             }
         }
     }
@@ -405,7 +405,7 @@ public sealed class FarmSlotView : Component
         }
 
         SetSprite(_goodsIconUpgrade, model.SlotViewConfig.smallIconSprite);
-        SetStars((int)model.CardData.WorldLevel);
+        SetStars((int)model.CardData.CurLevel);
         var canLevel = model.CanUpgrade();
         var canPay = UserResources.Instance.IsEnough(model.FinalUpgradePrice);
         if (canPay || !canLevel || !_isUpgradeByAdAvailable)
