@@ -69,7 +69,7 @@ public sealed class SeamsInGameTests : GameFlowTestBase
             .Concat(WiredDelegates().Where(s => DeclaredIn(s.Held, s.Holder)).Select(s => s.Seam + " is still its logging default"))
             .ToList();
         Assert.True(wrong.Count == 0, string.Join("; ", wrong));
-        Assert.Same(FeatureCards.StandIn, FeatureCards.Current);
+        Assert.Same(FeatureCards.Collection, FeatureCards.Current);
 
         // The notifications read the locations' gold, not a world without gold.
         Assert.Equal(LocationsManager.Instance!.GetGoldAmountAfter(LocationType.Normal, TimeSpan.FromHours(4)),
