@@ -155,7 +155,20 @@ public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : 
         var (now, was) = Prices(productId);
         WindowUi.SetText(price, now);
         WindowUi.SetText(oldPrice, was);
+        FitStrike(oldPrice);
         WindowUi.SetText(sale, WindowUi.Term("Sale", SalePercent.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    /// <summary>The strike line across the whole struck price, never wider than its label.</summary>
+    private static void FitStrike(Text? oldPrice)
+    {
+        if (oldPrice?.RectTransform is not { } label || label.Find("Strike") is not RectTransform strike)
+        {
+            return;
+        }
+
+        var width = Math.Min(label.SizeDelta.X, oldPrice.GetPreferredSize().X + 4f);
+        strike.SizeDelta = strike.SizeDelta with { X = width };
     }
 
     /// <summary>The price and the struck price (the price over 0.3), both "F2" with the currency in the buy term; "InAppNoPrice" for an unknown product.</summary>
