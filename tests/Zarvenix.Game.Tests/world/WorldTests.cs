@@ -121,9 +121,9 @@ public sealed class WorldTests : WorldTestBase
         Assert.True(windows.IsCurrentWindowEqual<Zarvenix.Game.Ui.Windows.BuySlotWindowNew>(), "a tap on the first place opened nothing");
 
         // The first venue and an open first guest are left as they are.
-        var cards = first.Model.CardData.WorldCollected;
+        var cards = (first.Model.CardData.CurLevel, first.Model.CardData.CollectedCards);
         world.Manager.ChangeLocation(venue);
-        Assert.Equal(cards, first.Model.CardData.WorldCollected);
+        Assert.Equal(cards, (first.Model.CardData.CurLevel, first.Model.CardData.CollectedCards));
     }
 
     [Fact]
