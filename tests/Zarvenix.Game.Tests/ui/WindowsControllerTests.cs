@@ -43,8 +43,10 @@ public class WindowsControllerTests : WindowTestBase
         Assert.Same(manager.Transform, c.Transform.Parent);
     }
 
+    // Drawn and taking taps: the parts active, the root's group (if any) opaque and blocking.
     private static bool Drawn(BaseWindow window) =>
-        window.Panel!.GameObject.ActiveInHierarchy && window.BlockImage!.GameObject.ActiveInHierarchy;
+        window.Panel!.GameObject.ActiveInHierarchy
+        && (window.GetComponent<CanvasGroup>() is not { } group || (group.Alpha == 1f && group.BlocksRaycasts));
 
     [Fact]
     public void Only_the_top_window_is_drawn_and_closing_it_brings_back_the_one_below_as_it_was()
@@ -65,6 +67,15 @@ public class WindowsControllerTests : WindowTestBase
         Assert.True(Drawn(a));
         Assert.False(a.IsCovered);
         Assert.False(hiddenPart.ActiveSelf);
+
+        // A covered window's parts stay enabled (their subscriptions go on); a group of its own comes back as it was.
+        var group = a.GameObject.GetComponent<CanvasGroup>()!;
+        group.Alpha = 0.5f;
+        manager.Show<BetaWindow>();
+        Assert.True(a.Panel!.GameObject.ActiveInHierarchy);
+        Assert.Equal((0f, false), (group.Alpha, group.BlocksRaycasts));
+        manager.Hide<BetaWindow>();
+        Assert.Equal((0.5f, true), (group.Alpha, group.BlocksRaycasts));
     }
 
     [Fact]
