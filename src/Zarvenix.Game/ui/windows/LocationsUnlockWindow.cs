@@ -28,8 +28,11 @@ public sealed class LocationsUnlockWindow : NoticeWindow
         base.OnShow();
     }
 
-    /// <summary>The button closes the notice and shows the map.</summary>
-    protected override void OnButton()
+    /// <summary>The button: "to the map".</summary>
+    protected override void OnButton() => OnMapButton();
+
+    /// <summary>"To the map": the notice closes and the map opens (closing any window still open).</summary>
+    public void OnMapButton()
     {
         HideWindow();
         GameControllerN.Instance?.ShowLocationsMap();
