@@ -174,6 +174,7 @@ for secs, en_t, ru_t, en_d, ru_d in [
     term("Upgrades/TimeTravelDesc%d" % secs, "Time travel of %d seconds, description" % secs, en_d, ru_d)
 term("Upgrades/UpgradeTitle", "Level bundle title", "Level Pack", "Пакет уровней")
 term("Upgrades/UpgradeDesc", "{0} = levels, {1} = guest name", "+{0} levels: {1}", "{1}: уровни +{0}")
+term("Upgrades/UpgradeAllDesc", "{0} = levels", "+{0} levels for all guests", "Все гости: уровни +{0}")
 term("Upgrades/AutoClickTitle", "Auto-collect title", "Auto-Collect", "Автосбор")
 term("Upgrades/AutoClickDesc", "{0} = guest name", "{0} collects gold by itself, even while you are away",
      "{0}: золото собирается само, даже когда вас нет")
@@ -182,6 +183,8 @@ term("Upgrades/SpeedUpDesc", "{0} = location name", "All guests earn twice as fa
      "Все гости зарабатывают вдвое быстрее: {0}")
 term("Upgrades/SpeedUpDesc1Floor", "Speed-up on the first location", "All guests earn twice as fast",
      "Все гости зарабатывают вдвое быстрее")
+term("Upgrades/SpeedUpSlotDesc", "{0} = guest name, {1} = factor", "{0}: serves x{1} faster",
+     "{0}: обслуживание x{1} быстрее")
 for kind, en_t, ru_t, en_d, ru_d in [
         ("Gold", "Gold Box", "Золотой сундук", "A box bought with gold", "Сундук за золото"),
         ("Gem", "Gem Box", "Самоцветный сундук", "Cards, gems and surprises", "Карточки, самоцветы и сюрпризы"),

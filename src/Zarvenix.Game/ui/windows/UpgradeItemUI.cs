@@ -448,6 +448,11 @@ public sealed class UpgradeItemUI : Component
                 desc = StringUtils.Format(GuardHelper.Term(Ev("Upgrades/SeedProcDesc")), p);
                 icon = "SeedProc";
                 break;
+            case UpgradeType.Upgrade when row.SlotNumber == -1:
+                // A pack without a place raises every guest of the venue.
+                title = GuardHelper.Term("Upgrades/UpgradeTitle");
+                desc = StringUtils.Format(GuardHelper.Term("Upgrades/UpgradeAllDesc"), p);
+                break;
             case UpgradeType.Upgrade:
                 title = GuardHelper.Term("Upgrades/UpgradeTitle");
                 desc = StringUtils.Format(GuardHelper.Term("Upgrades/UpgradeDesc"), p, slotName);
@@ -455,6 +460,11 @@ public sealed class UpgradeItemUI : Component
             case UpgradeType.AutoClick:
                 title = GuardHelper.Term("Upgrades/AutoClickTitle");
                 desc = StringUtils.Format(GuardHelper.Term("Upgrades/AutoClickDesc"), slotName);
+                break;
+            case UpgradeType.SpeedUp when row.SlotNumber != -1:
+                // One guest's speed-up shows and names its guest: the venue-wide text made a row per guest read the same.
+                title = GuardHelper.Term("Upgrades/SpeedUpTitle");
+                desc = StringUtils.Format(GuardHelper.Term("Upgrades/SpeedUpSlotDesc"), slotName, p);
                 break;
             case UpgradeType.SpeedUp:
                 title = GuardHelper.Term("Upgrades/SpeedUpTitle");

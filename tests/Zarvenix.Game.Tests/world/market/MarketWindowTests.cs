@@ -100,6 +100,40 @@ public sealed class MarketWindowTests : MarketTestBase
         return shop.Rows[0].BuyForAd;
     }
 
+    [Theory]
+    [InlineData(10, "Fast Service", "DJ Booth: serves x2 faster")]
+    [InlineData(11, "Fast Service", "Dance Floor: serves x2 faster")]
+    [InlineData(20, "Level Pack", "+10 levels for all guests")]
+    [InlineData(42, "Level Pack", "+25 levels for all guests")]
+    [InlineData(23, "Auto-Collect", "DJ Booth collects gold by itself, even while you are away")]
+    public void A_row_names_the_guest_its_offer_is_for_or_all_guests(int id, string title, string description)
+    {
+        var shop = OpenShop();
+        var row = shop.Rows[0];
+
+        row.UpdateInfo(new UpgradeInfo(BalanceStorage.Instance.MarketUpgrades.Elements.Single(r => r.Id == id)));
+
+        Assert.Equal(title, row.TitleText!.Value);
+        Assert.Equal(description, row.Description!.Value);
+    }
+
+    [Fact]
+    public void No_two_offers_of_a_venue_read_the_same_and_none_leaves_its_target_empty()
+    {
+        var shop = OpenShop();
+        var row = shop.Rows[0];
+        var seen = new Dictionary<string, int>();
+        foreach (var offer in BalanceStorage.Instance.MarketUpgrades.Elements.Where(r => r.LocationType == LocationType.Normal && r.LocationId == LocationId.Normal1))
+        {
+            row.UpdateInfo(new UpgradeInfo(offer));
+            var text = $"{row.TitleText!.Value} | {row.Description!.Value} | {offer.OriginPrice.ResourceType} {offer.OriginPrice.Amount}";
+            Assert.False(seen.TryGetValue(text, out var other), $"offers {other} and {offer.Id} both read \"{text}\"");
+            seen[text] = offer.Id;
+            var description = row.Description.Value.Trim();
+            Assert.False(description.StartsWith(':') || description.EndsWith(':'), $"offer {offer.Id} names no target: \"{description}\"");
+        }
+    }
+
     [Fact]
     public void An_unaffordable_row_is_greyed_and_cannot_be_pressed_but_a_gem_row_always_can()
     {
