@@ -8,8 +8,8 @@ using Zarvenix.Game.Ui.Art;
 namespace Zarvenix.Game.Ui;
 
 /// <summary>
-/// The painted art of the cards and boxes: one picture per guest theme and guard (a parameterised
-/// painter: backdrop hue, figure, outfit and a prop), the card frames and covers, the level stars,
+/// The painted art of the cards and boxes: one picture per guest (the guest as the venue draws it,
+/// on a backdrop of its theme) and per guard, the card frames and covers, the level stars,
 /// the reward boxes with their lids, the shop box icons, the resource cards, the thumbs-up toast
 /// icon and the reveal's light rays. Sprites are painted at the size they are shown at.
 /// </summary>
@@ -32,14 +32,6 @@ public static class CardArt
 
     private static readonly Vector2 PictureSize = new(220f, 220f);
     private static readonly Vector2 CardSize = new(300f, 420f);
-
-    private static readonly Tone[] Tones =
-    [
-        Palette.PinkTone, Palette.BlueTone, Palette.OrangeTone, Palette.TealTone, Palette.PurpleTone,
-        Palette.GreenTone, Palette.RedTone, Palette.YellowTone,
-    ];
-
-    private static readonly Color[] Skins = [Color.Hex("#FFD7B0"), Color.Hex("#E8B08A"), Color.Hex("#B97B55"), Color.Hex("#8A5A3C")];
 
     /// <summary>The picture box names of the three reward boxes.</summary>
     public static string RewardBox(RewardBoxId id) => "RewardBox" + (id == RewardBoxId.Unknown ? RewardBoxId.Common : id);
@@ -68,8 +60,8 @@ public static class CardArt
 
         foreach (var id in Enum.GetValues<SlotId>())
         {
-            var theme = (int)id;
-            Register(CardSprites.DefaultSlotIcon(id), PictureSize, (w, h) => PaintGuest(w, h, theme));
+            var guest = id;
+            Register(CardSprites.DefaultSlotIcon(id), PictureSize, (w, h) => PaintGuest(w, h, guest));
         }
 
         foreach (var id in Enum.GetValues<GuardId>().Where(g => g != GuardId.None))
@@ -110,10 +102,6 @@ public static class CardArt
         return list;
     }
 
-    /// <summary>Where the picture of a theme takes its look from: hue, skin, outfit and prop (tests and the gallery read it).</summary>
-    public static (int Tone, int Skin, int Outfit, int Prop) GuestLook(int theme) =>
-        (theme % Tones.Length, (theme * 3) % Skins.Length, (theme / 2) % 5, (theme * 7) % 6);
-
     private static (Tone Wood, Tone Band) ChestTones(RewardBoxId id) => id switch
     {
         RewardBoxId.Big => (Palette.BrownTone, Palette.GreyTone),
@@ -131,126 +119,37 @@ public static class CardArt
 
     // ---- the guests ----
 
-    private static PixelImage PaintGuest(int w, int h, int theme)
+    /// <summary>
+    /// A guest's card picture: the guest drawn as it stands in the venue, in its theme's colours,
+    /// under a spotlight on a backdrop of the same hue.
+    /// </summary>
+    private static PixelImage PaintGuest(int w, int h, SlotId id)
     {
         using var c = new PaintCanvas(w, h);
         var u = MathF.Min(w, h);
-        var (toneIndex, skinIndex, outfit, prop) = GuestLook(theme);
-        var tone = Tones[toneIndex];
-        var skin = Skins[skinIndex];
+        var (main, dark, accent) = World.WorldArt.GuestColours(id);
         var box = new RectF(0, 0, w, h);
         var frame = Shapes.RoundedRect(box.Inflate(-u * 0.02f), u * 0.12f);
-        c.Fill(frame, Brush.Radial(new Vector2(w * 0.5f, h * 0.42f), u * 0.75f, tone.Light, tone.Main));
+        c.Fill(frame, Brush.Radial(new Vector2(w * 0.5f, h * 0.42f), u * 0.75f, Color.Lerp(main, Color.White, 0.55f), Color.Lerp(main, dark, 0.35f)));
 
-        // Spotlight rays behind the guest, turned by theme.
+        // Spotlight rays behind the guest, turned by its number.
+        var turn = (int)id * 11f;
         for (var i = 0; i < 8; i++)
         {
-            var a = ((i * 45f) + (theme * 11f)) * MathF.PI / 180f;
+            var a = ((i * 45f) + turn) * MathF.PI / 180f;
             var centre = new Vector2(w * 0.5f, h * 0.45f);
             var tip1 = centre + (new Vector2(MathF.Cos(a - 0.12f), MathF.Sin(a - 0.12f)) * u);
             var tip2 = centre + (new Vector2(MathF.Cos(a + 0.12f), MathF.Sin(a + 0.12f)) * u);
-            c.Fill(Shapes.Polygon(centre, tip1, tip2).Intersect(frame), Color.White.WithAlpha(0.13f));
+            c.Fill(Shapes.Polygon(centre, tip1, tip2).Intersect(frame), Color.White.WithAlpha(0.16f));
         }
 
-        var bodyBox = new RectF(w * 0.2f, h * 0.62f, w * 0.6f, h * 0.5f);
-        var body = Shapes.RoundedRect(bodyBox, u * 0.22f).Intersect(frame);
-        var outline = u * 0.025f;
-        var cloth = Tones[(toneIndex + 3) % Tones.Length];
-        ArtKit.Sticker(c, body, bodyBox, cloth, outline, gloss: false);
-        if (outfit == 1)
-        {
-            // A bow tie.
-            var knot = new Vector2(w * 0.5f, h * 0.66f);
-            c.Fill(Shapes.Polygon(knot, knot + new Vector2(-u * 0.1f, -u * 0.05f), knot + new Vector2(-u * 0.1f, u * 0.05f)).Grow(u * 0.01f), Palette.RedDark);
-            c.Fill(Shapes.Polygon(knot, knot + new Vector2(u * 0.1f, -u * 0.05f), knot + new Vector2(u * 0.1f, u * 0.05f)).Grow(u * 0.01f), Palette.RedDark);
-        }
-        else if (outfit == 3)
-        {
-            c.Fill(Shapes.Capsule(new Vector2(w * 0.5f, h * 0.64f), new Vector2(w * 0.5f, h * 0.95f), u * 0.035f), Palette.YellowDark);
-        }
-
-        var headCentre = new Vector2(w * 0.5f, h * 0.43f);
-        var head = Shapes.Circle(headCentre, u * 0.2f);
-        c.Fill(head.Grow(outline), Color.Lerp(skin, Color.Black, 0.45f));
-        c.Fill(head, Brush.Vertical(RectF.FromCenter(headCentre, new Vector2(u * 0.4f)), Color.Lerp(skin, Color.White, 0.25f), skin));
-
-        // Eyes and smile.
-        var eyeY = headCentre.Y - (u * 0.02f);
-        c.Fill(Shapes.Circle(new Vector2(headCentre.X - (u * 0.07f), eyeY), u * 0.025f), Palette.Ink);
-        c.Fill(Shapes.Circle(new Vector2(headCentre.X + (u * 0.07f), eyeY), u * 0.025f), Palette.Ink);
-        var smile = Shapes.Ring(new Vector2(headCentre.X, headCentre.Y + (u * 0.02f)), u * 0.09f, u * 0.022f)
-            .Intersect(Shapes.Rect(new RectF(headCentre.X - (u * 0.12f), headCentre.Y + (u * 0.06f), u * 0.24f, u * 0.1f)));
-        c.Fill(smile, Palette.Ink);
-        c.Fill(Shapes.Circle(new Vector2(headCentre.X - (u * 0.12f), headCentre.Y + (u * 0.05f)), u * 0.03f), Palette.Pink.WithAlpha(0.45f));
-        c.Fill(Shapes.Circle(new Vector2(headCentre.X + (u * 0.12f), headCentre.Y + (u * 0.05f)), u * 0.03f), Palette.Pink.WithAlpha(0.45f));
-
-        PaintHeadwear(c, headCentre, u, outfit, tone, theme);
-        PaintProp(c, new Vector2(w * 0.8f, h * 0.78f), u * 0.16f, prop, tone);
-        c.InnerStroke(frame, u * 0.03f, tone.Outline);
+        c.Fill(Shapes.Ellipse(new Vector2(w * 0.5f, h * 0.9f), new Vector2(w * 0.36f, h * 0.07f)), accent.WithAlpha(0.35f));
+        var figureHeight = Math.Max(1, (int)(h * 0.86f));
+        var figureWidth = Math.Max(1, (int)(figureHeight * 0.8f));
+        using var figure = World.WorldArt.GuestFigure(figureWidth, figureHeight, id);
+        c.Draw(figure, (w - figureWidth) / 2, (int)(h * 0.07f));
+        c.InnerStroke(frame, u * 0.03f, dark);
         return c.ToImage();
-    }
-
-    private static void PaintHeadwear(PaintCanvas c, Vector2 head, float u, int outfit, Tone tone, int theme)
-    {
-        var dark = tone.Outline;
-        switch (outfit)
-        {
-            case 0:
-                // Headphones.
-                c.Fill(Shapes.Ring(head, u * 0.22f, u * 0.035f).Intersect(Shapes.Rect(new RectF(head.X - u, head.Y - u, 2 * u, u * 0.98f))), dark);
-                c.Fill(Shapes.RoundedRect(RectF.FromCenter(head + new Vector2(-u * 0.21f, 0), new Vector2(u * 0.08f, u * 0.14f)), u * 0.03f), tone.Main);
-                c.Fill(Shapes.RoundedRect(RectF.FromCenter(head + new Vector2(u * 0.21f, 0), new Vector2(u * 0.08f, u * 0.14f)), u * 0.03f), tone.Main);
-                break;
-            case 1:
-                // A top hat.
-                var brim = RectF.FromCenter(head + new Vector2(0, -u * 0.17f), new Vector2(u * 0.42f, u * 0.05f));
-                var crown = RectF.FromCenter(head + new Vector2(0, -u * 0.28f), new Vector2(u * 0.26f, u * 0.2f));
-                c.Fill(Shapes.RoundedRect(crown, u * 0.02f).Union(Shapes.RoundedRect(brim, u * 0.02f)), Palette.Ink);
-                c.Fill(Shapes.Rect(new RectF(crown.X, crown.Bottom - (u * 0.06f), crown.Width, u * 0.04f)), tone.Main);
-                break;
-            case 2:
-                // A crown.
-                var top = head.Y - (u * 0.32f);
-                var baseY = head.Y - (u * 0.16f);
-                c.Fill(Shapes.Polygon(
-                    new Vector2(head.X - (u * 0.17f), baseY), new Vector2(head.X - (u * 0.19f), top), new Vector2(head.X - (u * 0.08f), baseY - (u * 0.07f)),
-                    new Vector2(head.X, top - (u * 0.02f)), new Vector2(head.X + (u * 0.08f), baseY - (u * 0.07f)), new Vector2(head.X + (u * 0.19f), top),
-                    new Vector2(head.X + (u * 0.17f), baseY)).Grow(u * 0.01f), Palette.GoldTone.Main);
-                break;
-            case 3:
-                // Big round glasses.
-                c.Stroke(Shapes.Circle(head + new Vector2(-u * 0.07f, -u * 0.02f), u * 0.055f), u * 0.018f, dark);
-                c.Stroke(Shapes.Circle(head + new Vector2(u * 0.07f, -u * 0.02f), u * 0.055f), u * 0.018f, dark);
-                break;
-            default:
-                // Hair with a curl; a mustache on every other theme.
-                c.Fill(Shapes.Ellipse(head + new Vector2(0, -u * 0.15f), new Vector2(u * 0.19f, u * 0.09f)), Color.Lerp(tone.Outline, Palette.Ink, 0.5f));
-                if (theme % 2 == 0)
-                {
-                    c.Fill(Shapes.Ellipse(head + new Vector2(-u * 0.045f, u * 0.055f), new Vector2(u * 0.05f, u * 0.02f)).Union(Shapes.Ellipse(head + new Vector2(u * 0.045f, u * 0.055f), new Vector2(u * 0.05f, u * 0.02f))), Palette.Ink);
-                }
-
-                break;
-        }
-    }
-
-    private static void PaintProp(PaintCanvas c, Vector2 at, float r, int prop, Tone tone)
-    {
-        var box = RectF.FromCenter(at, new Vector2(r * 2f));
-        switch (prop)
-        {
-            case 0: Icons.Star(c, box, Palette.GoldTone); break;
-            case 1: Icons.Heart(c, box, Palette.RedTone); break;
-            case 2: Icons.Gem(c, box, Palette.BlueTone); break;
-            case 3: Icons.Coin(c, box, Palette.GoldTone); break;
-            case 4:
-                // A music note.
-                c.Fill(Shapes.Ellipse(at + new Vector2(-r * 0.25f, r * 0.45f), new Vector2(r * 0.32f, r * 0.24f)), tone.Outline);
-                c.Fill(Shapes.Capsule(at + new Vector2(r * 0.02f, r * 0.4f), at + new Vector2(r * 0.02f, -r * 0.7f), r * 0.08f), tone.Outline);
-                c.Fill(Shapes.Capsule(at + new Vector2(r * 0.02f, -r * 0.7f), at + new Vector2(r * 0.45f, -r * 0.4f), r * 0.08f), tone.Outline);
-                break;
-            default: Icons.Sparkle(c, box); break;
-        }
     }
 
     private static PixelImage PaintGuard(int w, int h, int guard)

@@ -211,6 +211,16 @@ public static class WorldArt
         return c.ToImage();
     }
 
+    /// <summary>The guest of a theme as it stands in the venue, for pictures that show it elsewhere (its card).</summary>
+    internal static PaintCanvas GuestFigure(int w, int h, SlotId id) => GuestCanvas(w, h, Theme.Of(id), false);
+
+    /// <summary>A guest theme's main, dark and accent colours.</summary>
+    internal static (Color Main, Color Dark, Color Accent) GuestColours(SlotId id)
+    {
+        var t = Theme.Of(id);
+        return (t.Main, t.Dark, t.Accent);
+    }
+
     private static PixelImage PaintGuest(int w, int h, Theme t, bool shadow)
     {
         using var c = GuestCanvas(w, h, t, shadow);

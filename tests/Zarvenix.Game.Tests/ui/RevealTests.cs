@@ -272,6 +272,42 @@ public sealed class RevealTests : RewardsTestBase
         Assert.Equal(names.Count, looks.Distinct().Count());
     }
 
+    [Theory]
+    [InlineData(SlotId.DJs)]
+    [InlineData(SlotId.AssDance)]
+    [InlineData(SlotId.Security)]
+    [InlineData(SlotId.Narco)]
+    [InlineData(SlotId.PulpFiction)]
+    public void A_cards_picture_shows_its_guest_as_the_venue_draws_it(SlotId id)
+    {
+        CardArt.EnsureRegistered();
+        Zarvenix.Game.World.WorldArt.EnsureRegistered();
+        Assert.True(SpriteCatalog.TryGet(Zarvenix.Game.World.WorldArt.GuestName(id), out var venueSprite));
+        Assert.True(SpriteCatalog.TryGet(CardSprites.DefaultSlotIcon(id), out var cardSprite));
+        var venue = venueSprite.Painter!(160, 200);
+        var card = cardSprite.Painter!(220, 220);
+
+        // The venue's guest has a flat face and flat legs: the card shows the same two colours.
+        foreach (var (what, x, y) in new[] { ("face", 80, 52), ("legs", 64, 165) })
+        {
+            var colour = venue.GetPixel(x, y);
+            var matches = 0;
+            for (var py = 0; py < card.Height; py++)
+            {
+                for (var px = 0; px < card.Width; px++)
+                {
+                    var p = card.GetPixel(px, py);
+                    if (MathF.Abs(p.R - colour.R) <= 0.015f && MathF.Abs(p.G - colour.G) <= 0.015f && MathF.Abs(p.B - colour.B) <= 0.015f)
+                    {
+                        matches++;
+                    }
+                }
+            }
+
+            Assert.True(matches >= 40, $"{id}'s card shows {matches} pixels of the venue guest's {what} colour {colour}");
+        }
+    }
+
     [Fact]
     public void The_quests_and_bonuses_pay_through_the_pipeline_once_the_cards_have_started()
     {
