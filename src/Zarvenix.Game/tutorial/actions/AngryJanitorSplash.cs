@@ -1,5 +1,6 @@
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Loop;
+using Zarvenix.Engine.Ui;
 
 namespace Zarvenix.Game.Tutorial.Actions;
 
@@ -20,6 +21,19 @@ public sealed class AngryJanitorSplash : TutorialActionBase
     public GameObject? Button => _button;
 
     public override GameObject? TutorialTarget => _button;
+
+    /// <summary>Where the hand taps the crop button, local to it: on the seed sack, so the hand leaves the button's label readable.</summary>
+    public static System.Numerics.Vector3 HandAt(Ui.Hud.CollectCropButton crop)
+    {
+        if (crop.Transform.Find("Sack") is RectTransform sack)
+        {
+            sack.ForceUpdateRectTransforms();
+            var at = sack.LocalPosition + sack.Rect.Center;
+            return new System.Numerics.Vector3(at.X, at.Y, 0f);
+        }
+
+        return TutorialOverlay.RectCenterLocal(crop.GameObject);
+    }
 
     public override bool ValidateInput(GameObject target) => (Ui?.IsHandVisible() ?? false) && TutorialInput.IsPartOf(target, _button);
 
@@ -45,7 +59,7 @@ public sealed class AngryJanitorSplash : TutorialActionBase
         _countdown -= Time.DeltaTime;
         if (_countdown <= 0f)
         {
-            ui.ShowTutorHand(TutorialOverlay.RectCenterLocal(crop.GameObject), TutorialAnimations.FingerClick, crop.Transform);
+            ui.ShowTutorHand(HandAt(crop), TutorialAnimations.FingerClick, crop.Transform);
         }
     }
 

@@ -24,6 +24,7 @@ public static class BoostArt
     public const string EdgeSpark = "BanjoEdgeSpark";
     public const string CropSack = "CropSack";
     public const string CropSackAngry = "CropSackAngry";
+    public const string CropCall = "CropSackCall";
     public const string LikeHeart = "LikeHeart";
     public const string HeartSpark = "LikeHeartSpark";
     public const string BoxClosed = "BoxBurstClosed";
@@ -74,6 +75,7 @@ public static class BoostArt
         Register(EdgeSpark, 48, 48, c => c.Fill(Shapes.RoundStar(c.Bounds.Center, c.Width * 0.46f, 4, 0.3f), Brush.Radial(c.Bounds.Center, c.Width * 0.46f, Color.White, Color.Hex("#FF7BE0"))));
         Register(CropSack, 256, 256, c => PaintSack(c, angry: false));
         Register(CropSackAngry, 256, 256, c => PaintSack(c, angry: true));
+        Register(CropCall, 160, 160, PaintCall);
         Register(LikeHeart, 160, 160, c => Icons.Heart(c, c.Bounds, Palette.RedTone));
         Register(HeartSpark, 48, 48, c => c.Fill(Shapes.Heart(new RectF(4, 6, 40, 36)), Brush.Radial(new Vector2(24, 22), 22, Palette.PinkLight, Palette.Red)));
         Register(BoxClosed, 200, 200, c => PaintBox(c, 0));
@@ -314,6 +316,22 @@ public static class BoostArt
                 c.Fill(Shapes.RoundStar(new Vector2(u * x, u * y), u * r, 4, 0.35f), Color.White);
             }
         }
+    }
+
+    /// <summary>The sack's call in the crop lesson: a round speech bubble with its tail down-left and an exclamation mark.</summary>
+    private static void PaintCall(PaintCanvas c)
+    {
+        var sq = ArtKit.Square(c.Bounds, 0.06f);
+        var u = sq.Width;
+        var centre = sq.Center - new Vector2(0, u * 0.06f);
+        var body = Shapes.Ellipse(centre, new Vector2(u * 0.42f, u * 0.36f))
+            .Union(Shapes.Polygon(centre + new Vector2(-u * 0.22f, u * 0.2f), centre + new Vector2(-u * 0.34f, u * 0.46f), centre + new Vector2(u * 0.02f, u * 0.3f)));
+        ArtKit.DropShadow(c, body, u);
+        ArtKit.Sticker(c, body, sq, Palette.YellowTone, u * 0.045f);
+        var mark = Shapes.Capsule(centre + new Vector2(0, -u * 0.2f), centre + new Vector2(0, u * 0.04f), u * 0.055f)
+            .Union(Shapes.Circle(centre + new Vector2(0, u * 0.17f), u * 0.055f));
+        c.Fill(mark.Translate(new Vector2(0, u * 0.02f)), Palette.OrangeOutline.WithAlpha(0.55f));
+        c.Fill(mark, Palette.RedDark);
     }
 
     /// <summary>The tap tip: a pointing finger, its nail up.</summary>

@@ -88,7 +88,8 @@ public sealed class CollectCropButton : Component
             label.AnchoredPosition += new Vector2(sackSize * 0.2f, 0f);
         }
 
-        var popUp = UiBuild.Image("TutorPopUp", buttonImage.Transform, BoostArt.TapFinger, new Vector2(1f, 1f), new Vector2(10, 40), new Vector2(110, 138));
+        // The lesson's pop-up is the sack calling out above the button's corner (its top-right corner is the pop-up's pivot): the tutorial's own hand is the one that points.
+        var popUp = UiBuild.Image("TutorPopUp", buttonImage.Transform, BoostArt.CropCall, new Vector2(1f, 1f), new Vector2(14, 92), new Vector2(100, 100));
         popUp.GameObject.SetActive(false);
         var button = buttonImage.GetComponent<Button>() ?? buttonImage.GameObject.AddComponent<Button>();
         var crop = buttonImage.GameObject.AddComponent<CollectCropButton>();

@@ -11,17 +11,19 @@ namespace Zarvenix.Game.Ui.Hud;
 /// The main screen with its whole HUD for the gallery ("gallery:hud", "gallery:hud-upgrade"): the
 /// sample venue, every progress step reached, the first crop collected with seeds held, the daily
 /// quests on the plank, the login bonus due and the special offer running; in normal or upgrade mode,
-/// or in the banjo period ("gallery:hud-banjo": the player strumming by his fire, the countdown).
+/// or in the banjo period ("gallery:hud-banjo": the player strumming by his fire, the countdown), or
+/// in the tutorial's crop lesson ("gallery:hud-crop-lesson").
 /// </summary>
 public static class HudSample
 {
-    public static void Build(Scene scene, bool upgradeMode, bool banjo = false, bool likeMode = false)
+    public static void Build(Scene scene, bool upgradeMode, bool banjo = false, bool likeMode = false, bool cropLesson = false)
     {
         WorldSample.Build(scene, upgradeMode);
         var director = new GameObject("HudSampleDirector").AddComponent<HudSampleDirector>();
         director._upgradeMode = upgradeMode;
         director._banjo = banjo;
         director._likeMode = likeMode;
+        director._cropLesson = cropLesson;
     }
 }
 
@@ -31,6 +33,7 @@ public sealed class HudSampleDirector : Component
     internal bool _upgradeMode;
     internal bool _banjo;
     internal bool _likeMode;
+    internal bool _cropLesson;
     private int _frames;
 
     protected override void Update()
@@ -64,6 +67,14 @@ public sealed class HudSampleDirector : Component
         if (!_upgradeMode)
         {
             hud.ShowMarketUpgradesNotify(true);
+        }
+
+        if (_cropLesson && hud.GetCropButton() is { } crop)
+        {
+            // The tutorial's crop lesson: the enlarged button with the sack's call and the pointing hand.
+            crop.Show();
+            crop.ShowTutorPopUpStep();
+            hud.ShowTutorHand(Tutorial.Actions.AngryJanitorSplash.HandAt(crop), Tutorial.TutorialAnimations.FingerClick, crop.Transform);
         }
 
         if (_banjo)

@@ -214,6 +214,26 @@ public sealed class LikeAndCropTests : WorldTestBase
     }
 
     [Fact]
+    public void The_crop_lessons_pop_up_is_no_second_hand_and_keeps_clear_of_the_label()
+    {
+        var canvas = UiBuild.Canvas("Hud", 200);
+        var image = UiBuild.Image("CropButton", canvas.Transform, Game.Ui.Art.SpriteNames.ButtonOrange, new Vector2(0.5f, 0f), new Vector2(0, 394), new Vector2(360, 126));
+        var label = UiBuild.Label("Label", image.Transform, "Crop", new Vector2(0.5f, 0.5f), new Vector2(80, 6), new Vector2(188, 92), 50, Zarvenix.Engine.Rendering.Color.White);
+        var crop = CollectCropButton.Decorate(image, new Vector2(56, 12), 94);
+        _world.Runner.Step();
+        crop.Show();
+        crop.ShowTutorPopUpStep();
+        Frames(crop._timeToScale + 0.1);
+
+        var hands = new[] { Game.Ui.Art.BoostArt.TapFinger, WorldArt.Hand, Game.Ui.Art.SmallWindowsArt.RateHand, Game.Ui.Art.TutorialArt.Hand };
+        Assert.True(crop.IsTutorPopUpActive());
+        Assert.DoesNotContain(crop.GameObject.GetComponentsInChildren<Image>(), i => i.GameObject.ActiveInHierarchy && hands.Contains(i.Sprite));
+        var popUp = ((RectTransform)crop._popUpObject!.Transform).GetScreenRect();
+        var labelRect = ((RectTransform)label.Transform).GetScreenRect();
+        Assert.False(popUp.Overlaps(labelRect), $"the pop-up {popUp} covers the label {labelRect}");
+    }
+
+    [Fact]
     public void A_tap_on_the_crop_button_reports_the_janitor_and_opens_the_window_only_while_interactable()
     {
         WindowsController.CreateContainer().Init();
