@@ -132,14 +132,17 @@ public static class LocationsMapBuilder
         var available = UiBuild.Stretch("StateAvailable", board.Transform).GameObject;
         entry.stateAvailable = available;
         entry.sessionInfo = BuildSessionInfo(available.Transform, -40, -115, LocationType.Event);
-        // Moved left, so the prizes cup in the corner leaves the gold and the guards in sight.
-        ((RectTransform)entry.sessionInfo.Transform).AnchoredPosition = new Vector2(-30, 0);
+        // Smaller and moved left, so the gold plate and the guard marks end before the prizes cup in the corner
+        // (the plate ends 74 from the middle, the cup starts at 106), however long the counter's text.
+        var infoRect = (RectTransform)entry.sessionInfo.Transform;
+        infoRect.AnchoredPosition = new Vector2(-62, 0);
+        infoRect.LocalScale = new Vector2(0.85f, 0.85f);
         var locked = UiBuild.Stretch("StateLocked", board.Transform).GameObject;
         entry.stateLocked = locked;
         UiBuild.Image("Lock", locked.Transform, SpriteNames.IconLock, Center, new Vector2(0, -70), new Vector2(110, 110));
         locked.SetActive(false);
 
-        var cup = UiBuild.Image("PrizesButton", rootRect, MapArt.PrizesCup, new Vector2(1f, 0f), new Vector2(-30, 24), new Vector2(110, 110));
+        var cup = UiBuild.Image("PrizesButton", rootRect, MapArt.PrizesCup, new Vector2(1f, 0f), new Vector2(-14, 18), new Vector2(100, 100));
         cup.RaycastTarget = true;
         var prizes = cup.GameObject.AddComponent<EventPrizesButton>();
         prizes._button = cup.GameObject.AddComponent<Button>();

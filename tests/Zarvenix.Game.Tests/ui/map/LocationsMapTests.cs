@@ -66,6 +66,20 @@ public sealed class LocationsMapTests : WorldTestBase
     }
 
     [Fact]
+    public void The_event_boards_prizes_cup_keeps_clear_of_its_gold_plate_and_guard_row()
+    {
+        var (_, map) = StartMap();
+        var board = map.GetComponentsInChildren<Image>(true).Single(i => i.GameObject.Name == "PrizesButton").Transform.Parent!;
+        RectF Of(string name) => ((RectTransform)board.GetComponentsInChildren<RectTransform>(true).First(r => r.GameObject.Name == name)).GetScreenRect();
+
+        var cup = Of("PrizesButton");
+        foreach (var part in new[] { "GoldPlate", "GoldText", "Guards" })
+        {
+            Assert.False(cup.Overlaps(Of(part)), $"the prizes cup {cup} covers the event board's {part} {Of(part)}");
+        }
+    }
+
+    [Fact]
     public void The_map_refreshes_each_real_second_under_a_time_scale_of_zero_and_follows_the_guards()
     {
         var (world, map) = StartMap();
