@@ -37,6 +37,8 @@ internal sealed class WindowHost
 
     public int Run()
     {
+        // From here a display that goes away ends the game with its line, never a crash.
+        WindowLoss.InstallDisplayLossHandler();
         if (DisplayProbe.WhyNoDisplay(GlLibraries) is { } why)
         {
             EngineLog.Error(Tag, $"Cannot open a window: {why}");
@@ -111,26 +113,30 @@ internal sealed class WindowHost
             EngineLog.Info(Tag, "Software OpenGL: the window goes without multisampling");
         }
 
-        if (OpenWindow(multisample))
+        // A failed InitWindow cannot be tried again (Raylib goes on into OpenGL without a
+        // context): multisampling is asked for only where the probe found a configuration for it.
+        if (multisample && !DisplayProbe.MultisampleAvailable)
         {
-            return true;
+            EngineLog.Info(Tag, "The display offers no multisampled window; the window goes without");
+            multisample = false;
         }
 
-        if (!multisample)
-        {
-            return false;
-        }
-
-        // Some X servers offer no multisampled visual; try once more without it.
-        EngineLog.Warning(Tag, "No window with multisampling; trying without");
-        Raylib.CloseWindow();
-        return OpenWindow(false);
+        return OpenWindow(multisample);
     }
 
     private bool OpenWindow(bool multisample)
     {
         Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, Title);
+        WindowLoss.Opening = true;
+        try
+        {
+            Raylib.InitWindow(_options.Width, _options.Height, Title);
+        }
+        finally
+        {
+            WindowLoss.Opening = false;
+        }
+
         Multisampled = multisample;
         return Raylib.IsWindowReady();
     }

@@ -46,7 +46,19 @@ internal static class DesktopProcess
     public static Result Run(TimeSpan timeout, params string[] args) => Start(Info(args), timeout, null);
 
     /// <summary>Runs the program with some environment variables changed (a null value removes one).</summary>
-    public static Result RunWith(IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] args)
+    public static Result RunWith(IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] args) =>
+        Start(InfoWith(environment, args), timeout, null);
+
+    /// <summary>Runs the program, sends it SIGTERM once its output shows <paramref name="ready"/>, and waits for it.</summary>
+    public static Result RunAndTerminate(TimeSpan timeout, string ready, params string[] args) => Start(Info(args), timeout, ready);
+
+    /// <summary>Starts the program and leaves it running; the caller waits for its lines and ends it.</summary>
+    public static Running Launch(params string[] args) => new(Info(args));
+
+    /// <summary><see cref="Launch"/> with some environment variables changed (a null value removes one).</summary>
+    public static Running LaunchWith(IReadOnlyDictionary<string, string?> environment, params string[] args) => new(InfoWith(environment, args));
+
+    private static ProcessStartInfo InfoWith(IReadOnlyDictionary<string, string?> environment, string[] args)
     {
         var info = Info(args);
         foreach (var (name, value) in environment)
@@ -61,14 +73,8 @@ internal static class DesktopProcess
             }
         }
 
-        return Start(info, timeout, null);
+        return info;
     }
-
-    /// <summary>Runs the program, sends it SIGTERM once its output shows <paramref name="ready"/>, and waits for it.</summary>
-    public static Result RunAndTerminate(TimeSpan timeout, string ready, params string[] args) => Start(Info(args), timeout, ready);
-
-    /// <summary>Starts the program and leaves it running; the caller waits for its lines and ends it.</summary>
-    public static Running Launch(params string[] args) => new(Info(args));
 
     private static ProcessStartInfo Info(string[] args)
     {
