@@ -34,6 +34,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     private bool _outlineStartedThisFrame;
     private readonly Dictionary<string, (string? Regular, string? Bold)> _faces = new(StringComparer.Ordinal);
     private readonly HashSet<string> _failedFiles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> _fileData = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> _changed = new();
     private readonly int[] _codepoints = TextCodepoints.All;
@@ -94,7 +95,23 @@ internal sealed unsafe class FontLibrary : IDisposable
             return _builtIn;
         }
 
-        font = Raylib.LoadFontEx(file, atlasSize, _codepoints, _codepoints.Length);
+        // The bytes checked are the bytes loaded: the file is never read again behind the check.
+        if (!_fileData.TryGetValue(file, out var data))
+        {
+            data = FontFile.Load(file, out var why);
+            if (data == null)
+            {
+                _failedFiles.Add(file);
+                EngineLog.Error(Tag, $"Could not load font file {file} ({why}); using the built-in font");
+                spacing = size / 10f;
+                return _builtIn;
+            }
+
+            _fileData[file] = data;
+        }
+
+        var type = Path.GetExtension(file).Equals(".otf", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf";
+        font = Raylib.LoadFontFromMemory(type, data, atlasSize, _codepoints, _codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == _builtIn.Texture.Id)
         {
             _failedFiles.Add(file);
@@ -324,6 +341,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         _atlases.Clear();
+        _fileData.Clear();
         _initialized = false;
     }
 
@@ -381,8 +399,8 @@ internal sealed unsafe class FontLibrary : IDisposable
 
         if (FontCatalog.TryGet(name, out var definition))
         {
-            var regular = FontLocator.IsUsableFontFile(definition.FilePath) ? definition.FilePath : null;
-            var bold = FontLocator.IsUsableFontFile(definition.BoldFilePath) ? definition.BoldFilePath : null;
+            var regular = Checked(definition.FilePath);
+            var bold = Checked(definition.BoldFilePath);
             if (regular == null)
             {
                 EngineLog.Warning(Tag, $"Font \"{name}\" names a file that cannot be used ({definition.FilePath}); drawing it with Regular");
@@ -405,6 +423,36 @@ internal sealed unsafe class FontLibrary : IDisposable
 
         _faces[name] = faces;
         return faces;
+    }
+
+    /// <summary>The file when it is a font that can be loaded (its bytes kept for the atlases); else null, logged once.</summary>
+    private string? Checked(string? file)
+    {
+        if (!FontLocator.IsUsableFontFile(file))
+        {
+            return null;
+        }
+
+        if (_fileData.ContainsKey(file!))
+        {
+            return file;
+        }
+
+        if (_failedFiles.Contains(file!))
+        {
+            return null;
+        }
+
+        var data = FontFile.Load(file!, out var why);
+        if (data == null)
+        {
+            _failedFiles.Add(file!);
+            EngineLog.Warning(Tag, $"Font file {file} is damaged ({why})");
+            return null;
+        }
+
+        _fileData[file!] = data;
+        return file;
     }
 
     private void OnCatalogChanged(string name) => _changed.Enqueue(name);

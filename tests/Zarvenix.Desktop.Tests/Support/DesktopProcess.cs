@@ -49,6 +49,28 @@ internal static class DesktopProcess
     public static Result RunWith(IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] args) =>
         Start(InfoWith(environment, args), timeout, null);
 
+    /// <summary>Copies the program (its built-in files included) into <paramref name="folder"/>; the copy's dll.</summary>
+    public static string CopyProgram(string folder)
+    {
+        var source = Path.GetDirectoryName(DesktopDll)!;
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(folder, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return Path.Combine(folder, Path.GetFileName(DesktopDll));
+    }
+
+    /// <summary><see cref="RunWith"/> for a copy of the program made by <see cref="CopyProgram"/>.</summary>
+    public static Result RunCopy(string dll, IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] args)
+    {
+        var info = InfoWith(environment, args);
+        info.ArgumentList[1] = dll;
+        return Start(info, timeout, null);
+    }
+
     /// <summary>Runs the program, sends it SIGTERM once its output shows <paramref name="ready"/>, and waits for it.</summary>
     public static Result RunAndTerminate(TimeSpan timeout, string ready, params string[] args) => Start(Info(args), timeout, ready);
 
