@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Logging;
 using Zarvenix.Game.Config;
@@ -19,11 +20,15 @@ namespace Zarvenix.Game.Foundation;
 public sealed class GameLogManager : Singleton<GameLogManager>
 {
     private static readonly UTF8Encoding Utf8NoBom = new(false);
+    [SharedOnCopy]
     private readonly object _gate = new();
     private string _fileName = string.Empty;
     private string _filePath = string.Empty;
+    [NotCopied]
     private StreamWriter? _streamWriter;
+    [SharedOnCopy]
     private readonly RepeatFold _fileFold = new();
+    [SharedOnCopy]
     private readonly RepeatFold _consoleFold = new();
     private long _fileBytes;
     private bool _fileFull;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
@@ -17,6 +18,7 @@ namespace Zarvenix.Game.World;
 /// Batches are counted in whole game-clock ticks as 64-bit integers, so no quotient rounds a batch
 /// away and no long absence wraps the count.
 /// </summary>
+[SharedOnCopy]
 public sealed class FarmSlotModel
 {
     public const string HasAutoClickKey = "hasAutoClick";
