@@ -535,30 +535,30 @@ public static unsafe partial class FontFile
                 case 6:
                     return m.Length >= 10 && 10 + (2 * U16(m, 8)) <= m.Length;
                 case 4:
+                {
+                    if (m.Length < 14)
                     {
-                        if (m.Length < 14)
-                        {
-                            return false;
-                        }
-
-                        var segments = U16(m, 6) / 2;
-                        if (segments == 0 || 16 + (8 * segments) > m.Length)
-                        {
-                            return false;
-                        }
-
-                        // The loader's binary search trusts these three fields.
-                        var searchRange = 2;
-                        var selector = 0;
-                        while (searchRange * 2 <= segments * 2)
-                        {
-                            searchRange *= 2;
-                            selector++;
-                        }
-
-                        return U16(m, 8) == searchRange && U16(m, 10) == selector && U16(m, 12) == (2 * segments) - searchRange
-                            && U16(m, 14 + (2 * (segments - 1))) == 0xFFFF;
+                        return false;
                     }
+
+                    var segments = U16(m, 6) / 2;
+                    if (segments == 0 || 16 + (8 * segments) > m.Length)
+                    {
+                        return false;
+                    }
+
+                    // The loader's binary search trusts these three fields.
+                    var searchRange = 2;
+                    var selector = 0;
+                    while (searchRange * 2 <= segments * 2)
+                    {
+                        searchRange *= 2;
+                        selector++;
+                    }
+
+                    return U16(m, 8) == searchRange && U16(m, 10) == selector && U16(m, 12) == (2 * segments) - searchRange
+                        && U16(m, 14 + (2 * (segments - 1))) == 0xFFFF;
+                }
 
                 default:
                     return m.Length >= 16 && 16 + (12 * (long)U32(m, 12)) <= m.Length;
