@@ -89,7 +89,7 @@ public sealed class TheBatt : ISaveManager
         MiniGamesController.Instance.MiniGameLoaded += OnMiniGameChanged;
         MiniGamesController.Instance.MiniGameHidden += OnMiniGameChanged;
         WindowsController.WindowsQueueStartEvent += OnWindowsQueueStart;
-        WindowsController.WindowsQueueEndEvent += CheckForAppearance;
+        WindowsController.WindowsQueueEndEvent += CheckEnvironmentForActivateBat;
         SetBatActive(false);
         TimerWillEndAt = ServerTime.UtcNow;
         if (SavesController.Instance.GetSavePartByName(SectionName) is { } section)
@@ -126,7 +126,7 @@ public sealed class TheBatt : ISaveManager
         }
 
         WindowsController.WindowsQueueStartEvent -= OnWindowsQueueStart;
-        WindowsController.WindowsQueueEndEvent -= CheckForAppearance;
+        WindowsController.WindowsQueueEndEvent -= CheckEnvironmentForActivateBat;
         _started = false;
     }
 
@@ -142,7 +142,7 @@ public sealed class TheBatt : ISaveManager
                 _waitLeft = -1;
                 ShouldBeActivated = true;
                 Services.AnalyticsManager.Instance.SendEventBattStart();
-                CheckForAppearance();
+                CheckEnvironmentForActivateBat();
             }
         }
 
@@ -161,7 +161,7 @@ public sealed class TheBatt : ISaveManager
         }
         else
         {
-            CheckForAppearance();
+            CheckEnvironmentForActivateBat();
         }
     }
 
@@ -174,7 +174,7 @@ public sealed class TheBatt : ISaveManager
         }
         else
         {
-            CheckForAppearance();
+            CheckEnvironmentForActivateBat();
         }
     }
 
@@ -250,7 +250,7 @@ public sealed class TheBatt : ISaveManager
     }
 
     /// <summary>Appears when it is ready and the moment is free: tutorial done, normal mode, no mini-game, no map, no window.</summary>
-    public void CheckForAppearance()
+    public void CheckEnvironmentForActivateBat()
     {
         if (!ShouldBeActivated || TutorialManager.Instance.TutorialStep < TutorialStep.Completed
             || (GameControllerN.Instance?.GameMode ?? GameMode.Normal) != GameMode.Normal
@@ -285,7 +285,7 @@ public sealed class TheBatt : ISaveManager
         }
         else
         {
-            CheckForAppearance();
+            CheckEnvironmentForActivateBat();
         }
     }
 
