@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
-using System.Runtime.InteropServices;
-using Microsoft.Win32.SafeHandles;
+using Zarvenix.Engine.Storage;
 
 namespace Zarvenix.Desktop.Rendering;
 
@@ -12,10 +11,10 @@ namespace Zarvenix.Desktop.Rendering;
 /// loader reads is checked to lie inside the file, the character map is walked with the loader's
 /// own search, and each glyph the game's atlases hold is checked down to its last point.
 /// </summary>
-public static unsafe partial class FontFile
+public static class FontFile
 {
     /// <summary>The largest font file read (the shipped faces are under 1 MB).</summary>
-    public const int MaxBytes = 32 * 1024 * 1024;
+    public const long MaxBytes = FileLimits.Font;
 
     private const int MaxCompositeDepth = 8;
 
@@ -42,38 +41,7 @@ public static unsafe partial class FontFile
     }
 
     /// <summary>A regular file's bytes, read without blocking on a FIFO or a device; null with the reason otherwise.</summary>
-    public static byte[]? Read(string path, out string? why)
-    {
-        why = null;
-        if (!OperatingSystem.IsLinux())
-        {
-            return ReadPortable(path, out why);
-        }
-
-        var fd = Open(path, ORdOnly | ONonBlock | OCloExec);
-        if (fd < 0)
-        {
-            why = Marshal.GetLastPInvokeErrorMessage();
-            return null;
-        }
-
-        using var handle = new SafeFileHandle(fd, ownsHandle: true);
-        var stat = stackalloc byte[StatSize];
-        if (FStat(fd, stat) != 0 || StatModeOffset < 0)
-        {
-            why = "its kind cannot be read";
-            return null;
-        }
-
-        var mode = BinaryPrimitives.ReadUInt32LittleEndian(new ReadOnlySpan<byte>(stat + StatModeOffset, 4));
-        if ((mode & 0xF000) != 0x8000)
-        {
-            why = "not a regular file";
-            return null;
-        }
-
-        return ReadHandle(handle, out why);
-    }
+    public static byte[]? Read(string path, out string? why) => BoundedFile.TryReadAllBytes(path, MaxBytes, out why);
 
     /// <summary>Null when the bytes are a font the loader can read and that draws the game's texts; else why not.</summary>
     public static string? WhyNotAFont(ReadOnlySpan<byte> d)
@@ -204,84 +172,6 @@ public static unsafe partial class FontFile
     private static short S16(ReadOnlySpan<byte> d, int at) => BinaryPrimitives.ReadInt16BigEndian(d[at..]);
 
     private static uint U32(ReadOnlySpan<byte> d, int at) => BinaryPrimitives.ReadUInt32BigEndian(d[at..]);
-
-    private static byte[]? ReadPortable(string path, out string? why)
-    {
-        why = null;
-        try
-        {
-            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            return ReadHandle(handle, out why);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            why = e.Message;
-            return null;
-        }
-    }
-
-    private static byte[]? ReadHandle(SafeFileHandle handle, out string? why)
-    {
-        why = null;
-        long length;
-        try
-        {
-            length = RandomAccess.GetLength(handle);
-        }
-        catch (IOException e)
-        {
-            why = e.Message;
-            return null;
-        }
-
-        if (length > MaxBytes)
-        {
-            why = $"larger than {MaxBytes} bytes";
-            return null;
-        }
-
-        var data = new byte[length];
-        var read = 0;
-        try
-        {
-            while (read < data.Length)
-            {
-                var n = RandomAccess.Read(handle, data.AsSpan(read), read);
-                if (n == 0)
-                {
-                    break;
-                }
-
-                read += n;
-            }
-        }
-        catch (IOException e)
-        {
-            why = e.Message;
-            return null;
-        }
-
-        return read == data.Length ? data : data[..read];
-    }
-
-    private const int ORdOnly = 0;
-    private const int ONonBlock = 0x800;
-    private const int OCloExec = 0x80000;
-    private const int StatSize = 256;
-
-    // struct stat on 64-bit Linux: st_mode is at byte 24 on x64 and at byte 16 on arm64.
-    private static int StatModeOffset => RuntimeInformation.ProcessArchitecture switch
-    {
-        Architecture.X64 => 24,
-        Architecture.Arm64 => 16,
-        _ => -1,
-    };
-
-    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Open(string path, int flags);
-
-    [LibraryImport("libc", EntryPoint = "fstat", SetLastError = true)]
-    private static partial int FStat(int fd, byte* stat);
 
     /// <summary>The glyph outlines (TrueType "glyf" through "loca"), checked as the loader reads them.</summary>
     private readonly ref struct GlyphTable

@@ -275,4 +275,7 @@ public static class FileLimits
 
     /// <summary>A sound file.</summary>
     public const long Sound = 64 * MiB;
+
+    /// <summary>A font file (the shipped faces are under 1 MB).</summary>
+    public const long Font = 32 * MiB;
 }

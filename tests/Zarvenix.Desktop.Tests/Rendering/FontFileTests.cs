@@ -53,10 +53,10 @@ public sealed class FontFileTests
     }
 
     [Theory]
-    [InlineData("fifo", "not a regular file")]
+    [InlineData("fifo", "Not a regular file")]
     [InlineData("folder", "")]
     [InlineData("missing", "")]
-    [InlineData("device", "not a regular file")]
+    [InlineData("device", "Not a regular file")]
     public async Task Only_a_regular_file_is_read_and_a_fifo_never_blocks(string kind, string reason)
     {
         using var folder = new TempFolder();
