@@ -34,6 +34,7 @@ internal static unsafe partial class DisplayProbe
     private const int GlxRendererAcceleratedMesa = 0x8186;
 
     private static int _xErrors;
+    private static nint _probing;
 
     /// <summary>
     /// After <see cref="WhyNoDisplay"/>: whether the display's OpenGL renderer is hardware
@@ -175,6 +176,7 @@ internal static unsafe partial class DisplayProbe
         };
         _xErrors = 0;
         _ = XSync(display, 0);
+        _probing = display;
         var previous = XSetErrorHandler(&CountXError);
         nint context;
         try
@@ -185,6 +187,7 @@ internal static unsafe partial class DisplayProbe
         finally
         {
             _ = XSetErrorHandler(previous);
+            _probing = 0;
         }
 
         if (context != 0)
@@ -223,7 +226,13 @@ internal static unsafe partial class DisplayProbe
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     private static int CountXError(nint display, nint errorEvent)
     {
-        _xErrors++;
+        // Only the probe's own connection counts: another connection of the process may report
+        // an error of its own while the handler is in place.
+        if (display == _probing)
+        {
+            _xErrors++;
+        }
+
         return 0;
     }
 

@@ -184,7 +184,7 @@ internal static class DesktopProcess
         }
     }
 
-    private static void SendTerm(int pid)
+    internal static void SendTerm(int pid)
     {
         var info = new ProcessStartInfo("kill") { UseShellExecute = false };
         info.ArgumentList.Add("-TERM");

@@ -25,7 +25,8 @@ internal sealed class PrivateDisplay : IDisposable
     {
         for (var number = 300; number < 340; number++)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock"))
+            // A lock whose server is gone is free: Xvfb takes a stale lock and socket over.
+            if (LockHolder(number) is { } holder && IsAlive(holder))
             {
                 continue;
             }
@@ -56,7 +57,7 @@ internal sealed class PrivateDisplay : IDisposable
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                if (LockHolder(number) == server.Id && File.Exists($"/tmp/.X11-unix/X{number}"))
                 {
                     return new PrivateDisplay(server, ":" + number);
                 }
@@ -94,10 +95,15 @@ internal sealed class PrivateDisplay : IDisposable
     {
         try
         {
+            // SIGTERM lets the server remove its lock and socket; SIGKILL would leave them behind.
             if (!_server.HasExited)
             {
-                _server.Kill();
-                _server.WaitForExit(5000);
+                DesktopProcess.SendTerm(_server.Id);
+                if (!_server.WaitForExit(5000))
+                {
+                    _server.Kill();
+                    _server.WaitForExit(5000);
+                }
             }
         }
         catch (InvalidOperationException)
@@ -105,5 +111,29 @@ internal sealed class PrivateDisplay : IDisposable
         }
 
         _server.Dispose();
+    }
+
+    /// <summary>The process id in a display's lock file; null when there is none or it cannot be read.</summary>
+    private static int? LockHolder(int number)
+    {
+        try
+        {
+            var text = File.ReadAllText($"/tmp/.X{number}-lock").Trim();
+            return int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid) ? pid : -1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return File.Exists($"/tmp/.X{number}-lock") ? -1 : null;
+        }
+    }
+
+    private static bool IsAlive(int pid)
+    {
+        if (pid <= 0)
+        {
+            return true;
+        }
+
+        return Directory.Exists($"/proc/{pid}");
     }
 }
