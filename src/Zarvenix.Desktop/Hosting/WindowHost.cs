@@ -26,6 +26,7 @@ internal sealed class WindowHost
     private readonly StringBuilder _typed = new();
     private readonly Stopwatch _clock = new();
     private int _appliedFps = -1;
+    private static readonly bool TraceFrames = Environment.GetEnvironmentVariable("ZARVENIX_TRACE") == "1";
 
     public WindowHost(HostOptions options) => _options = options;
 
@@ -141,6 +142,10 @@ internal sealed class WindowHost
         var paused = false;
         var focused = true;
         _clock.Start();
+        if (TraceFrames)
+        {
+            Console.Error.WriteLine($"TRACE loop starts {(DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds:0.000} s after the process started");
+        }
         var last = _clock.Elapsed.TotalSeconds;
         while (true)
         {
@@ -200,10 +205,17 @@ internal sealed class WindowHost
             var delta = now - last;
             last = now;
 
+            var t0 = _clock.Elapsed.TotalMilliseconds;
             var list = session.Step(in input, delta);
+            var t1 = _clock.Elapsed.TotalMilliseconds;
 
             Raylib.BeginDrawing();
             renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
+            var t2 = _clock.Elapsed.TotalMilliseconds;
+            if (TraceFrames && frames < 300 && t2 - t0 > 20)
+            {
+                Console.Error.WriteLine($"TRACE frame {frames} at {t0:0} step {t1 - t0:0.0} draw {t2 - t1:0.0} ms");
+            }
             frames++;
             var done = _options.Frames is { } limit && frames >= limit;
 
