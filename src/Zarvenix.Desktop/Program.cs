@@ -72,6 +72,8 @@ public static class Program
                 EngineLog.Error(Tag, $"Data folder is not writable: {folder} ({why}); progress will not be saved");
             }
 
+            // The configuration readers are made on a worker while the window opens.
+            _ = Zarvenix.Game.Config.AbstractGameConfig.PrepareReaders();
             Zarvenix.Game.Startup.GameSwitches.Current.DeveloperTools = options.DeveloperTools;
             GameSprites.RegisterAll();
             GameSounds.EnsureRegistered();

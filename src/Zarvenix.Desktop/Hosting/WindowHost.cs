@@ -4,9 +4,12 @@ using Raylib_cs;
 using Zarvenix.Desktop.Audio;
 using Zarvenix.Desktop.Rendering;
 using Zarvenix.Engine.Audio;
+using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Hosting;
 using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Scenes;
+using Zarvenix.Game.Startup;
 
 namespace Zarvenix.Desktop.Hosting;
 
@@ -26,7 +29,11 @@ internal sealed class WindowHost
     private readonly StringBuilder _typed = new();
     private readonly Stopwatch _clock = new();
     private int _appliedFps = -1;
-    private static readonly bool TraceFrames = Environment.GetEnvironmentVariable("ZARVENIX_TRACE") == "1";
+    private bool _mainSceneDrawn;
+
+    // ZARVENIX_FRAME_TRACE=1 logs every slow frame of the start (its step, its drawing and the
+    // methods the JIT has compiled so far): where the start-up's time goes.
+    private readonly bool _traceFrames = Environment.GetEnvironmentVariable("ZARVENIX_FRAME_TRACE") == "1";
 
     public WindowHost(HostOptions options) => _options = options;
 
@@ -142,10 +149,6 @@ internal sealed class WindowHost
         var paused = false;
         var focused = true;
         _clock.Start();
-        if (TraceFrames)
-        {
-            Console.Error.WriteLine($"TRACE loop starts {(DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds:0.000} s after the process started");
-        }
         var last = _clock.Elapsed.TotalSeconds;
         while (true)
         {
@@ -205,17 +208,17 @@ internal sealed class WindowHost
             var delta = now - last;
             last = now;
 
-            var t0 = _clock.Elapsed.TotalMilliseconds;
+            var stepStart = _clock.Elapsed.TotalMilliseconds;
             var list = session.Step(in input, delta);
-            var t1 = _clock.Elapsed.TotalMilliseconds;
+            var drawStart = _clock.Elapsed.TotalMilliseconds;
 
             Raylib.BeginDrawing();
             renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
-            var t2 = _clock.Elapsed.TotalMilliseconds;
-            if (TraceFrames && frames < 300 && t2 - t0 > 20)
+            if (_traceFrames)
             {
-                Console.Error.WriteLine($"TRACE frame {frames} at {t0:0} step {t1 - t0:0.0} draw {t2 - t1:0.0} ms");
+                TraceFrame(frames, stepStart, drawStart);
             }
+
             frames++;
             var done = _options.Frames is { } limit && frames >= limit;
 
@@ -237,12 +240,35 @@ internal sealed class WindowHost
             }
 
             Raylib.EndDrawing();
+            if (!_mainSceneDrawn && SceneManager.GetSceneByName(DownloadController.MainSceneName) != null
+                && SceneManager.GetSceneByName(DownloadController.SceneName) == null)
+            {
+                _mainSceneDrawn = true;
+                EngineLog.Notice(Tag, $"First frame of the main scene drawn {SecondsSinceProcessStart():0.00} s after the process started");
+            }
+
             if (done)
             {
                 EngineLog.Info(Tag, $"Ran {frames} frames");
                 return shotFailed ? 1 : 0;
             }
         }
+    }
+
+    private void TraceFrame(int frame, double stepStart, double drawStart)
+    {
+        const double SlowFrameMs = 25;
+        var end = _clock.Elapsed.TotalMilliseconds;
+        if (frame < 600 && end - stepStart > SlowFrameMs)
+        {
+            EngineLog.Notice(Tag, $"Slow frame {frame} at {SecondsSinceProcessStart():0.000} s: step {drawStart - stepStart:0.0} ms, drawing {end - drawStart:0.0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled by the JIT");
+        }
+    }
+
+    private static double SecondsSinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DeviceInfo.LocalNow() - process.StartTime).TotalSeconds;
     }
 
     private void ApplyFrameRate(GameSession session)
