@@ -24,9 +24,14 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128, 192];
 
+    // The atlases a fresh start draws from before its main scene's first frame.
+    private static readonly int[] PreparedRegularSizes = [16, 24, 48, 64];
+    private static readonly int[] PreparedBoldSizes = [16, 24, 32, 64, 96, 192];
+
     private const int MaximumOutlined = 48;
 
     private readonly Dictionary<(string File, int Size), Font> _atlases = [];
+    private readonly Dictionary<(string File, int Size), Task<PreparedFontAtlas?>> _preparing = [];
     private readonly Dictionary<(uint Texture, int QuarterPixels), OutlinedGlyphs?> _outlined = [];
     private readonly Dictionary<(uint Texture, int QuarterPixels), Task<OutlinedGlyphs.Baked?>> _baking = [];
     private readonly Dictionary<(uint Texture, int QuarterPixels), Font> _bakingFonts = [];
@@ -63,9 +68,70 @@ internal sealed unsafe class FontLibrary : IDisposable
         _initialized = true;
         EngineLog.Info(Tag, $"Regular face: {_regularFile ?? "built-in"}; bold face: {_boldFile ?? "built-in"}");
 
-        // The sizes the interface uses most, loaded up front so the first frames do not stall.
+        // The atlases the loading and main scenes draw from are rasterised on workers meanwhile;
+        // the sizes the interface uses most are loaded up front so the first frames do not stall.
+        Prepare(_regularFile, PreparedRegularSizes);
+        Prepare(_boldFile, PreparedBoldSizes);
         Resolve(FontCatalog.Regular, false, 32, out _, out _);
         Resolve(FontCatalog.Bold, true, 48, out _, out _);
+    }
+
+    private void Prepare(string? file, int[] sizes)
+    {
+        if (file == null)
+        {
+            return;
+        }
+
+        foreach (var size in sizes)
+        {
+            if (!_atlases.ContainsKey((file, size)) && !_preparing.ContainsKey((file, size)))
+            {
+                _preparing[(file, size)] = PreparedFontAtlas.Start(file, size, _codepoints);
+            }
+        }
+    }
+
+    private static void FreeWhenDone(Task<PreparedFontAtlas?> task)
+    {
+        if (task.IsCompletedSuccessfully)
+        {
+            task.Result?.Free();
+        }
+    }
+
+    /// <summary>
+    /// The atlas a worker has rasterised, made a texture now; none while the worker is still at
+    /// it (the frame loads the atlas itself then, and the worker's copy is freed when it ends).
+    /// </summary>
+    private bool TakePrepared((string File, int Size) key, out Font font)
+    {
+        font = default;
+        if (!_preparing.Remove(key, out var task))
+        {
+            return false;
+        }
+
+        if (!task.IsCompleted)
+        {
+            _ = task.ContinueWith(t => FreeWhenDone(t), TaskScheduler.Default);
+            return false;
+        }
+
+        if (!task.IsCompletedSuccessfully || task.Result is not { } prepared)
+        {
+            return false;
+        }
+
+        font = prepared.Finish();
+        if (font.Texture.Id != 0)
+        {
+            return true;
+        }
+
+        Raylib.UnloadFont(font);
+        font = default;
+        return false;
     }
 
     /// <summary>The atlas for a run and whether it needs a fake bold (no bold face for that font).</summary>
@@ -94,7 +160,11 @@ internal sealed unsafe class FontLibrary : IDisposable
             return _builtIn;
         }
 
-        font = Raylib.LoadFontEx(file, atlasSize, _codepoints, _codepoints.Length);
+        if (!TakePrepared((file, atlasSize), out font))
+        {
+            font = Raylib.LoadFontEx(file, atlasSize, _codepoints, _codepoints.Length);
+        }
+
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == _builtIn.Texture.Id)
         {
             _failedFiles.Add(file);
@@ -324,6 +394,12 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         _atlases.Clear();
+        foreach (var task in _preparing.Values)
+        {
+            _ = task.ContinueWith(t => FreeWhenDone(t), TaskScheduler.Default);
+        }
+
+        _preparing.Clear();
         _initialized = false;
     }
 

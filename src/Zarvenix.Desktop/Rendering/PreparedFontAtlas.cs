@@ -1,0 +1,126 @@
+using Raylib_cs;
+
+namespace Zarvenix.Desktop.Rendering;
+
+/// <summary>
+/// A font atlas rasterised on a worker thread, waiting for the frame thread to make its texture.
+/// The steps are those of Raylib's own <c>LoadFontEx</c> (the glyphs rasterised, packed into one
+/// grey-alpha image with 4 px of padding, each glyph's image cut from it again), so the font the
+/// frame thread finishes is the one <c>LoadFontEx</c> would have made; only the texture needs the
+/// OpenGL context. The biggest atlases take over 100 ms to rasterise, which the first frames of
+/// the loading scene would otherwise spend.
+/// </summary>
+internal sealed unsafe class PreparedFontAtlas
+{
+    // Raylib's FONT_TTF_DEFAULT_CHARS_PADDING.
+    private const int GlyphPadding = 4;
+
+    private readonly int _size;
+    private readonly int _glyphCount;
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+    private Image _atlas;
+
+    private PreparedFontAtlas(int size, int glyphCount, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    {
+        _size = size;
+        _glyphCount = glyphCount;
+        _glyphs = glyphs;
+        _recs = recs;
+        _atlas = atlas;
+    }
+
+    /// <summary>Starts rasterising a face at one size; the task gives null for a file that cannot be read.</summary>
+    public static Task<PreparedFontAtlas?> Start(string file, int size, int[] codepoints) =>
+        Task.Run(() => Rasterise(file, size, codepoints));
+
+    /// <summary>Rasterises on the calling thread (no OpenGL call).</summary>
+    public static PreparedFontAtlas? Rasterise(string file, int size, int[] codepoints)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+
+        if (data.Length == 0 || codepoints.Length == 0)
+        {
+            return null;
+        }
+
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return null;
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        if (atlas.Data == null || recs == null)
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            Raylib.UnloadImage(atlas);
+            return null;
+        }
+
+        // As LoadFontEx leaves them: each glyph's image in the atlas's grey-alpha format.
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+
+        return new PreparedFontAtlas(size, codepoints.Length, glyphs, recs, atlas);
+    }
+
+    /// <summary>Makes the atlas's texture (frame thread) and hands the font over; this object is spent.</summary>
+    public Font Finish()
+    {
+        var font = new Font
+        {
+            BaseSize = _size,
+            GlyphCount = _glyphCount,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(_atlas),
+            Recs = _recs,
+            Glyphs = _glyphs,
+        };
+        Raylib.UnloadImage(_atlas);
+        _atlas = default;
+        _recs = null;
+        _glyphs = null;
+        return font;
+    }
+
+    /// <summary>Frees what was made without making a texture (an atlas no longer wanted).</summary>
+    public void Free()
+    {
+        if (_glyphs != null)
+        {
+            Raylib.UnloadFontData(_glyphs, _glyphCount);
+            _glyphs = null;
+        }
+
+        if (_recs != null)
+        {
+            Raylib.MemFree(_recs);
+            _recs = null;
+        }
+
+        if (_atlas.Data != null)
+        {
+            Raylib.UnloadImage(_atlas);
+            _atlas = default;
+        }
+    }
+}
