@@ -83,6 +83,57 @@ internal sealed unsafe class PreparedFontAtlas
         return new PreparedFontAtlas(size, codepoints.Length, glyphs, recs, atlas);
     }
 
+    /// <summary>
+    /// A face's glyph metrics at one size without any picture (any thread): the advances, offsets
+    /// and glyph boxes that measuring a text reads, the same numbers the full atlas would hold.
+    /// The glyphs' images are freed; the font must only ever be measured, never drawn.
+    /// </summary>
+    public static Font? RasteriseMetrics(string file, int size, int[] codepoints, Texture2D stand)
+    {
+        var prepared = Rasterise(file, size, codepoints);
+        if (prepared == null)
+        {
+            return null;
+        }
+
+        Raylib.UnloadImage(prepared._atlas);
+        prepared._atlas = default;
+        for (var i = 0; i < prepared._glyphCount; i++)
+        {
+            Raylib.UnloadImage(prepared._glyphs[i].Image);
+            prepared._glyphs[i].Image = default;
+        }
+
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = prepared._glyphCount,
+            GlyphPadding = GlyphPadding,
+
+            // Raylib measures nothing with a font whose texture id is 0; this one is never drawn.
+            Texture = stand,
+            Recs = prepared._recs,
+            Glyphs = prepared._glyphs,
+        };
+        prepared._recs = null;
+        prepared._glyphs = null;
+        return font;
+    }
+
+    /// <summary>Frees a font made by <see cref="RasteriseMetrics"/> (its stand-in texture is not its own).</summary>
+    public static void FreeMetrics(Font font)
+    {
+        if (font.Glyphs != null)
+        {
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        }
+
+        if (font.Recs != null)
+        {
+            Raylib.MemFree(font.Recs);
+        }
+    }
+
     /// <summary>Makes the atlas's texture (frame thread) and hands the font over; this object is spent.</summary>
     public Font Finish()
     {

@@ -83,8 +83,14 @@ public readonly struct InfInt : IComparable, IComparable<InfInt>, IEquatable<Inf
 
     public static InfInt FromRaw(BigInteger stored) => Of(stored);
 
-    private static InfInt Of(BigInteger stored) =>
-        stored >= BigSmallMin && stored <= BigSmallMax ? new InfInt((Int128)stored) : new InfInt(stored, isBig: true);
+    private static InfInt Of(BigInteger stored)
+    {
+        // The bit length settles all but the amounts right at the edge: under 127 bits always
+        // fits, over 128 never does.
+        var bits = stored.GetBitLength();
+        var fits = bits < 127 || (bits <= 128 && stored >= BigSmallMin && stored <= BigSmallMax);
+        return fits ? new InfInt((Int128)stored) : new InfInt(stored, isBig: true);
+    }
 
     private static bool FitsLong(Int128 v) => v >= long.MinValue && v <= long.MaxValue;
 
