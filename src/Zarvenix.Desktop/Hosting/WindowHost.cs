@@ -259,6 +259,12 @@ internal sealed class WindowHost
     {
         const double SlowFrameMs = 25;
         var end = _clock.Elapsed.TotalMilliseconds;
+        if (frame == 599)
+        {
+            var gc = GC.GetGCMemoryInfo();
+            EngineLog.Notice(Tag, $"Memory at frame 600: managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB (large objects {gc.GenerationInfo[3].SizeAfterBytes / 1048576.0:0.0} MB), committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB, process {Environment.WorkingSet / 1048576.0:0.0} MB");
+        }
+
         if (frame < 600 && end - stepStart > SlowFrameMs)
         {
             EngineLog.Notice(Tag, $"Slow frame {frame} at {SecondsSinceProcessStart():0.000} s: step {drawStart - stepStart:0.0} ms, drawing {end - drawStart:0.0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled by the JIT");

@@ -116,7 +116,7 @@ public readonly struct InfInt : IComparable, IComparable<InfInt>, IEquatable<Inf
     }
 
     // ---- arithmetic ----
-    public static InfInt operator +(InfInt a, InfInt b)
+    public static InfInt operator +(in InfInt a, in InfInt b)
     {
         if (!a._isBig && !b._isBig)
         {
@@ -130,7 +130,7 @@ public readonly struct InfInt : IComparable, IComparable<InfInt>, IEquatable<Inf
         return Of(a.RawValue + b.RawValue);
     }
 
-    public static InfInt operator -(InfInt a, InfInt b)
+    public static InfInt operator -(in InfInt a, in InfInt b)
     {
         if (!a._isBig && !b._isBig)
         {
@@ -146,20 +146,20 @@ public readonly struct InfInt : IComparable, IComparable<InfInt>, IEquatable<Inf
 
     public static InfInt operator -(InfInt a) => a._isBig ? Of(-a._big) : new InfInt(-a._small);
 
-    public static InfInt operator *(InfInt a, InfInt b) =>
+    public static InfInt operator *(in InfInt a, in InfInt b) =>
         !a._isBig && !b._isBig && TryMultiply(a._small, b._small, out var product)
             ? new InfInt(product / Fraction)
             : Of(a.RawValue * b.RawValue / FractionMultiplier);
 
     /// <summary>A plain count: no rescaling.</summary>
-    public static InfInt operator *(InfInt a, int k) =>
+    public static InfInt operator *(in InfInt a, int k) =>
         !a._isBig && TryMultiply(a._small, k, out var product) ? new InfInt(product) : Of(a.RawValue * k);
 
     /// <summary>A plain count of any size: no rescaling.</summary>
-    public static InfInt operator *(InfInt a, long k) =>
+    public static InfInt operator *(in InfInt a, long k) =>
         !a._isBig && TryMultiply(a._small, k, out var product) ? new InfInt(product) : Of(a.RawValue * k);
 
-    public static InfInt operator /(InfInt a, InfInt b)
+    public static InfInt operator /(in InfInt a, in InfInt b)
     {
         if (b.IsZero)
         {
@@ -236,17 +236,17 @@ public readonly struct InfInt : IComparable, IComparable<InfInt>, IEquatable<Inf
         return a._isBig ? a._big.Sign : -b._big.Sign;
     }
 
-    public static bool operator ==(InfInt a, InfInt b) => a.Equals(b);
+    public static bool operator ==(in InfInt a, in InfInt b) => a.Equals(b);
 
-    public static bool operator !=(InfInt a, InfInt b) => !a.Equals(b);
+    public static bool operator !=(in InfInt a, in InfInt b) => !a.Equals(b);
 
-    public static bool operator >(InfInt a, InfInt b) => Compare(a, b) > 0;
+    public static bool operator >(in InfInt a, in InfInt b) => Compare(a, b) > 0;
 
-    public static bool operator <(InfInt a, InfInt b) => Compare(a, b) < 0;
+    public static bool operator <(in InfInt a, in InfInt b) => Compare(a, b) < 0;
 
-    public static bool operator >=(InfInt a, InfInt b) => Compare(a, b) >= 0;
+    public static bool operator >=(in InfInt a, in InfInt b) => Compare(a, b) >= 0;
 
-    public static bool operator <=(InfInt a, InfInt b) => Compare(a, b) <= 0;
+    public static bool operator <=(in InfInt a, in InfInt b) => Compare(a, b) <= 0;
 
     public int CompareTo(object? obj) => obj is InfInt other ? CompareTo(other) : 1;
 
