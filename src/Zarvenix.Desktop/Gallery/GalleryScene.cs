@@ -155,7 +155,9 @@ public static class GalleryScene
         entries.Add(new GalleryEntry("hud-upgrade", "the main screen's HUD in upgrade mode: the close-mode button", static () => Zarvenix.Game.Ui.Hud.HudSample.Build(SceneManager.ActiveScene, upgradeMode: true)));
         entries.Add(new GalleryEntry("guard-posts", "the main scene's backdrop with a posted guard, a beckoning empty post and the shop button", MarketGallery.GuardPosts));
         entries.Add(new GalleryEntry("shop-featured", "the shop on its featured tab", MarketGallery.ShopFeatured));
-        entries.Add(new GalleryEntry("shop-store", "the shop on its store tab with the packs and the free-gems row", MarketGallery.ShopStore));
+        entries.Add(new GalleryEntry("shop-store", "the shop on its store tab for a new buyer: the packs with their doubled first-purchase amounts, and the free-gems row", MarketGallery.ShopStore));
+        entries.Add(new GalleryEntry("shop-deal", "the shop's daily deal: today's guest on sale with its store price", static () => MarketGallery.ShopDeal(soldOut: false)));
+        entries.Add(new GalleryEntry("shop-deal-sold-out", "the shop's daily deal bought today: the closed shop and the countdown to midnight", static () => MarketGallery.ShopDeal(soldOut: true)));
         entries.Add(new GalleryEntry("market-art", "the painted guards, mega booster, upgrade and tab icons", MarketGallery.ArtSheet));
         entries.Add(new GalleryEntry("mega-booster", "the mega booster's post at level 2 with its sparkles (a fixture row)", MarketGallery.MegaBooster));
         entries.Add(new GalleryEntry("reward-toast", "a box's reward toast", static () =>

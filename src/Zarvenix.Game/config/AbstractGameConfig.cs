@@ -103,7 +103,7 @@ public abstract class AbstractGameConfig
                 return new T();
             }
 
-            var asset = JsonSerializer.Deserialize<T>(File.ReadAllText(path), ReadOptions);
+            var asset = JsonSerializer.Deserialize<T>(BoundedFile.ReadAllText(path, FileLimits.ConfigAsset), ReadOptions);
             if (asset == null)
             {
                 EngineLog.Error("Config", $"Configuration asset {typeof(T).Name} is empty; using the built-in defaults");
