@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Zarvenix.Engine.Storage;
 
 namespace Zarvenix.Desktop.Rendering;
 
@@ -37,17 +38,9 @@ internal sealed unsafe class PreparedFontAtlas
     /// <summary>Rasterises on the calling thread (no OpenGL call).</summary>
     public static PreparedFontAtlas? Rasterise(string file, int size, int[] codepoints)
     {
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return null;
-        }
-
-        if (data.Length == 0 || codepoints.Length == 0)
+        // A file that does not read is left to the frame thread's own load, which reports it.
+        var data = BoundedFile.TryReadAllBytes(file, FileLimits.Font, out _);
+        if (data == null || data.Length == 0 || codepoints.Length == 0)
         {
             return null;
         }

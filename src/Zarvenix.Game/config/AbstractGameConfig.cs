@@ -66,7 +66,7 @@ public abstract class AbstractGameConfig
             {
                 var path = AssetPath(type);
                 _ = File.Exists(path)
-                    ? JsonSerializer.Deserialize(File.ReadAllText(path), type, ReadOptions)
+                    ? JsonSerializer.Deserialize(BoundedFile.ReadAllText(path, FileLimits.ConfigAsset), type, ReadOptions)
                     : ReadOptions.GetTypeInfo(type);
             }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or ArgumentException)

@@ -35,13 +35,6 @@ public sealed class WindowsController : Component
     private readonly HashSet<Type> _staleTemplates = new();
     private readonly List<BaseWindow> _currentShownWindows = new();
 
-    // Templates listed by Init and not built yet: each is built when it is first asked for, or in
-    // a later frame (a few milliseconds of them a frame), so Init itself costs the loading frame
-    // that calls it next to nothing.
-    private readonly List<Type> _pendingTemplates = new();
-    private readonly System.Diagnostics.Stopwatch _pendingClock = new();
-    private const double PendingBudgetMs = 4;
-
     /// <summary>Raised when the number of open windows goes from 0 to 1.</summary>
     public static event Action? WindowsQueueStartEvent;
 
@@ -98,57 +91,18 @@ public sealed class WindowsController : Component
                 continue;
             }
 
-            _pendingTemplates.Remove(type);
-            _pendingTemplates.Add(type);
+            try
+            {
+                AddTemplate(type);
+            }
+            catch (Exception e)
+            {
+                // One broken window never costs the game the others.
+                GameLogger.LogError(nameof(WindowsController), $"The window {name} could not be built ({e.GetType().Name}: {e.Message})");
+            }
         }
 
         return this;
-    }
-
-    /// <summary>Builds the listed templates not built yet (tools and tests that want them all at once).</summary>
-    public void BuildPendingTemplates()
-    {
-        while (_pendingTemplates.Count > 0)
-        {
-            BuildPending(_pendingTemplates[0]);
-        }
-    }
-
-    private void BuildPending(Type type)
-    {
-        _pendingTemplates.Remove(type);
-        try
-        {
-            AddTemplate(type);
-        }
-        catch (Exception e)
-        {
-            // One broken window never costs the game the others.
-            GameLogger.LogError(nameof(WindowsController), $"The window {type.Name} could not be built ({e.GetType().Name}: {e.Message})");
-        }
-    }
-
-    private void EnsureBuilt(Type windowType)
-    {
-        if (_pendingTemplates.Contains(windowType))
-        {
-            BuildPending(windowType);
-        }
-    }
-
-    protected override void Update()
-    {
-        if (_pendingTemplates.Count == 0)
-        {
-            return;
-        }
-
-        _pendingClock.Restart();
-        do
-        {
-            BuildPending(_pendingTemplates[0]);
-        }
-        while (_pendingTemplates.Count > 0 && _pendingClock.Elapsed.TotalMilliseconds < PendingBudgetMs);
     }
 
     /// <summary>
@@ -157,7 +111,6 @@ public sealed class WindowsController : Component
     /// </summary>
     public void AddTemplate(Type windowType)
     {
-        _pendingTemplates.Remove(windowType);
         var template = WindowTemplates.Build(windowType)
             ?? throw new InvalidOperationException("The builder of " + windowType.Name + " made no template");
         var old = _templates.GetValueOrDefault(windowType);
@@ -172,11 +125,7 @@ public sealed class WindowsController : Component
     public void AddTemplate<T>()
         where T : BaseWindow => AddTemplate(typeof(T));
 
-    public bool HasTemplate(Type windowType)
-    {
-        EnsureBuilt(windowType);
-        return _templates.ContainsKey(windowType);
-    }
+    public bool HasTemplate(Type windowType) => _templates.ContainsKey(windowType);
 
     /// <summary>Builds every template again (after a language change, so each window opens with the new texts and fonts).</summary>
     public void RebuildTemplates()
@@ -200,7 +149,6 @@ public sealed class WindowsController : Component
     /// <summary>Opens a new window of the class on top of the open ones and returns it.</summary>
     public BaseWindow Show(Type windowType)
     {
-        EnsureBuilt(windowType);
         if (_staleTemplates.Contains(windowType))
         {
             try
@@ -356,7 +304,6 @@ public sealed class WindowsController : Component
     {
         Engine.Localization.LocalizationManager.LanguageChanged -= OnLanguageChanged;
         _staleTemplates.Clear();
-        _pendingTemplates.Clear();
         foreach (var template in _templates.Values)
         {
             DestroyImmediate(template);

@@ -234,34 +234,6 @@ public class WindowsControllerTests : WindowTestBase
         Assert.NotNull(manager.Show<Zarvenix.Game.Ui.Windows.MergeAccountsWindow>());
     }
 
-    [Fact]
-    public void Listed_templates_are_built_when_first_asked_for_or_over_the_next_frames()
-    {
-        var builds = new List<string>();
-        WindowTemplates.Register<AlphaWindow>(() =>
-        {
-            builds.Add("alpha");
-            return WindowTemplates.BuildStandard(typeof(AlphaWindow));
-        });
-        WindowTemplates.Register<BetaWindow>(() =>
-        {
-            builds.Add("beta");
-            return WindowTemplates.BuildStandard(typeof(BetaWindow));
-        });
-        WriteConfig("WindowPrefabs", "{ \"windows\": [\"AlphaWindow\", \"BetaWindow\"] }");
-        var manager = WindowsController.CreateContainer().Init();
-        Assert.Empty(builds);
-
-        // The window asked for first is built on the spot; the frames after build the rest.
-        Assert.NotNull(manager.Show<BetaWindow>());
-        Assert.Equal(["beta"], builds);
-        Runner.Advance(0.1);
-        Assert.Equal(["beta", "alpha"], builds);
-        Assert.True(manager.HasTemplate(typeof(AlphaWindow)));
-        Assert.NotNull(manager.Show<AlphaWindow>());
-        Assert.Equal(["beta", "alpha"], builds);
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
