@@ -208,6 +208,14 @@ public sealed class SavesController
         // A restart in the same process reads what the last store handed over.
         SaveFileWriter.Flush();
         RemoveUnfinishedWrites();
+        if (GameConfig.Instance.ReadFailed)
+        {
+            // Without the game configuration the cipher key is unknown: the saves would read as
+            // damaged and be replaced. They stay as they are, and this run stores nothing.
+            GameLogger.LogError(LogTag, "The game configuration could not be read, so the saves can't be deciphered; they are left as they are and progress is not stored in this run");
+            return;
+        }
+
         var main = ReadLocalSave(SavePath, out var mainDamaged);
         if (main != null)
         {

@@ -76,6 +76,15 @@ public sealed class UnreadableFilesStartTests : StartupTestBase
             Preferences.Reset(Path.Combine(DataDir, "prefs.json"));
         }
 
+        // Without the game configuration the cipher key is unknown: a save on disk must be left whole.
+        var savePath = Path.Combine(DataDir, "data", "save.json");
+        var keptSave = path == "config/GameConfig.json" ? "a save this run can't decipher" : null;
+        if (keptSave != null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(savePath)!);
+            File.WriteAllText(savePath, keptSave);
+        }
+
         var frames = await Task.Run(() =>
         {
             StartGame();
@@ -97,9 +106,18 @@ public sealed class UnreadableFilesStartTests : StartupTestBase
             Assert.Contains(Logged, l => l.Level == Zarvenix.Engine.Logging.LogLevel.Error && l.Message.Contains("save.json could not be read; kept as save.json.unreadable-", StringComparison.Ordinal));
         }
 
-        // Without the built-in balance there are no slot rows at all, and the world's start says so with its trace.
+        if (keptSave != null)
+        {
+            Zarvenix.Game.Saves.SavesController.Instance.CollectAndStoreSaveNow();
+            Assert.Equal(keptSave, File.ReadAllText(savePath));
+            Assert.Empty(Directory.GetFiles(Path.Combine(DataDir, "data"), "save.json.unreadable-*"));
+            Assert.Contains(Logged, l => l.Message.Contains("saves can't be deciphered", StringComparison.Ordinal));
+        }
+
+        // Without the built-in balance (or the key that deciphers it) there are no slot rows at all,
+        // and the world's start says so with its trace.
         var traces = Logged.Where(l => l.Message.Contains("   at ", StringComparison.Ordinal)).Select(l => l.Message).ToList();
-        Assert.True(traces.Count == 0 || path == "balance/balance.json", "A stack trace was logged:\n" + string.Join('\n', traces));
+        Assert.True(traces.Count == 0 || path is "balance/balance.json" or "config/GameConfig.json", "A stack trace was logged:\n" + string.Join('\n', traces));
     }
 
     [Theory]
