@@ -89,71 +89,25 @@ internal static class DesktopProcess
         return info;
     }
 
+    /// <summary>
+    /// Runs the process to its end within the bound (killed past it, the result saying so); with
+    /// <paramref name="terminateWhen"/>, sends it SIGTERM once its output shows that line.
+    /// </summary>
     private static Result Start(ProcessStartInfo info, TimeSpan timeout, string? terminateWhen = null)
     {
-        var output = new StringBuilder();
-        using var process = new Process { StartInfo = info };
-        process.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data != null)
-            {
-                lock (output)
-                {
-                    output.AppendLine(e.Data);
-                }
-            }
-        };
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data != null)
-            {
-                lock (output)
-                {
-                    output.AppendLine(e.Data);
-                }
-            }
-        };
-        process.Start();
-        process.StandardInput.Close();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        using var running = new Running(info);
         if (terminateWhen != null)
         {
-            var deadline = DateTime.UtcNow + timeout;
-            while (DateTime.UtcNow < deadline && !process.HasExited)
+            if (!running.WaitFor(terminateWhen, timeout))
             {
-                lock (output)
-                {
-                    if (output.ToString().Contains(terminateWhen, StringComparison.Ordinal))
-                    {
-                        break;
-                    }
-                }
-
-                Thread.Sleep(20);
+                running.Kill();
+                return new Result(-1, running.Output + $"\n(waited {timeout.TotalSeconds} s for the line \"{terminateWhen}\" to send SIGTERM)");
             }
 
-            if (!process.HasExited)
-            {
-                SendTerm(process.Id);
-            }
+            return running.Terminate(timeout);
         }
 
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            lock (output)
-            {
-                return new Result(-1, output + $"\n(timed out after {timeout.TotalSeconds} s)");
-            }
-        }
-
-        process.WaitForExit();
-        lock (output)
-        {
-            return new Result(process.ExitCode, output.ToString());
-        }
+        return running.WaitForExit(timeout);
     }
 
     private static void SendTerm(int pid)
@@ -207,14 +161,20 @@ internal static class DesktopProcess
     {
         private readonly Process _process;
         private readonly StringBuilder _output = new();
+        private readonly SemaphoreSlim _changed = new(0);
 
         public Running(ProcessStartInfo info)
         {
-            _process = new Process { StartInfo = info };
+            _process = new Process { StartInfo = info, EnableRaisingEvents = true };
             _process.OutputDataReceived += (_, e) => Add(e.Data);
             _process.ErrorDataReceived += (_, e) => Add(e.Data);
+            _process.Exited += (_, _) => _changed.Release();
             _process.Start();
-            _process.StandardInput.Close();
+            if (info.RedirectStandardInput)
+            {
+                _process.StandardInput.Close();
+            }
+
             _process.BeginOutputReadLine();
             _process.BeginErrorReadLine();
         }
@@ -230,11 +190,14 @@ internal static class DesktopProcess
             }
         }
 
-        /// <summary>Waits until the output shows the text; false when the program ended or the time ran out first.</summary>
-        public bool WaitFor(string text, TimeSpan timeout)
+        /// <summary>
+        /// Waits until the output shows the text (woken by each line the program writes, never
+        /// polling); false when the program ended without it or the bound passed first.
+        /// </summary>
+        public bool WaitFor(string text, TimeSpan bound)
         {
-            var deadline = DateTime.UtcNow + timeout;
-            while (DateTime.UtcNow < deadline)
+            var clock = Stopwatch.StartNew();
+            while (true)
             {
                 if (Output.Contains(text, StringComparison.Ordinal))
                 {
@@ -243,15 +206,22 @@ internal static class DesktopProcess
 
                 if (_process.HasExited)
                 {
+                    // The last lines come in after the exit.
                     _process.WaitForExit();
                     return Output.Contains(text, StringComparison.Ordinal);
                 }
 
-                Thread.Sleep(20);
+                var left = bound - clock.Elapsed;
+                if (left <= TimeSpan.Zero || !_changed.Wait(left))
+                {
+                    return Output.Contains(text, StringComparison.Ordinal);
+                }
             }
-
-            return false;
         }
+
+        /// <summary>Waits for a line of the output, failing with what it waited for and the output so far.</summary>
+        public void ExpectLine(string text, TimeSpan bound) =>
+            Assert.True(WaitFor(text, bound), $"waited {bound.TotalSeconds} s for the line \"{text}\"{(_process.HasExited ? $" (the program exited {_process.ExitCode})" : string.Empty)}:\n{Output}");
 
         /// <summary>SIGTERM (the game closes in order) and the result.</summary>
         public Result Terminate(TimeSpan timeout)
@@ -267,7 +237,11 @@ internal static class DesktopProcess
         /// <summary>SIGKILL: the process ends at once, as in a crash.</summary>
         public void Kill()
         {
-            _process.Kill(entireProcessTree: true);
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+            }
+
             _process.WaitForExit();
         }
 
@@ -285,12 +259,9 @@ internal static class DesktopProcess
 
         public void Dispose()
         {
-            if (!_process.HasExited)
-            {
-                Kill();
-            }
-
+            Kill();
             _process.Dispose();
+            _changed.Dispose();
         }
 
         private void Add(string? line)
@@ -301,6 +272,8 @@ internal static class DesktopProcess
                 {
                     _output.AppendLine(line);
                 }
+
+                _changed.Release();
             }
         }
     }

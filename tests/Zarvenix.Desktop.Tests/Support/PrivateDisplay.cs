@@ -3,13 +3,20 @@ using System.Diagnostics;
 namespace Zarvenix.Desktop.Tests.Support;
 
 /// <summary>
-/// An X server of a test's own (Xvfb on a free display number), so a window driven through the
-/// server's one mouse shares its screen with no other test's windows. <see cref="Use"/> points
-/// DISPLAY at it while a window and its pointer connection open, then puts DISPLAY back: the
-/// connections stay on the private server and the other tests' children keep the shared one.
+/// An X server of a test's own (Xvfb on a display number it picks itself), so a window driven
+/// through the server's one mouse shares its screen with no other test's windows. Xvfb is asked to
+/// tell its number once it takes connections (<c>-displayfd</c>): there is no guessing of a free
+/// number and no polling for its socket. <see cref="Use"/> points DISPLAY at it while a window and
+/// its pointer connection open, then puts DISPLAY back; child processes get it through their
+/// environment (<see cref="Name"/>).
 /// </summary>
 internal sealed class PrivateDisplay : IDisposable
 {
+    /// <summary>How long Xvfb may take to come up on a loaded machine before the start counts as refused.</summary>
+    public static readonly TimeSpan StartBound = TimeSpan.FromSeconds(60);
+
+    private const int Attempts = 3;
+
     private readonly Process _server;
 
     private PrivateDisplay(Process server, string name)
@@ -20,59 +27,60 @@ internal sealed class PrivateDisplay : IDisposable
 
     public string Name { get; }
 
-    /// <summary>Starts Xvfb on the first free display from :300; null when Xvfb is missing or does not come up.</summary>
-    public static PrivateDisplay? Start()
-    {
-        for (var number = 300; number < 340; number++)
-        {
-            if (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock"))
-            {
-                continue;
-            }
+    /// <summary>Whether Xvfb is on the PATH.</summary>
+    public static bool Available =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':', StringSplitOptions.RemoveEmptyEntries).Any(d => File.Exists(Path.Combine(d, "Xvfb")));
 
+    /// <summary>
+    /// Starts Xvfb and waits until it reports its display. A server that exits before it reports
+    /// (the X server refused to start) is started again, up to three times; the failure names each
+    /// attempt's reason.
+    /// </summary>
+    public static PrivateDisplay Start()
+    {
+        var reasons = new List<string>();
+        for (var attempt = 1; attempt <= Attempts; attempt++)
+        {
             var info = new ProcessStartInfo("Xvfb")
             {
                 UseShellExecute = false,
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
-            foreach (var arg in new[] { ":" + number, "-screen", "0", "1920x1200x24", "-nolisten", "tcp" })
+            foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1920x1200x24", "-nolisten", "tcp" })
             {
                 info.ArgumentList.Add(arg);
             }
 
             var server = new Process { StartInfo = info };
-            try
+            var errors = new System.Text.StringBuilder();
+            server.ErrorDataReceived += (_, e) =>
             {
-                server.Start();
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                return null;
-            }
-
-            server.BeginOutputReadLine();
-            server.BeginErrorReadLine();
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                if (e.Data != null)
                 {
-                    return new PrivateDisplay(server, ":" + number);
+                    lock (errors)
+                    {
+                        errors.AppendLine(e.Data);
+                    }
                 }
-
-                server.WaitForExit(50);
-            }
-
-            if (!server.HasExited)
+            };
+            server.Start();
+            server.BeginErrorReadLine();
+            var number = server.StandardOutput.ReadLineAsync();
+            if (number.Wait(StartBound) && int.TryParse(number.Result?.Trim(), out var display))
             {
-                server.Kill();
+                return new PrivateDisplay(server, ":" + display);
             }
 
-            server.Dispose();
+            lock (errors)
+            {
+                reasons.Add($"attempt {attempt}: {(server.HasExited ? $"Xvfb exited {server.ExitCode}" : $"no display number within {StartBound.TotalSeconds} s")}: {errors.ToString().Trim()}");
+            }
+
+            Stop(server);
         }
 
-        return null;
+        throw new Xunit.Sdk.XunitException("Xvfb did not start a display of the test's own:\n" + string.Join("\n", reasons));
     }
 
     /// <summary>Runs <paramref name="open"/> with DISPLAY on this server and puts the old DISPLAY back.</summary>
@@ -90,20 +98,22 @@ internal sealed class PrivateDisplay : IDisposable
         }
     }
 
-    public void Dispose()
+    public void Dispose() => Stop(_server);
+
+    private static void Stop(Process server)
     {
         try
         {
-            if (!_server.HasExited)
+            if (!server.HasExited)
             {
-                _server.Kill();
-                _server.WaitForExit(5000);
+                server.Kill();
+                server.WaitForExit();
             }
         }
         catch (InvalidOperationException)
         {
         }
 
-        _server.Dispose();
+        server.Dispose();
     }
 }

@@ -56,17 +56,48 @@ internal sealed class TutorialWindowGame : IDisposable
         Shots = Directory.CreateTempSubdirectory($"zarvenix-tutorial-{width}x{height}-").FullName;
         // The bot's window gets a display of its own: on the shared one, other tests' game windows
         // opened over it and took the mouse.
-        _display = PrivateDisplay.Start() ?? throw new Xunit.Sdk.XunitException("Xvfb could not be started for the bot's own display");
-        var driver = _display.Use(() => WindowDriver.Open(width, height));
-        if (driver == null)
-        {
-            _display.Dispose();
-            throw new Xunit.Sdk.XunitException("The window (or the XTest pointer) could not be opened");
-        }
-
-        Driver = driver;
+        _display = PrivateDisplay.Start();
+        Driver = OpenWindow(_display, width, height);
         Input = new WindowBotInput(Driver);
         Bot = new TutorialBot(Input, Advance);
+    }
+
+    /// <summary>
+    /// Opens the window and its pointer connection on the display. Opening a display or mapping a
+    /// window is what the X server itself may refuse: a refused open is tried again, up to three
+    /// times, and the failure carries what the driver logged each time.
+    /// </summary>
+    private static WindowDriver OpenWindow(PrivateDisplay display, int width, int height)
+    {
+        var reasons = new List<string>();
+        for (var attempt = 1; attempt <= 3; attempt++)
+        {
+            var lines = new List<string>();
+            WindowDriver? driver;
+            using (Zarvenix.Engine.Logging.EngineLog.Listen((level, message) =>
+            {
+                lock (lines)
+                {
+                    lines.Add(Zarvenix.Engine.Logging.EngineLog.Prefix(level) + message);
+                }
+            }))
+            {
+                driver = display.Use(() => WindowDriver.Open(width, height));
+            }
+
+            if (driver != null)
+            {
+                return driver;
+            }
+
+            lock (lines)
+            {
+                reasons.Add($"attempt {attempt}: " + string.Join(" | ", lines.Where(l => !l.StartsWith("I ", StringComparison.Ordinal))));
+            }
+        }
+
+        display.Dispose();
+        throw new Xunit.Sdk.XunitException($"The window (or the XTest pointer) could not be opened on {display.Name}:\n" + string.Join("\n", reasons));
     }
 
     public int Width { get; private set; }

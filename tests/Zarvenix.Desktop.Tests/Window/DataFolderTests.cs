@@ -15,7 +15,7 @@ public sealed class DataFolderTests
     {
         using var data = new TempFolder();
         using var first = DesktopProcess.Launch("--headless", "--frames", "2000000000", "--data-dir", data.Path, "--verbose");
-        Assert.True(first.WaitFor("Main scene loaded", Timeout), first.Output);
+        first.ExpectLine("Main scene loaded", Timeout);
         var save = Path.Combine(data.Path, "data", "save.json");
         var saveBefore = File.Exists(save) ? File.ReadAllBytes(save) : null;
         var runLogs = RunLogs(data.Path);
@@ -41,7 +41,7 @@ public sealed class DataFolderTests
         using var data = new TempFolder();
         using (var first = DesktopProcess.Launch("--headless", "--frames", "2000000000", "--data-dir", data.Path))
         {
-            Assert.True(first.WaitFor("Main scene loaded", Timeout), first.Output);
+            first.ExpectLine("Main scene loaded", Timeout);
             first.Kill();
         }
 

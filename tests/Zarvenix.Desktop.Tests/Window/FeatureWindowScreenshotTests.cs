@@ -10,6 +10,12 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// </summary>
 public sealed class FeatureWindowScreenshotTests : HostTest
 {
+    [BatchedShots]
+    public static IEnumerable<ShotRequest> Pictures =>
+        new[] { "fortune-wheel", "event-prizes", "cards-offer-from-sequence", "special-offer-window2", "mini-game-start-counter", "special-offer", "additional-special-offer", "mini-game-offer", "mini-game-confirm-start", "mini-game-paused" }
+            .Select(e => new ShotRequest(e, 40))
+            .Concat(new[] { 30, 45, 420 }.Select(f => new ShotRequest("fortune-wheel", f)));
+
     [SkippableTheory]
     [InlineData("fortune-wheel", 40, 270, 300, "the wheel's rim gold")]
     [InlineData("event-prizes", 40, 270, 340, "a claimed row's green")]
@@ -45,7 +51,7 @@ public sealed class FeatureWindowScreenshotTests : HostTest
 
     private static PngImage Shoot(string entry, int frames, out string output)
     {
-        (var image, output) = GalleryShots.Shoot(entry, frames, "--verbose");
+        (var image, output) = GalleryShots.Shoot(entry, frames);
         return image;
     }
 
