@@ -26,6 +26,11 @@ internal sealed class ScreenshotBatch
     public const int MaximumFrames = 100_000;
 
     private const string Tag = "Desktop";
+
+    /// <summary>Drawings of the last frame while outlined atlases are made (one is started a drawing; a screen wants a handful).</summary>
+    private const int MaximumRedraws = 64;
+
+    private static readonly TimeSpan BakeBound = TimeSpan.FromSeconds(60);
     private const string Overview = BuiltInStartScenes.Gallery;
     private const string EntryPrefix = Overview + ":";
 
@@ -175,6 +180,38 @@ internal sealed class ScreenshotBatch
         return known == null ? null : (known.Name, EntryPrefix + known.Name);
     }
 
+    /// <summary>
+    /// Draws the last frame and writes it once the outlined atlases its texts want are made: the
+    /// worker bakes them at the machine's pace (one started a drawn frame), so the same list is drawn
+    /// again, the game not stepped, until a drawing starts none and none is left baking.
+    /// </summary>
+    private bool DrawSettled(Zarvenix.Engine.Rendering.DrawList list, int width, int height, string picture)
+    {
+        for (var redraw = 0; ; redraw++)
+        {
+            Raylib.BeginDrawing();
+            _renderer.Draw(list, width, height);
+            var baking = _renderer.Fonts.Baking;
+            if (baking.Length == 0 || redraw >= MaximumRedraws)
+            {
+                if (baking.Length > 0)
+                {
+                    EngineLog.Warning(Tag, $"Outlined atlases still baking after {redraw} drawings; the picture has their stand-ins");
+                }
+
+                var written = WindowHost.WriteScreenshot(picture);
+                Raylib.EndDrawing();
+                return written;
+            }
+
+            Raylib.EndDrawing();
+            if (!Task.WaitAll(baking, BakeBound))
+            {
+                EngineLog.Warning(Tag, $"An outlined atlas took more than {BakeBound.TotalSeconds} s");
+            }
+        }
+    }
+
     private bool Stopping() => _signals.Requested || Raylib.WindowShouldClose();
 
     private bool Shoot(BatchShot shot, int index)
@@ -256,17 +293,18 @@ internal sealed class ScreenshotBatch
 
                 var input = _host.ReadInput();
                 var list = _session.Step(in input, WindowDriver.FixedStep);
-                Raylib.BeginDrawing();
-                _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
-                var written = frame < shot.Frames || WindowHost.WriteScreenshot(picture);
-                Raylib.EndDrawing();
-                if (!written)
+                if (frame < shot.Frames)
                 {
-                    return false;
+                    Raylib.BeginDrawing();
+                    _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
+                    Raylib.EndDrawing();
+                    continue;
                 }
+
+                return DrawSettled(list, input.ScreenWidth, input.ScreenHeight, picture);
             }
 
-            return true;
+            return false;
         }
         catch (Exception e)
         {
