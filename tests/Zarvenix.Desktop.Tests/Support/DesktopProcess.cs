@@ -3,12 +3,33 @@ using System.Text;
 
 namespace Zarvenix.Desktop.Tests.Support;
 
-/// <summary>Runs the built desktop program as a child process.</summary>
+/// <summary>
+/// Runs the built desktop program as a child process. A child that opens a window (no --headless,
+/// no DISPLAY of the test's choosing) gets an Xvfb display of its own while Xvfb is there, so no
+/// two tests' windows ever share a screen, whichever tests run side by side.
+/// </summary>
 internal static class DesktopProcess
 {
     public const string RequireWindowVariable = "ZARVENIX_REQUIRE_WINDOW";
 
     private static readonly object BuildGate = new();
+
+    // A test run that ends (or is stopped) with a child still running takes the child with it.
+    private static readonly HashSet<Running> Live = [];
+
+    static DesktopProcess() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    {
+        Running[] left;
+        lock (Live)
+        {
+            left = [.. Live];
+        }
+
+        foreach (var running in left)
+        {
+            running.Dispose();
+        }
+    };
     private static string? _dll;
 
     public static bool WindowRequired => Environment.GetEnvironmentVariable(RequireWindowVariable) == "1";
@@ -43,7 +64,7 @@ internal static class DesktopProcess
         }
     }
 
-    public static Result Run(TimeSpan timeout, params string[] args) => Start(Info(args), timeout, null);
+    public static Result Run(TimeSpan timeout, params string[] args) => Start(Info(args), OwnDisplay(args, null), timeout, null);
 
     /// <summary>Runs the program with some environment variables changed (a null value removes one).</summary>
     public static Result RunWith(IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] args)
@@ -61,14 +82,18 @@ internal static class DesktopProcess
             }
         }
 
-        return Start(info, timeout, null);
+        return Start(info, OwnDisplay(args, environment), timeout, null);
     }
 
     /// <summary>Runs the program, sends it SIGTERM once its output shows <paramref name="ready"/>, and waits for it.</summary>
-    public static Result RunAndTerminate(TimeSpan timeout, string ready, params string[] args) => Start(Info(args), timeout, ready);
+    public static Result RunAndTerminate(TimeSpan timeout, string ready, params string[] args) => Start(Info(args), OwnDisplay(args, null), timeout, ready);
 
     /// <summary>Starts the program and leaves it running; the caller waits for its lines and ends it.</summary>
-    public static Running Launch(params string[] args) => new(Info(args));
+    public static Running Launch(params string[] args) => new(Info(args), OwnDisplay(args, null));
+
+    /// <summary>Whether a child gets a display of its own: it opens a window, the test did not name a DISPLAY, and window tests run.</summary>
+    private static bool OwnDisplay(string[] args, IReadOnlyDictionary<string, string?>? environment) =>
+        !args.Contains("--headless") && environment?.ContainsKey("DISPLAY") != true && HasDisplay && PrivateDisplay.Available;
 
     private static ProcessStartInfo Info(string[] args)
     {
@@ -93,9 +118,9 @@ internal static class DesktopProcess
     /// Runs the process to its end within the bound (killed past it, the result saying so); with
     /// <paramref name="terminateWhen"/>, sends it SIGTERM once its output shows that line.
     /// </summary>
-    private static Result Start(ProcessStartInfo info, TimeSpan timeout, string? terminateWhen = null)
+    private static Result Start(ProcessStartInfo info, bool ownDisplay, TimeSpan timeout, string? terminateWhen = null)
     {
-        using var running = new Running(info);
+        using var running = new Running(info, ownDisplay);
         if (terminateWhen != null)
         {
             if (!running.WaitFor(terminateWhen, timeout))
@@ -146,7 +171,7 @@ internal static class DesktopProcess
             info.ArgumentList.Add(project);
             info.ArgumentList.Add("-c");
             info.ArgumentList.Add(configuration);
-            var result = Start(info, TimeSpan.FromMinutes(5), null);
+            var result = Start(info, false, TimeSpan.FromMinutes(5), null);
             Assert.True(result.ExitCode == 0, "Building the desktop program failed:\n" + result.Output);
         }
 
@@ -162,9 +187,16 @@ internal static class DesktopProcess
         private readonly Process _process;
         private readonly StringBuilder _output = new();
         private readonly SemaphoreSlim _changed = new(0);
+        private readonly PrivateDisplay? _display;
 
-        public Running(ProcessStartInfo info)
+        public Running(ProcessStartInfo info, bool ownDisplay = false)
         {
+            if (ownDisplay)
+            {
+                _display = PrivateDisplay.Start();
+                info.Environment["DISPLAY"] = _display.Name;
+            }
+
             _process = new Process { StartInfo = info, EnableRaisingEvents = true };
             _process.OutputDataReceived += (_, e) => Add(e.Data);
             _process.ErrorDataReceived += (_, e) => Add(e.Data);
@@ -177,6 +209,10 @@ internal static class DesktopProcess
 
             _process.BeginOutputReadLine();
             _process.BeginErrorReadLine();
+            lock (Live)
+            {
+                Live.Add(this);
+            }
         }
 
         public string Output
@@ -259,9 +295,18 @@ internal static class DesktopProcess
 
         public void Dispose()
         {
+            lock (Live)
+            {
+                if (!Live.Remove(this))
+                {
+                    return;
+                }
+            }
+
             Kill();
             _process.Dispose();
             _changed.Dispose();
+            _display?.Dispose();
         }
 
         private void Add(string? line)

@@ -56,6 +56,19 @@ internal static class ShotBatches
         return batch.Read(request);
     }
 
+    /// <summary>
+    /// Starts the batches at once when window tests are required (the CI run): the in-process tests
+    /// before the first screenshot test then run while the batches draw. Elsewhere a batch starts
+    /// with the first picture asked for, so a filtered run starts none it does not read.
+    /// </summary>
+    public static void Prefetch()
+    {
+        if (DesktopProcess.WindowRequired && DesktopProcess.HasDisplay)
+        {
+            StartAll();
+        }
+    }
+
     /// <summary>Shorthand for <see cref="Get"/> at a size in no language.</summary>
     public static BatchShot Get(string entry, int frames, int width = 540, int height = 960) => Get(new ShotRequest(entry, frames, width, height));
 

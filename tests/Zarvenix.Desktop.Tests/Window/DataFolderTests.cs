@@ -6,6 +6,7 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// The data folder as the program meets it: one game per folder (an OS lock, gone with the
 /// process), a folder that cannot be written, and a bad start refused before the folder is touched.
 /// </summary>
+[Collection(OwnProcess.DataFolder)]
 public sealed class DataFolderTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
