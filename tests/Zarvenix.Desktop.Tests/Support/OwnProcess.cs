@@ -11,4 +11,5 @@ internal static class OwnProcess
     public const string GameStart = "Own process: the game's start";
     public const string StaticLayer = "Own process: the static layer check";
     public const string DataFolder = "Own process: the data folder";
+    public const string WindowStart = "Own process: the window's start";
 }
