@@ -105,18 +105,31 @@ internal static class ShotBatches
                 ["ZARVENIX_LAYOUT_REPORT"] = null,
             };
 
-            using var display = PrivateDisplay.Available ? PrivateDisplay.Start() : null;
-            if (display != null)
+            // A batch that started no entry had its display or window refused by the X server:
+            // that start, and only that, is tried again on a fresh display.
+            var refused = new List<string>();
+            for (var attempt = 1; ; attempt++)
             {
-                environment["DISPLAY"] = display.Name;
-            }
+                using var display = PrivateDisplay.Available ? PrivateDisplay.Start() : null;
+                if (display != null)
+                {
+                    environment["DISPLAY"] = display.Name;
+                }
 
-            var result = DesktopProcess.RunWith(
-                environment,
-                Bound,
-                "--data-dir", Path.Combine(folder, "data"), "--no-audio", "--width", Num(width), "--height", Num(height),
-                "--screenshots", list, "--screenshot-dir", folder);
-            return new Batch(folder, result, display?.Name ?? Environment.GetEnvironmentVariable("DISPLAY"));
+                var result = DesktopProcess.RunWith(
+                    environment,
+                    Bound,
+                    "--data-dir", Path.Combine(folder, "data"), "--no-audio", "--width", Num(width), "--height", Num(height),
+                    "--screenshots", list, "--screenshot-dir", folder);
+                var started = Directory.EnumerateFiles(folder, "*.log").Any();
+                if (result.ExitCode == 0 || started || attempt == 3)
+                {
+                    var earlier = refused.Count == 0 ? string.Empty : "\n(earlier starts refused:\n" + string.Join("\n", refused) + ")";
+                    return new Batch(folder, result with { Output = result.Output + earlier }, display?.Name ?? Environment.GetEnvironmentVariable("DISPLAY"));
+                }
+
+                refused.Add($"attempt {attempt}, exit {result.ExitCode}: {result.Output.Trim()}");
+            }
         }
         finally
         {
