@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Zarvenix.Desktop.Tests.Support;
 
@@ -7,10 +8,10 @@ namespace Zarvenix.Desktop.Tests.Support;
 /// through the server's one mouse shares its screen with no other test's windows. Xvfb is asked to
 /// tell its number once it takes connections (<c>-displayfd</c>): there is no guessing of a free
 /// number and no polling for its socket. <see cref="Use"/> points DISPLAY at it while a window and
-/// its pointer connection open, then puts DISPLAY back; child processes get it through their
-/// environment (<see cref="Name"/>).
+/// its pointer connection open in this process, then puts DISPLAY back; child processes get it
+/// through their environment (<see cref="Name"/>).
 /// </summary>
-internal sealed class PrivateDisplay : IDisposable
+internal sealed partial class PrivateDisplay : IDisposable
 {
     /// <summary>How long Xvfb may take to come up on a loaded machine before the start counts as refused.</summary>
     public static readonly TimeSpan StartBound = TimeSpan.FromSeconds(60);
@@ -83,20 +84,41 @@ internal sealed class PrivateDisplay : IDisposable
         throw new Xunit.Sdk.XunitException("Xvfb did not start a display of the test's own:\n" + string.Join("\n", reasons));
     }
 
-    /// <summary>Runs <paramref name="open"/> with DISPLAY on this server and puts the old DISPLAY back.</summary>
+    /// <summary>
+    /// Runs <paramref name="open"/> with DISPLAY on this server and puts the old DISPLAY back. The
+    /// process's own environment is changed too: GLFW and Xlib read DISPLAY with getenv, which does
+    /// not see .NET's copy of the environment.
+    /// </summary>
     public T Use<T>(Func<T> open)
     {
         var shared = Environment.GetEnvironmentVariable("DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", Name);
+        SetDisplay(Name);
         try
         {
             return open();
         }
         finally
         {
-            Environment.SetEnvironmentVariable("DISPLAY", shared);
+            SetDisplay(shared);
         }
     }
+
+    /// <summary>Sets DISPLAY in .NET's environment and in the process's own (null removes it).</summary>
+    internal static void SetDisplay(string? name)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", name);
+        var done = name == null ? unsetenv("DISPLAY") : setenv("DISPLAY", name, 1);
+        if (done != 0)
+        {
+            throw new InvalidOperationException($"DISPLAY could not be set to {name ?? "nothing"} (errno {Marshal.GetLastPInvokeError()})");
+        }
+    }
+
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int setenv(string name, string value, int overwrite);
+
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int unsetenv(string name);
 
     public void Dispose() => Stop(_server);
 
