@@ -390,7 +390,6 @@ term("MiniGames/GiveUp", "Button of the failed window", "Give up", "Сдатьс
 term("CardsOffer/Title", "Title of a card offer", "Hot deal!", "Горячее предложение!")
 term("SpecialOffer/Title", "Title of a special offer", "Special offer", "Особое предложение")
 term("SpecialOffer/NoAds", "Badge: the offer removes ads", "No ads", "Без рекламы")
-term("InAppPrice", "{0} = price with its currency", "{0}", "{0}")
 term("SpecialOffersRestore/Title", "Title of the restore window", "Purchases restored", "Покупки восстановлены")
 term("SpecialOffersRestore/Description", "{0} = restored purchases", "We found {0} of your purchases and gave them back to you.", "Мы нашли ваши покупки ({0}) и вернули их вам.")
 term("SpecialOffersRestore/Button", "Button of the restore window", "Great!", "Отлично!")

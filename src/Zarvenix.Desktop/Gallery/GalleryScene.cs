@@ -149,13 +149,15 @@ public static class GalleryScene
         entries.Add(new GalleryEntry("venue-upgrade", "the first venue in upgrade mode: the slots' boards", static () => LoadWorld(upgradeMode: true)));
         entries.Add(new GalleryEntry("venue-crop-banjo", "the first venue during the banjo period: the banjo player, fires, countdown and edge glow", static () => Zarvenix.Game.Ui.Fx.BoostGallery.Build(SceneManager.ActiveScene, Zarvenix.Game.Ui.Fx.BoostGallery.Look.Banjo)));
         entries.Add(new GalleryEntry("venue-crop", "the first venue in crop mode with the tap tip", static () => Zarvenix.Game.Ui.Fx.BoostGallery.Build(SceneManager.ActiveScene, Zarvenix.Game.Ui.Fx.BoostGallery.Look.Crop)));
-        entries.Add(new GalleryEntry("venue-crop-splash", "the crop's splash: seeds, title, text and OK", static () => Zarvenix.Game.Ui.Fx.BoostGallery.Build(SceneManager.ActiveScene, Zarvenix.Game.Ui.Fx.BoostGallery.Look.CropSplash)));
+        entries.Add(new GalleryEntry("venue-crop-splash", "the crop's splash: seeds, title, text and OK", static () => Zarvenix.Game.Ui.Fx.BoostGallery.Build(SceneManager.ActiveScene, Zarvenix.Game.Ui.Fx.BoostGallery.Look.CollectCropSplash)));
         entries.Add(new GalleryEntry("hud", "the main screen with its whole HUD: every button unlocked, the quests plank, the badges", static () => Zarvenix.Game.Ui.Hud.HudSample.Build(SceneManager.ActiveScene, upgradeMode: false)));
         entries.Add(new GalleryEntry("hud-banjo", "the main screen in the banjo period: the player strumming by his fire, the countdown", static () => Zarvenix.Game.Ui.Hud.HudSample.Build(SceneManager.ActiveScene, upgradeMode: false, banjo: true)));
         entries.Add(new GalleryEntry("hud-upgrade", "the main screen's HUD in upgrade mode: the close-mode button", static () => Zarvenix.Game.Ui.Hud.HudSample.Build(SceneManager.ActiveScene, upgradeMode: true)));
         entries.Add(new GalleryEntry("guard-posts", "the main scene's backdrop with a posted guard, a beckoning empty post and the shop button", MarketGallery.GuardPosts));
         entries.Add(new GalleryEntry("shop-featured", "the shop on its featured tab", MarketGallery.ShopFeatured));
-        entries.Add(new GalleryEntry("shop-store", "the shop on its store tab with the packs and the free-gems row", MarketGallery.ShopStore));
+        entries.Add(new GalleryEntry("shop-store", "the shop on its store tab for a new buyer: the packs with their doubled first-purchase amounts, and the free-gems row", MarketGallery.ShopStore));
+        entries.Add(new GalleryEntry("shop-deal", "the shop's daily deal: today's guest on sale with its store price", static () => MarketGallery.ShopDeal(soldOut: false)));
+        entries.Add(new GalleryEntry("shop-deal-sold-out", "the shop's daily deal bought today: the closed shop and the countdown to midnight", static () => MarketGallery.ShopDeal(soldOut: true)));
         entries.Add(new GalleryEntry("market-art", "the painted guards, mega booster, upgrade and tab icons", MarketGallery.ArtSheet));
         entries.Add(new GalleryEntry("mega-booster", "the mega booster's post at level 2 with its sparkles (a fixture row)", MarketGallery.MegaBooster));
         entries.Add(new GalleryEntry("reward-toast", "a box's reward toast", static () =>

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Zarvenix.Engine.Logging;
+using Zarvenix.Engine.Storage;
 
 namespace Zarvenix.Engine.Audio;
 
@@ -21,7 +22,7 @@ public static class WavReader
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = BoundedFile.ReadAllBytes(path, FileLimits.Sound);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -8,7 +8,9 @@ namespace Zarvenix.Engine.Net;
 /// <summary>
 /// GET, HEAD and POST over HTTP(S) with a time-out. Each call returns a handle at once; the
 /// outcome reaches the callback on the main thread, exactly once. Only absolute http and https
-/// addresses are sent; anything else reports a network error.
+/// addresses are sent; anything else reports a network error. Each request carries the most it
+/// reads of an answer (reading stops there, so a huge answer never fills the memory), and
+/// redirects are followed only to the same scheme, host and port.
 /// </summary>
 public static class WebRequests
 {
@@ -21,6 +23,7 @@ public static class WebRequests
         ConnectTimeout = TimeSpan.FromSeconds(15),
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         AutomaticDecompression = DecompressionMethods.All,
+        AllowAutoRedirect = false,
     })
     {
         Timeout = Timeout.InfiniteTimeSpan,
@@ -29,20 +32,29 @@ public static class WebRequests
     /// <summary>Time-out of requests that give none.</summary>
     public static TimeSpan DefaultTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
-    /// <summary>Largest body accepted; a larger answer is a network error.</summary>
+    /// <summary>Largest body accepted from a request that names no limit of its own; a larger answer is a network error.</summary>
     public static int MaxResponseBytes { get; set; } = 64 * 1024 * 1024;
 
-    public static WebRequest Get(string url, Action<WebResponse>? onDone, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? headers = null) =>
-        Send(HttpMethod.Get, url, null, onDone, timeout, headers);
+    /// <summary>Redirects followed for one request.</summary>
+    public const int MaxRedirects = 5;
+
+    /// <summary>The error text of an answer larger than its request's limit.</summary>
+    public const string TooLargeMessage = "The answer is too large";
+
+    /// <summary>The error text of a redirect to another scheme, host or port.</summary>
+    public const string RedirectRefusedMessage = "A redirect to another address is not followed";
+
+    public static WebRequest Get(string url, Action<WebResponse>? onDone, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? headers = null, long? maxBytes = null) =>
+        Send(HttpMethod.Get, url, null, onDone, timeout, headers, maxBytes);
 
     public static WebRequest Head(string url, Action<WebResponse>? onDone, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? headers = null) =>
         Send(HttpMethod.Head, url, null, onDone, timeout, headers);
 
     /// <summary>Posts a text body (UTF-8) with a content type such as "application/json".</summary>
-    public static WebRequest Post(string url, string body, string contentType, Action<WebResponse>? onDone, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? headers = null) =>
-        Post(url, Encoding.UTF8.GetBytes(body ?? string.Empty), contentType, onDone, timeout, headers);
+    public static WebRequest Post(string url, string body, string contentType, Action<WebResponse>? onDone, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? headers = null, long? maxBytes = null) =>
+        Post(url, Encoding.UTF8.GetBytes(body ?? string.Empty), contentType, onDone, timeout, headers, maxBytes);
 
-    public static WebRequest Post(string url, byte[] body, string contentType, Action<WebResponse>? onDone, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? headers = null)
+    public static WebRequest Post(string url, byte[] body, string contentType, Action<WebResponse>? onDone, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? headers = null, long? maxBytes = null)
     {
         var content = new ByteArrayContent(body ?? []);
         if (!string.IsNullOrEmpty(contentType))
@@ -57,11 +69,11 @@ public static class WebRequests
             }
         }
 
-        return Send(HttpMethod.Post, url, content, onDone, timeout, headers);
+        return Send(HttpMethod.Post, url, content, onDone, timeout, headers, maxBytes);
     }
 
-    /// <summary>Sends a request of any method with optional content.</summary>
-    public static WebRequest Send(HttpMethod method, string url, HttpContent? content, Action<WebResponse>? onDone, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? headers = null)
+    /// <summary>Sends a request of any method with optional content, reading at most <paramref name="maxBytes"/> of the answer (<see cref="MaxResponseBytes"/> when not given).</summary>
+    public static WebRequest Send(HttpMethod method, string url, HttpContent? content, Action<WebResponse>? onDone, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? headers = null, long? maxBytes = null)
     {
         var request = new WebRequest(url ?? string.Empty, method.Method, onDone);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -71,11 +83,41 @@ public static class WebRequests
             return request;
         }
 
-        _ = RunAsync(request, method, uri, content, timeout ?? DefaultTimeout, headers);
+        var limit = Math.Max(0, maxBytes ?? MaxResponseBytes);
+        _ = RunAsync(request, method, uri, content, timeout ?? DefaultTimeout, headers, limit);
         return request;
     }
 
-    private static async Task RunAsync(WebRequest request, HttpMethod method, Uri uri, HttpContent? content, TimeSpan timeout, IReadOnlyDictionary<string, string>? headers)
+    private static HttpRequestMessage Message(HttpMethod method, Uri uri, HttpContent? content, IReadOnlyDictionary<string, string>? headers)
+    {
+        var message = new HttpRequestMessage(method, uri) { Content = content };
+        if (headers != null)
+        {
+            foreach (var (name, value) in headers)
+            {
+                if (!message.Headers.TryAddWithoutValidation(name, value))
+                {
+                    content?.Headers.TryAddWithoutValidation(name, value);
+                }
+            }
+        }
+
+        return message;
+    }
+
+    /// <summary>Where a redirect answer points, resolved against the address asked; null when the answer is no redirect.</summary>
+    private static Uri? RedirectTarget(HttpResponseMessage response, Uri asked)
+    {
+        var status = (int)response.StatusCode;
+        if (status is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location)
+        {
+            return null;
+        }
+
+        return location.IsAbsoluteUri ? location : new Uri(asked, location);
+    }
+
+    private static async Task RunAsync(WebRequest request, HttpMethod method, Uri uri, HttpContent? content, TimeSpan timeout, IReadOnlyDictionary<string, string>? headers, long limit)
     {
         using var timer = new CancellationTokenSource();
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(request.AbortToken, timer.Token);
@@ -86,33 +128,45 @@ public static class WebRequests
                 timer.CancelAfter(timeout);
             }
 
-            using var message = new HttpRequestMessage(method, uri) { Content = content };
-            if (headers != null)
+            var message = Message(method, uri, content, headers);
+            var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+            var redirects = 0;
+
+            // Only a request without a body is sent again; a redirect of one with a body is its answer.
+            while (content == null && RedirectTarget(response, uri) is { } target)
             {
-                foreach (var (name, value) in headers)
+                var sameAddress = target.Scheme == uri.Scheme && string.Equals(target.Host, uri.Host, StringComparison.OrdinalIgnoreCase) && target.Port == uri.Port;
+                response.Dispose();
+                message.Dispose();
+                if (!sameAddress || ++redirects > MaxRedirects)
                 {
-                    if (!message.Headers.TryAddWithoutValidation(name, value))
-                    {
-                        content?.Headers.TryAddWithoutValidation(name, value);
-                    }
+                    var why = sameAddress ? $"More than {MaxRedirects} redirects" : RedirectRefusedMessage;
+                    EngineLog.Warning(Tag, $"{request.Method} {LoggableUrl(request.Url)}: {why} ({(sameAddress ? LoggableUrl(target.ToString()) : target.Scheme + "://" + target.Host)})");
+                    request.Report(Failure(request, WebErrorKind.Network, why));
+                    return;
                 }
+
+                uri = target;
+                message = Message(method, uri, null, headers);
+                response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
             }
 
-            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
-            var bytes = await ReadBodyAsync(response, linked.Token).ConfigureAwait(false);
-            var status = (int)response.StatusCode;
-            var heads = CollectHeaders(response);
+            using var sent = message;
+            using var answer = response;
+            var bytes = await ReadBodyAsync(answer, limit, linked.Token).ConfigureAwait(false);
+            var status = (int)answer.StatusCode;
+            var heads = CollectHeaders(answer);
             if (bytes == null)
             {
-                request.Report(new WebResponse(request.Url, request.Method, status, [], WebErrorKind.Network, "The answer is too large", heads));
+                request.Report(new WebResponse(request.Url, request.Method, status, [], WebErrorKind.Network, TooLargeMessage, heads));
             }
-            else if (response.IsSuccessStatusCode)
+            else if (answer.IsSuccessStatusCode)
             {
                 request.Report(new WebResponse(request.Url, request.Method, status, bytes, WebErrorKind.None, null, heads));
             }
             else
             {
-                request.Report(new WebResponse(request.Url, request.Method, status, bytes, WebErrorKind.Http, $"HTTP {status} {response.ReasonPhrase}", heads));
+                request.Report(new WebResponse(request.Url, request.Method, status, bytes, WebErrorKind.Http, $"HTTP {status} {answer.ReasonPhrase}", heads));
             }
         }
         catch (OperationCanceledException) when (request.AbortToken.IsCancellationRequested)
@@ -150,9 +204,9 @@ public static class WebRequests
     private static WebResponse Failure(WebRequest request, WebErrorKind kind, string message) =>
         new(request.Url, request.Method, 0, [], kind, message, NoHeaders);
 
-    private static async Task<byte[]?> ReadBodyAsync(HttpResponseMessage response, CancellationToken token)
+    /// <summary>The body, read no further than the limit; null when it is larger.</summary>
+    private static async Task<byte[]?> ReadBodyAsync(HttpResponseMessage response, long limit, CancellationToken token)
     {
-        var limit = MaxResponseBytes;
         if (response.Content.Headers.ContentLength is { } length && length > limit)
         {
             return null;

@@ -33,41 +33,8 @@ public static class FileKind
     /// Reads a regular file of at most <paramref name="maxBytes"/> bytes; null with a reason for
     /// anything else (missing, not a regular file, too large).
     /// </summary>
-    public static byte[]? ReadRegularFile(string path, long maxBytes, out string? error)
-    {
-        error = null;
-        if (!File.Exists(path))
-        {
-            error = "The file does not exist";
-            return null;
-        }
-
-        if (!IsRegularFile(path))
-        {
-            error = "Not a regular file";
-            return null;
-        }
-
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        while (true)
-        {
-            var read = stream.Read(chunk, 0, chunk.Length);
-            if (read == 0)
-            {
-                return buffer.ToArray();
-            }
-
-            if (buffer.Length + read > maxBytes)
-            {
-                error = $"The file is larger than {maxBytes} bytes";
-                return null;
-            }
-
-            buffer.Write(chunk, 0, read);
-        }
-    }
+    public static byte[]? ReadRegularFile(string path, long maxBytes, out string? error) =>
+        BoundedFile.TryReadAllBytes(path, maxBytes, out error);
 
     /// <summary>The st_mode of stat(2); null when it cannot be asked (then the caller trusts the file APIs).</summary>
     private static uint? ModeOf(string path)

@@ -191,7 +191,7 @@ public static class Preferences
 
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
+            var root = JsonNode.Parse(BoundedFile.ReadAllText(_path, FileLimits.Preferences), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
                        ?? throw new JsonException("the top level is not an object");
             Read(root, "ints", node => node.GetValue<int>(), Ints);
             Read(root, "floats", node => node.GetValue<float>(), Floats);

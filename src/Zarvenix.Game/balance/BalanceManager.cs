@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Logging;
+using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
@@ -199,7 +200,19 @@ public sealed class BalanceManager : SaveManager
 
         GameLogger.Log(Tag, "Load stored balance: " + name);
         var path = StoredCopyPath(name);
-        var text = Helper.ExistFile(path) ? Helper.ReadFile(path) : null;
+        string? text;
+        try
+        {
+            text = Helper.ExistFile(path) ? Helper.ReadFile(path, FileLimits.GameDocument) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Helper.KeepDamagedAside(path, Tag, $"stored balance {name}: {e.GetType().Name}: {LogText.Excerpt(e.Message)}", "the built-in copy is used");
+            _currentBalanceFileName = null;
+            LoadDefaultBalance();
+            return;
+        }
+
         if (text == null)
         {
             GameLogger.LogError(Tag, "Stored balance file " + name + " not found!");
@@ -211,8 +224,8 @@ public sealed class BalanceManager : SaveManager
         var json = TryParse(text, name);
         if (json == null)
         {
-            GameLogger.LogError(Tag, $"Stored balance {name} is damaged; it is deleted and the built-in copy is used");
-            DeleteStoredBalance(name);
+            Helper.KeepDamagedAside(path, Tag, $"stored balance {name} does not parse", "the built-in copy is used");
+            _currentBalanceFileName = null;
             LoadDefaultBalance();
             return;
         }

@@ -27,6 +27,9 @@ public abstract class AbstractGameConfig
         MaxDepth = 64,
     };
 
+    /// <summary>Whether the asset's file is there but could not be read (damaged, or not a regular file), so the asset holds the code defaults.</summary>
+    public bool ReadFailed { get; private set; }
+
     /// <summary>The asset's initialisation after loading; nothing in the base.</summary>
     public virtual void Init()
     {
@@ -74,11 +77,11 @@ public abstract class AbstractGameConfig
                 return new T();
             }
 
-            var asset = JsonSerializer.Deserialize<T>(File.ReadAllText(path), ReadOptions);
+            var asset = JsonSerializer.Deserialize<T>(BoundedFile.ReadAllText(path, FileLimits.ConfigAsset), ReadOptions);
             if (asset == null)
             {
                 EngineLog.Error("Config", $"Configuration asset {typeof(T).Name} is empty; using the built-in defaults");
-                return new T();
+                return new T { ReadFailed = true };
             }
 
             return asset;
@@ -86,7 +89,7 @@ public abstract class AbstractGameConfig
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             EngineLog.Error("Config", $"Configuration asset {typeof(T).Name} could not be read ({e.Message}); using the built-in defaults");
-            return new T();
+            return new T { ReadFailed = true };
         }
     }
 }

@@ -19,7 +19,7 @@ public sealed class GameConfig : AbstractGameConfig<GameConfig>
     public DecorType decorType = DecorType.None;
     public int GuaranteedBoxes;
 
-    /// <summary>The key of the file cipher (ASCII, never empty).</summary>
+    /// <summary>The key of the file cipher (ASCII, never empty). The shipped key lives in the asset only: when the asset can't be read, the save controller leaves the saves as they are (<see cref="AbstractGameConfig.ReadFailed"/>).</summary>
     public string EncryptingKey = "ZarvenixKey";
 
     /// <summary>The preference key under which older versions stored the data-processing consent.</summary>

@@ -4,8 +4,8 @@ namespace Zarvenix.Game.Features;
 
 /// <summary>
 /// How the farm slots read their cards: the slot card of a row (the collection's; a card of its own
-/// while the collection has not started, made as a new card is made), its level and cards, whether
-/// it lets its slot level further, and a way for samples and tests to put a card at a level.
+/// while the collection has not started, made as a new card is made), whether it lets its slot level
+/// further, and a way for samples and tests to put a card at a level.
 /// </summary>
 public static class CardsManagerWorldHomes
 {
@@ -18,18 +18,6 @@ public static class CardsManagerWorldHomes
 
     extension(CardData card)
     {
-        /// <summary>The card's level as the world reads it.</summary>
-        public CardLevel WorldLevel => card.CurLevel;
-
-        /// <summary>Cards gathered toward the next level.</summary>
-        public int WorldCollected => card.CollectedCards;
-
-        /// <summary>Whether the card lets its slot be built.</summary>
-        public bool WorldUnlocked => card.IsUnlocked();
-
-        /// <summary>A card never seen: not one of its cards found yet.</summary>
-        public bool WorldNeverSeen => card.CurrentState == CardState.Unknown;
-
         /// <summary>Puts a card at a level with some cards gathered toward the next (samples and tests).</summary>
         public void SetForWorld(CardLevel level, int collected)
         {

@@ -158,8 +158,6 @@ public sealed partial class CardsManager : SaveManager
         Inited = true;
         RunLog("PuzzleManager init END");
 
-        // From here on the quests and bonuses pay their boxes and cards through the pipeline.
-        FeatureRewards.Current = new PipelineFeatureRewards();
         base.Init();
         UpdatePublicGuardPuzzlesList();
         CheckGoodsPuzzles();

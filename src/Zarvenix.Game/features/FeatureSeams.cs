@@ -174,8 +174,8 @@ public static class FeatureWindows
 }
 
 /// <summary>
-/// What the card offers ask of the card collection. The cards code puts its implementation in
-/// <see cref="FeatureCards.Current"/>; the stand-in reads today's collection and the balance.
+/// What the card offers ask of the card collection. <see cref="FeatureCards.Collection"/> answers from the
+/// collection itself (<c>CardsManager</c>) and its blocker cards (<c>SpecialPuzzlesConfig</c>); tests put fake cards in.
 /// </summary>
 public interface IFeatureCards
 {
@@ -194,29 +194,21 @@ public readonly record struct FeatureCardInfo(Balance.CardLevel Level, int Colle
 
 public static class FeatureCards
 {
-    public static readonly IFeatureCards StandIn = new CollectionCards();
+    /// <summary>The card collection's own answers.</summary>
+    public static readonly IFeatureCards Collection = new CollectionCards();
 
-    private static IFeatureCards _current = StandIn;
+    private static IFeatureCards _current = Collection;
 
     public static IFeatureCards Current
     {
         get => _current;
-        set => _current = value ?? StandIn;
+        set => _current = value ?? Collection;
     }
 
-    public static void Reset()
-    {
-        _current = StandIn;
-        CollectionCards.Special.Clear();
-    }
-
-    /// <summary>The special (blocker) cards the stand-in keeps.</summary>
-    public static IReadOnlyCollection<(int Id, Balance.CardType Type)> StandInSpecialCards => CollectionCards.Special;
+    public static void Reset() => _current = Collection;
 
     private sealed class CollectionCards : IFeatureCards
     {
-        public static readonly HashSet<(int, Balance.CardType)> Special = new();
-
         public bool TryGetCard(int id, Balance.CardType type, out FeatureCardInfo info)
         {
             if (!CardsManager.Instance.TryGetById(id, type, out var card))
@@ -229,16 +221,8 @@ public static class FeatureCards
             return true;
         }
 
-        public void AddSpecialCard(int id, Balance.CardType type)
-        {
-            Special.Add((id, type));
-            Config.SpecialPuzzlesConfig.Instance.AddSpecialCard(id);
-        }
+        public void AddSpecialCard(int id, Balance.CardType type) => Config.SpecialPuzzlesConfig.Instance.AddSpecialCard(id);
 
-        public void RemoveFromSpecialCards(int id, Balance.CardType type)
-        {
-            Special.Remove((id, type));
-            Config.SpecialPuzzlesConfig.Instance.RemoveFromSpecialCards(id);
-        }
+        public void RemoveFromSpecialCards(int id, Balance.CardType type) => Config.SpecialPuzzlesConfig.Instance.RemoveFromSpecialCards(id);
     }
 }

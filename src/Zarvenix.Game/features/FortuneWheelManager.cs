@@ -29,10 +29,13 @@ public sealed class FortuneWheelManager : ISerializableObject
         JackpotGems = settings.startJackpotGems;
     }
 
-    /// <summary>Whether the wheel's window is the topmost window (the window sets this; false with no window manager).</summary>
-    public static Func<bool> IsWheelWindowOnTop { get; set; } = () => false;
+    /// <summary>Whether the wheel's window is the topmost open window (false with no window manager).</summary>
+    public static Func<bool> IsWheelWindowOnTop { get; set; } = DefaultIsWheelWindowOnTop;
 
-    public static void ResetHooks() => IsWheelWindowOnTop = () => false;
+    public static void ResetHooks() => IsWheelWindowOnTop = DefaultIsWheelWindowOnTop;
+
+    private static bool DefaultIsWheelWindowOnTop() =>
+        Ui.WindowsController.HasInstance && Ui.WindowsController.Instance.OpenWindows.LastOrDefault() is Ui.Windows.FortuneWheelWindow;
 
     /// <summary>Whether the first crop activated the wheel in this run.</summary>
     public bool Activated { get; private set; }

@@ -5,7 +5,7 @@ namespace Zarvenix.Game.Features;
 
 /// <summary>
 /// The quests', login bonus's and daily bonuses' prizes through the reward pipeline and the card
-/// collection; the card collection puts it in <see cref="FeatureRewards.Current"/> when it starts.
+/// collection: the default of <see cref="FeatureRewards.Current"/>.
 /// </summary>
 public sealed class PipelineFeatureRewards : IFeatureRewards
 {

@@ -41,9 +41,6 @@ public interface IQuestWorld
     /// <summary>Time travel of that many seconds for the locations of that kind.</summary>
     void ApplyTimeTravel(int seconds, LocationType type);
 
-    /// <summary>Whether the mini-game waits to be played (the quests window keeps a row's room for it).</summary>
-    bool IsMiniGameAwaiting { get; }
-
     /// <summary>Gems fly from a screen point (1080x1920 layout) to the gems counter.</summary>
     void PlayGemsFx(Vector2 from, int count, float scale);
 }
@@ -60,8 +57,6 @@ public static class QuestWorld
     public sealed class NoWorld : IQuestWorld
     {
         private const string Tag = "QuestWorld";
-
-        public bool IsMiniGameAwaiting => false;
 
         public IReadOnlyList<QuestSlotRef> GetUnlockedSlots() => [];
 

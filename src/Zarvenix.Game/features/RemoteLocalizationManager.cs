@@ -117,7 +117,7 @@ public sealed class RemoteLocalizationManager : SaveManager
         var path = Path.Combine(AppPaths.BuiltInFilesPath, BuiltInTableFile);
         try
         {
-            LocalizationManager.ImportCsv(File.ReadAllText(path));
+            LocalizationManager.ImportCsv(BoundedFile.ReadAllText(path, FileLimits.TermsTable));
             if (LocalizationManager.Languages.Count > 0 && string.IsNullOrEmpty(LocalizationManager.CurrentLanguage))
             {
                 LocalizationManager.SetLanguage(LocalizationManager.Languages[0]);
@@ -157,7 +157,7 @@ public sealed class RemoteLocalizationManager : SaveManager
 
         var url = server + EscapePath(_localizationDirPath) + Uri.EscapeDataString(locFileName!);
         IsLoading = true;
-        WebRequests.Get(url, OnDownloaded, TimeSpan.FromSeconds(GameSwitches.Current.TermsDownloadTimeoutSeconds));
+        WebRequests.Get(url, OnDownloaded, TimeSpan.FromSeconds(GameSwitches.Current.TermsDownloadTimeoutSeconds), maxBytes: MaxTableBytes);
     }
 
     /// <summary>A downloaded table: checked before anything is stored or imported.</summary>
@@ -206,19 +206,20 @@ public sealed class RemoteLocalizationManager : SaveManager
         }
 
         string? content;
+        var damage = "no terms";
         try
         {
-            content = Helper.ReadFile(path);
+            content = Helper.ReadFile(path, FileLimits.TermsTable);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException or System.Security.Cryptography.CryptographicException)
         {
             content = null;
+            damage = e.GetType().Name + ": " + LogText.Excerpt(e.Message);
         }
 
         if (content == null || LocalizationManager.CountTerms(content, Delimiter, out _) == 0)
         {
-            GameLogger.LogError(Tag, "The stored terms table is damaged; it is deleted");
-            Helper.DeleteFile(path);
+            Helper.KeepDamagedAside(path, Tag, "the stored terms table: " + damage, "the built-in terms stay");
             return;
         }
 

@@ -87,7 +87,7 @@ public sealed class TheBatt : ISaveManager
         MiniGamesController.Instance.MiniGameLoaded += OnMiniGameChanged;
         MiniGamesController.Instance.MiniGameHidden += OnMiniGameChanged;
         WindowsController.WindowsQueueStartEvent += OnWindowsQueueStart;
-        WindowsController.WindowsQueueEndEvent += CheckForAppearance;
+        WindowsController.WindowsQueueEndEvent += CheckEnvironmentForActivateBat;
         SetBatActive(false);
         TimerWillEndAt = ServerTime.UtcNow;
         if (SavesController.Instance.GetSavePartByName(SectionName) is { } section)
@@ -124,7 +124,7 @@ public sealed class TheBatt : ISaveManager
         }
 
         WindowsController.WindowsQueueStartEvent -= OnWindowsQueueStart;
-        WindowsController.WindowsQueueEndEvent -= CheckForAppearance;
+        WindowsController.WindowsQueueEndEvent -= CheckEnvironmentForActivateBat;
         _started = false;
     }
 
@@ -140,7 +140,7 @@ public sealed class TheBatt : ISaveManager
                 _waitLeft = -1;
                 ShouldBeActivated = true;
                 Services.AnalyticsManager.Instance.SendEventBattStart();
-                CheckForAppearance();
+                CheckEnvironmentForActivateBat();
             }
         }
 
@@ -159,7 +159,7 @@ public sealed class TheBatt : ISaveManager
         }
         else
         {
-            CheckForAppearance();
+            CheckEnvironmentForActivateBat();
         }
     }
 
@@ -172,7 +172,7 @@ public sealed class TheBatt : ISaveManager
         }
         else
         {
-            CheckForAppearance();
+            CheckEnvironmentForActivateBat();
         }
     }
 
@@ -248,7 +248,7 @@ public sealed class TheBatt : ISaveManager
     }
 
     /// <summary>Appears when it is ready and the moment is free: tutorial done, normal mode, no mini-game, no map, no window.</summary>
-    public void CheckForAppearance()
+    public void CheckEnvironmentForActivateBat()
     {
         if (!ShouldBeActivated || TutorialManager.Instance.TutorialStep < TutorialStep.Completed
             || (GameControllerN.Instance?.GameMode ?? GameMode.Normal) != GameMode.Normal
@@ -283,7 +283,7 @@ public sealed class TheBatt : ISaveManager
         }
         else
         {
-            CheckForAppearance();
+            CheckEnvironmentForActivateBat();
         }
     }
 

@@ -115,14 +115,14 @@ public static partial class Helper
     public static bool ExistFile(string path) => File.Exists(path);
 
     /// <summary>The file's text, deciphered outside the editor; null when it does not exist or is empty.</summary>
-    public static string? ReadFile(string path)
+    public static string? ReadFile(string path, long maxBytes = FileLimits.GameDocument)
     {
         if (!File.Exists(path))
         {
             return null;
         }
 
-        var text = ReadAllTextExact(path);
+        var text = ReadAllTextExact(path, maxBytes);
         return BuildSettings.CipherFiles ? EncryptingManager.Instance.DecryptToString(text) : text;
     }
 
@@ -206,7 +206,7 @@ public static partial class Helper
             }
             else
             {
-                var text = ReadAllTextExact(path);
+                var text = ReadAllTextExact(path, FileLimits.GameDocument);
                 content = BuildSettings.CipherFiles ? EncryptingManager.Instance.DecryptToString(text) : text;
             }
         }
@@ -219,12 +219,8 @@ public static partial class Helper
         GameDispatcher.Post(() => callback(content));
     }
 
-    /// <summary>The file's exact text (UTF-8, no byte-order-mark guessing), as the file writer wrote it.</summary>
-    public static string ReadAllTextExact(string path)
-    {
-        using var reader = new StreamReader(path, Utf8NoBom, detectEncodingFromByteOrderMarks: false);
-        return reader.ReadToEnd();
-    }
+    /// <summary>The file's exact text (UTF-8, no byte-order-mark guessing), as the file writer wrote it, read within the limit.</summary>
+    public static string ReadAllTextExact(string path, long maxBytes) => BoundedFile.ReadAllTextExact(path, maxBytes);
 
     /// <summary>
     /// Reduces outside text (a friend id, a downloaded name) to a safe file name: letters, digits,
@@ -262,6 +258,55 @@ public static partial class Helper
     /// that must never overwrite an earlier one made in the same second).
     /// </summary>
     public static string FirstFreePath(string stem, string ending) => AtomicFile.FirstFreePath(stem, ending);
+
+    /// <summary>
+    /// Moves a damaged file out of the way (as NAME.damaged-DATE, under a free name) before anything
+    /// makes it again, and logs one error line saying why and what follows. The kept name; null when
+    /// there was no file or it could not be moved (said in the same line).
+    /// </summary>
+    public static string? KeepDamagedAside(string path, string tag, string why, string then)
+    {
+        var name = Path.GetFileName(path);
+        if (!File.Exists(path) && !Directory.Exists(path) && !IsLink(path))
+        {
+            GameLogger.LogError(tag, $"{name} is damaged ({why}); {then}");
+            return null;
+        }
+
+        var stamp = Engine.Device.DeviceInfo.UtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            var aside = FirstFreePath(path + ".damaged-" + stamp, string.Empty);
+            if (Directory.Exists(path) && !IsLink(path))
+            {
+                Directory.Move(path, aside);
+            }
+            else
+            {
+                File.Move(path, aside, overwrite: false);
+            }
+
+            GameLogger.LogError(tag, $"{name} is damaged ({why}); kept as {Path.GetFileName(aside)}, {then}");
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLogger.LogError(tag, $"{name} is damaged ({why}) and could not be moved aside ({e.Message}); {then}");
+            return null;
+        }
+    }
+
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget != null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>The full path of relativePath under root, or null when it would leave root.</summary>
     public static string? ResolveInside(string root, string relativePath)

@@ -74,7 +74,7 @@ public sealed class EncryptingManager
                 continue;
             }
 
-            var text = Helper.ReadAllTextExact(file);
+            var text = Helper.ReadAllTextExact(file, Zarvenix.Engine.Storage.FileLimits.GameDocument);
             Zarvenix.Engine.Storage.AtomicFile.WriteAllText(file, Encrypt(text) ?? string.Empty);
         }
     }

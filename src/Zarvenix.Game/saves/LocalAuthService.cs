@@ -157,19 +157,39 @@ public static class LocalAuthService
 
     private static JsonObject ReadJson(string file)
     {
+        string path;
         try
         {
-            var path = PathOf(file);
-            if (FileKind.IsRegularFile(path) && SimpleJsonExtensions.ParseDocument(File.ReadAllText(path)) is JsonObject json)
+            path = PathOf(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLogger.LogError(Tag, $"Could not read {file}: {e.Message}");
+            return new JsonObject();
+        }
+
+        string damage;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return new JsonObject();
+            }
+
+            if (SimpleJsonExtensions.ParseDocument(BoundedFile.ReadAllText(path, FileLimits.ServiceState)) is JsonObject json)
             {
                 return json;
             }
+
+            damage = "not a JSON object";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException)
         {
-            GameLogger.LogError(Tag, $"Could not read {file}: {e.Message}");
+            damage = e.GetType().Name + ": " + Zarvenix.Engine.Logging.LogText.Excerpt(e.Message);
         }
 
+        // The next write replaces the file: the damaged one is kept first.
+        Helper.KeepDamagedAside(path, Tag, damage, "read as empty");
         return new JsonObject();
     }
 

@@ -16,6 +16,7 @@ public static class SaveFileWriter
     private const string Tag = "SavesController";
 
     private static readonly object Gate = new(); // held while files are written
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<string> Unreported = new();
     private static readonly object QueueLock = new();
     private static Job? _pending;
     private static bool _draining;
@@ -81,7 +82,10 @@ public static class SaveFileWriter
         return Run(job);
     }
 
-    /// <summary>Waits until every handed-over document is on disk (quitting, a restart reading the files).</summary>
+    /// <summary>
+    /// Waits until every handed-over document is on disk (quitting, a restart reading the files),
+    /// then logs the worker's failures not logged yet: at quitting no frame comes to log them.
+    /// </summary>
     public static void Flush()
     {
         lock (QueueLock)
@@ -91,6 +95,24 @@ public static class SaveFileWriter
                 Monitor.Wait(QueueLock);
             }
         }
+
+        LogUnreported();
+    }
+
+    /// <summary>Logs (on the calling thread, the main one) every failure the worker has left.</summary>
+    private static void LogUnreported()
+    {
+        while (Unreported.TryDequeue(out var error))
+        {
+            GameLogger.LogError(Tag, error);
+        }
+    }
+
+    /// <summary>A failure found on the worker: logged by the next frame, or by the flush at quitting, whichever comes first (once).</summary>
+    private static void ReportLater(string error)
+    {
+        Unreported.Enqueue(error);
+        MainThread.Post(LogUnreported);
     }
 
     private static void Drain()
@@ -117,8 +139,7 @@ public static class SaveFileWriter
             catch (Exception e)
             {
                 // Never let a write take the process down; the next store tries again.
-                var message = e.GetType().Name + ": " + e.Message;
-                MainThread.Post(() => GameLogger.LogError(Tag, "The save could not be written (" + message + ")"));
+                ReportLater("The save could not be written (" + e.GetType().Name + ": " + e.Message + ")");
             }
         }
     }
@@ -156,7 +177,7 @@ public static class SaveFileWriter
             }
             else
             {
-                MainThread.Post(() => GameLogger.LogError(Tag, error));
+                ReportLater(error);
             }
         }
     }

@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Logging;
+using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Services;
@@ -53,6 +54,9 @@ public sealed class SavesController
     public IReadOnlyCollection<ISaveManager> Managers => _managers;
 
     private volatile bool _lastStoreSucceeded;
+    private bool _storedOnce;
+    private bool _toldNoSave;
+    private long _toldFailedVersion = -1;
 
     /// <summary>Whether the last store wrote both files (for a store handed to the worker: once it has written them).</summary>
     public bool LastStoreSucceeded => _lastStoreSucceeded;
@@ -77,8 +81,18 @@ public sealed class SavesController
         BackgroundWrites = false;
     }
 
-    /// <summary>Waits until every store handed to the worker is on disk (quitting).</summary>
-    public static void FlushWrites() => SaveFileWriter.Flush();
+    /// <summary>Waits until every store handed to the worker is on disk (quitting); a last store that failed is said once more, as the program's last word on the save.</summary>
+    public static void FlushWrites()
+    {
+        SaveFileWriter.Flush();
+        if (_instance is { _lastStoreSucceeded: false, _loadedSave: { } save, _storedOnce: true } instance && Engine.Storage.AppPaths.DataFolderWritable
+            && instance._toldFailedVersion != save.Version)
+        {
+            // Said once for each failed version, however many flushes the quitting makes.
+            instance._toldFailedVersion = save.Version;
+            GameLogger.LogError(LogTag, StringUtils.Format("The last store (version {0}) could not be written; the save on disk is older", save.Version));
+        }
+    }
 
     public void RegisterManager(ISaveManager manager) => _managers.Add(manager);
 
@@ -119,6 +133,13 @@ public sealed class SavesController
 
     private void CollectAndStore(bool durable)
     {
+        if (AllowCollectSave && _loadedSave == null && !_toldNoSave)
+        {
+            // The loading lost the save controller's step: the game must not go on as if it stored.
+            _toldNoSave = true;
+            GameLogger.LogError(LogTag, "No save is loaded; progress is not stored in this run");
+        }
+
         if (!AllowCollectSave || _loadedSave == null)
         {
             return;
@@ -146,6 +167,7 @@ public sealed class SavesController
         Log(StringUtils.Format("Store save, version: {0}, userId: {1}, upload: {2}", document.Version, document.UserId, UploadToCloud));
         // The document is written once, straight into UTF-8, and enciphered from that: no copy of it
         // is ever built as one text, neither plain nor enciphered.
+        _storedOnce = true;
         var plain = Helper.SerializeUtf8(document.GetDataObject());
         var bytes = Helper.EncodeFileUtf8(plain);
         if (BackgroundWrites && !durable)
@@ -186,6 +208,14 @@ public sealed class SavesController
         // A restart in the same process reads what the last store handed over.
         SaveFileWriter.Flush();
         RemoveUnfinishedWrites();
+        if (GameConfig.Instance.ReadFailed)
+        {
+            // Without the game configuration the cipher key is unknown: the saves would read as
+            // damaged and be replaced. They stay as they are, and this run stores nothing.
+            GameLogger.LogError(LogTag, "The game configuration could not be read, so the saves can't be deciphered; they are left as they are and progress is not stored in this run");
+            return;
+        }
+
         var main = ReadLocalSave(SavePath, out var mainDamaged);
         if (main != null)
         {
@@ -231,7 +261,7 @@ public sealed class SavesController
 
         try
         {
-            var text = Helper.ReadFile(path);
+            var text = Helper.ReadFile(path, FileLimits.Save);
             if (string.IsNullOrEmpty(text))
             {
                 damaged = new FileInfo(path).Length > 0;
@@ -253,6 +283,11 @@ public sealed class SavesController
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or DecoderFallbackException)
         {
+            GameLogger.LogError(LogTag, "Could not read " + Path.GetFileName(path) + ": " + e.Message);
+        }
+        catch (OutOfMemoryException e)
+        {
+            // A document too large to hold (the reader's limit keeps files far below this): damaged, as any other.
             GameLogger.LogError(LogTag, "Could not read " + Path.GetFileName(path) + ": " + e.Message);
         }
 
@@ -323,7 +358,7 @@ public sealed class SavesController
 
                 try
                 {
-                    var text = Helper.ReadAllTextExact(path);
+                    var text = Helper.ReadAllTextExact(path, FileLimits.Save);
                     if (cipher)
                     {
                         text = EncryptingManager.Instance.DecryptToString(text) ?? string.Empty;

@@ -19,15 +19,10 @@ public interface INoAdWindow
 }
 
 /// <summary>
-/// Where the advertising facade opens its windows. The windows belong to other parts of the game;
-/// until they are wired in, the defaults keep advertising usable: the consent is asked in the
-/// consent window (<c>GdprWindow</c>) when it is listed, else on the advertising panel's own consent
-/// card; no no-video window opens (a video still plays as soon as it loads), and the ad-removal offer
-/// is only logged. The integrator sets the others at start-up:
-/// <code>
-/// AdsWindows.ShowNoAd = reason => NoAdWindowAdapter.Open(reason);
-/// AdsWindows.ShowAdRemovalOffer = () => WindowsController.Instance.Show&lt;InterstitialWindow&gt;();
-/// </code>
+/// Where the advertising facade opens its windows: the consent in the consent window
+/// (<c>GdprWindow</c>) when it is listed, else on the advertising panel's own consent card; the
+/// no-video window (<c>NoAdWindow</c>) with its reason; the ad-removal offer in
+/// <c>InterstitialWindow</c> (logged when that window is not listed). Tests put their own in.
 /// </summary>
 public static class AdsWindows
 {

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Zarvenix.Engine.Device;
+using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Services;
@@ -91,7 +92,7 @@ public sealed class FileAnalyticsSink : IAnalyticsSink, IDisposable
             if (_stream == null)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-                _stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                _stream = BoundedFile.OpenAppend(_path);
             }
 
             if (_stream.Length > 0 && _stream.Length + _buffer.Length > RotateBytes)
@@ -178,7 +179,7 @@ public sealed class FileAnalyticsSink : IAnalyticsSink, IDisposable
         }
 
         File.Move(_path, first, overwrite: true);
-        _stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _stream = BoundedFile.OpenAppend(_path);
     }
 }
 

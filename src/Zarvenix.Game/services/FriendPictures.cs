@@ -1,6 +1,7 @@
 using System.Net.Http;
 using StbImageSharp;
 using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Services;
@@ -116,7 +117,7 @@ public static class FriendPictures
         var path = SocialPictures.PathOf(id);
         try
         {
-            if (File.Exists(path) && Decode(File.ReadAllBytes(path)) is { } image)
+            if (File.Exists(path) && Decode(BoundedFile.ReadAllBytes(path, FileLimits.Picture)) is { } image)
             {
                 RuntimeSprites.Register(SpriteName(id), image);
                 return true;

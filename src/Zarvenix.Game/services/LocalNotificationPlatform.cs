@@ -287,32 +287,98 @@ public sealed class LocalNotificationPlatform : INotificationPlatform
     private static List<GameNotification> Read()
     {
         var result = new List<GameNotification>();
+        string? damage = null;
         try
         {
-            if (!File.Exists(SchedulePath) || JsonNode.Parse(File.ReadAllText(SchedulePath)) is not JsonArray array)
+            if (!File.Exists(SchedulePath))
             {
                 return result;
             }
 
-            foreach (var item in array.OfType<JsonObject>())
+            if (JsonNode.Parse(BoundedFile.ReadAllText(SchedulePath, FileLimits.ServiceState)) is not JsonArray array)
             {
-                var ticks = item.GetLong("deliveryTicks");
-                result.Add(new GameNotification
+                Helper.KeepDamagedAside(SchedulePath, Tag, "not a JSON array", "starting with an empty schedule");
+                return result;
+            }
+
+            var unread = 0;
+            foreach (var node in array)
+            {
+                if (ReadEntry(node) is { } notification)
                 {
-                    Id = item.ContainsKey("id") ? item.GetInt("id") : null,
-                    Title = item.GetString("title"),
-                    Body = item.GetString("body"),
-                    Group = item.GetString("group"),
-                    DeliveryTime = ticks > DateTime.MinValue.Ticks && ticks < DateTime.MaxValue.Ticks ? new DateTime(ticks, DateTimeKind.Local) : null,
-                });
+                    result.Add(notification);
+                }
+                else
+                {
+                    unread++;
+                }
+            }
+
+            if (unread > 0)
+            {
+                damage = $"{unread} of {array.Count} entries do not read";
             }
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {
-            GameLogger.LogWarning(Tag, "The notification schedule cannot be read (" + e.GetType().Name + "); starting empty");
+            result.Clear();
+            damage = e.GetType().Name + ": " + Zarvenix.Engine.Logging.LogText.Excerpt(e.Message);
+        }
+
+        if (damage != null)
+        {
+            Helper.KeepDamagedAside(SchedulePath, Tag, damage, result.Count > 0 ? $"the {result.Count} that read stay scheduled" : "starting with an empty schedule");
         }
 
         return result;
+    }
+
+    /// <summary>One scheduled notification; null when the entry is not one (wrong kinds, an id or a time out of range).</summary>
+    private static GameNotification? ReadEntry(JsonNode? node)
+    {
+        if (node is not JsonObject item)
+        {
+            return null;
+        }
+
+        int? id = null;
+        if (item.TryGetPropertyValue("id", out var idNode) && idNode != null)
+        {
+            if (idNode is not JsonValue idValue || idValue.GetValueKind() != JsonValueKind.Number || !idValue.TryGetValue<int>(out var whole))
+            {
+                return null;
+            }
+
+            id = whole;
+        }
+
+        DateTime? delivery = null;
+        if (item.TryGetPropertyValue("deliveryTicks", out var ticksNode) && ticksNode != null)
+        {
+            if (ticksNode is not JsonValue ticksValue || ticksValue.GetValueKind() != JsonValueKind.Number || !ticksValue.TryGetValue<long>(out var ticks)
+                || ticks <= DateTime.MinValue.Ticks || ticks >= DateTime.MaxValue.Ticks)
+            {
+                return null;
+            }
+
+            delivery = new DateTime(ticks, DateTimeKind.Local);
+        }
+
+        try
+        {
+            return new GameNotification
+            {
+                Id = id,
+                Title = item.GetString("title"),
+                Body = item.GetString("body"),
+                Group = item.GetString("group"),
+                DeliveryTime = delivery,
+            };
+        }
+        catch (InvalidCastException)
+        {
+            return null;
+        }
     }
 
     private void Write()

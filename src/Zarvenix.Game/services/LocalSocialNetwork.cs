@@ -305,17 +305,28 @@ public sealed class LocalSocialNetwork : IFacebookPlatform
             return Generate();
         }
 
+        string? damage = null;
         try
         {
-            if (File.Exists(NetworkPath) && JsonNode.Parse(File.ReadAllText(NetworkPath)) is JsonObject json
-                && json["player"] is JsonObject && json["friends"] is JsonArray && json["requests"] is JsonArray)
+            if (File.Exists(NetworkPath))
             {
-                return json;
+                if (JsonNode.Parse(BoundedFile.ReadAllText(NetworkPath, FileLimits.ServiceState)) is JsonObject json
+                    && json["player"] is JsonObject && json["friends"] is JsonArray && json["requests"] is JsonArray)
+                {
+                    return json;
+                }
+
+                damage = "not a network document";
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            GameLogger.LogWarning(Tag, "The local network could not be read (" + e.GetType().Name + "); made again");
+            damage = e.GetType().Name + ": " + Zarvenix.Engine.Logging.LogText.Excerpt(e.Message);
+        }
+
+        if (damage != null)
+        {
+            Helper.KeepDamagedAside(NetworkPath, Tag, damage, "the local network is made again");
         }
 
         _network = Generate();
@@ -350,7 +361,7 @@ public sealed class LocalSocialNetwork : IFacebookPlatform
                 return;
             }
 
-            var json = EncryptingManager.Instance.DecryptToJson(File.ReadAllText(SessionPath));
+            var json = EncryptingManager.Instance.DecryptToJson(BoundedFile.ReadAllText(SessionPath, FileLimits.Session));
             if (json != null && Text(json["token"]) is { Length: > 0 } token && Text(json["user"]) is { Length: > 0 } user)
             {
                 _token = token;

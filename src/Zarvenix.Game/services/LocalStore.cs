@@ -55,7 +55,7 @@ public sealed class LocalStoreModes
 /// approved purchase is written to "store/pending.json" before it is reported and stays there until
 /// it is confirmed, so a purchase the game did not confirm is reported again at the next start.
 /// </summary>
-public sealed class LocalStore : IStoreService, IStoreController, IStoreExtensionProvider
+public sealed partial class LocalStore : IStoreService, IStoreController, IStoreExtensionProvider
 {
     public const string PendingFileName = "pending.json";
     public const string StoreFolder = "store";
@@ -183,32 +183,103 @@ public sealed class LocalStore : IStoreService, IStoreController, IStoreExtensio
             return list;
         }
 
+        string? text = null;
+        string? damage = null;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject root && root["purchases"] is JsonArray items)
+            text = BoundedFile.ReadAllText(path, FileLimits.ServiceState);
+            if (JsonNode.Parse(text) is JsonObject root && root["purchases"] is JsonArray items)
             {
                 foreach (var item in items)
                 {
-                    if (item is JsonObject o && o["productId"]?.GetValueKind() == JsonValueKind.String
-                        && o["transactionId"]?.GetValueKind() == JsonValueKind.String)
+                    if (Entry(item) is { } entry)
                     {
-                        var product = o["productId"]!.GetValue<string>();
-                        var transaction = o["transactionId"]!.GetValue<string>();
-                        if (product.Length > 0 && transaction.Length > 0)
-                        {
-                            list.Add((product, transaction));
-                        }
+                        list.Add(entry);
+                    }
+                    else
+                    {
+                        damage = "an entry is not a purchase";
                     }
                 }
+            }
+            else
+            {
+                damage = "not a list of purchases";
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            GameLogger.LogError(Tag, "Pending purchases could not be read (" + e.GetType().Name + "); none reported");
+            damage = e.GetType().Name + ": " + Zarvenix.Engine.Logging.LogText.Excerpt(e.Message);
+            list = text == null ? list : Salvage(text);
+        }
+
+        if (damage != null)
+        {
+            // A paid purchase may sit in the damaged file: it is kept as it is before the list is written
+            // again, and every entry that still reads stays pending.
+            Helper.KeepDamagedAside(path, Tag, damage, $"{list.Count} pending purchases still read and are reported");
+            try
+            {
+                WritePending(list);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                GameLogger.LogError(Tag, "Could not write the pending purchases that still read: " + e.Message);
+            }
         }
 
         return list;
     }
+
+    /// <summary>A pending entry: an object with a non-empty product id and transaction id.</summary>
+    private static (string ProductId, string TransactionId)? Entry(JsonNode? item)
+    {
+        if (item is JsonObject o && o["productId"]?.GetValueKind() == JsonValueKind.String
+            && o["transactionId"]?.GetValueKind() == JsonValueKind.String)
+        {
+            var product = o["productId"]!.GetValue<string>();
+            var transaction = o["transactionId"]!.GetValue<string>();
+            if (product.Length > 0 && transaction.Length > 0)
+            {
+                return (product, transaction);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The entries of a damaged file that still read: every flat object in the text that parses as one, in order.</summary>
+    private static List<(string ProductId, string TransactionId)> Salvage(string text)
+    {
+        var list = new List<(string, string)>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        try
+        {
+            foreach (System.Text.RegularExpressions.Match match in FlatObject().Matches(text))
+            {
+                try
+                {
+                    if (Entry(JsonNode.Parse(match.Value)) is { } entry && seen.Add(entry.TransactionId))
+                    {
+                        list.Add(entry);
+                    }
+                }
+                catch (JsonException)
+                {
+                    // Not a whole entry: the damage went through it.
+                }
+            }
+        }
+        catch (System.Text.RegularExpressions.RegexMatchTimeoutException)
+        {
+            // The entries found so far are kept.
+        }
+
+        return list;
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"\{[^{}]*\}", System.Text.RegularExpressions.RegexOptions.None, 1000)]
+    private static partial System.Text.RegularExpressions.Regex FlatObject();
 
     private static void WritePending(List<(string ProductId, string TransactionId)> pending)
     {

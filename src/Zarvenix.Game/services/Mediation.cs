@@ -83,7 +83,7 @@ public sealed class Mediation
         var url = endpoint.TrimEnd('/') + "/v1/device_funnel?device_name=" + Uri.EscapeDataString(DeviceInfo.DeviceModel)
             + "&idfa=" + Uri.EscapeDataString(_adId) + "&bundle_id=" + Uri.EscapeDataString(DeviceInfo.BundleIdentifier)
             + "&platform=" + (GameSwitches.Current.IsAndroid ? "Android" : "IPhonePlayer") + "&app_id=" + Uri.EscapeDataString(AppID);
-        _request = WebRequests.Get(url, OnAnswer, RequestTimeout);
+        _request = WebRequests.Get(url, OnAnswer, RequestTimeout, maxBytes: 64 * 1024);
     }
 
     public static string GetUnitId()

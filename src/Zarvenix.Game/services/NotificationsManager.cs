@@ -32,28 +32,31 @@ public sealed class PendingNotification
 }
 
 /// <summary>
-/// What the reminders read from the game world. The world's locations fill these in when they
-/// exist; until then there is no gold and no guard to remind of. The integrator sets:
-/// <code>
-/// NotificationsWorld.LocationsReady = () => LocationsManager.Instance != null;
-/// NotificationsWorld.GoldAmountAfter = (type, delay) => LocationsManager.GetGoldAmountAfter(type, delay);
-/// NotificationsWorld.NearestGuardTimeLeft = withMega => LocationsManager.GetNearestGuardTimeLeft(withMega);
-/// </code>
+/// What the reminders read from the game world: the locations' gold after a delay and the nearest
+/// guard's end, from the locations manager; no locations, no gold and no guard. Tests put their own in.
 /// </summary>
 public static class NotificationsWorld
 {
-    public static Func<bool> LocationsReady { get; set; } = () => LocationsManager.Instance != null;
+    public static Func<bool> LocationsReady { get; set; } = DefaultLocationsReady;
 
-    public static Func<LocationType, TimeSpan, InfInt> GoldAmountAfter { get; set; } = (_, _) => InfInt.Zero;
+    public static Func<LocationType, TimeSpan, InfInt> GoldAmountAfter { get; set; } = DefaultGoldAmountAfter;
 
-    public static Func<bool, TimeSpan> NearestGuardTimeLeft { get; set; } = _ => TimeSpan.Zero;
+    public static Func<bool, TimeSpan> NearestGuardTimeLeft { get; set; } = DefaultNearestGuardTimeLeft;
 
     public static void Reset()
     {
-        LocationsReady = () => LocationsManager.Instance != null;
-        GoldAmountAfter = (_, _) => InfInt.Zero;
-        NearestGuardTimeLeft = _ => TimeSpan.Zero;
+        LocationsReady = DefaultLocationsReady;
+        GoldAmountAfter = DefaultGoldAmountAfter;
+        NearestGuardTimeLeft = DefaultNearestGuardTimeLeft;
     }
+
+    private static bool DefaultLocationsReady() => LocationsManager.Instance != null;
+
+    private static InfInt DefaultGoldAmountAfter(LocationType type, TimeSpan time) =>
+        LocationsManager.Instance?.GetGoldAmountAfter(type, time) ?? InfInt.Zero;
+
+    private static TimeSpan DefaultNearestGuardTimeLeft(bool withMega) =>
+        LocationsManager.Instance?.GetNearestGuardTimeLeft(withMega) ?? TimeSpan.Zero;
 }
 
 /// <summary>

@@ -148,19 +148,51 @@ public sealed class LocalOfferWall
 
     private static ServerState ReadServer()
     {
+        var state = new ServerState();
+        string? damage = null;
         try
         {
-            if (File.Exists(ServerPath) && JsonNode.Parse(File.ReadAllText(ServerPath)) is JsonObject json)
+            if (!File.Exists(ServerPath))
             {
-                return new ServerState { coins = Math.Max(0, json.GetInt("coins")), transactions = Math.Max(0, json.GetInt("transactions")) };
+                return state;
+            }
+
+            if (JsonNode.Parse(BoundedFile.ReadAllText(ServerPath, FileLimits.ServiceState)) is JsonObject json)
+            {
+                // Each count that reads is kept (uncollected coins are the player's); one that does not makes the file damaged.
+                var coins = Count(json, "coins");
+                var transactions = Count(json, "transactions");
+                state.coins = coins ?? 0;
+                state.transactions = transactions ?? 0;
+                damage = coins == null || transactions == null ? "a count is not a whole number from 0 to " + int.MaxValue : null;
+            }
+            else
+            {
+                damage = "not a JSON object";
             }
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {
-            GameLogger.LogWarning(nameof(LocalOfferWall), "The currency server's file cannot be read (" + e.GetType().Name + "); starting empty");
+            damage = e.GetType().Name + ": " + Zarvenix.Engine.Logging.LogText.Excerpt(e.Message);
         }
 
-        return new ServerState();
+        if (damage != null)
+        {
+            Helper.KeepDamagedAside(ServerPath, nameof(LocalOfferWall), damage, "the currency server goes on with the counts that read");
+        }
+
+        return state;
+    }
+
+    /// <summary>A count of the server's file: a whole number from 0 to int.MaxValue (a missing one is 0); null for anything else.</summary>
+    private static int? Count(JsonObject json, string key)
+    {
+        if (!json.TryGetPropertyValue(key, out var node) || node == null)
+        {
+            return 0;
+        }
+
+        return node is JsonValue value && value.GetValueKind() == JsonValueKind.Number && value.TryGetValue<int>(out var count) && count >= 0 ? count : null;
     }
 
     private static void WriteServer(ServerState state)

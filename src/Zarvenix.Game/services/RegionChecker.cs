@@ -59,7 +59,7 @@ public static class RegionChecker
         var address = PlatformServicesConfig.Instance.geoIpAddress;
         if (PlatformServicesConfig.IsWebAddress(address))
         {
-            _webRequest = WebRequests.Get(address, response =>
+            _webRequest = WebRequests.Get(address, maxBytes: 64 * 1024, onDone: response =>
             {
                 _webRequest = null;
                 if (!response.IsSuccess)

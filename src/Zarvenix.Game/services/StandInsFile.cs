@@ -63,7 +63,7 @@ public static class StandInsFile
         JsonObject? json;
         try
         {
-            json = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
+            json = JsonNode.Parse(BoundedFile.ReadAllText(path, FileLimits.ServiceState)) as JsonObject;
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {

@@ -4,8 +4,8 @@ namespace Zarvenix.Game.Services;
 
 /// <summary>
 /// Where the store client reaches the parts of the game it does not own: the analytics reports, the
-/// wait, no-ad and exclusive-offer windows, the card offers and the daily card deal. Each has a safe
-/// default (a log line, or "not a card offer"); the game's start-up points them at the real owners.
+/// wait, no-ad and exclusive-offer windows, the card offers and the daily card deal. Each default is
+/// the real owner; tests put their own in.
 /// </summary>
 public static class StoreHooks
 {
@@ -31,9 +31,10 @@ public static class StoreHooks
     public static Action CloseWaitWindow { get; set; } = Ui.Windows.WaitWindow.Close;
 
     /// <summary>The no-ad window with the no-internet reason.</summary>
-    public static Action ShowNoInternet { get; set; } = () => GameLogger.Log(Tag, "No-ad window opened: no internet");
+    public static Action ShowNoInternet { get; set; } = DefaultNoInternet;
 
-    public static Action CloseExclusiveOfferWindow { get; set; } = () => GameLogger.Log(Tag, "Exclusive special-offer window closed");
+    /// <summary>Closes the exclusive special-offer window once the store granted its offer (none open: nothing changes).</summary>
+    public static Action CloseExclusiveOfferWindow { get; set; } = DefaultCloseExclusiveOffer;
 
     /// <summary>Whether the active scene is "Main" and loaded (the purchase pop-up is queued only there).</summary>
     public static Func<bool> IsMainSceneLoaded { get; set; } = () => Zarvenix.Game.World.GameControllerN.Exists;
@@ -47,9 +48,20 @@ public static class StoreHooks
         OnDailyTorturePurchased = DefaultDailyTorture;
         ShowWaitWindow = Ui.Windows.WaitWindow.Open;
         CloseWaitWindow = Ui.Windows.WaitWindow.Close;
-        ShowNoInternet = () => GameLogger.Log(Tag, "No-ad window opened: no internet");
-        CloseExclusiveOfferWindow = () => GameLogger.Log(Tag, "Exclusive special-offer window closed");
+        ShowNoInternet = DefaultNoInternet;
+        CloseExclusiveOfferWindow = DefaultCloseExclusiveOffer;
         IsMainSceneLoaded = () => Zarvenix.Game.World.GameControllerN.Exists;
+    }
+
+    private static void DefaultNoInternet() => AdsWindows.ShowNoAd(NoAdReason.NoInternet);
+
+    private static void DefaultCloseExclusiveOffer()
+    {
+        if (Ui.WindowsController.HasInstance)
+        {
+            GameLogger.Log(Tag, "Exclusive special-offer window closed");
+            Ui.WindowsController.Instance.Hide<Ui.Windows.ExclusiveSpecialOfferWindow>();
+        }
     }
 
     private static void DefaultInappPurchase(InAppInfo info, bool isSpecialOffer)

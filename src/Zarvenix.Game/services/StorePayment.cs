@@ -27,6 +27,9 @@ public sealed class StorePayment : PaymentManager, IStoreListener
     private static StorePayment? _instance;
 
     private readonly StoreGranted _granted = new();
+
+    /// <summary>Transactions granted in this run whose store failed: the grant is not on disk yet.</summary>
+    private readonly HashSet<string> _unstoredGrants = new(StringComparer.Ordinal);
     private IStoreController? _storeController;
     private IStoreExtensionProvider? _storeExtensionProvider;
     private StoreProduct? _grantedProduct;
@@ -206,7 +209,15 @@ public sealed class StorePayment : PaymentManager, IStoreListener
         RegisterSection();
         if (_granted.Contains(product.TransactionId))
         {
+            // Granted in this run while the save could not be stored: confirmed only once a store holds the grant.
+            if (_unstoredGrants.Contains(product.TransactionId) && !StoreGrant())
+            {
+                GameLogger.LogWarning(Tag, "Purchase of '" + product.Id + "' stays pending until a save is stored");
+                return PurchaseProcessingResult.Pending;
+            }
+
             // Granted and stored before a crash took the confirmation: confirm only.
+            _unstoredGrants.Remove(product.TransactionId);
             GameLogger.Log(Tag, "Purchase of '" + product.Id + "' was granted already; confirming it");
             _storeController?.ConfirmPendingPurchase(product);
             return PurchaseProcessingResult.Complete;
@@ -234,6 +245,7 @@ public sealed class StorePayment : PaymentManager, IStoreListener
         {
             // Confirming now could lose the grant in a crash: the store reports it again at the
             // next start, and the granted list decides then.
+            _unstoredGrants.Add(product.TransactionId);
             GameLogger.LogWarning(Tag, "Purchase of '" + product.Id + "' stays pending until a save is stored");
             return PurchaseProcessingResult.Pending;
         }
@@ -270,6 +282,19 @@ public sealed class StorePayment : PaymentManager, IStoreListener
 
         GameLogger.LogWarning(Tag, "Purchase of '" + productId + "' stays unconsumed until a save is stored");
         return false;
+    }
+
+    /// <summary>Stores the save now; true when the store reached the disk.</summary>
+    private static bool StoreGrant()
+    {
+        var saves = SavesController.Instance;
+        if (!saves.AllowCollectSave || saves.LoadedSave == null)
+        {
+            return false;
+        }
+
+        saves.CollectAndStoreSaveNow();
+        return saves.LastStoreSucceeded;
     }
 
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason)

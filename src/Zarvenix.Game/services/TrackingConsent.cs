@@ -170,7 +170,7 @@ public static class IDFAChecker
         }
 
         _request?.Abort();
-        _request = WebRequests.Post(endpoint.TrimEnd('/') + StatusPath, string.Empty, "application/x-www-form-urlencoded", response =>
+        _request = WebRequests.Post(endpoint.TrimEnd('/') + StatusPath, string.Empty, "application/x-www-form-urlencoded", maxBytes: 64 * 1024, onDone: response =>
         {
             _request = null;
             if (!response.IsSuccess)
@@ -188,7 +188,7 @@ public static class IDFAChecker
             {
                 _callback?.Invoke();
             }
-        }, TimeSpan.FromSeconds(10));
+        }, timeout: TimeSpan.FromSeconds(10));
     }
 
     private static void RequestAuthorization() => Prompt.RequestAuthorization(status =>

@@ -16,6 +16,9 @@ public sealed class ProcessServerValidationRequest
     /// <summary>The longest answer read; the real ones are a word ("true", "false", an error), so a longer one is an internal error.</summary>
     public const int MaxAnswerCharacters = 4096;
 
+    /// <summary>The most of the answer read off the network: the longest text of <see cref="MaxAnswerCharacters"/> in UTF-8.</summary>
+    public const int MaxAnswerBytes = MaxAnswerCharacters * 4;
+
     private const string Tag = "AppVersionValidation";
 
     private readonly string _serverAddress;
@@ -65,7 +68,7 @@ public sealed class ProcessServerValidationRequest
                 return;
             }
 
-            JsonContentWebRequest.CreatePostRequest(address, body, TimeoutSeconds, OnAnswer);
+            JsonContentWebRequest.CreatePostRequest(address, body, TimeoutSeconds, OnAnswer, MaxAnswerBytes);
         }
         catch (Exception e)
         {
@@ -78,6 +81,12 @@ public sealed class ProcessServerValidationRequest
     public static ResultVersionValidation Interpret(WebResponse response)
     {
         GameLogger.LogPlain($"[{Tag}] {LogText.Excerpt(response.Text)}");
+        if (response.Error == WebErrorKind.Network && response.ErrorMessage == WebRequests.TooLargeMessage)
+        {
+            GameLogger.LogPlain($"[{Tag}] The answer is longer than {MaxAnswerBytes} bytes (at most {MaxAnswerCharacters} characters are read); treated as an internal error");
+            return ResultVersionValidation.InternalError;
+        }
+
         switch (response.Error)
         {
             case WebErrorKind.Network or WebErrorKind.Timeout or WebErrorKind.Aborted:

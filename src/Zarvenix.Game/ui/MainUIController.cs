@@ -185,11 +185,13 @@ public sealed partial class MainUIController : Component
     /// <summary>The world's name for <see cref="OnStart"/>.</summary>
     public void Init() => OnStart();
 
+    /// <summary>The main screen's seasonal decor holder.</summary>
+    public DecorContainer Decor { get; } = new();
+
     public void RefreshDecor() => CheckDecor();
 
-    public void CheckDecor()
-    {
-    }
+    /// <summary>The main screen's seasonal decor: hidden at start, its background cleared.</summary>
+    public void CheckDecor() => Decor.CheckDecor();
 
     // ---- the HUD state --------------------------------------------------------------------
 

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Logging;
+using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
@@ -193,11 +194,11 @@ public sealed partial class BehaviorsManager : SaveManager
         string? stored = null;
         try
         {
-            stored = Helper.ReadFile(StoredCopyPath);
+            stored = Helper.ReadFile(StoredCopyPath, FileLimits.GameDocument);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            GameLogger.LogError(Tag, "Stored configuration could not be read: " + LogText.Excerpt(e.Message));
+            Helper.KeepDamagedAside(StoredCopyPath, Tag, "stored configuration: " + e.GetType().Name + ": " + LogText.Excerpt(e.Message), "the built-in configuration is used");
         }
 
         if (stored != null)
@@ -208,6 +209,9 @@ public sealed partial class BehaviorsManager : SaveManager
                 ApplyConfig(parsed);
                 return;
             }
+
+            // The built-in copy takes its place below: the damaged one is kept first.
+            Helper.KeepDamagedAside(StoredCopyPath, Tag, "the stored configuration does not read", "the built-in configuration is used");
         }
 
         Helper.LoadBuiltFile(_configPath, builtIn =>

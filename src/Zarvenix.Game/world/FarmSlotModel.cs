@@ -418,7 +418,7 @@ public sealed class FarmSlotModel
 
     public bool CanUpgrade() => CardData.CanUpgradeSlot(SlotBalance, Level);
 
-    public bool IsUnlocked() => CardData.WorldUnlocked;
+    public bool IsUnlocked() => CardData.IsUnlocked();
 
     public InfInt GetIncome() => _incomeGold;
 
@@ -567,7 +567,7 @@ public sealed class FarmSlotModel
         }
 
         income *= info.GemsMultiProfit;
-        if (CardData.WorldLevel > CardLevel.Blocked && BalanceStorage.Instance.CardLevels.GetByLevel(CardData.WorldLevel) is { } cardLevel)
+        if (CardData.CurLevel > CardLevel.Blocked && BalanceStorage.Instance.CardLevels.GetByLevel(CardData.CurLevel) is { } cardLevel)
         {
             income *= cardLevel.Multiplier;
         }

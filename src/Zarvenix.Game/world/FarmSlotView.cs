@@ -317,7 +317,7 @@ public sealed class FarmSlotView : Component
     public void UpdateEmptyView(FarmSlotModel model)
     {
         var card = model.CardData;
-        if (card.WorldNeverSeen && !model.IsUnlocked() && model.LocationType != LocationType.Event)
+        if (card.CurrentState == CardState.Unknown && !model.IsUnlocked() && model.LocationType != LocationType.Event)
         {
             HideWholeView();
             return;
@@ -380,7 +380,7 @@ public sealed class FarmSlotView : Component
 
             if (_puzzlesText != null)
             {
-                _puzzlesText.Value = StringUtils.Format(CardsCountFormat, card.WorldCollected, card.CardsForNextLevel(model.SlotBalance));
+                _puzzlesText.Value = StringUtils.Format(CardsCountFormat, card.CollectedCards, card.CardsForNextLevel(model.SlotBalance));
             }
         }
     }
@@ -405,7 +405,7 @@ public sealed class FarmSlotView : Component
         }
 
         SetSprite(_goodsIconUpgrade, model.SlotViewConfig.smallIconSprite);
-        SetStars((int)model.CardData.WorldLevel);
+        SetStars((int)model.CardData.CurLevel);
         var canLevel = model.CanUpgrade();
         var canPay = UserResources.Instance.IsEnough(model.FinalUpgradePrice);
         if (canPay || !canLevel || !_isUpgradeByAdAvailable)
@@ -481,6 +481,9 @@ public sealed class FarmSlotView : Component
             _tutorHand.Transform.KillTweens();
             _tutorHand.SetActive(false);
         }
+
+        // While the slots may point, the wheel button's hand follows whether one of them does.
+        Ui.MainUIController.Instance?.TryActiveFortuneWheelButtonHand();
     }
 
     public void OnGameModeChange(FarmSlotModel model, GameMode mode)
@@ -690,7 +693,12 @@ public sealed class FarmSlotView : Component
         seq.Insert(0f, Tween.To(() => board.AnchoredPosition.Y, y => board.AnchoredPosition = new Vector2(board.AnchoredPosition.X, y), _tableYEnd, d2).SetEase(Ease.OutCubic));
         seq.Insert(d2, board.TweenScale(1f, d1));
         seq.Insert(d2, Tween.To(() => board.AnchoredPosition.Y, y => board.AnchoredPosition = new Vector2(board.AnchoredPosition.X, y), _tableYStart, d2).SetEase(Ease.InCubic));
-        seq.SetTarget(id);
+
+        // Only the held tap's long bounce carries the board's tag: a release stops that one, while a level-up's short bounce plays out.
+        if (isLongTap)
+        {
+            seq.SetTarget(id);
+        }
 
         var drop = GameControllerN.Instance?.GetFreeUpgradeDrop();
         if (drop == null || _upgradeParticleSpawnPoint == null)

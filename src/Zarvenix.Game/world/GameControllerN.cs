@@ -41,7 +41,7 @@ public sealed partial class GameControllerN : Component, ISaveManager
     internal LocationsManager? _locationsManager;
     internal TrailController? _trailController;
     internal LikeFX? _likeFX;
-    internal CropSplash? _cropSplash;
+    internal CollectCropSplash? _cropSplash;
     internal TransitionParticles? _locationTransition;
     internal CollectCropButton? _collectCropButton;
     internal ResourceCounters? _resourceCounters;
@@ -324,8 +324,6 @@ public sealed partial class GameControllerN : Component, ISaveManager
         log?.Log("GameControllerN start");
         MainUIController.Instance?.CheckDecor();
         _locationsManager?.OnStart();
-        NotificationsWorld.GoldAmountAfter = (type, time) => LocationsManager.Instance?.GetGoldAmountAfter(type, time) ?? InfInt.Zero;
-        NotificationsWorld.NearestGuardTimeLeft = mega => LocationsManager.Instance?.GetNearestGuardTimeLeft(mega) ?? TimeSpan.Zero;
         if (_locationsManager != null)
         {
             QuestWorld.Current = new WorldQuestAnswers(this, _locationsManager);

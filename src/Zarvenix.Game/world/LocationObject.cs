@@ -103,6 +103,27 @@ public sealed class LocationObject : Component
         }
     }
 
+    /// <summary>The guests hide (a window queue starts) or show again (it ended); the guard posts take the upgrade or the normal look.</summary>
+    public void OnWindowsQueue(bool started)
+    {
+        foreach (var slot in _slots)
+        {
+            if (started)
+            {
+                slot.View?.PlayHideAnimation(null);
+            }
+            else
+            {
+                slot.View?.PlayShowAnimation();
+            }
+        }
+
+        foreach (var guard in _guards)
+        {
+            guard.OnChangeGameMode(started ? GameMode.Upgrade : GameMode.Normal);
+        }
+    }
+
     public void ShowJanitor(bool show)
     {
         if (_janitor == null)

@@ -682,12 +682,27 @@ public sealed class LocationsManager : Component
     public string ModifyLocalizationTermByCurrentLocation(string term) =>
         GetCurrentLocationType() == LocationType.Event ? (EventController.Instance.EventSetup?.ModifyLocalizationTerm(term) ?? term) : term;
 
-    public void OnWindowsQueueStart()
-    {
-    }
+    /// <summary>A window queue starts: every active location's guests hide and its guard posts take their upgrade look.</summary>
+    public void OnWindowsQueueStart() => ForActiveLocations(location => location.OnWindowsQueue(started: true));
 
-    public void OnWindowsQueueEnd()
+    /// <summary>The window queue ended: every active location's guests come back and its guard posts take their normal look.</summary>
+    public void OnWindowsQueueEnd() => ForActiveLocations(location => location.OnWindowsQueue(started: false));
+
+    /// <summary>The normal locations in scene order, then the bound event location; only those active and enabled.</summary>
+    private void ForActiveLocations(Action<LocationObject> act)
     {
+        foreach (var location in _normalLocations)
+        {
+            if (location.IsActiveAndEnabled)
+            {
+                act(location);
+            }
+        }
+
+        if (_currentEventLocation is { IsActiveAndEnabled: true })
+        {
+            act(_currentEventLocation);
+        }
     }
 
     // The world save.

@@ -82,7 +82,7 @@ public static class MainSceneBuilder
         manager.eventUI = eventUi;
         DebugConsoleBehavior.Build();
         var splashCanvas = UiBuild.Canvas("CropSplashCanvas", SplashOrder);
-        var splash = CropSplashBuilder.Build(splashCanvas.Transform);
+        var splash = CollectCropSplashBuilder.Build(splashCanvas.Transform);
 
         BoostSceneBuilder.BuildGlow();
         var fxObject = new GameObject("FXObjectPool");

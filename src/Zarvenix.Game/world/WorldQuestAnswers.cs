@@ -20,8 +20,6 @@ public sealed class WorldQuestAnswers : IQuestWorld
         _locations = locations;
     }
 
-    public bool IsMiniGameAwaiting => false;
-
     public IReadOnlyList<QuestSlotRef> GetUnlockedSlots() =>
         _locations.GetUnlockedSlots().Select(s => new QuestSlotRef(s.GetLocationId(), s.GetSlotNum())).ToList();
 

@@ -23,6 +23,7 @@ public sealed class FeatureWindowScreenshotTests : HostTest
     [InlineData("special-offer-window2", 40, 270, 696, "the buy button's green")]
     [InlineData("mini-game-start-counter", 40, 270, 330, "the vault's steel")]
     [InlineData("special-offer", 40, 270, 696, "the buy button's green")]
+    [InlineData("exclusive-special-offer", 40, 448, 232, "the close control under its spinner")]
     [InlineData("additional-special-offer", 40, 150, 395, "the first card's picture")]
     [InlineData("mini-game-offer", 40, 230, 300, "the vault's steel")]
     [InlineData("mini-game-confirm-start", 40, 150, 300, "the vault's steel")]

@@ -56,6 +56,31 @@ public sealed class MarketWindowShotTests : HostTest
         Assert.False(shop.Rows[3].GameObject.ActiveSelf);
     }
 
+    [SkippableTheory]
+    [InlineData("shop-deal", false)]
+    [InlineData("shop-deal-sold-out", true)]
+    public void The_deal_page_shows_the_guest_with_its_price_or_the_closed_shop_with_the_countdown(string entry, bool soldOut)
+    {
+        var image = Shot(entry);
+        LayOut(entry);
+        var shop = (UpgradesWindow)Assert.Single(WindowsController.Instance.OpenWindows);
+        Assert.Equal(UpgradeTab.Torture, shop.CurrentTab);
+        var page = shop.TorturePage!;
+        Assert.Equal(soldOut, page.IsSoldOut);
+        Assert.Equal(!soldOut, page.BuyButton!.IsShown);
+        Check(image, Point(Find(page.Transform, "TitleRibbon"), 0.5f, 0.25f), "the title ribbon's blue", p => B(p) > R(p) + 40);
+        if (soldOut)
+        {
+            Assert.Matches(@"^\d\d:\d\d:\d\d$", page.DescriptionText!.Value);
+            Check(image, Point(page.Picture!.Transform, 0.5f, 0.66f), "the closed sign's red", p => R(p) > G(p) + 60 && R(p) > B(p) + 60);
+        }
+        else
+        {
+            Assert.Equal("1.49 USD", page.PriceText!.Value);
+            Check(image, Point(page.BuyButton.Transform, 0.85f, 0.3f), "the buy button's green", p => G(p) > R(p) + 40 && G(p) > B(p) + 40);
+        }
+    }
+
     [SkippableFact]
     public void The_guards_window_shows_the_big_guard_and_the_summon_button()
     {

@@ -6,7 +6,9 @@ namespace Zarvenix.Engine.Tests.Net;
 
 /// <summary>
 /// A small HTTP/1.1 server on 127.0.0.1 for request tests: "/ok" answers "hello", "/missing"
-/// answers 404, "/slow" never answers, "/echo" returns the request's method, content type and body.
+/// answers 404, "/slow" never answers, "/echo" returns the request's method, content type and body,
+/// "/huge" streams 50 MB with no length said (counting what it managed to send), and
+/// "/redirect?to=ADDRESS" answers 302 to the address.
 /// </summary>
 public sealed class TinyHttpServer : IDisposable
 {
@@ -22,6 +24,13 @@ public sealed class TinyHttpServer : IDisposable
     }
 
     public int Port { get; }
+
+    public const long HugeLength = 50L * 1024 * 1024;
+
+    /// <summary>What "/huge" has sent so far.</summary>
+    public long HugeBytesSent => Interlocked.Read(ref _hugeSent);
+
+    private long _hugeSent;
 
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
@@ -104,8 +113,29 @@ public sealed class TinyHttpServer : IDisposable
                 }
             }
 
+            if (path.StartsWith("/redirect?to=", StringComparison.Ordinal))
+            {
+                var to = Uri.UnescapeDataString(path["/redirect?to=".Length..]);
+                var redirect = $"HTTP/1.1 302 Found\r\nLocation: {to}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n";
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(redirect), _stop.Token);
+                await stream.FlushAsync(_stop.Token);
+                return;
+            }
+
             switch (path)
             {
+                case "/huge":
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: application/octet-stream\r\nConnection: close\r\n\r\n"), _stop.Token);
+                    var chunk = new byte[64 * 1024];
+                    Array.Fill(chunk, (byte)'x');
+                    for (long sent = 0; sent < HugeLength; sent += chunk.Length)
+                    {
+                        await stream.WriteAsync(chunk, _stop.Token);
+                        Interlocked.Add(ref _hugeSent, chunk.Length);
+                    }
+
+                    client.Client.Shutdown(SocketShutdown.Send);
+                    return;
                 case "/slow":
                     await Task.Delay(Timeout.Infinite, _stop.Token);
                     return;

@@ -93,6 +93,63 @@ public sealed class WebRequestTests : EngineTest
         Assert.DoesNotContain("pass", response.ToString(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(4096)]
+    [InlineData(2 * 1024 * 1024)]
+    public void AHugeAnswerStopsBeingReadAtTheRequestsLimit(int limit)
+    {
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        WebRequests.Get(_server.Url("/huge"), Record, TimeSpan.FromSeconds(60), maxBytes: limit);
+        WaitForReports(1);
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+
+        var (response, _, _) = Assert.Single(_reports);
+        Assert.Equal(WebErrorKind.Network, response.Error);
+        Assert.Equal(WebRequests.TooLargeMessage, response.ErrorMessage);
+        Assert.Empty(response.Bytes);
+
+        // Reading the whole 50 MB would allocate at least that much; the limit, the read buffers and what
+        // the sockets hold is all that may have been taken.
+        Assert.True(allocated < limit + (16L * 1024 * 1024), $"{allocated} bytes allocated for an answer cut at {limit}");
+        Assert.True(_server.HugeBytesSent < TinyHttpServer.HugeLength, "the whole answer was taken off the network");
+    }
+
+    [Theory]
+    [InlineData("file:///etc/hostname", false)]
+    [InlineData("http://localhost:{port}/ok", false)]
+    [InlineData("https://127.0.0.1:{port}/ok", false)]
+    [InlineData("/ok", true)]
+    [InlineData("http://127.0.0.1:{port}/ok", true)]
+    public void RedirectsAreFollowedOnlyToTheSameSchemeHostAndPort(string target, bool followed)
+    {
+        var to = target.Replace("{port}", _server.Port.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        var logged = new List<string>();
+        Zarvenix.Engine.Logging.EngineLog.SetSink((_, line) => logged.Add(line));
+        try
+        {
+            WebRequests.Get(_server.Url("/redirect?to=" + Uri.EscapeDataString(to)), Record, TimeSpan.FromSeconds(10));
+            WaitForReports(1);
+        }
+        finally
+        {
+            Zarvenix.Engine.Logging.EngineLog.SetSink(null);
+        }
+
+        var (response, _, _) = Assert.Single(_reports);
+        if (followed)
+        {
+            Assert.Equal(WebErrorKind.None, response.Error);
+            Assert.Equal("hello", response.Text);
+        }
+        else
+        {
+            Assert.Equal(WebErrorKind.Network, response.Error);
+            Assert.Equal(WebRequests.RedirectRefusedMessage, response.ErrorMessage);
+            Assert.Single(logged, l => l.Contains(WebRequests.RedirectRefusedMessage, StringComparison.Ordinal));
+            Assert.DoesNotContain(logged, l => l.Contains("   at ", StringComparison.Ordinal));
+        }
+    }
+
     protected override void Cleanup() => _server.Dispose();
 
     private void Record(WebResponse response) => _reports.Add((response, MainThread.IsMainThread, Time.FrameCount));

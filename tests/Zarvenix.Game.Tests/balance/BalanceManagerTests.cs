@@ -182,15 +182,18 @@ public sealed class BalanceManagerTests : GameDataTestBase
     }
 
     [Fact]
-    public void A_damaged_stored_copy_is_deleted_and_the_built_in_copy_is_used()
+    public void A_damaged_stored_copy_is_kept_aside_and_the_built_in_copy_is_used()
     {
         Remember("b1.json", "1.6.3");
         Helper.WriteFile(StoredPath("b1.json"), "not json at all");
+        var damaged = File.ReadAllBytes(StoredPath("b1.json"));
 
         InitAndWait();
 
         Assert.Equal(1, LoadedGold());
         Assert.False(File.Exists(StoredPath("b1.json")));
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(Path.GetDirectoryName(StoredPath("b1.json"))!, "b1.json.damaged-*"))));
+        Assert.Single(Logged, l => l.Message.Contains("b1.json is damaged (stored balance b1.json does not parse)", StringComparison.Ordinal));
         Assert.Equal("balance.json", BalanceManager.Instance.CurrentBalanceFileName);
     }
 

@@ -117,6 +117,30 @@ public sealed class BonusWindowsTests : FeatureTestBase
         Assert.Equal((window.DistanceBetweenQuests * 2) + 50f, window.RowsParent!.SizeDelta.Y);
     }
 
+    [Theory]
+    [InlineData(false, false, 0)]
+    [InlineData(false, true, 1)]
+    [InlineData(true, false, 3)]
+    [InlineData(true, true, 4)]
+    public void The_list_keeps_a_row_of_room_while_a_lost_mini_game_waits(bool withQuests, bool miniGameLost, int rows)
+    {
+        if (withQuests)
+        {
+            Quests.Init();
+        }
+
+        if (miniGameLost)
+        {
+            MiniGamesController.Instance.LoseMiniGame();
+        }
+
+        var window = Manager.Show<QuestsWindow>();
+        _runner.Step(20);
+
+        Assert.Equal(miniGameLost, MiniGamesController.Instance.IsMiniGameAwaiting);
+        Assert.Equal((window.DistanceBetweenQuests * rows) + 50f, window.RowsParent!.SizeDelta.Y);
+    }
+
     [Fact]
     public void A_reward_box_without_a_picture_is_logged_and_shown_as_the_common_box()
     {

@@ -23,8 +23,6 @@ public sealed class FakeWorld : IQuestWorld
 
     public int? CanBePlaced { get; set; }
 
-    public bool IsMiniGameAwaiting { get; set; }
-
     public IReadOnlyList<QuestSlotRef> GetUnlockedSlots() => Unlocked;
 
     public void SetSlotForQuest(QuestSlotRef slot, bool isQuestSlot)

@@ -129,14 +129,16 @@ public sealed class RemoteLocalizationTests : GameDataTestBase
     }
 
     [Fact]
-    public void A_damaged_stored_copy_is_deleted()
+    public void A_damaged_stored_copy_is_kept_aside_and_the_built_in_terms_stay()
     {
         RemoteTermsConfig.Override(new RemoteTermsConfig());
         StoreCopy("Key\tType\tDesc\tEnglish\nhello\tText\t\tStored\n");
         File.WriteAllText(Terms.StoredFilePath!, "not a cipher text");
         StartAndWait();
         Assert.False(File.Exists(Terms.StoredFilePath!));
-        Assert.True(LoggedContaining("The stored terms table is damaged"));
+        var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(Terms.StoredFilePath!)!, Path.GetFileName(Terms.StoredFilePath!) + ".damaged-*"));
+        Assert.Equal("not a cipher text", File.ReadAllText(kept));
+        Assert.Single(Logged, l => l.Message.Contains("is damaged (the stored terms table", StringComparison.Ordinal));
         Assert.Equal("Hello", LocalizationManager.GetTranslation("hello", "English"));
     }
 

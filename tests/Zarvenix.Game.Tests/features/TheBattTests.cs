@@ -116,6 +116,50 @@ public sealed class TheBattTests : GameDataTestBase
         Assert.NotNull(manager);
     }
 
+    [Theory]
+    [InlineData("tutorial")]
+    [InlineData("mode")]
+    [InlineData("mini-game")]
+    [InlineData("map")]
+    public void A_ready_bat_waits_out_each_busy_moment_and_appears_at_the_first_free_check(string busy)
+    {
+        var bat = StartBat();
+        SetBusy(busy, true);
+        Step(bat, 181);
+        Assert.False(bat.IsBatActive);
+        Assert.True(bat.ShouldBeActivated);
+
+        bat.CheckEnvironmentForActivateBat();
+        Assert.False(bat.IsBatActive);
+
+        SetBusy(busy, false);
+        bat.CheckEnvironmentForActivateBat();
+        Assert.True(bat.IsBatActive);
+        Assert.False(bat.ShouldBeActivated);
+    }
+
+    private void SetBusy(string busy, bool on)
+    {
+        switch (busy)
+        {
+            case "tutorial":
+                Tutorial.TutorialManager.Instance.Deserialize(new JsonObject { ["step"] = (on ? Tutorial.TutorialStep.Prestige : Tutorial.TutorialStep.Completed).ToString() });
+                break;
+            case "mode":
+                GameControllerN.Instance!.GameMode = on ? GameMode.Upgrade : GameMode.Normal;
+                break;
+            case "mini-game" when on:
+                MiniGamesController.Instance.StartMiniGame(1, false);
+                break;
+            case "mini-game":
+                MiniGamesController.Instance.OnMiniGameHidden();
+                break;
+            default:
+                _world.MapShown = on;
+                break;
+        }
+    }
+
     [Fact]
     public void A_tap_a_video_and_the_prize_then_the_longer_wait()
     {

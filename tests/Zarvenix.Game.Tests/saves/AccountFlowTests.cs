@@ -293,7 +293,7 @@ public sealed class AccountFlowTests : GameDataTestBase
         var user = LocalAuthService.SignInWithCredential(new AuthCredential(LocalAuthService.AppleProviderId, "other-token")).User;
 
         Assert.NotNull(user);
-        Assert.True(LoggedContaining("Could not read accounts.json"));
+        Assert.True(LoggedContaining("accounts.json is damaged"));
     }
 
     [Theory]

@@ -415,6 +415,36 @@ public class SavesControllerTests : GameTestBase
     }
 
     [Fact]
+    public void A_store_that_fails_at_quitting_is_logged_before_the_program_ends()
+    {
+        Controller.Initialize();
+        var counter = new Counter();
+        counter.Init();
+        Controller.AllowCollectSave = true;
+        counter.Value = 7;
+        Controller.CollectAndStoreSave();
+        var onDisk = Stored(SavePath).GetInt("v");
+        File.Delete(SavePath);
+        Directory.CreateDirectory(SavePath); // only save.json can no longer be replaced
+        SavesController.BackgroundWrites = true;
+        Logged.Clear();
+
+        // The pause store at closing, then the flushes the quitting waits on: no frame follows.
+        Controller.CollectAndStoreSave();
+        SavesController.FlushWrites();
+        SavesController.FlushWrites();
+
+        Assert.False(Controller.LastStoreSucceeded);
+        Assert.Single(Logged, l => l.Level == Zarvenix.Engine.Logging.LogLevel.Error && l.Message.Contains("Could not write save.json", StringComparison.Ordinal));
+        Assert.Single(Logged, l => l.Level == Zarvenix.Engine.Logging.LogLevel.Error
+            && l.Message.Contains($"The last store (version {onDisk + 1}) could not be written", StringComparison.Ordinal));
+
+        // A frame after the flush does not say it twice.
+        new Zarvenix.Engine.Hosting.HeadlessRunner().Step();
+        Assert.Single(Logged, l => l.Message.Contains("Could not write save.json", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_write_behind_that_fails_reads_as_not_stored_and_its_line_reaches_the_log()
     {
         Controller.Initialize();

@@ -326,7 +326,64 @@ public class StorePaymentTests : GameDataTestBase
 
         File.WriteAllText(LocalStore.PendingPath, "{\"purchases\": [ 3, {\"productId\": 5}, ");
         Assert.Empty(LocalStore.ReadPending());
-        Assert.True(LoggedContaining("Pending purchases could not be read"));
+        Assert.True(LoggedContaining("pending.json is damaged"));
+        Assert.True(LoggedContaining("0 pending purchases still read and are reported"));
+    }
+
+    [Fact]
+    public void A_damaged_pending_file_is_kept_aside_and_its_paid_entry_granted_before_the_next_purchase_writes_it()
+    {
+        StartSaves();
+        Directory.CreateDirectory(Path.GetDirectoryName(LocalStore.PendingPath)!);
+        const string damaged = """{"purchases":[{"productId":"zarvprodgems500","transactionId":"test-paid"},{"productId":"zarvprodgems100","trans""";
+        File.WriteAllText(LocalStore.PendingPath, damaged);
+
+        Payment.Instance.Init();
+        LocalStoreModes.Current.Purchase = LocalPurchaseAnswer.Approve;
+        Payment.Instance.BuyInAppLot("zarvprodgems100");
+
+        Assert.Equal(600, Gems);
+        Assert.Equal("test-paid", StorePayment.Instance.Granted.Ids[0]);
+        Assert.Equal(2, StorePayment.Instance.Granted.Ids.Count);
+        Assert.Empty(LocalStore.ReadPending());
+        var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(LocalStore.PendingPath)!, "pending.json.damaged-*"));
+        Assert.Equal(damaged, File.ReadAllText(kept));
+        Assert.Single(Logged, l => l.Message.Contains("pending.json is damaged", StringComparison.Ordinal));
+        Assert.True(LoggedContaining("1 pending purchases still read and are reported"));
+    }
+
+    [Fact]
+    public void A_purchase_whose_save_fails_to_store_stays_pending_and_is_granted_once_after_the_next_good_store()
+    {
+        StartSaves();
+        Payment.Instance.Init();
+        LocalStoreModes.Current.Purchase = LocalPurchaseAnswer.Approve;
+
+        // save.json can no longer be replaced: the store that records the grant fails.
+        File.Delete(SavesController.SavePath);
+        Directory.CreateDirectory(SavesController.SavePath);
+        Payment.Instance.BuyInAppLot("zarvprodgems100");
+
+        Assert.Equal(100, Gems);
+        Assert.False(SavesController.Instance.LastStoreSucceeded);
+        var pending = Assert.Single(LocalStore.ReadPending());
+        Assert.True(LoggedContaining("stays pending until a save is stored"));
+
+        // The store reports the purchase again while the disk is still broken: nothing changes.
+        StorePayment.Service.Initialize(StorePayment.Instance, StorePayment.Instance.Catalogue);
+        Assert.Single(LocalStore.ReadPending());
+        Assert.Equal(100, Gems);
+
+        // The disk is mended and the store reports it again, as at the next start.
+        Directory.Delete(SavesController.SavePath);
+        StorePayment.Service.Initialize(StorePayment.Instance, StorePayment.Instance.Catalogue);
+
+        Assert.True(SavesController.Instance.LastStoreSucceeded);
+        Assert.Empty(LocalStore.ReadPending());
+        Assert.Equal(100, Gems);
+        Assert.Equal([pending.TransactionId], StorePayment.Instance.Granted.Ids);
+        var stored = System.Text.Json.Nodes.JsonNode.Parse(Helper.ReadFile(SavesController.SavePath)!)!;
+        Assert.Equal(pending.TransactionId, stored[StoreGranted.SectionName]!["ids"]![0]!.GetValue<string>());
     }
 
     [Fact]

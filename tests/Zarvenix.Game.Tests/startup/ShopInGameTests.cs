@@ -36,7 +36,11 @@ public sealed class ShopInGameTests : StartupTestBase
 
         var shop = WindowsController.Instance.GetCurrentWindow<UpgradesWindow>();
         Assert.NotNull(shop);
-        Assert.Equal(UpgradeTab.Actual, shop.CurrentTab);
+        // The shipped switch sells one guest card a day: the shop opens on the deal, priced by the store.
+        Assert.Equal(UpgradeTab.Torture, shop.CurrentTab);
+        Assert.False(shop.TorturePage!.IsSoldOut);
+        Assert.Equal(Zarvenix.Game.Services.Payment.Instance.GetInappLocalizedPrice("daily_torture"), shop.TorturePage.PriceText!.Value);
+        Assert.NotEmpty(shop.GetList(UpgradeTab.Actual));
         Assert.NotEmpty(shop.GetList(UpgradeTab.Gems));
         Assert.NotEmpty(shop.GetList(UpgradeTab.Real));
         Assert.Contains(UpgradeManager.Instance.Serialize()["storage"]!["Normal"]!.AsObject(), pair => pair.Key == nameof(ResourceType.Gold));

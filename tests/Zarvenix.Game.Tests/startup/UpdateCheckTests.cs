@@ -132,15 +132,26 @@ public sealed class UpdateCheckTests : GameTestBase
     }
 
     [Fact]
-    public void AHugeAnswerIsAnInternalErrorAndOnlyItsStartIsLogged()
+    public void ALongAnswerIsAnInternalErrorAndOnlyItsStartIsLogged()
     {
-        var answer = "line one\nline\u0001two " + new string('x', 20_000_000);
+        var answer = "line one\nline\u0001two " + new string('x', 5_000);
         _server.Respond = _ => (200, answer);
 
         Assert.Equal([ResultVersionValidation.InternalError], Validate(TimeSpan.FromSeconds(30)));
         Assert.DoesNotContain(Logged, l => l.Message.Length > 400);
         Assert.True(LoggedContaining("line one\\nline\\u0001two xxx"));
         Assert.True(LoggedContaining($"({answer.Length} characters)"));
+    }
+
+    [Fact]
+    public void AHugeAnswerIsAnInternalErrorAndIsNotReadPastTheLimit()
+    {
+        var answer = "line one\nline\u0001two " + new string('x', 20_000_000);
+        _server.Respond = _ => (200, answer);
+
+        Assert.Equal([ResultVersionValidation.InternalError], Validate(TimeSpan.FromSeconds(30)));
+        Assert.DoesNotContain(Logged, l => l.Message.Length > 400);
+        Assert.True(LoggedContaining($"The answer is longer than {ProcessServerValidationRequest.MaxAnswerBytes} bytes"));
     }
 
     /// <summary>Runs the check and steps frames until it answered, then a little longer to catch a second answer.</summary>

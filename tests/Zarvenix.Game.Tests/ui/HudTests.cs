@@ -350,6 +350,31 @@ public sealed class HudTests : WorldTestBase
         Assert.Equal(1, Logged.Count(l => l.Message.Contains("already logged in", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void The_ratings_button_signed_out_starts_the_sign_in_and_opens_nothing_then_signed_in_opens_the_ratings()
+    {
+        var rating = View._ratingButton!.GameObject.GetComponent<RatingsWindowButton>();
+        Assert.True(rating != null, "the HUD's ratings button is not a ratings window button");
+        Assert.Equal(ButtonWindow.WindowType.RatingWindow, rating.targetWindow);
+        View._ratingButton.ResetToShow();
+        LocalSocialNetwork.LoginPresenter = null; // the sign-in answers at once
+        SocialInterface.Instance.Init();
+        var signIns = 0;
+        SocialInterface.OnLoginEvent += () => signIns++;
+        Assert.False(SocialInterface.Instance.IsLoggedIn);
+
+        rating.OnClick();
+        Settle();
+        Assert.Equal(1, signIns);
+        Assert.True(SocialInterface.Instance.IsLoggedIn);
+        Assert.False(WindowsController.Instance.IsAnyWindowOpened());
+
+        rating.OnClick();
+        Settle();
+        Assert.IsType<Zarvenix.Game.Ui.Windows.RatingWindow>(WindowsController.Instance.OpenWindows.Single());
+        Assert.Equal(1, signIns);
+    }
+
     public static TheoryData<ButtonWindow.WindowType, string, TutorialAction?> Kinds => new()
     {
         { ButtonWindow.WindowType.CollectCrop, "CollectCropWindow", TutorialAction.AngryJanitor },

@@ -33,6 +33,17 @@ public class WindowGalleryTests : WindowTestBase
         Assert.IsType(sample.WindowType, window);
         Runner.Advance(0.5);
         Assert.True(window.IsVisible);
+        if (window is Zarvenix.Game.Ui.Windows.ExclusiveSpecialOfferWindow exclusive)
+        {
+            // Its close is covered while the spinner turns four times.
+            Assert.True(exclusive.ExitBlocked, $"{name}: the close is not covered at first");
+            var covered = window.GameObject.GetComponentInChildren<WindowCloseButton>()!;
+            Runner.Tap(((RectTransform)covered.Transform).GetScreenRect().Center);
+            Runner.Step();
+            Assert.True(manager.IsCurrentWindowEqual(sample.WindowType), $"{name}: a tap closed it through the cover");
+            Runner.Advance(2.5);
+            Assert.False(exclusive.ExitBlocked, $"{name}: the close is still covered after four turns");
+        }
 
         // The button is found by its object and pressed where the engine lays it out.
         var close = window.GameObject.GetComponentInChildren<WindowCloseButton>();

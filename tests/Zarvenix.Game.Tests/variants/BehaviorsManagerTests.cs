@@ -184,7 +184,13 @@ public class BehaviorsManagerTests : GameTestBase
         Assert.Equal(Flavor.A, Start(download: null).CurrentVariant);
 
         Helper.WriteFile(StoredCopy, "{ broken");
+        var damaged = File.ReadAllBytes(StoredCopy);
         Assert.Equal(Flavor.B, Start(download: null).CurrentVariant);
+
+        // The built-in copy took the damaged one's place; the damaged one is kept, byte for byte.
+        var kept = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(StoredCopy)!, "behaviors.json.damaged-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(kept));
+        Assert.Single(Logged, l => l.Message.Contains("behaviors.json is damaged (the stored configuration does not read)", StringComparison.Ordinal));
     }
 
     [Fact]

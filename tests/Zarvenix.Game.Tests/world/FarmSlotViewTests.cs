@@ -140,6 +140,36 @@ public sealed class FarmSlotViewTests : WorldTestBase
         Assert.Equal(1f, slot.View.GuestSpeed, 3);
     }
 
+    [Theory]
+    [InlineData(false, 0.1, 0.25)]
+    [InlineData(true, 0.5, 0.7)]
+    public void The_boards_bounce_rises_and_grows_then_settles_and_a_release_stops_only_the_long_one(bool longTap, double midway, double rest)
+    {
+        var slot = Place();
+        Buy(slot);
+        var board = (RectTransform)slot.View!.GetUpgradeBoard()!.Transform;
+        var startY = board.AnchoredPosition.Y;
+
+        slot.View.PlayUpgradeAnimation("drop", longTap);
+        _runner.Advance(midway);
+        Assert.True(board.LocalScale.X > 1f, "the board did not grow");
+        Assert.True(board.AnchoredPosition.Y > startY, "the board did not rise");
+
+        slot.View.StopUpgradeAnimation();
+        if (longTap)
+        {
+            Assert.Equal((1f, startY), (board.LocalScale.X, board.AnchoredPosition.Y));
+        }
+        else
+        {
+            Assert.True(board.LocalScale.X > 1f, "a release stopped a level-up's short bounce");
+        }
+
+        _runner.Advance(rest);
+        Assert.Equal(1f, board.LocalScale.X, 3);
+        Assert.Equal(startY, board.AnchoredPosition.Y, 3);
+    }
+
     [Fact]
     public void A_hide_animation_calls_back_once_after_0_4_s_also_without_a_guest()
     {

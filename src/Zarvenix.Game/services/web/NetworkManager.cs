@@ -165,6 +165,9 @@ public sealed class NetworkManager
 
     public static event NMCallback? OnNMCallback;
 
+    /// <summary>The most of a server answer read (the largest, the saves list, is tens of kilobytes).</summary>
+    public const int MaxAnswerBytes = 4 * 1024 * 1024;
+
     /// <summary>How long a request may take before it ends as failed.</summary>
     public static TimeSpan RequestTimeout { get; set; } = TimeSpan.FromSeconds(15);
 
@@ -340,11 +343,11 @@ public sealed class NetworkManager
         if (request.method == HTTPMethod.POST)
         {
             var body = string.IsNullOrEmpty(request.bodyData) ? [] : Encoding.UTF8.GetBytes(request.bodyData);
-            WebRequests.Post(request.url, body, ContentTypeApplicationJson, Done, RequestTimeout, headers);
+            WebRequests.Post(request.url, body, ContentTypeApplicationJson, Done, RequestTimeout, headers, MaxAnswerBytes);
         }
         else
         {
-            WebRequests.Get(request.url, Done, RequestTimeout, headers);
+            WebRequests.Get(request.url, Done, RequestTimeout, headers, MaxAnswerBytes);
         }
     }
 

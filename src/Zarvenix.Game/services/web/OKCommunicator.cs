@@ -153,7 +153,7 @@ public sealed class OKCommunicator : Singleton<OKCommunicator>, ISocialNetworkWr
 
         WebRequests.Get(address, response => GameLogger.Log(Tag, response.IsSuccess
             ? "Gift notification answered: " + response.Bytes.Length + " bytes"
-            : "Gift notification failed: " + response.Error + " " + response.StatusCode));
+            : "Gift notification failed: " + response.Error + " " + response.StatusCode), maxBytes: 64 * 1024);
     }
 
     public void GetFriendsRating()

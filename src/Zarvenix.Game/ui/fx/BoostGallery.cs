@@ -17,7 +17,7 @@ public static class BoostGallery
     {
         Banjo,
         Crop,
-        CropSplash,
+        CollectCropSplash,
     }
 
     public static void Build(Scene scene, Look look)
@@ -72,7 +72,7 @@ public static class BoostGallery
                     GameControllerN.SetGameMode(GameMode.CollectCrop);
                     locations.CollectAllGold(locations.GetCurrentLocationType(), false);
                     break;
-                case Look.CropSplash:
+                case Look.CollectCropSplash:
                     GameControllerN.SetGameMode(GameMode.CollectCrop);
                     controller.FinishCollectCrop();
                     break;

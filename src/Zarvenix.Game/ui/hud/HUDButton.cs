@@ -178,6 +178,14 @@ public class HUDButton : Component, IPointerDownHandler, IPointerUpHandler
         SetOpacity(1f);
     }
 
+    /// <summary>Takes its image, standard button and window button from the first three entries of a list (an entry of another kind leaves that piece empty).</summary>
+    public virtual void UpdateInfo(IReadOnlyList<Component?> list)
+    {
+        _image = list.Count > 0 ? list[0] as Image : null;
+        _button = list.Count > 1 ? list[1] as Button : null;
+        _buttonWindow = list.Count > 2 ? list[2] as ButtonWindow : null;
+    }
+
     public void OnPointerDown(PointerEventData eventData) => OnOnPointerDown();
 
     public void OnPointerUp(PointerEventData eventData) => OnOnPointerUp();
@@ -238,6 +246,18 @@ public class HUDButtonWithText : HUDButton
     }
 
     protected override float Opacity => _canvasGroup?.Alpha ?? base.Opacity;
+
+    /// <summary>A list of exactly one entry gives the canvas group; any other list is read as by every HUD button.</summary>
+    public override void UpdateInfo(IReadOnlyList<Component?> list)
+    {
+        if (list.Count == 1)
+        {
+            _canvasGroup = list[0] as CanvasGroup;
+            return;
+        }
+
+        base.UpdateInfo(list);
+    }
 
     protected override void SetOpacity(float alpha)
     {

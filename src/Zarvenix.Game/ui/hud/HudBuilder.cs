@@ -111,7 +111,7 @@ public static class HudBuilder
 
         view._phoneButton = Phone(main, TopRight, new Vector2(-ColumnInset, ColumnY(0)));
         view._socialButton = ActionButton(main, "SocialButton", HudArt.Social, TopRight, new Vector2(-ColumnInset, ColumnY(1)), ButtonSize, c => c.OnSocialButton());
-        view._ratingButton = WindowButton(main, "RatingButton", HudArt.Rating, TopRight, new Vector2(-ColumnInset, ColumnY(2)), ButtonSize, ButtonWindow.WindowType.RatingWindow);
+        view._ratingButton = WindowButton<RatingsWindowButton>(main, "RatingButton", HudArt.Rating, TopRight, new Vector2(-ColumnInset, ColumnY(2)), ButtonSize, ButtonWindow.WindowType.RatingWindow);
 
         // The bottom bar: two buttons in each corner, the banjo player's stage between them.
         view._upgradeBtn = ActionButton(main, "UpgradeButton", HudArt.Rake, Bottom, new Vector2(-445, 25), 150f, c => c.OnUpgradeMode());
@@ -284,10 +284,15 @@ public static class HudBuilder
         return button;
     }
 
-    private static HUDButton WindowButton(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 at, float size, ButtonWindow.WindowType kind)
+    private static HUDButton WindowButton(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 at, float size, ButtonWindow.WindowType kind) =>
+        WindowButton<ButtonWindow>(parent, name, sprite, anchor, at, size, kind);
+
+    /// <summary>A HUD button whose tap is handled by a window button of the given kind (the ratings button signs in first).</summary>
+    private static HUDButton WindowButton<T>(RectTransform parent, string name, string sprite, Vector2 anchor, Vector2 at, float size, ButtonWindow.WindowType kind)
+        where T : ButtonWindow, new()
     {
         var image = Round(parent, name, sprite, anchor, at, size);
-        var window = image.GameObject.AddComponent<ButtonWindow>();
+        var window = image.GameObject.AddComponent<T>();
         window.targetWindow = kind;
         var button = image.GameObject.AddComponent<HUDButton>();
         button.Bind();

@@ -98,6 +98,47 @@ public class ButtonBanjo : ButtonWindow
     }
 }
 
+/// <summary>
+/// The guard's button of the rain mode: a banjo button that reports the cloud's tap and, instead
+/// of following the banjo period, switches the guard scene's objects when the rain starts or ends:
+/// the desk shows while no guard stands, the plain or the special-offer guard while one does.
+/// </summary>
+public sealed class ButtonCloud : ButtonBanjo
+{
+    internal GameObject? _deskObj;
+    internal GameObject? _securityObj;
+    internal GameObject? _specialSecurityObj;
+    internal Image? _weapon;
+
+    public ButtonCloud() => mode = BanjoWindowMode.Rain;
+
+    /// <summary>A cloud's button does nothing when it starts.</summary>
+    protected override void OnStartButton()
+    {
+    }
+
+    /// <summary>Shows the guard scene of a starting (<paramref name="activate"/>) or ending rain.</summary>
+    public void OnRain(bool activate)
+    {
+        _deskObj?.SetActive(!activate);
+        var profile = ProfileManager.Instance;
+        if (profile.IsOfferPurchased(ProfileManager.OldTimeOfferId) || profile.IsOfferPurchased(ProfileManager.OldTimeOfferIdNew))
+        {
+            _securityObj?.SetActive(false);
+            _specialSecurityObj?.SetActive(activate);
+            return;
+        }
+
+        _securityObj?.SetActive(activate);
+        _specialSecurityObj?.SetActive(false);
+        if (_weapon != null)
+        {
+            var sprites = SpriteConfig.Instance.cloud;
+            _weapon.Sprite = profile.FirstSpecialOfferPurchased ? sprites.specialOfferWeapon : sprites.simpleWeapon;
+        }
+    }
+}
+
 /// <summary>The banjo player's two looks on the HUD: idle (a slow sway) and playing (strumming frames and a bounce).</summary>
 public sealed class BanjoPlayerLook : Component
 {
@@ -153,12 +194,17 @@ public sealed class PhoneButton : ButtonWindow
 
     public string AnimatorState { get; private set; } = IdleState;
 
+    /// <summary>The phone of the build's social network (the phone sprites of the sprite configuration).</summary>
     protected override void Start()
     {
-        if (_renderer != null)
+        if (_renderer == null)
         {
-            _renderer.Sprite = HudArt.Phone;
+            return;
         }
+
+        var phones = SpriteConfig.Instance.phone;
+        var sprite = BuildConfig.Instance.usingSocialNetwork == SocialNetworkType.Odnoklassniki ? phones.OKphone : phones.FBphone;
+        _renderer.Sprite = string.IsNullOrEmpty(sprite) ? HudArt.Phone : sprite;
     }
 
     protected override void OnEnable()
@@ -234,6 +280,25 @@ public sealed class PhoneButton : ButtonWindow
     private void OnLogin() => Play(IdleState);
 
     private void OnLogout() => Play(RingState);
+}
+
+/// <summary>
+/// The friends' ratings button: signed in to the social network, a tap opens the ratings window
+/// as any window button does; signed out, it starts the sign-in instead and opens nothing.
+/// </summary>
+public sealed class RatingsWindowButton : ButtonWindow
+{
+    public override void OnClick()
+    {
+        if (SocialInterface.Instance.IsLoggedIn)
+        {
+            Click();
+        }
+        else
+        {
+            SocialInterface.Instance.Login();
+        }
+    }
 }
 
 /// <summary>The special-offer button: the current offer's icon; a tap opens that offer's window.</summary>

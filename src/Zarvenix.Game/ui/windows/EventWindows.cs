@@ -74,16 +74,17 @@ public readonly record struct EventPrizeData(int? MilestoneIndex, GrandRewardCon
 /// <summary>The event's prizes: each milestone to reach, to claim or claimed, and the grand reward.</summary>
 public sealed class EventPrizesWindow : BaseWindow
 {
-    public const float RowHeight = 190f;
+    public const float RowHeight = EventPrizesListView.RowHeight;
 
-    private readonly List<EventPrizeItem> _rows = new();
+    private EventPrizesListView? _eventPrizesListView;
     private Text? _progressValueText;
-    private RectTransform? _listContent;
     private ScrollRect? _scroll;
     private Image? _progressIcon;
     private Button? _infoButton;
 
-    public IReadOnlyList<EventPrizeItem> Rows => _rows;
+    public IReadOnlyList<EventPrizeItem> Rows => _eventPrizesListView?.Rows ?? [];
+
+    public EventPrizesListView? ListView => _eventPrizesListView;
 
     public ScrollRect? Scroll => _scroll;
 
@@ -101,14 +102,9 @@ public sealed class EventPrizesWindow : BaseWindow
         var viewport = UiBuild.Stretch("Viewport", inset.Transform, 14f);
         _scroll = UiBuild.ScrollView(viewport);
         _scroll.MovementType = ScrollMovementType.Clamped;
-        _listContent = UiBuild.Rect("Content", viewport, WindowUi.Top, Vector2.Zero, new Vector2(792f, RowHeight));
-        _scroll.Content = _listContent;
-        for (var i = 0; i < 7; i++)
-        {
-            var row = UiBuild.Rect("Row" + i, _listContent, WindowUi.Top, new Vector2(0f, -i * RowHeight), new Vector2(780f, RowHeight - 14f));
-            _rows.Add(row.GameObject.AddComponent<EventPrizeItem>());
-            _rows[^1].Build();
-        }
+        var content = UiBuild.Rect("Content", viewport, WindowUi.Top, Vector2.Zero, new Vector2(792f, RowHeight));
+        _scroll.Content = content;
+        _eventPrizesListView = EventPrizesListView.Build(content, 7);
     }
 
     public override void InitWindow()
@@ -127,20 +123,7 @@ public sealed class EventPrizesWindow : BaseWindow
         _infoButton?.OnClick.RemoveListener(OnClickInfoButton);
         _infoButton?.OnClick.AddListener(OnClickInfoButton);
         var list = GetPrizesList();
-        for (var i = 0; i < _rows.Count; i++)
-        {
-            _rows[i].GameObject.SetActive(i < list.Count);
-            if (i < list.Count)
-            {
-                _rows[i].SetData(list[i]);
-            }
-        }
-
-        if (_listContent != null)
-        {
-            _listContent.SizeDelta = new Vector2(_listContent.SizeDelta.X, Math.Max(1, Math.Min(list.Count, _rows.Count)) * RowHeight);
-        }
-
+        _eventPrizesListView?.SetDataSource(list);
         ScrollToRow(events.GetFirstPrizeIndexForAttention() + 1, list.Count);
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Loop;
+using Zarvenix.Engine.Tweens;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Config;
@@ -16,7 +17,9 @@ namespace Zarvenix.Game.Ui.Windows;
 
 /// <summary>
 /// One running exclusive offer with its countdown (only the gallery opens it). With no offer running
-/// it logs and closes; closing it with less than a second of the offer's show time asks first.
+/// it logs and closes; closing it with less than a second of the offer's show time asks first, in the
+/// dialogue window. A spinner covers the close control for a moment after the offer is set; a last
+/// chance pulses its countdown.
 /// </summary>
 public sealed class ExclusiveSpecialOfferWindow : BaseWindow
 {
@@ -28,7 +31,9 @@ public sealed class ExclusiveSpecialOfferWindow : BaseWindow
     private Text? _oldPrice;
     private Text? _sale;
     private Button? _buy;
-    private GameObject? _confirm;
+    private Image? _blockExitAnimation;
+    private Sequence? _blockExitSequence;
+    private Sequence? _pulseText;
     private ExclusiveSpecialOfferSettings? _offerSettings;
     private ExclusiveSpecialOfferData? _offerSave;
     private bool _lastChance;
@@ -38,7 +43,17 @@ public sealed class ExclusiveSpecialOfferWindow : BaseWindow
 
     public int OfferNumber { get; private set; } = -1;
 
-    public bool ConfirmShown => _confirm?.ActiveSelf ?? false;
+    /// <summary>The question before closing is open on top of the offer.</summary>
+    public bool ConfirmShown => WindowsController.HasInstance && WindowsController.Instance.IsCurrentWindowEqual<DialogueWindow>();
+
+    /// <summary>The spinner still covers the close control.</summary>
+    public bool ExitBlocked => _blockExitAnimation?.GameObject.ActiveSelf ?? false;
+
+    /// <summary>The countdown pulses (a last chance).</summary>
+    public bool TimerPulsing => _pulseText is { IsActive: true };
+
+    /// <summary>The countdown still follows the offer (it stops once no offer is active).</summary>
+    public bool CountdownRunning { get; private set; }
 
     public Text? TimerText => _timer;
 
@@ -57,16 +72,30 @@ public sealed class ExclusiveSpecialOfferWindow : BaseWindow
         _timer = WindowUi.FitLabel("Timer", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -650f), new Vector2(700f, 70f), 44f, Palette.Ink, bold: true);
         (_oldPrice, _buy, _price) = SpecialOfferWindowBase.PriceBlock(parts.Content);
 
-        var confirm = UiBuild.Image("Confirm", parts.Panel, SpriteNames.PanelInset, WindowUi.Middle, Vector2.Zero, new Vector2(760f, 480f), type: ImageType.Sliced);
-        confirm.RaycastTarget = true;
-        WindowUi.FitLabel("ConfirmTitle", confirm.Transform, WindowUi.Term("Sure"), WindowUi.Top, new Vector2(0f, -30f), new Vector2(680f, 80f), 50f, Palette.Ink, bold: true);
-        WindowUi.FitLabel("ConfirmText", confirm.Transform, WindowUi.Term("SupervisorSure"), WindowUi.Top, new Vector2(0f, -120f), new Vector2(680f, 150f), 40f, Palette.Ink);
-        var back = WindowUi.Button("ConfirmBack", confirm.Transform, SpriteNames.ButtonGreen, WindowUi.Term("Back"), WindowUi.Bottom, new Vector2(-170f, 30f), new Vector2(300f, 120f), 44f);
-        var close = WindowUi.Button("ConfirmClose", confirm.Transform, SpriteNames.ButtonRed, WindowUi.Term("Close"), WindowUi.Bottom, new Vector2(170f, 30f), new Vector2(300f, 120f), 44f);
-        back.Button.OnClick.AddListener(() => CloseDialogCallback(true));
-        close.Button.OnClick.AddListener(() => CloseDialogCallback(false));
-        _confirm = confirm.GameObject;
-        _confirm.SetActive(false);
+
+        // Over the close control (the panel's top right corner) for a moment after the offer is set.
+        _blockExitAnimation = UiBuild.Image("BlockExitAnimation", parts.Panel, FeatureArt.Spinner, new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(120f, 120f), Palette.PurpleDark);
+        _blockExitAnimation.RaycastTarget = true;
+        if (GetCloseButton()?.Transform is RectTransform close && _blockExitAnimation.Transform is RectTransform cover)
+        {
+            // Centred on the close control, so it turns about its own middle.
+            var middle = new Vector2(0.5f, 0.5f);
+            cover.AnchorMin = close.AnchorMin;
+            cover.AnchorMax = close.AnchorMax;
+            cover.Pivot = middle;
+            cover.AnchoredPosition = close.AnchoredPosition - (close.SizeDelta * (close.Pivot - middle));
+            cover.SizeDelta = close.SizeDelta;
+        }
+
+        _blockExitAnimation.GameObject.SetActive(false);
+    }
+
+    public override void OnHide()
+    {
+        _blockExitSequence?.Kill();
+        _pulseText?.Kill();
+        CountdownRunning = false;
+        base.OnHide();
     }
 
     public override void OnShow()
@@ -99,35 +128,76 @@ public sealed class ExclusiveSpecialOfferWindow : BaseWindow
         SpecialOfferWindowBase.ShowPrices(_offerSettings.prodInappID, _price, _oldPrice, _sale);
         _buy?.OnClick.RemoveListener(OnBuy);
         _buy?.OnClick.AddListener(OnBuy);
+
+        // The countdown starts again; a last chance pulses it: 0.6 s still, then up to 1.15 and back, over and over.
+        CountdownRunning = _timer != null;
         _tick = 0f;
         UpdateTimer();
+        _pulseText?.Kill();
+        _pulseText = null;
+        if (_lastChance && _timer != null)
+        {
+            var t = _timer.Transform;
+            t.LocalScale = Vector2.One;
+            _pulseText = Tween.Sequence()
+                .AppendInterval(0.6f)
+                .Append(t.TweenScale(1.15f, 0.3f))
+                .Append(t.TweenScale(1f, 0.3f))
+                .SetLoops(-1);
+        }
+
+        // The close control is covered while the spinner turns four times, 0.7 s a turn.
+        _blockExitSequence?.Kill();
+        if (_blockExitAnimation != null)
+        {
+            var spinner = _blockExitAnimation.Transform;
+            spinner.LocalRotation = 0f;
+            _blockExitAnimation.GameObject.SetActive(true);
+            _blockExitSequence = Tween.Sequence()
+                .Append(spinner.TweenLocalRotate(-360f, 0.7f).SetEase(Ease.Linear).SetLoops(4))
+                .OnComplete(() => _blockExitAnimation.GameObject.SetActive(false));
+        }
+
+        AnalyticsManager.Instance.SendEventTimeOfferShowed(n);
     }
 
     public void OnBuy()
     {
         if (_offerSettings != null)
         {
+            AnalyticsManager.Instance.SendEventTimeOfferBuyed(OfferNumber);
             Payment.Instance.BuyInAppLot(GameSwitches.Current.IsAndroid ? _offerSettings.prodInappID : _offerSettings.iosInappId);
         }
     }
 
     public override void OnCloseButtonPressed() => CloseBtn();
 
-    /// <summary>The close control: with under a second of the offer's show time it asks first.</summary>
+    /// <summary>The close control: with under a second of the offer's show time it asks first, in the dialogue window.</summary>
     public void CloseBtn()
     {
         if (_offerSettings != null && _offerSettings.GetShowTime() < TimeSpan.FromSeconds(1))
         {
-            _confirm?.SetActive(true);
-            return;
+            var manager = WindowsController.Instance;
+            if (manager.HasTemplate(typeof(DialogueWindow)) && manager.Show<DialogueWindow>() is { } dialogue)
+            {
+                dialogue.SetupWindow(CloseDialogCallback, WindowUi.Term("Sure"), WindowUi.Term("SupervisorSure"), WindowUi.Term("Back"), WindowUi.Term("Close"));
+                return;
+            }
+
+            GameLogger.LogWarning(nameof(ExclusiveSpecialOfferWindow), "DialogueWindow is not listed; the offer closes without asking");
         }
 
         HideWindow();
     }
 
+    /// <summary>The question's answer: it closes; "Close" (no) closes the offer too, "Back" (yes) keeps it.</summary>
     public void CloseDialogCallback(bool yes)
     {
-        _confirm?.SetActive(false);
+        if (WindowsController.HasInstance)
+        {
+            WindowsController.Instance.Hide<DialogueWindow>();
+        }
+
         if (!yes)
         {
             HideWindow();
@@ -143,11 +213,18 @@ public sealed class ExclusiveSpecialOfferWindow : BaseWindow
         }
     }
 
+    /// <summary>A countdown step, once a second of game time while an offer is active; it stops when none is.</summary>
     private void UpdateTimer()
     {
         _tick = 1f;
-        if (_offerSave == null || _timer == null)
+        if (!CountdownRunning || _offerSave == null || _timer == null)
         {
+            return;
+        }
+
+        if (!ProfileManager.Instance.IsSpecialOfferActive())
+        {
+            CountdownRunning = false;
             return;
         }
 

@@ -54,11 +54,51 @@ public static class MarketGallery
         window.ShowTab(UpgradeTab.Actual);
     }
 
-    /// <summary>The shop on its store tab: the packs with their prices and badges and the free-gems row.</summary>
+    /// <summary>The shop on its store tab for a player who never bought: the packs with their doubled first-purchase amounts, prices and badges, and the free-gems row.</summary>
     public static void ShopStore()
     {
+        Profile.ProfileManager.Instance.FirstPurchaseBonus = true;
+        MarketSamples.EnsureMarket();
+        if (!Services.Payment.Instance.IsInitialized())
+        {
+            Services.Payment.Instance.Init();
+        }
+
         ShopFeatured();
         WindowsController.Instance.GetCurrentWindow<UpgradesWindow>()!.ShowTab(UpgradeTab.Real);
+    }
+
+    /// <summary>The shop on its daily-deal page: today's guest on sale, or (<paramref name="soldOut"/>) bought today with the countdown to midnight.</summary>
+    public static void ShopDeal(bool soldOut)
+    {
+        UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
+        var manager = WindowsController.HasInstance ? WindowsController.Instance : WindowsController.CreateContainer().Init();
+        if (!manager.HasTemplate(typeof(UpgradesWindow)))
+        {
+            manager.AddTemplate<UpgradesWindow>();
+        }
+
+        MarketSamples.EnsureMarket();
+        EnsureTutorialPastGuardStep();
+        if (!Services.Payment.Instance.IsInitialized())
+        {
+            Services.Payment.Instance.Init();
+        }
+
+        BehaviorsManager.Instance.RandomDailyTortureByReal.ProcessCheatBehavior(null, nameof(RandomDailyTortureByRealVariant.OnePerDay));
+        var cards = Features.CardsManager.Instance;
+        cards.CheckDailyTorture();
+        if (soldOut)
+        {
+            // Bought today: the saved form of a purchase, without paying out a card in the gallery.
+            var json = cards.Serialize();
+            json["dailyTortureLastPurchaseDay"] = cards.DailyTortureDay;
+            cards.Deserialize(json);
+        }
+
+        var window = manager.Show<UpgradesWindow>();
+        window.InitWindow();
+        window.ShowTab(UpgradeTab.Torture);
     }
 
     /// <summary>Every painted figure and icon of the market and the guards on one sheet.</summary>

@@ -52,7 +52,7 @@ public sealed class MarketSamples : IMarketWorld
         var path = Path.Combine(Engine.Storage.AppPaths.BuiltInFilesPath, "localization", "terms.csv");
         if (File.Exists(path))
         {
-            Engine.Localization.LocalizationManager.ImportCsv(File.ReadAllText(path));
+            Engine.Localization.LocalizationManager.ImportCsv(Engine.Storage.BoundedFile.ReadAllText(path, Engine.Storage.FileLimits.TermsTable));
             var language = Engine.Localization.LocalizationManager.HasLanguage(Engine.Device.DeviceInfo.SystemLanguage) ? Engine.Device.DeviceInfo.SystemLanguage : "English";
             Engine.Localization.LocalizationManager.SetLanguage(language);
         }

@@ -151,7 +151,7 @@ public sealed class QuestsWindow : BaseWindow
             return;
         }
 
-        var active = _questsItems.Count(r => r.GameObject.ActiveSelf) + (QuestWorld.Current.IsMiniGameAwaiting ? 1 : 0);
+        var active = _questsItems.Count(r => r.GameObject.ActiveSelf) + (MiniGamesController.Instance.IsMiniGameAwaiting ? 1 : 0);
         _questItemsParent.SizeDelta = new Vector2(0f, (DistanceBetweenQuests * active) + 50f);
     }
 

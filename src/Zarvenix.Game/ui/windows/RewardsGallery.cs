@@ -31,7 +31,7 @@ public static class RewardsGallery
         var path = Helper.ResolveInside(AppPaths.BuiltInFilesPath, name);
         if (path != null && File.Exists(path))
         {
-            var text = Helper.ReadAllTextExact(path);
+            var text = Helper.ReadAllTextExact(path, FileLimits.GameDocument);
             BalanceManager.Instance.ApplyBalanceText(Path.GetFileName(path), (BuildSettings.CipherFiles ? EncryptingManager.Instance.DecryptToString(text) : text) ?? string.Empty);
         }
 
@@ -39,7 +39,7 @@ public static class RewardsGallery
         var terms = Path.Combine(AppPaths.BuiltInFilesPath, "localization", "terms.csv");
         if (File.Exists(terms))
         {
-            Engine.Localization.LocalizationManager.ImportCsv(File.ReadAllText(terms));
+            Engine.Localization.LocalizationManager.ImportCsv(BoundedFile.ReadAllText(terms, FileLimits.TermsTable));
         }
 
         RewardRandom.Source = new Random(7);

@@ -155,10 +155,23 @@ public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : 
         var (now, was) = Prices(productId);
         WindowUi.SetText(price, now);
         WindowUi.SetText(oldPrice, was);
+        FitStrike(oldPrice);
         WindowUi.SetText(sale, WindowUi.Term("Sale", SalePercent.ToString(CultureInfo.InvariantCulture)));
     }
 
-    /// <summary>The price and the struck price (the price over 0.3), both "F2" with the currency; "InAppNoPrice" for an unknown product.</summary>
+    /// <summary>The strike line across the whole struck price, never wider than its label.</summary>
+    private static void FitStrike(Text? oldPrice)
+    {
+        if (oldPrice?.RectTransform is not { } label || label.Find("Strike") is not RectTransform strike)
+        {
+            return;
+        }
+
+        var width = Math.Min(label.SizeDelta.X, oldPrice.GetPreferredSize().X + 4f);
+        strike.SizeDelta = strike.SizeDelta with { X = width };
+    }
+
+    /// <summary>The price and the struck price (the price over 0.3), both "F2" with the currency in the buy term; "InAppNoPrice" for an unknown product.</summary>
     public static (string Price, string OldPrice) Prices(string productId)
     {
         var price = Payment.Instance.GetPriceNumber(productId);
@@ -169,7 +182,7 @@ public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : 
         }
 
         var currency = Payment.Instance.GetCurrencyCode(productId);
-        string Text(decimal p) => WindowUi.Term("InAppPrice", p.ToString("F2", CultureInfo.InvariantCulture) + " " + currency);
+        string Text(decimal p) => WindowUi.Term("InAppIntDisablerBuyButton", StringUtils.Format("{0} {1}", p.ToString("F2", CultureInfo.InvariantCulture), currency));
         return (Text(price), Text(price / 0.3m));
     }
 

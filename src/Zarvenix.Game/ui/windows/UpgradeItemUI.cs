@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Device;
+using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Balance;
@@ -9,6 +10,7 @@ using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Services;
 using Zarvenix.Game.Ui.Art;
+using Zarvenix.Game.Ui.Hud;
 using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Ui.Windows;
@@ -21,18 +23,21 @@ public sealed class UpgradeItemUI : Component
     private Image? _hoverIcon;
     private Text? _titleText;
     private Text? _description;
+    private Text? _firstPurchaseDescription;
+    private Text? _firstPurchaseOldDescription;
     private Text? _priceText;
     private Image? _priceIcon;
     private Text? _videoTimerText;
     private Image? _inappLike;
     private Image? _inappRibbon;
     private Image? _inEventOnlyIndicator;
-    private Button? _button;
+    private UIButton? _button;
     private Image? _buttonImage;
     private UpgradeInfo? _upgradeInfo;
     private BoxItem? _boxInfo;
     private InAppLot? _inAppInfo;
     private bool _buyForAd;
+    private IDisposable? _countdown;
     private readonly List<Text> _labelTexts = new();
     private readonly List<string> _labelTerms = new();
 
@@ -46,6 +51,12 @@ public sealed class UpgradeItemUI : Component
 
     public Text? Description => _description;
 
+    /// <summary>A pack's first-purchase amount (the store's bonus multiplier applied), shown in place of the description.</summary>
+    public Text? FirstPurchaseDescription => _firstPurchaseDescription;
+
+    /// <summary>A pack's plain amount, struck through, beside its first-purchase amount.</summary>
+    public Text? FirstPurchaseOldDescription => _firstPurchaseOldDescription;
+
     public Text? PriceText => _priceText;
 
     public Image? PriceIcon => _priceIcon;
@@ -58,6 +69,12 @@ public sealed class UpgradeItemUI : Component
 
     public GameObject? GetFingerClickObject() => _button?.GameObject;
 
+    /// <summary>The buy button's object (the tutorial raises it).</summary>
+    public GameObject? TutorialButton => _button?.GameObject;
+
+    /// <summary>The row's click frame (its back).</summary>
+    public GameObject? TutorialFrame => _background?.GameObject;
+
     public void Build(RectTransform rect)
     {
         _background = UiBuild.FullImage("Background", rect, SpriteNames.ListRow);
@@ -67,14 +84,20 @@ public sealed class UpgradeItemUI : Component
         _hoverIcon = UiBuild.Image("Hover", rect, SpriteNames.Coin, new Vector2(0f, 0.5f), new Vector2(124, -44), new Vector2(64, 64));
         _titleText = MarketUi.Label("Title", rect, new Vector2(-30, 46), new Vector2(390, 60), 40, Palette.Ink, bold: true);
         _description = MarketUi.Label("Description", rect, new Vector2(-30, -30), new Vector2(390, 96), 30, Palette.InkSoft);
+        _firstPurchaseOldDescription = MarketUi.Label("FirstPurchaseOld", rect, new Vector2(-30, -4), new Vector2(390, 44), 28, Palette.InkSoft, bold: true);
+        UiBuild.Image("Strike", _firstPurchaseOldDescription.Transform, FeatureArt.StrikeLine, MarketUi.Middle, new Vector2(-12, 4), new Vector2(150, 14));
+        _firstPurchaseDescription = MarketUi.Label("FirstPurchase", rect, new Vector2(-30, -52), new Vector2(390, 54), 36, Palette.GreenDark, bold: true);
         _inEventOnlyIndicator = UiBuild.Image("EventOnly", rect, SpriteNames.Badge, new Vector2(0f, 1f), new Vector2(14, 8), new Vector2(120, 44), null, ImageType.Sliced);
         AddLabel(MarketUi.Label("Text", _inEventOnlyIndicator.Transform, new Vector2(0, 2), new Vector2(104, 36), 24, Palette.White, bold: true), "Upgrades/EventOnly");
         _buttonImage = UiBuild.Image("Buy", rect, SpriteNames.ButtonGreen, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(250, 120), null, ImageType.Sliced);
         _buttonImage.RaycastTarget = true;
-        _button = _buttonImage.GameObject.AddComponent<Button>();
+        _button = _buttonImage.GameObject.AddComponent<UIButton>();
         _button.TargetGraphic = _buttonImage;
+        // Disabled, the labels take this light grey: readable on the grey button.
+        _button.Colors = _button.Colors with { Disabled = new Color(0.94f, 0.95f, 0.96f, 1f) };
         _priceIcon = UiBuild.Image("PriceIcon", _buttonImage.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(18, 6), new Vector2(64, 64));
         _priceText = MarketUi.Label("Price", _buttonImage.Transform, new Vector2(38, 6), new Vector2(150, 70), 38, Palette.White, bold: true, Palette.OutlineOnGreen);
+        _button.Collect();
         _videoTimerText = MarketUi.Label("VideoTimer", rect, new Vector2(-30, -30), new Vector2(390, 96), 30, Palette.BlueDark, bold: true);
         _inappLike = PackBadge(rect, "Like", SpriteNames.ButtonRed, "Upgrades/BadgePopular");
         _inappRibbon = PackBadge(rect, "Ribbon", SpriteNames.ButtonOrange, "Upgrades/BadgeBestValue");
@@ -101,6 +124,7 @@ public sealed class UpgradeItemUI : Component
             _labelTexts[i].Value = GuardHelper.Term(_labelTerms[i]);
         }
 
+        StopCountdown();
         _buyForAd = false;
         _videoTimerText?.GameObject.SetActive(false);
         _upgradeInfo = null;
@@ -111,6 +135,7 @@ public sealed class UpgradeItemUI : Component
         _inappLike!.GameObject.SetActive(false);
         _inappRibbon!.GameObject.SetActive(false);
         _description!.GameObject.SetActive(true);
+        ShowFirstPurchase(false);
         _hoverIcon!.GameObject.SetActive(true);
         switch (item.GetItemType())
         {
@@ -159,7 +184,15 @@ public sealed class UpgradeItemUI : Component
         }
         else if (_boxInfo != null)
         {
-            GameLogger.Log(nameof(UpgradeItemUI), "Box bought from the shop: " + _boxInfo.Type);
+            if (_boxInfo.Type == BoxType.Open)
+            {
+                // The open box: the next box of the box sequence, for free.
+                Features.BoxesManager.Instance.GiveNextBox(1, false);
+            }
+            else
+            {
+                Features.CardsManager.Instance.BuyBox(_boxInfo);
+            }
         }
     }
 
@@ -228,7 +261,19 @@ public sealed class UpgradeItemUI : Component
         _inAppInfo = lot;
         _hoverIcon!.GameObject.SetActive(false);
         _titleText!.Value = GuardHelper.Term(lot.Title);
-        _description!.Value = StringUtils.Format(GuardHelper.Term(lot.Description), lot.Gems);
+        var descriptionTerm = GuardHelper.Term(lot.Description);
+        if (ProfileManager.Instance.FirstPurchaseBonus)
+        {
+            // The store doubles (by the configured multiplier) the first pack: the row promises exactly that.
+            _description!.GameObject.SetActive(false);
+            ShowFirstPurchase(true);
+            _firstPurchaseDescription!.Value = StringUtils.Format(descriptionTerm, lot.Gems * GameConfig.Instance.firstInAppPurchaseBonus);
+            _firstPurchaseOldDescription!.Value = StringUtils.Format(descriptionTerm, lot.Gems);
+        }
+        else
+        {
+            _description!.Value = StringUtils.Format(descriptionTerm, lot.Gems);
+        }
         var icons = SpriteConfig.Instance.inAppIcons;
         _backIcon!.Sprite = lot.Id >= 1 && lot.Id <= icons.Length && !string.IsNullOrEmpty(icons[lot.Id - 1]) ? icons[lot.Id - 1] : SpriteConfig.Instance.priceIcons.GetSpriteForResource(ResourceType.Gems);
         var price = Payment.Instance.GetInappLocalizedPrice(lot.ItemId);
@@ -237,12 +282,21 @@ public sealed class UpgradeItemUI : Component
         UpdatePrice(ResourceType.Real, string.IsNullOrEmpty(price) ? GuardHelper.Term("InAppNoPrice") : price, true);
         if (lot.Title.Contains("InAppIntDisablerName", StringComparison.Ordinal) || lot.ItemId.Contains("zarv_guard_loc0_slot1", StringComparison.Ordinal))
         {
-            _description.Value = GuardHelper.Term(lot.Description);
+            ShowFirstPurchase(false);
+            _description.GameObject.SetActive(true);
+            _description.Value = descriptionTerm;
         }
         else if (lot.ItemId.Contains(UpgradeManager.GemsForVideoItem, StringComparison.Ordinal))
         {
+            ShowFirstPurchase(false);
             UpdateVideoForGemsInfo();
         }
+    }
+
+    private void ShowFirstPurchase(bool shown)
+    {
+        _firstPurchaseDescription?.GameObject.SetActive(shown);
+        _firstPurchaseOldDescription?.GameObject.SetActive(shown);
     }
 
     /// <summary>The free-gems row: the count of today's videos, or the countdown to the reset at the cap.</summary>
@@ -262,9 +316,46 @@ public sealed class UpgradeItemUI : Component
         _description!.GameObject.SetActive(false);
         _videoTimerText!.GameObject.SetActive(true);
         UpdatePrice(ResourceType.VideoAd, GuardHelper.Term("Free"), watched < cap);
-        _videoTimerText.Value = watched < cap
-            ? GuardHelper.Term("GemsForVideoDesc") + "\n" + StringUtils.Format("{0}/{1}", watched, cap)
-            : Helper.TimeSpanToHoursMinutesSecondsString(left);
+        StopCountdown();
+        if (watched < cap)
+        {
+            _videoTimerText.Value = GuardHelper.Term("GemsForVideoDesc") + "\n" + StringUtils.Format("{0}/{1}", watched, cap);
+            return;
+        }
+
+        _videoTimerText.Value = CountdownText(left);
+        if (GameObject.ActiveInHierarchy)
+        {
+            // Each second of real time: the time left again; at its end the count resets and the row renders anew.
+            _countdown = Engine.Timers.Timers.Every(1.0, TickCountdown);
+        }
+    }
+
+    /// <summary>Whether the free-gems row's countdown runs.</summary>
+    public bool IsCountingDown => _countdown != null;
+
+    private void TickCountdown()
+    {
+        var settings = GameConfig.Instance.gemsForVideoSettings;
+        var profile = ProfileManager.Instance;
+        var left = profile.VideoForGemsWatchTime + TimeSpan.FromHours(settings.TimerResetHours) - DeviceInfo.LocalNow();
+        if (left > TimeSpan.Zero)
+        {
+            _videoTimerText!.Value = CountdownText(left);
+            return;
+        }
+
+        StopCountdown();
+        profile.VideosForGemsWatched = 0;
+        UpdateVideoForGemsInfo();
+    }
+
+    private static string CountdownText(TimeSpan left) => Helper.TimeSpanToHoursMinutesSecondsString(left);
+
+    private void StopCountdown()
+    {
+        _countdown?.Dispose();
+        _countdown = null;
     }
 
     protected override void OnEnable()
@@ -274,8 +365,17 @@ public sealed class UpgradeItemUI : Component
         _button?.OnClick.AddListener(OnClick);
     }
 
+    protected override void OnCopied()
+    {
+        base.OnCopied();
+        _countdown = null;
+    }
+
+    protected override void OnDestroy() => StopCountdown();
+
     protected override void OnDisable()
     {
+        StopCountdown();
         UpgradeManager.OnVideoForGemsWatched -= OnItemPurchased;
         _button?.OnClick.RemoveListener(OnClick);
     }
@@ -297,18 +397,13 @@ public sealed class UpgradeItemUI : Component
             if (slotRow != null)
             {
                 slotName = SlotsHelper.GetLocalizedName(slotRow.SlotId);
-                _backIcon!.Sprite = SlotOfferIcon(row.Type);
+                _backIcon!.Sprite = SlotViewsConfig.Instance.GetViewConfig(slotRow.SlotId).cardIconSprite;
             }
         }
 
         var p = row.Parameter;
         var world = MarketWorld.Current;
-        var location = GuardHelper.Term(row.LocationId switch
-        {
-            LocationId.Normal2 => "Locations/Normal2",
-            LocationId.Normal3 => "Locations/Normal3",
-            _ => "Locations/Normal1",
-        });
+        var location = LocationTitle(row.LocationId);
         string Ev(string term) => world.ModifyLocalizationTermByCurrentLocation(term);
         string title;
         string desc;
@@ -379,12 +474,10 @@ public sealed class UpgradeItemUI : Component
     /// <summary>A two-character backslash-n of a term becomes a line break.</summary>
     private static string LineBreaks(string text) => text.Replace("\\n", "\n", StringComparison.Ordinal);
 
-    /// <summary>The picture of a slot's offer until the slot views give their card icons.</summary>
-    private static string SlotOfferIcon(UpgradeType type) => type switch
+    /// <summary>The localized title of an offer's location (an offer for every location names the first).</summary>
+    private static string LocationTitle(LocationId id)
     {
-        UpgradeType.MultiProfit => "MultiProfitAll",
-        UpgradeType.SpeedUp => "SpeedUp",
-        UpgradeType.AutoClick => SpriteNames.IconClock,
-        _ => SpriteNames.IconStar,
-    };
+        var key = LocationsConfig.Instance.GetLocationConfig(id == LocationId.Any ? (int)LocationId.Normal1 : (int)id).titleKey;
+        return GuardHelper.Term(string.IsNullOrEmpty(key) ? "Locations/Normal1" : key);
+    }
 }

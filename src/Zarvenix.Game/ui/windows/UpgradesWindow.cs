@@ -5,6 +5,7 @@ using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
+using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Services;
@@ -47,19 +48,16 @@ public sealed class UpgradesWindow : BaseWindow
     private static readonly UpgradeTab[] TabOrder = [UpgradeTab.Torture, UpgradeTab.Actual, UpgradeTab.Gold, UpgradeTab.Seeds, UpgradeTab.Gems, UpgradeTab.Real];
 
     private readonly Dictionary<UpgradeTab, List<IMarketItem>> _lists = new();
-    private readonly List<UpgradeItemUI> _rows = new();
     private readonly List<Image> _goldTabIcons = new();
     private readonly List<Image> _seedTabIcons = new();
     private readonly List<Button> _tabButtons = new();
     private readonly List<Image> _tabBacks = new();
     private readonly List<Text> _tabLabels = new();
     private TabGroup? _tabsControl;
-    private ScrollRect? _scroll;
-    private RectTransform? _listContent;
+    private UpgradeListView? _listView;
     private GameObject? _tortureTabObject;
     private GameObject? _spaceTabObject;
-    private GameObject? _torturePage;
-    private Text? _tortureText;
+    private DailyTorturePage? _torturePage;
     private Text? _title;
     private LocationType _locationType;
     private LocationId _locationId;
@@ -72,7 +70,10 @@ public sealed class UpgradesWindow : BaseWindow
 
     public UpgradeTab CurrentTab => _currentTab;
 
-    public IReadOnlyList<UpgradeItemUI> Rows => _rows;
+    public IReadOnlyList<UpgradeItemUI> Rows => _listView?.Rows ?? Array.Empty<UpgradeItemUI>();
+
+    /// <summary>The rows' list view (it shows the current tab's list).</summary>
+    public UpgradeListView? ListView => _listView;
 
     public TabGroup? Tabs => _tabsControl;
 
@@ -80,6 +81,12 @@ public sealed class UpgradesWindow : BaseWindow
     public Button? SettingsButton => _settingsButton;
 
     public IReadOnlyList<Image> GoldTabIcons => _goldTabIcons;
+
+    /// <summary>The daily deal's page (the content of the <see cref="UpgradeTab.Torture"/> tab).</summary>
+    public DailyTorturePage? TorturePage => _torturePage;
+
+    /// <summary>Whether the daily deal's tab is offered (else its spacer takes the place).</summary>
+    public bool IsTortureTabShown => _tortureTabObject is { ActiveSelf: true };
 
     public IReadOnlyList<Image> SeedTabIcons => _seedTabIcons;
 
@@ -92,7 +99,7 @@ public sealed class UpgradesWindow : BaseWindow
         var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(620, 150), null, ImageType.Sliced);
         _title = MarketUi.Label("Title", ribbon.Transform, new Vector2(0, 14), new Vector2(460, 90), 60, Palette.White, bold: true, Palette.OutlineOnBlue);
         HudArt.EnsureRegistered();
-        var gear = UiBuild.Image("ShopSettingsButton", parts.Panel, HudArt.Settings, new Vector2(0f, 1f), new Vector2(86, -86), new Vector2(112, 112));
+        var gear = UiBuild.Image("ShopSettingsButton", parts.Panel, HudArt.Settings, new Vector2(0f, 1f), new Vector2(86, -70), new Vector2(104, 104));
         gear.RaycastTarget = true;
         _settingsButton = gear.GameObject.AddComponent<Button>();
         _settingsButton.TargetGraphic = gear;
@@ -133,26 +140,16 @@ public sealed class UpgradesWindow : BaseWindow
 
         // The rows scroll inside a masked viewport; rows beyond the first are copies made when a list needs them.
         var viewport = UiBuild.Rect("List", content, MarketUi.Middle, new Vector2(0, -135), new Vector2(940, 1290));
-        _scroll = UiBuild.ScrollView(viewport);
-        _listContent = UiBuild.Rect("Content", viewport, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(940, 1290));
-        _scroll.Content = _listContent;
-        for (var i = 0; i < RowsShown; i++)
-        {
-            var rowRect = UiBuild.Rect("Row" + i, _listContent, new Vector2(0.5f, 1f), new Vector2(0, -8 - (i * RowStep)), new Vector2(930, 200));
-            var row = rowRect.GameObject.AddComponent<UpgradeItemUI>();
-            row.Build(rowRect);
-            _rows.Add(row);
-        }
+        _listView = UpgradeListView.Build(viewport, RowsShown, new Vector2(930, 200), RowStep);
 
-        _torturePage = UiBuild.Rect("DailyDeal", content, MarketUi.Middle, new Vector2(0, -135), new Vector2(900, 900)).GameObject;
-        UiBuild.Image("Picture", _torturePage.Transform, GuardArt.ShopClosed, MarketUi.Middle, new Vector2(0, 160), new Vector2(360, 360));
-        _tortureText = MarketUi.Label("Text", _torturePage.Transform, new Vector2(0, -120), new Vector2(820, 120), 44, Palette.Ink, bold: true);
+        _torturePage = DailyTorturePage.Build(content);
     }
 
     public override void OnShow()
     {
         base.OnShow();
         UpgradeManager.OnBuyUpgradeEvent += OnBuyUpgrade;
+        CardsManager.DailyTorturePuzzleChangedEvent += OnDailyTorturePuzzleChanged;
         ProfileManager.OnFirstPurchase += OnPurchase;
         Payment.OnInappPurchased += OnPurchase;
         UserResources.Instance.AddListener(ResourceType.Seeds, UpdateSeedsTab);
@@ -170,6 +167,7 @@ public sealed class UpgradesWindow : BaseWindow
     {
         base.OnHide();
         UpgradeManager.OnBuyUpgradeEvent -= OnBuyUpgrade;
+        CardsManager.DailyTorturePuzzleChangedEvent -= OnDailyTorturePuzzleChanged;
         ProfileManager.OnFirstPurchase -= OnPurchase;
         Payment.OnInappPurchased -= OnPurchase;
         UserResources.Instance.RemoveListener(ResourceType.Seeds, UpdateSeedsTab);
@@ -260,6 +258,21 @@ public sealed class UpgradesWindow : BaseWindow
     {
         SoundsController.Instance?.PlayClickSound(ClickSoundType.UIClick);
         var tab = index >= 0 && index < TabOrder.Length ? TabOrder[index] : UpgradeTab.Unknown;
+
+        // The featured, gold and seeds lists are filled again when their tab is chosen.
+        switch (tab)
+        {
+            case UpgradeTab.Actual:
+                UpdateActualTab();
+                break;
+            case UpgradeTab.Gold:
+                UpdateUpgradesTab(UpgradeTab.Gold, _goldResource);
+                break;
+            case UpgradeTab.Seeds:
+                UpdateUpgradesTab(UpgradeTab.Seeds, _seedResource);
+                break;
+        }
+
         SetCurrent(tab);
     }
 
@@ -289,6 +302,12 @@ public sealed class UpgradesWindow : BaseWindow
         Render();
     }
 
+    /// <summary>The card manager changed the deal (bought, a new day, none left): the deal's tab follows.</summary>
+    public void OnDailyTorturePuzzleChanged()
+    {
+        UpdateTortureTab();
+    }
+
     public void UpdateSeedsTab(InfInt current, InfInt change)
     {
         UpdateUpgradesTab(UpgradeTab.Seeds, _seedResource);
@@ -297,12 +316,12 @@ public sealed class UpgradesWindow : BaseWindow
 
     /// <summary>The first row of the featured list (the tutorial points at it); none when the list is empty.</summary>
     public UpgradeItemUI? GetFirstActualItem() =>
-        _currentTab == UpgradeTab.Actual && GetList(UpgradeTab.Actual).Count > 0 ? _rows[0] : null;
+        _currentTab == UpgradeTab.Actual && GetList(UpgradeTab.Actual).Count > 0 ? _listView?.GetFirstComponent() : null;
 
     private void UpdateUpgradesTab(UpgradeTab tab, ResourceType currency) =>
         _lists[tab] = UpgradeManager.Instance.GetActualUpgrades(_locationType, _locationId, currency).Cast<IMarketItem>().ToList();
 
-    /// <summary>The first offer of each market list; an empty list is left out.</summary>
+    /// <summary>The first offer of each market list (an empty list is left out), then the shop's first box.</summary>
     private void UpdateActualTab()
     {
         var actual = new List<IMarketItem>();
@@ -312,6 +331,11 @@ public sealed class UpgradesWindow : BaseWindow
             {
                 actual.Add(GetList(tab)[0]);
             }
+        }
+
+        if (CardsManager.Instance.GetBoxesForCollection().FirstOrDefault() is { } box)
+        {
+            actual.Add(box);
         }
 
         _lists[UpgradeTab.Actual] = actual;
@@ -330,7 +354,7 @@ public sealed class UpgradesWindow : BaseWindow
 
     private void UpdateTortureTab()
     {
-        var shown = _isTortureTabAvailable && CardsDailyDeal.HasDeal;
+        var shown = _isTortureTabAvailable && CardsManager.Instance.DailyTorturePuzzle != null;
         _tortureTabObject?.SetActive(shown);
         _spaceTabObject?.SetActive(!shown);
         if (!shown && _currentTab == UpgradeTab.Torture)
@@ -348,51 +372,18 @@ public sealed class UpgradesWindow : BaseWindow
     private void Render()
     {
         var torture = _currentTab == UpgradeTab.Torture;
-        _torturePage?.SetActive(torture);
-        if (torture && _tortureText != null)
-        {
-            _tortureText.Value = GuardHelper.Term("DailyTortureTodayPurchased");
-        }
+        _torturePage?.GameObject.SetActive(torture);
 
-        var items = torture ? Array.Empty<IMarketItem>() : GetList(_currentTab);
-        EnsureRows(items.Count);
-        for (var i = 0; i < _rows.Count; i++)
-        {
-            var row = _rows[i];
-            var shown = i < items.Count;
-            row.GameObject.SetActive(shown);
-            if (shown)
-            {
-                row.UpdateInfo(items[i]);
-                if (i == 0 && _currentTab is UpgradeTab.Gold or UpgradeTab.Actual)
-                {
-                    row.CheckForWatchAd();
-                }
-            }
-        }
-    }
-
-    /// <summary>Enough rows for a list (copies of the first row), and the scrolled content as tall as the list.</summary>
-    private void EnsureRows(int count)
-    {
-        if (_listContent == null || _rows.Count == 0)
+        if (_listView == null)
         {
             return;
         }
 
-        while (_rows.Count < count)
+        var items = torture ? Array.Empty<IMarketItem>() : GetList(_currentTab);
+        _listView.SetDataSource(new ObservableList<IMarketItem>(items));
+        if (items.Count > 0 && _currentTab is UpgradeTab.Gold or UpgradeTab.Actual)
         {
-            var copy = Instantiate(_rows[0].GameObject, _listContent);
-            var rect = (RectTransform)copy.Transform;
-            rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -8 - (_rows.Count * RowStep)), new Vector2(930, 200));
-            copy.Name = "Row" + _rows.Count;
-            _rows.Add(copy.GetComponent<UpgradeItemUI>()!);
-        }
-
-        _listContent.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(940, MathF.Max(1290f, 16f + (count * RowStep))));
-        if (_scroll != null)
-        {
-            _scroll.NormalizedPosition = new Vector2(0f, 1f);
+            _listView.GetFirstComponent().CheckForWatchAd();
         }
     }
 
@@ -432,8 +423,3 @@ public sealed class UpgradesWindow : BaseWindow
     }
 }
 
-/// <summary>The card manager's daily deal as the shop sees it (none until the deal is built).</summary>
-public static class CardsDailyDeal
-{
-    public static bool HasDeal => false;
-}

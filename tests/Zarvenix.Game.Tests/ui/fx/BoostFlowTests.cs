@@ -158,12 +158,12 @@ public sealed class BoostFlowTests : StartupTestBase
         var seedsAfter = UserResources.Instance.GetValue(ResourceType.Seeds);
         Assert.True(seedsAfter > seedsBefore);
         var counter = controller._resourceCounters!.Get(ResourceType.Seeds)!;
-        Wait(CropSplash.BackSeconds + 0.1);
+        Wait(CollectCropSplash.BackSeconds + 0.1);
         Assert.Equal(0f, splash.TitleAlpha);
-        Wait(CropSplash.SeedsSeconds + 0.3);
+        Wait(CollectCropSplash.SeedsSeconds + 0.3);
         Assert.Equal(GameConfig.Instance.animations.resourceFXSeedsCount, splash.SpawnedSeeds);
         Assert.Equal(1f, splash.TitleAlpha, 2);
-        Wait((2 * CropSplash.TextSeconds) + 0.3);
+        Wait((2 * CollectCropSplash.TextSeconds) + 0.3);
         Assert.Equal(1f, splash.DescriptionAlpha, 2);
         Assert.True(splash.IsOkShown);
         Assert.Equal(seedsBefore.ToString(), counter.Shown);    // the counter waits for the seeds

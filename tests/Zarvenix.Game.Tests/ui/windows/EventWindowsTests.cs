@@ -111,6 +111,40 @@ public sealed class EventWindowsTests : WindowTestBase
         Assert.True(prizes.Scroll!.ScrollOffset.Y <= prizes.Scroll.MaxOffset.Y + 0.01f);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(9)]
+    public void The_prizes_list_shows_a_row_for_every_milestone_and_the_grand_reward(int milestones)
+    {
+        var config = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "builtin", "config", "EventsConfig.json")))!;
+        foreach (var regular in config["regularEvents"]!.AsArray())
+        {
+            var list = regular!["eventConfig"]!["milestones"]!.AsArray();
+            var last = list[^1]!.ToJsonString();
+            while (list.Count < milestones)
+            {
+                var added = JsonNode.Parse(last)!;
+                added["threshold"] = (1_000_000L * (list.Count + 1)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                list.Add(added);
+            }
+        }
+
+        WriteConfig(nameof(EventsConfig), config.ToJsonString());
+        ProfileManager.Instance.Progress = ProgressStep.Puzzles;
+        var events = EventController.Instance;
+        events.Init();
+        events.ForceStartNextEvent();
+
+        var prizes = _manager.Show<EventPrizesWindow>();
+        Runner.Advance(0.3);
+
+        var shown = prizes.Rows.Where(r => r.GameObject.ActiveSelf).ToList();
+        Assert.Equal(milestones + 1, shown.Count);
+        Assert.Equal(Enumerable.Range(0, milestones).Append(-1), shown.Select(r => r.MilestoneIndex));
+        Assert.Equal(milestones + 1, prizes.ListView!.DataSource.Count);
+        Assert.Equal((milestones + 1) * EventPrizesWindow.RowHeight, ((Zarvenix.Engine.Ui.RectTransform)prizes.ListView.Transform).SizeDelta.Y);
+    }
+
     private sealed class NoTicker : IDisposable
     {
         public void Dispose()

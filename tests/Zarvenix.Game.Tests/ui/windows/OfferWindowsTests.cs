@@ -50,14 +50,14 @@ public sealed class OfferWindowsTests : WindowTestBase
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
         try
         {
-            Assert.Equal(("4.99 USD", "16.63 USD"), SpecialOfferWindowBase.Prices("zarv_special_offer_1"));
+            Assert.Equal(("Buy for 4.99 USD", "Buy for 16.63 USD"), SpecialOfferWindowBase.Prices("zarv_special_offer_1"));
             var none = SpecialOfferWindowBase.Prices("zarv_unknown");
             Assert.Equal(none.Price, none.OldPrice);
             Assert.Equal(-1m, Payment.Instance.GetPriceNumber("zarv_unknown"));
             _manager.AddTemplate<SpecialOfferWindow2>();
             var window = _manager.Show<SpecialOfferWindow2>();
-            Assert.Equal("4.99 USD", window.PriceText!.Value);
-            Assert.Equal("16.63 USD", window.OldPriceText!.Value);
+            Assert.Equal("Buy for 4.99 USD", window.PriceText!.Value);
+            Assert.Equal("Buy for 16.63 USD", window.OldPriceText!.Value);
             Assert.Equal("-70%", window.SaleText!.Value);
         }
         finally
@@ -79,7 +79,7 @@ public sealed class OfferWindowsTests : WindowTestBase
         _manager.AddTemplate<SpecialOfferWindow>();
         var window = _manager.Show<SpecialOfferWindow>();
         Assert.Equal((gold, seedsShown), (window.GoldText!.Value, window.SecondText!.Value));
-        Assert.Equal("9.99 USD", window.PriceText!.Value);
+        Assert.Equal("Buy for 9.99 USD", window.PriceText!.Value);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class OfferWindowsTests : WindowTestBase
         _manager.AddTemplate<AdditionalSpecialOfferWindow>();
         var additional = _manager.Show<AdditionalSpecialOfferWindow>();
         Assert.Equal(GameConfig.Instance.specialOffersSettings[0].GemsAmount.ToString(CultureInfo.InvariantCulture), additional.GemsText!.Value);
-        Assert.Equal("4.99 USD", additional.PriceText!.Value);
+        Assert.Equal("Buy for 4.99 USD", additional.PriceText!.Value);
         additional.OnBuy();
         Assert.True(_manager.IsCurrentWindowEqual<AdditionalSpecialOfferWindow>());
         Assert.Contains(Logged, l => l.Message.Contains("'zarv_special_offer_1'", StringComparison.Ordinal)); // the store was asked for the current offer
@@ -186,6 +186,7 @@ public sealed class OfferWindowsTests : WindowTestBase
     public void The_exclusive_window_closes_with_no_offer_running_and_asks_before_closing_at_its_last_second()
     {
         _manager.AddTemplate<ExclusiveSpecialOfferWindow>();
+        _manager.AddTemplate<DialogueWindow>();
         var window = _manager.Show<ExclusiveSpecialOfferWindow>();
         window.SetOfferNumber(0);
         Assert.True(LoggedContaining("No exclusive offer is running for number 0"));
@@ -197,11 +198,42 @@ public sealed class OfferWindowsTests : WindowTestBase
         window.SetOfferNumber(0);
         window.OnCloseButtonPressed();
         Assert.True(window.ConfirmShown);
-        Assert.True(_manager.IsCurrentWindowEqual<ExclusiveSpecialOfferWindow>());
-        window.CloseDialogCallback(true);
+        var dialogue = _manager.GetCurrentWindow<DialogueWindow>()!;
+        Assert.Equal(("Are you sure?", "This offer will not come back soon. Leave it?"), (dialogue.Title, dialogue.Message));
+        Assert.Equal(("Back", "Close"), (dialogue.YesButton!.GetComponentInChildren<Zarvenix.Engine.Ui.Text>()!.Value, dialogue.NoButton!.GetComponentInChildren<Zarvenix.Engine.Ui.Text>()!.Value));
+        dialogue.ButtonDialog(true);
+        Assert.False(window.ConfirmShown);
         Assert.True(_manager.IsCurrentWindowEqual<ExclusiveSpecialOfferWindow>());
         window.OnCloseButtonPressed();
-        window.CloseDialogCallback(false);
+        _manager.GetCurrentWindow<DialogueWindow>()!.ButtonDialog(false);
+        Assert.False(_manager.IsCurrentWindowEqual<DialogueWindow>());
         Assert.False(_manager.IsCurrentWindowEqual<ExclusiveSpecialOfferWindow>());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_exclusive_window_covers_its_close_for_four_turns_pulses_a_last_chance_and_counts_down_while_an_offer_runs(bool extraChance)
+    {
+        _manager.AddTemplate<ExclusiveSpecialOfferWindow>();
+        GameConfig.Instance.exclusiveSpecialOfferSettings[0].extraChance = extraChance;
+        var offer = new ExclusiveSpecialOfferData(ServerTime.UtcNow.AddHours(2), 0, false);
+        ProfileManager.Instance.ActiveOffers.Add(offer);
+        var window = _manager.Show<ExclusiveSpecialOfferWindow>();
+        window.SetOfferNumber(0);
+
+        Assert.True(window.ExitBlocked);
+        Assert.Equal(extraChance, window.TimerPulsing);
+        Assert.Matches(@"(02:00:00|01:59:5\d)", window.TimerText!.Value);
+        Runner.Advance(2.7);
+        Assert.True(window.ExitBlocked, "the close was uncovered before the fourth turn ended");
+        Runner.Advance(0.2);
+        Assert.False(window.ExitBlocked);
+        Assert.True(window.CountdownRunning);
+
+        // No offer active any more: the countdown ends and keeps its last text.
+        ProfileManager.Instance.ActiveOffers.Clear();
+        Runner.Advance(1.2);
+        Assert.False(window.CountdownRunning);
     }
 }

@@ -11,11 +11,11 @@ using Zarvenix.Game.World;
 namespace Zarvenix.Game.Ui.Crop;
 
 /// <summary>Builds the crop splash: the dark back, the glowing sack the seeds burst from, the title, the text and the OK button.</summary>
-public static class CropSplashBuilder
+public static class CollectCropSplashBuilder
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
-    public static CropSplash Build(Transform parent)
+    public static CollectCropSplash Build(Transform parent)
     {
         BoostArt.EnsureRegistered();
         var root = UiBuild.Stretch("CropSplash", parent).GameObject;
@@ -24,7 +24,7 @@ public static class CropSplashBuilder
         back.RaycastTarget = true;
         var glow = UiBuild.Image("Glow", root.Transform, SpriteNames.Glow, Center, new Vector2(0, 200), new Vector2(820, 820), Color.Hex("#FFE27A").WithAlpha(0.55f));
         var glowAnimator = glow.GameObject.AddComponent<SpriteAnimator>();
-        glowAnimator.AddState(CropSplash.GlowState, new AnimationClip(CropSplash.GlowState, 0.8f)
+        glowAnimator.AddState(CollectCropSplash.GlowState, new AnimationClip(CollectCropSplash.GlowState, 0.8f)
             .Scale(null, (0f, Vector2.One), (0.3f, new Vector2(1.18f, 1.18f)), (0.8f, Vector2.One))
             .Alpha(null, (0f, 0.55f), (0.3f, 0.95f), (0.8f, 0.55f)));
         BoostWindowKitRays(root.Transform);
@@ -44,7 +44,7 @@ public static class CropSplashBuilder
         label.AutoSize = true;
         label.MinSize = 26;
         label.MaxSize = 60;
-        var splash = root.AddComponent<CropSplash>();
+        var splash = root.AddComponent<CollectCropSplash>();
         splash._canvasGroup = group;
         splash._back = back;
         splash._glowAnimation = glowAnimator;

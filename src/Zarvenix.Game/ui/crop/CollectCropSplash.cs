@@ -21,7 +21,7 @@ namespace Zarvenix.Game.Ui.Crop;
 /// appears. OK puts the game back in normal mode at once, fades the splash out and flies the
 /// seeds to their counter, which rises from the balance before the crop.
 /// </summary>
-public sealed class CropSplash : Component
+public sealed class CollectCropSplash : Component
 {
     public const string GlowState = "tutorGlow";
     public const float BackSeconds = 0.5f;
