@@ -66,10 +66,10 @@ internal sealed class WindowDriver : IDisposable
             return null;
         }
 
-        var pointer = XTestPointer.Open();
+        var pointer = XTestPointer.Open(Environment.GetEnvironmentVariable("DISPLAY"), out var noPointer);
         if (pointer == null)
         {
-            EngineLog.Error(Tag, "The X server has no XTest extension (or libXtst is missing): the pointer cannot be driven");
+            EngineLog.Error(Tag, $"No pointer: {noPointer}");
             return null;
         }
 

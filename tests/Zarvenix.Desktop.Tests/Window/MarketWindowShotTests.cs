@@ -18,7 +18,7 @@ public sealed class MarketWindowShotTests : HostTest
 {
     [BatchedShots]
     public static IEnumerable<ShotRequest> Pictures =>
-        new[] { "upgrades", "shop-featured", "guards", "cloud", "guard-posts" }.Select(e => new ShotRequest(e, 90)).Append(new ShotRequest("guard-posts", 90, 1280, 720));
+        new[] { "upgrades", "shop-featured", "shop-deal", "shop-deal-sold-out", "guards", "cloud", "guard-posts" }.Select(e => new ShotRequest(e, 90)).Append(new ShotRequest("guard-posts", 90, 1280, 720));
 
     private static PngImage Shot(string entry, int width = 540, int height = 960)
     {
