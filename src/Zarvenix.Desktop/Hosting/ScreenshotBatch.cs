@@ -6,6 +6,7 @@ using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Localization;
 using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Loop;
+using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Ui;
 
 namespace Zarvenix.Desktop.Hosting;
@@ -24,6 +25,9 @@ internal sealed record BatchShot(string Name, string Scene, int Frames);
 internal sealed class ScreenshotBatch
 {
     public const int MaximumFrames = 100_000;
+
+    /// <summary>The most of a list file read (a list of every entry is a few kilobytes).</summary>
+    public const long ListLimit = 1024 * 1024;
 
     private const string Tag = "Desktop";
 
@@ -67,7 +71,7 @@ internal sealed class ScreenshotBatch
         {
             try
             {
-                items = File.ReadAllLines(list).Where(l => !l.TrimStart().StartsWith('#'));
+                items = BoundedFile.ReadAllText(list, ListLimit).Split('\n').Where(l => !l.TrimStart().StartsWith('#'));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -17,6 +17,9 @@ internal sealed partial class PrivateDisplay : IDisposable
     public static readonly TimeSpan StartBound = TimeSpan.FromSeconds(60);
 
     private const int Attempts = 3;
+    private const int SigTerm = 15;
+
+    private static readonly TimeSpan StopBound = TimeSpan.FromSeconds(30);
 
     private readonly Process _server;
 
@@ -122,13 +125,24 @@ internal sealed partial class PrivateDisplay : IDisposable
 
     public void Dispose() => Stop(_server);
 
+    /// <summary>
+    /// Ends the server with SIGTERM, so it removes its lock file and socket. A server killed
+    /// outright leaves them behind, and two servers starting at once can both take a number whose
+    /// lock they both found stale: the first to end then takes the display away from the other's
+    /// clients. SIGKILL only when it does not end within the bound.
+    /// </summary>
     private static void Stop(Process server)
     {
         try
         {
             if (!server.HasExited)
             {
-                server.Kill();
+                _ = kill(server.Id, SigTerm);
+                if (!server.WaitForExit(StopBound))
+                {
+                    server.Kill();
+                }
+
                 server.WaitForExit();
             }
         }
@@ -138,4 +152,7 @@ internal sealed partial class PrivateDisplay : IDisposable
 
         server.Dispose();
     }
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
 }
