@@ -120,6 +120,28 @@ internal static class DesktopProcess
     /// </summary>
     private static Result Start(ProcessStartInfo info, bool ownDisplay, TimeSpan timeout, string? terminateWhen = null)
     {
+        // A display of the child's own that the X server refused or lost as the window opened (on a
+        // machine many test runs share) is the one step tried again, on a fresh display.
+        var refused = new List<string>();
+        for (var attempt = 1; ; attempt++)
+        {
+            var result = StartOnce(info, ownDisplay, timeout, terminateWhen);
+            if (!ownDisplay || result.ExitCode == 0 || attempt == 3 || !DisplayRefused(result.Output))
+            {
+                return refused.Count == 0 ? result : result with { Output = result.Output + "\n(earlier starts lost their display:\n" + string.Join("\n", refused) + ")" };
+            }
+
+            refused.Add($"attempt {attempt}: " + string.Join(" | ", result.Output.Split('\n').Where(DisplayLine)));
+        }
+    }
+
+    private static bool DisplayRefused(string output) => output.Split('\n').Any(DisplayLine);
+
+    private static bool DisplayLine(string line) =>
+        line.Contains("Failed to open display", StringComparison.Ordinal) || line.Contains("[Desktop] Cannot open a window: the X display", StringComparison.Ordinal);
+
+    private static Result StartOnce(ProcessStartInfo info, bool ownDisplay, TimeSpan timeout, string? terminateWhen)
+    {
         using var running = new Running(info, ownDisplay);
         if (terminateWhen != null)
         {

@@ -56,22 +56,23 @@ internal sealed class TutorialWindowGame : IDisposable
         Shots = Directory.CreateTempSubdirectory($"zarvenix-tutorial-{width}x{height}-").FullName;
         // The bot's window gets a display of its own: on the shared one, other tests' game windows
         // opened over it and took the mouse.
-        _display = PrivateDisplay.Start();
-        Driver = OpenWindow(_display, width, height);
+        (_display, Driver) = OpenWindow(width, height);
         Input = new WindowBotInput(Driver);
         Bot = new TutorialBot(Input, Advance);
     }
 
     /// <summary>
-    /// Opens the window and its pointer connection on the display. Opening a display or mapping a
-    /// window is what the X server itself may refuse: a refused open is tried again, up to three
-    /// times, and the failure carries what the driver logged each time.
+    /// Opens the window and its pointer connection on a display of the test's own. Opening a
+    /// display or mapping a window is what the X server itself may refuse (on a machine many test
+    /// runs share, a display can also go away as it opens): a refused open is tried again on a
+    /// fresh display, up to three times, and the failure carries what the driver logged each time.
     /// </summary>
-    private static WindowDriver OpenWindow(PrivateDisplay display, int width, int height)
+    private static (PrivateDisplay Display, WindowDriver Driver) OpenWindow(int width, int height)
     {
         var reasons = new List<string>();
         for (var attempt = 1; attempt <= 3; attempt++)
         {
+            var display = PrivateDisplay.Start();
             var lines = new List<string>();
             WindowDriver? driver;
             using (Zarvenix.Engine.Logging.EngineLog.Listen((level, message) =>
@@ -87,17 +88,18 @@ internal sealed class TutorialWindowGame : IDisposable
 
             if (driver != null)
             {
-                return driver;
+                return (display, driver);
             }
 
             lock (lines)
             {
-                reasons.Add($"attempt {attempt}: " + string.Join(" | ", lines.Where(l => !l.StartsWith("I ", StringComparison.Ordinal))));
+                reasons.Add($"attempt {attempt} on {display.Name}: " + string.Join(" | ", lines.Where(l => !l.StartsWith("I ", StringComparison.Ordinal))));
             }
+
+            display.Dispose();
         }
 
-        display.Dispose();
-        throw new Xunit.Sdk.XunitException($"The window (or the XTest pointer) could not be opened on {display.Name}:\n" + string.Join("\n", reasons));
+        throw new Xunit.Sdk.XunitException("The window (or the XTest pointer) could not be opened:\n" + string.Join("\n", reasons));
     }
 
     public int Width { get; private set; }
