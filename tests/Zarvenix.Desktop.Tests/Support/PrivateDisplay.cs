@@ -22,14 +22,30 @@ internal sealed partial class PrivateDisplay : IDisposable
     private static readonly TimeSpan StopBound = TimeSpan.FromSeconds(30);
 
     private readonly Process _server;
+    private readonly System.Text.StringBuilder _errors;
 
-    private PrivateDisplay(Process server, string name)
+    private PrivateDisplay(Process server, string name, System.Text.StringBuilder errors)
     {
         _server = server;
         Name = name;
+        _errors = errors;
     }
 
     public string Name { get; }
+
+    /// <summary>Whether the server still runs, and what it wrote on its error output (for a failure's message).</summary>
+    public string Status
+    {
+        get
+        {
+            lock (_errors)
+            {
+                var state = _server.HasExited ? $"Xvfb {Name} exited {_server.ExitCode}" : $"Xvfb {Name} runs";
+                var said = _errors.ToString().Trim();
+                return said.Length == 0 ? state : $"{state}; it said: {said.ReplaceLineEndings(" | ")}";
+            }
+        }
+    }
 
     /// <summary>Whether Xvfb is on the PATH.</summary>
     public static bool Available =>
@@ -73,7 +89,7 @@ internal sealed partial class PrivateDisplay : IDisposable
             var number = server.StandardOutput.ReadLineAsync();
             if (number.Wait(StartBound) && int.TryParse(number.Result?.Trim(), out var display))
             {
-                return new PrivateDisplay(server, ":" + display);
+                return new PrivateDisplay(server, ":" + display, errors);
             }
 
             lock (errors)

@@ -93,7 +93,7 @@ internal sealed class TutorialWindowGame : IDisposable
 
             lock (lines)
             {
-                reasons.Add($"attempt {attempt} on {display.Name}: " + string.Join(" | ", lines.Where(l => !l.StartsWith("I ", StringComparison.Ordinal))));
+                reasons.Add($"attempt {attempt} on {display.Name}: " + string.Join(" | ", lines.Where(l => !l.StartsWith("I ", StringComparison.Ordinal))) + $" ({display.Status})");
             }
 
             display.Dispose();
