@@ -224,11 +224,12 @@ public static class HudBuilder
         button._x2Object = x2.GameObject;
         view._banjoOldmanButton = button;
         view._banjoOldmanTransform = holder;
-        // The countdown pops over the player's head; the tip is a hand tapping him.
-        view._banjoOldmanTime = UiBuild.Label("Time", holder, string.Empty, Top, new Vector2(70, 40), new Vector2(300, 80), 44, Color.White, bold: true, Palette.PurpleOutline, 4f);
+        // The countdown pops above the player's head, clear of the hand tapping him at his side, big
+        // enough to read at a glance while the player is busy tapping the guests.
+        view._banjoOldmanTime = UiBuild.Label("Time", holder, string.Empty, Top, new Vector2(0, 78), new Vector2(420, 120), 76, Color.White, bold: true, Palette.PurpleOutline, 6f);
         view._banjoOldmanTime.AutoSize = true;
-        view._banjoOldmanTime.MinSize = 31;
-        view._banjoOldmanTime.MaxSize = 44;
+        view._banjoOldmanTime.MinSize = 48;
+        view._banjoOldmanTime.MaxSize = 76;
         var tip = UiBuild.Image("BanjoTip", holder, HudArt.Hand, new Vector2(1f, 0.5f), new Vector2(20, -30), new Vector2(96, 110));
         tip.Transform.LocalRotation = -30f;
         tip.GameObject.AddComponent<HintHandTap>();

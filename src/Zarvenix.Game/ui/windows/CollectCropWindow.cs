@@ -116,7 +116,10 @@ public sealed class CollectCropWindow : BaseWindow
             : LocationsManager.Instance?.ModifyLocalizationTermByCurrentLocation("CollectCropText") ?? "CollectCropText";
         SetText(_descriptionText, WorldTerms.Term(term).Replace("\\n", "\n", StringComparison.Ordinal));
 
-        var seeds = profile.CalculateSeedsAvailable(_locationType);
+        // The crop starts by collecting every slot of the kind, and that gold counts too: the promise
+        // is what the crop will pay.
+        var waiting = LocationsManager.Instance?.GetGoldAmount(_locationType) ?? InfInt.Zero;
+        var seeds = profile.CalculateSeedsAvailable(_locationType, waiting);
         SetText(_likesAmount, "+" + seeds);
         var strength = profile.GetLocationSpecificInfo(_locationType).SeedsStrength;
         SetText(_dollarsAmount, "+" + (seeds * strength) + "%");

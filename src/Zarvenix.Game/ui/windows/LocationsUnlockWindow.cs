@@ -29,11 +29,14 @@ public sealed class LocationsUnlockWindow : BaseWindow
         base.OnShow();
     }
 
-    public override void InitWindow() => WindowUi.OnClick(_mapButton, () =>
+    public override void InitWindow() => WindowUi.OnClick(_mapButton, OnMapButton);
+
+    /// <summary>"To the map": the notice closes and the map opens (closing any window still open).</summary>
+    public void OnMapButton()
     {
         HideWindow();
         GameControllerN.Instance?.ShowLocationsMap();
-    });
+    }
 
     /// <summary>The gallery entry: new venues are open.</summary>
     public sealed class Sample : WindowSample<LocationsUnlockWindow>

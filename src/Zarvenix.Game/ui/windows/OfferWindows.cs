@@ -44,10 +44,12 @@ public sealed class OfferUiHook : IOfferUi
 
     public void OpenWindow(OfferType type, OfferData offer)
     {
+        // An offer that starts by itself (a box reveal gave its card's first cards) waits until the
+        // reveal and any other window have closed, and opens only while it still runs.
         var manager = WindowsController.Instance;
         if (WindowOf(type) is { } window && manager.HasTemplate(window))
         {
-            ((OfferWindow)manager.Show(window)).Setup(offer);
+            manager.ShowWhenFree(window, w => ((OfferWindow)w).Setup(offer), () => offer.Active);
         }
     }
 
