@@ -55,6 +55,17 @@ public static class Program
             return 2;
         }
 
+        if (options.ScreenshotList != null)
+        {
+            if (!ScreenshotBatch.TryRead(options.ScreenshotList, options.Frames ?? HostOptions.DefaultScreenshotFrames, out var shots, out var listError))
+            {
+                Console.Error.WriteLine($"Zarvenix: {listError}");
+                return 2;
+            }
+
+            options.BatchShots = shots;
+        }
+
         EngineLog.ConsoleVerbose = options.Verbose;
         try
         {

@@ -83,6 +83,11 @@ internal sealed class WindowHost
                 return new DrawBench(renderer, session, signals, _options).Run();
             }
 
+            if (_options.BatchShots is { } shots)
+            {
+                return new ScreenshotBatch(this, renderer, session, signals, shots, _options.ScreenshotDir ?? ".").Run();
+            }
+
             if (!session.Start(_options.Scene))
             {
                 return 2;

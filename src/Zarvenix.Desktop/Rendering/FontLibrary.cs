@@ -275,6 +275,9 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <summary>Whether <see cref="BeginFrame"/> takes in the outlined atlases finished meanwhile (off while a frame is drawn again for a comparison).</summary>
     public bool TakeFinishedAtlases { get; set; } = true;
 
+    /// <summary>The outlined atlases being made on the worker (a picture that must not change with the machine's speed waits for them).</summary>
+    internal Task[] Baking => [.. _baking.Values];
+
     /// <summary>
     /// Called once at the start of every drawn frame: takes in the outlined atlases the worker
     /// finished (only here, so a frame draws all its runs with the same atlases); at most one
