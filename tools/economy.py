@@ -5,6 +5,9 @@ Usage:
     python3 tools/economy.py            # write src/Zarvenix.Game/data-src/balance.json and its
                                         # enciphered built-in copy builtin/balance/balance.json
     python3 tools/economy.py --report   # also print the design figures (time to slots, first crop, ...)
+                                        # and the pacing of an active player's first three days
+Both also write data-src/pacing.json (the moments and incomes the content test holds the rewards to)
+and stop with an error when a reward breaks the pacing rule (see reward_cap_minutes).
 
 Every number of the balance comes from the tables and formulas below, so a change
 is made here and the JSON regenerated.  The simulation follows the game's own rules:
@@ -401,7 +404,8 @@ def box_groups_and_sequence():
     el(3, gems="10", cards=[("4", "2")])                      # 3 slots built: unlocks slot 4
     el(4, gems="10", cards=[("2", "3"), ("3", "2")])          # 3K gold gathered
     el(5, gems="10", cards=[("1", "5")])                      # slot 1 at level 50: Bronze, cap 125
-    el(6, gems="10", tt="30", tt_min=5000, cards=[("5", "2")])  # 10K gold: unlocks slot 5
+    el(6, gems="10", tt="2", tt_min=1000, cards=[("5", "2")])  # 10K gold: unlocks slot 5; a taste of time
+    #                                                          travel (30 minutes here paid 1.5 M at 10 K)
     el(7, gems="10", cards=[("4", "3"), ("101", "2")])        # 4 slots built
     el(8, gems="10", cards=[("6", "2")])                      # slot 4 at level 10: unlocks slot 6
     el(9, gems="15", cards=[("5", "3"), ("3", "3")])          # 5 slots built
@@ -410,35 +414,35 @@ def box_groups_and_sequence():
     #                                                          crop needing up to nine slots stays reachable
     # after the tutorial: the rest of the first location, then the second one
     el(12, gems="10", cards=[("1", "5"), ("4", "2")])
-    el(13, gems="10", tt="60", tt_min=100000, cards=[("7", "3")])
+    el(13, gems="10", tt="5", tt_min=100000, cards=[("7", "3")])
     el(14, gems="10", cards=[("8", "3"), ("2", "4")])
     el(15, gems="15", cards=[("5", "3"), ("6", "3")])
     el(16, gems="10", cards=[("101", "3"), ("2", "3")])
-    el(17, gems="15", tt="60", tt_min=100000, cards=[("8", "3"), ("3", "4")])
+    el(17, gems="15", tt="15", tt_min=100000, cards=[("8", "3"), ("3", "4")])
     el(18, gems="10", cards=[("9", "3"), ("7", "3")])
     el(19, gems="20", cards=[("4", "4"), ("7", "3")])
     el(20, gems="10", cards=[("102", "2"), ("9", "3")])
     el(21, gems="15", cards=[("1", "5"), ("5", "4")])
     el(22, gems="20", cards=[("10", "3")])                    # unlocks the second location
     el(23, gems="15", cards=[("11", "3"), ("6", "4")])
-    el(24, gems="15", tt="120", tt_min=1000000, cards=[("12", "3"), ("102", "3")])
+    el(24, gems="15", tt="30", tt_min=1000000, cards=[("12", "3"), ("102", "3")])
     # the cycle: small, medium and rare boxes, drawn by weight; card ids are ranges (b excluded)
     el(30, weight=60, repeatable=True, view=1, gems="2-6", cards=[(rng(1, 10), "1-3")])
     el(30, weight=30, repeatable=True, view=1, tt="30", tt_min=100000, cards=[(rng(1, 10), "2-4")])
     el(30, weight=10, repeatable=True, view=1, gems="5-11", cards=[(rng(101, 103), "1-3")])
     el(31, weight=50, repeatable=True, view=2, gems="4-9", cards=[(rng(10, 19), "2-4"), (rng(1, 10), "1-3")])
-    el(31, weight=35, repeatable=True, view=2, tt="60", tt_min=1000000, cards=[(rng(10, 19), "2-5")])
+    el(31, weight=35, repeatable=True, view=2, tt="30", tt_min=1000000, cards=[(rng(10, 19), "2-5")])
     el(31, weight=15, repeatable=True, view=2, gems="10-21", cards=[(rng(101, 103), "2-4"), (rng(10, 19), "1-3")])
     el(32, weight=55, repeatable=True, view=3, gems="10-26", cards=[(rng(1, 19), "3-6"), (rng(101, 103), "1-3")])
-    el(32, weight=30, repeatable=True, view=3, tt="240", tt_min=10000000, cards=[(rng(10, 19), "3-7")])
+    el(32, weight=30, repeatable=True, view=3, tt="45", tt_min=10000000, cards=[(rng(10, 19), "3-7")])
     el(32, weight=15, repeatable=True, view=3, gems="15-31", cards=[(rng(19, 28), "1-3"), (rng(10, 19), "2-4")])
     el(33, view=3, gems="20", cards=[("19", "4")])        # the first third-location box: opens it
     el(33, weight=70, repeatable=True, view=3, gems="20-41", cards=[(rng(19, 28), "2-4"), (rng(1, 19), "3-6")])
-    el(33, weight=30, repeatable=True, view=3, tt="480", tt_min=100000000, cards=[(rng(19, 28), "2-5")])
+    el(33, weight=30, repeatable=True, view=3, tt="60", tt_min=1000000, cards=[(rng(19, 28), "2-5")])
 
     # boxes outside the sequence, given whole by the special offers (their "balanceBoxId")
     el(90, view=4, gems="50", cards=[("101", "5"), (rng(1, 10), "5-9"), (rng(1, 10), "5-9")])
-    el(91, view=4, gems="150", tt="1440", tt_min=1000000, cards=[("102", "5"), (rng(10, 19), "6-11"),
+    el(91, view=4, gems="150", tt="30", tt_min=1000000, cards=[("102", "5"), (rng(10, 19), "6-11"),
                                                                  (rng(1, 10), "6-11")])
     el(92, view=4, gems="400", cards=[("102", "15"), (rng(19, 28), "8-13"), (rng(10, 19), "8-13")])
 
@@ -463,13 +467,16 @@ def card_offer_rows():
     # an offer is checked while its box is drawn, before the box's cards arrive, so it sits on a
     # row before the one that gives the card
     from_sequence = [
-        {"id": 1, "boxSequenceId": 15, "rewardCardId": 11, "isSlot": True, "isCardBlocker": True,
+        # a slot card's offer pays at least the slot's build price, so each sits where that price is
+        # within the pacing rule's reach (the 640 B of the second venue's second guest at box 15 was
+        # hours of income while the next guest of the first venue cost 22 M)
+        {"id": 1, "boxSequenceId": 26, "rewardCardId": 12, "isSlot": True, "isCardBlocker": True,
          "duration": 60, "cooldown": 240},
         {"id": 2, "boxSequenceId": 21, "rewardCardId": 102, "isSlot": False, "isCardBlocker": False,
          "duration": 60, "cooldown": 240},
-        {"id": 3, "boxSequenceId": 19, "rewardCardId": 10, "isSlot": True, "isCardBlocker": True,
+        {"id": 3, "boxSequenceId": 30, "rewardCardId": 13, "isSlot": True, "isCardBlocker": True,
          "duration": 90, "cooldown": 240},
-        {"id": 4, "boxSequenceId": 30, "rewardCardId": 19, "isSlot": True, "isCardBlocker": True,
+        {"id": 4, "boxSequenceId": 44, "rewardCardId": 14, "isSlot": True, "isCardBlocker": True,
          "duration": 120, "cooldown": 720},
     ]
     new_guest = [{"id": 1, "canGiveYouABarmaid": False, "isCardBlocker": True, "duration": 30, "cooldown": 720}]
@@ -637,7 +644,8 @@ class Slot:
 
 
 def walk(doc, minutes, seeds=0, strength=SEEDS_STRENGTH, unlocked=7, tap_period=1.0, log=None,
-         card_caps=None, stop_gold=None, count=9, cap=None, gate=None, start_gold=START_GOLD, balance_marks=()):
+         card_caps=None, stop_gold=None, count=9, cap=None, gate=None, start_gold=START_GOLD, balance_marks=(),
+         trace=None):
     slots = [Slot(r) for r in doc["slots"][:count]]
     if cap:
         for s in slots:
@@ -661,6 +669,8 @@ def walk(doc, minutes, seeds=0, strength=SEEDS_STRENGTH, unlocked=7, tap_period=
             if done:
                 break
         rate = sum(s.rate(seeds, strength, tap_period) for s in slots)
+        if trace is not None:
+            trace.append(income_snapshot(t, slots, seeds, strength, tap_period))
         gold += rate * dt
         earned += rate * dt
         t += dt
@@ -744,7 +754,7 @@ def walk(doc, minutes, seeds=0, strength=SEEDS_STRENGTH, unlocked=7, tap_period=
                         x.auto = True
                     elif r["upgradeType"] == "SpeedUp":
                         x.speed *= r["parameter"]
-        for mark in (1e3, 1e4, 1e6, 1e9, 1e12):
+        for mark in (1e3, 3e3, 1e4, 1e6, 1e9, 1e12):
             if earned >= mark * 100:
                 events.setdefault("earned %g" % mark, t)
         for mark in balance_marks:
@@ -755,6 +765,220 @@ def walk(doc, minutes, seeds=0, strength=SEEDS_STRENGTH, unlocked=7, tap_period=
         if t > 3600:
             dt = 5.0
     return events, earned / 100, slots, t
+
+
+def income_snapshot(t, slots, seeds, strength, tap_period):
+    """(time, an active player's gold per second, the slots' full gold per second, the gold the slots
+    make in the next hour as the card offers count it), in whole gold."""
+    active = sum(s.rate(seeds, strength, tap_period) for s in slots) / 100
+    full = sum(s.income(seeds, strength) / s.batch() for s in slots if s.built) / 100
+    hour = 0
+    for s in slots:
+        if not s.built:
+            continue
+        batches = int(3600 // s.batch())
+        hour += s.income(seeds, strength) * (batches if s.auto else min(1, batches))
+    return t, active, full, hour / 100
+
+
+# ----------------------------------------------------------------------------------
+# Pacing: every reward's worth in minutes of the income of the moment it comes
+# ----------------------------------------------------------------------------------
+
+# The rule the balance keeps (DESIGN.md, "Rewards in step with the income"): a reward is worth at
+# most a share of the time played so far, in minutes of the active player's income at that moment,
+# with a floor; a paid one may be worth more than a free one.  The content test
+# ContentPacingTests holds the balance to it with the figures written to data-src/pacing.json.
+FREE_REWARD_SHARE = 0.25        # a free reward: at most a quarter of the minutes played ...
+FREE_REWARD_FLOOR_MINUTES = 3   # ... and never less than this
+PAID_REWARD_SHARE = 1.0         # a paid one: at most the minutes played ...
+PAID_REWARD_FLOOR_MINUTES = 30  # ... and never less than this
+PACING_DAYS = 3
+PLAY_HOURS_PER_DAY = 4          # an active player: four hours of play a day
+BOX_EVERY_MINUTES = 10          # after the tutorial a sequence box comes every ten minutes of play
+                                # (daily quests, login bonuses, the wheel and the bat together)
+PACING_FILE = os.path.join(ROOT, "src", "Zarvenix.Game", "data-src", "pacing.json")
+
+
+def reward_cap_minutes(played_minutes, paid):
+    if paid:
+        return max(PAID_REWARD_FLOOR_MINUTES, PAID_REWARD_SHARE * played_minutes)
+    return max(FREE_REWARD_FLOOR_MINUTES, FREE_REWARD_SHARE * played_minutes)
+
+
+def tutorial_box_times(ev):
+    """The moments the tutorial hands out its boxes 1..11, from the walk's events."""
+    tt = ev.get("time travel", ev.get("slot5", 0))
+    marks = [ev.get("slot2", 0), ev.get("slot3", 0), ev.get("slot4", 0), ev.get("earned 3000", 0),
+             ev.get("slot4", 0), ev.get("earned 10000", 0), ev.get("slot4", 0), tt, ev.get("slot5", tt),
+             ev.get("collect 1e9 starts", tt), ev.get("first crop", tt)]
+    # the boxes come in order: a box is never before the one ahead of it
+    out, last = [], 0.0
+    for m in marks:
+        last = max(last, m)
+        out.append(last)
+    return out
+
+
+def pacing_timeline(doc):
+    """A simulated active player's first days: the tutorial walk, then runs that crop when a crop
+    would double the seeds (or after two hours), as in the report.  Returns the income snapshots
+    over the whole play time and the tutorial's events."""
+    trace = []
+    ev, earned, _, t = walk(doc, 120, gate=tutorial_gate(doc), trace=trace)
+    total = t
+    seeds = int(earned ** 0.25)
+    limit = PACING_DAYS * PLAY_HOURS_PER_DAY * 3600
+    crop = 2
+    while total < limit:
+        unlocked = 9 if crop < 4 else (18 if total < 10 * 3600 else 27)
+        level_cap = 125 if crop < 4 else (250 if total < 20 * 3600 else 500)
+        run = []
+        target = (2 * seeds) ** 4
+        run_ev, e, _, rt = walk(doc, 120, seeds=seeds, unlocked=unlocked, stop_gold=target, count=27, cap=level_cap,
+                                trace=run)
+        trace.extend((total + x[0],) + tuple(x[1:]) for x in run)
+        for key, name in (("slot10", "second venue: first guest built"), ("slot19", "third venue: first guest built")):
+            if key in run_ev:
+                ev.setdefault(name, total + run_ev[key])
+        total += rt
+        ev["crop %d" % crop] = total
+        seeds += int(e ** 0.25)
+        crop += 1
+    return trace, ev
+
+
+def income_at(trace, t):
+    lo, hi = 0, len(trace) - 1
+    while lo < hi:
+        mid = (lo + hi + 1) // 2
+        if trace[mid][0] <= t:
+            lo = mid
+        else:
+            hi = mid - 1
+    return trace[lo]
+
+
+def range_top(text):
+    text = str(text)
+    return float(text.split("-")[-1]) if text else 0.0
+
+
+def sequence_row(k, rows):
+    """The row of the box sequence the k-th box (from 1) comes from: the rows in order, then the cycle."""
+    return k if k <= rows else CYCLE_FROM + (k - CYCLE_FROM) % (rows - CYCLE_FROM + 1)
+
+
+def pacing_rewards(doc, trace, ev):
+    """Every reward source of the balance with a worth in gold, at the first moment it comes:
+    (source, time s, paid, gold)."""
+    box_times = tutorial_box_times(ev)
+    tutorial_end = box_times[-1]
+    limit = trace[-1][0]
+    groups = {}
+    for row in doc["box_groups"]:
+        groups.setdefault(row["groupId"], []).append(row)
+    sequence = [r["groupId"] for r in doc["box_sequence"]]
+    slot_price = {r["id"]: int(r["createPrice"]) for r in doc["slots"]}
+    # every box of the play time, each row again as the cycle comes round (a row drawn again
+    # right after a crop meets a much smaller income than the first time)
+    given = []
+    k, t = 0, 0.0
+    while True:
+        k += 1
+        t = box_times[k - 1] if k <= len(box_times) else tutorial_end + (k - len(box_times)) * BOX_EVERY_MINUTES * 60
+        if t > limit:
+            break
+        given.append((sequence_row(k, len(sequence)), t))
+    out = []
+    offered = set()
+    for row, t in given:
+        snap = income_at(trace, t)
+        for el in groups.get(sequence[row - 1], []):
+            if "timeTravel" in el:
+                gold = max(snap[2] * range_top(el["timeTravel"]) * 60, int(el.get("timeTravelMinGold", 0)))
+                out.append(("box %d (element %d): %s min of time travel" % (row, el["id"], el["timeTravel"]), t, False, gold))
+        for offer in doc["card_offers_from_sequence"]:
+            # an offer is for a card still locked, and the cycle's boxes soon open it: it is judged
+            # the first time its row comes
+            if offer["boxSequenceId"] == row and offer["id"] not in offered:
+                offered.add(offer["id"])
+                gold = snap[3]
+                if offer["isSlot"]:
+                    gold = max(gold, slot_price.get(offer["rewardCardId"], 0))
+                out.append(("card offer %d at box %d (card %d)" % (offer["id"], row, offer["rewardCardId"]), t, True, gold))
+    # the special offers' boxes, bought as soon as they show (right after the tutorial)
+    snap = income_at(trace, tutorial_end - 1)
+    for el in doc["box_groups"]:
+        if el["groupId"] >= 90 and "timeTravel" in el:
+            gold = max(snap[2] * range_top(el["timeTravel"]) * 60, int(el.get("timeTravelMinGold", 0)))
+            out.append(("special-offer box %d: %s min of time travel" % (el["groupId"], el["timeTravel"]), tutorial_end - 1, True, gold))
+    # the new-guest and star card offers: an hour of the slots' gold, from the tutorial's end
+    for name in ("card_offers_new_guest", "card_offers_star"):
+        for offer in doc[name]:
+            out.append(("%s %d" % (name, offer["id"]), tutorial_end - 1, True, snap[3]))
+    return out
+
+
+def pacing(doc, verbose):
+    trace, ev = pacing_timeline(doc)
+    rewards = pacing_rewards(doc, trace, ev)
+    broken = []
+    if verbose:
+        print("Pacing: an active player's first %d days (%d h of play a day); rewards in minutes of the income"
+              % (PACING_DAYS, PLAY_HOURS_PER_DAY))
+        print("  rule: free <= max(%g, %g x minutes played), paid <= max(%g, %g x minutes played)"
+              % (FREE_REWARD_FLOOR_MINUTES, FREE_REWARD_SHARE, PAID_REWARD_FLOOR_MINUTES, PAID_REWARD_SHARE))
+        for k in sorted(ev, key=ev.get):
+            print("  %-32s at %7.1f min of play (%5.1f h)" % (k, ev[k] / 60, ev[k] / 3600))
+        if not any(k.startswith("third venue") for k in ev):
+            print("  third venue: not reached in %d h of play (its first guest costs %s gold)"
+                  % (PACING_DAYS * PLAY_HOURS_PER_DAY, doc["slots"][18]["createPrice"]))
+    shown = set()
+    for source, t, paid, gold in rewards:
+        snap = income_at(trace, t)
+        worth = gold / max(snap[1] * 60, 1e-9)
+        cap = reward_cap_minutes(t / 60, paid)
+        ok = worth <= cap
+        if not ok:
+            broken.append("%s at %.0f min" % (source, t / 60))
+        if source in shown and ok:
+            continue
+        shown.add(source)
+        if verbose:
+            print("  %s %-58s at %7.1f min: %9.3g gold = %8.1f min of income (cap %6.1f)%s"
+                  % ("paid" if paid else "free", source, t / 60, gold, worth, cap, "" if ok else "  BREAKS THE RULE"))
+    write_pacing_file(doc, trace, ev)
+    return broken
+
+
+def write_pacing_file(doc, trace, ev):
+    """The moments and incomes the content test holds the balance's rewards to."""
+    box_times = tutorial_box_times(ev)
+    tutorial_end = box_times[-1]
+    limit = trace[-1][0]
+    boxes = []
+    k = 0
+    while True:
+        k += 1
+        t = box_times[k - 1] if k <= len(box_times) else tutorial_end + (k - len(box_times)) * BOX_EVERY_MINUTES * 60
+        if t > limit:
+            break
+        snap = income_at(trace, t)
+        boxes.append({"box": k, "minutesPlayed": round(t / 60, 2), "activeGoldPerSecond": "%.6g" % snap[1],
+                      "fullGoldPerSecond": "%.6g" % snap[2], "goldInAnHour": "%.6g" % snap[3]})
+    snap = income_at(trace, tutorial_end - 1)
+    doc_out = {
+        "rule": {"freeShare": FREE_REWARD_SHARE, "freeFloorMinutes": FREE_REWARD_FLOOR_MINUTES,
+                 "paidShare": PAID_REWARD_SHARE, "paidFloorMinutes": PAID_REWARD_FLOOR_MINUTES},
+        "cycleFrom": CYCLE_FROM,
+        "tutorialEnd": {"minutesPlayed": round(tutorial_end / 60, 2), "activeGoldPerSecond": "%.6g" % snap[1],
+                        "fullGoldPerSecond": "%.6g" % snap[2], "goldInAnHour": "%.6g" % snap[3]},
+        "boxes": boxes,
+    }
+    with open(PACING_FILE, "w", encoding="utf-8") as f:
+        json.dump(doc_out, f, indent=1)
+        f.write("\n")
 
 
 def tutorial_gate(doc):
@@ -862,9 +1086,13 @@ def main():
         f.write("\n")
     print("wrote", os.path.relpath(OUT, ROOT))
     cipher.ship_enciphered()
+    broken = pacing(doc, verbose="--report" in sys.argv)
+    print("wrote", os.path.relpath(PACING_FILE, ROOT))
     if "--report" in sys.argv:
         report(doc)
         event_report(doc)
+    if broken:
+        raise SystemExit("rewards out of step with the income: " + "; ".join(broken))
 
 
 if __name__ == "__main__":

@@ -331,10 +331,11 @@ term("UpgradeSlotForVideoWindowDescription", "{0} = levels", "Watch a video and 
 term("TimeTravelForVideoWindowDescription", "{0} = minutes", "Jump {0} minutes ahead and take the gold!",
      "Перенеситесь вперёд на {0} мин и заберите золото!")
 term("TimeTravelWindowText", "{0} = minutes", "You travelled {0} minutes ahead!", "Вы перенеслись вперёд на {0} мин!")
-term("MultiplyOnStartDesc", "{0} = gold earned while away", "While you were away, your guests earned {0} gold",
-     "Пока вас не было, гости заработали {0} золота")
+term("MultiplyOnStartDesc", "{0} = gold the guests of every venue hold, waiting to be collected",
+     "Your guests are holding {0} gold for you", "Гости приберегли для вас {0} золота")
 term("MultiplyOnStartButton", "Button", "Double it!", "Удвоить!")
-term("MultiplyOnEndDesc", "{0} = gold after doubling", "You got {0} gold!", "Вы получили {0} золота!")
+term("MultiplyOnEndDesc", "{0} = gold the guests hold after doubling, still to be collected",
+     "Your guests now hold {0} gold: tap them to collect it!", "Теперь у гостей {0} золота: соберите его!")
 term("RateUsDesc", "Rate-us window", "Enjoying the party? Rate us!", "Нравится вечеринка? Оцените нас!")
 term("BanjoTitle", "Banjo window title", "Banjo Time", "Время банджо")
 term("BanjoDescFreePro", "{0} = factor", "The banjo player makes every collection x{0} for a while!",

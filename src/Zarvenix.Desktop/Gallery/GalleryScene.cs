@@ -152,6 +152,7 @@ public static class GalleryScene
         entries.Add(new GalleryEntry("venue-crop-splash", "the crop's splash: seeds, title, text and OK", static () => Zarvenix.Game.Ui.Fx.BoostGallery.Build(SceneManager.ActiveScene, Zarvenix.Game.Ui.Fx.BoostGallery.Look.CollectCropSplash)));
         entries.Add(new GalleryEntry("hud", "the main screen with its whole HUD: every button unlocked, the quests plank, the badges", static () => Zarvenix.Game.Ui.Hud.HudSample.Build(SceneManager.ActiveScene, upgradeMode: false)));
         entries.Add(new GalleryEntry("hud-banjo", "the main screen in the banjo period: the player strumming by his fire, the countdown", static () => Zarvenix.Game.Ui.Hud.HudSample.Build(SceneManager.ActiveScene, upgradeMode: false, banjo: true)));
+        entries.Add(new GalleryEntry("hud-like", "the main screen's HUD in like mode: the like tip and the close-mode button", static () => Zarvenix.Game.Ui.Hud.HudSample.Build(SceneManager.ActiveScene, upgradeMode: false, likeMode: true)));
         entries.Add(new GalleryEntry("hud-upgrade", "the main screen's HUD in upgrade mode: the close-mode button", static () => Zarvenix.Game.Ui.Hud.HudSample.Build(SceneManager.ActiveScene, upgradeMode: true)));
         entries.Add(new GalleryEntry("guard-posts", "the main scene's backdrop with a posted guard, a beckoning empty post and the shop button", MarketGallery.GuardPosts));
         entries.Add(new GalleryEntry("shop-featured", "the shop on its featured tab", MarketGallery.ShopFeatured));

@@ -14,7 +14,8 @@ public sealed class RoundedRectShape : Shape
     {
         Rect = rect;
         _centre = rect.Center;
-        _half = new Vector2(rect.Width / 2f, rect.Height / 2f);
+        // An inset larger than a small picture leaves a rectangle of negative size: it covers nothing.
+        _half = Vector2.Max(new Vector2(rect.Width / 2f, rect.Height / 2f), Vector2.Zero);
         _radius = Math.Clamp(radius, 0f, MathF.Min(_half.X, _half.Y));
     }
 

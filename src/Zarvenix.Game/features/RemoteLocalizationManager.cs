@@ -117,8 +117,16 @@ public sealed class RemoteLocalizationManager : SaveManager
         var path = Path.Combine(AppPaths.BuiltInFilesPath, BuiltInTableFile);
         try
         {
+            var chosen = !string.IsNullOrEmpty(LocalizationManager.CurrentLanguage);
             LocalizationManager.ImportCsv(BoundedFile.ReadAllText(path, FileLimits.TermsTable));
-            if (LocalizationManager.Languages.Count > 0 && string.IsNullOrEmpty(LocalizationManager.CurrentLanguage))
+
+            // No language chosen before: the device's when the table has it (LANG=ru_RU.UTF-8 reads Russian), else the first.
+            var device = Zarvenix.Engine.Device.DeviceInfo.SystemLanguage;
+            if (!chosen && LocalizationManager.HasLanguage(device))
+            {
+                LocalizationManager.SetLanguage(device);
+            }
+            else if (LocalizationManager.Languages.Count > 0 && string.IsNullOrEmpty(LocalizationManager.CurrentLanguage))
             {
                 LocalizationManager.SetLanguage(LocalizationManager.Languages[0]);
             }

@@ -49,9 +49,20 @@ public sealed partial class ProfileManager
     }
 
     /// <summary>The seeds a crop of that kind would give now, guards included. Changes nothing.</summary>
-    public InfInt CalculateSeedsAvailable(LocationType type)
+    public InfInt CalculateSeedsAvailable(LocationType type) => CalculateSeedsAvailable(type, InfInt.Zero);
+
+    /// <summary>
+    /// The seeds a crop of that kind would give once <paramref name="goldToCome"/> more gold was
+    /// gained (the crop window's promise counts the gold its slots pay when the crop starts). Changes nothing.
+    /// </summary>
+    public InfInt CalculateSeedsAvailable(LocationType type, InfInt goldToCome)
     {
         var gold = GetLocationSpecificInfo(type).GoldInSession;
+        if (goldToCome > InfInt.Zero)
+        {
+            gold += goldToCome;
+        }
+
         InfInt seeds;
         if (gold < InfInt.Zero)
         {

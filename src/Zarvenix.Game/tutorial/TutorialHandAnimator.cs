@@ -16,6 +16,9 @@ public sealed class TutorialHandAnimator : Component
 {
     private static readonly Vector2 Rest = new(18f, -18f);
 
+    /// <summary>The distance between the stars "RateUsWindowAnim" taps, five in a row centred on the hand's place.</summary>
+    public float StarStep { get; set; } = 100f;
+
     internal RectTransform? _visual;
     internal Image? _handImage;
     internal Image? _ring;
@@ -75,6 +78,7 @@ public sealed class TutorialHandAnimator : Component
         }
 
         var offset = Rest;
+        var ringAt = Vector2.Zero;
         var rotation = 0f;
         var scale = 1f;
         var ringOn = false;
@@ -142,10 +146,11 @@ public sealed class TutorialHandAnimator : Component
                 var p = _time % 2.5f;
                 var star = Math.Min(4, (int)(p / 0.5f));
                 var local = (p - (star * 0.5f)) / 0.5f;
-                offset = new Vector2(-200f + (star * 100f), local < 0.4f ? 0f : 16f * (local - 0.4f));
+                offset = new Vector2((star - 2) * StarStep, local < 0.4f ? 0f : 16f * (local - 0.4f));
                 pressed = local < 0.4f;
                 scale = pressed ? 0.92f : 1f;
                 ringOn = pressed;
+                ringAt = new Vector2(offset.X, 0f);
                 ringScale = 0.3f + local;
                 ringAlpha = 1f - (local / 0.4f);
                 break;
@@ -188,6 +193,7 @@ public sealed class TutorialHandAnimator : Component
         if (_ring != null)
         {
             _ring.GameObject.SetActive(ringOn);
+            _ring.Transform.LocalPosition = ringAt;
             _ring.Transform.LocalScale = new Vector2(ringScale, ringScale);
             _ring.Color = Color.White.WithAlpha(Math.Clamp(ringAlpha, 0f, 1f));
         }

@@ -22,11 +22,18 @@ public sealed class TutorialManager : SaveManager
     public const string SectionName = "tutorial";
     public const string LogTag = nameof(TutorialManager);
     private const string StepKey = "step";
+    private const string GoalKey = "goal";
+    private const string GoalStepKey = "step";
+    private const string GoalGainedKey = "gained";
 
     private static TutorialManager? _instance;
 
     private Queue<TutorialActionBase>? _stepActionsQueue;
     private TutorialQueue? _tutorialQueue;
+
+    // The gold a running "collect" goal had counted when the save was written: the step it belongs to
+    // and the amount, handed to that step's goal when it runs again after a restart.
+    private (TutorialStep Step, InfInt Gained)? _restoredGoal;
 
     private TutorialManager()
         : base(SectionName)
@@ -75,7 +82,23 @@ public sealed class TutorialManager : SaveManager
         }
     }
 
-    public override JsonObject Serialize() => new() { [StepKey] = TutorialStep.ToString() };
+    /// <summary>
+    /// The step, and while a "collect" goal runs the gold it has counted so far ("goal": {"step",
+    /// "gained"}), so a restart in the middle of the goal goes on from there.
+    /// </summary>
+    public override JsonObject Serialize()
+    {
+        var json = new JsonObject { [StepKey] = TutorialStep.ToString() };
+        InfInt? gained = ActiveAction is CollectGold { IsFinished: false } goal ? goal.Gained
+            : _restoredGoal is { } pending && pending.Step == TutorialStep ? pending.Gained
+            : null;
+        if (gained is { } amount && amount > InfInt.Zero)
+        {
+            json[GoalKey] = new JsonObject { [GoalStepKey] = TutorialStep.ToString(), [GoalGainedKey] = amount.Serialize() };
+        }
+
+        return json;
+    }
 
     /// <summary>
     /// The step named under "step", by member name only, ignoring case. A number, a text that names no
@@ -89,6 +112,29 @@ public sealed class TutorialManager : SaveManager
         {
             TutorialStep = TutorialStep.Completed;
         }
+
+        _restoredGoal = ReadGoal(json[GoalKey] as JsonObject, TutorialStep);
+    }
+
+    // A goal record counts only for the step it was written in and only with an amount the game writes;
+    // anything else is dropped with a line and the goal starts from zero.
+    private static (TutorialStep Step, InfInt Gained)? ReadGoal(JsonObject? goal, TutorialStep current)
+    {
+        if (goal == null)
+        {
+            return null;
+        }
+
+        var step = goal.GetString(GoalStepKey);
+        if (!string.Equals(step, current.ToString(), StringComparison.Ordinal)
+            || !InfInt.TryFromJson(goal[GoalGainedKey] as JsonObject, out var gained)
+            || gained <= InfInt.Zero)
+        {
+            GameLogger.Log(LogTag, "Saved goal progress dropped: " + goal.ToJsonString());
+            return null;
+        }
+
+        return (current, gained);
     }
 
     /// <summary>A step by its member name, ignoring case; anything else logs and gives Start.</summary>
@@ -224,6 +270,7 @@ public sealed class TutorialManager : SaveManager
         TutorialStep = step;
         if (previous != step)
         {
+            _restoredGoal = null;
             StepChanged?.Invoke(previous, step);
         }
     }
@@ -246,6 +293,15 @@ public sealed class TutorialManager : SaveManager
         var action = _stepActionsQueue.Dequeue();
         ActiveAction = action;
         GameLogger.Log(LogTag, "Run action: " + action.GetType().Name);
+        if (action is CollectGold goal && _restoredGoal is { } pending)
+        {
+            _restoredGoal = null;
+            if (pending.Step == TutorialStep)
+            {
+                goal.ResumeFrom(pending.Gained);
+            }
+        }
+
         action.Run();
     }
 

@@ -24,8 +24,8 @@ public static class TutorialOverlayBuilder
     /// <summary>The label's width: it stands between the HUD's two edge columns, so the settings button stays in sight.</summary>
     public const float LabelWidth = 760f;
 
-    /// <summary>Centre of the goal panel from the bottom of the layout: between the last row's timers and the mode buttons.</summary>
-    public const float QuestBottom = 316f;
+    /// <summary>Centre of the goal panel from the bottom of the layout: between the last row's timers and the guard posts' heads (a posted guard stays in sight).</summary>
+    public const float QuestBottom = 540f;
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -114,24 +114,25 @@ public static class TutorialOverlayBuilder
 
     private static void BuildQuestView(TutorialOverlay overlay, Transform parent)
     {
-        var panel = UiBuild.Image("TutorialQuest", parent, TutorialArt.QuestPanel, Bottom, new Vector2(0, QuestBottom - 42f), new Vector2(700, 84), null, ImageType.Sliced);
+        var panel = UiBuild.Image("TutorialQuest", parent, TutorialArt.QuestPanel, Bottom, new Vector2(0, QuestBottom - 50f), new Vector2(700, 100), null, ImageType.Sliced);
         var view = panel.GameObject.AddComponent<TutorialQuestView>();
-        view.goalIcon = UiBuild.Image("GoalIcon", panel.Transform, TutorialArt.GoalGold, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(76, 76));
-        var text = UiBuild.Label("QuestText", panel.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(106, 16), new Vector2(500, 44), 30, Color.White, bold: true, Color.Hex("#1E0F33"), 2f);
+        view.goalIcon = UiBuild.Image("GoalIcon", panel.Transform, TutorialArt.GoalGold, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(80, 80));
+        // The goal and its count are drawn 12 px high or more on a 720-pixel-high window.
+        var text = UiBuild.Label("QuestText", panel.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(106, 20), new Vector2(520, 48), 34, Color.White, bold: true, Color.Hex("#1E0F33"), 2f);
         text.HorizontalAlignment = TextHorizontalAlignment.Left;
         text.AutoSize = true;
-        text.MinSize = 16;
-        text.MaxSize = 30;
+        text.MinSize = 24;
+        text.MaxSize = 34;
         text.Wrap = false;
         view.questText = text;
-        var track = UiBuild.Image("Bar", panel.Transform, TutorialArt.QuestBarTrack, new Vector2(0f, 0.5f), new Vector2(106, -20), new Vector2(340, 26), null, ImageType.Sliced);
-        var fill = UiBuild.Image("Fill", track.Transform, TutorialArt.QuestBarFill, Center, Vector2.Zero, new Vector2(334, 20), null, ImageType.Filled);
+        var track = UiBuild.Image("Bar", panel.Transform, TutorialArt.QuestBarTrack, new Vector2(0f, 0.5f), new Vector2(106, -26), new Vector2(330, 26), null, ImageType.Sliced);
+        var fill = UiBuild.Image("Fill", track.Transform, TutorialArt.QuestBarFill, Center, Vector2.Zero, new Vector2(324, 20), null, ImageType.Filled);
         fill.FillAmount = 0f;
         view.progressLine = fill;
-        var progress = UiBuild.Label("Progress", panel.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(458, -20), new Vector2(140, 34), 26, Color.Hex("#FFE36B"), bold: true, Color.Hex("#1E0F33"), 2f);
+        var progress = UiBuild.Label("Progress", panel.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(448, -26), new Vector2(180, 40), 32, Color.Hex("#FFE36B"), bold: true, Color.Hex("#1E0F33"), 2f);
         progress.AutoSize = true;
-        progress.MinSize = 14;
-        progress.MaxSize = 26;
+        progress.MinSize = 24;
+        progress.MaxSize = 32;
         progress.Wrap = false;
         view.progressText = progress;
         var done = UiBuild.Image("Done", panel.Transform, TutorialArt.QuestDone, new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(64, 64));

@@ -207,7 +207,8 @@ public sealed class AdPanel : OverlayPanel<AdPanel>
         _check.Sprite = CheckSprite;
         _check.GameObject.SetActive(false);
 
-        var close = UiBuild.Image("Close", root, SpriteNames.ButtonClose, new Vector2(1f, 1f), new Vector2(-150, -330), new Vector2(130, 130));
+        // The close button stands left of the countdown ring, above the advert.
+        var close = UiBuild.Image("Close", root, SpriteNames.ButtonClose, new Vector2(1f, 1f), new Vector2(-330, -190), new Vector2(130, 130));
         close.RaycastTarget = true;
         close.GameObject.AddComponent<Button>().OnClick.AddListener(CloseByPlayer);
         _close = close.GameObject;

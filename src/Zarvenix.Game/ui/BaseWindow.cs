@@ -122,6 +122,44 @@ public abstract class BaseWindow : Component
 
     public bool IsAnimationEnabled() => !_animationDisabled;
 
+    // The root's group that takes the window off the screen while another covers it, and what it held before.
+    private CanvasGroup? _coverGroup;
+    private (float Alpha, bool Interactable, bool BlocksRaycasts) _beforeCover;
+
+    /// <summary>True while a window opened later covers this one (it is not drawn and takes no taps).</summary>
+    public bool IsCovered { get; private set; }
+
+    /// <summary>
+    /// A window opened on top covers this one: the whole window (dimmer, panel and anything else under
+    /// its root) is drawn fully transparent and lets taps pass, so only the top window's texts show;
+    /// uncovering gives the root's group back what it held. Its parts stay enabled, so their
+    /// routines, timers and subscriptions (a purchase arriving while the store sheet is on top) go on.
+    /// </summary>
+    internal void SetCovered(bool covered)
+    {
+        if (covered == IsCovered)
+        {
+            return;
+        }
+
+        IsCovered = covered;
+        if (covered)
+        {
+            var existing = GetComponent<CanvasGroup>();
+            _coverGroup = existing ?? GameObject.AddComponent<CanvasGroup>();
+            _beforeCover = existing != null ? (existing.Alpha, existing.Interactable, existing.BlocksRaycasts) : (1f, true, true);
+            // Taps pass it by (the top window's dimmer takes them); its widgets keep their own state.
+            _coverGroup.Alpha = 0f;
+            _coverGroup.BlocksRaycasts = false;
+            return;
+        }
+
+        if (_coverGroup != null && !_coverGroup.IsDestroyed)
+        {
+            (_coverGroup.Alpha, _coverGroup.Interactable, _coverGroup.BlocksRaycasts) = _beforeCover;
+        }
+    }
+
     /// <summary>Asks the window manager to close the topmost window of this window's class.</summary>
     public void HideWindow() => WindowsController.Instance.Hide(GetType());
 

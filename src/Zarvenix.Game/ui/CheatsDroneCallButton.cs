@@ -28,6 +28,7 @@ public sealed class CheatsDroneCallButton : Component, IPointerClickHandler
             return;
         }
 
+        Foundation.GameLogger.Log(nameof(CheatsDroneCallButton), "Developer button: the flying bonus character is called");
         bat.SetBatActive(true);
     }
 

@@ -94,7 +94,7 @@ public sealed class OfferWallPanel : OverlayPanel<OfferWallPanel>
         var center = new Vector2(0.5f, 0.5f);
         UiBuild.Image("Card", root, SpriteNames.WindowPanel, center, new Vector2(0, 0), new Vector2(980, 1500), type: ImageType.Sliced);
         WindowUi.FitLabel("Title", root, GameTerms.Resolve("OfferWall/Title", "Free gems"), center, new Vector2(0, 620), new Vector2(760, 110), 70f, Palette.Ink, bold: true);
-        var hint = UiBuild.Label("Hint", root, GameTerms.Resolve("OfferWall/Hint", "Complete an offer, then close the wall to collect"), center, new Vector2(0, 520), new Vector2(840, 90), 38f, Palette.InkSoft);
+        var hint = WindowUi.FitLabel("Hint", root, GameTerms.Resolve("OfferWall/Hint", "Complete an offer, then close the wall to collect"), center, new Vector2(0, 520), new Vector2(840, 100), 38f, Palette.InkSoft);
         hint.HorizontalAlignment = TextHorizontalAlignment.Center;
         hint.Wrap = true;
         for (var i = 0; i < 3; i++)

@@ -9,7 +9,10 @@ public sealed class WindowCloseButton : Component, IPointerClickHandler
     /// <summary>False while the tutorial keeps the window open (the buy window until the slot is bought).</summary>
     public bool Interactable { get; set; } = true;
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Press();
+
+    /// <summary>The click (and the back key on the top window).</summary>
+    public void Press()
     {
         if (!Interactable)
         {

@@ -19,8 +19,12 @@ namespace Zarvenix.Game.Ui;
 /// </summary>
 public static class WindowUi
 {
-    /// <summary>How far a fitting label may shrink, as a share of its font size.</summary>
-    public const float MinFontShare = 0.45f;
+    /// <summary>
+    /// How far a fitting label may shrink, as a share of its font size: the one label rule of every
+    /// window, the shop and the developer tools. Past it the text wraps, then ends with "…".
+    /// The layout check holds every text to the same share.
+    /// </summary>
+    public const float MinFontShare = LayoutCheck.MinimumShrink;
 
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
@@ -69,7 +73,7 @@ public static class WindowUi
         return label;
     }
 
-    /// <summary>A wrapping label that shrinks its font (down to <see cref="MinFontShare"/>) rather than run past its rectangle.</summary>
+    /// <summary>A wrapping label that shrinks its font (down to <see cref="MinFontShare"/>), then ends with "…", rather than run past its rectangle.</summary>
     public static Text FitLabel(string name, Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color, bool bold = false, TextHorizontalAlignment align = TextHorizontalAlignment.Center)
     {
         var label = UiBuild.Label(name, parent, text, anchor, position, size, fontSize, color, bold);
@@ -81,6 +85,42 @@ public static class WindowUi
         label.MinSize = fontSize * MinFontShare;
         label.Overflow = TextOverflowMode.Ellipsis;
         return label;
+    }
+
+    /// <summary>A fitted label with an outline whose width follows the font size (the shop's and the guard windows' texts).</summary>
+    public static Text FitLabel(string name, Transform parent, Vector2 position, Vector2 size, float fontSize, Color color, bool bold = false, TextOutline? outline = null)
+    {
+        var label = FitLabel(name, parent, string.Empty, Middle, position, size, fontSize, color, bold);
+        if (outline.HasValue)
+        {
+            label.OutlineColor = outline.Value.Color;
+            label.OutlineWidth = outline.Value.WidthFor(fontSize);
+        }
+
+        return label;
+    }
+
+    /// <summary>A painted button with a white fitted label and an optional icon at its left; the label fills the room right of the icon.</summary>
+    public static (Button Button, Text Label, Image? Icon) IconButton(string name, Transform parent, Vector2 position, Vector2 size, string sprite, string text, TextOutline outline, string? icon = null)
+    {
+        var image = UiBuild.Image(name, parent, sprite, Middle, position, size, null, ImageType.Sliced);
+        image.RaycastTarget = true;
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        Image? iconImage = null;
+        // The label keeps clear of the button's rounded ends ("Бесплатно" ran into the right one).
+        var left = (-size.X / 2f) + 24f;
+        var right = (size.X / 2f) - 30f;
+        if (icon != null)
+        {
+            var s = size.Y * 0.6f;
+            iconImage = UiBuild.Image("Icon", image.Transform, icon, new Vector2(0f, 0.5f), new Vector2(22f, 4f), new Vector2(s, s));
+            left = (-size.X / 2f) + 22f + s + 8f;
+        }
+
+        var label = FitLabel("Label", image.Transform, new Vector2((left + right) / 2f, 6f), new Vector2(right - left, size.Y * 0.62f), size.Y * 0.38f, Palette.White, bold: true, outline);
+        label.Value = text;
+        return (button, label, iconImage);
     }
 
     /// <summary>

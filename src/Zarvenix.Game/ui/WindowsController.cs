@@ -35,6 +35,7 @@ public sealed class WindowsController : Component
     private readonly HashSet<Type> _staleTemplates = new();
     private readonly List<BaseWindow> _currentShownWindows = new();
     private readonly HashSet<Type> _missesLogged = [];
+    private readonly Queue<(Type Type, Action<BaseWindow>? Setup, Func<bool>? StillDue)> _waitingWindows = new();
 
     /// <summary>Raised when the number of open windows goes from 0 to 1.</summary>
     public static event Action? WindowsQueueStartEvent;
@@ -185,6 +186,12 @@ public sealed class WindowsController : Component
             throw;
         }
 
+        // One window's content at a time: the window below leaves the screen while this one is on top.
+        if (_currentShownWindows.Count > 0)
+        {
+            _currentShownWindows[^1].SetCovered(true);
+        }
+
         _currentShownWindows.Add(window);
         _missesLogged.Remove(window.GetType());
         if (_currentShownWindows.Count == 1)
@@ -193,6 +200,50 @@ public sealed class WindowsController : Component
         }
 
         return window;
+    }
+
+    /// <summary>
+    /// Opens a window that must not come over another one (rate-us, an offer that starts by itself):
+    /// at once when no window is open, otherwise it waits until the last open window has closed, and
+    /// the waiting windows then open one at a time in the order they were asked for. The setup runs
+    /// right after the window opens; a window whose <paramref name="stillDue"/> says no when its turn
+    /// comes is dropped.
+    /// </summary>
+    public void ShowWhenFree(Type windowType, Action<BaseWindow>? setup = null, Func<bool>? stillDue = null)
+    {
+        if (_currentShownWindows.Count == 0 && _waitingWindows.Count == 0)
+        {
+            setup?.Invoke(Show(windowType));
+            return;
+        }
+
+        Log(StringUtils.Format("Waits for the open windows: {0}", windowType.Name));
+        _waitingWindows.Enqueue((windowType, setup, stillDue));
+    }
+
+    /// <summary>The windows asked for with <see cref="ShowWhenFree"/> that wait for their turn.</summary>
+    public int WaitingWindowsCount => _waitingWindows.Count;
+
+    // The next waiting window opens once no window is open.
+    private void ShowNextWaiting()
+    {
+        while (_currentShownWindows.Count == 0 && _waitingWindows.TryDequeue(out var next))
+        {
+            if (next.StillDue != null && !next.StillDue())
+            {
+                Log(StringUtils.Format("No longer due: {0}", next.Type.Name));
+                continue;
+            }
+
+            try
+            {
+                next.Setup?.Invoke(Show(next.Type));
+            }
+            catch (Exception e)
+            {
+                GameLogger.LogError(nameof(WindowsController), $"The waiting window {next.Type.Name} could not open ({e.GetType().Name}: {e.Message})");
+            }
+        }
     }
 
     public void Hide<T>()
@@ -211,6 +262,11 @@ public sealed class WindowsController : Component
         var window = _currentShownWindows[index];
         _currentShownWindows.RemoveAt(index);
         Close(window);
+        if (_currentShownWindows.Count > 0)
+        {
+            _currentShownWindows[^1].SetCovered(false);
+        }
+
         if (SceneManager.ActiveScene.Name == LoadingSceneName)
         {
             return;
@@ -228,6 +284,8 @@ public sealed class WindowsController : Component
         {
             AdsManager.Instance.TryToShowInterstitial();
         }
+
+        ShowNextWaiting();
     }
 
     /// <summary>Closes every open window at once: no save, no tutorial flag, no interstitial.</summary>
@@ -246,11 +304,13 @@ public sealed class WindowsController : Component
 
         _currentShownWindows.Clear();
         WindowsQueueEndEvent?.Invoke();
+        ShowNextWaiting();
     }
 
     /// <summary>Closes every window and drops the subscribers of both events (before a full restart).</summary>
     public void Reset()
     {
+        _waitingWindows.Clear();
         HideAll();
         WindowsQueueStartEvent = null;
         WindowsQueueEndEvent = null;
@@ -287,6 +347,33 @@ public sealed class WindowsController : Component
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The back key (Esc on the desktop): the top window closes as its close button would, when it has
+    /// one that may be pressed now (shown, interactable and admitted by the running tutorial). A window
+    /// without such a button stays. True when a window took the key.
+    /// </summary>
+    public bool OnBackKey()
+    {
+        if (_currentShownWindows.Count == 0)
+        {
+            return false;
+        }
+
+        var top = _currentShownWindows[^1];
+        var close = Array.Find(
+            top.GameObject.GetComponentsInChildren<WindowCloseButton>(),
+            b => b.Interactable && b.GameObject.ActiveInHierarchy);
+        if (close == null || !Tutorial.TutorialManager.Instance.ValidateInputRaycast(close.GameObject))
+        {
+            Log(StringUtils.Format("Back key: {0} has no close button to press", top.GetType().Name));
+            return true;
+        }
+
+        Log(StringUtils.Format("Back key: {0}", top.GetType().Name));
+        close.Press();
+        return true;
     }
 
     public int CalcNextWindowSortingOrder() =>

@@ -513,9 +513,11 @@ public sealed class FarmSlotView : Component
                 PlayMoneyIdleAnimation();
                 if (empty)
                 {
+                    // The place's sign goes with its price label (it came back in normal mode only).
                     _puzzleLockedState?.SetActive(false);
                     _specialLoginLockedState?.SetActive(false);
                     _unboughtStateUI?.SetActive(false);
+                    _blockedSign?.GameObject.SetActive(false);
                     _guest?.HideAll();
                 }
                 else if (mode == GameMode.Upgrade)

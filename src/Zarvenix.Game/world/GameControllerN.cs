@@ -247,6 +247,13 @@ public sealed partial class GameControllerN : Component, ISaveManager
             return;
         }
 
+        // The map is a screen of its own: a window still open (the quests under a notice's "To the
+        // map") would stay over it.
+        if (WindowsController.HasInstance && WindowsController.Instance.IsAnyWindowOpened())
+        {
+            WindowsController.Instance.HideAll();
+        }
+
         _transitionRoutine?.Stop();
         _transitionRoutine = StartRoutine(ShowMapRoutine());
     }
@@ -417,6 +424,13 @@ public sealed partial class GameControllerN : Component, ISaveManager
         TutorialManager.Instance.Update();
         if (WindowsController.HasInstance && WindowsController.Instance.IsAnyWindowOpened())
         {
+            // The back key closes the top window; a panel of the advertising or the offer wall above
+            // every window takes it first.
+            if (Input.GetKeyDown(HostKeys.Back) && AdPanel.Current == null && OfferWallPanel.Current == null)
+            {
+                WindowsController.Instance.OnBackKey();
+            }
+
             return;
         }
 
@@ -571,7 +585,12 @@ public sealed partial class GameControllerN : Component, ISaveManager
         {
             if (!(_locationsManager?.IsCropAvailable() ?? false) && profile.IsRateUsDelayEnd())
             {
-                ShowWindow<RateUsWindow>()?.SetRateCondition(cond);
+                // Rate-us never comes over another window (a box reveal, the shop): it waits its turn.
+                if (WindowsController.HasInstance)
+                {
+                    WindowsController.Instance.ShowWhenFree(typeof(RateUsWindow), w => ((RateUsWindow)w).SetRateCondition(cond));
+                }
+
                 _rateUsRoutine = null;
                 yield break;
             }

@@ -175,8 +175,31 @@ public sealed class LocationsManager : Component
         }
 
         NowAtMap = false;
+        OpenFirstGuest(target);
         ChangeLocationEvent?.Invoke();
         return true;
+    }
+
+    /// <summary>
+    /// A venue entered always has a place to build: when its first guest's card is still locked (the
+    /// venues were opened by another card of theirs, from a card offer or an offer's box), that guest
+    /// is opened, or nothing of the venue would show a price or take a tap.
+    /// </summary>
+    private static void OpenFirstGuest(LocationObject venue)
+    {
+        if (venue.Type != LocationType.Normal || venue.Id == (int)LocationId.Normal1 || venue.Slots.Count == 0)
+        {
+            return;
+        }
+
+        var first = venue.Slots[0];
+        if (first.Model is not { IsEmpty: true } model || model.IsUnlocked())
+        {
+            return;
+        }
+
+        GameLogger.Log(nameof(LocationsManager), StringUtils.Format("The first guest of venue {0} opens: {1}", venue.Id, model.SlotBalance.SlotId));
+        model.CardData.AddCardsToNextLevel();
     }
 
     public void ShowMap()
@@ -400,6 +423,18 @@ public sealed class LocationsManager : Component
         }
 
         return _tmpInfInt;
+    }
+
+    /// <summary>The gold the built slots of every location of the kind hold now (what a collection of them all pays).</summary>
+    public InfInt GetGoldAmount(LocationType type)
+    {
+        var sum = InfInt.Zero;
+        foreach (var location in OfKind(type))
+        {
+            sum += location.GetGold();
+        }
+
+        return sum;
     }
 
     public InfInt GetGoldAmountAfter(LocationType type, TimeSpan dt)

@@ -139,6 +139,10 @@ public static class MainSceneBuilder
         return sceneController;
     }
 
+    // Two backdrops each side cover a 21:9 window beside the portrait frame.
+    private const int BackdropWings = 2;
+    private const float WingShade = 0.78f;
+
     private static LocationObject BuildLocation(Transform parent, int id, LocationType type, string music, RectTransform labels)
     {
         var go = new GameObject(type == LocationType.Event ? "LocationEvent" : "Location" + id, parent);
@@ -151,6 +155,22 @@ public static class MainSceneBuilder
         backdrop.Sprite = WorldArt.BackdropName(id, type);
         backdrop.Size = new Vector2(12.4f, 22f);
         backdrop.SortingOrder = -100;
+
+        // A wide window sees past the venue's portrait frame: the same backdrop continues there,
+        // mirrored at each seam so its walls and floor run on, a shade darker than the play area.
+        for (var k = 1; k <= BackdropWings; k++)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var wing = new GameObject("BackdropWing", backdrop.Transform).AddComponent<SpriteRenderer>();
+                wing.Sprite = backdrop.Sprite;
+                wing.Size = backdrop.Size;
+                wing.FlipX = k % 2 == 1;
+                wing.Color = new Color(WingShade, WingShade, WingShade, 1f);
+                wing.SortingOrder = backdrop.SortingOrder;
+                wing.Transform.LocalPosition = new Vector2(side * k * backdrop.Size.X, 0f);
+            }
+        }
 
         var slots = new GameObject("Slots", go.Transform);
         var container = slots.AddComponent<FarmSlotsContainer>();

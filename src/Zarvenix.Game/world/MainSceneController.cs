@@ -39,7 +39,24 @@ public sealed class MainSceneController : Component
     {
         GameLogger.Log(nameof(MainSceneController), "Main scene started");
         SoundsController.Instance?.PlayMusicTheme(MusicTheme.Default);
-        Started?.Invoke();
+
+        // The main scene loads on top of the loading scene, which stays the active one until it
+        // unloads: the pieces made on this start (the flying bat, the mini-game screens) belong to
+        // the main scene, or they would go with the loading scene a moment later.
+        var before = Zarvenix.Engine.Scenes.SceneManager.ActiveScene;
+        var own = GameObject.Scene;
+        var moved = own is { IsLoaded: true } && own != before && Zarvenix.Engine.Scenes.SceneManager.SetActiveScene(own);
+        try
+        {
+            Started?.Invoke();
+        }
+        finally
+        {
+            if (moved && before.IsLoaded)
+            {
+                Zarvenix.Engine.Scenes.SceneManager.SetActiveScene(before);
+            }
+        }
     }
 
     protected override void OnDestroy()

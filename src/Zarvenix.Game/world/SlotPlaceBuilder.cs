@@ -24,6 +24,11 @@ public static class SlotPlaceBuilder
     public const int BuildingOrder = 10;
     public const int GuestOrder = 20;
     public const int CoinOrder = 30;
+    // A gold or price plank: the coin at its left end, the amount from the coin's right edge to 12 short of the plank's end.
+    private const float PlankWidth = 290f;
+    private static readonly Vector2 AmountAt = new(((36f + 62f + 6f + PlankWidth - 12f) / 2f) - (PlankWidth / 2f), 2f);
+    private static readonly Vector2 AmountSize = new(PlankWidth - 12f - (36f + 62f + 6f), 62f);
+
     public static readonly Vector2 ColliderSize = new(3.1f, 3.5f);
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -97,11 +102,11 @@ public static class SlotPlaceBuilder
         // The built state: gold label over the building, timer bar under it.
         var normal = UiBuild.Rect("Normal", group, Center, Vector2.Zero, new Vector2(320, 360)).GameObject;
         view._normalStateUI = normal;
-        var gold = UiBuild.Image("Gold", normal.Transform, WorldArt.GoldPlank, Center, new Vector2(0, 158), new Vector2(270, 74), null, ImageType.Sliced);
+        var gold = UiBuild.Image("Gold", normal.Transform, WorldArt.GoldPlank, Center, new Vector2(0, 158), new Vector2(PlankWidth, 74), null, ImageType.Sliced);
         view._collectedGoldT = gold.GameObject;
         view._collectedGoldCG = gold.GameObject.AddComponent<CanvasGroup>();
         view.collectedGoldImage = UiBuild.Image("Icon", gold.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(36, 2), new Vector2(62, 62));
-        var goldText = UiBuild.Label("Amount", gold.Transform, "0", Center, new Vector2(34, 2), new Vector2(176, 62), 44, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
+        var goldText = UiBuild.Label("Amount", gold.Transform, "0", Center, AmountAt, AmountSize, 44, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
         goldText.Wrap = false;
         goldText.AutoSize = true;
         goldText.MinSize = 22;
@@ -119,12 +124,12 @@ public static class SlotPlaceBuilder
         view._timerFast = fast.GameObject;
 
         // The empty state: the build price.
-        var unbought = UiBuild.Image("Price", group, WorldArt.GoldPlank, Center, new Vector2(0, 150), new Vector2(270, 74), null, ImageType.Sliced);
+        var unbought = UiBuild.Image("Price", group, WorldArt.GoldPlank, Center, new Vector2(0, 150), new Vector2(PlankWidth, 74), null, ImageType.Sliced);
         view._unboughtStateUI = unbought.GameObject;
         var priceIcon = UiBuild.Image("Icon", unbought.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(36, 2), new Vector2(62, 62));
         view.notBoughtStateGoldImage = priceIcon;
         view._uboughtStateIcon = priceIcon.Transform;
-        var price = UiBuild.Label("Amount", unbought.Transform, "0", Center, new Vector2(34, 2), new Vector2(176, 62), 44, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
+        var price = UiBuild.Label("Amount", unbought.Transform, "0", Center, AmountAt, AmountSize, 44, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
         price.Wrap = false;
         price.AutoSize = true;
         price.MinSize = 22;
@@ -134,7 +139,7 @@ public static class SlotPlaceBuilder
         // The card lock of a slot whose card is not unlocked yet.
         var locked = UiBuild.Image("CardLock", group, WorldArt.GoldPlank, Center, new Vector2(0, -10), new Vector2(220, 84), null, ImageType.Sliced);
         UiBuild.Image("Lock", locked.Transform, SpriteNames.IconLock, new Vector2(0f, 0.5f), new Vector2(40, 2), new Vector2(64, 64));
-        view._puzzlesText = UiBuild.Label("Cards", locked.Transform, "0/0", Center, new Vector2(24, 2), new Vector2(140, 64), 42, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
+        view._puzzlesText = UiBuild.Label("Cards", locked.Transform, "0/0", Center, new Vector2(24, 2), new Vector2(140, 64), 44, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
         locked.GameObject.SetActive(false);
         view._puzzleLockedState = locked.GameObject;
         var special = UiBuild.Rect("SpecialLock", group, Center, Vector2.Zero, new Vector2(10, 10)).GameObject;

@@ -199,4 +199,26 @@ public sealed class MainScreenLayoutTests : HostTest
 
         runner.Step();
     }
+
+    [Theory]
+    [InlineData("hud", true)]
+    [InlineData("hud-upgrade", false)]
+    [InlineData("hud-like", false)]
+    public void An_empty_places_sign_shows_in_normal_mode_only(string entry, bool shown)
+    {
+        Start(entry, 540, 960, newPlayer: false, out _);
+        var signs = GameObject.Find("Location0")!.Transform.Find("Slots")!.Children
+            .Where(s => s.Find("EmptyPlot") is { } plot && plot.GameObject.ActiveSelf)
+            .Select(s => (s.GameObject.Name, Shown: s.Find("Sign")!.GameObject.ActiveInHierarchy))
+            .ToList();
+        Assert.NotEmpty(signs);
+        if (shown)
+        {
+            Assert.Contains(signs, s => s.Shown);
+        }
+        else
+        {
+            Assert.True(signs.All(s => !s.Shown), $"{entry}: signs where the price labels are hidden: " + string.Join(", ", signs.Where(s => s.Shown).Select(s => s.Name)));
+        }
+    }
 }

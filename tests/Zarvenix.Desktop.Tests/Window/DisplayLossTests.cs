@@ -20,7 +20,7 @@ public sealed class DisplayLossTests
     public void A_display_that_dies_after_the_probe_exits_1_with_one_line(int bytesLater, string expected)
     {
         DesktopProcess.RequireDisplay();
-        using var server = PrivateDisplay.Start() ?? throw new Xunit.Sdk.XunitException("Xvfb could not be started for the test's own display");
+        using var server = PrivateDisplay.Start();
         using var dying = DyingDisplay.Start(server, bytesLater);
         using var data = new TempFolder();
 
@@ -33,7 +33,7 @@ public sealed class DisplayLossTests
     public void Closing_the_display_under_a_running_game_exits_1_with_one_line()
     {
         DesktopProcess.RequireDisplay();
-        var server = PrivateDisplay.Start() ?? throw new Xunit.Sdk.XunitException("Xvfb could not be started for the test's own display");
+        var server = PrivateDisplay.Start();
         using var data = new TempFolder();
         using var game = DesktopProcess.LaunchWith(new Dictionary<string, string?> { ["DISPLAY"] = server.Name }, "--data-dir", data.Path, "--no-audio");
         var loaded = game.WaitFor("Main scene loaded", Timeout);

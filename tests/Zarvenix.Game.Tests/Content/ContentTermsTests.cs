@@ -64,6 +64,22 @@ public sealed partial class ContentTermsTests : ContentTestBase
         }
     }
 
+    [Theory]
+    [InlineData("MultiplyOnStartDesc", "English", "earned")]
+    [InlineData("MultiplyOnStartDesc", "English", "while you were away")]
+    [InlineData("MultiplyOnStartDesc", "Russian", "заработ")]
+    [InlineData("MultiplyOnEndDesc", "English", "you got")]
+    [InlineData("MultiplyOnEndDesc", "Russian", "получили")]
+    public void The_away_window_speaks_of_the_gold_the_guests_hold_not_of_gold_earned_away_or_received(string key, string language, string claim)
+    {
+        // The amount is all the gold the venues' guests hold (also what waited before the quit), and
+        // it stays in their labels until collected: the counter does not show it.
+        LoadTerms();
+        var text = LocalizationManager.GetTermData(key)!.GetText(language)!;
+        Assert.Contains("{0}", text, StringComparison.Ordinal);
+        Assert.DoesNotContain(claim, text, StringComparison.OrdinalIgnoreCase);
+    }
+
     [Fact]
     public void Every_term_the_code_uses_is_in_both_languages()
     {

@@ -39,6 +39,19 @@ public sealed class RemoteLocalizationTests : GameDataTestBase
         base.Dispose();
     }
 
+    [Theory]
+    [InlineData("Russian", "Russian", "Привет")]
+    [InlineData("English", "English", "Hello")]
+    [InlineData("Klingon", "English", "Hello")]
+    public void The_built_in_terms_start_in_the_device_language_when_the_table_has_it(string device, string language, string hello)
+    {
+        LocalizationManager.Reset();
+        Zarvenix.Engine.Device.DeviceInfo.SystemLanguage = device;
+        RemoteLocalizationManager.ImportBuiltInTerms();
+        Assert.Equal(language, LocalizationManager.CurrentLanguage);
+        Assert.Equal(hello, LocalizationManager.GetTranslation("hello"));
+    }
+
     [Fact]
     public void A_downloaded_table_is_stored_enciphered_laid_over_the_built_in_terms_and_named()
     {

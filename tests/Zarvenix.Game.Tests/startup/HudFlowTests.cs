@@ -14,6 +14,25 @@ public sealed class HudFlowTests : StartupTestBase
     private static bool Active(string name) => GameObject.Find(name)?.ActiveSelf ?? false;
 
     [Fact]
+    public void In_the_started_game_the_developer_button_brings_the_flying_bat_on_screen()
+    {
+        Tutor.TutorialSaves.WriteCompletedSave(DataDir);
+        StartGame();
+        Answer(Zarvenix.Game.Startup.ResultVersionValidation.CorrectVersion);
+        Assert.True(StepUntil(() => InMainScene, 900) >= 0, "the main scene did not start");
+        Runner.Step(10);
+
+        // The bat's view is made when the main scene starts, while the loading scene is still the
+        // active one: it must belong to the main scene and outlive the loading scene.
+        var view = TheBattView.Instance;
+        Assert.NotNull(view);
+        Assert.Equal(Zarvenix.Game.Startup.GameScenes.Main, view.GameObject.Scene?.Name);
+        CheatsDroneCallButton.CallTheBat();
+        Runner.Step(30);
+        Assert.True(view.Image!.GameObject.ActiveInHierarchy, "the called bat is not drawn");
+    }
+
+    [Fact]
     public void A_new_player_earns_past_15_250_and_8000_gold_and_the_rake_the_shop_and_the_banjo_player_appear()
     {
         Tutor.TutorialSaves.WriteCompletedSave(DataDir);

@@ -178,4 +178,50 @@ public sealed class TutorialManagerTests : WorldTestBase
         Assert.Equal(TutorialStep.Completed, Manager.TutorialStep);
         Assert.Equal("Completed", Manager.Serialize().GetString("step"));
     }
+
+    [Fact]
+    public void A_collect_goal_goes_on_after_a_restart_from_the_gold_it_had_counted()
+    {
+        Manager.SetStep(TutorialStep.Collect1Bln);
+        Manager.StartTutorial();
+        Assert.IsType<CollectGold>(Manager.ActiveAction);
+        Wallet.Add(ResourceType.Gold, new InfInt(64_200_000), false);
+
+        // The save of a quit, read back by a fresh manager as the next start does.
+        var saved = JsonNode.Parse(Manager.Serialize().ToJsonString())!.AsObject();
+        TutorialManager.DropInstance();
+        Manager.Deserialize(saved);
+
+        // A save written before the goal runs again keeps the count too.
+        var again = JsonNode.Parse(Manager.Serialize().ToJsonString())!.AsObject();
+        TutorialManager.DropInstance();
+        Manager.Deserialize(again);
+        Manager.StartTutorial();
+        var goal = Assert.IsType<CollectGold>(Manager.ActiveAction);
+        Assert.Equal(new InfInt(64_200_000), goal.Gained);
+        Assert.Equal(new InfInt(64_200_000) + "/" + new InfInt(1_000_000_000), goal.ProgressText);
+        Wallet.Add(ResourceType.Gold, new InfInt(935_800_000), false);
+        Assert.True(goal.IsFinished);
+        Assert.False(Manager.Serialize().ContainsKey("goal"));
+    }
+
+    [Theory]
+    [InlineData("Collect3K", "5.0")]
+    [InlineData("Collect1Bln", "lots")]
+    [InlineData("Collect1Bln", "-5.0")]
+    [InlineData(null, "5.0")]
+    public void A_goal_record_of_another_step_or_with_a_broken_amount_starts_the_goal_from_zero(string? step, string amount)
+    {
+        var goalRecord = new JsonObject { ["gained"] = new JsonObject { ["v"] = amount } };
+        if (step != null)
+        {
+            goalRecord["step"] = step;
+        }
+
+        Manager.Deserialize(new JsonObject { ["step"] = "Collect1Bln", ["goal"] = goalRecord });
+        Manager.StartTutorial();
+        var goal = Assert.IsType<CollectGold>(Manager.ActiveAction);
+        Assert.Equal(InfInt.Zero, goal.Gained);
+        Assert.True(LoggedContaining("Saved goal progress dropped: "));
+    }
 }

@@ -437,6 +437,26 @@ public sealed class HudTests : WorldTestBase
     }
 
     [Fact]
+    public void The_developer_button_calls_the_flying_bonus_character_and_says_so()
+    {
+        ProfileManager.Instance.CheatsActivated();
+        var bat = TheBatt.Create();
+        Hud.UpdateHUD(HUDState.Normal);
+        Settle();
+        var wrench = View.Find("CheatsButton")!;
+        Assert.True(wrench.IsShown);
+        var b = wrench.GetComponent<Zarvenix.Engine.Ui.Widgets.Button>()!;
+        b.Press();
+        Assert.True(bat.IsBatActive);
+        Assert.True(LoggedContaining("Developer button: the flying bonus character is called"));
+
+        // Without the character in the scene the button says so too.
+        TheBatt.DropInstance();
+        wrench.GetComponent<Zarvenix.Engine.Ui.Widgets.Button>()!.Press();
+        Assert.True(LoggedContaining("No flying bonus character to call"));
+    }
+
+    [Fact]
     public void A_button_pops_in_fades_out_and_squashes_while_pressed()
     {
         var button = View.Find("CheatsButton")!;

@@ -82,4 +82,21 @@ public class TestStoreSheetTests : WindowTestBase
         Assert.True(LoggedContaining("PurchaseFailureReason: PurchasingUnavailable"));
         Assert.Equal(0, Gems);
     }
+
+    [Theory]
+    [InlineData("zarvprodgems100", "100 gems")]
+    [InlineData("zarvprodgems500", "500 gems")]
+    [InlineData("zarv_cards_offer_sequence", "Card offer")]
+    [InlineData("zarv_special_offer_2", "Special Offer")]
+    [InlineData("zarv_guard_loc0_slot1", "Guard loc0 slot1")]
+    public void The_sheet_names_the_product_not_its_store_id(string productId, string name)
+    {
+        Zarvenix.Engine.Localization.LocalizationManager.SetLanguage("English");
+        var sheet = WindowsController.Instance.Show<TestStoreSheetWindow>();
+        sheet.Setup(new StoreProduct(productId, true, 1.99m, "USD"), _ => { });
+        Runner.Advance(0.5);
+        var expected = name == "Card offer" ? WindowUi.TermOr("CardsOffer/Title", name) : name;
+        Assert.Equal(expected, sheet.ProductTitle);
+        Assert.DoesNotContain("zarv", sheet.ProductTitle, StringComparison.Ordinal);
+    }
 }

@@ -69,6 +69,71 @@ public class WindowsControllerTests : WindowTestBase
         Assert.Same(manager.Transform, c.Transform.Parent);
     }
 
+    // Drawn and taking taps: the parts active, the root's group (if any) opaque and blocking.
+    private static bool Drawn(BaseWindow window) =>
+        window.Panel!.GameObject.ActiveInHierarchy
+        && (window.GetComponent<CanvasGroup>() is not { } group || (group.Alpha == 1f && group.BlocksRaycasts));
+
+    [Fact]
+    public void Only_the_top_window_is_drawn_and_closing_it_brings_back_the_one_below_as_it_was()
+    {
+        var manager = Manager();
+        var a = manager.Show<AlphaWindow>();
+        var hiddenPart = new GameObject("Hidden", new RectTransform(), a.Transform);
+        hiddenPart.SetActive(false);
+        var b = manager.Show<BetaWindow>();
+        var c = manager.Show<StillWindow>();
+        Assert.Equal((false, false, true), (Drawn(a), Drawn(b), Drawn(c)));
+        Assert.Equal((true, true, false), (a.IsCovered, b.IsCovered, c.IsCovered));
+
+        // A window in the middle closing changes nothing on screen; the top closing shows the next.
+        manager.Hide<BetaWindow>();
+        Assert.Equal((false, true), (Drawn(a), Drawn(c)));
+        manager.Hide<StillWindow>();
+        Assert.True(Drawn(a));
+        Assert.False(a.IsCovered);
+        Assert.False(hiddenPart.ActiveSelf);
+
+        // A covered window's parts stay enabled (their subscriptions go on); a group of its own comes back as it was.
+        var group = a.GameObject.GetComponent<CanvasGroup>()!;
+        group.Alpha = 0.5f;
+        manager.Show<BetaWindow>();
+        Assert.True(a.Panel!.GameObject.ActiveInHierarchy);
+        Assert.Equal((0f, false), (group.Alpha, group.BlocksRaycasts));
+        manager.Hide<BetaWindow>();
+        Assert.Equal((0.5f, true), (group.Alpha, group.BlocksRaycasts));
+    }
+
+    [Fact]
+    public void A_window_asked_for_when_free_waits_for_the_last_open_window_and_opens_only_while_still_due()
+    {
+        var manager = Manager();
+        var setups = new List<BaseWindow>();
+        manager.ShowWhenFree(typeof(BetaWindow), setups.Add);
+        var first = Assert.IsType<BetaWindow>(Assert.Single(manager.OpenWindows));
+        Assert.Equal([first], setups);
+
+        // Over an open window: both wait, in order; the one no longer due is dropped.
+        var due = false;
+        manager.ShowWhenFree(typeof(AlphaWindow), setups.Add, () => due);
+        manager.ShowWhenFree(typeof(StillWindow), setups.Add);
+        Assert.Equal(2, manager.WaitingWindowsCount);
+        Assert.Equal([first], manager.OpenWindows);
+        manager.Show<AlphaWindow>();
+        manager.Hide<AlphaWindow>();
+        Assert.Equal(2, manager.WaitingWindowsCount);
+        manager.Hide<BetaWindow>();
+        var still = Assert.IsType<StillWindow>(Assert.Single(manager.OpenWindows));
+        Assert.Equal([first, still], setups);
+        Assert.True(LoggedContaining("No longer due: AlphaWindow"));
+
+        due = true;
+        manager.ShowWhenFree(typeof(AlphaWindow), setups.Add, () => due);
+        manager.Hide<StillWindow>();
+        Assert.IsType<AlphaWindow>(Assert.Single(manager.OpenWindows));
+        Assert.Equal(0, manager.WaitingWindowsCount);
+    }
+
     [Fact]
     public void Every_opening_stores_the_save_and_so_does_the_last_close_in_the_main_scene()
     {

@@ -103,6 +103,42 @@ public sealed class WorldTests : WorldTestBase
         Assert.False(LocationsManager.IsSlotEmpty(LocationId.Normal1, LocationType.Normal, 0));
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 4)]
+    public void A_venue_opened_by_another_of_its_cards_has_its_first_guest_open_to_build_when_entered(int venue, int openedSlot)
+    {
+        var world = StartWorld();
+        Wallet.SetValue(ResourceType.Gold, new InfInt(System.Numerics.BigInteger.Pow(10, 24)), true);
+        var windows = Zarvenix.Game.Ui.WindowsController.CreateContainer().Init();
+        var first = world.Slot(0, venue);
+        world.Slot(openedSlot, venue).Model!.CardData.SetForWorld(Zarvenix.Game.Balance.CardLevel.Simple, 0);
+        Assert.False(first.Model!.IsUnlocked());
+
+        Assert.True(world.Manager.ChangeLocation(venue));
+        Assert.True(first.Model.IsUnlocked());
+        first.MouseUpAsButton();
+        Assert.True(windows.IsCurrentWindowEqual<Zarvenix.Game.Ui.Windows.BuySlotWindowNew>(), "a tap on the first place opened nothing");
+
+        // The first venue and an open first guest are left as they are.
+        var cards = (first.Model.CardData.CurLevel, first.Model.CardData.CollectedCards);
+        world.Manager.ChangeLocation(venue);
+        Assert.Equal(cards, (first.Model.CardData.CurLevel, first.Model.CardData.CollectedCards));
+    }
+
+    [Fact]
+    public void The_map_opens_over_no_window_the_quests_under_a_notice_close_with_it()
+    {
+        var world = StartWorld();
+        var windows = Zarvenix.Game.Ui.WindowsController.CreateContainer().Init();
+        windows.Show<Zarvenix.Game.Ui.Windows.QuestsWindow>();
+        var notice = windows.Show<Zarvenix.Game.Ui.Windows.LocationsUnlockWindow>();
+        notice.OnMapButton();
+        world.Runner.Advance(0.5);
+        Assert.True(world.Manager.NowAtMap);
+        Assert.False(windows.IsAnyWindowOpened());
+    }
+
     [Fact]
     public void The_map_shows_once_and_an_unknown_venue_changes_nothing()
     {
@@ -469,6 +505,29 @@ public sealed class WorldTests : WorldTestBase
         var windows = Zarvenix.Game.Ui.WindowsController.CreateContainer().Init();
         windows.Show<Zarvenix.Game.Ui.Windows.RateUsWindow>();
         world.Runner.PressKey(Zarvenix.Engine.Hosting.HostKeys.Back);
+        Assert.False(Zarvenix.Engine.Loop.Application.ConsumeBackgroundRequest());
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_top_window_as_its_close_button_would_and_only_when_that_button_may_be_pressed()
+    {
+        var world = StartWorld();
+        var windows = Zarvenix.Game.Ui.WindowsController.CreateContainer().Init();
+        var under = windows.Show<Zarvenix.Game.Ui.Windows.RateUsWindow>();
+        var top = windows.Show<Zarvenix.Game.Ui.Windows.BuySlotWindowNew>();
+
+        // The tutorial holds the buy window open: its close button is off, so the key changes nothing.
+        var close = top.GameObject.GetComponentInChildren<Zarvenix.Game.Ui.WindowCloseButton>()!;
+        close.Interactable = false;
+        world.Runner.PressKey(Zarvenix.Engine.Hosting.HostKeys.Back);
+        Assert.Equal(new Zarvenix.Game.Ui.BaseWindow[] { under, top }, windows.OpenWindows);
+
+        close.Interactable = true;
+        world.Runner.PressKey(Zarvenix.Engine.Hosting.HostKeys.Back);
+        Assert.Equal(new Zarvenix.Game.Ui.BaseWindow[] { under }, windows.OpenWindows);
+        Assert.True(LoggedContaining("Back key: BuySlotWindowNew"));
+        world.Runner.PressKey(Zarvenix.Engine.Hosting.HostKeys.Back);
+        Assert.False(windows.IsAnyWindowOpened());
         Assert.False(Zarvenix.Engine.Loop.Application.ConsumeBackgroundRequest());
     }
 

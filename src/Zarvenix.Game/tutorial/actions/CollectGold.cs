@@ -15,6 +15,15 @@ public sealed class CollectGold : GoalAction
 
     public InfInt TargetAmount => _targetAmount;
 
+    /// <summary>Goes on from the gold counted before a restart; only before the goal runs.</summary>
+    public void ResumeFrom(InfInt gained)
+    {
+        if (gained > InfInt.Zero)
+        {
+            _gained = gained;
+        }
+    }
+
     public override void Run()
     {
         ConcreteResourceChanged listener = OnGoldChanged;

@@ -56,9 +56,9 @@ public static class HudBuilder
         // The top bar: counters always on (the effects fly to them), their "+" buttons in the HUD.
         var bar = UiBuild.Rect("TopBar", root, Top, new Vector2(0, -85), new Vector2(1060, 120));
         var counters = bar.GameObject.AddComponent<ResourceCounters>();
-        var (goldPlank, goldIcon, goldLabel) = Counter(bar, counters, "Gold", SpriteNames.IconGold, ResourceType.Gold, new Vector2(-345, 0));
-        var (seedsPlank, seedsIcon, seedsLabel) = Counter(bar, counters, "Seeds", SpriteNames.IconSeeds, ResourceType.Seeds, new Vector2(0, 0));
-        var (gemsPlank, gemsIcon, gemsLabel) = Counter(bar, counters, "Gems", SpriteNames.IconGems, ResourceType.Gems, new Vector2(345, 0));
+        var (goldPlank, goldIcon, goldLabel) = Counter(bar, counters, "Gold", SpriteNames.IconGold, ResourceType.Gold, new Vector2(-345, 0), withPlus: false);
+        var (seedsPlank, seedsIcon, seedsLabel) = Counter(bar, counters, "Seeds", SpriteNames.IconSeeds, ResourceType.Seeds, new Vector2(0, 0), withPlus: true);
+        var (gemsPlank, gemsIcon, gemsLabel) = Counter(bar, counters, "Gems", SpriteNames.IconGems, ResourceType.Gems, new Vector2(345, 0), withPlus: true);
         counters.goldIcon = goldIcon;
         counters.seedsIcon = seedsIcon;
         counters.gemsImage = gemsIcon;
@@ -69,8 +69,8 @@ public static class HudBuilder
         view._crystalsHudPlank = gemsPlank.GameObject;
         seedsPlank.GameObject.SetActive(false);
         gemsPlank.GameObject.SetActive(false);
-        view._seedsPlusButton = WindowButton(seedsPlank, "SeedsPlusButton", HudArt.Plus, new Vector2(1f, 0.5f), new Vector2(-10, 0), 84f, ButtonWindow.WindowType.SeedInfo);
-        view._gemsPlusButton = ActionButton(gemsPlank, "GemsPlusButton", HudArt.Plus, new Vector2(1f, 0.5f), new Vector2(-10, 0), 84f, c => c.OnGemsPlusButton());
+        view._seedsPlusButton = WindowButton(seedsPlank, "SeedsPlusButton", HudArt.Plus, new Vector2(1f, 0.5f), new Vector2(PlusOverhang, 0), 84f, ButtonWindow.WindowType.SeedInfo);
+        view._gemsPlusButton = ActionButton(gemsPlank, "GemsPlusButton", HudArt.Plus, new Vector2(1f, 0.5f), new Vector2(PlusOverhang, 0), 84f, c => c.OnGemsPlusButton());
 
         // The quests plank under the counters.
         var plank = BuildQuestsPlank(main, view);
@@ -128,7 +128,8 @@ public static class HudBuilder
         view._likesTimerObject = likesTimer.GameObject;
         likesTimer.GameObject.SetActive(false);
         var likesInfo = UiBuild.Image("LikesInfo", main, HudArt.TipPlank, Top, new Vector2(0, -250), new Vector2(760, 100), null, ImageType.Sliced);
-        var likesInfoText = UiBuild.Label("Text", likesInfo.Transform, WorldTerms.Term("Hud/LikesInfo"), Center, new Vector2(0, 4), new Vector2(720, 84), 38, Color.White, bold: true, Palette.PurpleOutline, 3f);
+        // A thin dark outline, as the crop tip's: a heavy purple one on the purple plank ran the letters together.
+        var likesInfoText = UiBuild.Label("Text", likesInfo.Transform, WorldTerms.Term("Hud/LikesInfo"), Center, new Vector2(0, 4), new Vector2(720, 84), 38, Color.White, bold: true, Color.Hex("#2A1A3A"), 2f);
         likesInfoText.AutoSize = true;
         likesInfoText.MinSize = 27;
         likesInfoText.MaxSize = 38;
@@ -140,9 +141,10 @@ public static class HudBuilder
 
         // The crop button and the crop tip stay outside the HUD root (the crop mode hides the root).
         // The crop button stands between the guard posts, under the last row of slots.
-        var cropImage = UiBuild.Image("CropButton", root, SpriteNames.ButtonOrange, Bottom, new Vector2(0, 394), new Vector2(310, 126), null, ImageType.Sliced);
+        // Its label fills the button right of the sack (56 to 150 from the left edge; the sack moves the label 0.2 of its size on).
+        var cropImage = UiBuild.Image("CropButton", root, SpriteNames.ButtonOrange, Bottom, new Vector2(0, 394), new Vector2(360, 126), null, ImageType.Sliced);
         cropImage.RaycastTarget = true;
-        var cropLabel = UiBuild.Label("Label", cropImage.Transform, WorldTerms.Term("Crop/Button"), Center, new Vector2(34, 6), new Vector2(196, 92), 50, Color.White, bold: true, Palette.OrangeDark, 4f);
+        var cropLabel = UiBuild.Label("Label", cropImage.Transform, WorldTerms.Term("Crop/Button"), Center, new Vector2(80 - (94 * 0.2f), 6), new Vector2(188, 92), 50, Color.White, bold: true, Palette.OrangeDark, 4f);
         cropLabel.AutoSize = true;
         cropLabel.MinSize = 37;
         cropLabel.MaxSize = 52;
@@ -151,7 +153,8 @@ public static class HudBuilder
         view._collectCropButton = crop;
 
         var tip = UiBuild.Image("CropTip", root, WorldArt.GoldPlank, Top, new Vector2(0, -250), new Vector2(760, 90), null, ImageType.Sliced);
-        view._collectCropTipText = UiBuild.Label("Text", tip.Transform, WorldTerms.Term("Crop/Tip"), Center, Vector2.Zero, new Vector2(720, 80), 40, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
+        // The tip's text runs right of the tapping hand at the plank's left end.
+        view._collectCropTipText = UiBuild.Label("Text", tip.Transform, WorldTerms.Term("Crop/Tip"), Center, new Vector2(52, 0), new Vector2(636, 80), 40, Color.White, bold: true, Color.Hex("#2A1A3A"), 3f);
         view._collectCropTipText.AutoSize = true;
         view._collectCropTipText.MinSize = 28;
         view._collectCropTipText.MaxSize = 40;
@@ -224,11 +227,13 @@ public static class HudBuilder
         button._x2Object = x2.GameObject;
         view._banjoOldmanButton = button;
         view._banjoOldmanTransform = holder;
-        // The countdown pops over the player's head; the tip is a hand tapping him.
-        view._banjoOldmanTime = UiBuild.Label("Time", holder, string.Empty, Top, new Vector2(70, 40), new Vector2(300, 80), 44, Color.White, bold: true, Palette.PurpleOutline, 4f);
+        // The countdown pops above the player's head, clear of the hand tapping him at his side, big
+        // enough to read at a glance while the player is busy tapping the guests; narrow enough to stay
+        // between the guard posts' counters and high enough to clear his fire.
+        view._banjoOldmanTime = UiBuild.Label("Time", holder, string.Empty, Top, new Vector2(0, 132), new Vector2(350, 120), 68, Color.White, bold: true, Palette.PurpleOutline, 6f);
         view._banjoOldmanTime.AutoSize = true;
-        view._banjoOldmanTime.MinSize = 31;
-        view._banjoOldmanTime.MaxSize = 44;
+        view._banjoOldmanTime.MinSize = 48;
+        view._banjoOldmanTime.MaxSize = 68;
         var tip = UiBuild.Image("BanjoTip", holder, HudArt.Hand, new Vector2(1f, 0.5f), new Vector2(20, -30), new Vector2(96, 110));
         tip.Transform.LocalRotation = -30f;
         tip.GameObject.AddComponent<HintHandTap>();
@@ -239,11 +244,20 @@ public static class HudBuilder
         return holder;
     }
 
-    private static (RectTransform Plank, Image Icon, ResourceCounterLabel Label) Counter(RectTransform bar, ResourceCounters counters, string name, string icon, ResourceType type, Vector2 at)
+    // How far a counter's icon and its "+" stand out past the plank's ends, so the value between them has the room.
+    private const float IconOverhang = -6f;
+    private const float PlusOverhang = 6f;
+
+    private static (RectTransform Plank, Image Icon, ResourceCounterLabel Label) Counter(RectTransform bar, ResourceCounters counters, string name, string icon, ResourceType type, Vector2 at, bool withPlus)
     {
-        var plate = UiBuild.Image(name, bar, HudArt.Plank, Center, at, new Vector2(330, 110), null, ImageType.Sliced);
-        var iconImage = UiBuild.Image("Icon", plate.Transform, icon, new Vector2(0f, 0.5f), new Vector2(50, 2), new Vector2(96, 96));
-        var label = UiBuild.Label("Value", plate.Transform, "0", Center, new Vector2(34, 2), new Vector2(190, 84), 46, Palette.Ink, bold: true);
+        const float PlankWidth = 330f;
+        var plate = UiBuild.Image(name, bar, HudArt.Plank, Center, at, new Vector2(PlankWidth, 110), null, ImageType.Sliced);
+        var iconImage = UiBuild.Image("Icon", plate.Transform, icon, new Vector2(0f, 0.5f), new Vector2(IconOverhang, 2), new Vector2(96, 96));
+
+        // The value fills the plank from the icon's right edge to the "+" button's left edge (or the plank's end).
+        var left = IconOverhang + 96f + 2f;
+        var right = withPlus ? PlankWidth + PlusOverhang - 84f - 2f : PlankWidth - 12f;
+        var label = UiBuild.Label("Value", plate.Transform, "0", Center, new Vector2(((left + right) / 2f) - (PlankWidth / 2f), 2), new Vector2(right - left, 84), 46, Palette.Ink, bold: true);
         label.Wrap = false;
         label.AutoSize = true;
         label.MinSize = 33;

@@ -15,12 +15,13 @@ namespace Zarvenix.Game.Ui.Hud;
 /// </summary>
 public static class HudSample
 {
-    public static void Build(Scene scene, bool upgradeMode, bool banjo = false)
+    public static void Build(Scene scene, bool upgradeMode, bool banjo = false, bool likeMode = false)
     {
         WorldSample.Build(scene, upgradeMode);
         var director = new GameObject("HudSampleDirector").AddComponent<HudSampleDirector>();
         director._upgradeMode = upgradeMode;
         director._banjo = banjo;
+        director._likeMode = likeMode;
     }
 }
 
@@ -29,6 +30,7 @@ public sealed class HudSampleDirector : Component
 {
     internal bool _upgradeMode;
     internal bool _banjo;
+    internal bool _likeMode;
     private int _frames;
 
     protected override void Update()
@@ -52,6 +54,10 @@ public sealed class HudSampleDirector : Component
         if (_upgradeMode)
         {
             hud.UpdateHUD(HUDState.UpgradeSlots);
+        }
+        else if (_likeMode)
+        {
+            hud.OnLikeMode();
         }
 
         hud.ShowLoginBonusNotify(true);

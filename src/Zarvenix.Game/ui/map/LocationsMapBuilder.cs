@@ -122,7 +122,8 @@ public static class LocationsMapBuilder
         var entry = board.GameObject.AddComponent<EventLocationEnterUI>();
         entry.banner = UiBuild.Image("Banner", board.Transform, MapArt.EventBanner, Center, new Vector2(0, 130), new Vector2(420, 180));
         var title = board.GameObject.AddComponent<EventTitle>();
-        title.titleText = UiBuild.Label("Title", board.Transform, WorldTerms.Term("Locations/Event"), Center, new Vector2(0, 140), new Vector2(320, 64), 40, Color.White, bold: true, Palette.PurpleOutline, 3f);
+        // The name sits on the banner's middle, between the stars at its ends.
+        title.titleText = UiBuild.Label("Title", board.Transform, WorldTerms.Term("Locations/Event"), Center, new Vector2(0, 140), new Vector2(250, 64), 40, Color.White, bold: true, Palette.PurpleOutline, 3f);
         Fit(title.titleText, 20);
         title.durationText = UiBuild.Label("Duration", board.Transform, string.Empty, Center, new Vector2(0, 40), new Vector2(380, 56), 34, Palette.Ink, bold: true);
         Fit(title.durationText, 18);

@@ -67,8 +67,9 @@ public sealed class BanjoEndWindow : BaseWindow
         parts.Panel.SizeDelta = new Vector2(920, 1060);
         WindowUi.Ribbon(parts.Panel, WorldTerms.Term("BanjoEnd/Title"), 660f, 58f);
         BoostWindowKit.Rays(parts.Panel, new Vector2(0, 190), 600);
-        _banjoMan = BoostWindowKit.BanjoMan(parts.Panel, 0, new Vector2(-120, 200), new Vector2(320, 373));
-        _banjoManHand = UiBuild.Image("Hand", parts.Panel, BoostArt.BanjoHand0, new Vector2(0.5f, 0.5f), new Vector2(200, 240), new Vector2(170, 170));
+        _banjoMan = BoostWindowKit.BanjoMan(parts.Panel, 0, new Vector2(0, 200), new Vector2(320, 373));
+        // The strumming hand rests on the banjo's body, not beside the player.
+        _banjoManHand = UiBuild.Image("Hand", parts.Panel, BoostArt.BanjoHand0, new Vector2(0.5f, 0.5f), new Vector2(-15, 150), new Vector2(110, 110));
 
         var coins = UiBuild.Rect("GoldBurst", parts.Panel, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(600, 200));
         var effect = coins.GameObject.AddComponent<ParticleEffect>();

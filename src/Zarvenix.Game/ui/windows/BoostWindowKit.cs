@@ -39,6 +39,13 @@ public static class BoostWindowKit
         var animator = rays.GameObject.AddComponent<SpriteAnimator>();
         animator.AddState(SpinState, new AnimationClip(SpinState, 8f, loop: true).Rotation(null, (0f, 0f), (4f, -180f), (8f, -360f)));
         animator.DefaultState = SpinState;
+
+        // Behind the window's title ribbon too, when the rays reach up to it.
+        if (parent.Find("Ribbon") is { } ribbon)
+        {
+            rays.Transform.SetSiblingIndex(ribbon.GetSiblingIndex());
+        }
+
         return rays;
     }
 

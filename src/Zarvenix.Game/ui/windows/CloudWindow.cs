@@ -54,19 +54,16 @@ public sealed class CloudWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         var content = parts.Content;
-        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, new Vector2(0.5f, 1f), new Vector2(0, 40), new Vector2(620, 150), null, ImageType.Sliced);
-        _title = MarketUi.Label("Title", ribbon.Transform, new Vector2(0, 14), new Vector2(460, 90), 56, Palette.White, bold: true, Palette.OutlineOnBlue);
-        _guardImage = UiBuild.Image("GuardImage", content, GuardViewsConfig.Instance.GetViewConfig(GuardId.Basic).bigSprite, MarketUi.Middle, new Vector2(0, 260), new Vector2(360, 480));
-        _guardImage.PreserveAspect = true;
-        _statText = MarketUi.Label("Stat", content, new Vector2(0, -20), new Vector2(780, 70), 44, Palette.GreenDark, bold: true);
-        _text = MarketUi.Label("Text", content, new Vector2(0, -120), new Vector2(780, 120), 34, Palette.InkSoft);
-        _timerCaption = MarketUi.Label("TimerCaption", content, new Vector2(0, -215), new Vector2(600, 50), 34, Palette.Ink);
-        var plate = UiBuild.Image("TimerPlate", content, SpriteNames.PanelInset, MarketUi.Middle, new Vector2(0, -285), new Vector2(420, 92), null, ImageType.Sliced);
-        _timerText = MarketUi.Label("Timer", plate.Transform, Vector2.Zero, new Vector2(400, 80), 56, Palette.Ink, bold: true);
-        (_nonProButton, _nonProButtonText, _) = MarketUi.Button("AddTime", content, new Vector2(-200, -430), new Vector2(380, 130), SpriteNames.ButtonGreen, string.Empty, Palette.OutlineOnGreen, SpriteNames.IconVideoAd);
-        (_proButton, _proButtonText, _) = MarketUi.Button("AddTimePro", content, new Vector2(-200, -430), new Vector2(380, 130), SpriteNames.ButtonGreen, string.Empty, Palette.OutlineOnGreen);
+        (_title, _guardImage) = GuardWindowHead.Build(parts, 56, new Vector2(0, 260), new Vector2(360, 480));
+        _statText = WindowUi.FitLabel("Stat", content, new Vector2(0, -20), new Vector2(780, 70), 44, Palette.GreenDark, bold: true);
+        _text = WindowUi.FitLabel("Text", content, new Vector2(0, -120), new Vector2(780, 120), 34, Palette.InkSoft);
+        _timerCaption = WindowUi.FitLabel("TimerCaption", content, new Vector2(0, -215), new Vector2(600, 50), 34, Palette.Ink);
+        var plate = UiBuild.Image("TimerPlate", content, SpriteNames.PanelInset, WindowUi.Middle, new Vector2(0, -285), new Vector2(420, 92), null, ImageType.Sliced);
+        _timerText = WindowUi.FitLabel("Timer", plate.Transform, Vector2.Zero, new Vector2(400, 80), 56, Palette.Ink, bold: true);
+        (_nonProButton, _nonProButtonText, _) = WindowUi.IconButton("AddTime", content, new Vector2(-200, -430), new Vector2(380, 130), SpriteNames.ButtonGreen, string.Empty, Palette.OutlineOnGreen, SpriteNames.IconVideoAd);
+        (_proButton, _proButtonText, _) = WindowUi.IconButton("AddTimePro", content, new Vector2(-200, -430), new Vector2(380, 130), SpriteNames.ButtonGreen, string.Empty, Palette.OutlineOnGreen);
         Text dismissLabel;
-        (_removeGuardButton, dismissLabel, _) = MarketUi.Button("Dismiss", content, new Vector2(200, -430), new Vector2(340, 130), SpriteNames.ButtonRed, string.Empty, Palette.OutlineOnRed);
+        (_removeGuardButton, dismissLabel, _) = WindowUi.IconButton("Dismiss", content, new Vector2(200, -430), new Vector2(340, 130), SpriteNames.ButtonRed, string.Empty, Palette.OutlineOnRed);
         dismissLabel.Value = GuardHelper.Term("Guards/Dismiss");
         _dismissLabel = dismissLabel;
     }

@@ -116,7 +116,10 @@ public sealed class CollectCropWindow : BaseWindow
             : LocationsManager.Instance?.ModifyLocalizationTermByCurrentLocation("CollectCropText") ?? "CollectCropText";
         SetText(_descriptionText, WorldTerms.Term(term).Replace("\\n", "\n", StringComparison.Ordinal));
 
-        var seeds = profile.CalculateSeedsAvailable(_locationType);
+        // The crop starts by collecting every slot of the kind, and that gold counts too: the promise
+        // is what the crop will pay.
+        var waiting = LocationsManager.Instance?.GetGoldAmount(_locationType) ?? InfInt.Zero;
+        var seeds = profile.CalculateSeedsAvailable(_locationType, waiting);
         SetText(_likesAmount, "+" + seeds);
         var strength = profile.GetLocationSpecificInfo(_locationType).SeedsStrength;
         SetText(_dollarsAmount, "+" + (seeds * strength) + "%");
@@ -216,7 +219,8 @@ public sealed class CollectCropWindow : BaseWindow
 
     private static Text Amount(string name, Transform plate)
     {
-        var label = UiBuild.Label(name, plate, "0", new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(230, 100), 52, Palette.Ink, bold: true);
+        // From the icon's right edge (64 + 96 from the plate's left) to 12 short of the plate's right edge.
+        var label = UiBuild.Label(name, plate, "0", new Vector2(0.5f, 0.5f), new Vector2(79, 0), new Vector2(178, 100), 52, Palette.Ink, bold: true);
         label.Wrap = false;
         label.AutoSize = true;
         label.MinSize = 22;

@@ -224,9 +224,10 @@ public sealed class EventPrizeItem : Component
         _reachedBg.Type = ImageType.Sliced;
         _requirementIcon = UiBuild.Image("RequirementIcon", _milestone, SpriteNames.IconEventGold, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(80f, 80f));
         _requirementText = WindowUi.FitLabel("Requirement", _milestone, string.Empty, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(210f, 80f), 44f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
-        _rewardIcon = UiBuild.Image("RewardIcon", _milestone, SpriteNames.IconGems, WindowUi.Middle, new Vector2(40f, 0f), new Vector2(86f, 86f));
+        // The reward's icon over its amount, both clear of the requirement on the left and the Claim button on the right.
+        _rewardIcon = UiBuild.Image("RewardIcon", _milestone, SpriteNames.IconGems, WindowUi.Middle, new Vector2(30f, 16f), new Vector2(72f, 72f));
         _rewardIcon.PreserveAspect = true;
-        _rewardText = WindowUi.FitLabel("Reward", _milestone, string.Empty, WindowUi.Middle, new Vector2(40f, -56f), new Vector2(220f, 44f), 34f, Palette.Ink, bold: true);
+        _rewardText = WindowUi.FitLabel("Reward", _milestone, string.Empty, WindowUi.Middle, new Vector2(30f, -50f), new Vector2(190f, 40f), 34f, Palette.Ink, bold: true);
         _prizeView = UiBuild.Image("Preview", _milestone, SpriteNames.IconLock, new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(90f, 90f));
         var claim = WindowUi.Button("Claim", _milestone, SpriteNames.ButtonGreen, WindowUi.Term("Events/PrizeClaim"), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(230f, 110f), 40f);
         _claimButton = claim.Button;

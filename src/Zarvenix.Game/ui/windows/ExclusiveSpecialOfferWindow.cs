@@ -60,7 +60,8 @@ public sealed class ExclusiveSpecialOfferWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         WindowUi.EnsureReady();
-        WindowUi.Ribbon(parts.Panel, WindowUi.Term("SpecialOffer/Title"));
+        // A narrower ribbon: its title ends clear of the spinner that covers the close button for a moment.
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term("SpecialOffer/Title"), 660f);
         UiBuild.Image("Back", parts.Content, FeatureArt.OfferBackSpecial, WindowUi.Top, new Vector2(0f, -30f), new Vector2(800f, 600f));
         UiBuild.Image("GoldIcon", parts.Content, SpriteNames.IconGold, WindowUi.Top, new Vector2(-200f, -110f), new Vector2(120f, 120f));
         _gold = Amount("Gold", parts.Content, new Vector2(120f, -130f));

@@ -92,7 +92,7 @@ public sealed class FacebookLoginBonusWindow : BaseWindow
         var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, WindowUi.Top, new Vector2(-30, -10), new Vector2(680, 170), null, ImageType.Sliced);
         _headerText = UiBuild.Label("Header", ribbon.Transform, string.Empty, WindowUi.Middle, new Vector2(0, 12), new Vector2(580, 110), 50, Color.White, bold: true, Palette.BlueOutline, 4f);
         UiBuild.Image("Gems", parts.Content, SpriteNames.IconGems, WindowUi.Middle, new Vector2(0, 90), new Vector2(220, 220));
-        _bodyText = UiBuild.Label("Text", parts.Content, string.Empty, WindowUi.Middle, new Vector2(0, -60), new Vector2(760, 120), 50, Palette.Ink, bold: true);
+        _bodyText = UiBuild.Label("Text", parts.Content, string.Empty, WindowUi.Middle, new Vector2(0, -86), new Vector2(760, 120), 50, Palette.Ink, bold: true);
         (_ok, _, var label) = WindowUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(0, 40), new Vector2(400, 140), 140 * 0.36f);
         _okLabel = label;
     }

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Zarvenix.Engine.Art;
-using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.World;
@@ -8,21 +5,15 @@ using Zarvenix.Game.World;
 namespace Zarvenix.Game.Ui.Windows;
 
 /// <summary>Tells the player the first venue is full and how the next one opens.</summary>
-public sealed class FirstLocationFullWindow : BaseWindow
+public sealed class FirstLocationFullWindow : NoticeWindow
 {
-    internal Button? _okButton;
+    protected override string TitleTerm => "FirstLocationFull/Title";
 
-    public override void BuildContent(WindowParts parts)
-    {
-        parts.Panel.SizeDelta = new Vector2(920, 820);
-        TermLabel.Bind(WindowUi.Ribbon(parts.Panel, string.Empty, 660f, 58f), "FirstLocationFull/Title");
-        SmallWindowsArt.EnsureRegistered();
-        UiBuild.Image("Picture", parts.Panel, SmallWindowsArt.VenueFull, WindowUi.Middle, new Vector2(0, 100), new Vector2(340, 272));
-        TermLabel.Bind(WindowUi.FitLabel("Body", parts.Panel, string.Empty, WindowUi.Middle, new Vector2(0, -120), new Vector2(760, 170), 42, Palette.Ink), "FirstLocationFull/Text");
-        _okButton = TermLabel.Bind(WindowUi.Button("OkButton", parts.Panel, SpriteNames.ButtonGreen, string.Empty, WindowUi.Middle, new Vector2(0, -300), new Vector2(420, 140), 54f).Button, "Ok");
-    }
+    protected override string Picture => SmallWindowsArt.VenueFull;
 
-    public override void InitWindow() => WindowUi.OnClick(_okButton, HideWindow);
+    protected override string TextTerm => "FirstLocationFull/Text";
+
+    protected override string ButtonTerm => "Ok";
 
     /// <summary>Closing the notice moves the progress on to changing venues.</summary>
     public override void OnHide()

@@ -95,9 +95,11 @@ public sealed class FortuneWheelWindow : BaseWindow
             var a = angle * MathF.PI / 180f;
             var sector = UiBuild.Rect("Sector" + i, _wheelTransform, WindowUi.Middle, new Vector2(MathF.Cos(a), MathF.Sin(a)) * WheelSize * 0.32f, new Vector2(160f, 190f));
             sector.LocalRotation = angle - 90f;
-            var image = UiBuild.Image("Icon", sector, SpriteNames.IconGems, WindowUi.Middle, new Vector2(0f, 26f), new Vector2(100f, 100f));
+            // The prize's amount rides outside its icon, where the sectors are wider (neighbours' amounts
+            // stay apart) but under the pointer, and its icon nearer the hub.
+            var image = UiBuild.Image("Icon", sector, SpriteNames.IconGems, WindowUi.Middle, new Vector2(0f, -66f), new Vector2(84f, 84f));
             image.PreserveAspect = true;
-            var text = WindowUi.FitLabel("Text", sector, string.Empty, WindowUi.Middle, new Vector2(0f, -52f), new Vector2(150f, 56f), 38f, Palette.White, bold: true);
+            var text = WindowUi.FitLabel("Text", sector, string.Empty, WindowUi.Middle, new Vector2(0f, 10f), new Vector2(150f, 56f), 36f, Palette.White, bold: true);
             WindowUi.Outline(text, new Engine.Art.TextOutline(Palette.PanelOutline, 0.14f));
             _items.Add(sector);
             _images.Add(image);

@@ -59,12 +59,9 @@ public sealed class GuardsWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         var content = parts.Content;
-        var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, new Vector2(0.5f, 1f), new Vector2(0, 40), new Vector2(620, 150), null, ImageType.Sliced);
-        _title = MarketUi.Label("Title", ribbon.Transform, new Vector2(0, 14), new Vector2(460, 90), 60, Palette.White, bold: true, Palette.OutlineOnBlue);
-        _guardImage = UiBuild.Image("GuardImage", content, GuardViewsConfig.Instance.GetViewConfig(GuardId.Basic).bigSprite, MarketUi.Middle, new Vector2(0, 200), new Vector2(380, 500));
-        _guardImage.PreserveAspect = true;
+        (_title, _guardImage) = GuardWindowHead.Build(parts, 60, new Vector2(0, 200), new Vector2(380, 500));
         // The row lives in a masked scroll view, as a list of guards would.
-        var viewport = UiBuild.Rect("GuardsList", content, MarketUi.Middle, new Vector2(0, -330), new Vector2(800, 400));
+        var viewport = UiBuild.Rect("GuardsList", content, WindowUi.Middle, new Vector2(0, -330), new Vector2(800, 400));
         _guardsList = UiBuild.ScrollView(viewport);
         _guardsList.MovementType = ScrollMovementType.Clamped;
         var listContent = UiBuild.Rect("Content", viewport, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(800, 400));
@@ -72,7 +69,7 @@ public sealed class GuardsWindow : BaseWindow
         var rowRect = UiBuild.Rect("GuardRow", listContent, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(800, 400));
         _row = rowRect.GameObject.AddComponent<GuardsItemUI>();
         _row.Build(rowRect);
-        _noGuardText = MarketUi.Label("NoGuard", content, new Vector2(0, -330), new Vector2(760, 200), 46, Palette.Ink, bold: true);
+        _noGuardText = WindowUi.FitLabel("NoGuard", content, new Vector2(0, -330), new Vector2(760, 200), 46, Palette.Ink, bold: true);
         _noGuardText.GameObject.SetActive(false);
     }
 
@@ -209,10 +206,10 @@ public sealed class GuardsItemUI : Component
     public void Build(RectTransform rect)
     {
         UiBuild.FullImage("Back", rect, SpriteNames.ListRow).Type = ImageType.Sliced;
-        _titleText = MarketUi.Label("Title", rect, new Vector2(0, 140), new Vector2(760, 80), 50, Palette.Ink, bold: true);
-        _durationText = MarketUi.Label("Duration", rect, new Vector2(0, 70), new Vector2(760, 60), 38, Palette.InkSoft);
-        _bonusText = MarketUi.Label("Bonus", rect, new Vector2(0, 4), new Vector2(760, 70), 40, Palette.GreenDark, bold: true);
-        var (button, label, icon) = MarketUi.Button("Summon", rect, new Vector2(0, -110), new Vector2(520, 130), SpriteNames.ButtonGreen, GuardHelper.Term("Guards/Summon"), Palette.OutlineOnGreen, SpriteNames.IconVideoAd);
+        _titleText = WindowUi.FitLabel("Title", rect, new Vector2(0, 140), new Vector2(760, 80), 50, Palette.Ink, bold: true);
+        _durationText = WindowUi.FitLabel("Duration", rect, new Vector2(0, 70), new Vector2(760, 60), 38, Palette.InkSoft);
+        _bonusText = WindowUi.FitLabel("Bonus", rect, new Vector2(0, 4), new Vector2(760, 70), 40, Palette.GreenDark, bold: true);
+        var (button, label, icon) = WindowUi.IconButton("Summon", rect, new Vector2(0, -110), new Vector2(520, 130), SpriteNames.ButtonGreen, GuardHelper.Term("Guards/Summon"), Palette.OutlineOnGreen, SpriteNames.IconVideoAd);
         _summonButton = button;
         _videoIcon = icon;
         _summonLabel = label;

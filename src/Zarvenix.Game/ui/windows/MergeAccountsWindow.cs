@@ -60,7 +60,7 @@ public sealed class MergeAccountsWindow : BaseWindow
     {
         var card = UiBuild.Image(name + "Account", parent, SpriteNames.PanelInset, Center, position, new Vector2(390, 820), null, ImageType.Sliced);
         var item = card.GameObject.AddComponent<MergeAccountItem>();
-        item.titleText = UiBuild.Label("Title", card.Transform, string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(360, 90), 46, Palette.Ink, bold: true);
+        item.titleText = WindowUi.FitLabel("Title", card.Transform, string.Empty, new Vector2(0.5f, 1f), new Vector2(0, -66), new Vector2(360, 96), 46, Palette.Ink, bold: true);
         var rows = new[] { (SpriteNames.IconGold, "Gold"), (SpriteNames.IconGems, "Gems"), (SpriteNames.IconSeeds, "Seeds"), (SpriteNames.IconStar, "Cards") };
         var labels = new Text[rows.Length];
         for (var i = 0; i < rows.Length; i++)

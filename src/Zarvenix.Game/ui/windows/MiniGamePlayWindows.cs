@@ -139,7 +139,7 @@ public sealed class MiniGameConfirmStartWindow : MiniGameChoiceWindow
         WindowUi.Ribbon(parts.Panel, WindowUi.Term("MiniGames/ConfirmTitle"));
         UiBuild.Image("Vault", parts.Content, FeatureArt.VaultDoor, WindowUi.Top, new Vector2(-170f, -70f), new Vector2(280f, 331f)).WithPivot(new Vector2(0.5f, 1f));
         _clock = UiBuild.Image("Clock", parts.Content, SpriteNames.IconClock, WindowUi.Top, new Vector2(170f, -180f), new Vector2(170f, 170f)).RectTransform;
-        _timeText = WindowUi.FitLabel("Time", parts.Content, string.Empty, WindowUi.Top, new Vector2(170f, -330f), new Vector2(300f, 80f), 52f, Palette.White, bold: true);
+        _timeText = WindowUi.FitLabel("Time", parts.Content, string.Empty, WindowUi.Top, new Vector2(170f, -356f), new Vector2(300f, 80f), 52f, Palette.White, bold: true);
         WindowUi.Outline(_timeText, Palette.OutlineOnBlue);
         _descriptionText = WindowUi.FitLabel("Description", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -520f), new Vector2(760f, 150f), 46f, Palette.Ink, bold: true);
         _acceptButton = WindowUi.Button("Accept", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("MiniGames/Start"), WindowUi.Bottom, new Vector2(0f, 40f), new Vector2(420f, 150f), 56f).Button;

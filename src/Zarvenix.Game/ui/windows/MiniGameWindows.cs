@@ -40,6 +40,8 @@ public sealed class MiniGamesView : Component
 
     public MiniGame? Game { get; private set; }
 
+    private int _fuseSeconds = -1;
+
     public bool IsShown => _shown;
 
     public RectTransform? Vault => _vault;
@@ -104,7 +106,8 @@ public sealed class MiniGamesView : Component
             _group.GameObject.SetActive(_transition > 0f || _shown);
         }
 
-        if (Game == null)
+        // A hidden view (the layout's own puzzle waiting for a start) has nothing to move.
+        if (Game == null || !(_shown || _transition > 0f))
         {
             return;
         }
@@ -138,9 +141,12 @@ public sealed class MiniGamesView : Component
             _spark.Transform.LocalRotation += 400f * deltaTime;
         }
 
-        if (_fuseText != null)
+        // The fuse's whole seconds: the text is written only when the number changes (no new text a frame).
+        var seconds = (int)MathF.Ceiling(Game.FuseLeft);
+        if (_fuseText != null && seconds != _fuseSeconds)
         {
-            _fuseText.Value = MathF.Ceiling(Game.FuseLeft).ToString(CultureInfo.InvariantCulture);
+            _fuseSeconds = seconds;
+            _fuseText.Value = seconds.ToString(CultureInfo.InvariantCulture);
         }
     }
 

@@ -44,10 +44,12 @@ public sealed class OfferUiHook : IOfferUi
 
     public void OpenWindow(OfferType type, OfferData offer)
     {
+        // An offer that starts by itself (a box reveal gave its card's first cards) waits until the
+        // reveal and any other window have closed, and opens only while it still runs.
         var manager = WindowsController.Instance;
         if (WindowOf(type) is { } window && manager.HasTemplate(window))
         {
-            ((OfferWindow)manager.Show(window)).Setup(offer);
+            manager.ShowWhenFree(window, w => ((OfferWindow)w).Setup(offer), () => offer.Active);
         }
     }
 
@@ -120,8 +122,8 @@ public abstract class OfferWindow(OfferType offerType) : BaseWindow
         var star = UiBuild.Image("Profit", parts.Content, FeatureArt.DiscountStar, WindowUi.Top, new Vector2(220f, -420f), new Vector2(190f, 190f));
         _profitText = WindowUi.FitLabel("ProfitText", star.Transform, string.Empty, WindowUi.Middle, Vector2.Zero, new Vector2(150f, 110f), 40f, Palette.White, bold: true);
         WindowUi.Outline(_profitText, Palette.OutlineOnRed);
-        UiBuild.Image("TimerIcon", parts.Content, SpriteNames.IconClock, WindowUi.Top, new Vector2(-110f, -680f), new Vector2(80f, 80f));
-        _timer = WindowUi.FitLabel("Timer", parts.Content, string.Empty, WindowUi.Top, new Vector2(60f, -680f), new Vector2(280f, 80f), 52f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
+        UiBuild.Image("TimerIcon", parts.Content, SpriteNames.IconClock, WindowUi.Top, new Vector2(-250f, -680f), new Vector2(80f, 80f));
+        _timer = WindowUi.FitLabel("Timer", parts.Content, string.Empty, WindowUi.Top, new Vector2(50f, -680f), new Vector2(500f, 80f), 52f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
         var buy = WindowUi.Button("Buy", parts.Content, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(460f, 150f), 54f);
         _buyButton = buy.Button;
         _buyButtonText = buy.Label;
@@ -295,6 +297,12 @@ public sealed class InterstitialWindow : BaseWindow
 
     public bool Waiting => _waitLeft > 0f;
 
+    /// <summary>The buy button's label.</summary>
+    public string BuyText => _buttonText?.Value ?? string.Empty;
+
+    /// <summary>Whether the buy button can be pressed (the store knows the price).</summary>
+    public bool CanBuy => _buyButton?.Interactable ?? false;
+
     public float SpinnerAngle => _spinner?.Transform.LocalRotation ?? 0f;
 
     public override void BuildContent(WindowParts parts)
@@ -318,8 +326,13 @@ public sealed class InterstitialWindow : BaseWindow
         CloseTransform?.GameObject.SetActive(false);
         if (_buttonText != null)
         {
-            var price = Payment.Instance.GetPriceNumber(ProductId);
-            _buttonText.Value = WindowUi.Term("InAppIntDisablerBuyButton", price < 0 ? string.Empty : Payment.FormatPrice(price, Payment.Instance.GetCurrencyCode(ProductId)));
+            // A price the store does not know reads as such (never "Buy for" with nothing after it), and buys nothing.
+            _buttonText.Value = WindowUi.Term("InAppIntDisablerBuyButton", OfferWindow.OfferPrice(ProductId));
+        }
+
+        if (_buyButton != null)
+        {
+            _buyButton.Interactable = Payment.Instance.GetPriceNumber(ProductId) >= 0;
         }
 
         _buyButton?.OnClick.RemoveListener(OnPurchaseButtonClick);

@@ -84,9 +84,9 @@ public sealed class QuestWindowItem : Component
         var topLeft = new Vector2(0f, 1f);
         item._questIcon = UiBuild.Image("Icon", rect, BonusArt.BoxCommon, topLeft, new Vector2(28f, -30f), new Vector2(150f, 150f));
         item._questIcon.PreserveAspect = true;
-        item._doneMark = UiBuild.Image("Done", item._questIcon.Transform, BonusArt.Check, new Vector2(1f, 1f), new Vector2(2f, 2f), new Vector2(60f, 60f));
+        item._doneMark = UiBuild.Image("Done", item._questIcon.Transform, BonusArt.Check, new Vector2(1f, 1f), new Vector2(-26f, -26f), new Vector2(60f, 60f));
         item._doneMark.WithPivot(new Vector2(0.5f, 0.5f));
-        item._categoryText = WindowUi.FitLabel("Category", rect, string.Empty, topLeft, new Vector2(18f, -192f), new Vector2(170f, 40f), 28f, Palette.InkSoft, bold: true);
+        item._categoryText = WindowUi.FitLabel("Category", rect, string.Empty, topLeft, new Vector2(10f, -190f), new Vector2(180f, 44f), 32f, Palette.InkSoft, bold: true);
         item._descriptionText = WindowUi.FitLabel("Description", rect, string.Empty, topLeft, new Vector2(198f, -22f), new Vector2(410f, 124f), 40f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
         item._descriptionText.WithPivot(topLeft);
 
@@ -102,10 +102,11 @@ public sealed class QuestWindowItem : Component
         WindowUi.Outline(item._progressText, Palette.OutlineCounter);
 
         var topRight = new Vector2(1f, 1f);
-        item._rewardIcon = UiBuild.Image("Reward", rect, BonusArt.BoxCommon, topRight, new Vector2(-60f, -20f), new Vector2(130f, 130f));
+        item._rewardIcon = UiBuild.Image("Reward", rect, BonusArt.BoxCommon, topRight, new Vector2(-60f, -16f), new Vector2(112f, 112f));
         item._rewardIcon.WithPivot(topRight);
         item._rewardIcon.PreserveAspect = true;
-        item._rewardText = WindowUi.FitLabel("RewardCount", rect, "x 1", topRight, new Vector2(-60f, -146f), new Vector2(130f, 46f), 36f, Palette.Ink, bold: true);
+        // The count sits between the box and the Collect button, clear of both.
+        item._rewardText = WindowUi.FitLabel("RewardCount", rect, "x 1", topRight, new Vector2(-51f, -126f), new Vector2(130f, 44f), 36f, Palette.Ink, bold: true);
         item._rewardText.WithPivot(topRight);
 
         var (button, image, label) = WindowUi.Button("Collect", rect, SpriteNames.ButtonGreen, WindowUi.Term(CollectTerm), new Vector2(1f, 0f), new Vector2(-24f, 22f), new Vector2(250f, 100f));

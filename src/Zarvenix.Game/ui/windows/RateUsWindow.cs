@@ -26,6 +26,9 @@ public sealed class RateUsWindow : BaseWindow
 {
     public const int Stars = 5;
     public const float StarStep = 140f;
+
+    /// <summary>The stars' height above the panel's middle.</summary>
+    public const float StarRow = 20f;
     public const string Desc = "RateUsDesc";
 
     /// <summary>The analytics names of the window's buttons.</summary>
@@ -80,13 +83,19 @@ public sealed class RateUsWindow : BaseWindow
         _starButtons = new Button?[Stars];
         for (var i = 0; i < Stars; i++)
         {
-            var star = UiBuild.Image("Star" + (i + 1), parts.Panel, SpriteNames.IconStar, WindowUi.Middle, new Vector2(-StarStep * 2 + (i * StarStep), 20), new Vector2(126, 126));
+            var star = UiBuild.Image("Star" + (i + 1), parts.Panel, SpriteNames.IconStar, WindowUi.Middle, new Vector2(-StarStep * 2 + (i * StarStep), StarRow), new Vector2(126, 126));
             star.RaycastTarget = true;
             _starButtons[i] = star.GameObject.AddComponent<Button>();
         }
 
         _finger = TutorialOverlayBuilder.BuildHand(parts.Panel, "Finger", isRateFinger: true);
-        ((RectTransform)_finger.Transform).Place(WindowUi.Middle, new Vector2((StarStep * 2) + 30, -90), new Vector2(10, 10));
+        // The hand taps the five stars in turn: its place is the middle star, its step the stars' step.
+        ((RectTransform)_finger.Transform).Place(WindowUi.Middle, new Vector2(0, StarRow), new Vector2(10, 10));
+        if (_finger._animator != null)
+        {
+            _finger._animator.StarStep = StarStep;
+        }
+
         _greenButton = TermLabel.Bind(WindowUi.Button("LaterButton", parts.Panel, SpriteNames.ButtonGreen, string.Empty, WindowUi.Middle, new Vector2(0, -290), new Vector2(440, 140), 54f).Button, "RateUs/Later");
     }
 

@@ -358,16 +358,15 @@ public sealed class SettingsWindow : BaseWindow
 
     private void BuildCheatsPanel(RectTransform panel)
     {
-        var box = UiBuild.Image("Cheats", panel, SpriteNames.PanelInset, SettingsUi.Center, new Vector2(0, -640), new Vector2(820, 190), null, ImageType.Sliced);
+        // Two rows of two buttons over the next box's line, every text at its full size.
+        var box = UiBuild.Image("Cheats", panel, SpriteNames.PanelInset, SettingsUi.Center, new Vector2(0, -680), new Vector2(820, 310), null, ImageType.Sliced);
         _cheats = box.GameObject;
-        (_cheatsButton, _) = SettingsUi.DevButton(box.Transform, "CheatsButton", "Cheats", new Vector2(-300, 42), new Vector2(180, 80));
-        (_cheatRewardsButton, _) = SettingsUi.DevButton(box.Transform, "RewardsButton", "Rewards", new Vector2(-110, 42), new Vector2(180, 80));
-        (_cheatSplitTestsButton, _) = SettingsUi.DevButton(box.Transform, "SplitTestsButton", "Split tests", new Vector2(80, 42), new Vector2(180, 80));
-        (_giveNextBoxButton, _) = SettingsUi.DevButton(box.Transform, "GiveNextBoxButton", "Next box", new Vector2(290, 42), new Vector2(180, 80));
-        _cheatGiveNextBoxText = UiBuild.Label("NextBox", box.Transform, string.Empty, SettingsUi.Center, new Vector2(0, -45), new Vector2(760, 90), 24, Palette.Ink, bold: true);
-        _cheatGiveNextBoxText.AutoSize = true;
-        _cheatGiveNextBoxText.MinSize = 14;
-        _cheatGiveNextBoxText.MaxSize = 24;
+        var size = new Vector2(370, 76);
+        (_cheatsButton, _) = SettingsUi.DevButton(box.Transform, "CheatsButton", "Cheats", new Vector2(-192, 105), size);
+        (_cheatRewardsButton, _) = SettingsUi.DevButton(box.Transform, "RewardsButton", "Rewards", new Vector2(192, 105), size);
+        (_cheatSplitTestsButton, _) = SettingsUi.DevButton(box.Transform, "SplitTestsButton", "Split tests", new Vector2(-192, 25), size);
+        (_giveNextBoxButton, _) = SettingsUi.DevButton(box.Transform, "GiveNextBoxButton", "Next box", new Vector2(192, 25), size);
+        _cheatGiveNextBoxText = WindowUi.FitLabel("NextBox", box.Transform, string.Empty, SettingsUi.Center, new Vector2(0, -90), new Vector2(760, 120), 32, Palette.Ink, bold: true);
         _cheats.SetActive(false);
     }
 

@@ -43,7 +43,10 @@ public static class SocialUi
         var back = UiBuild.FullImage("Back", rt, SpriteNames.ListRow);
         back.Type = ImageType.Sliced;
         var avatar = UiBuild.Image("Avatar", rt, FriendItemComponent.DefaultFriendAvatar, new Vector2(0f, 0.5f), new Vector2(rating ? 170 : 80, 0), new Vector2(110, 110));
-        var name = UiBuild.Label("Name", rt, string.Empty, new Vector2(0f, 0.5f), new Vector2(rating ? 330 : 300, 0), new Vector2(rating ? 220 : 260, 80), 38, Palette.Ink, bold: true);
+        // A friend's name runs from the avatar to the action button (its left edge 300 from the right).
+        var name = rating
+            ? UiBuild.Label("Name", rt, string.Empty, new Vector2(0f, 0.5f), new Vector2(330, 0), new Vector2(220, 80), 38, Palette.Ink, bold: true)
+            : WindowUi.FitLabel("Name", rt, string.Empty, new Vector2(0f, 0.5f), new Vector2(210, 0), new Vector2(230, 80), 38, Palette.Ink, bold: true, TextHorizontalAlignment.Left);
         FriendItemComponent item;
         if (rating)
         {

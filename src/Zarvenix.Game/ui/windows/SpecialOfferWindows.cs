@@ -82,7 +82,7 @@ public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : 
         _crystalsCount = Amount("Gems", parts.Content, new Vector2(120f, -480f));
         _sale = SaleStar(parts.Content, new Vector2(290f, -420f), 200f);
         _noAds = UiBuild.Image("NoAds", parts.Content, FeatureArt.NoAdTv, WindowUi.Bottom, new Vector2(-320f, 200f), new Vector2(130f, 112f));
-        WindowUi.FitLabel("NoAdsText", _noAds.Transform, WindowUi.Term("SpecialOffer/NoAds"), WindowUi.Bottom, new Vector2(0f, -44f), new Vector2(200f, 44f), 30f, Palette.Ink, bold: true);
+        WindowUi.FitLabel("NoAdsText", _noAds.Transform, WindowUi.Term("SpecialOffer/NoAds"), WindowUi.Bottom, new Vector2(0f, -48f), new Vector2(220f, 48f), 32f, Palette.Ink, bold: true);
         (_oldPrice, _buyButton, _price) = PriceBlock(parts.Content);
     }
 

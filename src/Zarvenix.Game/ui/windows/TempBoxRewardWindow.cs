@@ -71,7 +71,7 @@ public sealed class TempBoxRewardWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         var inset = UiBuild.Image("Inset", parts.Content, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(800, 960), null, ImageType.Sliced);
-        rewardText = UiBuild.Label("Rewards", inset.Transform, string.Empty, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 900), 30, Palette.Ink);
+        rewardText = UiBuild.Label("Rewards", inset.Transform, string.Empty, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 900), 32, Palette.Ink);
         rewardText.HorizontalAlignment = TextHorizontalAlignment.Left;
         rewardText.VerticalAlignment = TextVerticalAlignment.Top;
         rewardText.Wrap = true;

@@ -68,10 +68,9 @@ public sealed class TestStoreSheetWindow : AnswerSheetWindow<bool>
         Product = product;
         Ask(answer);
         var lot = BalanceStorage.Instance.InAppLots.GetLot(product.Id);
-        var title = lot != null ? WindowUi.TermOr(lot.Title, lot.Gems > 0 ? lot.Gems + " gems" : product.Id) : product.Id;
         if (_productTitle != null)
         {
-            _productTitle.Value = title;
+            _productTitle.Value = ProductName(product.Id, lot);
         }
 
         if (_price != null)
@@ -85,6 +84,49 @@ public sealed class TestStoreSheetWindow : AnswerSheetWindow<bool>
         {
             _icon.Sprite = lot is { Gems: > 0 } || product.Id.Contains("gems", StringComparison.Ordinal) ? SpriteNames.IconGems : SpriteNames.IconStar;
         }
+    }
+
+    /// <summary>
+    /// The name a player reads for a product: its lot's title, else the title of the offer it
+    /// belongs to (gem packs, the card offers, the special offers), never the store's raw id.
+    /// </summary>
+    public static string ProductName(string productId, InAppLot? lot)
+    {
+        if (lot != null && lot.Title.Length > 0 && WindowUi.TermOr(lot.Title, string.Empty) is { Length: > 0 } title)
+        {
+            return title;
+        }
+
+        var gems = lot?.Gems ?? GemsIn(productId);
+        if (gems > 0)
+        {
+            return Zarvenix.Game.Foundation.StringUtils.Format(WindowUi.TermOr("InApp/GemsDesc", "{0} gems"), gems);
+        }
+
+        if (productId.Contains("cards_offer", StringComparison.Ordinal))
+        {
+            return WindowUi.TermOr("CardsOffer/Title", "Card offer");
+        }
+
+        if (productId.Contains("offer", StringComparison.Ordinal))
+        {
+            return WindowUi.TermOr("SpecOfferTitle", "Special Offer");
+        }
+
+        // Any other product: its id's words ("zarv_guard_loc0_slot1" reads "Guard loc0 slot1").
+        var words = productId.Replace("zarvprod", string.Empty, StringComparison.Ordinal).Replace("zarv_", string.Empty, StringComparison.Ordinal).Replace('_', ' ').Trim();
+        return words.Length == 0 ? productId : char.ToUpperInvariant(words[0]) + words[1..];
+    }
+
+    private static int GemsIn(string productId)
+    {
+        if (!productId.Contains("gems", StringComparison.Ordinal))
+        {
+            return 0;
+        }
+
+        var digits = new string(productId.Where(char.IsAsciiDigit).ToArray());
+        return int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
     }
 
     /// <summary>The Buy button.</summary>
@@ -115,8 +157,11 @@ public sealed class TestStoreSheetWindow : AnswerSheetWindow<bool>
         _header = UiBuild.Label("Header", ribbon.Transform, string.Empty, Center, new Vector2(0, 12), new Vector2(600, 110), 58, Color.White, bold: true, Palette.BlueOutline, 4f);
         var inset = UiBuild.Image("Inset", content, SpriteNames.PanelInset, Top, new Vector2(0, -170), new Vector2(780, 260), null, ImageType.Sliced);
         _icon = UiBuild.Image("Icon", inset.Transform, SpriteNames.IconGems, new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(180, 180));
-        _productTitle = UiBuild.Label("ProductTitle", inset.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(510, 40), new Vector2(460, 90), 44, Palette.Ink, bold: true);
-        _price = UiBuild.Label("Price", inset.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(510, -50), new Vector2(460, 80), 50, Palette.GreenOutline, bold: true);
+        _icon.PreserveAspect = true;
+
+        // The name and the price sit right of the icon, inside the inset: a long name wraps and shrinks.
+        _productTitle = WindowUi.FitLabel("ProductTitle", inset.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(330, 40), new Vector2(430, 110), 44, Palette.Ink, bold: true);
+        _price = WindowUi.FitLabel("Price", inset.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(330, -62), new Vector2(430, 76), 50, Palette.GreenOutline, bold: true);
         _notice = UiBuild.Label("Notice", content, string.Empty, Center, new Vector2(0, -90), new Vector2(780, 80), 40, Palette.InkSoft);
 
         (_buy, _, _buyLabel) = WindowUi.Button("BuyButton", content, SpriteNames.ButtonGreen, string.Empty, Bottom, new Vector2(190, 70), new Vector2(340, 140), 52f);
@@ -131,10 +176,10 @@ public sealed class TestStoreSheetWindow : AnswerSheetWindow<bool>
         }
     }
 
-    /// <summary>The gallery entry: the one-dollar gem pack.</summary>
+    /// <summary>The gallery entry: the card offer of the sequence, a product with no lot of its own.</summary>
     public sealed class Sample : WindowSample<TestStoreSheetWindow>
     {
         protected override void Fill(TestStoreSheetWindow window) =>
-            window.Setup(new StoreProduct("zarvprodgems100", true, 0.99m, "USD"), _ => { });
+            window.Setup(new StoreProduct("zarv_cards_offer_sequence", true, 1.99m, "USD"), _ => { });
     }
 }

@@ -97,7 +97,8 @@ public sealed class UpgradeItemUI : Component
         // Disabled, the labels take this light grey: readable on the grey button.
         _button.Colors = _button.Colors with { Disabled = new Color(0.94f, 0.95f, 0.96f, 1f) };
         _priceIcon = UiBuild.Image("PriceIcon", _buttonImage.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(18, 6), new Vector2(64, 64));
-        _priceText = MarketUi.Label("Price", _buttonImage.Transform, new Vector2(38, 6), new Vector2(150, 70), 38, Palette.White, bold: true, Palette.OutlineOnGreen);
+        // The price keeps clear of its icon and of the button's rounded right end.
+        _priceText = MarketUi.Label("Price", _buttonImage.Transform, PriceBesideIconAt, PriceBesideIconSize, 38, Palette.White, bold: true, Palette.OutlineOnGreen);
         _button.Collect();
         _videoTimerText = MarketUi.Label("VideoTimer", rect, new Vector2(-30, -30), new Vector2(390, 96), 30, Palette.BlueDark, bold: true);
         _inappLike = PackBadge(rect, "Like", SpriteNames.ButtonRed, "Upgrades/BadgePopular");
@@ -197,6 +198,10 @@ public sealed class UpgradeItemUI : Component
         }
     }
 
+    // On the 250-wide button: from 15 right of the icon (18 to 82 from its left edge) to 17 short of its right end.
+    private static readonly Vector2 PriceBesideIconAt = new(40, 6);
+    private static readonly Vector2 PriceBesideIconSize = new(136, 70);
+
     public void UpdatePrice(ResourceType currency, string amount, bool canPurchase)
     {
         _priceText!.Value = amount;
@@ -204,7 +209,7 @@ public sealed class UpgradeItemUI : Component
         _buttonImage!.Sprite = canPurchase ? SpriteNames.ButtonGreen : SpriteNames.ButtonGrey;
         _priceText.OutlineColor = canPurchase ? Palette.OutlineOnGreen.Color : Palette.GreyOutline;
         _priceIcon!.GameObject.SetActive(currency != ResourceType.Real);
-        _priceText.RectTransform!.Place(MarketUi.Middle, new Vector2(currency == ResourceType.Real ? 0 : 38, 6), new Vector2(currency == ResourceType.Real ? 230 : 150, 70));
+        _priceText.RectTransform!.Place(MarketUi.Middle, currency == ResourceType.Real ? new Vector2(0, 6) : PriceBesideIconAt, currency == ResourceType.Real ? new Vector2(210, 70) : PriceBesideIconSize);
         if (currency != ResourceType.Real)
         {
             _priceIcon.Sprite = SpriteConfig.Instance.priceIcons.GetSpriteForResource(currency);

@@ -99,7 +99,8 @@ public sealed class UpgradesWindow : BaseWindow
         var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(620, 150), null, ImageType.Sliced);
         _title = MarketUi.Label("Title", ribbon.Transform, new Vector2(0, 14), new Vector2(460, 90), 60, Palette.White, bold: true, Palette.OutlineOnBlue);
         HudArt.EnsureRegistered();
-        var gear = UiBuild.Image("ShopSettingsButton", parts.Panel, HudArt.Settings, new Vector2(0f, 1f), new Vector2(86, -70), new Vector2(104, 104));
+        // The gear stands above the tab row (the deal tab, when shown, reaches under it).
+        var gear = UiBuild.Image("ShopSettingsButton", parts.Panel, HudArt.Settings, new Vector2(0f, 1f), new Vector2(86, -56), new Vector2(104, 104));
         gear.RaycastTarget = true;
         _settingsButton = gear.GameObject.AddComponent<Button>();
         _settingsButton.TargetGraphic = gear;

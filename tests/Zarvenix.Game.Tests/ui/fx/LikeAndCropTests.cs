@@ -307,6 +307,30 @@ public sealed class LikeAndCropTests : WorldTestBase
         Assert.Equal("+" + (seeds * 3) + "%", window.Bonus);
     }
 
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 90)]
+    [InlineData(6, 4000)]
+    public void The_window_promises_the_seeds_the_crop_pays_with_the_gold_waiting_in_the_slots(int slots, int seconds)
+    {
+        for (var n = 0; n < slots; n++)
+        {
+            Assert.True(_world.Manager.BuySlot(n, 0));
+        }
+
+        Profile.GetLocationSpecificInfo(LocationType.Normal).GoldInSession = new InfInt(9_999);
+        var window = OpenCrop(TimeSpan.Zero);
+        Advance(TimeSpan.FromSeconds(seconds));
+        window.HideWindow();
+        window = OpenCrop(TimeSpan.Zero);
+        var promised = window.Seeds;
+        var seedsType = LocationsConfig.Instance.GetSeedResource(LocationType.Normal);
+        var before = Wallet.GetValue(seedsType);
+        window.OnClickCollectButton();
+        _world.Controller.FinishCollectCrop();
+        Assert.Equal(promised, "+" + (Wallet.GetValue(seedsType) - before));
+    }
+
     [Fact]
     public void A_declined_skip_video_leaves_the_countdown_and_a_watched_one_starts_crop_mode_without_a_second_tap()
     {

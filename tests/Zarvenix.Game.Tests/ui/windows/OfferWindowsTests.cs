@@ -153,6 +153,26 @@ public sealed class OfferWindowsTests : WindowTestBase
         Assert.Equal("2.99 USD", window.PriceText!.Value);
     }
 
+    [Theory]
+    [InlineData("zarv_cards_offer_star", "Buy for 2.99 USD", true)]
+    [InlineData("zarv_unknown", "Buy for N/A", false)]
+    public void The_interstitial_window_buys_the_ad_remover_for_its_price_or_says_the_price_is_unknown(string product, string label, bool canBuy)
+    {
+        var configured = OffersConfig.Instance.interstitialRemoverInappId;
+        OffersConfig.Instance.interstitialRemoverInappId = product;
+        try
+        {
+            _manager.AddTemplate<InterstitialWindow>();
+            var window = _manager.Show<InterstitialWindow>();
+            Assert.Equal(label, window.BuyText);
+            Assert.Equal(canBuy, window.CanBuy);
+        }
+        finally
+        {
+            OffersConfig.Instance.interstitialRemoverInappId = configured;
+        }
+    }
+
     [Fact]
     public void The_interstitial_window_waits_in_real_time_while_its_spinner_turns()
     {

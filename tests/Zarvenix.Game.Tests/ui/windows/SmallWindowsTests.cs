@@ -166,6 +166,32 @@ public sealed class SmallWindowsTests : WindowTestBase
         { GameRateCondition.OnGameStart, "cross", true, "", [] },
     };
 
+    [Fact]
+    public void The_rate_us_hand_taps_each_star_in_turn_on_the_star_itself()
+    {
+        var window = Open<RateUsWindow>();
+        window.SetRateCondition(GameRateCondition.OnGameStart);
+        var ring = window.Finger!._animator!._ring!;
+        var tapped = new HashSet<int>();
+        for (var frame = 0; frame < 200 && tapped.Count < RateUsWindow.Stars; frame++)
+        {
+            Runner.Step();
+            if (!ring.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var at = ((Zarvenix.Engine.Ui.RectTransform)ring.Transform).GetScreenRect().Center;
+            var star = Enumerable.Range(1, RateUsWindow.Stars).FirstOrDefault(i => Contains(((Zarvenix.Engine.Ui.RectTransform)window.StarButton(i)!.Transform).GetScreenRect(), at));
+            Assert.True(star > 0, $"a tap at {at} on no star");
+            tapped.Add(star);
+        }
+
+        Assert.Equal(Enumerable.Range(1, RateUsWindow.Stars), tapped.Order());
+    }
+
+    private static bool Contains(Zarvenix.Engine.Rendering.RectF r, System.Numerics.Vector2 p) => p.X >= r.X && p.X <= r.Right && p.Y >= r.Y && p.Y <= r.Bottom;
+
     [Theory]
     [MemberData(nameof(RateCases))]
     public void Rate_us_buttons_mark_report_and_open_as_their_mark_says(GameRateCondition condition, string tap, bool rated, string next, string[] reports)

@@ -71,12 +71,12 @@ public static class CardTile
 
         view.titleText = UiBuild.Label("Title", root, string.Empty, Mid, new Vector2(0, -30), new Vector2(276, 42), 32, Palette.Ink, bold: true);
         Fit(view.titleText, 18);
-        view.teaserText = UiBuild.Label("Teaser", root, string.Empty, Mid, new Vector2(0, -76), new Vector2(244, 50), 20, Palette.InkSoft);
+        view.teaserText = UiBuild.Label("Teaser", root, string.Empty, Mid, new Vector2(0, -73), new Vector2(244, 42), 20, Palette.InkSoft);
         Fit(view.teaserText, 12);
         view.teaserText.Wrap = true;
         view.teaserText.LineSpacing = 0.9f;
 
-        var stars = UiBuild.Rect("Stars", root, Mid, new Vector2(0, -116), new Vector2(250, 48)).GameObject.AddComponent<LevelStarsController>();
+        var stars = UiBuild.Rect("Stars", root, Mid, new Vector2(0, -120), new Vector2(250, 48)).GameObject.AddComponent<LevelStarsController>();
         var list = new LevelStar[StarsCount];
         for (var i = 0; i < StarsCount; i++)
         {

@@ -45,7 +45,7 @@ public static class CheatsUi
         text.HorizontalAlignment = TextHorizontalAlignment.Left;
         text.Wrap = false;
         field.TextComponent = text;
-        var hint = UiBuild.Label("Placeholder", box.Transform, placeholder, Center, Vector2.Zero, size - new Vector2(40, 16), 30, Palette.InkSoft.WithAlpha(0.7f));
+        var hint = UiBuild.Label("Placeholder", box.Transform, placeholder, Center, Vector2.Zero, size - new Vector2(40, 16), 32, Palette.InkSoft.WithAlpha(0.7f));
         hint.HorizontalAlignment = TextHorizontalAlignment.Left;
         hint.Wrap = false;
         field.Placeholder = hint;
@@ -55,7 +55,7 @@ public static class CheatsUi
     }
 
     public static Button Button(Transform parent, string name, string text, Vector2 anchor, Vector2 at, Vector2 size, string sprite = SpriteNames.ButtonBlue) =>
-        WindowUi.Button(name, parent, sprite, text, anchor, at, size, 30f).Button;
+        WindowUi.Button(name, parent, sprite, text, anchor, at, size, 32f).Button;
 
     public static DropdownController Choice(Transform parent, string name, Vector2 at, Vector2 size)
     {

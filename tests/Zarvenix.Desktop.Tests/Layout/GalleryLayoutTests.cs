@@ -1,0 +1,62 @@
+using Zarvenix.Desktop.Gallery;
+using Zarvenix.Desktop.Tests.Support;
+
+namespace Zarvenix.Desktop.Tests.Layout;
+
+/// <summary>
+/// Every gallery entry (each window of the game, the HUD, the venue, the map, the shop) laid out
+/// with the host's fonts by the game's own layout check, in English and Russian, in the portrait and
+/// the wide window: every text fits, is drawn at least 12 px high, stays on its plate and clear of
+/// icons, buttons and other texts, and nothing leaves the screen.
+/// </summary>
+public sealed class GalleryLayoutTests : HostTest, IClassFixture<HostFonts>
+{
+    private readonly HostFonts _fonts;
+
+    public GalleryLayoutTests(HostFonts fonts)
+    {
+        _fonts = fonts;
+        _fonts.Install();
+    }
+
+    /// <summary>
+    /// The dense screens whose small print (card tiles, the calendar's days, the shop's and the
+    /// upgrades' rows, the friends' sheet) is still laid out for the portrait window and drawn
+    /// under 12 px: the only problem they may show, and only at these sizes. Each must still show it
+    /// in the language named (a screen laid out again leaves the list), and any other problem anywhere fails.
+    /// </summary>
+    public static readonly (string Entry, int Height, string ShownIn)[] SmallPrint =
+    [
+        ("cards", 960, "Russian"), ("cards", 720, "Russian"), ("login-bonus", 720, "Russian"), ("shop-featured", 720, "Russian"),
+        ("shop-store", 720, "Russian"), ("upgrades", 720, "Russian"), ("social-request-sheet", 720, "Russian"),
+        ("event-prizes", 720, "Russian"), ("temp-box-reward", 720, "Russian"), ("additional-special-offer", 720, "English"),
+        ("shop-deal", 720, "Russian"), ("shop-deal-sold-out", 720, "Russian"),
+    ];
+
+    private const string SmallPrintProblem = "px high, under";
+
+    [SkippableTheory]
+    [InlineData("English", 540, 960)]
+    [InlineData("Russian", 540, 960)]
+    [InlineData("English", 1280, 720)]
+    [InlineData("Russian", 1280, 720)]
+    public void Every_entry_lays_out_cleanly(string language, int width, int height)
+    {
+        DesktopProcess.RequireDisplay();
+        Skip.IfNot(_fonts.IsReady, "The host's fonts could not be loaded");
+        var failures = new List<string>();
+        foreach (var entry in GalleryScene.Entries)
+        {
+            var problems = LayoutCheck.GalleryEntry(entry.Name, language, width, height);
+            _fonts.Install();
+            var listed = SmallPrint.Any(s => s.Entry == entry.Name && s.Height == height);
+            failures.AddRange(problems.Where(p => !listed || !p.Contains(SmallPrintProblem, StringComparison.Ordinal)));
+            if (SmallPrint.Contains((entry.Name, height, language)) && !problems.Any(p => p.Contains(SmallPrintProblem, StringComparison.Ordinal)))
+            {
+                failures.Add($"{entry.Name} at {width}x{height}: its small print is 12 px or more now: take it off the list");
+            }
+        }
+
+        Assert.True(failures.Count == 0, $"{failures.Count} problems, fonts {_fonts.Faces}\n" + string.Join("\n", failures));
+    }
+}
