@@ -67,7 +67,10 @@ internal sealed partial class PrivateDisplay : IDisposable
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
-            foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1920x1200x24", "-nolisten", "tcp" })
+            // -noreset: an X server resets itself when its last client leaves, and the display
+            // probe's connection is the first to leave; the pointer's connection that follows
+            // must not meet a server in the middle of its reset.
+            foreach (var arg in new[] { "-displayfd", "1", "-noreset", "-screen", "0", "1920x1200x24", "-nolisten", "tcp" })
             {
                 info.ArgumentList.Add(arg);
             }
