@@ -24,8 +24,12 @@ public static class DesktopAudio
 
         try
         {
-            Raylib.InitAudioDevice();
-            Available = Raylib.IsAudioDeviceReady();
+            // Without a sound card the sound libraries print a few dozen lines of their own: the run log keeps them.
+            NativeErrorOutput.Capture(() =>
+            {
+                Raylib.InitAudioDevice();
+                Available = Raylib.IsAudioDeviceReady();
+            });
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or System.Runtime.InteropServices.SEHException)
         {

@@ -24,7 +24,17 @@ internal static unsafe partial class DisplayProbe
     private const int GlxRgbaBit = 1;
     private const int GlxRgbaType = 0x8014;
 
+    private const int GlxSampleBuffers = 100000;
+    private const int GlxSamples = 100001;
+    private const int GlxContextMajorVersion = 0x2091;
+    private const int GlxContextMinorVersion = 0x2092;
+    private const int GlxContextProfileMask = 0x9126;
+    private const int GlxContextCoreProfileBit = 1;
+
     private const int GlxRendererAcceleratedMesa = 0x8186;
+
+    private static int _xErrors;
+    private static nint _probing;
 
     /// <summary>
     /// After <see cref="WhyNoDisplay"/>: whether the display's OpenGL renderer is hardware
@@ -32,6 +42,9 @@ internal static unsafe partial class DisplayProbe
     /// (no GLX_MESA_query_renderer).
     /// </summary>
     public static bool? Accelerated { get; private set; }
+
+    /// <summary>After <see cref="WhyNoDisplay"/>: whether the display offers a window configuration with four samples.</summary>
+    public static bool MultisampleAvailable { get; private set; }
 
     /// <summary>Null when a window can be tried; otherwise why not (one line).</summary>
     public static string? WhyNoDisplay(IReadOnlyList<string>? glLibraries = null)
@@ -126,7 +139,13 @@ internal static unsafe partial class DisplayProbe
             }
 
             destroyContext(display, context);
+            if (WhyNoCoreContext(library, display, configs[0], destroyContext) is { } why)
+            {
+                return why;
+            }
+
             Accelerated = QueryAccelerated(library, display);
+            MultisampleAvailable = HasMultisampleConfig(display, chooseConfig);
             return null;
         }
         finally
@@ -135,21 +154,105 @@ internal static unsafe partial class DisplayProbe
         }
     }
 
-    /// <summary>GLX_RENDERER_ACCELERATED_MESA of the screen's first renderer; needs no context.</summary>
-    private static bool? QueryAccelerated(nint library, nint display)
+    /// <summary>
+    /// Asks for the context the window is made with (OpenGL 3.3, core profile). A driver that
+    /// offers less refuses it with an X error (GLXBadFBConfig), which is caught here: Xlib's own
+    /// handler would end the process, and GLFW goes on after the refusal into a crash.
+    /// </summary>
+    private static string? WhyNoCoreContext(nint library, nint display, nint config, delegate* unmanaged[Cdecl]<nint, nint, void> destroyContext)
+    {
+        var create = GetGlxProc(library, "glXCreateContextAttribsARB\0"u8);
+        if (create == 0)
+        {
+            return $"the OpenGL driver cannot make an OpenGL 3.3 context (no GLX_ARB_create_context); the game needs OpenGL 3.3; install {OpenGlPackages}";
+        }
+
+        var attributes = stackalloc int[]
+        {
+            GlxContextMajorVersion, 3,
+            GlxContextMinorVersion, 3,
+            GlxContextProfileMask, GlxContextCoreProfileBit,
+            0,
+        };
+        _xErrors = 0;
+        _ = XSync(display, 0);
+        _probing = display;
+        var previous = XSetErrorHandler(&CountXError);
+        nint context;
+        try
+        {
+            context = ((delegate* unmanaged[Cdecl]<nint, nint, nint, int, int*, nint>)create)(display, config, 0, 1, attributes);
+            _ = XSync(display, 0);
+        }
+        finally
+        {
+            _ = XSetErrorHandler(previous);
+            _probing = 0;
+        }
+
+        if (context != 0)
+        {
+            destroyContext(display, context);
+        }
+
+        return context == 0 || _xErrors > 0
+            ? $"the display's OpenGL is older than 3.3 (no OpenGL 3.3 core context); the game needs OpenGL 3.3; install {OpenGlPackages} or a newer graphics driver"
+            : null;
+    }
+
+    private static bool HasMultisampleConfig(nint display, delegate* unmanaged[Cdecl]<nint, int, int*, int*, nint*> chooseConfig)
+    {
+        var attributes = stackalloc int[]
+        {
+            GlxXRenderable, 1,
+            GlxDrawableType, GlxWindowBit,
+            GlxRenderType, GlxRgbaBit,
+            GlxDoubleBuffer, 1,
+            GlxSampleBuffers, 1,
+            GlxSamples, 4,
+            0,
+        };
+        var count = 0;
+        var configs = chooseConfig(display, XDefaultScreen(display), attributes, &count);
+        if (configs == null)
+        {
+            return false;
+        }
+
+        _ = XFree((nint)configs);
+        return count > 0;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static int CountXError(nint display, nint errorEvent)
+    {
+        // Only the probe's own connection counts: another connection of the process may report
+        // an error of its own while the handler is in place.
+        if (display == _probing)
+        {
+            _xErrors++;
+        }
+
+        return 0;
+    }
+
+    private static nint GetGlxProc(nint library, ReadOnlySpan<byte> name)
     {
         if (!NativeLibrary.TryGetExport(library, "glXGetProcAddressARB", out var getProc))
         {
-            return null;
+            return 0;
         }
 
-        var name = "glXQueryRendererIntegerMESA\0"u8;
-        nint query;
         fixed (byte* p = name)
         {
-            query = ((delegate* unmanaged[Cdecl]<byte*, nint>)getProc)(p);
+            return ((delegate* unmanaged[Cdecl]<byte*, nint>)getProc)(p);
         }
+    }
 
+    /// <summary>GLX_RENDERER_ACCELERATED_MESA of the screen's first renderer; needs no context.</summary>
+    private static bool? QueryAccelerated(nint library, nint display)
+    {
+        var query = GetGlxProc(library, "glXQueryRendererIntegerMESA\0"u8);
         if (query == 0)
         {
             return null;
@@ -171,4 +274,10 @@ internal static unsafe partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFree(nint data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(nint display, int discard);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial delegate* unmanaged[Cdecl]<nint, nint, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
 }

@@ -41,6 +41,7 @@ internal static unsafe partial class RaylibLog
                 _ => LogLevel.Info,
             };
             EngineLog.Write(logLevel, $"[{Tag}] {message}");
+            WindowLoss.CheckOpeningLine(message);
         }
         catch
         {

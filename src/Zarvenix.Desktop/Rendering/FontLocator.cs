@@ -8,7 +8,9 @@ namespace Zarvenix.Desktop.Rendering;
 /// Finds the font files: a configured file (--font, else ZARVENIX_FONT) first, then the DejaVu
 /// Sans faces shipped with the game in "builtin/assets/fonts" (Latin and Cyrillic, the same on
 /// every machine), and only when those files are missing the system's through fontconfig's
-/// fc-match (run directly, never through a shell) or a few well-known paths.
+/// fc-match (run directly, never through a shell) or a few well-known paths. Every candidate's
+/// bytes are checked (<see cref="FontFile"/>) before it is chosen: a damaged file is passed over
+/// for the next one with one warning.
 /// </summary>
 public static class FontLocator
 {
@@ -62,12 +64,18 @@ public static class FontLocator
     {
         if (!string.IsNullOrWhiteSpace(configured))
         {
-            if (IsUsableFontFile(configured))
+            if (!IsUsableFontFile(configured))
+            {
+                EngineLog.Warning(Tag, $"Font file not usable (needs an existing .ttf or .otf): {configured}; using the bundled font");
+            }
+            else if (FontFile.Load(configured, out var why) == null)
+            {
+                EngineLog.Warning(Tag, $"Font file not usable ({why}): {configured}; using the bundled font");
+            }
+            else
             {
                 return Path.GetFullPath(configured);
             }
-
-            EngineLog.Warning(Tag, $"Font file not usable (needs an existing .ttf or .otf): {configured}; using the bundled font");
         }
 
         return Bundled(BundledRegularName) ?? Match(RegularPattern) ?? FirstExisting(KnownRegular);
@@ -79,13 +87,19 @@ public static class FontLocator
     private static string? Bundled(string name)
     {
         var path = Path.Combine(BundledFolder, name);
-        if (IsUsableFontFile(path))
+        if (!IsUsableFontFile(path))
         {
-            return path;
+            EngineLog.Warning(Tag, $"The bundled font {path} is missing; looking for a system font");
+            return null;
         }
 
-        EngineLog.Warning(Tag, $"The bundled font {path} is missing; looking for a system font");
-        return null;
+        if (FontFile.Load(path, out var why) == null)
+        {
+            EngineLog.Warning(Tag, $"The bundled font {path} is damaged ({why}); looking for a system font");
+            return null;
+        }
+
+        return path;
     }
 
     /// <summary>Asks fc-match for the file of a pattern; null when fontconfig is missing or answers nothing usable.</summary>
@@ -121,7 +135,13 @@ public static class FontLocator
             _ = errors.Result;
             if (process.ExitCode == 0 && IsUsableFontFile(output))
             {
-                return output;
+                if (FontFile.Load(output, out var why) != null)
+                {
+                    return output;
+                }
+
+                EngineLog.Warning(Tag, $"The system font {output} is damaged ({why}); looking further");
+                return null;
             }
 
             EngineLog.Warning(Tag, $"fc-match gave no usable file for \"{pattern}\" ({output})");
@@ -138,7 +158,7 @@ public static class FontLocator
     {
         foreach (var path in paths)
         {
-            if (File.Exists(path))
+            if (File.Exists(path) && FontFile.Load(path, out _) != null)
             {
                 return path;
             }

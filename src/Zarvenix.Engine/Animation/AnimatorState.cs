@@ -1,6 +1,8 @@
+using Zarvenix.Engine.Core;
 namespace Zarvenix.Engine.Animation;
 
 /// <summary>A named state of an animator: a clip, a speed and the transitions out of it.</summary>
+[SharedOnCopy]
 public sealed class AnimatorState
 {
     public AnimatorState(string name, AnimationClip clip, float speed = 1f)

@@ -222,9 +222,6 @@ public sealed class SpriteAnimator : Component
 
     protected override void OnCopied()
     {
-        _states = new Dictionary<int, AnimatorState>(_states);
-        _bools = new Dictionary<string, bool>(_bools, StringComparer.Ordinal);
-        _triggers = new HashSet<string>(_triggers, StringComparer.Ordinal);
         _targets = new Dictionary<string, Transform?>(StringComparer.Ordinal);
         EventFired = null;
         ClipEnded = null;

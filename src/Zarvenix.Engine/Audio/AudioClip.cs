@@ -1,9 +1,11 @@
+using Zarvenix.Engine.Core;
 namespace Zarvenix.Engine.Audio;
 
 /// <summary>
 /// A piece of sound in memory: interleaved float samples from -1 to 1, a sample rate and one or
 /// two channels. Read from a WAV file (<see cref="WavReader"/>) or made by <see cref="SoundSynth"/>.
 /// </summary>
+[SharedOnCopy]
 public sealed class AudioClip
 {
     public AudioClip(string name, float[] samples, int channels, int frequency)

@@ -1,6 +1,8 @@
+using Zarvenix.Engine.Core;
 namespace Zarvenix.Engine.Audio;
 
 /// <summary>A bus of the mixer: every source routed to it is attenuated by its volume in decibels.</summary>
+[SharedOnCopy]
 public sealed class AudioMixerGroup
 {
     private float _volumeDb;

@@ -1,9 +1,11 @@
+using Zarvenix.Engine.Core;
 namespace Zarvenix.Engine.Audio;
 
 /// <summary>
 /// One clip sounding (or waiting to sound) on behalf of a source. The engine owns its timing; the
 /// backend only starts, stops and re-levels it. <see cref="BackendHandle"/> is the backend's own.
 /// </summary>
+[NotCopied]
 public sealed class AudioVoice
 {
     internal AudioVoice(int id, AudioClip clip, AudioSource? source, bool loop, bool oneShot, float volumeScale, double delay)

@@ -166,9 +166,9 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>
-    /// Called on a fresh copy made by Instantiate, after its references were remapped and before
-    /// Awake. Copies share the template's collections and other plain references; a component that
-    /// owns a mutable collection re-creates it here.
+    /// Called on a fresh copy made by Instantiate, after its references were remapped and its
+    /// collections copied, and before Awake: a component resets its per-instance state here (an
+    /// event object of its own, caches laid out afresh).
     /// </summary>
     protected virtual void OnCopied()
     {

@@ -1,9 +1,11 @@
 using Zarvenix.Engine.Animation;
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Rendering;
 
 namespace Zarvenix.Engine.Effects;
 
 /// <summary>Values over a particle's life (0 at birth, 1 at death), linear between keys; no allocation to sample.</summary>
+[SharedOnCopy]
 public sealed class LifeCurve
 {
     private readonly float[] _times;

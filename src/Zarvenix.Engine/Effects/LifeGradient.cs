@@ -1,9 +1,11 @@
 using Zarvenix.Engine.Animation;
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Rendering;
 
 namespace Zarvenix.Engine.Effects;
 
 /// <summary>Colours over a particle's life (0 at birth, 1 at death), blended linearly; no allocation to sample.</summary>
+[SharedOnCopy]
 public sealed class LifeGradient
 {
     private readonly float[] _times;

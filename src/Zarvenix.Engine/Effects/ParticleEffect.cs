@@ -20,6 +20,7 @@ namespace Zarvenix.Engine.Effects;
 public sealed class ParticleEffect : Component, IRenderable
 {
     private Particle[] _particles = [];
+    [SharedOnCopy]
     private Random _random = new();
     private List<ParticleBurst> _bursts = [];
     private int _count;
@@ -199,7 +200,6 @@ public sealed class ParticleEffect : Component, IRenderable
         _particles = [];
         _count = 0;
         _random = new Random();
-        _bursts = [.. _bursts];
     }
 
     void IRenderable.Render(DrawList list)

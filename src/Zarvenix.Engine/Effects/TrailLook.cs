@@ -1,3 +1,4 @@
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Rendering;
 
 namespace Zarvenix.Engine.Effects;
@@ -7,6 +8,7 @@ namespace Zarvenix.Engine.Effects;
 /// width to the tail's, over <see cref="Lifetime"/> seconds. <see cref="Rainbow"/> cycles the hue
 /// along the trail instead.
 /// </summary>
+[SharedOnCopy]
 public sealed record TrailLook(string Sprite, Color Head, Color Tail, float HeadWidth, float TailWidth, float Lifetime, bool Rainbow = false)
 {
     /// <summary>A white streak that names no sprite: what a trail starts with until the game sets <see cref="EffectStyle.Trail"/>.</summary>

@@ -4,6 +4,7 @@ using Zarvenix.Engine.Core;
 namespace Zarvenix.Engine.Events;
 
 /// <summary>The state of the pointer (the single touch) handed to pointer handlers.</summary>
+[NotCopied]
 public class PointerEventData : BaseEventData
 {
     public PointerEventData(EventSystem? eventSystem)

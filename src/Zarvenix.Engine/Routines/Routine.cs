@@ -13,6 +13,7 @@ namespace Zarvenix.Engine.Routines;
 /// to finish). Anything else waits a frame. A routine started by a component stops when the
 /// component is disabled or destroyed. An exception ends the routine and is logged.
 /// </summary>
+[NotCopied]
 public sealed class Routine : IRoutineWait
 {
     private readonly Stack<IEnumerator> _stack = new();

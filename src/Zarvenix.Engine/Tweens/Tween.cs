@@ -13,6 +13,7 @@ namespace Zarvenix.Engine.Tweens;
 /// killed (unless auto-kill is off). Settings are chained with the extension methods of
 /// <see cref="TweenSettings"/>. A tween whose target is a destroyed object stops quietly.
 /// </summary>
+[NotCopied]
 public abstract class Tween : IRoutineWait
 {
     internal const string Tag = "Tweens";

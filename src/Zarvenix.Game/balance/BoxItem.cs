@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
@@ -7,6 +8,7 @@ using Zarvenix.Game.World;
 namespace Zarvenix.Game.Balance;
 
 /// <summary>A box as the shop and the reward toasts handle it.</summary>
+[SharedOnCopy]
 public sealed class BoxItem : IMarketItem, IPopupItem
 {
     public BoxItem()

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Device;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
@@ -8,6 +9,7 @@ using Zarvenix.Game.World;
 namespace Zarvenix.Game.Balance;
 
 /// <summary>A gem pack of the shop ("in_app_lots").</summary>
+[SharedOnCopy]
 public sealed class InAppLot : BalanceElement, IMarketItem, IPopupItem
 {
     public const string AbSuffix = "_for_ab";

@@ -1,6 +1,8 @@
+using Zarvenix.Engine.Core;
 namespace Zarvenix.Game.Config;
 
 /// <summary>One promoted game: its name, store links per platform and its pictures.</summary>
+[SharedOnCopy]
 public sealed class CrossPromoGame
 {
     public string gameName = string.Empty;

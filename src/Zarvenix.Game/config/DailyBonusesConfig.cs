@@ -1,9 +1,11 @@
 using System.Text.Json.Serialization;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Features;
 
 namespace Zarvenix.Game.Config;
 
 /// <summary>One daily bonus as the designers set it up.</summary>
+[SharedOnCopy]
 public sealed class DailyBonusConfig
 {
     public DailyBonusId dailyBonusId;

@@ -1,8 +1,10 @@
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Balance;
 
 namespace Zarvenix.Game.Config;
 
 /// <summary>One exclusive special offer, indexed by its id.</summary>
+[SharedOnCopy]
 public sealed class ExclusiveSpecialOfferSettings
 {
     public string prodInappID = "";

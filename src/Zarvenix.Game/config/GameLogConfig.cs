@@ -14,4 +14,7 @@ public sealed class GameLogConfig : AbstractGameConfig<GameLogConfig>
     public bool useAbsolutePath;
 
     public string absolutePath = string.Empty;
+
+    /// <summary>The most one run's file may hold, in bytes; past it the file gets one last line and no more.</summary>
+    public long maxFileBytes = 16L * 1024 * 1024;
 }

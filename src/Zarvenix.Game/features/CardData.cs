@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
@@ -12,6 +13,7 @@ namespace Zarvenix.Game.Features;
 /// one guard, keyed by the id of its balance row. Cards arrive one at a time; when the missing
 /// count reaches exactly 0 the card moves to its next level, up to <see cref="CardLevel.Platinum"/>.
 /// </summary>
+[SharedOnCopy]
 public abstract partial class CardData
 {
     public const string CurLevelKey = "curLevel";

@@ -24,8 +24,11 @@ public sealed class CardsFromPinhataAnimationController : Component
     internal CardView[] _topViews = [];
     internal CardView[] _bottomViews = [];
     internal ResourceCardView[] _resourceViews = [];
+    [NotCopied]
     internal CardGroup? topSlotCardGroup;
+    [NotCopied]
     internal CardGroup? bottomSlotCardGroup;
+    [NotCopied]
     internal ResourceCardLayout? _resourceCardLayout;
     internal GameObject? _topGroupObject;
     internal GameObject? _bottomGroupObject;

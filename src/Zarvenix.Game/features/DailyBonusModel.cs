@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Timers;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
@@ -11,6 +12,7 @@ namespace Zarvenix.Game.Features;
 /// One daily bonus's state machine, driven by the game clock and a main-thread timer: once
 /// activated it gives one reward a day for its configured days, then stands as a trophy.
 /// </summary>
+[SharedOnCopy]
 public sealed class DailyBonusModel : IDisposable
 {
     public const string Tag = "DailyBonusModel";

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
@@ -14,6 +15,7 @@ namespace Zarvenix.Game.Features;
 /// visited event is finished), measures the highest event gold against the milestones and pays the
 /// milestones and the end rewards.
 /// </summary>
+[SharedOnCopy]
 public sealed class EventController : SaveManager
 {
     public const string SectionName = "event";

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
@@ -7,6 +8,7 @@ using Zarvenix.Game.Saves;
 namespace Zarvenix.Game.Features;
 
 /// <summary>One running exclusive special offer: which configured offer, until when it shows, and whether it still has a last chance.</summary>
+[SharedOnCopy]
 public sealed class ExclusiveSpecialOfferData : ISerializableObject
 {
     public const string ShowTimeDurationKey = "ShowTimeDuration";

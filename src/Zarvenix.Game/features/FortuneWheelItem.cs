@@ -1,6 +1,8 @@
+using Zarvenix.Engine.Core;
 namespace Zarvenix.Game.Features;
 
 /// <summary>A prize of the fortune wheel and of the flying bonus character.</summary>
+[SharedOnCopy]
 public sealed class FortuneWheelItem : IPopupItem
 {
     public WheelItemType itemType;

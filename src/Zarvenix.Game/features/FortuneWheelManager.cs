@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
@@ -12,6 +13,7 @@ namespace Zarvenix.Game.Features;
 /// advertisement spins on their own cooldown and the jackpot's gem pot. Owned by the profile and
 /// saved inside its section under "fortuneWheel"; keys the wheel does not know are kept as they were.
 /// </summary>
+[SharedOnCopy]
 public sealed class FortuneWheelManager : ISerializableObject
 {
     private JsonObject _unknownKeys = new();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
@@ -7,6 +8,7 @@ using Zarvenix.Game.Foundation;
 namespace Zarvenix.Game.Features;
 
 /// <summary>One day of the login-bonus calendar: what it gives, its amount and its state.</summary>
+[SharedOnCopy]
 public sealed class LoginBonusItem : ILoginBonusPopupItem
 {
     /// <summary>The largest reward-box id a saved Box day keeps.</summary>

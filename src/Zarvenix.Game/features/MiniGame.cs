@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Features;
@@ -202,6 +203,7 @@ public sealed class MiniGameDragObject
 /// One puzzle: its parts, its countdown and its result handlers. The vault (id 1): three bolts,
 /// each unlocking the next, against a fuse; all bolts open in time wins, the fuse burning down loses.
 /// </summary>
+[SharedOnCopy]
 public sealed class MiniGame
 {
     public const string StartTrigger = "Start";

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Services;
@@ -15,6 +16,7 @@ public delegate void GenericMiniGameEvent();
 /// (postponed; a restart for 10 gems or a video). Its section "miniGames" is never saved: nothing
 /// of it survives a restart.
 /// </summary>
+[SharedOnCopy]
 public sealed class MiniGamesController : SaveManager
 {
     public const string SectionName = "miniGames";

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Device;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Foundation;
@@ -11,6 +12,7 @@ namespace Zarvenix.Game.Features;
 /// One card offer's record: the card, its amounts, until when it shows (game clock) and the
 /// cooldown after it (the device's local clock).
 /// </summary>
+[SharedOnCopy]
 public sealed class OfferData
 {
     public OfferType OfferType { get; set; }

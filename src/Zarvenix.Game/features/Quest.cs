@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
@@ -10,6 +11,7 @@ namespace Zarvenix.Game.Features;
 /// One daily quest: the kind of action it counts, the slot category it fills, its progress and
 /// target, and the reward box it pays when collected.
 /// </summary>
+[SharedOnCopy]
 public sealed class Quest : IQuestPopupItem
 {
     /// <summary>The smallest target of the gold-based kinds, as an amount of gold.</summary>

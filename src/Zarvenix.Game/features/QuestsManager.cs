@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Saves;
@@ -13,6 +14,7 @@ namespace Zarvenix.Game.Features;
 /// current quest of that kind. A complete quest pays its reward box when collected and the slot
 /// gets the next quest of its sequences. Save section "quests".
 /// </summary>
+[SharedOnCopy]
 public sealed class QuestsManager : SaveManager
 {
     public const string SectionName = "quests";

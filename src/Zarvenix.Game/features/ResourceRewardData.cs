@@ -1,9 +1,11 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Features;
 
 /// <summary>An amount of money: "resourceType" (member name) and "amount" (decimal text).</summary>
+[SharedOnCopy]
 public sealed partial class ResourceRewardData : RewardData
 {
     public ResourceRewardData(JsonObject json)

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
@@ -17,6 +18,7 @@ namespace Zarvenix.Game.Features;
 /// normal, a mini-game runs, the map shows or windows are open, and comes back at the next free moment.
 /// The scene's view reads <see cref="Position"/> and <see cref="FacingLeft"/> each frame.
 /// </summary>
+[SharedOnCopy]
 public sealed class TheBatt : ISaveManager
 {
     public const string SectionName = "batt";

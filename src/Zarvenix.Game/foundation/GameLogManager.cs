@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Logging;
 using Zarvenix.Game.Config;
@@ -11,14 +12,32 @@ namespace Zarvenix.Game.Foundation;
 /// The run log: one text file per launch in "ourLogs", receiving every console line plus the
 /// lines components write to it directly. Each line is flushed as it is written, so a crash keeps
 /// everything up to the last line. Old files are pruned at creation, oldest name first.
+/// A line that repeats the one before it is folded, in the file and on the terminal alike: it is
+/// counted, and the count is written as one line when another line comes (or every
+/// <see cref="RepeatNoteEvery"/> repeats, so a crash in the middle of a run of them loses little).
+/// A file stops growing at <see cref="GameLogConfig.maxFileBytes"/>, with one line saying so.
 /// </summary>
 public sealed class GameLogManager : Singleton<GameLogManager>
 {
     private static readonly UTF8Encoding Utf8NoBom = new(false);
+    [SharedOnCopy]
     private readonly object _gate = new();
     private string _fileName = string.Empty;
     private string _filePath = string.Empty;
+    [NotCopied]
     private StreamWriter? _streamWriter;
+    [SharedOnCopy]
+    private readonly RepeatFold _fileFold = new();
+    [SharedOnCopy]
+    private readonly RepeatFold _consoleFold = new();
+    private long _fileBytes;
+    private bool _fileFull;
+
+    /// <summary>A run of repeats writes its count at least this often.</summary>
+    public const int RepeatNoteEvery = 1000;
+
+    /// <summary>The line a folded run of repeats leaves.</summary>
+    public static string RepeatNote(int count) => StringUtils.Format("(the line above repeated {0} more times)", count);
 
     /// <summary>When set, every line also goes to the crash-report log.</summary>
     public bool IsCrashlyticsEnabled { get; set; }
@@ -56,14 +75,39 @@ public sealed class GameLogManager : Singleton<GameLogManager>
                 return;
             }
 
-            try
+            _fileFold.Add(logMessage, WriteLine);
+        }
+    }
+
+    /// <summary>Writes one line to the file, within its size limit (under the gate).</summary>
+    private void WriteLine(string message)
+    {
+        if (_streamWriter == null || _fileFull)
+        {
+            return;
+        }
+
+        var line = StringUtils.Format("{0} : {1}", DeviceInfo.UtcNow().ToString(DeviceInfo.Culture), message);
+        var limit = Math.Max(4096, GameLogConfig.Instance.maxFileBytes);
+        try
+        {
+            var bytes = Utf8NoBom.GetByteCount(line) + 1;
+            if (_fileBytes + bytes > limit)
             {
-                _streamWriter.WriteLine(StringUtils.Format("{0} : {1}", DeviceInfo.UtcNow().ToString(DeviceInfo.Culture), logMessage));
+                _fileFull = true;
+                _streamWriter.WriteLine(StringUtils.Format(
+                    "{0} : The run log reached its size limit ({1} bytes); the rest of this run is not written to it",
+                    DeviceInfo.UtcNow().ToString(DeviceInfo.Culture), limit));
+                Console.Error.WriteLine(EngineLog.Prefix(LogLevel.Warning) + "[GameLogManager] The run log reached its size limit; the rest of this run is not written to it");
+                return;
             }
-            catch (Exception e) when (e is IOException or ObjectDisposedException)
-            {
-                // The run log never reports failures to its callers.
-            }
+
+            _fileBytes += bytes;
+            _streamWriter.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // The run log never reports failures to its callers.
         }
     }
 
@@ -127,6 +171,8 @@ public sealed class GameLogManager : Singleton<GameLogManager>
             try
             {
                 var stream = new FileStream(_filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                _fileBytes = stream.Length;
+                _fileFull = false;
                 _streamWriter = new StreamWriter(stream, Utf8NoBom) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
@@ -141,6 +187,7 @@ public sealed class GameLogManager : Singleton<GameLogManager>
     {
         lock (_gate)
         {
+            _fileFold.Flush(WriteLine);
             _streamWriter?.Dispose();
             _streamWriter = null;
         }
@@ -177,6 +224,11 @@ public sealed class GameLogManager : Singleton<GameLogManager>
     protected override void OnDestroy()
     {
         EngineLog.SetSink(null);
+        lock (_consoleFold)
+        {
+            _consoleFold.Flush(static line => Console.Error.WriteLine(line));
+        }
+
         CloseStreamWriter();
         base.OnDestroy();
     }
@@ -191,9 +243,48 @@ public sealed class GameLogManager : Singleton<GameLogManager>
         // The file keeps every line; the terminal shows what the console setting lets through.
         if (EngineLog.ShowsOnConsole(level))
         {
-            Console.Error.WriteLine(EngineLog.Prefix(level) + message);
+            lock (_consoleFold)
+            {
+                _consoleFold.Add(EngineLog.Prefix(level) + message, static line => Console.Error.WriteLine(line));
+            }
         }
 
         HandleLog(message, null, level);
+    }
+
+    /// <summary>Counts a line that repeats the one before it instead of writing it again.</summary>
+    private sealed class RepeatFold
+    {
+        private string? _last;
+        private int _unreported;
+
+        public void Add(string line, Action<string> write)
+        {
+            if (string.Equals(line, _last, StringComparison.Ordinal))
+            {
+                if (++_unreported >= RepeatNoteEvery)
+                {
+                    write(RepeatNote(_unreported));
+                    _unreported = 0;
+                }
+
+                return;
+            }
+
+            Flush(write);
+            _last = line;
+            write(line);
+        }
+
+        public void Flush(Action<string> write)
+        {
+            if (_unreported > 0)
+            {
+                write(RepeatNote(_unreported));
+            }
+
+            _unreported = 0;
+            _last = null;
+        }
     }
 }

@@ -1,8 +1,10 @@
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Saves;
 
 /// <summary>The balances shown for one account in the merge-accounts window.</summary>
+[SharedOnCopy]
 public sealed class AccountResourcesData
 {
     public InfInt Gems { get; set; } = InfInt.Zero;

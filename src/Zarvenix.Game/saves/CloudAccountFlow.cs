@@ -164,7 +164,7 @@ public sealed class CloudAccountFlow
         }
 
         var userId = FirebaseStorageManager.Instance.CurrentUserId;
-        Log("UserId migrated from " + document.UserId + " to " + userId);
+        Log("UserId migrated from user " + LogIds.Digest(document.UserId) + " to user " + LogIds.Digest(userId));
         saves.UploadToCloud = true;
         document.MigratedFrom = document.UserId;
         document.UserId = userId;
@@ -218,7 +218,7 @@ public sealed class CloudAccountFlow
             return;
         }
 
-        Log("Show merge accounts Window. Local user: " + local.UserId + ", Remote user: " + remote.UserId);
+        Log("Show merge accounts Window. Local user: " + LogIds.Digest(local.UserId) + ", Remote user: " + LogIds.Digest(remote.UserId));
         var wallet = UserResources.Instance;
         var localData = new AccountResourcesData
         {

@@ -127,7 +127,7 @@ public sealed class FirebaseStorageManager
     /// <summary>Downloads bytes within the time-out; the fail handler learns why.</summary>
     public void DownloadCloudFile(string fileName, Action<byte[]> completeHandler, Action<CloudFailure> failHandler, float timeout)
     {
-        Log("Download file: " + fileName);
+        Log("Download file: " + LogIds.InPath(fileName, CurrentUserId));
         if (_storageReference == null)
         {
             Log("No StorageReference");
@@ -239,7 +239,7 @@ public sealed class FirebaseStorageManager
 
     private void HandleUserSuccessfullySigned(AuthUser user)
     {
-        Log("User signed in successfully, UserId: " + user.UserId);
+        Log("User signed in successfully, user " + LogIds.Digest(user.UserId));
         if (!PlainFileName.IsPlain(user.UserId))
         {
             Log("The cloud user id is not a plain name; the sign-in is refused", error: true);

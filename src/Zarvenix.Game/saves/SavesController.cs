@@ -164,7 +164,7 @@ public sealed class SavesController
 
     private void StoreSave(SaveData document, bool durable)
     {
-        Log(StringUtils.Format("Store save, version: {0}, userId: {1}, upload: {2}", document.Version, document.UserId, UploadToCloud));
+        Log(StringUtils.Format("Store save, version: {0}, user: {1}, upload: {2}", document.Version, LogIds.Digest(document.UserId), UploadToCloud));
         // The document is written once, straight into UTF-8, and enciphered from that: no copy of it
         // is ever built as one text, neither plain nor enciphered.
         _storedOnce = true;
@@ -219,7 +219,7 @@ public sealed class SavesController
         var main = ReadLocalSave(SavePath, out var mainDamaged);
         if (main != null)
         {
-            Log(StringUtils.Format("Using local main saves, version: {0}, userId: {1}", main.Version, main.UserId));
+            Log(StringUtils.Format("Using local main saves, version: {0}, user: {1}", main.Version, LogIds.Digest(main.UserId)));
             _loadedSave = main;
             return;
         }
@@ -227,7 +227,7 @@ public sealed class SavesController
         var backup = ReadLocalSave(BackupPath, out var backupDamaged);
         if (backup != null)
         {
-            Log(StringUtils.Format("Using local backup saves, version: {0}, userId: {1}", backup.Version, backup.UserId));
+            Log(StringUtils.Format("Using local backup saves, version: {0}, user: {1}", backup.Version, LogIds.Digest(backup.UserId)));
             _loadedSave = backup;
             if (mainDamaged)
             {

@@ -226,8 +226,7 @@ public sealed class FBCommunicator : ISocialNetworkWrapper
     }
 
     /// <summary>A short digest of an id or answer for the log (never the text itself).</summary>
-    internal static string Digest(string? text) =>
-        string.IsNullOrEmpty(text) ? "none" : Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)))[..8];
+    internal static string Digest(string? text) => LogIds.Digest(text);
 
     private static string Term(string key) =>
         LocalizationManager.TryGetTranslation(key, out var text) && !string.IsNullOrWhiteSpace(text) ? text : key;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
@@ -7,6 +8,7 @@ using Zarvenix.Game.Profile;
 namespace Zarvenix.Game.Services;
 
 /// <summary>A friend who plays, or the player: the network's id, name, picture address, gift cooldown and score.</summary>
+[SharedOnCopy]
 public sealed class FriendEntry
 {
     public string Id { get; set; } = string.Empty;

@@ -1,9 +1,11 @@
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Services;
 
 /// <summary>A received gift (also the item of the reward popup): who sent it and, once opened, what it paid.</summary>
+[SharedOnCopy]
 public sealed class GiftEntry : IPopupItem
 {
     public GiftEntry(string requestId, string friendId, string friendName)

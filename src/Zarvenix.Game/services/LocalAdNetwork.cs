@@ -1,3 +1,4 @@
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
@@ -36,6 +37,7 @@ public sealed class LocalAdNetworkModes
 }
 
 /// <summary>One advertisement on screen: its kind and length, and what the player does with it.</summary>
+[NotCopied]
 public sealed class AdShow
 {
     public AdType Kind { get; init; }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Localization;
 using Zarvenix.Game.Config;
@@ -85,6 +86,7 @@ public sealed class NotificationsManager : Singleton<NotificationsManager>
 
     public bool IsChannelReady => Initialized;
 
+    [field: SharedOnCopy]
     public INotificationPlatform? Platform { get; private set; }
 
     public List<PendingNotification> PendingNotifications { get; private set; } = new();
@@ -93,6 +95,7 @@ public sealed class NotificationsManager : Singleton<NotificationsManager>
     public OperatingMode Mode { get; set; } = OperatingMode.NoQueue;
 
     /// <summary>The random source of the message picks.</summary>
+    [field: SharedOnCopy]
     public Random Picker { get; set; } = Random.Shared;
 
     /// <summary>Makes the platform; replaceable (tests).</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Storage;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
@@ -50,6 +51,7 @@ public enum OfferWallStatus
 /// the coins earned since the last request and a transaction counter in "offerwall/server.json".
 /// Every answer comes on the main thread on a later frame.
 /// </summary>
+[SharedOnCopy]
 public sealed class LocalOfferWall
 {
     public const string ServerFile = "server.json";

@@ -1,3 +1,4 @@
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Routines;
 using Zarvenix.Game.Foundation;
@@ -15,6 +16,7 @@ public enum ReviewErrorCode
 }
 
 /// <summary>What a successful review request hands to the launch.</summary>
+[SharedOnCopy]
 public sealed class PlayReviewInfo
 {
 }
@@ -71,6 +73,7 @@ public sealed class LocalReviewModes
 /// the next frame with review information (or the failure code it is told to give) and a launch
 /// writes one log line in place of the store's rating sheet.
 /// </summary>
+[SharedOnCopy]
 public sealed class ReviewManager
 {
     private const string Tag = "ReviewManager";

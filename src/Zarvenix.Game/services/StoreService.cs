@@ -1,3 +1,4 @@
+using Zarvenix.Engine.Core;
 namespace Zarvenix.Game.Services;
 
 /// <summary>Why the store could not start.</summary>
@@ -29,6 +30,7 @@ public enum PurchaseProcessingResult
 }
 
 /// <summary>One consumable product as the store knows it.</summary>
+[SharedOnCopy]
 public sealed class StoreProduct
 {
     public StoreProduct(string id, bool availableToPurchase, decimal localizedPrice, string isoCurrencyCode)

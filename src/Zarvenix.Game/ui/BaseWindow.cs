@@ -33,6 +33,7 @@ public abstract class BaseWindow : Component
     private bool _animationDisabled;
 
     /// <summary>A subscription (a timer) a derived window keeps; disposed when the window hides.</summary>
+    [NotCopied]
     protected IDisposable? _disposable;
 
     private bool _isVisible;

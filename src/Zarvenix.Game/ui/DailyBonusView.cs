@@ -45,7 +45,9 @@ public sealed class DailyBonusView : Component, IPointerClickHandler
     private DailyBonusModel? _model;
     private DailyBonusConfig? _config;
     private DailyBonusState? _state;
+    [NotCopied]
     private IDisposable? _notReadyRoutine;
+    [NotCopied]
     private IDisposable? _pendingCollect;
     private bool _pendingMultiplied;
     private bool _rewardCollectingNow;

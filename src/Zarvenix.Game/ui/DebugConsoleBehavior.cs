@@ -128,6 +128,7 @@ public sealed class DebugConsole : Component
     public const int MaxLineLength = 140;
 
     internal Text? _text;
+    [SharedOnCopy]
     private readonly object _gate = new();
     private readonly Queue<string> _lines = new();
     private GameLogManager? _source;

@@ -34,6 +34,7 @@ public sealed class WindowsController : Component
     // is built again when it is next opened (a saved language applied at start changes it after Init).
     private readonly HashSet<Type> _staleTemplates = new();
     private readonly List<BaseWindow> _currentShownWindows = new();
+    private readonly HashSet<Type> _missesLogged = [];
     private readonly Queue<(Type Type, Action<BaseWindow>? Setup, Func<bool>? StillDue)> _waitingWindows = new();
 
     /// <summary>Raised when the number of open windows goes from 0 to 1.</summary>
@@ -192,6 +193,7 @@ public sealed class WindowsController : Component
         }
 
         _currentShownWindows.Add(window);
+        _missesLogged.Remove(window.GetType());
         if (_currentShownWindows.Count == 1)
         {
             WindowsQueueStartEvent?.Invoke();
@@ -322,7 +324,11 @@ public sealed class WindowsController : Component
     public bool IsCurrentWindowEqual<T>()
         where T : BaseWindow => IsCurrentWindowEqual(typeof(T));
 
-    /// <summary>The earliest-opened open window of exactly class T; none (logged) when there is none.</summary>
+    /// <summary>
+    /// The earliest-opened open window of exactly class T; none (logged) when there is none. A caller
+    /// that keeps asking while none is open gets the line once, until a window of the class is found
+    /// again: a poll from a frame loop cannot flood the run log.
+    /// </summary>
     public T? GetCurrentWindow<T>()
         where T : BaseWindow
     {
@@ -330,11 +336,16 @@ public sealed class WindowsController : Component
         {
             if (window.GetType() == typeof(T))
             {
+                _missesLogged.Remove(typeof(T));
                 return (T)window;
             }
         }
 
-        GameLogger.LogError(nameof(WindowsController), "Current window in null");
+        if (_missesLogged.Add(typeof(T)))
+        {
+            GameLogger.LogError(nameof(WindowsController), "Current window in null");
+        }
+
         return null;
     }
 

@@ -1,6 +1,8 @@
+using Zarvenix.Engine.Core;
 namespace Zarvenix.Game.World;
 
 /// <summary>The observable flag behind a "something new" badge: listeners hear only changes.</summary>
+[SharedOnCopy]
 public sealed class ChangesNotifier
 {
     public delegate void StateChanged(bool isActiveState);

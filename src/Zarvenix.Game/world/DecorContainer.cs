@@ -1,8 +1,10 @@
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Tweens;
 
 namespace Zarvenix.Game.World;
 
 /// <summary>The seasonal decor holder of a window or the main screen.</summary>
+[SharedOnCopy]
 public sealed class DecorContainer
 {
     private List<DecorObject>? _decor;

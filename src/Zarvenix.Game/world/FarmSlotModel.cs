@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
@@ -17,6 +18,7 @@ namespace Zarvenix.Game.World;
 /// Batches are counted in whole game-clock ticks as 64-bit integers, so no quotient rounds a batch
 /// away and no long absence wraps the count.
 /// </summary>
+[SharedOnCopy]
 public sealed class FarmSlotModel
 {
     public const string HasAutoClickKey = "hasAutoClick";
@@ -599,7 +601,7 @@ public sealed class FarmSlotModel
     private long WholeBatches(long elapsedTicks) => elapsedTicks <= 0 ? 0 : elapsedTicks / Math.Max(1L, IncomeTime.Ticks);
 
     /// <summary>An amount times a whole batch count of any size (a count past 32 bits is multiplied exactly, never cut).</summary>
-    private static InfInt Times(InfInt amount, long n) => n <= int.MaxValue ? amount * (int)n : InfInt.FromRaw(amount.RawValue * n);
+    private static InfInt Times(InfInt amount, long n) => amount * n;
 
     private static DateTime MoveBack(DateTime ts, long ticks)
     {

@@ -99,6 +99,7 @@ public sealed class FarmSlotView : Component
     private SlotPrefabController? _guest;
     private SpriteAnimator? _guestAnimator;
     private Action? _onDissappearEndCallback;
+    [NotCopied]
     private IDisposable? _hideTimer;
     private float _clickAnimationLength = 0.3f;
     private float _tableYStart;

@@ -9,5 +9,4 @@ public sealed class FarmSlotsContainer : Component
 
     public IReadOnlyList<FarmSlotController> Slots => slots;
 
-    protected override void OnCopied() => slots = new List<FarmSlotController>(slots);
 }

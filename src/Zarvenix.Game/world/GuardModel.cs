@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
@@ -9,6 +10,7 @@ using Zarvenix.Game.Variants;
 namespace Zarvenix.Game.World;
 
 /// <summary>One guard post's state: empty, or a guard's row with its hire, end and last critical-click instants.</summary>
+[SharedOnCopy]
 public class GuardModel : ISerializableObject
 {
     /// <summary>An empty post of a location.</summary>

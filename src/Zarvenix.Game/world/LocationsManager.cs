@@ -28,6 +28,7 @@ public sealed class LocationsManager : Component
     private readonly Dictionary<int, LocationObject> _locationsById = new();
     private readonly List<LocationObject> _normalLocations = new();
     private LocationObject? _currentEventLocation;
+    [SharedOnCopy]
     private JsonObject? _eventLocationModel;
     private InfInt _tmpInfInt = InfInt.Zero;
 

@@ -11,6 +11,7 @@ public sealed class MegaBoostFx : Component
     private ParticleEffect[] _renderers = [];
     private string[] _normalTextures = [];
     private string[] _eventTextures = [];
+    [SharedOnCopy]
     private Random _random = new();
 
     public IReadOnlyList<ParticleEffect> Renderers => _renderers;

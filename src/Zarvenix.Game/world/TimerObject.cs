@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Tweens;
 using Zarvenix.Engine.Ui;
@@ -9,6 +10,7 @@ namespace Zarvenix.Game.World;
 /// The countdown label over a guard post or the mega booster: pops in (to 1.1 in 0.2 s while
 /// fading in, then 1) and fades out; it writes its text, scale and opacity to the bound label.
 /// </summary>
+[NotCopied]
 public sealed class TimerObject
 {
     private Sequence? _sequence;

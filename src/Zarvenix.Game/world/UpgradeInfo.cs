@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Core;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
@@ -7,6 +8,7 @@ using Zarvenix.Game.Foundation;
 namespace Zarvenix.Game.World;
 
 /// <summary>One market offer: its balance row, its own current price and its seen-state.</summary>
+[SharedOnCopy]
 public sealed class UpgradeInfo : IMarketItem, IPopupItem
 {
     /// <summary>An empty offer, before it is restored from JSON.</summary>

@@ -36,8 +36,8 @@ public sealed class FontLocatorTests
     {
         using var folder = new TempFolder();
         var own = Path.Combine(folder.Path, "own.otf");
-        File.WriteAllBytes(own, [0]);
         var shipped = Path.Combine(AppContext.BaseDirectory, "builtin", "assets", "fonts");
+        File.Copy(Path.Combine(shipped, FontLocator.BundledBoldName), own);
 
         Assert.Equal(Path.Combine(shipped, FontLocator.BundledRegularName), FontLocator.FindRegular(null));
         Assert.Equal(Path.Combine(shipped, FontLocator.BundledBoldName), FontLocator.FindBold());

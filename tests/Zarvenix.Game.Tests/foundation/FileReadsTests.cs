@@ -15,6 +15,7 @@ public sealed partial class FileReadsTests
         ["Zarvenix.Engine/Storage/AtomicFile.cs"] = "the writer: a temporary file it makes itself (CreateNew)",
         ["Zarvenix.Game/foundation/GameLogManager.cs"] = "the run log: its own file, written and read back by its manager",
         ["Zarvenix.Desktop/Hosting/DataFolderLock.cs"] = "the data folder's lock file: held, never read",
+        ["Zarvenix.Desktop/Audio/NativeErrorOutput.cs"] = "a temporary file it makes itself (CreateNew) for standard error, read back once",
     };
 
     [Fact]

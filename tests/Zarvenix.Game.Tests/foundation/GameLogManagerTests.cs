@@ -105,4 +105,59 @@ public class GameLogManagerTests : GameTestBase
         Assert.DoesNotContain("early", log.GetCurrentSessionLog());
         Assert.Contains("GameLogManager inited", CrashReportLog.Snapshot());
     }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(999, 998)]
+    [InlineData(5000, 4999)]
+    public void A_line_that_repeats_is_written_once_with_its_count(int times, int repeats)
+    {
+        var log = GameLogManager.Instance!;
+        log.Init();
+        var console = new StringWriter();
+        var terminal = Console.Error;
+        Console.SetError(console);
+        try
+        {
+            for (var i = 0; i < times; i++)
+            {
+                EngineLog.Error("WindowsController", "Current window in null");
+            }
+
+            EngineLog.Warning("Shop", "The next line");
+        }
+        finally
+        {
+            Console.SetError(terminal);
+        }
+
+        foreach (var lines in new[] { log.GetCurrentSessionLog().Split('\n'), console.ToString().Split('\n') })
+        {
+            Assert.Single(lines, l => l.Contains("Current window in null", StringComparison.Ordinal));
+            var counted = lines.Where(l => l.Contains("repeated", StringComparison.Ordinal))
+                .Sum(l => int.Parse(l.Split("repeated ")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal(repeats, counted);
+            Assert.True(lines.Length < 20, $"{lines.Length} lines for {times} repeats");
+            Assert.Contains(lines, l => l.Contains("The next line", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void The_file_stops_at_its_size_limit_with_one_line_saying_so()
+    {
+        WriteConfig("GameLogConfig", "{\"logsCount\":10,\"fileName\":\"log\",\"maxFileBytes\":65536}");
+        var log = GameLogManager.Instance!;
+        log.Init();
+        for (var i = 0; i < 5000; i++)
+        {
+            log.Log("Farm", $"slot {i} collected");
+        }
+
+        var text = ReadShared(log.FilePath);
+        Assert.True(new FileInfo(log.FilePath).Length <= 65536 + 200, $"{new FileInfo(log.FilePath).Length} bytes");
+        Assert.Single(text.Split('\n'), l => l.Contains("reached its size limit (65536 bytes)", StringComparison.Ordinal));
+        Assert.Contains("[Farm] : slot 0 collected", text);
+        Assert.DoesNotContain("slot 4999 collected", text);
+    }
 }

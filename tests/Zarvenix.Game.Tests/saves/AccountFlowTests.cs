@@ -98,6 +98,42 @@ public sealed class AccountFlowTests : GameDataTestBase
     }
 
     [Theory]
+    [InlineData("a first login moving the device document to the cloud")]
+    [InlineData("a start-up sign-in adopting the cloud copy")]
+    [InlineData("a login into another account, choosing the cloud one")]
+    public void A_signed_in_run_logs_no_user_id(string flow)
+    {
+        const string deviceUser = "device-account-7f3e";
+        switch (flow)
+        {
+            case "a first login moving the device document to the cloud":
+                StartWithDevice(Document(4, "unknown"));
+                LoginDuringPlay();
+                Saves.CollectAndStoreSave();
+                break;
+            case "a start-up sign-in adopting the cloud copy":
+                StartWithDevice(Document(5, _cloudUser));
+                PutCloud(Document(9, _cloudUser));
+                SignInAtStartUp();
+                break;
+            default:
+                StartWithDevice(Document(5, deviceUser));
+                PutCloud(Document(2, _cloudUser));
+                LoginDuringPlay();
+                Assert.IsType<MergeAccountsWindow>(WindowsController.Instance.OpenWindows.Single()).remoteAccount!.Click();
+                break;
+        }
+
+        Assert.True(LoggedContaining("User signed in successfully, user " + LogIds.Digest(_cloudUser)), "The sign-in line names the account by its digest");
+        Assert.True(LoggedContaining("Store save"), "The run stored a save");
+        foreach (var id in new[] { _cloudUser, deviceUser })
+        {
+            var leaked = Logged.Where(l => l.Message.Contains(id, StringComparison.Ordinal)).Select(l => l.Message).ToList();
+            Assert.True(leaked.Count == 0, $"The user id reached the log in {flow}:\n" + string.Join("\n", leaked));
+        }
+    }
+
+    [Theory]
     [InlineData(9)]
     [InlineData(5)]
     public void At_start_up_a_cloud_copy_not_lower_is_adopted_through_the_restart(int cloudVersion)

@@ -100,14 +100,14 @@ public class SavesControllerTests : GameTestBase
         counter.Init();
         Assert.Equal(1, counter.Value);
         Assert.False(Controller.IsFirstPlay);
-        Assert.True(LoggedContaining("Using local main saves, version: 7, userId: main"));
+        Assert.True(LoggedContaining("Using local main saves, version: 7, user: " + LogIds.Digest("main")));
 
         File.Delete(SavePath);
         Restart();
         counter = new Counter();
         counter.Init();
         Assert.Equal(2, counter.Value);
-        Assert.True(LoggedContaining("Using local backup saves, version: 6, userId: backup"));
+        Assert.True(LoggedContaining("Using local backup saves, version: 6, user: " + LogIds.Digest("backup")));
         Controller.AllowCollectSave = true;
         Controller.CollectAndStoreSave();
         Assert.Equal(7, Stored(SavePath).GetInt("v"));

@@ -23,6 +23,32 @@ public class WindowsControllerTests : WindowTestBase
     }
 
     [Fact]
+    public void Asking_every_frame_for_a_window_not_open_logs_the_miss_once_until_one_has_been_open()
+    {
+        var manager = Manager();
+        int Misses() => Logged.Count(l => l.Message.Contains("Current window in null", StringComparison.Ordinal));
+
+        for (var frame = 0; frame < 600; frame++)
+        {
+            Assert.Null(manager.GetCurrentWindow<AlphaWindow>());
+        }
+
+        Assert.Equal(1, Misses());
+
+        // Another class has a miss of its own; a window of the class, once open, starts over.
+        Assert.Null(manager.GetCurrentWindow<BetaWindow>());
+        Assert.Equal(2, Misses());
+        manager.Show<AlphaWindow>();
+        manager.Hide<AlphaWindow>();
+        for (var frame = 0; frame < 600; frame++)
+        {
+            Assert.Null(manager.GetCurrentWindow<AlphaWindow>());
+        }
+
+        Assert.Equal(3, Misses());
+    }
+
+    [Fact]
     public void Windows_stack_with_rising_sorting_orders_and_a_new_one_goes_above_the_last_opened()
     {
         var manager = Manager();

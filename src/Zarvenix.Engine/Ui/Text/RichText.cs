@@ -1,6 +1,8 @@
+using Zarvenix.Engine.Core;
 namespace Zarvenix.Engine.Ui;
 
 /// <summary>Text with its markup taken out: the characters to show and their styled spans.</summary>
+[SharedOnCopy]
 public sealed class RichText
 {
     public RichText(string plain, IReadOnlyList<RichTextSpan> spans)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Rendering;
 
 namespace Zarvenix.Engine.Ui;
@@ -12,6 +13,7 @@ namespace Zarvenix.Engine.Ui;
 /// </summary>
 public class Text : Graphic
 {
+    [SharedOnCopy]
     private TextLayout _layout = new();
     private string _text = string.Empty;
     private string _font = FontRegistry.Regular;
@@ -32,6 +34,7 @@ public class Text : Graphic
     private bool _laidOut;
     private TextSettings _laidSettings;
     private RichText? _laidText;
+    [SharedOnCopy]
     private ITextMeasurer? _laidMeasurer;
 
     /// <summary>The text with its markup; null reads as empty.</summary>

@@ -1,3 +1,4 @@
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Events;
 
 namespace Zarvenix.Engine.Ui.Widgets;
@@ -9,6 +10,7 @@ namespace Zarvenix.Engine.Ui.Widgets;
 /// </summary>
 public class Button : Selectable, IPointerClickHandler
 {
+    [field: SharedOnCopy]
     public UiEvent OnClick { get; private set; } = new();
 
     public virtual void OnPointerClick(PointerEventData eventData)

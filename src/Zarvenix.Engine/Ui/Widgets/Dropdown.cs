@@ -21,6 +21,7 @@ public class Dropdown : Selectable, IPointerClickHandler
     private GameObject? _blocker;
     private GameObject? _list;
 
+    [field: SharedOnCopy]
     public UiEvent<int> OnValueChanged { get; private set; } = new();
 
     public IReadOnlyList<DropdownOption> Options => _options;
@@ -279,7 +280,6 @@ public class Dropdown : Selectable, IPointerClickHandler
     protected override void OnCopied()
     {
         base.OnCopied();
-        _options = [.. _options];
         OnValueChanged = new UiEvent<int>();
         _list = null;
         _blocker = null;

@@ -20,6 +20,7 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     private static InputField? _focused;
     private static Loop.EngineLoop? _focusedLoop;
 
+    [SharedOnCopy]
     private TextEditBuffer _buffer = new();
     private int _pressFrame = -1;
     private bool _justFocused;
@@ -37,8 +38,10 @@ public class InputField : Selectable, IPointerClickHandler, ISelectHandler, IDes
     public static InputField? Focused =>
         _focused is { IsDestroyed: false } && ReferenceEquals(_focusedLoop, Loop.EngineLoop.Instance) ? _focused : null;
 
+    [field: SharedOnCopy]
     public UiEvent<string> OnValueChanged { get; private set; } = new();
 
+    [field: SharedOnCopy]
     public UiEvent<string> OnEndEdit { get; private set; } = new();
 
     /// <summary>The label that shows the text.</summary>

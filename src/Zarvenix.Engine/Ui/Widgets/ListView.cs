@@ -16,10 +16,12 @@ public sealed class ListView : Component
 {
     private const string LogTag = "ListView";
 
-    private readonly RowLayout _layout = new();
+    [SharedOnCopy]
+    private RowLayout _layout = new();
     private Dictionary<int, GameObject> _active = [];
     private Stack<GameObject> _pool = [];
     private List<int> _scratch = [];
+    [NotCopied]
     private IRowSource? _source;
     private bool _dirty = true;
     private bool _rebindAll = true;
@@ -269,6 +271,7 @@ public sealed class ListView : Component
 
     protected override void OnCopied()
     {
+        _layout = _layout.CopySettings();
         _active = [];
         _pool = [];
         _scratch = [];

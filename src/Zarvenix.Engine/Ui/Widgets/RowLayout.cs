@@ -19,6 +19,16 @@ public sealed class RowLayout
     /// <summary>Rows in the list.</summary>
     public int Count => _count;
 
+    /// <summary>A layout of its own with the same settings (a copied list lays its rows out anew).</summary>
+    public RowLayout CopySettings() => new()
+    {
+        _fixedHeight = _fixedHeight,
+        _heightOf = _heightOf,
+        _spacing = _spacing,
+        _paddingTop = _paddingTop,
+        _paddingBottom = _paddingBottom,
+    };
+
     /// <summary>Height of every row when no height callback is set.</summary>
     public float FixedHeight
     {

@@ -53,6 +53,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     }
 
     /// <summary>Raised with the normalized position whenever the content moves.</summary>
+    [field: SharedOnCopy]
     public UiEvent<Vector2> OnValueChanged { get; private set; } = new();
 
     public bool IsDragging => _dragging;

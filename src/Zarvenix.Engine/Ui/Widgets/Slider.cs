@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Events;
 
 namespace Zarvenix.Engine.Ui.Widgets;
@@ -21,6 +22,7 @@ public class Slider : Selectable, IBeginDragHandler, IDragHandler, IEndDragHandl
         ScaleOnPress = false;
     }
 
+    [field: SharedOnCopy]
     public UiEvent<float> OnValueChanged { get; private set; } = new();
 
     /// <summary>Stretched from the start of its parent to the value.</summary>

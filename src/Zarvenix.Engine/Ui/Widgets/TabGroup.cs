@@ -16,6 +16,7 @@ public sealed class TabGroup : Component
     private List<Tab> _tabs = [];
     private int _selected = -1;
 
+    [field: SharedOnCopy]
     public UiEvent<int> OnIndexChanged { get; private set; } = new();
 
     public IReadOnlyList<Tab> Tabs => _tabs;

@@ -1,3 +1,4 @@
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Events;
 
 namespace Zarvenix.Engine.Ui.Widgets;
@@ -12,6 +13,7 @@ public class Toggle : Selectable, IPointerClickHandler
     private bool _isOn;
     private ToggleGroup? _group;
 
+    [field: SharedOnCopy]
     public UiEvent<bool> OnValueChanged { get; private set; } = new();
 
     /// <summary>Shown while the toggle is on.</summary>

@@ -19,11 +19,6 @@ public sealed class QuestsPlank : Component
 
     public IReadOnlyList<QuestsHUDElement> Elements => _questElements;
 
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _questElements = new List<QuestsHUDElement>(_questElements);
-    }
 
     protected override void Start()
     {

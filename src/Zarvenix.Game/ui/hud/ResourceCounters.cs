@@ -49,11 +49,6 @@ public sealed class ResourceCounters : Component
 
     public IReadOnlyList<ResourceCounterLabel> Counters => _counters;
 
-    protected override void OnCopied()
-    {
-        base.OnCopied();
-        _counters = new List<ResourceCounterLabel>(_counters);
-    }
 
     /// <summary>The start by the game controller, before anything else uses the counters.</summary>
     public void OnAwake()

@@ -33,6 +33,7 @@ public sealed class LocationsMap : Component
 
     /// <summary>Where the entries' records come from: the locations manager unless the gallery or a test gives its own.</summary>
     internal Func<IReadOnlyList<NormalLocationInfo>>? infoSource;
+    [NotCopied]
     private IDisposable? _disposables;
 
     public bool IsShown => GameObject.ActiveSelf;
@@ -134,7 +135,6 @@ public sealed class LocationsMap : Component
 
     public void Back() => OnBackButtonClicked();
 
-    protected override void OnCopied() => _normalLocationsEntersById = new();
 
     protected override void Awake()
     {

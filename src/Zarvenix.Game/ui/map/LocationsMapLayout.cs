@@ -21,7 +21,6 @@ public sealed class LocationsMapLayout : Component
 
     public bool IsLandscape => _landscape == true;
 
-    protected override void OnCopied() => _entries = new(_entries);
 
     protected override void OnEnable() => Arrange();
 

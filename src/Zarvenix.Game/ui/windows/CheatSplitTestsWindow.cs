@@ -25,7 +25,9 @@ public sealed class CheatSplitTestsWindow : BaseWindow
     internal Text? currentVariantText;
     internal Button? _submitButton;
     internal Button? _resetButton;
+    [SharedOnCopy]
     private IReadOnlyDictionary<string, IGameBehavior> _behaviors = new Dictionary<string, IGameBehavior>();
+    [SharedOnCopy]
     private IGameBehavior? _behavior;
     private List<CheatParameterWidget> _widgets = new();
     private CheatEnumParameterWidget? _nameWidget;

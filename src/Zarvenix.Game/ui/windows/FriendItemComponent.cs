@@ -25,6 +25,7 @@ public class FriendItemComponent : Component
     private FriendComponentMode _mode;
     private FriendEntry? _friend;
     private GiftEntry? _gift;
+    [NotCopied]
     private CancellationTokenSource? _download;
     private bool _waitForActive;
     private bool _subscribed;

@@ -16,6 +16,7 @@ public sealed class LoginBonusListView : Component
 
     public IReadOnlyList<LoginBonusItemComponent> Tiles => _tiles;
 
+    [field: SharedOnCopy]
     public IReadOnlyList<LoginBonusItem> DataSource { get; private set; } = [];
 
     public static LoginBonusListView Build(Transform parent, int count, Vector2 position)

@@ -33,6 +33,7 @@ public sealed class MegaBoostWindow : BaseWindow
 
     private int _locationId;
     private Action<int, bool>? _activateCallback;
+    [NotCopied]
     private IDisposable? _timer;
     private bool _isFree;
 

@@ -37,6 +37,7 @@ public sealed class UpgradeItemUI : Component
     private BoxItem? _boxInfo;
     private InAppLot? _inAppInfo;
     private bool _buyForAd;
+    [NotCopied]
     private IDisposable? _countdown;
     private readonly List<Text> _labelTexts = new();
     private readonly List<string> _labelTerms = new();

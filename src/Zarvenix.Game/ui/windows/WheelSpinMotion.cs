@@ -1,3 +1,4 @@
+using Zarvenix.Engine.Core;
 namespace Zarvenix.Game.Ui.Windows;
 
 /// <summary>
@@ -5,6 +6,7 @@ namespace Zarvenix.Game.Ui.Windows;
 /// degrees over the spin's time with an out-circular easing, so it rests at −(width × index + 30)
 /// after the whole turns. <see cref="Advance"/> returns how many sector edges the pointer passed (a tick each).
 /// </summary>
+[NotCopied]
 public sealed class WheelSpinMotion
 {
     private float _elapsed;

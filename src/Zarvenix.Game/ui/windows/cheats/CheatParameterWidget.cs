@@ -60,7 +60,6 @@ public sealed class CheatEnumParameterWidget : CheatParameterWidget
         return index >= 0 && index < _values.Count ? _values[index] : null;
     }
 
-    protected override void OnCopied() => _values = new(_values);
 }
 
 /// <summary>A text input: whole numbers for whole-number and money parameters, decimals for fractional ones, any text otherwise.</summary>

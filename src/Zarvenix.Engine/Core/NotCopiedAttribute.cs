@@ -1,0 +1,11 @@
+namespace Zarvenix.Engine.Core;
+
+/// <summary>
+/// A copy made by Instantiate starts without this reference (null): on a class, every field of
+/// that type. For handles to what runs on one instance (a routine, a tween, a timer, a
+/// subscription): the template's running work is never the copy's.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Class | AttributeTargets.Interface, Inherited = true)]
+public sealed class NotCopiedAttribute : Attribute
+{
+}
