@@ -28,7 +28,8 @@ public sealed class AngryJanitorSplash : TutorialActionBase
         if (crop.Transform.Find("Sack") is RectTransform sack)
         {
             sack.ForceUpdateRectTransforms();
-            var at = sack.LocalPosition + sack.Rect.Center;
+            // A little left of the sack's middle: the hand reaches down and right from its fingertip.
+            var at = sack.LocalPosition + sack.Rect.Center - new System.Numerics.Vector2(18f, 0f);
             return new System.Numerics.Vector3(at.X, at.Y, 0f);
         }
 

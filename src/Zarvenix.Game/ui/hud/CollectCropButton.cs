@@ -30,7 +30,7 @@ public sealed class CollectCropButton : Component
 
     internal Vector2 _startScale = Vector2.One;
     internal float _timeToScale = 0.3f;
-    internal Vector2 _tutorScale = new(1.35f, 1.35f);
+    internal Vector2 _tutorScale = new(1.15f, 1.15f);
     internal GameObject? _popUpObject;
     internal SpriteAnimator? _animator;
     internal Button? _button;
