@@ -9,6 +9,7 @@ using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Ui.Art;
+using Zarvenix.Game.Ui.Hud;
 
 namespace Zarvenix.Game.Ui;
 
@@ -128,13 +129,27 @@ public static class WindowUi
     /// <paramref name="outline"/> names one (tabs and other light surfaces).
     /// </summary>
     public static (Button Button, Image Image, Text Label) Button(string name, Transform parent, string sprite, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 46f, TextOutline? outline = null)
+        => Button<Button>(name, parent, sprite, text, anchor, position, size, fontSize, outline);
+
+    /// <summary>
+    /// A bright button with a label whose button component is <typeparamref name="TButton"/> (a
+    /// <see cref="UIButton"/> bounces on its tap and takes its labels and images along when locked).
+    /// </summary>
+    public static (TButton Button, Image Image, Text Label) Button<TButton>(string name, Transform parent, string sprite, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 46f, TextOutline? outline = null)
+        where TButton : Button, new()
     {
         var image = UiBuild.Image(name, parent, sprite, anchor, position, size, type: ImageType.Sliced);
         image.RaycastTarget = true;
-        var button = image.GameObject.AddComponent<Button>();
+        var button = image.GameObject.AddComponent<TButton>();
         button.TargetGraphic = image;
         var label = FitLabel("Label", image.Transform, text, Middle, new Vector2(0f, 4f), size - new Vector2(40f, 28f), fontSize, Palette.White, bold: true);
         Outline(label, outline ?? OutlineOf(sprite));
+        if (button is UIButton uiButton)
+        {
+            // The label and its outline are in place now: these are the colours a lock gives back.
+            uiButton.Collect();
+        }
+
         return (button, image, label);
     }
 
