@@ -153,6 +153,25 @@ public static class WindowUi
         return (button, image, label);
     }
 
+    /// <summary>
+    /// Lays a cover (a spinner that keeps a control from being tapped) exactly over the control,
+    /// its pivot in its middle so that it turns on the spot; without a control it stays where it was built.
+    /// </summary>
+    public static void CoverControl(Graphic cover, Transform? control)
+    {
+        if (control is not RectTransform target || cover.Transform is not RectTransform rect)
+        {
+            return;
+        }
+
+        var middle = new Vector2(0.5f, 0.5f);
+        rect.AnchorMin = target.AnchorMin;
+        rect.AnchorMax = target.AnchorMax;
+        rect.Pivot = middle;
+        rect.AnchoredPosition = target.AnchoredPosition - (target.SizeDelta * (target.Pivot - middle));
+        rect.SizeDelta = target.SizeDelta;
+    }
+
     /// <summary>Switches a bright button between usable (its colour) and locked (grey).</summary>
     public static void SetUsable(Button button, Image image, Text label, bool usable, string sprite)
     {
