@@ -19,6 +19,7 @@ internal static class FrameAllocations
 
     public static void Run()
     {
+        RunLongPlay();
         using var scene = new MainSceneFixture();
         AdPanel.Current?.Agree();
         scene.BuildSlots(goldExponent: 30, venues: 1, autoClickEvery: 2);
@@ -56,6 +57,36 @@ internal static class FrameAllocations
             UserResources.Instance.Add(ResourceType.Seeds, one, false);
             UserResources.Instance.Add(ResourceType.Gems, one, false);
         });
+    }
+
+    /// <summary>
+    /// Long play: every slot of every venue built, with auto-click, levelled to 51, then thirty
+    /// days on the clock, so every slot's waiting gold is far past the small-number range.
+    /// </summary>
+    private static void RunLongPlay()
+    {
+        using var scene = new MainSceneFixture();
+        AdPanel.Current?.Agree();
+        var locations = LocationsManager.Instance!;
+        scene.BuildSlots(goldExponent: 60, venues: locations.NormalLocations.Count, autoClickEvery: 1);
+        foreach (var location in locations.NormalLocations)
+        {
+            foreach (var slot in location.Slots)
+            {
+                slot.Model?.Upgrade(50);
+            }
+        }
+
+        FullHud.Unlock();
+        WindowsController.Instance.HideAll();
+        scene.Runner.Step(120);
+        scene.Ticks += (long)TimeSpan.FromDays(30).TotalMilliseconds;
+        scene.Runner.Step(600);
+        WindowsController.Instance.HideAll();
+        scene.Runner.Step(120);
+        var gold = locations.NormalLocations[0].Slots[0].Model!.GetGoldAmount();
+        Console.WriteLine($"long play (every venue full, level 51, 30 days on; first slot's gold {gold}):");
+        Measure(scene, "  settled frame", 600, null);
     }
 
     private static void Measure(MainSceneFixture scene, string name, int frames, Action? each)

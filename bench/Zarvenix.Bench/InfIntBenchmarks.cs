@@ -14,12 +14,16 @@ public class InfIntBenchmarks
     private BigInteger _rawA;
     private BigInteger _rawB;
 
+    /// <summary>Mid-game amounts (about 10^18 and 10^9 gold, within 128 bits) or late ones (about 10^60 and 10^40, past them).</summary>
+    [Params("mid", "late")]
+    public string Amounts { get; set; } = "mid";
+
     [GlobalSetup]
     public void Setup()
     {
-        // Mid-game amounts: around 10^18 and 10^9 gold.
-        _rawA = BigInteger.Parse("123456789012345678905", CultureInfo.InvariantCulture);
-        _rawB = BigInteger.Parse("98765432107", CultureInfo.InvariantCulture);
+        var late = Amounts == "late";
+        _rawA = BigInteger.Parse(late ? "1234567890123456789012345678901234567890123456789012345678905" : "123456789012345678905", CultureInfo.InvariantCulture);
+        _rawB = BigInteger.Parse(late ? "98765432109876543210987654321098765432107" : "98765432107", CultureInfo.InvariantCulture);
         _a = new InfInt(_rawA);
         _b = new InfInt(_rawB);
     }

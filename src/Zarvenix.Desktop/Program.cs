@@ -11,6 +11,9 @@ public static class Program
 {
     private const string Tag = "Desktop";
 
+    /// <summary>The runtime's record of the methods a start compiled, in the data folder.</summary>
+    public const string JitProfileFile = "startup.jitprofile";
+
     /// <summary>
     /// 0: ran and exited normally; 1: failed at run time (no display or OpenGL, the data folder
     /// in use by another game, an error); 2: bad command line (an unknown --scene included).
@@ -52,6 +55,17 @@ public static class Program
             return 2;
         }
 
+        if (options.ScreenshotList != null)
+        {
+            if (!ScreenshotBatch.TryRead(options.ScreenshotList, options.Frames ?? HostOptions.DefaultScreenshotFrames, out var shots, out var listError))
+            {
+                Console.Error.WriteLine($"Zarvenix: {listError}");
+                return 2;
+            }
+
+            options.BatchShots = shots;
+        }
+
         EngineLog.ConsoleVerbose = options.Verbose;
         try
         {
@@ -70,7 +84,16 @@ public static class Program
                 AppPaths.DataFolderWritable = false;
                 EngineLog.Error(Tag, $"Data folder is not writable: {folder} ({why}); progress will not be saved");
             }
+            else
+            {
+                // The methods the last start compiled are compiled again on workers from the
+                // start on, ahead of the frame thread's first call (the runtime's multicore JIT).
+                System.Runtime.ProfileOptimization.SetProfileRoot(folder);
+                System.Runtime.ProfileOptimization.StartProfile(JitProfileFile);
+            }
 
+            // The configuration readers are made on a worker while the window opens.
+            _ = Zarvenix.Game.Config.AbstractGameConfig.PrepareReaders();
             Zarvenix.Game.Startup.GameSwitches.Current.DeveloperTools = options.DeveloperTools;
             GameSprites.RegisterAll();
             GameSounds.EnsureRegistered();

@@ -22,6 +22,13 @@ public sealed class HostOptions
           --fps N             frame-rate cap, overriding the game's own
           --frames N          run N frames, then exit
           --screenshot PATH   after --frames N (default 120) frames, write the window to a PNG and exit
+          --screenshots LIST  one window, many pictures: start each gallery entry of LIST in turn
+                              (a comma list, or a file with one a line; NAME or NAME@FRAMES,
+                              gallery for the overview), run it --frames N frames (default 120)
+                              at a fixed 1/60 s each and write NAME.png, its layout report
+                              NAME.layout.txt and its log lines NAME.log (NAME@FRAMES.* when
+                              the frames are given) into --screenshot-dir, then exit
+          --screenshot-dir DIR the folder --screenshots writes to (default: the current folder)
           --headless          run the loop with no window and a fixed 1/60 s step (needs --frames)
           --font PATH         a TTF/OTF file to use for the regular face (or set ZARVENIX_FONT)
           --no-audio          do not open the sound device
@@ -55,6 +62,15 @@ public sealed class HostOptions
     public int? Frames { get; set; }
 
     public string? ScreenshotPath { get; set; }
+
+    /// <summary>The gallery entries <see cref="ScreenshotBatch"/> shoots in turn: a comma list or a file.</summary>
+    public string? ScreenshotList { get; set; }
+
+    /// <summary>The folder <see cref="ScreenshotBatch"/> writes its pictures, layout reports and logs to.</summary>
+    public string? ScreenshotDir { get; set; }
+
+    /// <summary>The entries of <see cref="ScreenshotList"/>, read once the gallery is known (<see cref="ScreenshotBatch.TryRead"/>).</summary>
+    internal IReadOnlyList<BatchShot>? BatchShots { get; set; }
 
     public bool Headless { get; set; }
 
@@ -180,6 +196,22 @@ public sealed class HostOptions
 
                     options.ScreenshotPath = shot;
                     break;
+                case "--screenshots":
+                    if (!TakeText(args, ref i, inlineValue, arg, out var shots, ref error))
+                    {
+                        return false;
+                    }
+
+                    options.ScreenshotList = shots;
+                    break;
+                case "--screenshot-dir":
+                    if (!TakeText(args, ref i, inlineValue, arg, out var shotDir, ref error))
+                    {
+                        return false;
+                    }
+
+                    options.ScreenshotDir = shotDir;
+                    break;
                 case "--font":
                     if (!TakeText(args, ref i, inlineValue, arg, out var font, ref error))
                     {
@@ -252,6 +284,18 @@ public sealed class HostOptions
         if (options.ScreenshotPath != null && !options.ScreenshotPath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             error = "--screenshot needs a path ending in .png";
+            return false;
+        }
+
+        if (options.ScreenshotList != null && (options.Headless || options.ScreenshotPath != null || options.BenchDraw || options.CheckStaticLayer || options.Scene != null))
+        {
+            error = "--screenshots starts its own entries in a window; it cannot be used with --headless, --screenshot, --bench-draw, --check-static-layer or --scene";
+            return false;
+        }
+
+        if (options.ScreenshotDir != null && options.ScreenshotList == null)
+        {
+            error = "--screenshot-dir is the folder of --screenshots; it needs --screenshots";
             return false;
         }
 

@@ -21,7 +21,7 @@ internal sealed class WindowDriver : IDisposable
 
     private const string Tag = "WindowDriver";
     private const int SettleFrames = 120;
-    private const double SettleSeconds = 10.0;
+    private const int DrawnFrames = 600;
 
     private readonly WindowHost _host;
     private readonly GameSession _session = new();
@@ -66,10 +66,10 @@ internal sealed class WindowDriver : IDisposable
             return null;
         }
 
-        var pointer = XTestPointer.Open();
+        var pointer = XTestPointer.Open(Environment.GetEnvironmentVariable("DISPLAY"), out var noPointer);
         if (pointer == null)
         {
-            EngineLog.Error(Tag, "The X server has no XTest extension (or libXtst is missing): the pointer cannot be driven");
+            EngineLog.Error(Tag, $"No pointer: {noPointer}");
             return null;
         }
 
@@ -163,9 +163,11 @@ internal sealed class WindowDriver : IDisposable
     }
 
     /// <summary>
-    /// Runs frames until the window reports what was asked. A busy X server can take longer than
-    /// <see cref="SettleFrames"/> quick frames to deliver an event, so after those it goes on with
-    /// drawn frames (each a real pause) for up to <see cref="SettleSeconds"/> of wall-clock time.
+    /// Runs frames until the window reports what was asked. The pointer's connection waits until
+    /// the X server has taken each move and press (<see cref="XTestPointer.Send"/>), so the window's
+    /// events are on their way: <see cref="SettleFrames"/> quick frames, then up to
+    /// <see cref="DrawnFrames"/> drawn ones (each a real pause while it draws) for a busy server to
+    /// deliver them. The bound is in frames, never in wall-clock time.
     /// </summary>
     private bool FramesUntil(Func<bool> seen)
     {
@@ -182,8 +184,7 @@ internal sealed class WindowDriver : IDisposable
         DrawEvery = 1;
         try
         {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (clock.Elapsed.TotalSeconds < SettleSeconds)
+            for (var i = 0; i < DrawnFrames; i++)
             {
                 Frame();
                 if (seen())

@@ -4,9 +4,12 @@ using Raylib_cs;
 using Zarvenix.Desktop.Audio;
 using Zarvenix.Desktop.Rendering;
 using Zarvenix.Engine.Audio;
+using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Hosting;
 using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Rendering;
+using Zarvenix.Engine.Scenes;
+using Zarvenix.Game.Startup;
 
 namespace Zarvenix.Desktop.Hosting;
 
@@ -26,6 +29,11 @@ internal sealed class WindowHost
     private readonly StringBuilder _typed = new();
     private readonly Stopwatch _clock = new();
     private int _appliedFps = -1;
+    private bool _mainSceneDrawn;
+
+    // ZARVENIX_FRAME_TRACE=1 logs every slow frame of the start (its step, its drawing and the
+    // methods the JIT has compiled so far): where the start-up's time goes.
+    private readonly bool _traceFrames = Environment.GetEnvironmentVariable("ZARVENIX_FRAME_TRACE") == "1";
 
     public WindowHost(HostOptions options) => _options = options;
 
@@ -73,6 +81,11 @@ internal sealed class WindowHost
             if (_options.BenchDraw)
             {
                 return new DrawBench(renderer, session, signals, _options).Run();
+            }
+
+            if (_options.BatchShots is { } shots)
+            {
+                return new ScreenshotBatch(this, renderer, session, signals, shots, _options.ScreenshotDir ?? ".").Run();
             }
 
             if (!session.Start(_options.Scene))
@@ -200,10 +213,17 @@ internal sealed class WindowHost
             var delta = now - last;
             last = now;
 
+            var stepStart = _clock.Elapsed.TotalMilliseconds;
             var list = session.Step(in input, delta);
+            var drawStart = _clock.Elapsed.TotalMilliseconds;
 
             Raylib.BeginDrawing();
             renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
+            if (_traceFrames)
+            {
+                TraceFrame(frames, stepStart, drawStart);
+            }
+
             frames++;
             var done = _options.Frames is { } limit && frames >= limit;
 
@@ -225,12 +245,41 @@ internal sealed class WindowHost
             }
 
             Raylib.EndDrawing();
+            if (!_mainSceneDrawn && SceneManager.GetSceneByName(DownloadController.MainSceneName) != null
+                && SceneManager.GetSceneByName(DownloadController.SceneName) == null)
+            {
+                _mainSceneDrawn = true;
+                EngineLog.Notice(Tag, $"First frame of the main scene drawn {SecondsSinceProcessStart():0.00} s after the process started");
+            }
+
             if (done)
             {
                 EngineLog.Info(Tag, $"Ran {frames} frames");
                 return shotFailed ? 1 : 0;
             }
         }
+    }
+
+    private void TraceFrame(int frame, double stepStart, double drawStart)
+    {
+        const double SlowFrameMs = 25;
+        var end = _clock.Elapsed.TotalMilliseconds;
+        if (frame == 599)
+        {
+            var gc = GC.GetGCMemoryInfo();
+            EngineLog.Notice(Tag, $"Memory at frame 600: managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB (large objects {gc.GenerationInfo[3].SizeAfterBytes / 1048576.0:0.0} MB), committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB, process {Environment.WorkingSet / 1048576.0:0.0} MB");
+        }
+
+        if (frame < 600 && end - stepStart > SlowFrameMs)
+        {
+            EngineLog.Notice(Tag, $"Slow frame {frame} at {SecondsSinceProcessStart():0.000} s: step {drawStart - stepStart:0.0} ms, drawing {end - drawStart:0.0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled by the JIT");
+        }
+    }
+
+    private static double SecondsSinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DeviceInfo.LocalNow() - process.StartTime).TotalSeconds;
     }
 
     private void ApplyFrameRate(GameSession session)

@@ -15,29 +15,36 @@ internal sealed partial class XTestPointer : IDisposable
 
     private XTestPointer(nint display) => _display = display;
 
-    /// <summary>A connection to the display with XTest; null when there is none.</summary>
-    public static XTestPointer? Open()
+    /// <summary>
+    /// A connection with XTest to the display of that name (null: DISPLAY's); null with the reason
+    /// when the display cannot be reached, has no XTest or libXtst is missing.
+    /// </summary>
+    public static XTestPointer? Open(string? name, out string? why)
     {
         nint display;
         try
         {
-            display = XOpenDisplay(0);
+            display = XOpenDisplay(name);
             if (display == 0)
             {
+                why = $"the X display \"{name}\" cannot be reached for the pointer";
                 return null;
             }
 
             if (XTestQueryExtension(display, out _, out _, out _, out _) == 0)
             {
                 XCloseDisplay(display);
+                why = $"the X display \"{name}\" has no XTest extension: the pointer cannot be driven";
                 return null;
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
+            why = $"{e.Message}: libXtst (libxtst6) is needed to drive the pointer";
             return null;
         }
 
+        why = null;
         return new XTestPointer(display);
     }
 
@@ -63,8 +70,8 @@ internal sealed partial class XTestPointer : IDisposable
         }
     }
 
-    [LibraryImport("libX11.so.6")]
-    private static partial nint XOpenDisplay(nint name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string? name);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);

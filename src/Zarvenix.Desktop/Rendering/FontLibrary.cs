@@ -24,9 +24,24 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private static readonly int[] AtlasSizes = [16, 24, 32, 48, 64, 96, 128, 192];
 
+    // The atlases a fresh start draws from before its main scene's first frame.
+    private static readonly int[] PreparedRegularSizes = [16, 24, 48, 64];
+    private static readonly int[] PreparedBoldSizes = [16, 24, 32, 64, 96];
+    private static readonly int[] PreparedBoldMetrics = [192];
+
+    private const int MeasuredFromMetricsFrom = 128;
+
     private const int MaximumOutlined = 48;
 
     private readonly Dictionary<(string File, int Size), Font> _atlases = [];
+    private readonly Dictionary<(string File, int Size), Task<PreparedFontAtlas?>> _preparing = [];
+
+    // Texts are measured at the interface's layout size, which at the usual window sizes is far
+    // bigger than they are drawn: the biggest sizes are measured from glyph metrics alone, and
+    // their atlases (4096x4096 at 192 px, about 57 MB with the glyphs' copies) are made only
+    // when a text is drawn that big.
+    private readonly Dictionary<(string File, int Size), Font> _metrics = [];
+    private readonly Dictionary<(string File, int Size), Task<Font?>> _preparingMetrics = [];
     private readonly Dictionary<(uint Texture, int QuarterPixels), OutlinedGlyphs?> _outlined = [];
     private readonly Dictionary<(uint Texture, int QuarterPixels), Task<OutlinedGlyphs.Baked?>> _baking = [];
     private readonly Dictionary<(uint Texture, int QuarterPixels), Font> _bakingFonts = [];
@@ -63,9 +78,138 @@ internal sealed unsafe class FontLibrary : IDisposable
         _initialized = true;
         EngineLog.Info(Tag, $"Regular face: {_regularFile ?? "built-in"}; bold face: {_boldFile ?? "built-in"}");
 
-        // The sizes the interface uses most, loaded up front so the first frames do not stall.
+        // The atlases the loading and main scenes draw from are rasterised on workers meanwhile;
+        // the sizes the interface uses most are loaded up front so the first frames do not stall.
+        Prepare(_regularFile, PreparedRegularSizes);
+        Prepare(_boldFile, PreparedBoldSizes);
+        if (_boldFile is { } boldFace)
+        {
+            var stand = _builtIn.Texture;
+            foreach (var size in PreparedBoldMetrics)
+            {
+                _preparingMetrics[(boldFace, size)] = Task.Run(() => PreparedFontAtlas.RasteriseMetrics(boldFace, size, _codepoints, stand));
+            }
+        }
+
         Resolve(FontCatalog.Regular, false, 32, out _, out _);
         Resolve(FontCatalog.Bold, true, 48, out _, out _);
+    }
+
+    private void Prepare(string? file, int[] sizes)
+    {
+        if (file == null)
+        {
+            return;
+        }
+
+        foreach (var size in sizes)
+        {
+            if (!_atlases.ContainsKey((file, size)) && !_preparing.ContainsKey((file, size)))
+            {
+                _preparing[(file, size)] = PreparedFontAtlas.Start(file, size, _codepoints);
+            }
+        }
+    }
+
+    private static void FreeWhenDone(Task<PreparedFontAtlas?> task)
+    {
+        if (task.IsCompletedSuccessfully)
+        {
+            task.Result?.Free();
+        }
+    }
+
+    private static void FreeMetricsWhenDone(Task<Font?> task)
+    {
+        if (task.IsCompletedSuccessfully && task.Result is { } font)
+        {
+            PreparedFontAtlas.FreeMetrics(font);
+        }
+    }
+
+    /// <summary>
+    /// The font to measure a run with: the atlas when it is made (or small), else the glyph
+    /// metrics of that size, which measure the same.
+    /// </summary>
+    private Font ResolveForMeasuring(string? name, bool bold, float size, out bool fakeBold, out float spacing)
+    {
+        var atlasSize = AtlasSizeFor(size);
+        if (atlasSize < MeasuredFromMetricsFrom || !_initialized)
+        {
+            return Resolve(name, bold, size, out fakeBold, out spacing);
+        }
+
+        DrainChanges();
+        var (regular, boldFile) = FacesOf(name);
+        var file = bold ? boldFile ?? regular : regular;
+        if (file == null || _atlases.ContainsKey((file, atlasSize)) || _failedFiles.Contains(file))
+        {
+            return Resolve(name, bold, size, out fakeBold, out spacing);
+        }
+
+        fakeBold = bold && boldFile == null;
+        spacing = 0f;
+        if (_metrics.TryGetValue((file, atlasSize), out var metrics))
+        {
+            return metrics;
+        }
+
+        Font? made;
+        if (_preparingMetrics.Remove((file, atlasSize), out var task) && task.IsCompleted)
+        {
+            made = task.IsCompletedSuccessfully ? task.Result : null;
+        }
+        else
+        {
+            if (task != null)
+            {
+                _ = task.ContinueWith(FreeMetricsWhenDone, TaskScheduler.Default);
+            }
+
+            made = PreparedFontAtlas.RasteriseMetrics(file, atlasSize, _codepoints, _builtIn.Texture);
+        }
+
+        if (made is not { } font)
+        {
+            return Resolve(name, bold, size, out fakeBold, out spacing);
+        }
+
+        _metrics[(file, atlasSize)] = font;
+        return font;
+    }
+
+    /// <summary>
+    /// The atlas a worker has rasterised, made a texture now; none while the worker is still at
+    /// it (the frame loads the atlas itself then, and the worker's copy is freed when it ends).
+    /// </summary>
+    private bool TakePrepared((string File, int Size) key, out Font font)
+    {
+        font = default;
+        if (!_preparing.Remove(key, out var task))
+        {
+            return false;
+        }
+
+        if (!task.IsCompleted)
+        {
+            _ = task.ContinueWith(t => FreeWhenDone(t), TaskScheduler.Default);
+            return false;
+        }
+
+        if (!task.IsCompletedSuccessfully || task.Result is not { } prepared)
+        {
+            return false;
+        }
+
+        font = prepared.Finish();
+        if (font.Texture.Id != 0)
+        {
+            return true;
+        }
+
+        Raylib.UnloadFont(font);
+        font = default;
+        return false;
     }
 
     /// <summary>The atlas for a run and whether it needs a fake bold (no bold face for that font).</summary>
@@ -94,7 +238,11 @@ internal sealed unsafe class FontLibrary : IDisposable
             return _builtIn;
         }
 
-        font = Raylib.LoadFontEx(file, atlasSize, _codepoints, _codepoints.Length);
+        if (!TakePrepared((file, atlasSize), out font))
+        {
+            font = Raylib.LoadFontEx(file, atlasSize, _codepoints, _codepoints.Length);
+        }
+
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == _builtIn.Texture.Id)
         {
             _failedFiles.Add(file);
@@ -126,6 +274,9 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     /// <summary>Whether <see cref="BeginFrame"/> takes in the outlined atlases finished meanwhile (off while a frame is drawn again for a comparison).</summary>
     public bool TakeFinishedAtlases { get; set; } = true;
+
+    /// <summary>The outlined atlases being made on the worker (a picture that must not change with the machine's speed waits for them).</summary>
+    internal Task[] Baking => [.. _baking.Values];
 
     /// <summary>
     /// Called once at the start of every drawn frame: takes in the outlined atlases the worker
@@ -218,7 +369,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             return Vector2.Zero;
         }
 
-        var font = Resolve(name, bold, size, out var fakeBold, out var spacing);
+        var font = ResolveForMeasuring(name, bold, size, out var fakeBold, out var spacing);
         var width = 0f;
         var lines = 0;
         foreach (var line in text.EnumerateLines())
@@ -324,6 +475,24 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         _atlases.Clear();
+        foreach (var task in _preparing.Values)
+        {
+            _ = task.ContinueWith(t => FreeWhenDone(t), TaskScheduler.Default);
+        }
+
+        _preparing.Clear();
+        foreach (var font in _metrics.Values)
+        {
+            PreparedFontAtlas.FreeMetrics(font);
+        }
+
+        _metrics.Clear();
+        foreach (var task in _preparingMetrics.Values)
+        {
+            _ = task.ContinueWith(FreeMetricsWhenDone, TaskScheduler.Default);
+        }
+
+        _preparingMetrics.Clear();
         _initialized = false;
     }
 

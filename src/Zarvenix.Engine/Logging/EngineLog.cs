@@ -22,6 +22,7 @@ public static class EngineLog
     private static readonly object Gate = new();
     private static readonly List<(LogLevel Level, string Message)> EarlyLines = [];
     private static Action<LogLevel, string> _sink = DefaultSink;
+    private static Action<LogLevel, string>[] _listeners = [];
     private static bool _earlyLinesHandedOver;
 
     [ThreadStatic]
@@ -37,6 +38,21 @@ public static class EngineLog
         {
             _sink = sink ?? DefaultSink;
         }
+    }
+
+    /// <summary>
+    /// Hands every line to <paramref name="listener"/> as well as to the sink, whichever sink is
+    /// attached, until the returned handle is disposed (the screenshot batch keeps each entry's lines).
+    /// </summary>
+    public static IDisposable Listen(Action<LogLevel, string> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        lock (Gate)
+        {
+            _listeners = [.. _listeners, listener];
+        }
+
+        return new Listening(listener);
     }
 
     /// <summary>
@@ -60,9 +76,23 @@ public static class EngineLog
     public static void Write(LogLevel level, string message)
     {
         Action<LogLevel, string> sink;
+        Action<LogLevel, string>[] listeners;
         lock (Gate)
         {
             sink = _sink;
+            listeners = _listeners;
+        }
+
+        foreach (var listener in listeners)
+        {
+            try
+            {
+                listener(level, message);
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"[EngineLog] listener failed: {e.Message}");
+            }
         }
 
         try
@@ -135,4 +165,23 @@ public static class EngineLog
         LogLevel.Error => "E ",
         _ => "I ",
     };
+
+    private sealed class Listening(Action<LogLevel, string> listener) : IDisposable
+    {
+        private bool _disposed;
+
+        public void Dispose()
+        {
+            if (_disposed)
+            {
+                return;
+            }
+
+            _disposed = true;
+            lock (Gate)
+            {
+                _listeners = Array.FindAll(_listeners, l => !ReferenceEquals(l, listener));
+            }
+        }
+    }
 }

@@ -275,4 +275,7 @@ public static class FileLimits
 
     /// <summary>A sound file.</summary>
     public const long Sound = 64 * MiB;
+
+    /// <summary>A font face (the shipped DejaVu faces are under 1 MB; faces with every script run to tens of megabytes).</summary>
+    public const long Font = 64 * MiB;
 }

@@ -50,6 +50,35 @@ public abstract class AbstractGameConfig
         }
     }
 
+    /// <summary>
+    /// Reads every asset file once on a worker thread and throws the result away, so the reader's
+    /// metadata (one per asset class and member type, built by reflection) and the code it runs are
+    /// ready before the loading steps first ask for an asset. The frame thread then finds them
+    /// made; a file that fails here is left for the real read to report.
+    /// </summary>
+    public static Task PrepareReaders() => Task.Run(() =>
+    {
+        foreach (var type in typeof(AbstractGameConfig).Assembly.GetTypes())
+        {
+            if (type.IsAbstract || type.IsGenericTypeDefinition || !type.IsSubclassOf(typeof(AbstractGameConfig)))
+            {
+                continue;
+            }
+
+            try
+            {
+                var path = AssetPath(type);
+                _ = File.Exists(path)
+                    ? JsonSerializer.Deserialize(BoundedFile.ReadAllText(path, FileLimits.ConfigAsset), type, ReadOptions)
+                    : ReadOptions.GetTypeInfo(type);
+            }
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or ArgumentException)
+            {
+                // The frame thread's read of the same file logs it and falls back to the defaults.
+            }
+        }
+    });
+
     /// <summary>The file an asset type is read from.</summary>
     public static string AssetPath(Type type) => Path.Combine(AppPaths.BuiltInFilesPath, ConfigFolder, type.Name + ".json");
 

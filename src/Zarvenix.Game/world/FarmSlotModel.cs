@@ -599,7 +599,7 @@ public sealed class FarmSlotModel
     private long WholeBatches(long elapsedTicks) => elapsedTicks <= 0 ? 0 : elapsedTicks / Math.Max(1L, IncomeTime.Ticks);
 
     /// <summary>An amount times a whole batch count of any size (a count past 32 bits is multiplied exactly, never cut).</summary>
-    private static InfInt Times(InfInt amount, long n) => n <= int.MaxValue ? amount * (int)n : InfInt.FromRaw(amount.RawValue * n);
+    private static InfInt Times(InfInt amount, long n) => amount * n;
 
     private static DateTime MoveBack(DateTime ts, long ticks)
     {

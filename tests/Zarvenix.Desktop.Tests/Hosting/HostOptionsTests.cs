@@ -63,6 +63,16 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
+    public void The_screenshot_batch_keeps_its_list_and_folder()
+    {
+        Assert.True(HostOptions.TryParse(["--screenshots", "quests@30,gallery", "--screenshot-dir", "out", "--width", "1280", "--height", "720"], out var o, out var error), error);
+        Assert.Equal("quests@30,gallery", o.ScreenshotList);
+        Assert.Equal("out", o.ScreenshotDir);
+        Assert.Null(o.Frames);
+        Assert.Contains("--screenshots LIST", HostOptions.Usage, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_screenshot_without_frames_is_taken_after_120()
     {
         Assert.True(HostOptions.TryParse(["--screenshot", "a.png"], out var o, out _));
@@ -112,6 +122,12 @@ public sealed class HostOptionsTests
     [InlineData("cannot be used with --headless", "--bench-draw", "--headless", "--frames", "3")]
     [InlineData("needs --screenshot", "--check-static-layer")]
     [InlineData("takes no value", "--developer-tools=1")]
+    [InlineData("cannot be used with --headless, --screenshot", "--screenshots", "quests", "--screenshot", "a.png")]
+    [InlineData("cannot be used with --headless, --screenshot", "--screenshots", "quests", "--headless", "--frames", "3")]
+    [InlineData("cannot be used with --headless, --screenshot", "--screenshots", "quests", "--scene", "gallery")]
+    [InlineData("cannot be used with --headless, --screenshot", "--screenshots", "quests", "--bench-draw")]
+    [InlineData("needs --screenshots", "--screenshot-dir", "out")]
+    [InlineData("needs a value", "--screenshots")]
     public void Bad_arguments_are_refused_with_a_message(string message, params string[] args)
     {
         Assert.False(HostOptions.TryParse(args, out _, out var error));

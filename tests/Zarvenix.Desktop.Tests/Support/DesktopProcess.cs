@@ -3,12 +3,33 @@ using System.Text;
 
 namespace Zarvenix.Desktop.Tests.Support;
 
-/// <summary>Runs the built desktop program as a child process.</summary>
+/// <summary>
+/// Runs the built desktop program as a child process. A child that opens a window (no --headless,
+/// no DISPLAY of the test's choosing) gets an Xvfb display of its own while Xvfb is there, so no
+/// two tests' windows ever share a screen, whichever tests run side by side.
+/// </summary>
 internal static class DesktopProcess
 {
     public const string RequireWindowVariable = "ZARVENIX_REQUIRE_WINDOW";
 
     private static readonly object BuildGate = new();
+
+    // A test run that ends (or is stopped) with a child still running takes the child with it.
+    private static readonly HashSet<Running> Live = [];
+
+    static DesktopProcess() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    {
+        Running[] left;
+        lock (Live)
+        {
+            left = [.. Live];
+        }
+
+        foreach (var running in left)
+        {
+            running.Dispose();
+        }
+    };
     private static string? _dll;
 
     public static bool WindowRequired => Environment.GetEnvironmentVariable(RequireWindowVariable) == "1";
@@ -43,7 +64,7 @@ internal static class DesktopProcess
         }
     }
 
-    public static Result Run(TimeSpan timeout, params string[] args) => Start(Info(args), timeout, null);
+    public static Result Run(TimeSpan timeout, params string[] args) => Start(Info(args), OwnDisplay(args, null), timeout, null);
 
     /// <summary>Runs the program with some environment variables changed (a null value removes one).</summary>
     public static Result RunWith(IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] args)
@@ -61,14 +82,18 @@ internal static class DesktopProcess
             }
         }
 
-        return Start(info, timeout, null);
+        return Start(info, OwnDisplay(args, environment), timeout, null);
     }
 
     /// <summary>Runs the program, sends it SIGTERM once its output shows <paramref name="ready"/>, and waits for it.</summary>
-    public static Result RunAndTerminate(TimeSpan timeout, string ready, params string[] args) => Start(Info(args), timeout, ready);
+    public static Result RunAndTerminate(TimeSpan timeout, string ready, params string[] args) => Start(Info(args), OwnDisplay(args, null), timeout, ready);
 
     /// <summary>Starts the program and leaves it running; the caller waits for its lines and ends it.</summary>
-    public static Running Launch(params string[] args) => new(Info(args));
+    public static Running Launch(params string[] args) => new(Info(args), OwnDisplay(args, null));
+
+    /// <summary>Whether a child gets a display of its own: it opens a window, the test did not name a DISPLAY, and window tests run.</summary>
+    private static bool OwnDisplay(string[] args, IReadOnlyDictionary<string, string?>? environment) =>
+        !args.Contains("--headless") && environment?.ContainsKey("DISPLAY") != true && HasDisplay && PrivateDisplay.Available;
 
     private static ProcessStartInfo Info(string[] args)
     {
@@ -89,71 +114,47 @@ internal static class DesktopProcess
         return info;
     }
 
-    private static Result Start(ProcessStartInfo info, TimeSpan timeout, string? terminateWhen = null)
+    /// <summary>
+    /// Runs the process to its end within the bound (killed past it, the result saying so); with
+    /// <paramref name="terminateWhen"/>, sends it SIGTERM once its output shows that line.
+    /// </summary>
+    private static Result Start(ProcessStartInfo info, bool ownDisplay, TimeSpan timeout, string? terminateWhen = null)
     {
-        var output = new StringBuilder();
-        using var process = new Process { StartInfo = info };
-        process.OutputDataReceived += (_, e) =>
+        // A display of the child's own that the X server refused or lost as the window opened (on a
+        // machine many test runs share) is the one step tried again, on a fresh display.
+        var refused = new List<string>();
+        for (var attempt = 1; ; attempt++)
         {
-            if (e.Data != null)
+            var result = StartOnce(info, ownDisplay, timeout, terminateWhen);
+            if (!ownDisplay || result.ExitCode == 0 || attempt == 3 || !DisplayRefused(result.Output))
             {
-                lock (output)
-                {
-                    output.AppendLine(e.Data);
-                }
+                return refused.Count == 0 ? result : result with { Output = result.Output + "\n(earlier starts lost their display:\n" + string.Join("\n", refused) + ")" };
             }
-        };
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data != null)
-            {
-                lock (output)
-                {
-                    output.AppendLine(e.Data);
-                }
-            }
-        };
-        process.Start();
-        process.StandardInput.Close();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+
+            refused.Add($"attempt {attempt}: " + string.Join(" | ", result.Output.Split('\n').Where(DisplayLine)));
+        }
+    }
+
+    private static bool DisplayRefused(string output) => output.Split('\n').Any(DisplayLine);
+
+    private static bool DisplayLine(string line) =>
+        line.Contains("Failed to open display", StringComparison.Ordinal) || line.Contains("[Desktop] Cannot open a window: the X display", StringComparison.Ordinal);
+
+    private static Result StartOnce(ProcessStartInfo info, bool ownDisplay, TimeSpan timeout, string? terminateWhen)
+    {
+        using var running = new Running(info, ownDisplay);
         if (terminateWhen != null)
         {
-            var deadline = DateTime.UtcNow + timeout;
-            while (DateTime.UtcNow < deadline && !process.HasExited)
+            if (!running.WaitFor(terminateWhen, timeout))
             {
-                lock (output)
-                {
-                    if (output.ToString().Contains(terminateWhen, StringComparison.Ordinal))
-                    {
-                        break;
-                    }
-                }
-
-                Thread.Sleep(20);
+                running.Kill();
+                return new Result(-1, running.Output + $"\n(waited {timeout.TotalSeconds} s for the line \"{terminateWhen}\" to send SIGTERM)");
             }
 
-            if (!process.HasExited)
-            {
-                SendTerm(process.Id);
-            }
+            return running.Terminate(timeout);
         }
 
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            lock (output)
-            {
-                return new Result(-1, output + $"\n(timed out after {timeout.TotalSeconds} s)");
-            }
-        }
-
-        process.WaitForExit();
-        lock (output)
-        {
-            return Checked(new Result(process.ExitCode, output.ToString()));
-        }
+        return running.WaitForExit(timeout);
     }
 
     /// <summary>A sprite the window could not paint is drawn as a magenta placeholder: every run that logs one fails.</summary>
@@ -200,7 +201,7 @@ internal static class DesktopProcess
             info.ArgumentList.Add(project);
             info.ArgumentList.Add("-c");
             info.ArgumentList.Add(configuration);
-            var result = Start(info, TimeSpan.FromMinutes(5), null);
+            var result = Start(info, false, TimeSpan.FromMinutes(5), null);
             Assert.True(result.ExitCode == 0, "Building the desktop program failed:\n" + result.Output);
         }
 
@@ -215,16 +216,33 @@ internal static class DesktopProcess
     {
         private readonly Process _process;
         private readonly StringBuilder _output = new();
+        private readonly SemaphoreSlim _changed = new(0);
+        private readonly PrivateDisplay? _display;
 
-        public Running(ProcessStartInfo info)
+        public Running(ProcessStartInfo info, bool ownDisplay = false)
         {
-            _process = new Process { StartInfo = info };
+            if (ownDisplay)
+            {
+                _display = PrivateDisplay.Start();
+                info.Environment["DISPLAY"] = _display.Name;
+            }
+
+            _process = new Process { StartInfo = info, EnableRaisingEvents = true };
             _process.OutputDataReceived += (_, e) => Add(e.Data);
             _process.ErrorDataReceived += (_, e) => Add(e.Data);
+            _process.Exited += (_, _) => _changed.Release();
             _process.Start();
-            _process.StandardInput.Close();
+            if (info.RedirectStandardInput)
+            {
+                _process.StandardInput.Close();
+            }
+
             _process.BeginOutputReadLine();
             _process.BeginErrorReadLine();
+            lock (Live)
+            {
+                Live.Add(this);
+            }
         }
 
         public string Output
@@ -238,11 +256,14 @@ internal static class DesktopProcess
             }
         }
 
-        /// <summary>Waits until the output shows the text; false when the program ended or the time ran out first.</summary>
-        public bool WaitFor(string text, TimeSpan timeout)
+        /// <summary>
+        /// Waits until the output shows the text (woken by each line the program writes, never
+        /// polling); false when the program ended without it or the bound passed first.
+        /// </summary>
+        public bool WaitFor(string text, TimeSpan bound)
         {
-            var deadline = DateTime.UtcNow + timeout;
-            while (DateTime.UtcNow < deadline)
+            var clock = Stopwatch.StartNew();
+            while (true)
             {
                 if (Output.Contains(text, StringComparison.Ordinal))
                 {
@@ -251,15 +272,22 @@ internal static class DesktopProcess
 
                 if (_process.HasExited)
                 {
+                    // The last lines come in after the exit.
                     _process.WaitForExit();
                     return Output.Contains(text, StringComparison.Ordinal);
                 }
 
-                Thread.Sleep(20);
+                var left = bound - clock.Elapsed;
+                if (left <= TimeSpan.Zero || !_changed.Wait(left))
+                {
+                    return Output.Contains(text, StringComparison.Ordinal);
+                }
             }
-
-            return false;
         }
+
+        /// <summary>Waits for a line of the output, failing with what it waited for and the output so far.</summary>
+        public void ExpectLine(string text, TimeSpan bound) =>
+            Assert.True(WaitFor(text, bound), $"waited {bound.TotalSeconds} s for the line \"{text}\"{(_process.HasExited ? $" (the program exited {_process.ExitCode})" : string.Empty)}:\n{Output}");
 
         /// <summary>SIGTERM (the game closes in order) and the result.</summary>
         public Result Terminate(TimeSpan timeout)
@@ -275,7 +303,11 @@ internal static class DesktopProcess
         /// <summary>SIGKILL: the process ends at once, as in a crash.</summary>
         public void Kill()
         {
-            _process.Kill(entireProcessTree: true);
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+            }
+
             _process.WaitForExit();
         }
 
@@ -293,12 +325,18 @@ internal static class DesktopProcess
 
         public void Dispose()
         {
-            if (!_process.HasExited)
+            lock (Live)
             {
-                Kill();
+                if (!Live.Remove(this))
+                {
+                    return;
+                }
             }
 
+            Kill();
             _process.Dispose();
+            _changed.Dispose();
+            _display?.Dispose();
         }
 
         private void Add(string? line)
@@ -309,6 +347,8 @@ internal static class DesktopProcess
                 {
                     _output.AppendLine(line);
                 }
+
+                _changed.Release();
             }
         }
     }

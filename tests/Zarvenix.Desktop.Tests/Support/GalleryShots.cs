@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Zarvenix.Desktop.Gallery;
 using Zarvenix.Engine.Core;
@@ -8,28 +7,24 @@ using Zarvenix.Engine.Ui;
 namespace Zarvenix.Desktop.Tests.Support;
 
 /// <summary>
-/// Screenshots of gallery entries taken by the built program in a real window, and where to look in
-/// them: the same entry laid out headless at the window's size gives each named piece's screen
-/// rectangle, so a layout change moves the points with it.
+/// Screenshots of gallery entries taken by the built program in a real window (the shared
+/// screenshot batches, <see cref="ShotBatches"/>), and where to look in them: the same entry laid
+/// out headless at the window's size gives each named piece's screen rectangle, so a layout change
+/// moves the points with it.
 /// </summary>
 internal static class GalleryShots
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
     /// <summary>
-    /// Runs a gallery entry (skipped without a display unless window tests are required) for some
-    /// frames and returns its screenshot and the program's output; <paramref name="extra"/> adds
-    /// options (a window size, <c>--verbose</c>).
+    /// A gallery entry's picture after some frames at a window size (skipped without a display
+    /// unless window tests are required) and the log lines written while it ran. The request must
+    /// be in its test class's <see cref="BatchedShotsAttribute"/> list to share a batch.
     /// </summary>
-    public static (PngImage Image, string Output) Shoot(string entry, int frames, params string[] extra)
+    public static (PngImage Image, string Output) Shoot(string entry, int frames, int width = 540, int height = 960)
     {
-        DesktopProcess.RequireDisplay();
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, entry + ".png");
-        string[] args = ["--data-dir", data.Path, "--scene", "gallery:" + entry, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--no-audio", .. extra];
-        var result = DesktopProcess.Run(Timeout, args);
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
-        return (PngImage.Read(shot), result.Output);
+        var shot = ShotBatches.Get(entry, frames, width, height);
+        return (shot.Image, shot.Output);
     }
 
     /// <summary><see cref="Shoot"/>, then the same entry laid out headless at 540x960 for <paramref name="seconds"/>.</summary>

@@ -14,6 +14,7 @@ public abstract class HostTest : IDisposable
 
     protected HostTest()
     {
+        ShotBatches.Prefetch();
         AppPaths.Configure(_data.Path);
         Preferences.Reset(Path.Combine(_data.Path, Preferences.FileName));
         EngineLoop.Reset();

@@ -56,17 +56,50 @@ internal sealed class TutorialWindowGame : IDisposable
         Shots = Directory.CreateTempSubdirectory($"zarvenix-tutorial-{width}x{height}-").FullName;
         // The bot's window gets a display of its own: on the shared one, other tests' game windows
         // opened over it and took the mouse.
-        _display = PrivateDisplay.Start() ?? throw new Xunit.Sdk.XunitException("Xvfb could not be started for the bot's own display");
-        var driver = _display.Use(() => WindowDriver.Open(width, height));
-        if (driver == null)
-        {
-            _display.Dispose();
-            throw new Xunit.Sdk.XunitException("The window (or the XTest pointer) could not be opened");
-        }
-
-        Driver = driver;
+        (_display, Driver) = OpenWindow(width, height);
         Input = new WindowBotInput(Driver);
         Bot = new TutorialBot(Input, Advance);
+    }
+
+    /// <summary>
+    /// Opens the window and its pointer connection on a display of the test's own. Opening a
+    /// display or mapping a window is what the X server itself may refuse (on a machine many test
+    /// runs share, a display can also go away as it opens): a refused open is tried again on a
+    /// fresh display, up to three times, and the failure carries what the driver logged each time.
+    /// </summary>
+    private static (PrivateDisplay Display, WindowDriver Driver) OpenWindow(int width, int height)
+    {
+        var reasons = new List<string>();
+        for (var attempt = 1; attempt <= 3; attempt++)
+        {
+            var display = PrivateDisplay.Start();
+            var lines = new List<string>();
+            WindowDriver? driver;
+            using (Zarvenix.Engine.Logging.EngineLog.Listen((level, message) =>
+            {
+                lock (lines)
+                {
+                    lines.Add(Zarvenix.Engine.Logging.EngineLog.Prefix(level) + message);
+                }
+            }))
+            {
+                driver = display.Use(() => WindowDriver.Open(width, height));
+            }
+
+            if (driver != null)
+            {
+                return (display, driver);
+            }
+
+            lock (lines)
+            {
+                reasons.Add($"attempt {attempt} on {display.Name}: " + string.Join(" | ", lines.Where(l => !l.StartsWith("I ", StringComparison.Ordinal))) + $" ({display.Status})");
+            }
+
+            display.Dispose();
+        }
+
+        throw new Xunit.Sdk.XunitException("The window (or the XTest pointer) could not be opened:\n" + string.Join("\n", reasons));
     }
 
     public int Width { get; private set; }

@@ -49,15 +49,8 @@ internal sealed class WindowBotInput(WindowDriver driver) : IBotInput
     {
         // Points off the window stay on its edge: the X server only tells the window of a pointer over it.
         var inside = new Vector2(Math.Clamp(at.X, 0, driver.Width - 1), Math.Clamp(at.Y, 0, driver.Height - 1));
+        // The window is alone on its display: a press it does not report is a fault, not tried again.
         driver.Pointer(inside, press);
-        for (var retry = 0; retry < 3 && !driver.FramesUntilPointer(inside, held); retry++)
-        {
-            // The press went elsewhere (seen in the full suite only): let go, move off and back, try again.
-            driver.Pointer(inside + new Vector2(3, 3), false);
-            driver.Frame();
-            driver.Pointer(inside, held ? true : null);
-        }
-
         if (!driver.FramesUntilPointer(inside, held))
         {
             throw new Xunit.Sdk.XunitException($"The window never reported the pointer {(held ? "held" : "up")} at {inside}; it reports {driver.LastInput.PointerPosition} {(driver.LastInput.PointerHeld ? "held" : "up")}");

@@ -16,6 +16,9 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// </summary>
 public sealed class BonusWindowsScreenTests : HostTest
 {
+    [BatchedShots]
+    public static IEnumerable<ShotRequest> Pictures => new[] { "quests", "login-bonus", "daily-bonus-universal", "daily-bonus" }.Select(e => new ShotRequest(e, 90));
+
     [SkippableFact]
     public void The_quests_window_shows_a_usable_collect_button_only_on_the_finished_quest()
     {

@@ -10,7 +10,8 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// </summary>
 public sealed class BoostScreensTests : HostTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    [BatchedShots]
+    public static IEnumerable<ShotRequest> Pictures => Screens().Select(row => new ShotRequest((string)row[0], Frames((string)row[0]), (int)row[1], (int)row[2]));
 
     public static TheoryData<string, int, int> Screens()
     {
@@ -28,15 +29,8 @@ public sealed class BoostScreensTests : HostTest
     [MemberData(nameof(Screens))]
     public void A_boost_screen_draws_its_painted_pieces(string entry, int width, int height)
     {
-        DesktopProcess.RequireDisplay();
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, entry + ".png");
-        var frames = entry.StartsWith("venue", StringComparison.Ordinal) ? "200" : "90";
-        var size = width.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "gallery:" + entry, "--frames", frames, "--width", size, "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--no-audio", "--verbose");
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
-        Assert.DoesNotContain("Missing sprite", result.Output);
-        var image = PngImage.Read(shot);
+        var (image, output) = GalleryShots.Shoot(entry, Frames(entry), width, height);
+        Assert.DoesNotContain("Missing sprite", output);
         Assert.Equal((width, height), (image.Width, image.Height));
 
         var colours = new HashSet<uint>();
@@ -68,4 +62,6 @@ public sealed class BoostScreensTests : HostTest
             }
         }
     }
+
+    private static int Frames(string entry) => entry.StartsWith("venue", StringComparison.Ordinal) ? 200 : 90;
 }

@@ -6,6 +6,7 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// The data folder as the program meets it: one game per folder (an OS lock, gone with the
 /// process), a folder that cannot be written, and a bad start refused before the folder is touched.
 /// </summary>
+[Collection(OwnProcess.DataFolder)]
 public sealed class DataFolderTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
@@ -15,7 +16,7 @@ public sealed class DataFolderTests
     {
         using var data = new TempFolder();
         using var first = DesktopProcess.Launch("--headless", "--frames", "2000000000", "--data-dir", data.Path, "--verbose");
-        Assert.True(first.WaitFor("Main scene loaded", Timeout), first.Output);
+        first.ExpectLine("Main scene loaded", Timeout);
         var save = Path.Combine(data.Path, "data", "save.json");
         var saveBefore = File.Exists(save) ? File.ReadAllBytes(save) : null;
         var runLogs = RunLogs(data.Path);
@@ -41,7 +42,7 @@ public sealed class DataFolderTests
         using var data = new TempFolder();
         using (var first = DesktopProcess.Launch("--headless", "--frames", "2000000000", "--data-dir", data.Path))
         {
-            Assert.True(first.WaitFor("Main scene loaded", Timeout), first.Output);
+            first.ExpectLine("Main scene loaded", Timeout);
             first.Kill();
         }
 

@@ -6,6 +6,7 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// Starts the built program as a child process. The window tests need an X display (Xvfb will
 /// do); without one they are skipped, unless ZARVENIX_REQUIRE_WINDOW=1 makes them fail.
 /// </summary>
+[Collection(OwnProcess.Program)]
 public sealed class DesktopProgramTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);

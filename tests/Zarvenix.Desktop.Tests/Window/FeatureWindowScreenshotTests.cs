@@ -10,18 +10,28 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// </summary>
 public sealed class FeatureWindowScreenshotTests : HostTest
 {
+    public static TheoryData<string, int, int, int, string> Windows => new()
+    {
+        { "fortune-wheel", 40, 270, 300, "the wheel's rim gold" },
+        { "event-prizes", 40, 270, 340, "a claimed row's green" },
+        { "cards-offer-from-sequence", 40, 180, 320, "the card's sky" },
+        { "special-offer-window2", 40, 270, 696, "the buy button's green" },
+        { "mini-game-start-counter", 40, 270, 330, "the vault's steel" },
+        { "special-offer", 40, 270, 696, "the buy button's green" },
+        { "exclusive-special-offer", 40, 448, 232, "the close control under its spinner" },
+        { "additional-special-offer", 40, 150, 395, "the first card's picture" },
+        { "mini-game-offer", 40, 230, 300, "the vault's steel" },
+        { "mini-game-confirm-start", 40, 150, 300, "the vault's steel" },
+        { "mini-game-paused", 40, 235, 345, "the pause button's orange" },
+    };
+
+    [BatchedShots]
+    public static IEnumerable<ShotRequest> Pictures =>
+        Windows.Select(row => new ShotRequest((string)row[0], (int)row[1]))
+            .Concat(new[] { 30, 45, 420 }.Select(f => new ShotRequest("fortune-wheel", f)));
+
     [SkippableTheory]
-    [InlineData("fortune-wheel", 40, 270, 300, "the wheel's rim gold")]
-    [InlineData("event-prizes", 40, 270, 340, "a claimed row's green")]
-    [InlineData("cards-offer-from-sequence", 40, 180, 320, "the card's sky")]
-    [InlineData("special-offer-window2", 40, 270, 696, "the buy button's green")]
-    [InlineData("mini-game-start-counter", 40, 270, 330, "the vault's steel")]
-    [InlineData("special-offer", 40, 270, 696, "the buy button's green")]
-    [InlineData("exclusive-special-offer", 40, 448, 232, "the close control under its spinner")]
-    [InlineData("additional-special-offer", 40, 150, 395, "the first card's picture")]
-    [InlineData("mini-game-offer", 40, 230, 300, "the vault's steel")]
-    [InlineData("mini-game-confirm-start", 40, 150, 300, "the vault's steel")]
-    [InlineData("mini-game-paused", 40, 235, 345, "the pause button's orange")]
+    [MemberData(nameof(Windows))]
     public void A_feature_window_draws_its_painted_pieces(string entry, int frames, int x, int y, string what)
     {
         DesktopProcess.RequireDisplay();
@@ -46,7 +56,7 @@ public sealed class FeatureWindowScreenshotTests : HostTest
 
     private static PngImage Shoot(string entry, int frames, out string output)
     {
-        (var image, output) = GalleryShots.Shoot(entry, frames, "--verbose");
+        (var image, output) = GalleryShots.Shoot(entry, frames);
         return image;
     }
 

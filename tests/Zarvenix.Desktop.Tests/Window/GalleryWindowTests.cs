@@ -17,17 +17,13 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// </summary>
 public sealed class GalleryWindowTests : HostTest
 {
+    [BatchedShots]
+    public static IEnumerable<ShotRequest> Pictures => [new("gallery", 90), new(WindowSamples.All[0].Name, 90)];
+
     [SkippableFact]
     public void The_gallery_draws_its_widgets_where_they_belong()
     {
-        DesktopProcess.RequireDisplay();
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, "gallery.png");
-
-        var result = DesktopProcess.Run(GalleryShots.Timeout, "--data-dir", data.Path, "--verbose", "--scene", "gallery", "--frames", "90", "--screenshot", shot, "--no-audio");
-
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
-        var image = PngImage.Read(shot);
+        var (image, output) = Shoot("gallery", 90);
         Assert.Equal(540, image.Width);
         Assert.Equal(960, image.Height);
 
@@ -40,28 +36,21 @@ public sealed class GalleryWindowTests : HostTest
         Check(image, at("Music Slider", 0.1f, 0.5f), "the music slider's fill", p => B(p) > R(p) + 60);
         Check(image, at("Vibration Switch", 0.2f, 0.49f), "the switched-on track", p => G(p) > R(p) + 30 && G(p) > B(p) + 30);
         Check(image, at("Backdrop", 0.01f, 0.005f), "the sky", p => B(p) > R(p) + 40 && B(p) > 200);
-        Assert.DoesNotContain("Missing sprite", result.Output);
+        Assert.DoesNotContain("Missing sprite", output);
     }
 
     [SkippableFact]
     public void A_window_entry_shows_the_window_with_its_close_button_where_the_engine_lays_it_out()
     {
-        DesktopProcess.RequireDisplay();
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, "window.png");
         var name = WindowSamples.All[0].Name;
-
-        var result = DesktopProcess.Run(GalleryShots.Timeout, "--data-dir", data.Path, "--scene", "gallery:" + name, "--frames", "90", "--screenshot", shot, "--no-audio");
-
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
-        var image = PngImage.Read(shot);
+        var (image, output) = Shoot(name, 90);
         LayOut(GalleryScene.StartEntry(name)!);
         var window = Assert.Single(WindowsController.Instance.OpenWindows);
         Assert.Equal(WindowSamples.All[0].WindowType, window.GetType());
         var close = window.GameObject.GetComponentInChildren<WindowCloseButton>()!.Transform;
         Check(image, Point(close, 0.2f, 0.5f), "the close button's red", p => R(p) > G(p) + 60 && R(p) > B(p) + 60);
         Check(image, Point(window.Panel!, 0.5f, 0.6f), "the panel's cream inside", p => R(p) > 200 && G(p) > 180 && R(p) >= B(p));
-        Assert.DoesNotContain("Missing sprite", result.Output);
+        Assert.DoesNotContain("Missing sprite", output);
     }
 
     /// <summary>Runs a gallery start headless at the window's size; the returned lookup gives a point of a named object's screen rectangle.</summary>

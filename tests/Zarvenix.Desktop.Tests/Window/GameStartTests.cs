@@ -7,6 +7,7 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// The game's own start: from a fresh data folder through the loading scene into the main scene,
 /// stored on closing, and a second start that reads that save and stores a higher version.
 /// </summary>
+[Collection(OwnProcess.GameStart)]
 public sealed partial class GameStartTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);

@@ -15,7 +15,8 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// </summary>
 public sealed class HudShotTests : HostTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    [BatchedShots]
+    public static IEnumerable<ShotRequest> Pictures => Shots.Select(row => new ShotRequest((string)row[0], 120, (int)row[1], (int)row[2])).Append(new ShotRequest("hud-banjo", 60));
 
     public static TheoryData<string, int, int, string, string> Shots => new()
     {
@@ -31,13 +32,8 @@ public sealed class HudShotTests : HostTest
     [SkippableFact]
     public void The_banjo_period_shows_the_player_by_his_fire_with_the_tap_tip()
     {
-        DesktopProcess.RequireDisplay();
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, "banjo.png");
-        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "gallery:hud-banjo", "--frames", "60", "--screenshot", shot, "--no-audio");
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
-        Assert.DoesNotContain("Missing sprite", result.Output);
-        var image = PngImage.Read(shot);
+        var (image, output) = GalleryShots.Shoot("hud-banjo", 60);
+        Assert.DoesNotContain("Missing sprite", output);
 
         var runner = new HeadlessRunner(540, 960);
         GalleryScene.StartEntry("hud-banjo")!();
@@ -54,14 +50,8 @@ public sealed class HudShotTests : HostTest
     [MemberData(nameof(Shots))]
     public void The_main_screen_draws_its_hud_buttons_on_screen(string entry, int width, int height, string button, string what)
     {
-        DesktopProcess.RequireDisplay();
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, entry + ".png");
-        var size = width.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "gallery:" + entry, "--width", size, "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "120", "--screenshot", shot, "--no-audio");
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
-        Assert.DoesNotContain("Missing sprite", result.Output);
-        var image = PngImage.Read(shot);
+        var (image, output) = GalleryShots.Shoot(entry, 120, width, height);
+        Assert.DoesNotContain("Missing sprite", output);
 
         var runner = new HeadlessRunner(width, height);
         GalleryScene.StartEntry(entry)!();

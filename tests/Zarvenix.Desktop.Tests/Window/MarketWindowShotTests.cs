@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Zarvenix.Desktop.Gallery;
 using Zarvenix.Desktop.Tests.Support;
@@ -17,9 +16,13 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// </summary>
 public sealed class MarketWindowShotTests : HostTest
 {
-    private static PngImage Shot(string entry, params string[] extra)
+    [BatchedShots]
+    public static IEnumerable<ShotRequest> Pictures =>
+        new[] { "upgrades", "shop-featured", "shop-deal", "shop-deal-sold-out", "guards", "cloud", "guard-posts" }.Select(e => new ShotRequest(e, 90)).Append(new ShotRequest("guard-posts", 90, 1280, 720));
+
+    private static PngImage Shot(string entry, int width = 540, int height = 960)
     {
-        var (image, output) = Shoot(entry, 90, extra);
+        var (image, output) = Shoot(entry, 90, width, height);
         Assert.DoesNotContain("Missing sprite", output);
         return image;
     }
@@ -104,7 +107,7 @@ public sealed class MarketWindowShotTests : HostTest
     [InlineData(1280, 720)]
     public void The_posts_show_a_posted_guard_on_its_counter_and_a_beckoning_empty_post(int width, int height)
     {
-        var image = Shot("guard-posts", "--width", width.ToString(CultureInfo.InvariantCulture), "--height", height.ToString(CultureInfo.InvariantCulture));
+        var image = Shot("guard-posts", width, height);
         LayOut("guard-posts", width, height);
         var posts = MarketWorld.Current.GetGuardPosts(0);
         var posted = posts[0].View!;

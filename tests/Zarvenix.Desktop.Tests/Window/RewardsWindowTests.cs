@@ -9,6 +9,9 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// </summary>
 public sealed class RewardsWindowTests
 {
+    [BatchedShots]
+    public static IEnumerable<ShotRequest> Pictures => Screens.Select(row => new ShotRequest((string)row[0], (int)row[1]));
+
     public static TheoryData<string, int, (int X, int Y, string What)[]> Screens => new()
     {
         // The top left card's frame (a guard: blue), the gems card, the gold card and the green Continue button.

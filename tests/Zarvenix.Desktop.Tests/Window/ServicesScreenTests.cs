@@ -16,6 +16,9 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// </summary>
 public sealed class ServicesScreenTests : HostTest
 {
+    [BatchedShots]
+    public static IEnumerable<ShotRequest> Pictures => new[] { "ad-rewarded", "ad-interstitial", "offer-wall", "cross-promo", "cross-promo-banners", "idfa" }.Select(e => new ShotRequest(e, 20));
+
     [SkippableFact]
     public void The_rewarded_panel_shows_its_badge_its_close_button_and_the_painted_advert_over_a_dark_backdrop()
     {

@@ -10,44 +10,44 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// </summary>
 public sealed class SettingsAndMapScreenTests : HostTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    public static TheoryData<string, string, int, int> Screens => new()
+    {
+        { "settings-window", "English", 540, 960 },
+        { "settings-window", "Russian", 540, 960 },
+        { "settings-window", "Russian", 1280, 720 },
+        { "change-language", "English", 540, 960 },
+        { "change-language", "Russian", 1280, 720 },
+        { "developers", "English", 1280, 720 },
+        { "developers", "Russian", 540, 960 },
+        { "map", "English", 540, 960 },
+        { "map", "Russian", 540, 960 },
+        { "map", "Russian", 1280, 720 },
+        { "cheats", "English", 540, 960 },
+        { "cheats", "English", 1280, 720 },
+        { "cheat-rewards", "English", 540, 960 },
+        { "cheat-rewards", "English", 1280, 720 },
+        { "cheat-split-tests", "Russian", 540, 960 },
+        { "cheat-split-tests", "Russian", 1280, 720 },
+    };
+
+    [BatchedShots]
+    public static IEnumerable<ShotRequest> Pictures => Screens.Select(row => new ShotRequest((string)row[0], 150, (int)row[2], (int)row[3], (string)row[1]));
 
     [SkippableTheory]
-    [InlineData("settings-window", "English", 540, 960)]
-    [InlineData("settings-window", "Russian", 540, 960)]
-    [InlineData("settings-window", "Russian", 1280, 720)]
-    [InlineData("change-language", "English", 540, 960)]
-    [InlineData("change-language", "Russian", 1280, 720)]
-    [InlineData("developers", "English", 1280, 720)]
-    [InlineData("developers", "Russian", 540, 960)]
-    [InlineData("map", "English", 540, 960)]
-    [InlineData("map", "Russian", 540, 960)]
-    [InlineData("map", "Russian", 1280, 720)]
-    [InlineData("cheats", "English", 540, 960)]
-    [InlineData("cheats", "English", 1280, 720)]
-    [InlineData("cheat-rewards", "English", 540, 960)]
-    [InlineData("cheat-rewards", "English", 1280, 720)]
-    [InlineData("cheat-split-tests", "Russian", 540, 960)]
-    [InlineData("cheat-split-tests", "Russian", 1280, 720)]
+    [MemberData(nameof(Screens))]
     public void The_screen_lays_out_with_the_host_fonts_and_draws_its_pieces(string entry, string language, int width, int height)
     {
-        DesktopProcess.RequireDisplay();
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, entry + ".png");
-        var report = Path.Combine(data.Path, "layout.txt");
-        var environment = new Dictionary<string, string?> { ["ZARVENIX_LAYOUT_LANGUAGE"] = language, ["ZARVENIX_LAYOUT_REPORT"] = report };
-        var result = DesktopProcess.RunWith(environment, Timeout, "--data-dir", data.Path, "--scene", "gallery:" + entry, "--frames", "150", "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--no-audio");
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+        var shot = ShotBatches.Get(new ShotRequest(entry, 150, width, height, language));
         // The gallery's own backdrop behind the windows is not this screen's (it is missing in a wide window for now).
-        var missing = result.Output.Split('\n').Where(l => l.Contains("Missing sprite", StringComparison.Ordinal) && !l.Contains("\"MainBackground\"", StringComparison.Ordinal)).ToList();
+        var missing = shot.Output.Split('\n').Where(l => l.Contains("Missing sprite", StringComparison.Ordinal) && !l.Contains("\"MainBackground\"", StringComparison.Ordinal)).ToList();
         Assert.True(missing.Count == 0, string.Join("\n", missing));
 
-        var lines = File.ReadAllLines(report);
+        var lines = shot.Layout;
         Assert.Equal("checked " + language, lines[0]);
-        Assert.True(lines.Length == 1, $"{entry} at {width}x{height}:\n" + string.Join("\n", lines.Skip(1)));
+        Assert.True(lines.Count == 1, $"{entry} at {width}x{height}:\n" + string.Join("\n", lines.Skip(1)));
 
         // Something painted fills the middle of the screen (no blank or magenta placeholder).
-        var image = PngImage.Read(shot);
+        var image = shot.Image;
         Assert.Equal((width, height), (image.Width, image.Height));
         var colours = new HashSet<uint>();
         for (var y = height / 4; y < height * 3 / 4; y += 12)

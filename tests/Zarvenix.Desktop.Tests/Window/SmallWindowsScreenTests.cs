@@ -1,4 +1,3 @@
-using System.Globalization;
 using Zarvenix.Desktop.Tests.Support;
 
 namespace Zarvenix.Desktop.Tests.Window;
@@ -10,7 +9,8 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// </summary>
 public sealed class SmallWindowsScreenTests : HostTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    [BatchedShots]
+    public static IEnumerable<ShotRequest> Pictures => Cases().Select(row => new ShotRequest((string)row[0], 60, (int)row[4], (int)row[5]));
 
     /// <summary>Entry, the picture's centre above the screen centre and its size (1080x1920 layout units), what it shows.</summary>
     public static TheoryData<string, int, int, string, int, int> Cases()
@@ -47,14 +47,8 @@ public sealed class SmallWindowsScreenTests : HostTest
     [MemberData(nameof(Cases))]
     public void A_small_window_shows_its_painted_picture(string entry, int y, int size, string what, int width, int height)
     {
-        DesktopProcess.RequireDisplay();
-        using var data = new TempFolder();
-        var shot = Path.Combine(data.Path, entry + ".png");
-        var result = DesktopProcess.Run(Timeout, "--data-dir", data.Path, "--scene", "gallery:" + entry, "--width", Num(width), "--height", Num(height),
-            "--frames", "60", "--screenshot", shot, "--no-audio", "--verbose");
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
-        Assert.DoesNotContain("Missing sprite", result.Output);
-        var image = PngImage.Read(shot);
+        var (image, output) = GalleryShots.Shoot(entry, 60, width, height);
+        Assert.DoesNotContain("Missing sprite", output);
         Assert.Equal((width, height), (image.Width, image.Height));
 
         // The windows' canvas shrinks the 1080x1920 layout to fit the screen.
@@ -80,6 +74,4 @@ public sealed class SmallWindowsScreenTests : HostTest
 
         Assert.True(painted * 5 >= total, $"{entry} at {width}x{height}: {what} is missing around ({cx},{cy}): {painted} of {total} pixels painted");
     }
-
-    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -10,6 +10,7 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// their last frame compared pixel by pixel with the same frame drawn record by record with the
 /// dim blended over the window, in portrait and landscape.
 /// </summary>
+[Collection(OwnProcess.StaticLayer)]
 public sealed partial class StaticLayerWindowTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);

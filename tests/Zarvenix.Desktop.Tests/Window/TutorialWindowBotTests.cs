@@ -25,7 +25,6 @@ namespace Zarvenix.Desktop.Tests.Window;
 /// tip in the target, the label and the goal panel off the step's targets, the texts fitting in
 /// English and in Russian). The screenshots are kept; the test's output names their folder.
 /// </summary>
-[Collection(TheOnlyWindow.Name)]
 public sealed class TutorialWindowBotTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private static readonly string[] Languages = ["English", "Russian"];
@@ -388,15 +387,4 @@ public sealed class TutorialWindowBotTests(Xunit.Abstractions.ITestOutputHelper 
     }
 
     private static string Describe(RectF r) => string.Format(CultureInfo.InvariantCulture, "({0:0},{1:0} {2:0}x{3:0})", r.X, r.Y, r.Width, r.Height);
-}
-
-/// <summary>
-/// The mouse of the X server is one for the whole display: while other tests open game windows
-/// beside it, one of them can lie over the bot's window and take its press. These tests run on
-/// their own, after the parallel ones.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class TheOnlyWindow
-{
-    public const string Name = "The only window on the display";
 }

@@ -7,13 +7,10 @@ namespace Zarvenix.Desktop.Tests.Window;
 
 /// <summary>
 /// The window's start on a bare machine: OpenGL is probed before Raylib (which would crash
-/// without it), the shipped font is used without fontconfig, and Raylib's own lines go to the
-/// run log while the terminal keeps to the lines a player needs.
+/// without it), and the probe passes where OpenGL works.
 /// </summary>
 public sealed class WindowStartTests : HostTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
-
     [SkippableFact]
     public void A_missing_opengl_library_exits_1_with_one_line_naming_the_packages()
     {
@@ -35,6 +32,17 @@ public sealed class WindowStartTests : HostTest
 
         Assert.Null(DisplayProbe.WhyNoDisplay());
     }
+}
+
+/// <summary>
+/// The window's start as the program meets it, in a process of its own: the shipped font is used
+/// without fontconfig, and Raylib's own lines go to the run log while the terminal keeps to the
+/// lines a player needs unless --verbose is given.
+/// </summary>
+[Collection(OwnProcess.WindowStart)]
+public sealed class WindowStartProcessTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
     [SkippableFact]
     public void Without_fontconfig_the_shipped_font_is_used_and_raylib_lines_stay_off_the_terminal()

@@ -309,6 +309,55 @@ public class InfIntTests : GameTestBase
         }, iter: 500, threads: 1);
     }
 
+    private static readonly int[] EdgeBits = [0, 31, 62, 63, 64, 95, 126, 127, 128, 129, 200];
+
+    // Amounts at the edges of 64 and 128 bits, where the arithmetic changes its form.
+    private static readonly Gen<BigInteger> EdgeAmounts =
+        from bits in Gen.Int[0, 10].Select(i => EdgeBits[i])
+        from offset in Gen.Long[-1000, 1000]
+        from negative in Gen.Bool
+        select ((BigInteger.One << bits) + offset) * (negative ? -1 : 1);
+
+    private static readonly Gen<BigInteger> MixedAmounts = Gen.Frequency((1, Amounts), (2, EdgeAmounts));
+
+    [Fact]
+    public void Arithmetic_at_the_edges_of_the_small_form_agrees_with_whole_numbers()
+    {
+        var cases = from a in MixedAmounts from b in MixedAmounts from k in Gen.Int from n in Gen.Long select (a, b, k, n);
+        cases.Sample((a, b, k, n) =>
+        {
+            var x = new InfInt(a);
+            var y = new InfInt(b);
+            Assert.Equal(a + b, (x + y).RawValue);
+            Assert.Equal(a - b, (x - y).RawValue);
+            Assert.Equal(-a, (-x).RawValue);
+            Assert.Equal(a * b / 100, (x * y).RawValue);
+            Assert.Equal(a * k, (x * k).RawValue);
+            Assert.Equal(a * n, (x * n).RawValue);
+            Assert.Equal(a * 115 / 100, x.Times(1.15f).RawValue);
+            Assert.Equal(a * k / 100, x.TimesPercent(k).RawValue);
+            Assert.Equal(a * 250 / 100, x.Times(2.5d).RawValue);
+            if (!b.IsZero)
+            {
+                Assert.Equal(a * 100 / b, (x / y).RawValue);
+            }
+
+            Assert.Equal(Math.Sign(a.CompareTo(b)), x.CompareTo(y));
+            Assert.Equal(a == b, x == y);
+            Assert.Equal(a < b, x < y);
+            Assert.Equal(a >= b, x >= y);
+            Assert.Equal(a.Sign, x.Sign);
+            Assert.Equal((a / 100).ToString(CultureInfo.InvariantCulture), x.ToFullString());
+
+            // One form per amount: an amount reached by arithmetic equals and hashes as the one made directly.
+            var roundTrip = x + y - y;
+            Assert.Equal(x, roundTrip);
+            Assert.Equal(x.GetHashCode(), roundTrip.GetHashCode());
+            Assert.Equal(x.ToString(), roundTrip.ToString());
+            Assert.Equal(new InfInt(a).Serialize().ToJsonString(), roundTrip.Serialize().ToJsonString());
+        }, iter: 2000, threads: 1);
+    }
+
     [Fact]
     public void Comparison_and_equality()
     {
