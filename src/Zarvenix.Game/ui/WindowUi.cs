@@ -9,6 +9,7 @@ using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Ui.Art;
+using Zarvenix.Game.Ui.Hud;
 
 namespace Zarvenix.Game.Ui;
 
@@ -128,14 +129,47 @@ public static class WindowUi
     /// <paramref name="outline"/> names one (tabs and other light surfaces).
     /// </summary>
     public static (Button Button, Image Image, Text Label) Button(string name, Transform parent, string sprite, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 46f, TextOutline? outline = null)
+        => Button<Button>(name, parent, sprite, text, anchor, position, size, fontSize, outline);
+
+    /// <summary>
+    /// A bright button with a label whose button component is <typeparamref name="TButton"/> (a
+    /// <see cref="UIButton"/> bounces on its tap and takes its labels and images along when locked).
+    /// </summary>
+    public static (TButton Button, Image Image, Text Label) Button<TButton>(string name, Transform parent, string sprite, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 46f, TextOutline? outline = null)
+        where TButton : Button, new()
     {
         var image = UiBuild.Image(name, parent, sprite, anchor, position, size, type: ImageType.Sliced);
         image.RaycastTarget = true;
-        var button = image.GameObject.AddComponent<Button>();
+        var button = image.GameObject.AddComponent<TButton>();
         button.TargetGraphic = image;
         var label = FitLabel("Label", image.Transform, text, Middle, new Vector2(0f, 4f), size - new Vector2(40f, 28f), fontSize, Palette.White, bold: true);
         Outline(label, outline ?? OutlineOf(sprite));
+        if (button is UIButton uiButton)
+        {
+            // The label and its outline are in place now: these are the colours a lock gives back.
+            uiButton.Collect();
+        }
+
         return (button, image, label);
+    }
+
+    /// <summary>
+    /// Lays a cover (a spinner that keeps a control from being tapped) exactly over the control,
+    /// its pivot in its middle so that it turns on the spot; without a control it stays where it was built.
+    /// </summary>
+    public static void CoverControl(Graphic cover, Transform? control)
+    {
+        if (control is not RectTransform target || cover.Transform is not RectTransform rect)
+        {
+            return;
+        }
+
+        var middle = new Vector2(0.5f, 0.5f);
+        rect.AnchorMin = target.AnchorMin;
+        rect.AnchorMax = target.AnchorMax;
+        rect.Pivot = middle;
+        rect.AnchoredPosition = target.AnchoredPosition - (target.SizeDelta * (target.Pivot - middle));
+        rect.SizeDelta = target.SizeDelta;
     }
 
     /// <summary>Switches a bright button between usable (its colour) and locked (grey).</summary>

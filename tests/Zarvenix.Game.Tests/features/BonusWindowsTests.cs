@@ -12,6 +12,7 @@ using Zarvenix.Game.Services;
 using Zarvenix.Game.Tutorial;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Art;
+using Zarvenix.Game.Ui.Hud;
 using Zarvenix.Game.Ui.Windows;
 using Zarvenix.Game.World;
 
@@ -333,6 +334,35 @@ public sealed class BonusWindowsTests : FeatureTestBase
         _runner.Tap(Centre(view.Transform));
         _runner.Step(2);
         Assert.True(Manager.IsCurrentWindowEqual<DailyBonusUniversalWindow>());
+    }
+
+    [Fact]
+    public void The_calendar_collect_button_bounces_on_a_real_tap_and_its_locked_label_takes_the_disabled_colour_until_it_is_usable_again()
+    {
+        _ = new Zarvenix.Engine.Core.GameObject("EventSystem").AddComponent<Zarvenix.Engine.Events.EventSystem>();
+        GameConfig.Instance.loginBonusSettings.daysOfLoginBonus = 7;
+        LoginBonusManager.Instance.Init();
+        var window = Manager.Show<LoginBonusWindow>();
+        _runner.Step(30);
+        var button = window.GetBonusButton!;
+        var usableColour = window.GetBonusText!.Color;
+        Assert.Equal(1f, button.Transform.LocalScale.X, 3);
+
+        _runner.PointerDown(Centre(button.Transform));
+        Assert.Equal(1f, button.Transform.LocalScale.X, 3);          // no shrink while held: the bounce follows the tap
+        _runner.PointerUp();
+        Assert.True(button.IsBouncing);
+        Assert.False(LoginBonusManager.Instance.CanCollectBonus());
+        _runner.Advance(0.08);                                       // near the bottom of the 0.1 s dip
+        Assert.InRange(button.Transform.LocalScale.X, UIButton.BounceScale - 0.005f, 0.93f);
+        _runner.Advance(0.14);
+        Assert.Equal(1f, button.Transform.LocalScale.X, 3);
+        Assert.False(button.IsBouncing);
+
+        Assert.False(button.Interactable);
+        Assert.Equal(button.Colors.Disabled, window.GetBonusText.Color);
+        button.Interactable = true;
+        Assert.Equal(usableColour, window.GetBonusText.Color);
     }
 
     public override void Dispose()

@@ -496,6 +496,23 @@ public sealed class HudTests : WorldTestBase
     }
 
     [Fact]
+    public void A_real_tap_on_a_hud_button_squashes_it_while_held_and_brings_it_back_on_release()
+    {
+        _ = new GameObject("EventSystem").AddComponent<Zarvenix.Engine.Events.EventSystem>();
+        var button = View.Find("SettingsButton")!;
+        Assert.True(button.IsShown);
+        Assert.Equal(1f, button.Transform.LocalScale.X, 3);
+        var centre = ((Zarvenix.Engine.Ui.RectTransform)button.Transform).GetScreenRect().Center;
+
+        _world.Runner.PointerDown(centre);
+        _world.Runner.Advance(0.1);
+        Assert.Equal(HUDButton.PressedScale, button.Transform.LocalScale.X, 2);
+        _world.Runner.PointerUp();
+        _world.Runner.Advance(0.1);
+        Assert.Equal(1f, button.Transform.LocalScale.X, 2);
+    }
+
+    [Fact]
     public void The_counters_switch_to_the_event_currencies_and_report_gold_changes_to_the_quests_signed()
     {
         var reported = new List<(QuestType, InfInt)>();

@@ -45,6 +45,17 @@ public class WindowGalleryTests : WindowTestBase
             Assert.False(exclusive.ExitBlocked, $"{name}: the close is still covered after four turns");
         }
 
+        if (window is Zarvenix.Game.Ui.Windows.NoAdWindow { ExitBlocked: true } noAd)
+        {
+            // While the video loads the close is covered for five turns of the spinner.
+            var covered = window.GameObject.GetComponentInChildren<WindowCloseButton>()!;
+            Runner.Tap(((RectTransform)covered.Transform).GetScreenRect().Center);
+            Runner.Step();
+            Assert.True(manager.IsCurrentWindowEqual(sample.WindowType), $"{name}: a tap closed it through the cover");
+            Runner.Advance(4.6);
+            Assert.False(noAd.ExitBlocked, $"{name}: the close is still covered after five turns");
+        }
+
         // The button is found by its object and pressed where the engine lays it out.
         var close = window.GameObject.GetComponentInChildren<WindowCloseButton>();
         Assert.NotNull(close);

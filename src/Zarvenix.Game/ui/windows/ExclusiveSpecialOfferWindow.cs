@@ -77,16 +77,7 @@ public sealed class ExclusiveSpecialOfferWindow : BaseWindow
         // Over the close control (the panel's top right corner) for a moment after the offer is set.
         _blockExitAnimation = UiBuild.Image("BlockExitAnimation", parts.Panel, FeatureArt.Spinner, new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(120f, 120f), Palette.PurpleDark);
         _blockExitAnimation.RaycastTarget = true;
-        if (GetCloseButton()?.Transform is RectTransform close && _blockExitAnimation.Transform is RectTransform cover)
-        {
-            // Centred on the close control, so it turns about its own middle.
-            var middle = new Vector2(0.5f, 0.5f);
-            cover.AnchorMin = close.AnchorMin;
-            cover.AnchorMax = close.AnchorMax;
-            cover.Pivot = middle;
-            cover.AnchoredPosition = close.AnchoredPosition - (close.SizeDelta * (close.Pivot - middle));
-            cover.SizeDelta = close.SizeDelta;
-        }
+        WindowUi.CoverControl(_blockExitAnimation, GetCloseButton()?.Transform);
 
         _blockExitAnimation.GameObject.SetActive(false);
     }

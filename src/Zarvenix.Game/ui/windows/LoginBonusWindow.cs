@@ -7,6 +7,7 @@ using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Ui.Art;
+using Zarvenix.Game.Ui.Hud;
 
 namespace Zarvenix.Game.Ui.Windows;
 
@@ -23,7 +24,7 @@ public sealed class LoginBonusWindow : BaseWindow
     public const string CheatTerm = "LoginBonusCheatNext";
 
     private LoginBonusListView? _bonusesListView;
-    private Button? _getBonusButton;
+    private UIButton? _getBonusButton;
     private Image? _getBonusImage;
     private Text? _getBonusText;
     private GameObject? _cheatNextBonusButton;
@@ -32,7 +33,7 @@ public sealed class LoginBonusWindow : BaseWindow
 
     public LoginBonusListView? ListView => _bonusesListView;
 
-    public Button? GetBonusButton => _getBonusButton;
+    public UIButton? GetBonusButton => _getBonusButton;
 
     public Text? GetBonusText => _getBonusText;
 
@@ -44,7 +45,7 @@ public sealed class LoginBonusWindow : BaseWindow
         _title = WindowUi.Ribbon(parts.Panel, WindowUi.Term(TitleTerm), 720f, 62f);
         var days = Math.Max(1, GameConfig.Instance.loginBonusSettings.daysOfLoginBonus);
         _bonusesListView = LoginBonusListView.Build(parts.Content, days, new Vector2(0f, -170f));
-        var (button, image, label) = WindowUi.Button("Get", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term(GetTerm), new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(560f, 140f), 52f);
+        var (button, image, label) = WindowUi.Button<UIButton>("Get", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term(GetTerm), new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(560f, 140f), 52f);
         _getBonusButton = button;
         _getBonusImage = image;
         _getBonusText = label;

@@ -429,8 +429,11 @@ public sealed class NoAdWindow : BaseWindow, INoAdWindow
         UiBuild.Image("Tv", parts.Content, FeatureArt.NoAdTv, WindowUi.Top, new Vector2(0f, -80f), new Vector2(460f, 400f));
         _descriptionText = WindowUi.FitLabel("Description", parts.Content, string.Empty, WindowUi.Top, new Vector2(0f, -540f), new Vector2(780f, 220f), 46f, Palette.Ink, bold: true);
         _okButton = WindowUi.Button("Ok", parts.Content, SpriteNames.ButtonGreen, WindowUi.Term("Events/Ok"), WindowUi.Bottom, new Vector2(0f, 40f), new Vector2(380f, 140f), 50f).Button;
+        // Over the close control (the panel's top right corner) while the video loads.
         _blockExit = UiBuild.Image("BlockExit", parts.Panel, FeatureArt.Spinner, new Vector2(1f, 1f), new Vector2(-36f, -36f), new Vector2(120f, 120f), Palette.PurpleDark);
         _blockExit.RaycastTarget = true;
+        WindowUi.CoverControl(_blockExit, GetCloseButton()?.Transform);
+        _blockExit.GameObject.SetActive(false);
     }
 
     public void SetReason(NoAdReason reason)

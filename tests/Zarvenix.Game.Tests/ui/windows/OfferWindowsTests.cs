@@ -202,6 +202,51 @@ public sealed class OfferWindowsTests : WindowTestBase
         Assert.False(window.ExitBlocked);
     }
 
+    public static TheoryData<string, string> Covers => new()
+    {
+        // window, its spinner over the close control
+        { nameof(NoAdWindow), "BlockExit" },
+        { nameof(ExclusiveSpecialOfferWindow), "BlockExitAnimation" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void The_spinner_sits_on_the_close_control_turns_on_the_spot_and_takes_its_taps(string windowName, string spinnerName)
+    {
+        _ = new GameObject("EventSystem").AddComponent<EventSystem>();
+        BaseWindow window;
+        if (windowName == nameof(NoAdWindow))
+        {
+            _manager.AddTemplate<NoAdWindow>();
+            window = NoAdWindow.Open(NoAdReason.NotLoadedYet)!;
+        }
+        else
+        {
+            _manager.AddTemplate<ExclusiveSpecialOfferWindow>();
+            ProfileManager.Instance.ActiveOffers.Add(new ExclusiveSpecialOfferData(ServerTime.UtcNow.AddHours(2), 0, false));
+            var exclusive = _manager.Show<ExclusiveSpecialOfferWindow>();
+            exclusive.SetOfferNumber(0);
+            window = exclusive;
+        }
+
+        Runner.Advance(0.5);
+        var spinner = window.GameObject.GetComponentsInChildren<Zarvenix.Engine.Ui.Image>(true).Single(i => i.GameObject.Name == spinnerName);
+        Assert.True(spinner.GameObject.ActiveInHierarchy, "the spinner is not shown while the close is blocked");
+        Assert.NotEqual(0f, spinner.Transform.LocalRotation);
+        var rect = (Zarvenix.Engine.Ui.RectTransform)spinner.Transform;
+        var close = ((Zarvenix.Engine.Ui.RectTransform)window.GetCloseButton()!.Transform).GetScreenRect();
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), rect.Pivot);
+        var cover = rect.GetScreenRect();
+        Assert.True(Vector2Near(cover.Center, close.Center), $"the spinner's middle {cover.Center} is off the close control's {close.Center}");
+        Assert.True(cover.Width >= close.Width - 1f && cover.Height >= close.Height - 1f, "the spinner is smaller than the close control");
+
+        Runner.Tap(close.Center);
+        Runner.Step();
+        Assert.True(window.IsVisible, "a tap on the covered close closed the window");
+    }
+
+    private static bool Vector2Near(System.Numerics.Vector2 a, System.Numerics.Vector2 b) => System.Numerics.Vector2.Distance(a, b) < 1f;
+
     [Fact]
     public void The_exclusive_window_closes_with_no_offer_running_and_asks_before_closing_at_its_last_second()
     {
