@@ -11,6 +11,11 @@ namespace Zarvenix.Game.Ui.Art;
 /// </summary>
 public static class ArtKit
 {
+    /// <summary>A round speech bubble of side <paramref name="u"/> about its centre, its tail down-left.</summary>
+    public static Shape SpeechBubble(Vector2 centre, float u, float halfWidth) =>
+        Shapes.Ellipse(centre, new Vector2(u * halfWidth, u * 0.36f))
+            .Union(Shapes.Polygon(centre + new Vector2(-u * 0.2f, u * 0.22f), centre + new Vector2(-u * 0.3f, u * 0.46f), centre + new Vector2(u * 0.02f, u * 0.3f)));
+
     /// <summary>The soft shadow under a piece: straight down, warm, about a tenth of the unit blurred.</summary>
     public static void DropShadow(PaintCanvas canvas, Shape shape, float u, float strength = 1f)
     {

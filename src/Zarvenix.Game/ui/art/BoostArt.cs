@@ -324,8 +324,7 @@ public static class BoostArt
         var sq = ArtKit.Square(c.Bounds, 0.06f);
         var u = sq.Width;
         var centre = sq.Center - new Vector2(0, u * 0.06f);
-        var body = Shapes.Ellipse(centre, new Vector2(u * 0.42f, u * 0.36f))
-            .Union(Shapes.Polygon(centre + new Vector2(-u * 0.22f, u * 0.2f), centre + new Vector2(-u * 0.34f, u * 0.46f), centre + new Vector2(u * 0.02f, u * 0.3f)));
+        var body = ArtKit.SpeechBubble(centre, u, 0.42f);
         ArtKit.DropShadow(c, body, u);
         ArtKit.Sticker(c, body, sq, Palette.YellowTone, u * 0.045f);
         var mark = Shapes.Capsule(centre + new Vector2(0, -u * 0.2f), centre + new Vector2(0, u * 0.04f), u * 0.055f)

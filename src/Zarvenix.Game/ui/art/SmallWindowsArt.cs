@@ -100,8 +100,7 @@ public static class SmallWindowsArt
         var sq = ArtKit.Square(c.Bounds, 0.06f);
         var u = sq.Width;
         var centre = sq.Center - new Vector2(0, u * 0.06f);
-        var body = Shapes.Ellipse(centre, new Vector2(u * 0.44f, u * 0.36f))
-            .Union(Shapes.Polygon(centre + new Vector2(-u * 0.2f, u * 0.22f), centre + new Vector2(-u * 0.3f, u * 0.46f), centre + new Vector2(u * 0.02f, u * 0.3f)));
+        var body = ArtKit.SpeechBubble(centre, u, 0.44f);
         ArtKit.DropShadow(c, body, u);
         ArtKit.Sticker(c, body, sq, Palette.BlueTone, u * 0.04f);
         var mark = Shapes.Ring(centre + new Vector2(0, -u * 0.1f), u * 0.11f, u * 0.06f)
