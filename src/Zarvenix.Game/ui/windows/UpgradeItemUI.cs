@@ -463,9 +463,11 @@ public sealed class UpgradeItemUI : Component
                 desc = StringUtils.Format(GuardHelper.Term("Upgrades/AutoClickDesc"), slotName);
                 break;
             case UpgradeType.SpeedUp when row.SlotNumber != -1:
-                // One guest's speed-up shows and names its guest: the venue-wide text made a row per guest read the same.
+                // One guest's speed-up names its guest (the venue-wide text made a row per guest read the
+                // same) and keeps the speed-up picture.
                 title = GuardHelper.Term("Upgrades/SpeedUpTitle");
                 desc = StringUtils.Format(GuardHelper.Term("Upgrades/SpeedUpSlotDesc"), slotName, p);
+                icon = "SpeedUp";
                 break;
             case UpgradeType.SpeedUp:
                 title = GuardHelper.Term("Upgrades/SpeedUpTitle");
