@@ -200,6 +200,10 @@ public sealed class ContentReferencesTests : ContentTestBase
     {
         Zarvenix.Game.Ui.Art.GameSprites.RegisterAll();
         Zarvenix.Game.Ui.Art.SettingsArt.EnsureRegistered();
+
+        // The HUD registers its art when it is built (the phone's picture among it): asked here, so
+        // the answer does not hang on which tests ran before in this process.
+        Zarvenix.Game.Ui.Art.HudArt.EnsureRegistered();
         return new HashSet<string>(SpriteCatalog.Names, StringComparer.Ordinal);
     }
 
