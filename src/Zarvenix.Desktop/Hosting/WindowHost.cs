@@ -35,6 +35,9 @@ internal sealed class WindowHost
     // methods the JIT has compiled so far): where the start-up's time goes.
     private readonly bool _traceFrames = Environment.GetEnvironmentVariable("ZARVENIX_FRAME_TRACE") == "1";
 
+    // ZARVENIX_MEMORY_AT=N logs where the memory lies after frame N is drawn (the memory benchmark reads it).
+    private readonly int _memoryAt = int.TryParse(Environment.GetEnvironmentVariable("ZARVENIX_MEMORY_AT"), out var frame) ? frame : -1;
+
     public WindowHost(HostOptions options) => _options = options;
 
     /// <summary>Whether the open window was made with multisampling.</summary>
@@ -228,6 +231,11 @@ internal sealed class WindowHost
             if (_traceFrames)
             {
                 TraceFrame(frames, stepStart, drawStart);
+            }
+
+            if (frames + 1 == _memoryAt)
+            {
+                EngineLog.Notice(Tag, $"Memory at frame {_memoryAt}: {MemoryReport.Describe(renderer)}");
             }
 
             frames++;

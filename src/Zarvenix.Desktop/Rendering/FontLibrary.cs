@@ -475,6 +475,38 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>The atlases held, with the bytes of their textures and of their glyphs' images, and the outlined atlases.</summary>
+    public (int Atlases, long AtlasBytes, long GlyphImageBytes, int Outlined, long OutlinedBytes) Memory()
+    {
+        var atlasBytes = 0L;
+        var glyphBytes = 0L;
+        foreach (var font in _atlases.Values)
+        {
+            atlasBytes += (long)font.Texture.Width * font.Texture.Height * 2;
+            for (var i = 0; font.Glyphs != null && i < font.GlyphCount; i++)
+            {
+                var image = font.Glyphs[i].Image;
+                if (image.Data != null)
+                {
+                    glyphBytes += (long)image.Width * image.Height * 2;
+                }
+            }
+        }
+
+        var outlined = 0;
+        var outlinedBytes = 0L;
+        foreach (var glyphs in _outlined.Values)
+        {
+            if (glyphs != null)
+            {
+                outlined++;
+                outlinedBytes += (long)glyphs.Fill.Texture.Width * glyphs.Fill.Texture.Height * 2;
+            }
+        }
+
+        return (_atlases.Count, atlasBytes, glyphBytes, outlined, outlinedBytes);
+    }
+
     public void Dispose()
     {
         FontCatalog.Changed -= OnCatalogChanged;

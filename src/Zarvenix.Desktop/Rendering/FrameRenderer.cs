@@ -84,6 +84,9 @@ internal sealed class FrameRenderer : IDisposable
 
     public SpriteTextures Textures => _textures;
 
+    /// <summary>The static layer's render texture in bytes (colour and depth).</summary>
+    public long LayerBytes => _layer.Id == 0 ? 0 : (long)_layer.Texture.Width * _layer.Texture.Height * 8;
+
     /// <summary>Screen pixels per layout pixel (the 1080x1920 reference fitted into the window).</summary>
     public float LayoutScale { get; private set; } = 0.5f;
 

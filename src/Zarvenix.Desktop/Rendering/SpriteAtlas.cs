@@ -39,6 +39,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     public int PageCount => _pages.Count;
 
+    /// <summary>The pages' pixels in bytes.</summary>
+    public long Bytes => _pages.Sum(p => (long)p.Texture.Width * p.Texture.Height * 4);
+
     public static bool Fits(int width, int height) => width <= LargestPicture && height <= LargestPicture && width > 0 && height > 0;
 
     /// <summary>Places RGBA pixels (edges already bled) on a page; false when no page has room (the caller makes a texture of its own).</summary>

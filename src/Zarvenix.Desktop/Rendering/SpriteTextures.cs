@@ -137,6 +137,36 @@ internal sealed unsafe class SpriteTextures : IDisposable
         return false;
     }
 
+    /// <summary>The atlas pages and the textures of their own that are held, with their pixels' bytes.</summary>
+    public (int Pages, long PageBytes, int Own, long OwnBytes) Memory()
+    {
+        var own = 0;
+        var ownBytes = 0L;
+        foreach (var entry in _entries.Values)
+        {
+            if (entry.File.Texture.Id != 0)
+            {
+                own++;
+                ownBytes += TextureBytes(entry.File.Texture);
+            }
+
+            foreach (var painted in entry.Painted)
+            {
+                if (painted.Page < 0)
+                {
+                    own++;
+                    ownBytes += TextureBytes(painted.Image.Texture);
+                }
+            }
+        }
+
+        return (_atlas.PageCount, _atlas.Bytes, own, ownBytes);
+    }
+
+    /// <summary>An RGBA texture's pixels, its smaller levels included.</summary>
+    public static long TextureBytes(Texture2D texture) =>
+        (long)texture.Width * texture.Height * 4 * (texture.Mipmaps > 1 ? 4 : 3) / 3;
+
     public void Dispose()
     {
         SpriteCatalog.Changed -= OnCatalogChanged;
