@@ -256,19 +256,22 @@ internal sealed unsafe class FontLibrary : IDisposable
                 _fileData[file] = data;
             }
 
-            var type = Path.GetExtension(file).Equals(".otf", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf";
-            font = Raylib.LoadFontFromMemory(type, data, atlasSize, _codepoints, _codepoints.Length);
+            font = PreparedFontAtlas.Rasterise(data, atlasSize, _codepoints)?.Finish() ?? default;
         }
 
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == _builtIn.Texture.Id)
         {
+            if (font.Glyphs != null && font.Texture.Id != _builtIn.Texture.Id)
+            {
+                Raylib.UnloadFont(font);
+            }
+
             _failedFiles.Add(file);
             EngineLog.Error(Tag, $"Could not load font file {file}; using the built-in font");
             spacing = size / 10f;
             return _builtIn;
         }
 
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _atlases[(file, atlasSize)] = font;
         Generation++;
         return font;
@@ -482,7 +485,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         var glyphBytes = 0L;
         foreach (var font in _atlases.Values)
         {
-            atlasBytes += (long)font.Texture.Width * font.Texture.Height * 2;
+            atlasBytes += (long)font.Texture.Width * font.Texture.Height * AlphaTextures.BytesPerTexel(font.Texture);
             for (var i = 0; font.Glyphs != null && i < font.GlyphCount; i++)
             {
                 var image = font.Glyphs[i].Image;
@@ -500,7 +503,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             if (glyphs != null)
             {
                 outlined++;
-                outlinedBytes += (long)glyphs.Fill.Texture.Width * glyphs.Fill.Texture.Height * 2;
+                outlinedBytes += (long)glyphs.Fill.Texture.Width * glyphs.Fill.Texture.Height * AlphaTextures.BytesPerTexel(glyphs.Fill.Texture);
             }
         }
 
