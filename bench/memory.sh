@@ -26,8 +26,12 @@ for ((i = 0; i < runs; i++)); do
   if [[ $source_data != - ]]; then
     cp -a "$source_data/." "$data/"
   fi
-  # shellcheck disable=SC2086
-  out=$(ZARVENIX_MEMORY_AT=$frame xvfb-run -a -s "-screen 0 1280x1024x24" ${PREFIX:-} dotnet "$dll" --frames $((frame + 1)) --no-audio --data-dir "$data" "$@" 2>&1 || true)
+  # Another program may take the display xvfb-run picked as the game starts: then it runs again.
+  for ((try = 0; try < 3; try++)); do
+    # shellcheck disable=SC2086
+    out=$(ZARVENIX_MEMORY_AT=$frame xvfb-run -a -s "-screen 0 1280x1024x24" ${PREFIX:-} dotnet "$dll" --frames $((frame + 1)) --no-audio --data-dir "$data" "$@" 2>&1 || true)
+    grep -q "cannot be reached" <<<"$out" || break
+  done
   rm -rf "$data"
   line=$(grep -m1 "Memory at frame" <<<"$out" || true)
   if [[ -z $line ]]; then

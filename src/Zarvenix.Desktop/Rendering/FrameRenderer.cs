@@ -84,6 +84,9 @@ internal sealed class FrameRenderer : IDisposable
 
     public SpriteTextures Textures => _textures;
 
+    /// <summary>Goes up whenever a sprite texture or a font atlas is made or let go.</summary>
+    public long TextureGeneration => _textures.Generation + _fonts.Generation;
+
     /// <summary>The static layer's render texture in bytes (colour and depth).</summary>
     public long LayerBytes => _layer.Id == 0 ? 0 : (long)_layer.Texture.Width * _layer.Texture.Height * 8;
 
