@@ -20,12 +20,15 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private const double PaintBudgetMs = 12.0;
     private const long UnusedFramesBeforeEviction = 900;
     private const int SweepEveryFrames = 300;
+    private const int UniformBlock = 4;
+    private const int ScratchKeptBytes = 1 << 20;
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly SpriteAtlas _atlas = new();
     private readonly ConcurrentQueue<string> _changed = new();
     private readonly Stopwatch _paintClock = new();
     private byte[] _scratch = [];
+    private readonly byte[] _uniformBlock = new byte[UniformBlock * UniformBlock * 4];
     private long _frame;
     private double _paintedMsThisFrame;
 
@@ -45,6 +48,12 @@ internal sealed unsafe class SpriteTextures : IDisposable
     {
         _frame++;
         _paintedMsThisFrame = 0;
+        if (_scratch.Length > ScratchKeptBytes)
+        {
+            // A backdrop's pixels (megabytes) are not kept on the large-object heap between paints.
+            _scratch = [];
+        }
+
         while (_changed.TryDequeue(out var name))
         {
             if (_entries.Remove(name, out var entry))
@@ -215,6 +224,21 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
         AlphaBleed.Apply(rgba, _scratch, width, height);
         var uniform = UniformColor(rgba);
+        if (atlas && uniform != null && (width > UniformBlock || height > UniformBlock))
+        {
+            // One colour all over samples the same at every point: a small block of it stands for
+            // the whole picture (a white pixel stretched over the window was 2 MB of texture).
+            _scratch.AsSpan(0, 4).CopyTo(_uniformBlock);
+            for (var i = 4; i < _uniformBlock.Length; i += 4)
+            {
+                _uniformBlock.AsSpan(0, 4).CopyTo(_uniformBlock.AsSpan(i));
+            }
+
+            _uniformBlock.CopyTo(_scratch, 0);
+            width = height = UniformBlock;
+            length = _uniformBlock.Length;
+        }
+
         if (atlas && UseAtlas && _atlas.TryPlace(_scratch.AsSpan(0, length), width, height, out var placed, out page))
         {
             return placed with { Uniform = uniform };
