@@ -47,6 +47,17 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
     /// </summary>
     public static Task<Baked?>? Start(Font font, float radius)
     {
+        if (ReadCoverage(font) is not var (sizes, coverage))
+        {
+            return null;
+        }
+
+        return Task.Run(() => Bake(sizes, coverage, radius));
+    }
+
+    /// <summary>Each glyph's size and coverage, read back from the font's texture (drawing thread); null when it cannot be read.</summary>
+    internal static ((int W, int H)[] Sizes, byte[][] Coverage)? ReadCoverage(Font font)
+    {
         if (font.GlyphCount <= 0 || font.Glyphs == null || font.Recs == null || font.Texture.Id == 0)
         {
             return null;
@@ -93,7 +104,7 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
                 coverage[i] = cells;
             }
 
-            return Task.Run(() => Bake(sizes, coverage, radius));
+            return (sizes, coverage);
         }
         finally
         {
