@@ -6,7 +6,8 @@
 # Extra arguments go to the game; any environment variable set reaches the runs.
 #   bench/memory.sh [N] [DATA] [game options]
 # BUILD=0 skips the build; FRAME=F samples another frame; PREFIX runs the game under a command
-# (for example PREFIX="faketime -f +30d").
+# (for example PREFIX="faketime -f +30d"); BARE=1 also starts the bare Raylib-cs window
+# (bench/bare-window.cs) N times and prints its figures after frame 900.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-5}
@@ -53,3 +54,14 @@ echo "load: $(cut -d' ' -f1-3 /proc/loadavg)"
 echo "resident:  $(summary "${resident[@]}")"
 echo "anonymous: $(summary "${anonymous[@]}")"
 echo "last run: ${report#*: }"
+if [[ ${BARE:-0} == 1 ]]; then
+  bare=()
+  bare_anonymous=()
+  for ((i = 0; i < runs; i++)); do
+    line=$( (cd bench && xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release bare-window.cs 2>&1) | grep -m1 "bare window" || true)
+    bare+=("$(sed -nE 's/.*resident ([0-9.]+) MB.*/\1/p' <<<"$line")")
+    bare_anonymous+=("$(sed -nE 's/.*anonymous ([0-9.]+) MB.*/\1/p' <<<"$line")")
+  done
+  echo "bare window resident:  $(summary "${bare[@]}")"
+  echo "bare window anonymous: $(summary "${bare_anonymous[@]}")"
+fi
