@@ -238,6 +238,18 @@ internal sealed class FrameRenderer : IDisposable
             return 0;
         }
 
+        if (_textures.TouchDue)
+        {
+            // The picture stands for the sprites under it: they are in use though not drawn.
+            for (var i = 0; i < cached; i++)
+            {
+                if (commands[i].Kind == DrawCommandKind.Sprite)
+                {
+                    _textures.Touch(commands[i].Name);
+                }
+            }
+        }
+
         Rlgl.DrawRenderBatchActive();
         if (!WindowHost.Multisampled)
         {

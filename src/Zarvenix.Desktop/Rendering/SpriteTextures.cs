@@ -19,6 +19,10 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private const string Tag = "Sprites";
     private const double PaintBudgetMs = 12.0;
     private const long UnusedFramesBeforeEviction = 900;
+
+    // A picture of its own is big (a backdrop, 2-3 MB): it goes sooner once its screen has gone.
+    private const long UnusedOwnFramesBeforeEviction = 240;
+    private const int TouchEveryFrames = 60;
     private const int SweepEveryFrames = 300;
     private const int UniformBlock = 4;
     private const int ScratchKeptBytes = 1 << 20;
@@ -42,6 +46,21 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     /// <summary>Goes up whenever a texture is made or let go (a picture drawn from them may be out of date).</summary>
     public long Generation { get; private set; }
+
+    /// <summary>Whether this frame is one to <see cref="Touch"/> the sprites drawn through the static layer in.</summary>
+    public bool TouchDue => _frame % TouchEveryFrames == 0;
+
+    /// <summary>Keeps a sprite's pictures as if drawn this frame (it is drawn through a picture of it, the static layer).</summary>
+    public void Touch(string? name)
+    {
+        if (name != null && _entries.TryGetValue(name, out var entry))
+        {
+            foreach (var painted in entry.Painted)
+            {
+                painted.LastUsed = _frame;
+            }
+        }
+    }
 
     /// <summary>Called once at the start of every drawn frame.</summary>
     public void BeginFrame()
@@ -353,7 +372,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             for (var i = entry.Painted.Count - 1; i >= 0; i--)
             {
                 var painted = entry.Painted[i];
-                if (_frame - painted.LastUsed > UnusedFramesBeforeEviction)
+                if (_frame - painted.LastUsed > (painted.Page < 0 ? UnusedOwnFramesBeforeEviction : UnusedFramesBeforeEviction))
                 {
                     Forget(painted);
                     entry.Painted.RemoveAt(i);

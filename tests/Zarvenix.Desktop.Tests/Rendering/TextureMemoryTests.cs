@@ -149,6 +149,52 @@ public sealed class TextureMemoryTests : HostTest, IClassFixture<HostFonts>
         }
     }
 
+    [SkippableFact]
+    public void A_big_picture_goes_soon_after_its_last_use_and_one_under_the_static_layer_stays()
+    {
+        Library();
+        using var textures = new SpriteTextures();
+        var gone = Plate("memory-test-left-backdrop", 600, 900);
+        var kept = Plate("memory-test-layer-backdrop", 600, 900);
+        var small = Plate("memory-test-small-plate", 64, 48);
+        foreach (var definition in new[] { gone, kept, small })
+        {
+            var size = definition.NativeSize;
+            Assert.True(textures.TryGet(definition, size, size, false, out _));
+        }
+
+        Assert.Equal(2, textures.Memory().Own);
+        for (var frame = 0; frame < 700; frame++)
+        {
+            textures.BeginFrame();
+            if (textures.TouchDue)
+            {
+                textures.Touch(kept.Name);
+            }
+        }
+
+        // Drawn again at their sizes: a picture still held comes back without a new texture.
+        var before = textures.Generation;
+        Assert.True(textures.TryGet(kept, kept.NativeSize, kept.NativeSize, false, out _));
+        Assert.True(textures.TryGet(small, small.NativeSize, small.NativeSize, false, out _));
+        Assert.True(before == textures.Generation, "a picture drawn through the static layer, or a small one unused for 700 frames, was let go");
+        Assert.Equal(1, textures.Memory().Own);
+        Assert.True(textures.TryGet(gone, gone.NativeSize, gone.NativeSize, false, out _));
+        Assert.True(before != textures.Generation, "a 600x900 picture unused for 700 frames was still held");
+    }
+
+    private static SpriteDefinition Plate(string name, int width, int height) =>
+        new(name, new Vector2(width, height), (w, h) =>
+        {
+            var image = new PixelImage(w, h);
+            for (var i = 0; i < image.Pixels.Length; i++)
+            {
+                image.Pixels[i] = (byte)(i * 7);
+            }
+
+            return image;
+        });
+
     /// <summary>What the bake read from Raylib's font: each glyph's own image, as LoadFontEx leaves it.</summary>
     private static unsafe ((int W, int H)[] Sizes, byte[][] Coverage) GlyphImages(Font font)
     {
