@@ -221,4 +221,27 @@ public sealed class MainScreenLayoutTests : HostTest
             Assert.True(signs.All(s => !s.Shown), $"{entry}: signs where the price labels are hidden: " + string.Join(", ", signs.Where(s => s.Shown).Select(s => s.Name)));
         }
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_tutorials_goal_panel_leaves_a_posted_guards_time_in_sight(int width, int height)
+    {
+        var view = Start("hud", width, height, newPlayer: false, out var runner);
+        var post = GameObject.Find("GuardPost1") ?? throw new Xunit.Sdk.XunitException("no first guard post on the main screen");
+        post.GetComponent<GuardController>()!.Activate(Zarvenix.Game.Balance.GuardId.Basic, true);
+        MainUIController.Instance!.ShowTutorialQuest();
+        runner.Advance(1.0);
+
+        var panel = ScreenRect(MainUIController.Instance.tutorialQuestView!.Transform);
+        foreach (var name in new[] { "TimerPlate", "Timer" })
+        {
+            var part = post.Transform.Find(name) ?? throw new Xunit.Sdk.XunitException($"the guard post has no {name}");
+            Assert.True(part.GameObject.ActiveInHierarchy, $"the posted guard's {name} is hidden");
+            var rect = ScreenRect(part);
+            Assert.False(rect.Overlaps(panel), $"at {width}x{height} the goal panel {panel} covers the posted guard's {name} {rect}");
+        }
+
+        Assert.NotNull(view);
+    }
 }
