@@ -10,7 +10,7 @@ namespace Zarvenix.Game.World;
 
 /// <summary>
 /// What a guard post shows: the beckoning figure on an empty post (from the tutorial's guard step
-/// on), or the posted guard's figure on its bar counter with the countdown over it.
+/// on), or the posted guard's figure on its bar counter with the countdown on the counter's front.
 /// </summary>
 public sealed class GuardView : Component
 {
