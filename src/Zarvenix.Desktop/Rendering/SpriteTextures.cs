@@ -21,6 +21,11 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private const long UnusedFramesBeforeEviction = 900;
     private const int SweepEveryFrames = 300;
 
+    private const double SlowPaintMs = 4.0;
+
+    // ZARVENIX_FRAME_TRACE=1 also names every sprite whose painting held its frame up.
+    private static readonly bool TraceSlowPaints = Environment.GetEnvironmentVariable("ZARVENIX_FRAME_TRACE") == "1";
+
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly SpriteAtlas _atlas = new();
     private readonly ConcurrentQueue<string> _changed = new();
@@ -279,7 +284,12 @@ internal sealed unsafe class SpriteTextures : IDisposable
         }
         finally
         {
-            _paintedMsThisFrame += _paintClock.Elapsed.TotalMilliseconds;
+            var ms = _paintClock.Elapsed.TotalMilliseconds;
+            _paintedMsThisFrame += ms;
+            if (TraceSlowPaints && ms >= SlowPaintMs)
+            {
+                EngineLog.Notice(Tag, $"Painted \"{definition.Name}\" at {width}x{height} in {ms:0.0} ms (frame {_frame})");
+            }
         }
 
         if (texture.Texture.Id == 0)
