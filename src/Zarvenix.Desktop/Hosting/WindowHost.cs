@@ -53,6 +53,9 @@ internal sealed class WindowHost
             return 1;
         }
 
+        // The first frames' slow sprites are painted on workers while the window opens and the
+        // loading scene waits; the frames that draw them only make their textures.
+        var ahead = PaintStartArtAhead();
         RaylibLog.Install(TraceLogLevel.Info);
         if (!OpenWindow())
         {
@@ -64,6 +67,7 @@ internal sealed class WindowHost
         Raylib.SetWindowMinSize(180, 320);
 
         using var renderer = new FrameRenderer();
+        renderer.Textures.Ahead = ahead;
         renderer.Initialize(_options.FontPath ?? Environment.GetEnvironmentVariable(FontLocator.FontVariable));
         var previousMeasurer = TextMetrics.Current;
         TextMetrics.Current = new RaylibTextMeasurer(renderer.Fonts);
@@ -108,6 +112,28 @@ internal sealed class WindowHost
         }
 
         return exitCode;
+    }
+
+    /// <summary>Starts painting, for the game's own start, the sprites its first frames draw at the window's size.</summary>
+    private PaintedAhead PaintStartArtAhead()
+    {
+        var ahead = new PaintedAhead();
+        if ((_options.Scene ?? StartScenes.DefaultName) != StartScenes.DefaultName || _options.BenchDraw || _options.BatchShots != null)
+        {
+            return ahead;
+        }
+
+        var scale = FrameRenderer.LayoutScaleFor(_options.Width, _options.Height);
+        foreach (var (sprite, display) in Zarvenix.Game.Ui.GameArt.StartArt(_options.Width, _options.Height))
+        {
+            if (SpriteCatalog.TryGet(sprite, out var definition))
+            {
+                var (w, h) = SpriteTextures.SizeFor(definition, display, scale, nominalOnly: false);
+                ahead.Start(definition, w, h);
+            }
+        }
+
+        return ahead;
     }
 
     internal bool OpenWindow()
