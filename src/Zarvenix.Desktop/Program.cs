@@ -94,9 +94,11 @@ public static class Program
 
             // The configuration readers are made on a worker while the window opens.
             _ = Zarvenix.Game.Config.AbstractGameConfig.PrepareReaders();
+            _ = Zarvenix.Game.Variants.BehaviorsManager.PrepareSwitches();
             Zarvenix.Game.Startup.GameSwitches.Current.DeveloperTools = options.DeveloperTools;
             GameSprites.RegisterAll();
             GameSounds.EnsureRegistered();
+            _ = Zarvenix.Game.Ui.SoundsController.PrepareStartSounds();
 
             // Stores write their files off the frame thread; every one is on disk before the process ends.
             SavesController.BackgroundWrites = true;
