@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Zarvenix.Desktop.Audio;
@@ -53,10 +54,13 @@ internal sealed class WindowHost
             return 1;
         }
 
-        // The first frames' slow sprites are painted on workers while the window opens and the
-        // loading scene waits; the frames that draw them only make their textures.
-        var ahead = PaintStartArtAhead();
         RaylibLog.Install(TraceLogLevel.Info);
+
+        // The start's font atlases and the first frames' slow sprites are made on workers while
+        // the window opens and the loading scene waits; the frames that draw them make their textures.
+        var configuredFont = _options.FontPath ?? Environment.GetEnvironmentVariable(FontLocator.FontVariable);
+        FontLibrary.StartEarly(configuredFont);
+        var ahead = PaintStartArtAhead();
         if (!OpenWindow())
         {
             EngineLog.Error(Tag, "Could not open a window (is there an X display? try --headless)");
@@ -68,7 +72,7 @@ internal sealed class WindowHost
 
         using var renderer = new FrameRenderer();
         renderer.Textures.Ahead = ahead;
-        renderer.Initialize(_options.FontPath ?? Environment.GetEnvironmentVariable(FontLocator.FontVariable));
+        renderer.Initialize(configuredFont);
         var previousMeasurer = TextMetrics.Current;
         TextMetrics.Current = new RaylibTextMeasurer(renderer.Fonts);
 
@@ -128,7 +132,9 @@ internal sealed class WindowHost
         {
             if (SpriteCatalog.TryGet(sprite, out var definition))
             {
-                var (w, h) = SpriteTextures.SizeFor(definition, display, scale, nominalOnly: false);
+                var (w, h) = display == Vector2.Zero
+                    ? SpriteTextures.SizeFor(definition, definition.NativeSize * scale, scale, nominalOnly: true)
+                    : SpriteTextures.SizeFor(definition, display, scale, nominalOnly: false);
                 ahead.Start(definition, w, h);
             }
         }

@@ -39,7 +39,8 @@ public static class GameArt
 
     /// <summary>
     /// The sprites the first drawn frame of the loading scene and of a fresh start's main scene
-    /// draw, with the size in window pixels each is drawn at in a window of this size: the host
+    /// draw, with the size in window pixels each is drawn at in a window of this size (zero: its
+    /// own size, whatever it is stretched to): the host
     /// paints them ahead while the window opens and the loading scene waits. Registers those
     /// sprites that are not registered yet.
     /// </summary>
@@ -52,6 +53,14 @@ public static class GameArt
         foreach (var (sprite, size) in Startup.LoadingSceneBuilder.FirstFrameArt())
         {
             yield return (sprite, size.X < 0 ? screen : size * layout);
+        }
+
+        // A fresh start opens its first window (the advertising consent) over the main scene at once:
+        // the dimmer over the window, the panel, its title ribbon and the close button at their own size.
+        yield return (SpriteNames.WhitePixel, screen);
+        foreach (var piece in new[] { SpriteNames.WindowPanel, SpriteNames.WindowRibbon, SpriteNames.ButtonClose })
+        {
+            yield return (piece, Vector2.Zero);
         }
 
         var perUnit = screenHeight / (2f * Engine.Cameras.Camera.HalfHeightFor(World.MainSceneBuilder.CameraSize, 9f / 16f, screenWidth / (float)Math.Max(1, screenHeight)));
