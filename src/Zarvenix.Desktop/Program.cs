@@ -67,6 +67,13 @@ public static class Program
         }
 
         EngineLog.ConsoleVerbose = options.Verbose;
+        if (!options.Headless && !options.ShowHelp)
+        {
+            // The display is probed on a worker while the data folder, the art and the sounds are set up.
+            WindowLoss.InstallDisplayLossHandler();
+            DisplayProbe.StartEarly(DisplayProbe.DefaultGlLibraries);
+        }
+
         try
         {
             AppPaths.Configure(options.DataDir);

@@ -35,13 +35,20 @@ internal sealed class PaintedAhead
     /// <summary>
     /// Takes the picture started for this definition at this size, if any, waiting for its worker
     /// when it is still painting; a painter's failure comes out here as it would have from the
-    /// painter itself. A picture started for an earlier definition of the name is dropped.
+    /// painter itself. A picture started for an earlier definition of the name, or whose worker
+    /// has not begun, is dropped.
     /// </summary>
     public bool TryTake(SpriteDefinition definition, int width, int height, out PixelImage? picture)
     {
         picture = null;
         if (!_entries.Remove((definition.Name, width, height), out var entry) || !ReferenceEquals(entry.Definition, definition))
         {
+            return false;
+        }
+
+        if (!entry.Picture.IsCompleted && entry.Picture.Status != TaskStatus.Running)
+        {
+            // Still queued behind other work: the frame paints it sooner itself.
             return false;
         }
 
