@@ -63,7 +63,9 @@ public static class GameArt
             yield return (piece, Vector2.Zero);
         }
 
-        var perUnit = screenHeight / (2f * Engine.Cameras.Camera.HalfHeightFor(World.MainSceneBuilder.CameraSize, 9f / 16f, screenWidth / (float)Math.Max(1, screenHeight)));
+        var factor = screenWidth > 0 ? screenHeight / (float)screenWidth : 16f / 9f;
+        var cameraSize = World.GameControllerN.TallScreenCameraSize(factor) ?? World.MainSceneBuilder.CameraSize;
+        var perUnit = screenHeight / (2f * Engine.Cameras.Camera.HalfHeightFor(cameraSize, 9f / 16f, screenWidth / (float)Math.Max(1, screenHeight)));
         foreach (var (sprite, size) in World.MainSceneBuilder.FirstFrameArt())
         {
             yield return (sprite, size * perUnit);
