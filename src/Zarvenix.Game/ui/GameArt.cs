@@ -63,9 +63,14 @@ public static class GameArt
             yield return (piece, Vector2.Zero);
         }
 
-        var factor = screenWidth > 0 ? screenHeight / (float)screenWidth : 16f / 9f;
-        var cameraSize = World.GameControllerN.TallScreenCameraSize(factor) ?? World.MainSceneBuilder.CameraSize;
-        var perUnit = screenHeight / (2f * Engine.Cameras.Camera.HalfHeightFor(cameraSize, 9f / 16f, screenWidth / (float)Math.Max(1, screenHeight)));
+        // A screen taller than the portrait frame may get the world camera of tall screens from the
+        // game configuration, which is not read this early: the world's pieces are left to their frame there.
+        if (screenWidth <= 0 || screenHeight * 9 > screenWidth * 16)
+        {
+            yield break;
+        }
+
+        var perUnit = screenHeight / (2f * Engine.Cameras.Camera.HalfHeightFor(World.MainSceneBuilder.CameraSize, 9f / 16f, screenWidth / (float)screenHeight));
         foreach (var (sprite, size) in World.MainSceneBuilder.FirstFrameArt())
         {
             yield return (sprite, size * perUnit);

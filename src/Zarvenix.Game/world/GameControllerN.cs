@@ -280,24 +280,18 @@ public sealed partial class GameControllerN : Component, ISaveManager
 
     public void OnBanjoEnd() => _trailController?.OnBanjoEnd();
 
-    /// <summary>The world camera's size on a screen this much taller than wide, when the configuration gives tall screens their own.</summary>
-    public static float? TallScreenCameraSize(float screenFactor)
-    {
-        var adaptivity = GameConfig.Instance.screenAdaptivity;
-        return screenFactor >= adaptivity.factor2 ? adaptivity.factor2CameraSize : null;
-    }
-
     protected override void Awake()
     {
         GameLogManager.Instance?.Log("GameControllerN awake");
         Payment.Instance.Init();
         _tmpInfInt = InfInt.Zero;
         ScreenFactor = Screen.Width > 0 ? Screen.Height / (float)Screen.Width : 16f / 9f;
-        if (TallScreenCameraSize(ScreenFactor) is { } tall)
+        var adaptivity = GameConfig.Instance.screenAdaptivity;
+        if (ScreenFactor >= adaptivity.factor2)
         {
             if (camera != null)
             {
-                camera.OrthographicSize = tall;
+                camera.OrthographicSize = adaptivity.factor2CameraSize;
             }
 
             _collectCropButton?.UseTallScreenScale();
