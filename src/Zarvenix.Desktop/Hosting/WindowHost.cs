@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Zarvenix.Desktop.Audio;
@@ -60,6 +61,12 @@ internal sealed class WindowHost
         }
 
         RaylibLog.Install(TraceLogLevel.Info);
+
+        // The start's font atlases and the first frames' slow sprites are made on workers while
+        // the window opens and the loading scene waits; the frames that draw them make their textures.
+        var configuredFont = _options.FontPath ?? Environment.GetEnvironmentVariable(FontLocator.FontVariable);
+        FontLibrary.StartEarly(configuredFont);
+        var ahead = PaintStartArtAhead();
         if (!OpenWindow())
         {
             EngineLog.Error(Tag, "Could not open a window (is there an X display? try --headless)");
@@ -70,7 +77,8 @@ internal sealed class WindowHost
         Raylib.SetWindowMinSize(180, 320);
 
         using var renderer = new FrameRenderer();
-        renderer.Initialize(_options.FontPath ?? Environment.GetEnvironmentVariable(FontLocator.FontVariable));
+        renderer.Textures.Ahead = ahead;
+        renderer.Initialize(configuredFont);
         var previousMeasurer = TextMetrics.Current;
         TextMetrics.Current = new RaylibTextMeasurer(renderer.Fonts);
 
@@ -114,6 +122,30 @@ internal sealed class WindowHost
         }
 
         return exitCode;
+    }
+
+    /// <summary>Starts painting, for the game's own start, the sprites its first frames draw at the window's size.</summary>
+    private PaintedAhead PaintStartArtAhead()
+    {
+        var ahead = new PaintedAhead();
+        if ((_options.Scene ?? StartScenes.DefaultName) != StartScenes.DefaultName || _options.BenchDraw || _options.BatchShots != null)
+        {
+            return ahead;
+        }
+
+        var scale = FrameRenderer.LayoutScaleFor(_options.Width, _options.Height);
+        foreach (var (sprite, display) in Zarvenix.Game.Ui.GameArt.StartArt(_options.Width, _options.Height))
+        {
+            if (SpriteCatalog.TryGet(sprite, out var definition))
+            {
+                var (w, h) = display == Vector2.Zero
+                    ? SpriteTextures.SizeFor(definition, definition.NativeSize * scale, scale, nominalOnly: true)
+                    : SpriteTextures.SizeFor(definition, display, scale, nominalOnly: false);
+                ahead.Start(definition, w, h);
+            }
+        }
+
+        return ahead;
     }
 
     internal bool OpenWindow()

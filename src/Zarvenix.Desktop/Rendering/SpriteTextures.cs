@@ -27,6 +27,11 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private const int UniformBlock = 4;
     private const int ScratchKeptBytes = 1 << 20;
 
+    private const double SlowPaintMs = 4.0;
+
+    // ZARVENIX_FRAME_TRACE=1 also names every sprite whose painting held its frame up.
+    private static readonly bool TraceSlowPaints = Environment.GetEnvironmentVariable("ZARVENIX_FRAME_TRACE") == "1";
+
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly SpriteAtlas _atlas = new();
     private readonly ConcurrentQueue<string> _changed = new();
@@ -40,6 +45,17 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
     /// <summary>Whether painted sprites go on shared atlas pages (on unless turned off; the look is the same).</summary>
     public bool UseAtlas { get; set; } = true;
+
+    /// <summary>Sprites painted on workers ahead of the frames that draw them.</summary>
+    public PaintedAhead Ahead { get; set; } = new();
+
+    /// <summary>The size a sprite drawn in a rectangle is painted at (what <see cref="TryGet"/> asks for).</summary>
+    public static (int Width, int Height) SizeFor(SpriteDefinition definition, Vector2 display, float layoutScale, bool nominalOnly)
+    {
+        var native = definition.NativeSize;
+        var nominal = native.X > 0 && native.Y > 0 ? native * layoutScale : new Vector2(MathF.Abs(display.X), MathF.Abs(display.Y));
+        return nominalOnly ? (PaintSize.Bucket(nominal.X), PaintSize.Bucket(nominal.Y)) : PaintSize.For(display, nominal);
+    }
 
     /// <summary>Atlas pages in use.</summary>
     public int AtlasPages => _atlas.PageCount;
@@ -85,6 +101,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         if (_frame % SweepEveryFrames == 0)
         {
             Sweep();
+            Ahead.DropUnused(_frame, UnusedFramesBeforeEviction);
         }
     }
 
@@ -198,6 +215,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
     public void Dispose()
     {
         SpriteCatalog.Changed -= OnCatalogChanged;
+        Ahead.Clear();
         foreach (var entry in _entries.Values)
         {
             entry.Unload();
@@ -333,10 +351,12 @@ internal sealed unsafe class SpriteTextures : IDisposable
     {
         texture = default;
         var page = -1;
+        var fromWorker = false;
         _paintClock.Restart();
         try
         {
-            var image = definition.Painter!(width, height);
+            fromWorker = Ahead.TryTake(definition, width, height, out var ahead);
+            var image = fromWorker ? ahead : definition.Painter!(width, height);
             if (image == null)
             {
                 throw new InvalidOperationException("the painter returned no image");
@@ -352,7 +372,12 @@ internal sealed unsafe class SpriteTextures : IDisposable
         }
         finally
         {
-            _paintedMsThisFrame += _paintClock.Elapsed.TotalMilliseconds;
+            var ms = _paintClock.Elapsed.TotalMilliseconds;
+            _paintedMsThisFrame += ms;
+            if (TraceSlowPaints && ms >= SlowPaintMs)
+            {
+                EngineLog.Notice(Tag, $"Painted \"{definition.Name}\" at {width}x{height} in {ms:0.0} ms (frame {_frame}){(fromWorker ? ", on a worker" : string.Empty)}");
+            }
         }
 
         if (texture.Texture.Id == 0)
