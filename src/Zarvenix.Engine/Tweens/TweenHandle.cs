@@ -1,10 +1,13 @@
+using Zarvenix.Engine.Core;
+
 namespace Zarvenix.Engine.Tweens;
 
 /// <summary>
 /// A kept reference to a tween that may be recycled: it answers for the tween it was made from
 /// only until that tween goes back to the pool, so a reused tween is never killed or read
-/// through an old handle.
+/// through an old handle. A copied component starts with no handle.
 /// </summary>
+[NotCopied]
 public readonly struct TweenHandle
 {
     private readonly Tween? _tween;

@@ -35,7 +35,9 @@ public sealed partial class GameControllerN
 
     // A flight's waypoints, copied by its path tween as it is made.
     private readonly Vector2[] _flightPoints = new Vector2[3];
+    [NotCopied]
     private Action<object>? _arrivedAtCounter;
+    [NotCopied]
     private Action<object>? _cropDropEnded;
 
     public FXObjectPool? ObjectPool => _objectPool;

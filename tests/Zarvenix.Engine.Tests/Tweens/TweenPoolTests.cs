@@ -177,6 +177,18 @@ public sealed class TweenPoolTests : EngineTest
         Assert.Equal(new Vector2(0, 1.5f), target.Position);
     }
 
+    [Fact]
+    public void A_copy_of_a_component_starts_without_the_handle_to_its_templates_tween()
+    {
+        var template = new GameObject("template").AddComponent<HandleHolder>();
+        template.Flight = template.Transform.TweenMoveX(5f, 1f).SetRecyclable();
+        var copy = GameObject.Instantiate(template.GameObject).GetComponent<HandleHolder>()!;
+        Assert.True(template.Flight.IsActive);
+        Assert.False(copy.Flight.IsActive);
+        copy.Flight.Kill();
+        Assert.True(template.Flight.IsActive);
+    }
+
     /// <summary>A tween of the kind with every setting away from its default, recyclable, with nested recyclable tweens for a sequence.</summary>
     private static Tween Dirty(string kind)
     {
@@ -235,5 +247,10 @@ public sealed class TweenPoolTests : EngineTest
 
         Assert.False(tween.IsActive);
         return trace;
+    }
+
+    private sealed class HandleHolder : Component
+    {
+        public TweenHandle Flight { get; set; }
     }
 }

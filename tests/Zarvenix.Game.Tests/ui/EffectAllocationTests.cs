@@ -1,8 +1,10 @@
 using Zarvenix.Engine.Audio;
+using Zarvenix.Game.Balance;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Tests.Startup;
+using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Fx;
 using Zarvenix.Game.Ui.Hud;
 using Zarvenix.Game.World;
@@ -100,6 +102,38 @@ public sealed class EffectAllocationTests : GameFlowTestBase
         Assert.True(like.Arrivals >= arrivals + 4, $"four more hearts should have landed in {frames} frames; {like.Arrivals - arrivals} did");
         var logged = string.Join("\n", Logged.Skip(lines).Take(5).Select(l => l.Message));
         Assert.True(bytes == 0, $"four hearts ({frames} frames) allocated {bytes} bytes; {Logged.Count - lines} log lines meanwhile:\n{logged}");
+    }
+
+    [Fact]
+    public void Toasts_shown_one_after_another_allocate_nothing_after_the_first()
+    {
+        EnterMainWithSlots();
+        // Toasts of one text (a text that changes is parsed again, which makes its span list).
+        // One alone first, shown and faded out; then eight in a row, each making way for the next.
+        var view = (PopupItem)PopupManager.Instance.View!;
+        PopupManager.ShowPopup(new BoxItem(3));
+        Assert.True(StepUntil(() => !view.IsShown, 2_000) >= 0, "the first toast did not fade out");
+        for (var i = 1; i <= 8; i++)
+        {
+            PopupManager.ShowPopup(new BoxItem(3));
+        }
+
+        Assert.True(StepUntil(() => PopupManager.GetPopupsCount() <= 5, 2_000) >= 0, "the first toasts of the row did not show");
+
+        var lines = Logged.Count;
+        var frames = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        while ((PopupManager.GetPopupsCount() > 0 || view.IsShown) && frames < 20_000)
+        {
+            Runner.Step();
+            frames++;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.False(view.IsShown, $"the last toast should have faded out in {frames} frames");
+        Assert.Equal(0, PopupManager.GetPopupsCount());
+        var logged = string.Join("\n", Logged.Skip(lines).Take(5).Select(l => l.Message));
+        Assert.True(bytes == 0, $"five toasts ({frames} frames) allocated {bytes} bytes; {Logged.Count - lines} log lines meanwhile:\n{logged}");
     }
 
     private LocationObject EnterMainWithSlots()

@@ -41,7 +41,9 @@ public sealed class LikeFX : Component
     private TweenHandle _flight;
     private TweenHandle _pause;
     private GrowWait _growWait;
+    [NotCopied]
     private Action? _onArrived;
+    [NotCopied]
     private Action? _onPauseOver;
 
     private enum GrowWait
