@@ -12,7 +12,7 @@ public static class Tweens
     /// <summary>Kills every tween whose id equals, or whose target is, <paramref name="idOrTarget"/>; returns how many.</summary>
     public static int Kill(object idOrTarget, bool complete = false) => TweenManager.KillMatching(idOrTarget, complete);
 
-    /// <summary>Killed recyclable tweens waiting in the pools to be handed out again.</summary>
+    /// <summary>Killed recyclable tweens of the built-in kinds (sequences, paths, float, double, Vector2, Color and long values) waiting in the pools.</summary>
     public static int PooledCount => TweenPool<Sequence>.Count + TweenPool<PathTweener>.Count + TweenPool<Tweener<float>>.Count
         + TweenPool<Tweener<Vector2>>.Count + TweenPool<Tweener<double>>.Count + TweenPool<Tweener<Color>>.Count + TweenPool<Tweener<long>>.Count;
 
