@@ -7,8 +7,9 @@ namespace Zarvenix.Desktop.Hosting;
 
 /// <summary>
 /// <c>--check-static-layer</c>: the frame just drawn (with the static layer's texture standing for
-/// its leading records and a window's dim folded into the records under it) is read back, drawn
-/// again record by record with the dim blended over them and read back again; the two pictures
+/// its leading records, a window's dim folded into the records under it and the labels from the
+/// text cache) is read back, drawn again record by record with the dim blended over them and
+/// every label glyph by glyph, and read back again; the two pictures
 /// must match to within one colour level.
 /// </summary>
 internal static unsafe class StaticLayerCheck
@@ -19,15 +20,18 @@ internal static unsafe class StaticLayerCheck
     {
         var cached = renderer.Stats.CachedRecords;
         var folded = renderer.DimFolded;
+        var labels = renderer.Stats.CachedLabels;
         Rlgl.DrawRenderBatchActive();
         var layered = Raylib.LoadImageFromScreen();
         var keep = renderer.CacheStaticLayer;
         var keepDim = renderer.DimUnder;
+        var keepText = renderer.CacheText;
         Image direct;
         try
         {
             renderer.CacheStaticLayer = false;
             renderer.DimUnder = false;
+            renderer.CacheText = false;
             renderer.Fonts.TakeFinishedAtlases = false;
             renderer.Draw(list, width, height);
             Rlgl.DrawRenderBatchActive();
@@ -37,6 +41,7 @@ internal static unsafe class StaticLayerCheck
         {
             renderer.CacheStaticLayer = keep;
             renderer.DimUnder = keepDim;
+            renderer.CacheText = keepText;
             renderer.Fonts.TakeFinishedAtlases = true;
         }
 
@@ -47,7 +52,8 @@ internal static unsafe class StaticLayerCheck
             var a = new ReadOnlySpan<byte>(layered.Data, layered.Width * layered.Height * 4);
             var b = new ReadOnlySpan<byte>(direct.Data, direct.Width * direct.Height * 4);
             var (differing, largest) = Compare(a, b);
-            var line = $"Static layer check: {cached} of {list.Count} records in the layer; {differing} of {a.Length / 4} pixels differ by more than one level (largest difference {largest}); {(folded >= 0 ? $"the dim of record {folded} folded into the records under it" : "no dim folded")}";
+            var first = differing > 0 ? FirstDiffering(a, b, layered.Width) : "";
+            var line = $"Static layer check: {cached} of {list.Count} records in the layer; {differing} of {a.Length / 4} pixels differ by more than one level (largest difference {largest}{first}); {(folded >= 0 ? $"the dim of record {folded} folded into the records under it" : "no dim folded")}; {labels} text records drawn from the text cache ({renderer.Labels.Labels} labels kept)";
             EngineLog.Notice(Tag, line);
             return differing == 0 && a.Length == b.Length;
         }
@@ -56,6 +62,25 @@ internal static unsafe class StaticLayerCheck
             Raylib.UnloadImage(layered);
             Raylib.UnloadImage(direct);
         }
+    }
+
+    /// <summary>Where the first pixels that differ by more than one level are, and their colours in both pictures.</summary>
+    private static string FirstDiffering(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, int width)
+    {
+        var text = new System.Text.StringBuilder();
+        var found = 0;
+        for (var i = 0; i + 3 < Math.Min(a.Length, b.Length) && found < 4; i += 4)
+        {
+            var d = Math.Max(Math.Abs(a[i] - b[i]), Math.Max(Math.Abs(a[i + 1] - b[i + 1]), Math.Abs(a[i + 2] - b[i + 2])));
+            if (d > 1)
+            {
+                var p = i / 4;
+                text.Append(System.Globalization.CultureInfo.InvariantCulture, $"{(found == 0 ? ", at" : ",")} ({p % width}, {p / width}) {a[i]}/{a[i + 1]}/{a[i + 2]} against {b[i]}/{b[i + 1]}/{b[i + 2]}");
+                found++;
+            }
+        }
+
+        return text.ToString();
     }
 
     /// <summary>Pixels whose red, green or blue differ by more than one level, and the largest difference.</summary>

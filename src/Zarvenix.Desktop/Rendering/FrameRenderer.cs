@@ -32,6 +32,7 @@ internal sealed class FrameRenderer : IDisposable
 
     private readonly SpriteTextures _textures = new();
     private readonly FontLibrary _fonts = new();
+    private readonly TextCache _labels = new();
     private readonly LookShaders _looks = new();
     private readonly HashSet<string> _missingReported = new(StringComparer.Ordinal);
     private readonly HashSet<DrawCommandKind> _failedKinds = [];
@@ -55,7 +56,14 @@ internal sealed class FrameRenderer : IDisposable
         _textures.UseAtlas = Environment.GetEnvironmentVariable("ZARVENIX_ATLAS") != "0";
         DimUnder = Environment.GetEnvironmentVariable("ZARVENIX_DIM_UNDER") != "0";
         CacheStaticLayer = Environment.GetEnvironmentVariable("ZARVENIX_STATIC_LAYER") != "0";
+        CacheText = Environment.GetEnvironmentVariable("ZARVENIX_TEXT_CACHE") != "0";
     }
+
+    /// <summary>Whether labels that stand still are drawn from the text cache (<see cref="TextCache"/>); on unless turned off.</summary>
+    public bool CacheText { get; set; }
+
+    /// <summary>The text cache (its pages' memory and the last frame's counts, for the drawing benchmark).</summary>
+    public TextCache Labels => _labels;
 
     /// <summary>
     /// Whether a full-window dim (the one behind an open window) is folded into the records under
@@ -117,6 +125,11 @@ internal sealed class FrameRenderer : IDisposable
         _stats = default;
 
         var commands = list.Commands;
+        if (CacheText)
+        {
+            _labels.Prepare(commands, _fonts, screenWidth, screenHeight);
+        }
+
         _dimIndex = DimUnder && costs == null ? FindDim(commands) : -1;
         if (_dimIndex >= 0 && CacheStaticLayer && !_layerFailed && _static.SamePrefix > _dimIndex)
         {
@@ -198,6 +211,7 @@ internal sealed class FrameRenderer : IDisposable
             _layer = default;
         }
 
+        _labels.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         _looks.Dispose();
@@ -435,6 +449,13 @@ internal sealed class FrameRenderer : IDisposable
                     break;
                 case DrawCommandKind.Text:
                     SetLook(SpriteLook.Normal);
+                    if (CacheText && _labels.TryDraw(in c, out var page))
+                    {
+                        Batch(page);
+                        _stats.CachedLabels++;
+                        break;
+                    }
+
                     _fonts.Draw(in c, ToRl(c.Color), ToRl(c.Color2));
                     Batch(_fonts.LastTextureId);
                     break;
@@ -992,4 +1013,7 @@ internal struct RenderStats
 
     /// <summary>Whether the static layer was drawn into its texture this frame.</summary>
     public bool LayerRedrawn;
+
+    /// <summary>Text records drawn from the text cache's pages (in the static layer's picture too when it was redrawn).</summary>
+    public int CachedLabels;
 }
