@@ -127,7 +127,8 @@ internal sealed unsafe class DrawBench
             main.Finish("main screen (nine built slots, HUD, coins and hearts flying)"),
             window.Finish($"main screen + window \"{sample.Name}\""),
         };
-        var report = Format(results, width, height, renderer);
+        var report = Format(results, width, height, renderer)
+            + string.Create(CultureInfo.InvariantCulture, $"Text cache {(_renderer.CacheText ? "on" : "off")}: {_renderer.Labels.Labels} labels kept in {_renderer.Labels.Bytes / (1024.0 * 1024.0):0.0} MB of pages\n");
         Console.WriteLine(report);
         EngineLog.Info(Tag, report);
         return _signals.Requested ? 1 : 0;
@@ -195,7 +196,7 @@ internal sealed unsafe class DrawBench
                 return false;
             }
 
-            Frame(out _, out _);
+            Frame(out _, out _, out _);
         }
 
         var locations = LocationsManager.Instance!;
@@ -229,6 +230,17 @@ internal sealed unsafe class DrawBench
         return true;
     }
 
+    private static int CountTexts(DrawList list)
+    {
+        var texts = 0;
+        foreach (ref readonly var c in list.Commands)
+        {
+            texts += c.Kind == DrawCommandKind.Text ? 1 : 0;
+        }
+
+        return texts;
+    }
+
     private static System.Numerics.BigInteger BigIntegerPow(int value, int exponent) => System.Numerics.BigInteger.Pow(value, exponent);
 
     private void Game(Timing times, int frames, int warmUp)
@@ -243,11 +255,12 @@ internal sealed unsafe class DrawBench
 
             var start = _clock.Elapsed.TotalMilliseconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-            Frame(out var drawBytes, out var records);
+            Frame(out var drawBytes, out var records, out var list);
             if (i >= 0)
             {
                 times.Add(_clock.Elapsed.TotalMilliseconds - start, GC.GetAllocatedBytesForCurrentThread() - allocated, drawBytes, records, _renderer.Stats.TextureSwitches);
                 times.AddLayer(_renderer.Stats.CachedRecords, _renderer.Stats.LayerRedrawn);
+                times.AddText(records > 0 ? CountTexts(list) : 0, _renderer.Stats.CachedLabels, _renderer.Labels.Baked);
             }
         }
 
@@ -255,7 +268,7 @@ internal sealed unsafe class DrawBench
     }
 
     /// <summary>One whole frame: the engine's step, the drawing, the swap; the drawing's own allocation and the records drawn.</summary>
-    private void Frame(out long drawBytes, out int records)
+    private void Frame(out long drawBytes, out int records, out DrawList list)
     {
         var now = _clock.Elapsed.TotalSeconds;
         var delta = _last == 0 ? 1.0 / 60.0 : now - _last;
@@ -266,7 +279,7 @@ internal sealed unsafe class DrawBench
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
         };
-        var list = _session.Step(in input, delta);
+        list = _session.Step(in input, delta);
         records = list.Commands.Length;
         Raylib.BeginDrawing();
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -287,7 +300,26 @@ internal sealed unsafe class DrawBench
         var commands = list.Commands;
         var order = Enumerable.Range(0, costs.Length).OrderByDescending(i => costs[i]).Take(25);
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"Profile of \"{phase}\": {costs.Sum():0.00} ms over {costs.Length} records\n");
+        text.Append(CultureInfo.InvariantCulture, $"Profile of \"{phase}\": {costs.Sum():0.00} ms over {costs.Length} records (text cache {(_renderer.CacheText ? "on" : "off")}, {_renderer.Stats.CachedLabels} labels from it)\n");
+        foreach (var kind in Enum.GetValues<DrawCommandKind>())
+        {
+            var sum = 0.0;
+            var n = 0;
+            for (var i = 0; i < costs.Length; i++)
+            {
+                if (commands[i].Kind == kind)
+                {
+                    sum += costs[i];
+                    n++;
+                }
+            }
+
+            if (n > 0)
+            {
+                text.Append(CultureInfo.InvariantCulture, $"  all {n} {kind} records: {sum:0.000} ms\n");
+            }
+        }
+
         foreach (var i in order)
         {
             ref readonly var c = ref commands[i];
@@ -317,17 +349,17 @@ internal sealed unsafe class DrawBench
         var baseline = results[0].MedianMs;
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"Drawing cost at {width}x{height} on \"{renderer}\" (multisampling {(WindowHost.Multisampled ? "on" : "off")}), uncapped\n");
-        text.Append("| phase | frame ms (median) | 10th pct | 95th pct | mean | x bare (median) | CPU ms (all threads) | records | of them in the static layer | layer redraws | texture switches | bytes/frame (all) | bytes/frame (drawing) |\n");
-        text.Append("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|\n");
+        text.Append("| phase | frame ms (median) | 10th pct | 95th pct | mean | x bare (median) | CPU ms (all threads) | records | of them in the static layer | layer redraws | texture switches | bytes/frame (all) | bytes/frame (drawing) | texts | of them from the text cache | labels cached a frame |\n");
+        text.Append("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|\n");
         foreach (var r in results)
         {
-            text.Append(CultureInfo.InvariantCulture, $"| {r.Name} | {r.MedianMs:0.00} | {r.P10Ms:0.00} | {r.P95Ms:0.00} | {r.MeanMs:0.00} | {r.MedianMs / baseline:0.00} | {r.CpuMs:0.00} | {r.Records:0} | {r.CachedRecords:0} | {r.LayerRedraws} | {r.Switches:0} | {r.BytesPerFrame:0} | {r.DrawBytesPerFrame:0} |\n");
+            text.Append(CultureInfo.InvariantCulture, $"| {r.Name} | {r.MedianMs:0.00} | {r.P10Ms:0.00} | {r.P95Ms:0.00} | {r.MeanMs:0.00} | {r.MedianMs / baseline:0.00} | {r.CpuMs:0.00} | {r.Records:0} | {r.CachedRecords:0} | {r.LayerRedraws} | {r.Switches:0} | {r.BytesPerFrame:0} | {r.DrawBytesPerFrame:0} | {r.Texts:0} | {r.CachedTexts:0.0} | {r.BakedTexts:0.00} |\n");
         }
 
         return text.ToString();
     }
 
-    private sealed record Result(string Name, double MeanMs, double MedianMs, double P10Ms, double P95Ms, double CpuMs, double CachedRecords, int LayerRedraws, double BytesPerFrame, double DrawBytesPerFrame, double Records, double Switches);
+    private sealed record Result(string Name, double MeanMs, double MedianMs, double P10Ms, double P95Ms, double CpuMs, double CachedRecords, int LayerRedraws, double BytesPerFrame, double DrawBytesPerFrame, double Records, double Switches, double Texts, double CachedTexts, double BakedTexts);
 
     /// <summary>Sums and frame times of one phase's measured frames.</summary>
     private sealed class Timing(int capacity)
@@ -343,6 +375,16 @@ internal sealed unsafe class DrawBench
 
         private long _cached;
         private int _redraws;
+        private long _texts;
+        private long _cachedTexts;
+        private long _bakedTexts;
+
+        public void AddText(int texts, int cached, int baked)
+        {
+            _texts += texts;
+            _cachedTexts += cached;
+            _bakedTexts += baked;
+        }
 
         public void AddLayer(int cached, bool redrawn)
         {
@@ -376,7 +418,7 @@ internal sealed unsafe class DrawBench
             var median = sorted.IsEmpty ? 0 : sorted[sorted.Length / 2];
             var p95 = sorted.IsEmpty ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
             var p10 = sorted.IsEmpty ? 0 : sorted[(int)(sorted.Length * 0.10)];
-            return new Result(name, _sum / n, median, p10, p95, _cpu.TotalMilliseconds / n, _cached / (double)n, _redraws, _bytes / (double)n, _drawBytes / (double)n, _records / (double)n, _switches / (double)n);
+            return new Result(name, _sum / n, median, p10, p95, _cpu.TotalMilliseconds / n, _cached / (double)n, _redraws, _bytes / (double)n, _drawBytes / (double)n, _records / (double)n, _switches / (double)n, _texts / (double)n, _cachedTexts / (double)n, _bakedTexts / (double)n);
         }
     }
 

@@ -21,6 +21,8 @@ internal static unsafe class StaticLayerCheck
         var cached = renderer.Stats.CachedRecords;
         var folded = renderer.DimFolded;
         var labels = renderer.Stats.CachedLabels;
+        var kept = new List<(int X, int Y, int Width, int Height)>();
+        renderer.Labels.KeptBounds(list.Commands, kept);
         Rlgl.DrawRenderBatchActive();
         var layered = Raylib.LoadImageFromScreen();
         var keep = renderer.CacheStaticLayer;
@@ -51,9 +53,10 @@ internal static unsafe class StaticLayerCheck
             Raylib.ImageFormat(ref direct, PixelFormat.UncompressedR8G8B8A8);
             var a = new ReadOnlySpan<byte>(layered.Data, layered.Width * layered.Height * 4);
             var b = new ReadOnlySpan<byte>(direct.Data, direct.Width * direct.Height * 4);
-            var (differing, largest) = Compare(a, b);
-            var first = differing > 0 ? FirstDiffering(a, b, layered.Width) : "";
-            var line = $"Static layer check: {cached} of {list.Count} records in the layer; {differing} of {a.Length / 4} pixels differ by more than one level (largest difference {largest}{first}); {(folded >= 0 ? $"the dim of record {folded} folded into the records under it" : "no dim folded")}; {labels} text records drawn from the text cache ({renderer.Labels.Labels} labels kept)";
+            var tolerance = Tolerances(layered.Width, layered.Height, kept);
+            var (differing, largest) = Compare(a, b, tolerance);
+            var first = differing > 0 ? FirstDiffering(a, b, tolerance, layered.Width) : "";
+            var line = $"Static layer check: {cached} of {list.Count} records in the layer; {differing} of {a.Length / 4} pixels differ by more than one level (two on a cached label; largest difference {largest}{first}); {(folded >= 0 ? $"the dim of record {folded} folded into the records under it" : "no dim folded")}; {labels} text records drawn from the text cache ({renderer.Labels.Labels} labels kept)";
             EngineLog.Notice(Tag, line);
             return differing == 0 && a.Length == b.Length;
         }
@@ -64,15 +67,40 @@ internal static unsafe class StaticLayerCheck
         }
     }
 
-    /// <summary>Where the first pixels that differ by more than one level are, and their colours in both pictures.</summary>
-    private static string FirstDiffering(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, int width)
+    /// <summary>
+    /// The levels each pixel may be off: one, and two on a label drawn from the text cache, whose
+    /// layer is laid over the window in one blend where the glyphs one by one round at every glyph
+    /// (where the edges of neighbouring glyphs or their outlines overlap, one level more).
+    /// </summary>
+    public static byte[] Tolerances(int width, int height, List<(int X, int Y, int Width, int Height)> labels)
+    {
+        var tolerance = new byte[width * height];
+        Array.Fill(tolerance, (byte)1);
+        foreach (var (x, y, w, h) in labels)
+        {
+            for (var row = Math.Max(0, y); row < Math.Min(height, y + h); row++)
+            {
+                var from = Math.Max(0, x);
+                var to = Math.Min(width, x + w);
+                if (to > from)
+                {
+                    tolerance.AsSpan((row * width) + from, to - from).Fill(2);
+                }
+            }
+        }
+
+        return tolerance;
+    }
+
+    /// <summary>Where the first pixels off by more than their tolerance are, and their colours in both pictures.</summary>
+    private static string FirstDiffering(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, byte[] tolerance, int width)
     {
         var text = new System.Text.StringBuilder();
         var found = 0;
         for (var i = 0; i + 3 < Math.Min(a.Length, b.Length) && found < 4; i += 4)
         {
             var d = Math.Max(Math.Abs(a[i] - b[i]), Math.Max(Math.Abs(a[i + 1] - b[i + 1]), Math.Abs(a[i + 2] - b[i + 2])));
-            if (d > 1)
+            if (d > tolerance[i / 4])
             {
                 var p = i / 4;
                 text.Append(System.Globalization.CultureInfo.InvariantCulture, $"{(found == 0 ? ", at" : ",")} ({p % width}, {p / width}) {a[i]}/{a[i + 1]}/{a[i + 2]} against {b[i]}/{b[i + 1]}/{b[i + 2]}");
@@ -84,7 +112,10 @@ internal static unsafe class StaticLayerCheck
     }
 
     /// <summary>Pixels whose red, green or blue differ by more than one level, and the largest difference.</summary>
-    public static (int Differing, int Largest) Compare(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b)
+    public static (int Differing, int Largest) Compare(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b) => Compare(a, b, null);
+
+    /// <summary>Pixels whose red, green or blue differ by more than their tolerance (one level when none is given), and the largest difference.</summary>
+    public static (int Differing, int Largest) Compare(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, byte[]? tolerance)
     {
         if (a.Length != b.Length)
         {
@@ -97,7 +128,7 @@ internal static unsafe class StaticLayerCheck
         {
             var d = Math.Max(Math.Abs(a[i] - b[i]), Math.Max(Math.Abs(a[i + 1] - b[i + 1]), Math.Abs(a[i + 2] - b[i + 2])));
             largest = Math.Max(largest, d);
-            if (d > 1)
+            if (d > (tolerance != null && i / 4 < tolerance.Length ? tolerance[i / 4] : 1))
             {
                 differing++;
             }

@@ -119,6 +119,27 @@ internal sealed class TextCache : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// The window rectangles of the list's labels that are kept (drawn from the pages, or into the
+    /// static layer's picture from them), for the static layer check.
+    /// </summary>
+    public void KeptBounds(ReadOnlySpan<DrawCommand> commands, List<(int X, int Y, int Width, int Height)> bounds)
+    {
+        bounds.Clear();
+        foreach (ref readonly var c in commands)
+        {
+            if (_failed || !KeyOf(in c, out var key, out var x, out var y) || !_index.TryPeek(in key, out var label))
+            {
+                continue;
+            }
+
+            foreach (var piece in label.Pieces)
+            {
+                bounds.Add(((int)x + piece.OffsetX, (int)y + piece.OffsetY, piece.Width, piece.Height));
+            }
+        }
+    }
+
     /// <summary>Lets every label go and frees the pages.</summary>
     public void Drop()
     {
@@ -166,8 +187,10 @@ internal sealed class TextCache : IDisposable
 
     private void Bake(in DrawCommand c, in LabelKey key, FontLibrary fonts)
     {
-        if (!fonts.Begin(in c, key.OutlineAlpha > 0, out var run))
+        if (!fonts.Begin(in c, key.OutlineAlpha > 0, out var run) || (run.HasOutline && run.Outlined == null))
         {
+            // An outline drawn as eight copies (its outlined atlas not made yet, or a fake bold)
+            // rounds at every copy: it is drawn directly, so the picture is the same with or without the cache.
             return;
         }
 

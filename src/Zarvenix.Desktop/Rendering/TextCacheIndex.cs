@@ -89,6 +89,9 @@ internal sealed class TextCacheIndex
     /// <summary>Whether a label is kept, without marking it drawn.</summary>
     public bool Contains(in LabelKey key) => _labels.ContainsKey(key);
 
+    /// <summary>The label's picture when it is kept, without marking it drawn.</summary>
+    public bool TryPeek(in LabelKey key, out CachedLabel label) => _labels.TryGetValue(key, out label!);
+
     /// <summary>
     /// Notes a label drawn this frame that is not kept; true once it has been drawn the same in
     /// <see cref="SettleFrames"/> frames in a row (it is worth a picture now).
