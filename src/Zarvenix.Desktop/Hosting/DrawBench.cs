@@ -261,6 +261,7 @@ internal sealed unsafe class DrawBench
                 times.Add(_clock.Elapsed.TotalMilliseconds - start, GC.GetAllocatedBytesForCurrentThread() - allocated, drawBytes, records, _renderer.Stats.TextureSwitches);
                 times.AddLayer(_renderer.Stats.CachedRecords, _renderer.Stats.LayerRedrawn);
                 times.AddText(records > 0 ? CountTexts(list) : 0, _renderer.Stats.CachedLabels, _renderer.Labels.Baked);
+                times.AddRedrawn(_renderer.Stats.RedrawnPixels / (double)(Raylib.GetScreenWidth() * Raylib.GetScreenHeight()));
             }
         }
 
@@ -349,17 +350,17 @@ internal sealed unsafe class DrawBench
         var baseline = results[0].MedianMs;
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"Drawing cost at {width}x{height} on \"{renderer}\" (multisampling {(WindowHost.Multisampled ? "on" : "off")}), uncapped\n");
-        text.Append("| phase | frame ms (median) | 10th pct | 95th pct | mean | x bare (median) | CPU ms (all threads) | records | of them in the static layer | layer redraws | texture switches | bytes/frame (all) | bytes/frame (drawing) | texts | of them from the text cache | labels cached a frame |\n");
-        text.Append("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|\n");
+        text.Append("| phase | frame ms (median) | 10th pct | 95th pct | mean | x bare (median) | CPU ms (all threads) | records | of them in the static layer | layer redraws | texture switches | bytes/frame (all) | bytes/frame (drawing) | texts | of them from the text cache | labels cached a frame | share of the window drawn |\n");
+        text.Append("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|\n");
         foreach (var r in results)
         {
-            text.Append(CultureInfo.InvariantCulture, $"| {r.Name} | {r.MedianMs:0.00} | {r.P10Ms:0.00} | {r.P95Ms:0.00} | {r.MeanMs:0.00} | {r.MedianMs / baseline:0.00} | {r.CpuMs:0.00} | {r.Records:0} | {r.CachedRecords:0} | {r.LayerRedraws} | {r.Switches:0} | {r.BytesPerFrame:0} | {r.DrawBytesPerFrame:0} | {r.Texts:0} | {r.CachedTexts:0.0} | {r.BakedTexts:0.00} |\n");
+            text.Append(CultureInfo.InvariantCulture, $"| {r.Name} | {r.MedianMs:0.00} | {r.P10Ms:0.00} | {r.P95Ms:0.00} | {r.MeanMs:0.00} | {r.MedianMs / baseline:0.00} | {r.CpuMs:0.00} | {r.Records:0} | {r.CachedRecords:0} | {r.LayerRedraws} | {r.Switches:0} | {r.BytesPerFrame:0} | {r.DrawBytesPerFrame:0} | {r.Texts:0} | {r.CachedTexts:0.0} | {r.BakedTexts:0.00} | {r.Redrawn:0.00} |\n");
         }
 
         return text.ToString();
     }
 
-    private sealed record Result(string Name, double MeanMs, double MedianMs, double P10Ms, double P95Ms, double CpuMs, double CachedRecords, int LayerRedraws, double BytesPerFrame, double DrawBytesPerFrame, double Records, double Switches, double Texts, double CachedTexts, double BakedTexts);
+    private sealed record Result(string Name, double MeanMs, double MedianMs, double P10Ms, double P95Ms, double CpuMs, double CachedRecords, int LayerRedraws, double BytesPerFrame, double DrawBytesPerFrame, double Records, double Switches, double Texts, double CachedTexts, double BakedTexts, double Redrawn);
 
     /// <summary>Sums and frame times of one phase's measured frames.</summary>
     private sealed class Timing(int capacity)
@@ -378,6 +379,10 @@ internal sealed unsafe class DrawBench
         private long _texts;
         private long _cachedTexts;
         private long _bakedTexts;
+
+        private double _redrawn;
+
+        public void AddRedrawn(double share) => _redrawn += share;
 
         public void AddText(int texts, int cached, int baked)
         {
@@ -418,7 +423,7 @@ internal sealed unsafe class DrawBench
             var median = sorted.IsEmpty ? 0 : sorted[sorted.Length / 2];
             var p95 = sorted.IsEmpty ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
             var p10 = sorted.IsEmpty ? 0 : sorted[(int)(sorted.Length * 0.10)];
-            return new Result(name, _sum / n, median, p10, p95, _cpu.TotalMilliseconds / n, _cached / (double)n, _redraws, _bytes / (double)n, _drawBytes / (double)n, _records / (double)n, _switches / (double)n, _texts / (double)n, _cachedTexts / (double)n, _bakedTexts / (double)n);
+            return new Result(name, _sum / n, median, p10, p95, _cpu.TotalMilliseconds / n, _cached / (double)n, _redraws, _bytes / (double)n, _drawBytes / (double)n, _records / (double)n, _switches / (double)n, _texts / (double)n, _cachedTexts / (double)n, _bakedTexts / (double)n, _redrawn / n);
         }
     }
 

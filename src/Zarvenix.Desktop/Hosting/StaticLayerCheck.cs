@@ -7,9 +7,10 @@ namespace Zarvenix.Desktop.Hosting;
 
 /// <summary>
 /// <c>--check-static-layer</c>: the frame just drawn (with the static layer's texture standing for
-/// its leading records, a window's dim folded into the records under it and the labels from the
-/// text cache) is read back, drawn again record by record with the dim blended over them and
-/// every label glyph by glyph, and read back again; the two pictures
+/// its leading records, a window's dim folded into the records under it, the labels from the
+/// text cache and, in the kept picture, only what changed drawn again) is read back, drawn again
+/// whole, record by record, with the dim blended over them and every label glyph by glyph, and
+/// read back again; the two pictures
 /// must match to within one colour level.
 /// </summary>
 internal static unsafe class StaticLayerCheck
@@ -21,6 +22,8 @@ internal static unsafe class StaticLayerCheck
         var cached = renderer.Stats.CachedRecords;
         var folded = renderer.DimFolded;
         var labels = renderer.Stats.CachedLabels;
+        var partial = renderer.Stats.PartialRedraw;
+        var redrawn = renderer.Stats.RedrawnPixels;
         var kept = new List<(int X, int Y, int Width, int Height)>();
         renderer.Labels.KeptBounds(list.Commands, kept);
         Rlgl.DrawRenderBatchActive();
@@ -28,12 +31,14 @@ internal static unsafe class StaticLayerCheck
         var keep = renderer.CacheStaticLayer;
         var keepDim = renderer.DimUnder;
         var keepText = renderer.CacheText;
+        var keepPicture = renderer.KeepPicture;
         Image direct;
         try
         {
             renderer.CacheStaticLayer = false;
             renderer.DimUnder = false;
             renderer.CacheText = false;
+            renderer.KeepPicture = false;
             renderer.Fonts.TakeFinishedAtlases = false;
             renderer.Draw(list, width, height);
             Rlgl.DrawRenderBatchActive();
@@ -44,6 +49,7 @@ internal static unsafe class StaticLayerCheck
             renderer.CacheStaticLayer = keep;
             renderer.DimUnder = keepDim;
             renderer.CacheText = keepText;
+            renderer.KeepPicture = keepPicture;
             renderer.Fonts.TakeFinishedAtlases = true;
         }
 
@@ -56,7 +62,7 @@ internal static unsafe class StaticLayerCheck
             var tolerance = Tolerances(layered.Width, layered.Height, kept);
             var (differing, largest) = Compare(a, b, tolerance);
             var first = differing > 0 ? FirstDiffering(a, b, tolerance, layered.Width) : "";
-            var line = $"Static layer check: {cached} of {list.Count} records in the layer; {differing} of {a.Length / 4} pixels differ by more than one level (two on a cached label; largest difference {largest}{first}); {(folded >= 0 ? $"the dim of record {folded} folded into the records under it" : "no dim folded")}; {labels} text records drawn from the text cache ({renderer.Labels.Labels} labels kept)";
+            var line = $"Static layer check: {cached} of {list.Count} records in the layer; {differing} of {a.Length / 4} pixels differ by more than one level (two on a cached label; largest difference {largest}{first}); {(folded >= 0 ? $"the dim of record {folded} folded into the records under it" : "no dim folded")}; {labels} text records drawn from the text cache ({renderer.Labels.Labels} labels kept); {(partial ? $"the kept picture drawn again in {redrawn} pixels" : "the frame drawn whole")}";
             EngineLog.Notice(Tag, line);
             return differing == 0 && a.Length == b.Length;
         }

@@ -33,6 +33,20 @@ internal sealed class FrameRenderer : IDisposable
     private readonly SpriteTextures _textures = new();
     private readonly FontLibrary _fonts = new();
     private readonly TextCache _labels = new();
+    private readonly DirtyRegion _dirty = new();
+    private readonly Dictionary<(string Text, string? Font, bool Bold, float Size, float Thickness), RectF> _textBounds = [];
+    private PixelRect[] _bounds = new PixelRect[256];
+    private PixelRect[] _clipStack = new PixelRect[16];
+    private RenderTexture2D _kept;
+    private bool _keptFailed;
+    private long _keptKey = -1;
+    private RectF _clip;
+    private bool _clipped;
+
+    /// <summary>A frame that changed more than this share of the window is drawn whole.</summary>
+    private const float WholeShare = 0.6f;
+
+    private const int MaxTextBounds = 2048;
     private readonly LookShaders _looks = new();
     private readonly HashSet<string> _missingReported = new(StringComparer.Ordinal);
     private readonly HashSet<DrawCommandKind> _failedKinds = [];
@@ -57,7 +71,14 @@ internal sealed class FrameRenderer : IDisposable
         DimUnder = Environment.GetEnvironmentVariable("ZARVENIX_DIM_UNDER") != "0";
         CacheStaticLayer = Environment.GetEnvironmentVariable("ZARVENIX_STATIC_LAYER") != "0";
         CacheText = Environment.GetEnvironmentVariable("ZARVENIX_TEXT_CACHE") != "0";
+        KeepPicture = Environment.GetEnvironmentVariable("ZARVENIX_KEEP_PICTURE") != "0";
     }
+
+    /// <summary>
+    /// Whether the frame is drawn into a kept picture, again only where something changed since
+    /// the last frame (<see cref="DirtyRegion"/>), and copied to the window; on unless turned off.
+    /// </summary>
+    public bool KeepPicture { get; set; }
 
     /// <summary>Whether labels that stand still are drawn from the text cache (<see cref="TextCache"/>); on unless turned off.</summary>
     public bool CacheText { get; set; }
@@ -125,6 +146,8 @@ internal sealed class FrameRenderer : IDisposable
         _stats = default;
 
         var commands = list.Commands;
+        _clip = new RectF(0, 0, screenWidth, screenHeight);
+        _clipped = false;
         if (CacheText)
         {
             _labels.Prepare(commands, _fonts, screenWidth, screenHeight);
@@ -137,10 +160,18 @@ internal sealed class FrameRenderer : IDisposable
             // goes into the static layer's picture with the rest, which costs nothing a frame.
             _dimIndex = -1;
         }
+        var keep = KeepPicture && costs == null && !WindowHost.Multisampled && !_keptFailed;
+        if (keep)
+        {
+            DrawKept(commands);
+            return;
+        }
+
+        _dirty.Invalidate();
         var first = 0;
         if (CacheStaticLayer && costs == null && !_layerFailed)
         {
-            first = DrawStaticLayer(commands, _dimIndex >= 0 ? _dimIndex : commands.Length);
+            first = DrawStaticLayer(commands, _dimIndex >= 0 ? _dimIndex : commands.Length, 0);
         }
         else
         {
@@ -152,6 +183,17 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.ClearBackground(_dimIndex >= 0 ? Dimmed(Background) : Background);
         }
 
+        _clip = new RectF(0, 0, screenWidth, screenHeight);
+        _clipped = false;
+        DrawRecords(commands, first, costs, default, false);
+    }
+
+    /// <summary>
+    /// Draws the records from <paramref name="first"/> on (within <paramref name="region"/> only
+    /// those whose bounds meet it, when <paramref name="within"/>), with the dim folded.
+    /// </summary>
+    private void DrawRecords(ReadOnlySpan<DrawCommand> commands, int first, double[]? costs, PixelRect region, bool within)
+    {
         if (_dimIndex >= first)
         {
             Raylib.BeginShaderMode(_dimmed);
@@ -169,6 +211,11 @@ internal sealed class FrameRenderer : IDisposable
             }
 
             ref readonly var c = ref commands[i];
+            if (within && c.Kind is not (DrawCommandKind.PushScissor or DrawCommandKind.PopScissor) && !_bounds[i].Overlaps(region))
+            {
+                continue;
+            }
+
             var started = costs != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             try
             {
@@ -198,13 +245,321 @@ internal sealed class FrameRenderer : IDisposable
                 EngineLog.Warning(Tag, $"A frame ended with {_scissorDepth} scissor(s) still pushed");
             }
 
-            Raylib.EndScissorMode();
             _scissorDepth = 0;
+            if (!within)
+            {
+                Raylib.EndScissorMode();
+            }
         }
+
+        if (within)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>
+    /// Draws the frame into the kept picture, only where something changed since the last frame
+    /// (or whole when too much did, or the picture is new), and copies the picture to the window.
+    /// </summary>
+    private void DrawKept(ReadOnlySpan<DrawCommand> commands)
+    {
+        var first = 0;
+        if (CacheStaticLayer && !_layerFailed)
+        {
+            first = PrepareStaticLayer(commands, _dimIndex >= 0 ? _dimIndex : commands.Length);
+        }
+        else
+        {
+            _static.Drop();
+        }
+
+        _clip = new RectF(0, 0, _screenWidth, _screenHeight);
+        _clipped = false;
+        if (!EnsureKept())
+        {
+            // No picture to keep: the frame is drawn straight into the window.
+            if (first > 0)
+            {
+                PutDownLayer(0);
+            }
+            else
+            {
+                Raylib.ClearBackground(_dimIndex >= 0 ? Dimmed(Background) : Background);
+            }
+
+            DrawRecords(commands, first, null, default, false);
+            return;
+        }
+
+        var key = _textures.Generation + _fonts.Generation;
+        if (key != _keptKey)
+        {
+            _dirty.Invalidate();
+            _keptKey = key;
+        }
+
+        RecordBounds(commands);
+        var window = new PixelRect(0, 0, _screenWidth, _screenHeight);
+        var partial = _dirty.Update(commands, _bounds.AsSpan(0, commands.Length), window, WholeShare);
+        Raylib.BeginTextureMode(_kept);
+        if (partial)
+        {
+            foreach (var region in _dirty.Rectangles)
+            {
+                DrawRegion(commands, first, region, true);
+            }
+
+            _stats.RedrawnPixels = _dirty.Area;
+        }
+        else
+        {
+            DrawRegion(commands, first, window, false);
+            _stats.RedrawnPixels = window.Area;
+        }
+
+        Raylib.EndTextureMode();
+        _stats.PartialRedraw = partial;
+
+        // The picture goes to the window row for row (a blit: no shading).
+        Rlgl.BindFramebuffer(ReadFramebuffer, _kept.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        NativeBlit.Blit(_screenWidth, _screenHeight);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        _batchTexture = 0;
+    }
+
+    /// <summary>One region of the kept picture drawn again: the static layer's part of it (or the background), then the records that meet it.</summary>
+    private void DrawRegion(ReadOnlySpan<DrawCommand> commands, int first, PixelRect region, bool within)
+    {
+        _clip = new RectF(region.X, region.Y, region.Width, region.Height);
+        _clipped = within;
+        if (within)
+        {
+            Raylib.BeginScissorMode(region.X, region.Y, region.Width, region.Height);
+        }
+
+        if (first > 0)
+        {
+            PutDownLayer(_kept.Id);
+            _stats.CachedRecords = first;
+        }
+        else
+        {
+            Raylib.ClearBackground(_dimIndex >= 0 ? Dimmed(Background) : Background);
+        }
+
+        DrawRecords(commands, first, null, region, within);
+    }
+
+    private bool EnsureKept()
+    {
+        if (_kept.Id != 0 && _kept.Texture.Width == _screenWidth && _kept.Texture.Height == _screenHeight)
+        {
+            return true;
+        }
+
+        if (_kept.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_kept);
+        }
+
+        _dirty.Invalidate();
+        _kept = Raylib.LoadRenderTexture(_screenWidth, _screenHeight);
+        if (_kept.Id == 0 || _kept.Texture.Id == 0)
+        {
+            _keptFailed = true;
+            _kept = default;
+            EngineLog.Warning(Tag, "No render texture for the kept picture; drawing the whole window every frame");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Every record's window bounds: the pixels it may touch (its rectangle, turned with it, a
+    /// label's glyphs as laid out), within the scissors it is drawn under.
+    /// </summary>
+    private void RecordBounds(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (_bounds.Length < commands.Length)
+        {
+            _bounds = new PixelRect[Math.Max(commands.Length, _bounds.Length * 2)];
+        }
+
+        var depth = 0;
+        var window = new PixelRect(0, 0, _screenWidth, _screenHeight);
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            var clip = depth > 0 ? _clipStack[depth - 1] : window;
+            switch (c.Kind)
+            {
+                case DrawCommandKind.PushScissor:
+                    if (depth == _clipStack.Length)
+                    {
+                        Array.Resize(ref _clipStack, depth * 2);
+                    }
+
+                    _clipStack[depth++] = PixelRect.Around(c.Rect, 0).Intersect(clip);
+                    _bounds[i] = default;
+                    continue;
+                case DrawCommandKind.PopScissor:
+                    depth = Math.Max(0, depth - 1);
+                    _bounds[i] = default;
+                    continue;
+            }
+
+            _bounds[i] = BoundsOf(in c).Intersect(clip);
+        }
+    }
+
+    private PixelRect BoundsOf(in DrawCommand c)
+    {
+        RectF r;
+        switch (c.Kind)
+        {
+            case DrawCommandKind.Text:
+                if (_labels.TryBounds(in c, out var label))
+                {
+                    r = label;
+                    break;
+                }
+
+                r = TextBounds(in c);
+                break;
+            case DrawCommandKind.Line:
+            {
+                var t = MathF.Max(1f, c.Thickness);
+                var x0 = MathF.Min(c.Rect.X, c.Rect.Right);
+                var y0 = MathF.Min(c.Rect.Y, c.Rect.Bottom);
+                r = new RectF(x0, y0, MathF.Abs(c.Rect.Width), MathF.Abs(c.Rect.Height)).Inflate(t);
+                break;
+            }
+
+            case DrawCommandKind.Polygon:
+            {
+                var points = c.Points;
+                if (points == null || points.Length == 0)
+                {
+                    return default;
+                }
+
+                float minX = points[0].X, minY = points[0].Y, maxX = minX, maxY = minY;
+                foreach (var p in points)
+                {
+                    minX = MathF.Min(minX, p.X);
+                    minY = MathF.Min(minY, p.Y);
+                    maxX = MathF.Max(maxX, p.X);
+                    maxY = MathF.Max(maxY, p.Y);
+                }
+
+                r = new RectF(minX, minY, maxX - minX, maxY - minY);
+                break;
+            }
+
+            default:
+                r = c.Rect.Inflate(MathF.Max(0f, c.Thickness));
+                break;
+        }
+
+        if (c.Rotation != 0f && float.IsFinite(c.Rotation))
+        {
+            r = Turned(r, c.Rect.X + (c.Pivot.X * c.Rect.Width), c.Rect.Y + (c.Pivot.Y * c.Rect.Height), c.Rotation);
+        }
+
+        return PixelRect.Around(r, 2);
+    }
+
+    /// <summary>The box around a rectangle turned by <paramref name="degrees"/> about a point.</summary>
+    private static RectF Turned(RectF r, float px, float py, float degrees)
+    {
+        var radians = degrees * (MathF.PI / 180f);
+        var cos = MathF.Cos(radians);
+        var sin = MathF.Sin(radians);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        Span<Vector2> corners = [new(r.X, r.Y), new(r.Right, r.Y), new(r.X, r.Bottom), new(r.Right, r.Bottom)];
+        foreach (var p in corners)
+        {
+            var dx = p.X - px;
+            var dy = p.Y - py;
+            var x = px + (dx * cos) - (dy * sin);
+            var y = py + (dx * sin) + (dy * cos);
+            minX = MathF.Min(minX, x);
+            minY = MathF.Min(minY, y);
+            maxX = MathF.Max(maxX, x);
+            maxY = MathF.Max(maxY, y);
+        }
+
+        return new RectF(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    /// <summary>The glyphs' box of a label not in the text cache (every line, outline included), kept per text and style.</summary>
+    private RectF TextBounds(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0f)
+        {
+            return default;
+        }
+
+        var key = (c.Text, c.Name, c.Bold, c.FontSize, c.Thickness);
+        if (!_textBounds.TryGetValue(key, out var relative))
+        {
+            if (_textBounds.Count >= MaxTextBounds)
+            {
+                _textBounds.Clear();
+            }
+
+            relative = default;
+            if (_fonts.Begin(in c, true, out var run))
+            {
+                var y = 0f;
+                var any = false;
+                foreach (var line in c.Text.AsSpan().EnumerateLines())
+                {
+                    for (var layer = 0; layer < 2; layer++)
+                    {
+                        var b = _fonts.LayerBounds(in run, line, layer == 0);
+                        if (b.Width <= 0f || b.Height <= 0f)
+                        {
+                            continue;
+                        }
+
+                        b = b with { Y = b.Y + y };
+                        relative = any ? Union(relative, b) : b;
+                        any = true;
+                    }
+
+                    y += run.LineHeight;
+                }
+
+                // The first line's origin from the record's corner.
+                relative = relative with { Y = relative.Y + (run.Origin.Y - c.Rect.Y) };
+            }
+
+            _textBounds[key] = relative;
+        }
+
+        return relative.Width <= 0f ? default : relative with { X = relative.X + c.Rect.X, Y = relative.Y + c.Rect.Y };
+    }
+
+    private static RectF Union(RectF a, RectF b)
+    {
+        var x = MathF.Min(a.X, b.X);
+        var y = MathF.Min(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Bottom, b.Bottom) - y);
     }
 
     public void Dispose()
     {
+        if (_kept.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_kept);
+            _kept = default;
+        }
+
         if (_layer.Id != 0)
         {
             Raylib.UnloadRenderTexture(_layer);
@@ -223,7 +578,22 @@ internal sealed class FrameRenderer : IDisposable
     /// Puts down the static bottom layer when there is one (drawing it into its texture first when
     /// it has just settled) and returns how many leading records it stands for.
     /// </summary>
-    private int DrawStaticLayer(ReadOnlySpan<DrawCommand> commands, int limit)
+    private int DrawStaticLayer(ReadOnlySpan<DrawCommand> commands, int limit, uint target)
+    {
+        var cached = PrepareStaticLayer(commands, limit);
+        if (cached > 0)
+        {
+            PutDownLayer(target);
+        }
+
+        return cached;
+    }
+
+    /// <summary>
+    /// Brings the static layer up to date (drawing it into its texture when it has just settled)
+    /// and returns how many leading records it stands for (0: none).
+    /// </summary>
+    private int PrepareStaticLayer(ReadOnlySpan<DrawCommand> commands, int limit)
     {
         // The whole list is compared (how far it stands still decides whether a dim is folded);
         // the picture holds no record past the limit (a folded dim and what lies over it).
@@ -241,11 +611,13 @@ internal sealed class FrameRenderer : IDisposable
             cached = worth;
         }
 
-        if (cached == 0)
-        {
-            return 0;
-        }
+        _stats.CachedRecords = cached;
+        return cached;
+    }
 
+    /// <summary>Puts the static layer's picture down into a framebuffer (0: the window), within the scissor when one is set.</summary>
+    private void PutDownLayer(uint target)
+    {
         Rlgl.DrawRenderBatchActive();
         if (!WindowHost.Multisampled)
         {
@@ -253,10 +625,10 @@ internal sealed class FrameRenderer : IDisposable
             // quad over the window would shade every pixel (about a third of the frame on llvmpipe).
             // The picture covers the window, so the frame was not cleared.
             Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Id);
-            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            Rlgl.BindFramebuffer(DrawFramebuffer, target);
             NativeBlit.Blit(_screenWidth, _screenHeight);
-            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            Rlgl.BindFramebuffer(ReadFramebuffer, target);
+            Rlgl.BindFramebuffer(DrawFramebuffer, target);
         }
         else
         {
@@ -280,9 +652,7 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         _stats.TextureSwitches++;
-        _stats.CachedRecords = cached;
         _batchTexture = 0;
-        return cached;
     }
 
     /// <summary>
@@ -951,7 +1321,7 @@ internal sealed class FrameRenderer : IDisposable
 
     private void PushScissor(RectF rect)
     {
-        var clip = rect.Intersect(new RectF(0, 0, _screenWidth, _screenHeight));
+        var clip = rect.Intersect(_clip);
         if (_scissorDepth > 0)
         {
             clip = clip.Intersect(_scissors[_scissorDepth - 1]);
@@ -984,7 +1354,15 @@ internal sealed class FrameRenderer : IDisposable
         _stats.TextureSwitches++;
         if (_scissorDepth == 0)
         {
-            Raylib.EndScissorMode();
+            if (_clipped)
+            {
+                // Back to the region of the kept picture being drawn again.
+                ApplyScissor(_clip);
+            }
+            else
+            {
+                Raylib.EndScissorMode();
+            }
         }
         else
         {
@@ -1013,6 +1391,12 @@ internal struct RenderStats
 
     /// <summary>Whether the static layer was drawn into its texture this frame.</summary>
     public bool LayerRedrawn;
+
+    /// <summary>Whether the frame was drawn into the kept picture only where it changed.</summary>
+    public bool PartialRedraw;
+
+    /// <summary>Pixels of the kept picture drawn again this frame (the whole window when drawn whole).</summary>
+    public long RedrawnPixels;
 
     /// <summary>Text records drawn from the text cache's pages (in the static layer's picture too when it was redrawn).</summary>
     public int CachedLabels;

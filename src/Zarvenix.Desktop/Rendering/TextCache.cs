@@ -119,6 +119,28 @@ internal sealed class TextCache : IDisposable
         return true;
     }
 
+    /// <summary>The window box of a label that is kept (every piece of it).</summary>
+    public bool TryBounds(in DrawCommand c, out RectF bounds)
+    {
+        bounds = default;
+        if (_failed || !KeyOf(in c, out var key, out var x, out var y) || !_index.TryPeek(in key, out var label))
+        {
+            return false;
+        }
+
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        foreach (var piece in label.Pieces)
+        {
+            left = MathF.Min(left, x + piece.OffsetX);
+            top = MathF.Min(top, y + piece.OffsetY);
+            right = MathF.Max(right, x + piece.OffsetX + piece.Width);
+            bottom = MathF.Max(bottom, y + piece.OffsetY + piece.Height);
+        }
+
+        bounds = new RectF(left, top, right - left, bottom - top);
+        return label.Pieces.Length > 0;
+    }
+
     /// <summary>
     /// The window rectangles of the list's labels that are kept (drawn from the pages, or into the
     /// static layer's picture from them), for the static layer check.
