@@ -62,7 +62,7 @@ internal static unsafe class StaticLayerCheck
             var tolerance = Tolerances(layered.Width, layered.Height, kept);
             var (differing, largest) = Compare(a, b, tolerance);
             var first = differing > 0 ? FirstDiffering(a, b, tolerance, layered.Width) : "";
-            var line = $"Static layer check: {cached} of {list.Count} records in the layer; {differing} of {a.Length / 4} pixels differ by more than one level (two on a cached label; largest difference {largest}{first}); {(folded >= 0 ? $"the dim of record {folded} folded into the records under it" : "no dim folded")}; {labels} text records drawn from the text cache ({renderer.Labels.Labels} labels kept); {(partial ? $"the kept picture drawn again in {redrawn} pixels" : "the frame drawn whole")}";
+            var line = $"Static layer check: {cached} of {list.Count} records in the layer; {differing} of {a.Length / 4} pixels differ by more than one level (two on a cached label, largest difference {largest}{first}); {(folded >= 0 ? $"the dim of record {folded} folded into the records under it" : "no dim folded")}; {labels} text records drawn from the text cache ({renderer.Labels.Labels} labels kept); {(partial ? $"the kept picture drawn again in {redrawn} pixels" : "the frame drawn whole")}";
             EngineLog.Notice(Tag, line);
             return differing == 0 && a.Length == b.Length;
         }
