@@ -49,6 +49,7 @@ internal sealed unsafe class DrawBench
     private readonly int _frames;
     private readonly string _windowName;
     private readonly string? _shots;
+    private readonly bool _check;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _last;
 
@@ -60,6 +61,7 @@ internal sealed unsafe class DrawBench
         _frames = options.Frames ?? DefaultFrames;
         _windowName = options.BenchWindow ?? DefaultWindow;
         _shots = options.ScreenshotPath;
+        _check = options.CheckStaticLayer;
     }
 
     public int Run()
@@ -110,6 +112,21 @@ internal sealed unsafe class DrawBench
             }
         }
 
+        // With --check-static-layer: a frame of each phase, drawn through every cache (labels,
+        // static layer, the kept picture drawn again where the coins and hearts moved), against
+        // the same frame drawn whole.
+        var matched = true;
+        if (_check && !_signals.Requested)
+        {
+            CloseOpenWindows();
+            Game(new Timing(SettleFrames), SettleFrames, 0);
+            matched &= Check();
+            sample.Open(WindowsController.Instance);
+            Game(new Timing(SettleFrames), SettleFrames, 0);
+            matched &= Check();
+            WindowsController.Instance.Hide(sample.WindowType);
+        }
+
         if (Environment.GetEnvironmentVariable("ZARVENIX_BENCH_PROFILE") == "1")
         {
             sample.Open(WindowsController.Instance);
@@ -131,7 +148,18 @@ internal sealed unsafe class DrawBench
             + string.Create(CultureInfo.InvariantCulture, $"Text cache {(_renderer.CacheText ? "on" : "off")}: {_renderer.Labels.Labels} labels kept in {_renderer.Labels.Bytes / (1024.0 * 1024.0):0.0} MB of pages\n");
         Console.WriteLine(report);
         EngineLog.Info(Tag, report);
-        return _signals.Requested ? 1 : 0;
+        return _signals.Requested || !matched ? 1 : 0;
+    }
+
+    private bool Check()
+    {
+        var input = new InputFrame { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(), PointerPosition = new Vector2(-100f, -100f) };
+        var list = _session.Step(in input, 1.0 / 60.0);
+        Raylib.BeginDrawing();
+        _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
+        var matched = StaticLayerCheck.Run(_renderer, list, input.ScreenWidth, input.ScreenHeight);
+        Raylib.EndDrawing();
+        return matched;
     }
 
     private void CloseOpenWindows()

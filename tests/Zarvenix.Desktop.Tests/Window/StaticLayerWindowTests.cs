@@ -94,6 +94,39 @@ public sealed partial class StaticLayerWindowTests
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
     }
 
+    /// <summary>
+    /// The drawing benchmark's main screen (coins flying to the counter, hearts rising, guests
+    /// bobbing) and a window over it, drawn again only where they moved: both frames look as
+    /// drawn whole. A moved record whose old place is not drawn again leaves its picture behind.
+    /// The window's dim is blended here: folded under this many overlapping translucent sprites
+    /// (hearts, sparkles, glows) it rounds at every one of them and ends up to three levels off
+    /// the blended dim, whichever way the screen under it is drawn.
+    /// </summary>
+    [SkippableFact]
+    public void The_moving_main_screen_drawn_again_only_where_it_moved_matches_it_drawn_whole()
+    {
+        DesktopProcess.RequireDisplay();
+        using var data = new TempFolder();
+        var shot = Path.Combine(data.Path, "bench.png");
+
+        var result = DesktopProcess.RunWith(
+            new Dictionary<string, string?> { ["ZARVENIX_DIM_UNDER"] = "0" },
+            TimeSpan.FromMinutes(4), "--data-dir", data.Path, "--bench-draw", "--frames", "10", "--no-audio", "--verbose",
+            "--screenshot", shot, "--check-static-layer");
+
+        var lines = CheckLine().Matches(result.Output);
+        Assert.True(lines.Count == 2, result.Output);
+        foreach (Match line in lines)
+        {
+            Assert.Equal("0", line.Groups["differing"].Value);
+        }
+
+        var texts = TextCacheLine().Matches(result.Output);
+        Assert.Equal(2, texts.Count);
+        Assert.True(texts[0].Groups["partial"].Success, texts[0].Value);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+    }
+
     [GeneratedRegex(@"text records drawn from the text cache \((?<kept>\d+) labels kept\); (?<partial>the kept picture drawn again in \d+ pixels)?")]
     private static partial Regex TextCacheLine();
 
