@@ -71,7 +71,22 @@ internal sealed unsafe class DrawBench
         var height = Raylib.GetScreenHeight();
         var renderer = GlInfo.Renderer ?? "unknown";
         EngineLog.Notice(Tag, $"Measuring {_frames} frames a phase at {width}x{height} on \"{renderer}\" (multisampling {(WindowHost.Multisampled ? "on" : "off")})");
-        var sample = WindowSamples.All.FirstOrDefault(s => string.Equals(s.Name, _windowName, StringComparison.OrdinalIgnoreCase));
+        // One window, or several opened one over another (a comma list).
+        var samples = new List<WindowSample>();
+        foreach (var name in _windowName.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (WindowSamples.All.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase)) is { } found)
+            {
+                samples.Add(found);
+            }
+            else
+            {
+                samples.Clear();
+                break;
+            }
+        }
+
+        var sample = samples.Count > 0 ? new OpenedWindows(samples) : null;
         if (sample == null)
         {
             EngineLog.Error(Tag, $"No window sample \"{_windowName}\"");
@@ -103,7 +118,7 @@ internal sealed unsafe class DrawBench
                 Shot("window");
             }
 
-            WindowsController.Instance.Hide(sample.WindowType);
+            sample.Hide(WindowsController.Instance);
             if (round == Rounds - 1 && _shots != null)
             {
                 CloseOpenWindows();
@@ -124,7 +139,7 @@ internal sealed unsafe class DrawBench
             sample.Open(WindowsController.Instance);
             Game(new Timing(SettleFrames), SettleFrames, 0);
             matched &= Check();
-            WindowsController.Instance.Hide(sample.WindowType);
+            sample.Hide(WindowsController.Instance);
         }
 
         if (Environment.GetEnvironmentVariable("ZARVENIX_BENCH_PROFILE") == "1")
@@ -132,7 +147,7 @@ internal sealed unsafe class DrawBench
             sample.Open(WindowsController.Instance);
             Game(new Timing(SettleFrames * 2), SettleFrames * 2, 0);
             Profile("window");
-            WindowsController.Instance.Hide(sample.WindowType);
+            sample.Hide(WindowsController.Instance);
             CloseOpenWindows();
             Game(new Timing(SettleFrames * 2), SettleFrames * 2, 0);
             Profile("main");
@@ -149,6 +164,28 @@ internal sealed unsafe class DrawBench
         Console.WriteLine(report);
         EngineLog.Info(Tag, report);
         return _signals.Requested || !matched ? 1 : 0;
+    }
+
+    /// <summary>The windows the benchmark opens over the main screen, in order.</summary>
+    private sealed class OpenedWindows(List<WindowSample> samples)
+    {
+        public string Name { get; } = string.Join(" + ", samples.Select(s => s.Name));
+
+        public void Open(WindowsController windows)
+        {
+            foreach (var sample in samples)
+            {
+                sample.Open(windows);
+            }
+        }
+
+        public void Hide(WindowsController windows)
+        {
+            for (var i = samples.Count - 1; i >= 0; i--)
+            {
+                windows.Hide(samples[i].WindowType);
+            }
+        }
     }
 
     private bool Check()
