@@ -166,9 +166,9 @@ internal sealed class DirtyRegion
                 Mark(_bounds[i]);
             }
 
-            foreach (var r in _rects)
+            for (var r = 0; r < _rects.Count; r++)
             {
-                Area += r.Area;
+                Area += _rects[r].Area;
             }
 
             partial = Area <= window.Area * wholeShare;

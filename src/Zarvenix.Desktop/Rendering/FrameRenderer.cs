@@ -25,6 +25,11 @@ internal sealed class FrameRenderer : IDisposable
     public static readonly RlColor Background = new(24, 22, 34, 255);
 
     private const uint ReadFramebuffer = 0x8CA8;
+    private const int GlZero = 0;
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
     private const uint DrawFramebuffer = 0x8CA9;
 
     private static readonly RlColor Placeholder = new(255, 0, 255, 255);
@@ -71,14 +76,32 @@ internal sealed class FrameRenderer : IDisposable
         DimUnder = Environment.GetEnvironmentVariable("ZARVENIX_DIM_UNDER") != "0";
         CacheStaticLayer = Environment.GetEnvironmentVariable("ZARVENIX_STATIC_LAYER") != "0";
         CacheText = Environment.GetEnvironmentVariable("ZARVENIX_TEXT_CACHE") != "0";
-        KeepPicture = Environment.GetEnvironmentVariable("ZARVENIX_KEEP_PICTURE") != "0";
+        _keepSetting = Environment.GetEnvironmentVariable("ZARVENIX_KEEP_PICTURE");
+        KeepPicture = _keepSetting == "1";
     }
 
     /// <summary>
     /// Whether the frame is drawn into a kept picture, again only where something changed since
-    /// the last frame (<see cref="DirtyRegion"/>), and copied to the window; on unless turned off.
+    /// the last frame (<see cref="DirtyRegion"/>), and copied to the window. On where it pays:
+    /// a software rasteriser on one thread (llvmpipe with <c>LP_NUM_THREADS=0</c>), which shades
+    /// every pixel itself; with the rasteriser's threads (or a GPU) the extra batch breaks and
+    /// copy cost more than the pixels saved. <c>ZARVENIX_KEEP_PICTURE=1</c> or <c>0</c> decides.
     /// </summary>
     public bool KeepPicture { get; set; }
+
+    private readonly string? _keepSetting;
+
+    /// <summary>Settles <see cref="KeepPicture"/> once the renderer is known (unless set by <c>ZARVENIX_KEEP_PICTURE</c>).</summary>
+    private void ChooseKeepPicture()
+    {
+        if (_keepSetting is "0" or "1")
+        {
+            return;
+        }
+
+        KeepPicture = GlInfo.IsSoftware(GlInfo.Renderer) && Environment.GetEnvironmentVariable("LP_NUM_THREADS") == "0";
+        EngineLog.Info(Tag, $"Kept picture (drawn again only where the frame changed): {(KeepPicture ? "on" : "off")}");
+    }
 
     /// <summary>Whether labels that stand still are drawn from the text cache (<see cref="TextCache"/>); on unless turned off.</summary>
     public bool CacheText { get; set; }
@@ -124,6 +147,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         _fonts.Initialize(configuredFont);
         _looks.Load();
+        ChooseKeepPicture();
     }
 
     public void Draw(DrawList list, int screenWidth, int screenHeight) => Draw(list, screenWidth, screenHeight, null);
@@ -305,9 +329,10 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.BeginTextureMode(_kept);
         if (partial)
         {
-            foreach (var region in _dirty.Rectangles)
+            var regions = _dirty.Rectangles;
+            for (var r = 0; r < regions.Count; r++)
             {
-                DrawRegion(commands, first, region, true);
+                DrawRegion(commands, first, regions[r], true);
             }
 
             _stats.RedrawnPixels = _dirty.Area;
@@ -340,14 +365,32 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.BeginScissorMode(region.X, region.Y, region.Width, region.Height);
         }
 
-        if (first > 0)
+        if (!within)
         {
-            PutDownLayer(_kept.Id);
-            _stats.CachedRecords = first;
+            if (first > 0)
+            {
+                PutDownLayer(_kept.Id);
+            }
+            else
+            {
+                Raylib.ClearBackground(_dimIndex >= 0 ? Dimmed(Background) : Background);
+            }
+        }
+        else if (first > 0)
+        {
+            // The layer's part as a quad, texel for texel (its picture is opaque): a blit or a
+            // clear would end the rasteriser's scene, which with its threads costs more than the
+            // pixels (one such a region made a frame three times slower).
+            SetLook(SpriteLook.Normal);
+            Raylib.DrawTexturePro(
+                _layer.Texture, new Rectangle(region.X, _screenHeight - region.Y - region.Height, region.Width, -region.Height),
+                new Rectangle(region.X, region.Y, region.Width, region.Height), Vector2.Zero, 0f, RlColor.White);
+            Batch(_layer.Texture.Id);
         }
         else
         {
-            Raylib.ClearBackground(_dimIndex >= 0 ? Dimmed(Background) : Background);
+            BatchShapes();
+            Raylib.DrawRectangle(region.X, region.Y, region.Width, region.Height, _dimIndex >= 0 ? Dimmed(Background) : Background);
         }
 
         DrawRecords(commands, first, null, region, within);
@@ -742,6 +785,11 @@ internal sealed class FrameRenderer : IDisposable
 
         Raylib.BeginTextureMode(_layer);
         Raylib.ClearBackground(_dimIndex >= 0 ? Dimmed(Background) : Background);
+
+        // The colours blend as in the window; the picture's alpha stays whole, so a part of it
+        // drawn as a quad over the kept picture puts down exactly its colours.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         if (_dimIndex >= 0)
         {
             Raylib.BeginShaderMode(_dimmed);
@@ -769,6 +817,7 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.EndShaderMode();
         }
 
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _stats.LayerRedrawn = true;
         _batchTexture = 0;

@@ -110,7 +110,7 @@ public sealed partial class StaticLayerWindowTests
         var shot = Path.Combine(data.Path, "bench.png");
 
         var result = DesktopProcess.RunWith(
-            new Dictionary<string, string?> { ["ZARVENIX_DIM_UNDER"] = "0" },
+            new Dictionary<string, string?> { ["ZARVENIX_DIM_UNDER"] = "0", ["ZARVENIX_KEEP_PICTURE"] = "1" },
             TimeSpan.FromMinutes(4), "--data-dir", data.Path, "--bench-draw", "--frames", "10", "--no-audio", "--verbose",
             "--screenshot", shot, "--check-static-layer");
 
