@@ -79,6 +79,8 @@ internal sealed class DirtyRegion
     private DrawCommand[] _previous = new DrawCommand[256];
     private PixelRect[] _previousBounds = new PixelRect[256];
     private PixelRect[] _bounds = new PixelRect[256];
+    private byte[] _ways = new byte[256];
+    private byte[] _previousWays = new byte[256];
     private int _previousCount;
     private bool _valid;
     private readonly List<PixelRect> _rects = new(MaxRectangles + 1);
@@ -97,16 +99,26 @@ internal sealed class DirtyRegion
     /// the last frame's and keeps them for the next. Returns false when the frame must be drawn
     /// whole (no last frame, or more than <paramref name="wholeShare"/> of the window changed).
     /// </summary>
-    public bool Update(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelRect> bounds, PixelRect window, float wholeShare)
+    public bool Update(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelRect> bounds, PixelRect window, float wholeShare) =>
+        Update(commands, bounds, default, window, wholeShare);
+
+    /// <summary>
+    /// As <see cref="Update(ReadOnlySpan{DrawCommand}, ReadOnlySpan{PixelRect}, PixelRect, float)"/>, with how each
+    /// record is drawn (a label from the text cache or glyph by glyph, which differ by a level or
+    /// two): a record drawn another way than last frame counts as changed.
+    /// </summary>
+    public bool Update(ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<PixelRect> bounds, ReadOnlySpan<byte> ways, PixelRect window, float wholeShare)
     {
         if (_bounds.Length < commands.Length)
         {
             _bounds = new PixelRect[Math.Max(commands.Length, _bounds.Length * 2)];
+            _ways = new byte[_bounds.Length];
         }
 
         for (var i = 0; i < commands.Length; i++)
         {
             _bounds[i] = i < bounds.Length ? bounds[i].Intersect(window) : window;
+            _ways[i] = i < ways.Length ? ways[i] : (byte)0;
         }
 
         _rects.Clear();
@@ -122,7 +134,8 @@ internal sealed class DirtyRegion
             {
                 if (Alike(in commands[i], in _previous[j]))
                 {
-                    if (commands[i].Kind == DrawCommandKind.Polygon || _bounds[i] != _previousBounds[j] || !StaticLayer.Same(in commands[i], in _previous[j]))
+                    if (commands[i].Kind == DrawCommandKind.Polygon || _bounds[i] != _previousBounds[j] || _ways[i] != _previousWays[j]
+                        || !StaticLayer.Same(in commands[i], in _previous[j]))
                     {
                         Mark(_previousBounds[j]);
                         Mark(_bounds[i]);
@@ -262,10 +275,12 @@ internal sealed class DirtyRegion
         {
             _previous = new DrawCommand[Math.Max(commands.Length, _previous.Length * 2)];
             _previousBounds = new PixelRect[_previous.Length];
+            _previousWays = new byte[_previous.Length];
         }
 
         commands.CopyTo(_previous);
         _bounds.AsSpan(0, commands.Length).CopyTo(_previousBounds);
+        _ways.AsSpan(0, commands.Length).CopyTo(_previousWays);
         if (_previousCount > commands.Length)
         {
             Array.Clear(_previous, commands.Length, _previousCount - commands.Length);

@@ -41,6 +41,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly DirtyRegion _dirty = new();
     private readonly Dictionary<(string Text, string? Font, bool Bold, float Size, float Thickness), RectF> _textBounds = [];
     private PixelRect[] _bounds = new PixelRect[256];
+    private byte[] _ways = new byte[256];
     private PixelRect[] _clipStack = new PixelRect[16];
     private RenderTexture2D _kept;
     private bool _keptFailed;
@@ -325,7 +326,7 @@ internal sealed class FrameRenderer : IDisposable
 
         RecordBounds(commands);
         var window = new PixelRect(0, 0, _screenWidth, _screenHeight);
-        var partial = _dirty.Update(commands, _bounds.AsSpan(0, commands.Length), window, WholeShare);
+        var partial = _dirty.Update(commands, _bounds.AsSpan(0, commands.Length), _ways.AsSpan(0, commands.Length), window, WholeShare);
         Raylib.BeginTextureMode(_kept);
         if (partial)
         {
@@ -430,6 +431,7 @@ internal sealed class FrameRenderer : IDisposable
         if (_bounds.Length < commands.Length)
         {
             _bounds = new PixelRect[Math.Max(commands.Length, _bounds.Length * 2)];
+            _ways = new byte[_bounds.Length];
         }
 
         var depth = 0;
@@ -455,6 +457,7 @@ internal sealed class FrameRenderer : IDisposable
                     continue;
             }
 
+            _ways[i] = (byte)(c.Kind == DrawCommandKind.Text && CacheText && _labels.TryBounds(in c, out _) ? 1 : 0);
             _bounds[i] = BoundsOf(in c).Intersect(clip);
         }
     }
@@ -465,7 +468,7 @@ internal sealed class FrameRenderer : IDisposable
         switch (c.Kind)
         {
             case DrawCommandKind.Text:
-                if (_labels.TryBounds(in c, out var label))
+                if (CacheText && _labels.TryBounds(in c, out var label))
                 {
                     r = label;
                     break;

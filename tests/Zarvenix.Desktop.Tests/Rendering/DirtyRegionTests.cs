@@ -24,13 +24,15 @@ public sealed class DirtyRegionTests
 
     /// <summary>
     /// What each change marks: a moved sprite its old and new place, a changed label its place, a
-    /// coin added between the guests (or taken away) only itself, not every record after it.
+    /// coin added between the guests (or taken away) only itself, not every record after it, a
+    /// label now drawn from the text cache its place.
     /// </summary>
     [Theory]
     [InlineData("moved", 2)]
     [InlineData("recoloured", 1)]
     [InlineData("added", 1)]
     [InlineData("removed", 1)]
+    [InlineData("drawn from the text cache", 1)]
     public void A_change_marks_only_the_pixels_of_the_records_it_touches(string change, int expectedRectangles)
     {
         var region = new DirtyRegion();
@@ -38,6 +40,7 @@ public sealed class DirtyRegionTests
         region.Update(before, BoundsOf(before), Window, 0.6f);
 
         var after = Frame(10);
+        var ways = new byte[after.Length];
         var expected = new List<PixelRect>();
         switch (change)
         {
@@ -59,9 +62,14 @@ public sealed class DirtyRegionTests
                 after = [.. before[..6], .. before[7..]];
                 expected.Add(Around(before[6]));
                 break;
+            case "drawn from the text cache":
+                // The same label, now from the cache's page: a level or two off the glyphs, so drawn again.
+                ways[5] = 1;
+                expected.Add(Around(after[5]));
+                break;
         }
 
-        Assert.True(region.Update(after, BoundsOf(after), Window, 0.6f));
+        Assert.True(region.Update(after, BoundsOf(after), ways, Window, 0.6f));
         Assert.Equal(expectedRectangles, region.Rectangles.Count);
         foreach (var r in expected)
         {
