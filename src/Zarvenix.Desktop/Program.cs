@@ -20,6 +20,7 @@ public static class Program
     /// </summary>
     public static int Main(string[] args)
     {
+        NativeHeap.Configure();
         if (!HostOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Zarvenix: {error}");

@@ -24,6 +24,7 @@ internal sealed class WindowHost
     private const string Title = "Zarvenix";
     private const int DefaultFrameRate = 60;
     private const int CheckGraceFrames = 240;
+    private const int TrimEveryFrames = 240;
 
     private readonly HostOptions _options;
     private readonly StringBuilder _typed = new();
@@ -34,6 +35,11 @@ internal sealed class WindowHost
     // ZARVENIX_FRAME_TRACE=1 logs every slow frame of the start (its step, its drawing and the
     // methods the JIT has compiled so far): where the start-up's time goes.
     private readonly bool _traceFrames = Environment.GetEnvironmentVariable("ZARVENIX_FRAME_TRACE") == "1";
+
+    private long _trimmedGeneration = -1;
+
+    // ZARVENIX_MEMORY_AT=N logs where the memory lies after frame N is drawn (the memory benchmark reads it).
+    private readonly int _memoryAt = int.TryParse(Environment.GetEnvironmentVariable("ZARVENIX_MEMORY_AT"), out var frame) ? frame : -1;
 
     public WindowHost(HostOptions options) => _options = options;
 
@@ -228,6 +234,19 @@ internal sealed class WindowHost
             if (_traceFrames)
             {
                 TraceFrame(frames, stepStart, drawStart);
+            }
+
+            if ((frames + 1) % TrimEveryFrames == 0 && renderer.TextureGeneration != _trimmedGeneration)
+            {
+                // Textures or atlases were made or let go since the last look: the C heap's free
+                // pages go back to the system.
+                _trimmedGeneration = renderer.TextureGeneration;
+                NativeHeap.Trim();
+            }
+
+            if (frames + 1 == _memoryAt)
+            {
+                EngineLog.Notice(Tag, $"Memory at frame {_memoryAt}: {MemoryReport.Describe(renderer)}");
             }
 
             frames++;

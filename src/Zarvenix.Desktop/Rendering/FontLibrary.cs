@@ -256,19 +256,22 @@ internal sealed unsafe class FontLibrary : IDisposable
                 _fileData[file] = data;
             }
 
-            var type = Path.GetExtension(file).Equals(".otf", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf";
-            font = Raylib.LoadFontFromMemory(type, data, atlasSize, _codepoints, _codepoints.Length);
+            font = PreparedFontAtlas.Rasterise(data, atlasSize, _codepoints)?.Finish() ?? default;
         }
 
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == _builtIn.Texture.Id)
         {
+            if (font.Glyphs != null && font.Texture.Id != _builtIn.Texture.Id)
+            {
+                Raylib.UnloadFont(font);
+            }
+
             _failedFiles.Add(file);
             EngineLog.Error(Tag, $"Could not load font file {file}; using the built-in font");
             spacing = size / 10f;
             return _builtIn;
         }
 
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _atlases[(file, atlasSize)] = font;
         Generation++;
         return font;
@@ -602,6 +605,38 @@ internal sealed unsafe class FontLibrary : IDisposable
             MaxX = MathF.Max(MaxX, right);
             MaxY = MathF.Max(MaxY, bottom);
         }
+    }
+
+    /// <summary>The atlases held, with the bytes of their textures and of their glyphs' images, and the outlined atlases.</summary>
+    public (int Atlases, long AtlasBytes, long GlyphImageBytes, int Outlined, long OutlinedBytes) Memory()
+    {
+        var atlasBytes = 0L;
+        var glyphBytes = 0L;
+        foreach (var font in _atlases.Values)
+        {
+            atlasBytes += (long)font.Texture.Width * font.Texture.Height * AlphaTextures.BytesPerTexel(font.Texture);
+            for (var i = 0; font.Glyphs != null && i < font.GlyphCount; i++)
+            {
+                var image = font.Glyphs[i].Image;
+                if (image.Data != null)
+                {
+                    glyphBytes += (long)image.Width * image.Height * 2;
+                }
+            }
+        }
+
+        var outlined = 0;
+        var outlinedBytes = 0L;
+        foreach (var glyphs in _outlined.Values)
+        {
+            if (glyphs != null)
+            {
+                outlined++;
+                outlinedBytes += (long)glyphs.Fill.Texture.Width * glyphs.Fill.Texture.Height * AlphaTextures.BytesPerTexel(glyphs.Fill.Texture);
+            }
+        }
+
+        return (_atlases.Count, atlasBytes, glyphBytes, outlined, outlinedBytes);
     }
 
     public void Dispose()

@@ -314,7 +314,7 @@ internal sealed class TextCache : IDisposable
         }
 
         EndPage();
-        var target = Raylib.LoadRenderTexture(PageSize, PageSize);
+        var target = FrameRenderer.LoadColorTarget(PageSize, PageSize);
         if (target.Id == 0 || target.Texture.Id == 0)
         {
             _failed = true;
