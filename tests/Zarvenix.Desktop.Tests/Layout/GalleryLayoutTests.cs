@@ -20,17 +20,15 @@ public sealed class GalleryLayoutTests : HostTest, IClassFixture<HostFonts>
     }
 
     /// <summary>
-    /// The dense screens whose small print (card tiles, the calendar's days, the shop's and the
-    /// upgrades' rows, the friends' sheet) is still laid out for the portrait window and drawn
-    /// under 12 px: the only problem they may show, and only at these sizes. Each must still show it
-    /// in the language named (a screen laid out again leaves the list), and any other problem anywhere fails.
+    /// The dense screens whose small print (the friends' sheet, the event's prizes) is still laid
+    /// out for the portrait window and drawn under 12 px: the only problem they may show, and only
+    /// at these sizes. Each must still show it in the language named (a screen laid out again leaves
+    /// the list), and any other problem anywhere fails.
     /// </summary>
     public static readonly (string Entry, int Height, string ShownIn)[] SmallPrint =
     [
-        ("cards", 960, "Russian"), ("cards", 720, "Russian"), ("login-bonus", 720, "Russian"), ("shop-featured", 720, "Russian"),
-        ("shop-store", 720, "Russian"), ("upgrades", 720, "Russian"), ("social-request-sheet", 720, "Russian"),
-        ("event-prizes", 720, "Russian"), ("temp-box-reward", 720, "Russian"), ("additional-special-offer", 720, "English"),
-        ("shop-deal", 720, "Russian"), ("shop-deal-sold-out", 720, "Russian"),
+        ("social-request-sheet", 720, "Russian"), ("event-prizes", 720, "Russian"),
+        ("temp-box-reward", 720, "Russian"), ("additional-special-offer", 720, "English"),
     ];
 
     private const string SmallPrintProblem = "px high, under";
