@@ -1,6 +1,7 @@
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
+using Zarvenix.Game.Saves;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Hud;
 using Zarvenix.Game.World;
@@ -60,12 +61,40 @@ internal static class FrameAllocations
     }
 
     /// <summary>
+    /// <c>--long-play-save DIR</c>: the long-play state (every venue full, levelled to 51) stored
+    /// in the data folder DIR, for the window game to start from (thirty days later, under
+    /// <c>faketime -f +30d</c>: see bench/memory.sh).
+    /// </summary>
+    public static void WriteLongPlaySave(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        using var scene = new MainSceneFixture(Path.GetFullPath(folder));
+        BuildLongPlay(scene);
+        scene.Runner.Step(120);
+        SavesController.Instance.CollectAndStoreSaveNow();
+        SavesController.FlushWrites();
+        Console.WriteLine($"long-play save stored in {folder}");
+    }
+
+    /// <summary>
     /// Long play: every slot of every venue built, with auto-click, levelled to 51, then thirty
     /// days on the clock, so every slot's waiting gold is far past the small-number range.
     /// </summary>
     private static void RunLongPlay()
     {
         using var scene = new MainSceneFixture();
+        BuildLongPlay(scene);
+        scene.Ticks += (long)TimeSpan.FromDays(30).TotalMilliseconds;
+        scene.Runner.Step(600);
+        WindowsController.Instance.HideAll();
+        scene.Runner.Step(120);
+        var gold = LocationsManager.Instance!.NormalLocations[0].Slots[0].Model!.GetGoldAmount();
+        Console.WriteLine($"long play (every venue full, level 51, 30 days on; first slot's gold {gold}):");
+        Measure(scene, "  settled frame", 600, null);
+    }
+
+    private static void BuildLongPlay(MainSceneFixture scene)
+    {
         AdPanel.Current?.Agree();
         var locations = LocationsManager.Instance!;
         scene.BuildSlots(goldExponent: 60, venues: locations.NormalLocations.Count, autoClickEvery: 1);
@@ -80,13 +109,6 @@ internal static class FrameAllocations
         FullHud.Unlock();
         WindowsController.Instance.HideAll();
         scene.Runner.Step(120);
-        scene.Ticks += (long)TimeSpan.FromDays(30).TotalMilliseconds;
-        scene.Runner.Step(600);
-        WindowsController.Instance.HideAll();
-        scene.Runner.Step(120);
-        var gold = locations.NormalLocations[0].Slots[0].Model!.GetGoldAmount();
-        Console.WriteLine($"long play (every venue full, level 51, 30 days on; first slot's gold {gold}):");
-        Measure(scene, "  settled frame", 600, null);
     }
 
     private static void Measure(MainSceneFixture scene, string name, int frames, Action? each)

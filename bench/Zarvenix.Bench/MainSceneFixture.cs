@@ -19,11 +19,14 @@ namespace Zarvenix.Bench;
 internal sealed class MainSceneFixture : IDisposable
 {
     private readonly string _folder;
+    private readonly bool _keepFolder;
 
-    public MainSceneFixture()
+    /// <summary>Starts in a fresh temp folder, or in <paramref name="folder"/>, which is then kept.</summary>
+    public MainSceneFixture(string? folder = null)
     {
         EngineLog.SetSink((_, _) => { });
-        _folder = Path.Combine(Path.GetTempPath(), "zarvenix-bench-" + Guid.NewGuid().ToString("N"));
+        _keepFolder = folder != null;
+        _folder = folder ?? Path.Combine(Path.GetTempPath(), "zarvenix-bench-" + Guid.NewGuid().ToString("N"));
         AppPaths.Configure(_folder, Path.Combine(AppContext.BaseDirectory, "builtin"));
         Preferences.Reset(Path.Combine(_folder, "prefs.json"));
         DeviceInfo.TickCountMs = () => Ticks;
@@ -68,5 +71,11 @@ internal sealed class MainSceneFixture : IDisposable
         }
     }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        if (!_keepFolder)
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
 }

@@ -28,6 +28,8 @@ internal sealed unsafe class FontLibrary : IDisposable
     private static readonly int[] PreparedRegularSizes = [16, 24, 48, 64];
     private static readonly int[] PreparedBoldSizes = [16, 24, 32, 64, 96];
     private static readonly int[] PreparedBoldMetrics = [192];
+    private const int UpFrontRegularSize = 32;
+    private const int UpFrontBoldSize = 48;
 
     private const int MeasuredFromMetricsFrom = 128;
 
@@ -69,11 +71,57 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     public string? BoldFile => _boldFile;
 
+    // The atlases a start begins rasterising before the window opens, for the library made next.
+    private static EarlyStart? _early;
+
+    /// <summary>
+    /// Finds the faces and starts rasterising the start's atlases on workers before the window
+    /// opens (nothing here needs OpenGL); the library initialised next with the same configured
+    /// face takes them over, so the window's opening and the rasterising run side by side.
+    /// </summary>
+    public static void StartEarly(string? configuredRegular)
+    {
+        var regular = FontLocator.FindRegular(configuredRegular);
+        var bold = FontLocator.FindBold() ?? regular;
+        var early = new EarlyStart(configuredRegular, regular, bold, [], []);
+        Start(early.Atlases, regular, [.. PreparedRegularSizes, UpFrontRegularSize]);
+        Start(early.Atlases, bold, [.. PreparedBoldSizes, UpFrontBoldSize]);
+        if (bold != null)
+        {
+            foreach (var size in PreparedBoldMetrics)
+            {
+                early.Metrics[(bold, size)] = Task.Run(() => PreparedFontAtlas.RasteriseMetrics(bold, size, TextCodepoints.All, default));
+            }
+        }
+
+        Interlocked.Exchange(ref _early, early)?.Drop();
+    }
+
     /// <summary>Finds the system faces; needs the window (atlases are textures).</summary>
     public void Initialize(string? configuredRegular)
     {
-        _regularFile = FontLocator.FindRegular(configuredRegular);
-        _boldFile = FontLocator.FindBold() ?? _regularFile;
+        var early = Interlocked.Exchange(ref _early, null);
+        if (early != null && early.Configured == configuredRegular)
+        {
+            _regularFile = early.Regular;
+            _boldFile = early.Bold;
+            foreach (var (key, task) in early.Atlases)
+            {
+                _preparing[key] = task;
+            }
+
+            foreach (var (key, task) in early.Metrics)
+            {
+                _preparingMetrics[key] = task;
+            }
+        }
+        else
+        {
+            early?.Drop();
+            _regularFile = FontLocator.FindRegular(configuredRegular);
+            _boldFile = FontLocator.FindBold() ?? _regularFile;
+        }
+
         _builtIn = Raylib.GetFontDefault();
         FontCatalog.Changed += OnCatalogChanged;
         _initialized = true;
@@ -88,12 +136,52 @@ internal sealed unsafe class FontLibrary : IDisposable
             var stand = _builtIn.Texture;
             foreach (var size in PreparedBoldMetrics)
             {
+                if (_preparingMetrics.ContainsKey((boldFace, size)))
+                {
+                    continue;
+                }
+
                 _preparingMetrics[(boldFace, size)] = Task.Run(() => PreparedFontAtlas.RasteriseMetrics(boldFace, size, _codepoints, stand));
             }
         }
 
-        Resolve(FontCatalog.Regular, false, 32, out _, out _);
-        Resolve(FontCatalog.Bold, true, 48, out _, out _);
+        Resolve(FontCatalog.Regular, false, UpFrontRegularSize, out _, out _);
+        Resolve(FontCatalog.Bold, true, UpFrontBoldSize, out _, out _);
+    }
+
+    private static void Start(Dictionary<(string File, int Size), Task<PreparedFontAtlas?>> into, string? file, int[] sizes)
+    {
+        if (file == null)
+        {
+            return;
+        }
+
+        foreach (var size in sizes)
+        {
+            if (!into.ContainsKey((file, size)))
+            {
+                into[(file, size)] = PreparedFontAtlas.Start(file, size, TextCodepoints.All);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether the frame thread waits for a worker's result rather than making the same itself:
+    /// once the worker has begun it is ahead; one still queued behind other work is not waited for.
+    /// </summary>
+    private static bool WorthWaiting(Task task) => task.IsCompleted || task.Status == TaskStatus.Running;
+
+    /// <summary>A worker's result once it has finished; <paramref name="failed"/> when it failed (the frame thread's own load then reports why).</summary>
+    private static T Outcome<T>(Task<T> task, T failed)
+    {
+        try
+        {
+            return task.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return failed;
+        }
     }
 
     private void Prepare(string? file, int[] sizes)
@@ -156,9 +244,14 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         Font? made;
-        if (_preparingMetrics.Remove((file, atlasSize), out var task) && task.IsCompleted)
+        if (_preparingMetrics.Remove((file, atlasSize), out var task) && WorthWaiting(task))
         {
-            made = task.IsCompletedSuccessfully ? task.Result : null;
+            made = Outcome(task, null);
+            if (made is { } measured && measured.Texture.Id == 0)
+            {
+                // Rasterised before the window opened: the stand-in texture comes now.
+                made = measured with { Texture = _builtIn.Texture };
+            }
         }
         else
         {
@@ -191,13 +284,13 @@ internal sealed unsafe class FontLibrary : IDisposable
             return false;
         }
 
-        if (!task.IsCompleted)
+        if (!WorthWaiting(task))
         {
             _ = task.ContinueWith(t => FreeWhenDone(t), TaskScheduler.Default);
             return false;
         }
 
-        if (!task.IsCompletedSuccessfully || task.Result is not { } prepared)
+        if (Outcome(task, null) is not { } prepared)
         {
             return false;
         }
@@ -256,19 +349,22 @@ internal sealed unsafe class FontLibrary : IDisposable
                 _fileData[file] = data;
             }
 
-            var type = Path.GetExtension(file).Equals(".otf", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf";
-            font = Raylib.LoadFontFromMemory(type, data, atlasSize, _codepoints, _codepoints.Length);
+            font = PreparedFontAtlas.Rasterise(data, atlasSize, _codepoints)?.Finish() ?? default;
         }
 
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == _builtIn.Texture.Id)
         {
+            if (font.Glyphs != null && font.Texture.Id != _builtIn.Texture.Id)
+            {
+                Raylib.UnloadFont(font);
+            }
+
             _failedFiles.Add(file);
             EngineLog.Error(Tag, $"Could not load font file {file}; using the built-in font");
             spacing = size / 10f;
             return _builtIn;
         }
 
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _atlases[(file, atlasSize)] = font;
         Generation++;
         return font;
@@ -475,6 +571,38 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>The atlases held, with the bytes of their textures and of their glyphs' images, and the outlined atlases.</summary>
+    public (int Atlases, long AtlasBytes, long GlyphImageBytes, int Outlined, long OutlinedBytes) Memory()
+    {
+        var atlasBytes = 0L;
+        var glyphBytes = 0L;
+        foreach (var font in _atlases.Values)
+        {
+            atlasBytes += (long)font.Texture.Width * font.Texture.Height * AlphaTextures.BytesPerTexel(font.Texture);
+            for (var i = 0; font.Glyphs != null && i < font.GlyphCount; i++)
+            {
+                var image = font.Glyphs[i].Image;
+                if (image.Data != null)
+                {
+                    glyphBytes += (long)image.Width * image.Height * 2;
+                }
+            }
+        }
+
+        var outlined = 0;
+        var outlinedBytes = 0L;
+        foreach (var glyphs in _outlined.Values)
+        {
+            if (glyphs != null)
+            {
+                outlined++;
+                outlinedBytes += (long)glyphs.Fill.Texture.Width * glyphs.Fill.Texture.Height * AlphaTextures.BytesPerTexel(glyphs.Fill.Texture);
+            }
+        }
+
+        return (_atlases.Count, atlasBytes, glyphBytes, outlined, outlinedBytes);
+    }
+
     public void Dispose()
     {
         FontCatalog.Changed -= OnCatalogChanged;
@@ -632,6 +760,28 @@ internal sealed unsafe class FontLibrary : IDisposable
         {
             _faces.Remove(name);
             Generation++;
+        }
+    }
+
+    private sealed record EarlyStart(
+        string? Configured,
+        string? Regular,
+        string? Bold,
+        Dictionary<(string File, int Size), Task<PreparedFontAtlas?>> Atlases,
+        Dictionary<(string File, int Size), Task<Font?>> Metrics)
+    {
+        /// <summary>Frees what the workers make (the library that took over is another face).</summary>
+        public void Drop()
+        {
+            foreach (var task in Atlases.Values)
+            {
+                _ = task.ContinueWith(FreeWhenDone, TaskScheduler.Default);
+            }
+
+            foreach (var task in Metrics.Values)
+            {
+                _ = task.ContinueWith(FreeMetricsWhenDone, TaskScheduler.Default);
+            }
         }
     }
 }

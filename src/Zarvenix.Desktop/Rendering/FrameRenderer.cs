@@ -84,6 +84,12 @@ internal sealed class FrameRenderer : IDisposable
 
     public SpriteTextures Textures => _textures;
 
+    /// <summary>Goes up whenever a sprite texture or a font atlas is made or let go.</summary>
+    public long TextureGeneration => _textures.Generation + _fonts.Generation;
+
+    /// <summary>The static layer's render texture in bytes.</summary>
+    public long LayerBytes => _layer.Id == 0 ? 0 : (long)_layer.Texture.Width * _layer.Texture.Height * (_layer.Depth.Id != 0 ? 8 : 4);
+
     /// <summary>Screen pixels per layout pixel (the 1080x1920 reference fitted into the window).</summary>
     public float LayoutScale { get; private set; } = 0.5f;
 
@@ -232,6 +238,18 @@ internal sealed class FrameRenderer : IDisposable
             return 0;
         }
 
+        if (_textures.TouchDue)
+        {
+            // The picture stands for the sprites under it: they are in use though not drawn.
+            for (var i = 0; i < cached; i++)
+            {
+                if (commands[i].Kind == DrawCommandKind.Sprite)
+                {
+                    _textures.Touch(commands[i].Name);
+                }
+            }
+        }
+
         Rlgl.DrawRenderBatchActive();
         if (!WindowHost.Multisampled)
         {
@@ -335,6 +353,47 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>The static layer's key: the textures and atlases it was drawn with, and the dim folded into it.</summary>
     private long LayerKey => _textures.Generation + _fonts.Generation + (_dimIndex >= 0 ? ((long)(uint)((_dim.R << 24) | (_dim.G << 16) | (_dim.B << 8) | _dim.A) + 1) << 32 : 0);
 
+    /// <summary>
+    /// A render texture of colour alone: Raylib's own also has a depth buffer, which nothing in a
+    /// 2D frame reads and which costs a software renderer as much memory as the colour.
+    /// </summary>
+    private static RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0)
+        {
+            return default;
+        }
+
+        Rlgl.EnableFramebuffer(target.Id);
+        unsafe
+        {
+            target.Texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+        }
+
+        if (target.Texture.Id != 0)
+        {
+            Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        }
+
+        var complete = target.Texture.Id != 0 && Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete)
+        {
+            return target;
+        }
+
+        Raylib.UnloadRenderTexture(target);
+        return default;
+    }
+
     private bool RenderLayer(ReadOnlySpan<DrawCommand> commands)
     {
         if (_layer.Id == 0 || _layer.Texture.Width != _screenWidth || _layer.Texture.Height != _screenHeight)
@@ -344,7 +403,7 @@ internal sealed class FrameRenderer : IDisposable
                 Raylib.UnloadRenderTexture(_layer);
             }
 
-            _layer = Raylib.LoadRenderTexture(_screenWidth, _screenHeight);
+            _layer = LoadColorTarget(_screenWidth, _screenHeight);
             if (_layer.Id == 0 || _layer.Texture.Id == 0)
             {
                 _layerFailed = true;
