@@ -9,6 +9,7 @@ using Zarvenix.Game.Saves;
 using Zarvenix.Game.Tests.Features;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Windows;
+using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Tests.Ui;
 
@@ -123,6 +124,31 @@ public sealed class ToastAndRewardViewTests : RewardsTestBase
             _ => picture,
         };
         Assert.Equal((expected, text), (entry!.PopupImage, entry.PopupText));
+    }
+
+    [Fact]
+    public void A_bought_market_upgrade_and_an_opened_gift_make_their_toasts()
+    {
+        static UpgradeInfo Offer(string type, int parameter) => new(new MarketUpgradeBalance(new System.Text.Json.Nodes.JsonObject
+        {
+            ["id"] = 900,
+            ["upgradeType"] = type,
+            ["parameter"] = parameter,
+            ["slotNumber"] = -1,
+            ["priceType"] = "Gold",
+            ["price"] = "100",
+            ["locationType"] = "Normal",
+            ["locationId"] = 1,
+        }));
+        var gift = new Zarvenix.Game.Services.GiftEntry("request", "friend", "Ivan Frost");
+        gift.UpdateInfo(ResourceType.Gems, InfInt.Zero, 2);
+        var config = SpriteConfig.Instance;
+
+        var entries = new[] { Offer("AutoClick", 1), Offer("SeedProc", 15), (IPopupItem)gift }.Select(PopupManager.MakeEntry).ToList();
+
+        Assert.Equal(
+            [(config.popupThumbsUp, "Upgrade bought!"), (config.priceIcons.seeds, "Seeds are stronger: +15%"), (config.priceIcons.gems, "+2 gems")],
+            entries.Select(e => (e?.PopupImage, e?.PopupText ?? "no toast")));
     }
 
     [Fact]
