@@ -334,11 +334,7 @@ internal sealed class WindowHost
         }
     }
 
-    private static double SecondsSinceProcessStart()
-    {
-        using var process = Process.GetCurrentProcess();
-        return (DeviceInfo.LocalNow() - process.StartTime).TotalSeconds;
-    }
+    private static double SecondsSinceProcessStart() => ProcessAge.Seconds();
 
     private void ApplyFrameRate(GameSession session)
     {
