@@ -28,8 +28,7 @@ public sealed class GalleryLayoutTests : HostTest, IClassFixture<HostFonts>
     public static readonly (string Entry, int Height, string ShownIn)[] SmallPrint =
     [
         ("cards", 960, "Russian"), ("cards", 720, "Russian"), ("login-bonus", 720, "Russian"), ("shop-featured", 720, "Russian"),
-        ("shop-store", 720, "Russian"), ("upgrades", 720, "Russian"), ("social-request-sheet", 720, "Russian"),
-        ("event-prizes", 720, "Russian"), ("temp-box-reward", 720, "Russian"), ("additional-special-offer", 720, "English"),
+        ("shop-store", 720, "Russian"), ("upgrades", 720, "Russian"),
         ("shop-deal", 720, "Russian"), ("shop-deal-sold-out", 720, "Russian"),
     ];
 

@@ -12,7 +12,7 @@ public sealed class EventPrizesListView : Component
 {
     public const float RowHeight = 190f;
     public const float RowGap = 14f;
-    public const float RowWidth = 780f;
+    public const float RowWidth = 860f;
 
     private readonly List<EventPrizeItem> _rows = new();
     private readonly List<EventPrizeData> _dataSource = new();

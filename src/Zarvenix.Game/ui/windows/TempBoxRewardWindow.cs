@@ -71,12 +71,14 @@ public sealed class TempBoxRewardWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         var inset = UiBuild.Image("Inset", parts.Content, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(800, 960), null, ImageType.Sliced);
-        rewardText = UiBuild.Label("Rewards", inset.Transform, string.Empty, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 900), 32, Palette.Ink);
+        rewardText = UiBuild.Label("Rewards", inset.Transform, string.Empty, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 900), 40, Palette.Ink);
         rewardText.HorizontalAlignment = TextHorizontalAlignment.Left;
         rewardText.VerticalAlignment = TextVerticalAlignment.Top;
         rewardText.Wrap = true;
         rewardText.AutoSize = true;
-        rewardText.MinSize = 14;
-        rewardText.MaxSize = 30;
+        // A long listing shrinks only as far as stays readable on a small window, then ends with "…".
+        rewardText.MaxSize = 40;
+        rewardText.MinSize = 34;
+        rewardText.Overflow = TextOverflowMode.Ellipsis;
     }
 }
