@@ -21,7 +21,7 @@ public sealed class GalleryLayoutTests : HostTest, IClassFixture<HostFonts>
 
     /// <summary>
     /// The dense screens whose small print (card tiles, the calendar's days, the shop's and the
-    /// upgrades' rows, the friends' sheet) is still laid out for the portrait window and drawn
+    /// upgrades' rows) is still laid out for the portrait window and drawn
     /// under 12 px: the only problem they may show, and only at these sizes. Each must still show it
     /// in the language named (a screen laid out again leaves the list), and any other problem anywhere fails.
     /// </summary>
