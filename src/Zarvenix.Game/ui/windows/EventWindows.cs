@@ -571,14 +571,15 @@ public sealed class EventGiveGrandRewardWindow : BaseWindow
 /// <summary>Sample states of the events for the gallery.</summary>
 public static class EventSamples
 {
-    /// <summary>Starts an event now (its save left untouched) and earns that much event gold.</summary>
+    /// <summary>Starts the event now (its save left untouched; another running sample event gives way) and earns that much event gold.</summary>
     public static void RunningEvent(int eventGold, bool claimFirst, EventId id = EventId.Regular1)
     {
         WindowUi.EnsureReady();
         WindowUi.EnsureClock();
         var events = EventController.Instance;
-        if (events.CurrentState != EventState.Active)
+        if (events.CurrentState != EventState.Active || events.EventId != id)
         {
+            events.Reset();
             Saves.SavesController.Instance.SetLoadedSave(new Saves.SaveData(new System.Text.Json.Nodes.JsonObject
             {
                 [EventController.SectionName] = new System.Text.Json.Nodes.JsonObject
