@@ -16,8 +16,8 @@ public sealed class RewardsWindowTests
     {
         // The top left card's frame (a guard: blue), the gems card, the gold card and the green Continue button.
         { "get-puzzle-part-turned", 230, [(117, 300, "blue"), (170, 700, "blue"), (295, 700, "orange"), (165, 835, "green")] },
-        // The cards window: its cream panel, the blue guard tile and a green guest tile.
-        { "cards", 120, [(70, 250, "cream"), (79, 400, "blue"), (214, 400, "green")] },
+        // The cards window: its cream panel, the blue guard tile's picture and the green frame of the guest tile beside it.
+        { "cards", 120, [(60, 145, "cream"), (150, 230, "blue"), (283, 300, "green")] },
         // The toast's blue ribbon near the top (12 frames: at least 0.2 s and well inside its 2.75 s on screen).
         { "reward-toast", 12, [(400, 195, "blue"), (270, 420, "sky")] },
     };

@@ -270,7 +270,8 @@ public sealed class GetPuzzlePartWindow : BaseWindow
     private static CardView Holder(RectTransform group, float x)
     {
         var holder = UiBuild.Rect("Holder", group, new Vector2(0.5f, 0.5f), new Vector2(x, 0), CardTile.Size);
-        holder.LocalScale = new Vector2(1.04f);
+        // Large enough that a tile's smallest text reads 12 px on the portrait window.
+        holder.LocalScale = new Vector2(1.06f);
         return CardTile.Build(holder, forReveal: true);
     }
 

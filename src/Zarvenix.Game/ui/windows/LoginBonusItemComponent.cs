@@ -15,7 +15,7 @@ namespace Zarvenix.Game.Ui.Windows;
 public sealed class LoginBonusItemComponent : Component
 {
     public const string DayTerm = "LoginBonusDay";
-    public static readonly Vector2 Size = new(150f, 196f);
+    public static readonly Vector2 Size = new(174f, 214f);
 
     private Image? _backImage;
     private Image? _loginBonusIcon;
@@ -45,13 +45,13 @@ public sealed class LoginBonusItemComponent : Component
         tile._backImage.Sprite = BonusArt.GroundOpened;
         tile._backImage.Type = ImageType.Sliced;
         tile._backImage.RaycastTarget = false;
-        tile._dayText = WindowUi.FitLabel("Day", rect, string.Empty, WindowUi.Top, new Vector2(0f, -10f), new Vector2(134f, 40f), 28f, Palette.Ink, bold: true);
-        tile._loginBonusIcon = UiBuild.Image("Icon", rect, BonusArt.BoxCommon, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(100f, 100f));
+        tile._dayText = WindowUi.FitLabel("Day", rect, string.Empty, WindowUi.Top, new Vector2(0f, -8f), new Vector2(160f, 46f), 34f, Palette.Ink, bold: true);
+        tile._loginBonusIcon = UiBuild.Image("Icon", rect, BonusArt.BoxCommon, new Vector2(0.5f, 0.5f), new Vector2(0f, 2f), new Vector2(112f, 112f));
         tile._loginBonusIcon.PreserveAspect = true;
-        tile._parameterValue = WindowUi.FitLabel("Value", rect, string.Empty, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(134f, 44f), 36f, Palette.White, bold: true);
+        tile._parameterValue = WindowUi.FitLabel("Value", rect, string.Empty, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(160f, 48f), 38f, Palette.White, bold: true);
         WindowUi.Outline(tile._parameterValue, Palette.OutlineCounter);
         tile._yellowThing = UiBuild.Image("Collected", rect, SpriteNames.RoundedSquare, new Vector2(0.5f, 0.5f), Vector2.Zero, Size - new Vector2(16f, 18f), Palette.Yellow.WithAlpha(0.35f));
-        tile._checkedIcon = UiBuild.Image("Check", rect, BonusArt.Check, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(72f, 72f));
+        tile._checkedIcon = UiBuild.Image("Check", rect, BonusArt.Check, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(78f, 78f));
         return tile;
     }
 

@@ -22,6 +22,7 @@ public sealed class LoginBonusWindow : BaseWindow
     public const string GetTerm = "LoginBonusGetBtn";
     public const string BlockedTerm = "LoginBonusBlockedBtn";
     public const string CheatTerm = "LoginBonusCheatNext";
+    public static readonly Vector2 PanelSize = new(1000f, 1200f);
 
     private LoginBonusListView? _bonusesListView;
     private UIButton? _getBonusButton;
@@ -42,6 +43,9 @@ public sealed class LoginBonusWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         GameArt.EnsureRegistered();
+
+        // Wider than the standard panel: five day tiles a row, their day names readable on a small window.
+        parts.Panel.Place(WindowUi.Middle, Vector2.Zero, PanelSize);
         _title = WindowUi.Ribbon(parts.Panel, WindowUi.Term(TitleTerm), 720f, 62f);
         var days = Math.Max(1, GameConfig.Instance.loginBonusSettings.daysOfLoginBonus);
         _bonusesListView = LoginBonusListView.Build(parts.Content, days, new Vector2(0f, -170f));

@@ -83,14 +83,14 @@ public sealed class UpgradeItemUI : Component
         _backIcon = UiBuild.Image("Picture", rect, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(150, 150));
         _backIcon.PreserveAspect = true;
         _hoverIcon = UiBuild.Image("Hover", rect, SpriteNames.Coin, new Vector2(0f, 0.5f), new Vector2(124, -44), new Vector2(64, 64));
-        _titleText = MarketUi.Label("Title", rect, new Vector2(-30, 46), new Vector2(390, 60), 40, Palette.Ink, bold: true);
-        _description = MarketUi.Label("Description", rect, new Vector2(-30, -30), new Vector2(390, 96), 30, Palette.InkSoft);
-        _firstPurchaseOldDescription = MarketUi.Label("FirstPurchaseOld", rect, new Vector2(-30, -4), new Vector2(390, 44), 28, Palette.InkSoft, bold: true);
-        UiBuild.Image("Strike", _firstPurchaseOldDescription.Transform, FeatureArt.StrikeLine, MarketUi.Middle, new Vector2(-12, 4), new Vector2(150, 14));
-        _firstPurchaseDescription = MarketUi.Label("FirstPurchase", rect, new Vector2(-30, -52), new Vector2(390, 54), 36, Palette.GreenDark, bold: true);
-        _inEventOnlyIndicator = UiBuild.Image("EventOnly", rect, SpriteNames.Badge, new Vector2(0f, 1f), new Vector2(14, 8), new Vector2(120, 44), null, ImageType.Sliced);
-        AddLabel(MarketUi.Label("Text", _inEventOnlyIndicator.Transform, new Vector2(0, 2), new Vector2(104, 36), 24, Palette.White, bold: true), "Upgrades/EventOnly");
-        _buttonImage = UiBuild.Image("Buy", rect, SpriteNames.ButtonGreen, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(250, 120), null, ImageType.Sliced);
+        _titleText = MarketUi.Label("Title", rect, new Vector2(TextX, 54), new Vector2(TextWidth, 56), 40, Palette.Ink, bold: true);
+        _description = MarketUi.Label("Description", rect, new Vector2(TextX, -36), new Vector2(TextWidth, 116), 32, Palette.InkSoft);
+        _firstPurchaseOldDescription = MarketUi.Label("FirstPurchaseOld", rect, new Vector2(TextX, -4), new Vector2(TextWidth, 44), 32, Palette.InkSoft, bold: true);
+        UiBuild.Image("Strike", _firstPurchaseOldDescription.Transform, FeatureArt.StrikeLine, MarketUi.Middle, new Vector2(-12, 4), new Vector2(170, 14));
+        _firstPurchaseDescription = MarketUi.Label("FirstPurchase", rect, new Vector2(TextX, -54), new Vector2(TextWidth, 54), 36, Palette.GreenDark, bold: true);
+        _inEventOnlyIndicator = UiBuild.Image("EventOnly", rect, SpriteNames.Badge, new Vector2(0f, 1f), new Vector2(14, 8), new Vector2(150, 50), null, ImageType.Sliced);
+        AddLabel(MarketUi.Label("Text", _inEventOnlyIndicator.Transform, new Vector2(0, 2), new Vector2(136, 44), 34, Palette.White, bold: true), "Upgrades/EventOnly");
+        _buttonImage = UiBuild.Image("Buy", rect, SpriteNames.ButtonGreen, new Vector2(1f, 0.5f), new Vector2(-22, 0), new Vector2(270, 120), null, ImageType.Sliced);
         _buttonImage.RaycastTarget = true;
         _button = _buttonImage.GameObject.AddComponent<UIButton>();
         _button.TargetGraphic = _buttonImage;
@@ -100,7 +100,7 @@ public sealed class UpgradeItemUI : Component
         // The price keeps clear of its icon and of the button's rounded right end.
         _priceText = MarketUi.Label("Price", _buttonImage.Transform, PriceBesideIconAt, PriceBesideIconSize, 38, Palette.White, bold: true, Palette.OutlineOnGreen);
         _button.Collect();
-        _videoTimerText = MarketUi.Label("VideoTimer", rect, new Vector2(-30, -30), new Vector2(390, 96), 30, Palette.BlueDark, bold: true);
+        _videoTimerText = MarketUi.Label("VideoTimer", rect, new Vector2(TextX, -36), new Vector2(TextWidth, 116), 32, Palette.BlueDark, bold: true);
         _inappLike = PackBadge(rect, "Like", SpriteNames.ButtonRed, "Upgrades/BadgePopular");
         _inappRibbon = PackBadge(rect, "Ribbon", SpriteNames.ButtonOrange, "Upgrades/BadgeBestValue");
     }
@@ -113,8 +113,8 @@ public sealed class UpgradeItemUI : Component
 
     private Image PackBadge(RectTransform rect, string name, string sprite, string term)
     {
-        var badge = UiBuild.Image(name, rect, sprite, new Vector2(0f, 1f), new Vector2(10, 10), new Vector2(176, 56), null, ImageType.Sliced);
-        AddLabel(MarketUi.Label("Text", badge.Transform, new Vector2(0, 3), new Vector2(160, 44), 26, Palette.White, bold: true), term);
+        var badge = UiBuild.Image(name, rect, sprite, new Vector2(0f, 1f), new Vector2(10, 12), new Vector2(204, 60), null, ImageType.Sliced);
+        AddLabel(MarketUi.Label("Text", badge.Transform, new Vector2(0, 3), new Vector2(184, 48), 34, Palette.White, bold: true), term);
         return badge;
     }
 
@@ -198,9 +198,13 @@ public sealed class UpgradeItemUI : Component
         }
     }
 
-    // On the 250-wide button: from 15 right of the icon (18 to 82 from its left edge) to 17 short of its right end.
-    private static readonly Vector2 PriceBesideIconAt = new(40, 6);
-    private static readonly Vector2 PriceBesideIconSize = new(136, 70);
+    // The texts fill the room between the picture and the buy button.
+    private const float TextX = -55f;
+    private const float TextWidth = 440f;
+
+    // On the 270-wide button: from 10 right of the icon (18 to 82 from its left edge) to 18 short of its right end.
+    private static readonly Vector2 PriceBesideIconAt = new(36, 6);
+    private static readonly Vector2 PriceBesideIconSize = new(162, 70);
 
     public void UpdatePrice(ResourceType currency, string amount, bool canPurchase)
     {
@@ -209,7 +213,7 @@ public sealed class UpgradeItemUI : Component
         _buttonImage!.Sprite = canPurchase ? SpriteNames.ButtonGreen : SpriteNames.ButtonGrey;
         _priceText.OutlineColor = canPurchase ? Palette.OutlineOnGreen.Color : Palette.GreyOutline;
         _priceIcon!.GameObject.SetActive(currency != ResourceType.Real);
-        _priceText.RectTransform!.Place(MarketUi.Middle, currency == ResourceType.Real ? new Vector2(0, 6) : PriceBesideIconAt, currency == ResourceType.Real ? new Vector2(210, 70) : PriceBesideIconSize);
+        _priceText.RectTransform!.Place(MarketUi.Middle, currency == ResourceType.Real ? new Vector2(0, 6) : PriceBesideIconAt, currency == ResourceType.Real ? new Vector2(230, 70) : PriceBesideIconSize);
         if (currency != ResourceType.Real)
         {
             _priceIcon.Sprite = SpriteConfig.Instance.priceIcons.GetSpriteForResource(currency);

@@ -43,7 +43,11 @@ public sealed class UpgradesWindow : BaseWindow
     public const float RowStep = 214f;
 
     /// <summary>The shop's panel: taller than the standard one, for six rows under the tabs.</summary>
-    public static readonly Vector2 PanelSize = new(1040f, 1720f);
+    public static readonly Vector2 PanelSize = new(1060f, 1720f);
+
+    // Six tabs across the panel, each wide enough for its name at a size readable on a small window.
+    private const float TabStep = 166f;
+    private static readonly Vector2 TabSize = new(164f, 130f);
 
     private static readonly UpgradeTab[] TabOrder = [UpgradeTab.Torture, UpgradeTab.Actual, UpgradeTab.Gold, UpgradeTab.Seeds, UpgradeTab.Gems, UpgradeTab.Real];
 
@@ -107,18 +111,18 @@ public sealed class UpgradesWindow : BaseWindow
         var badge = UiBuild.Image("Badge", gear.Transform, SpriteNames.Badge, new Vector2(1f, 1f), new Vector2(-14, -14), new Vector2(44, 44));
         badge.GameObject.SetActive(false);
         settingsNotify = badge.GameObject.AddComponent<UiNotifier>();
-        var tabRow = UiBuild.Rect("Tabs", content, MarketUi.Middle, new Vector2(0, 630), new Vector2(960, 130));
+        var tabRow = UiBuild.Rect("Tabs", content, MarketUi.Middle, new Vector2(0, 630), new Vector2(TabStep * TabOrder.Length, 134));
         _tabsControl = tabRow.GameObject.AddComponent<TabGroup>();
         for (var i = 0; i < TabOrder.Length; i++)
         {
             var tab = TabOrder[i];
-            var x = -405f + (i * 162f);
-            var back = UiBuild.Image(tab.ToString(), tabRow, SpriteNames.TabButton, MarketUi.Middle, new Vector2(x, 0), new Vector2(150, 124), null, ImageType.Sliced);
+            var x = TabX(i);
+            var back = UiBuild.Image(tab.ToString(), tabRow, SpriteNames.TabButton, MarketUi.Middle, new Vector2(x, 0), TabSize, null, ImageType.Sliced);
             back.RaycastTarget = true;
             var button = back.GameObject.AddComponent<Button>();
             button.TargetGraphic = back;
-            var icon = UiBuild.Image("Icon", back.Transform, TabIcon(tab), MarketUi.Middle, new Vector2(0, 18), new Vector2(64, 64));
-            var label = MarketUi.Label("Label", back.Transform, new Vector2(0, -36), new Vector2(140, 40), 26, Palette.Ink, bold: true);
+            var icon = UiBuild.Image("Icon", back.Transform, TabIcon(tab), MarketUi.Middle, new Vector2(0, 22), new Vector2(60, 60));
+            var label = MarketUi.Label("Label", back.Transform, new Vector2(0, -36), new Vector2(TabSize.X - 2, 46), 34, Palette.Ink, bold: true);
             _tabLabels.Add(label);
             if (tab == UpgradeTab.Gold)
             {
@@ -137,7 +141,7 @@ public sealed class UpgradesWindow : BaseWindow
             _tabBacks.Add(back);
         }
 
-        _spaceTabObject = UiBuild.Rect("Space", tabRow, MarketUi.Middle, new Vector2(-405, 0), new Vector2(150, 124)).GameObject;
+        _spaceTabObject = UiBuild.Rect("Space", tabRow, MarketUi.Middle, new Vector2(TabX(0), 0), TabSize).GameObject;
 
         // The rows scroll inside a masked viewport; rows beyond the first are copies made when a list needs them.
         var viewport = UiBuild.Rect("List", content, MarketUi.Middle, new Vector2(0, -135), new Vector2(940, 1290));
@@ -387,6 +391,8 @@ public sealed class UpgradesWindow : BaseWindow
             _listView.GetFirstComponent().CheckForWatchAd();
         }
     }
+
+    private static float TabX(int index) => (index - ((TabOrder.Length - 1) / 2f)) * TabStep;
 
     private static string TabTerm(UpgradeTab tab) => tab switch
     {

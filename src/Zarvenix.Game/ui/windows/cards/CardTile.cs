@@ -21,6 +21,15 @@ public static class CardTile
     public static readonly Vector2 Size = new(300f, 440f);
     public const int StarsCount = 5;
 
+    /// <summary>
+    /// The smallest text of a tile: a tile shown at least 1.45 times its size (the cards window's
+    /// two columns) draws it 12 px high on a window 720 pixels high.
+    /// </summary>
+    public const float SmallestText = 23f;
+
+    private const float PictureY = 104f;
+    private const float BarY = -180f;
+
     private static readonly Vector2 Mid = new(0.5f, 0.5f);
 
     public static CardView Build(Transform parent, bool forReveal, string name = "Card")
@@ -30,35 +39,35 @@ public static class CardTile
         var view = root.GameObject.AddComponent<CardView>();
         view.viewBg = UiBuild.Image("Frame", root, CardArt.FrameSlot, Mid, Vector2.Zero, Size, null, ImageType.Sliced);
 
-        var picture = UiBuild.Image("Picture", root, CardSprites.DefaultSlotIcon(Balance.SlotId.DJs), Mid, new Vector2(0, 95), new Vector2(200, 200));
+        var picture = UiBuild.Image("Picture", root, CardSprites.DefaultSlotIcon(Balance.SlotId.DJs), Mid, new Vector2(0, PictureY), new Vector2(184, 184));
         view.viewIcon = picture;
         var sepia = picture.GameObject.AddComponent<SepiaStrengthChanger>();
         sepia._image = picture;
         view._sepiaStrengthChanger = sepia;
 
         // The state parts: the unknown cover, the lock of a collecting card, and the collected card's cap and income.
-        var unknown = UiBuild.Image("UnknownCover", root, CardArt.CoverUnknown, Mid, new Vector2(0, 95), new Vector2(204, 204));
+        var unknown = UiBuild.Image("UnknownCover", root, CardArt.CoverUnknown, Mid, new Vector2(0, PictureY), new Vector2(188, 188));
         var unknownBreak = unknown.GameObject.AddComponent<UnlockAnimationController>();
         unknownBreak._animator = unknown.GameObject.AddComponent<SpriteAnimator>();
         UnlockAnimationController.AddStates(unknownBreak._animator);
         unknownBreak._shards = UnlockAnimationController.AddShards(unknown.GameObject, Palette.Purple);
         view._unknowIconAnimator = unknownBreak;
 
-        var lockIcon = UiBuild.Image("Lock", root, CardArt.CoverLock, Mid, new Vector2(0, 95), new Vector2(204, 204));
+        var lockIcon = UiBuild.Image("Lock", root, CardArt.CoverLock, Mid, new Vector2(0, PictureY), new Vector2(188, 188));
         var lockBreak = lockIcon.GameObject.AddComponent<UnlockAnimationController>();
         lockBreak._animator = lockIcon.GameObject.AddComponent<SpriteAnimator>();
         UnlockAnimationController.AddStates(lockBreak._animator);
         lockBreak._shards = UnlockAnimationController.AddShards(lockIcon.GameObject, Palette.Yellow);
         view._unlockIconAnimator = lockBreak;
 
-        var cap = UiBuild.Image("Cap", root, SpriteNames.RoundedSquare, Mid, new Vector2(0, 16), new Vector2(200, 40), Color.Hex("#2B1B40").WithAlpha(0.7f));
-        view.upgradeLimitText = UiBuild.Label("Text", cap.Transform, "125 level", Mid, new Vector2(0, 1), new Vector2(190, 36), 24, Color.White, bold: true);
-        Fit(view.upgradeLimitText, 16);
+        var cap = UiBuild.Image("Cap", root, SpriteNames.RoundedSquare, Mid, new Vector2(0, 34), new Vector2(204, 40), Color.Hex("#2B1B40").WithAlpha(0.7f));
+        view.upgradeLimitText = UiBuild.Label("Text", cap.Transform, "125 level", Mid, new Vector2(0, 1), new Vector2(196, 38), 26, Color.White, bold: true);
+        Fit(view.upgradeLimitText, SmallestText);
         view._upgradeLimitObject = cap.GameObject;
 
-        var income = UiBuild.Image("Income", root, SpriteNames.Badge, Mid, new Vector2(88, 180), new Vector2(112, 48), Palette.Green, ImageType.Sliced);
-        view.incomeMultiplierText = UiBuild.Label("Text", income.Transform, "200%", Mid, new Vector2(0, 2), new Vector2(100, 40), 26, Color.White, bold: true, Palette.GreenOutline, 2f);
-        Fit(view.incomeMultiplierText, 16);
+        var income = UiBuild.Image("Income", root, SpriteNames.Badge, Mid, new Vector2(84, 186), new Vector2(120, 50), Palette.Green, ImageType.Sliced);
+        view.incomeMultiplierText = UiBuild.Label("Text", income.Transform, "200%", Mid, new Vector2(0, 2), new Vector2(108, 42), 28, Color.White, bold: true, Palette.GreenOutline, 2f);
+        Fit(view.incomeMultiplierText, SmallestText);
 
         var state = root.GameObject.AddComponent<CardStateController>();
         state.stateComponents =
@@ -69,21 +78,21 @@ public static class CardTile
         ];
         view.stateController = state;
 
-        view.titleText = UiBuild.Label("Title", root, string.Empty, Mid, new Vector2(0, -30), new Vector2(276, 42), 32, Palette.Ink, bold: true);
-        Fit(view.titleText, 18);
-        view.teaserText = UiBuild.Label("Teaser", root, string.Empty, Mid, new Vector2(0, -73), new Vector2(244, 42), 20, Palette.InkSoft);
-        Fit(view.teaserText, 12);
+        view.titleText = UiBuild.Label("Title", root, string.Empty, Mid, new Vector2(0, -14), new Vector2(272, 40), 30, Palette.Ink, bold: true);
+        Fit(view.titleText, SmallestText);
+        view.teaserText = UiBuild.Label("Teaser", root, string.Empty, Mid, new Vector2(0, -73), new Vector2(262, 78), SmallestText, Palette.InkSoft);
+        Fit(view.teaserText, SmallestText);
         view.teaserText.Wrap = true;
         view.teaserText.LineSpacing = 0.9f;
 
-        var stars = UiBuild.Rect("Stars", root, Mid, new Vector2(0, -120), new Vector2(250, 48)).GameObject.AddComponent<LevelStarsController>();
+        var stars = UiBuild.Rect("Stars", root, Mid, new Vector2(0, -134), new Vector2(230, 44)).GameObject.AddComponent<LevelStarsController>();
         var list = new LevelStar[StarsCount];
         for (var i = 0; i < StarsCount; i++)
         {
-            var at = new Vector2((i - 2) * 48f, 0);
-            var star = UiBuild.Rect("Star" + i, stars.Transform, Mid, at, new Vector2(44, 44)).GameObject.AddComponent<LevelStar>();
-            star.notReachedImage = UiBuild.Image("Off", star.Transform, CardArt.StarNotReached, Mid, Vector2.Zero, new Vector2(40, 40));
-            star.reachedImage = UiBuild.Image("On", star.Transform, CardArt.StarReached, Mid, Vector2.Zero, new Vector2(44, 44));
+            var at = new Vector2((i - 2) * 44f, 0);
+            var star = UiBuild.Rect("Star" + i, stars.Transform, Mid, at, new Vector2(40, 40)).GameObject.AddComponent<LevelStar>();
+            star.notReachedImage = UiBuild.Image("Off", star.Transform, CardArt.StarNotReached, Mid, Vector2.Zero, new Vector2(36, 36));
+            star.reachedImage = UiBuild.Image("On", star.Transform, CardArt.StarReached, Mid, Vector2.Zero, new Vector2(40, 40));
             star.IsReached = false;
             list[i] = star;
         }
@@ -98,15 +107,15 @@ public static class CardTile
         stars._starBigMover = mover;
         view.levelStars = stars;
 
-        UiBuild.Image("BarTrack", root, CardArt.BarTrack, Mid, new Vector2(0, -170), new Vector2(250, 40), null, ImageType.Sliced);
-        var fill = UiBuild.Image("BarFill", root, CardArt.BarFill, Mid, new Vector2(0, -170), new Vector2(250, 40));
+        UiBuild.Image("BarTrack", root, CardArt.BarTrack, Mid, new Vector2(0, BarY), new Vector2(256, 40), null, ImageType.Sliced);
+        var fill = UiBuild.Image("BarFill", root, CardArt.BarFill, Mid, new Vector2(0, BarY), new Vector2(256, 40));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         view.progressBarLine = fill;
-        view.progressBarText = UiBuild.Label("BarText", root, "0/0", Mid, new Vector2(0, -168), new Vector2(240, 36), 26, Color.White, bold: true, Palette.PurpleOutline, 3f);
+        view.progressBarText = UiBuild.Label("BarText", root, "0/0", Mid, new Vector2(0, BarY + 2), new Vector2(244, 38), 28, Color.White, bold: true, Palette.PurpleOutline, 3f);
 
-        var badge = UiBuild.Image("New", root, SpriteNames.Badge, Mid, new Vector2(-96, 186), new Vector2(96, 44), Palette.Red, ImageType.Sliced);
-        UiBuild.Label("Text", badge.Transform, "NEW", Mid, new Vector2(0, 2), new Vector2(86, 38), 24, Color.White, bold: true, Palette.RedOutline, 2f);
+        var badge = UiBuild.Image("New", root, SpriteNames.Badge, Mid, new Vector2(-92, 188), new Vector2(104, 46), Palette.Red, ImageType.Sliced);
+        UiBuild.Label("Text", badge.Transform, "NEW", Mid, new Vector2(0, 2), new Vector2(94, 40), 26, Color.White, bold: true, Palette.RedOutline, 2f);
         badge.GameObject.SetActive(false);
         view.uiNotifier = badge.GameObject;
 

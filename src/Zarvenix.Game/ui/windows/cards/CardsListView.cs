@@ -8,15 +8,15 @@ using Zarvenix.Game.Features;
 namespace Zarvenix.Game.Ui.Windows.Cards;
 
 /// <summary>
-/// The scrolling grid of card tiles, three a row, bound to an observable list of cards; rows are
+/// The scrolling grid of card tiles, two a row (large enough to read their teasers), bound to an observable list of cards; rows are
 /// recycled by the list widget and each tile is bound with <see cref="SetData"/>.
 /// </summary>
 public sealed class CardsListView : Component
 {
-    public const int Columns = 3;
-    public const float TileScale = 0.86f;
-    public const float RowHeight = 392f;
-    public const float ColumnStep = 272f;
+    public const int Columns = 2;
+    public const float TileScale = 1.45f;
+    public const float RowHeight = 648f;
+    public const float ColumnStep = 452f;
 
     internal ListView? _list;
 
@@ -27,7 +27,7 @@ public sealed class CardsListView : Component
 
     public ListView? List => _list;
 
-    /// <summary>The grid in a viewport rectangle (the list widget, its scroll view and a row template of three tiles).</summary>
+    /// <summary>The grid in a viewport rectangle (the list widget, its scroll view and a row template of two tiles).</summary>
     public static CardsListView Create(RectTransform viewport)
     {
         var scroll = UiBuild.ScrollView(viewport);
@@ -75,7 +75,7 @@ public sealed class CardsListView : Component
         rt.SizeDelta = new Vector2(0f, RowHeight);
         for (var j = 0; j < Columns; j++)
         {
-            var slot = UiBuild.Rect("Slot" + j, rt, new Vector2(0.5f, 0.5f), new Vector2((j - 1) * ColumnStep, 0), CardTile.Size);
+            var slot = UiBuild.Rect("Slot" + j, rt, new Vector2(0.5f, 0.5f), new Vector2((j - ((Columns - 1) / 2f)) * ColumnStep, 0), CardTile.Size);
             slot.LocalScale = new Vector2(TileScale);
             CardTile.Build(slot, forReveal: false);
         }

@@ -14,6 +14,8 @@ namespace Zarvenix.Game.Ui.Windows.Cards;
 /// </summary>
 public sealed class CardsWindow : BaseWindow
 {
+    public static readonly Vector2 PanelSize = new(1000f, 1660f);
+
     internal CardsListView? cardsListView;
     internal Text? cardsCounterText;
 
@@ -56,6 +58,9 @@ public sealed class CardsWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         CardArt.EnsureRegistered();
+
+        // Taller and wider than the standard panel: two large tiles a row, several rows in view.
+        parts.Panel.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), PanelSize);
         var top = new Vector2(0.5f, 1f);
         var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, top, new Vector2(0, 10), new Vector2(620, 150), null, ImageType.Sliced);
         var title = UiBuild.Label("Title", ribbon.Transform, CardTexts.Term(CardTexts.WindowTitle), new Vector2(0.5f, 0.5f), new Vector2(0, 14), new Vector2(520, 100), 64, Color.White, bold: true, Palette.OrangeOutline, 5f);
@@ -66,7 +71,7 @@ public sealed class CardsWindow : BaseWindow
         cardsCounterText.AutoSize = true;
         cardsCounterText.MinSize = 20;
         cardsCounterText.MaxSize = 40;
-        var inset = UiBuild.Image("Inset", parts.Content, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), new Vector2(0, -84), new Vector2(840, 904), null, ImageType.Sliced);
+        var inset = UiBuild.Image("Inset", parts.Content, SpriteNames.PanelInset, top, new Vector2(0, -124), new Vector2(PanelSize.X - 60, PanelSize.Y - 250), null, ImageType.Sliced);
         var viewport = UiBuild.Stretch("Viewport", inset.Transform, 10f);
         cardsListView = CardsListView.Create(viewport);
     }

@@ -1,0 +1,58 @@
+using Zarvenix.Desktop.Hosting;
+using Zarvenix.Desktop.Tests.Support;
+using Zarvenix.Engine.Loop;
+using Zarvenix.Engine.Scenes;
+using Zarvenix.Game.Ui.Windows;
+using WindowsController = Zarvenix.Game.Ui.WindowsController;
+
+namespace Zarvenix.Desktop.Tests.Layout;
+
+/// <summary>
+/// The shop on each of its tabs, not only the featured and store tabs of the gallery: the tab row,
+/// the rows of the gold, seeds and gems offers and the store's packs lay out cleanly (every text at
+/// least 12 px high and inside its row), in English and Russian, in the portrait and the wide window.
+/// </summary>
+public sealed class ShopTabsLayoutTests : HostTest, IClassFixture<HostFonts>
+{
+    private static readonly UpgradeTab[] Tabs = [UpgradeTab.Actual, UpgradeTab.Gold, UpgradeTab.Seeds, UpgradeTab.Gems, UpgradeTab.Real];
+
+    private readonly HostFonts _fonts;
+
+    public ShopTabsLayoutTests(HostFonts fonts)
+    {
+        _fonts = fonts;
+        _fonts.Install();
+    }
+
+    [SkippableTheory]
+    [InlineData("English", 540, 960)]
+    [InlineData("Russian", 540, 960)]
+    [InlineData("English", 1280, 720)]
+    [InlineData("Russian", 1280, 720)]
+    public void Every_tab_lays_out_cleanly(string language, int width, int height)
+    {
+        DesktopProcess.RequireDisplay();
+        Skip.IfNot(_fonts.IsReady, "The host's fonts could not be loaded");
+        EngineLoop.Reset();
+        StartScenes.Reset();
+        WindowsController.DropInstance();
+        using var host = new HeadlessHost(width, height);
+        LayoutCheck.UseLanguage(language);
+        Assert.True(host.Start("gallery:shop-store"), "the gallery entry \"shop-store\" did not start");
+        host.Step(LayoutCheck.SettleFrames);
+        var window = WindowsController.Instance.GetCurrentWindow<UpgradesWindow>();
+        Assert.NotNull(window);
+
+        var failures = new List<string>();
+        foreach (var tab in Tabs)
+        {
+            window.ShowTab(tab);
+            host.Step(10);
+            Assert.Equal(tab, window.CurrentTab);
+            Assert.NotEmpty(window.GetList(tab));
+            failures.AddRange(LayoutCheck.Check(LayoutCheck.OnScreen(), language, new System.Numerics.Vector2(width, height)).Select(p => $"{tab} tab at {width}x{height}: {p}"));
+        }
+
+        Assert.True(failures.Count == 0, $"{failures.Count} problems, fonts {_fonts.Faces}\n" + string.Join("\n", failures));
+    }
+}
