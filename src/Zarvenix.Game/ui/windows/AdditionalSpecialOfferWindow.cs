@@ -43,9 +43,6 @@ public sealed class AdditionalSpecialOfferWindow : BaseWindow
 
     public Text? OldPriceText => _oldPrice;
 
-    /// <summary>The name labels under the cards, hidden ones included.</summary>
-    internal IReadOnlyList<Text?> NameLabels => _rootNames;
-
     /// <summary>The card names shown, in order (the hidden places left out).</summary>
     public IEnumerable<string> CardNames => _rootNames.Where(t => t != null && t.GameObject.ActiveSelf).Select(t => t!.Value);
 
