@@ -334,7 +334,9 @@ public sealed class FarmSlotView : Component
             return;
         }
 
-        if (mode != GameMode.Banjo)
+        // The sign goes with the price label: a refresh in upgrade or like mode (a change of gold)
+        // leaves it hidden with the label.
+        if (mode is not (GameMode.Banjo or GameMode.Upgrade or GameMode.Like))
         {
             _blockedSign?.GameObject.SetActive(true);
         }
@@ -861,9 +863,12 @@ public sealed class FarmSlotView : Component
     {
         for (var i = 0; i < levelStars.Length; i++)
         {
-            levelStars[i].Color = i < level ? Color.White : Color.Hex("#4A3A5A").WithAlpha(0.7f);
+            levelStars[i].Color = i < level ? Color.White : UnearnedStar;
         }
     }
+
+    // Read once: the colour of a star not earned yet (each gold change sets the stars of every slot).
+    private static readonly Color UnearnedStar = Color.Hex("#4A3A5A").WithAlpha(0.7f);
 
     private static void SetSprite(Image? image, string sprite)
     {
