@@ -265,6 +265,30 @@ public sealed class ToastAndRewardViewTests : RewardsTestBase
         Assert.Equal("SlotId: JackPot (3)\nAmount: 4", TempBoxRewardWindow.RewardToString(new SlotCardRewardData(SlotId.JackPot, 4)));
     }
 
+    [Fact]
+    public void A_long_listing_keeps_a_readable_size_and_scrolls_to_its_last_line()
+    {
+        var window = WindowsController.Instance.Show<TempBoxRewardWindow>();
+        var rewards = Enumerable.Range(1, 24).Select(i => (RewardData)new SlotCardRewardData(SlotId.JackPot, i)).ToList();
+        window.Setup(3, rewards);
+        _runner.Step();
+
+        var text = window.rewardText!;
+        var viewport = window.Scroll!.Viewport!.Rect;
+        Assert.True(text.Layout.Fits && !text.Layout.Truncated, "the long listing does not fit its room");
+        Assert.True(text.Layout.FontSize >= 32f, $"the long listing shrank to {text.Layout.FontSize}");
+        Assert.EndsWith("View: 3", window.RewardText);
+        Assert.True(window.Scroll.MaxOffset.Y > 0f, "the long listing does not scroll");
+
+        // Scrolled to its end, the listing's last line is at the bottom of the inset.
+        window.Scroll.ScrollOffset = window.Scroll.MaxOffset;
+        _runner.Step();
+        var listing = text.RectTransform!.GetScreenRect();
+        var shown = window.Scroll.Viewport.GetScreenRect();
+        Assert.InRange(listing.Y + listing.Height - (shown.Y + shown.Height), -1f, 1f);
+        Assert.True(viewport.Height < text.RectTransform.Rect.Height, "the listing's room did not grow past the inset");
+    }
+
     private string Listing(int view)
     {
         var window = WindowsController.Instance.Show<TempBoxRewardWindow>();
