@@ -155,6 +155,16 @@ internal sealed class WindowDriver : IDisposable
         _pointer.Send((int)MathF.Round(origin.X + at.X), (int)MathF.Round(origin.Y + at.Y), press);
     }
 
+    /// <summary>Taps the key of an X keysym on the window: pressed and released before the window polls again.</summary>
+    public void TapKey(uint keysym)
+    {
+        Raylib.SetWindowFocused();
+        _pointer.TapKey(keysym);
+    }
+
+    /// <summary>Runs frames until the window reports a press of every key asked for; false when it never does.</summary>
+    public bool FramesUntilPressed(HostKeys keys) => FramesUntil(() => (LastInput.KeysPressed & keys) == keys);
+
     /// <summary>Runs frames until the window reports the pointer at the point (within a pixel) and held or not; false when it never does.</summary>
     public bool FramesUntilPointer(Vector2 at, bool held)
     {

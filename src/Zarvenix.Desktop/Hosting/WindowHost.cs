@@ -314,6 +314,16 @@ internal sealed class WindowHost
             ScreenHeight = Raylib.GetScreenHeight(),
         };
 
+        // A key pressed and released between two polls leaves no key down for IsKeyPressed to see;
+        // Raylib's queue of pressed keys still holds it, so a tap quicker than a frame is one press.
+        var queued = HostKeys.None;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            queued |= QueuedKey((KeyboardKey)key);
+        }
+
+        input.KeysPressed |= queued;
+
         // Esc is the back key; it never repeats.
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
@@ -353,6 +363,22 @@ internal sealed class WindowHost
 
         return input;
     }
+
+    private static HostKeys QueuedKey(KeyboardKey key) => key switch
+    {
+        KeyboardKey.Escape => HostKeys.Back,
+        KeyboardKey.Enter or KeyboardKey.KpEnter => HostKeys.Enter,
+        KeyboardKey.Backspace => HostKeys.Backspace,
+        KeyboardKey.Delete => HostKeys.Delete,
+        KeyboardKey.Left => HostKeys.Left,
+        KeyboardKey.Right => HostKeys.Right,
+        KeyboardKey.Up => HostKeys.Up,
+        KeyboardKey.Down => HostKeys.Down,
+        KeyboardKey.Home => HostKeys.Home,
+        KeyboardKey.End => HostKeys.End,
+        KeyboardKey.Tab => HostKeys.Tab,
+        _ => HostKeys.None,
+    };
 
     private static void Key(ref InputFrame input, KeyboardKey key, HostKeys flag)
     {

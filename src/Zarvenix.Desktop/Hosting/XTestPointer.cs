@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Zarvenix.Desktop.Hosting;
 
 /// <summary>
-/// The mouse as the X server sees it, driven through the XTest extension: a move and a left-button
+/// The mouse (and a key tap) as the X server sees it, driven through the XTest extension: a move and a left-button
 /// press or release go to the server as if a real mouse made them, and the window receives them
 /// through its ordinary event queue (GLFW, then Raylib's pointer state).
 /// </summary>
@@ -61,6 +61,16 @@ internal sealed partial class XTestPointer : IDisposable
         XSync(_display, 0);
     }
 
+    /// <summary>Presses and at once releases the key of an X keysym (0xff1b: Escape), both taken by the server before it returns: as quick a tap as a keyboard can make.</summary>
+    public void TapKey(uint keysym)
+    {
+        ObjectDisposedException.ThrowIf(_display == 0, this);
+        var code = XKeysymToKeycode(_display, keysym);
+        XTestFakeKeyEvent(_display, code, 1, 0);
+        XTestFakeKeyEvent(_display, code, 0, 0);
+        XSync(_display, 0);
+    }
+
     public void Dispose()
     {
         if (_display != 0)
@@ -84,6 +94,12 @@ internal sealed partial class XTestPointer : IDisposable
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial byte XKeysymToKeycode(nint display, nuint keysym);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(nint display, uint keycode, int isPress, nuint delay);
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);

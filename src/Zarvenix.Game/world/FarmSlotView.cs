@@ -334,7 +334,9 @@ public sealed class FarmSlotView : Component
             return;
         }
 
-        if (mode != GameMode.Banjo)
+        // The sign goes with the price label: a refresh in upgrade or like mode (a change of gold)
+        // leaves it hidden with the label.
+        if (mode is not (GameMode.Banjo or GameMode.Upgrade or GameMode.Like))
         {
             _blockedSign?.GameObject.SetActive(true);
         }

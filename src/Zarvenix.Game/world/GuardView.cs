@@ -10,7 +10,7 @@ namespace Zarvenix.Game.World;
 
 /// <summary>
 /// What a guard post shows: the beckoning figure on an empty post (from the tutorial's guard step
-/// on), or the posted guard's figure on its bar counter with the countdown over it.
+/// on), or the posted guard's figure on its bar counter with the countdown on the counter's front.
 /// </summary>
 public sealed class GuardView : Component
 {
@@ -193,8 +193,11 @@ public sealed class GuardView : Component
         emptyAnimator.SetAnimationByName(GuardAnimatorController.BeckonState, true);
         var container = UiBuild.Rect("GuardContainer", post, new Vector2(0.5f, 0.5f), new Vector2(0, size.Y * 0.1f), new Vector2(size.X * 0.9f, size.Y * 0.86f));
 
-        var plate = UiBuild.Image("TimerPlate", post, SpriteNames.PanelInset, new Vector2(0.5f, 1f), new Vector2(0, 28), new Vector2(size.X * 0.82f, 64), null, ImageType.Sliced);
-        var timerLabel = UiBuild.Label("Timer", post, string.Empty, new Vector2(0.5f, 1f), new Vector2(0, 28), new Vector2(size.X * 0.8f, 60), 40, Palette.Ink, bold: true);
+        // The time left hangs on the counter's front, a sign on the booth: above the post's top it
+        // stood under the tutorial's goal panel, which has the band between the last row and the posts.
+        var counterMiddle = size.Y * 0.27f;
+        var plate = UiBuild.Image("TimerPlate", post, SpriteNames.PanelInset, new Vector2(0.5f, 0f), new Vector2(0, counterMiddle - 32f), new Vector2(size.X * 0.82f, 64), null, ImageType.Sliced);
+        var timerLabel = UiBuild.Label("Timer", post, string.Empty, new Vector2(0.5f, 0f), new Vector2(0, counterMiddle - 30f), new Vector2(size.X * 0.8f, 60), 40, Palette.Ink, bold: true);
         plate.Color = new Engine.Rendering.Color(1f, 1f, 1f, 0.92f);
 
         var view = post.GameObject.AddComponent<GuardView>();

@@ -6,6 +6,7 @@ using Zarvenix.Engine.Hosting;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Sprites;
 using Zarvenix.Engine.Ui;
+using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Hud;
 using Zarvenix.Game.World;
@@ -220,5 +221,49 @@ public sealed class MainScreenLayoutTests : HostTest
         {
             Assert.True(signs.All(s => !s.Shown), $"{entry}: signs where the price labels are hidden: " + string.Join(", ", signs.Where(s => s.Shown).Select(s => s.Name)));
         }
+    }
+
+    [Theory]
+    [InlineData("hud-upgrade")]
+    [InlineData("hud-like")]
+    public void An_empty_places_sign_stays_hidden_in_the_modes_when_the_gold_changes(string entry)
+    {
+        Start(entry, 540, 960, newPlayer: false, out var runner);
+
+        // Spending on an upgrade (or earning) refreshes every empty place's price state.
+        var gold = UserResources.Instance;
+        gold.SetValue(ResourceType.Gold, new InfInt(3), false);
+        runner.Step();
+        gold.SetValue(ResourceType.Gold, new InfInt(900_000_000), false);
+        runner.Advance(0.5);
+
+        var shown = GameObject.Find("Location0")!.Transform.Find("Slots")!.Children
+            .Where(s => s.Find("EmptyPlot") is { } plot && plot.GameObject.ActiveSelf && s.Find("Sign")!.GameObject.ActiveInHierarchy)
+            .Select(s => s.GameObject.Name)
+            .ToList();
+        Assert.True(shown.Count == 0, $"{entry}: signs where the price labels are hidden, after a change of gold: " + string.Join(", ", shown));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_tutorials_goal_panel_leaves_a_posted_guards_time_in_sight(int width, int height)
+    {
+        var view = Start("hud", width, height, newPlayer: false, out var runner);
+        var post = GameObject.Find("GuardPost1") ?? throw new Xunit.Sdk.XunitException("no first guard post on the main screen");
+        post.GetComponent<GuardController>()!.Activate(Zarvenix.Game.Balance.GuardId.Basic, true);
+        MainUIController.Instance!.ShowTutorialQuest();
+        runner.Advance(1.0);
+
+        var panel = ScreenRect(MainUIController.Instance.tutorialQuestView!.Transform);
+        foreach (var name in new[] { "TimerPlate", "Timer" })
+        {
+            var part = post.Transform.Find(name) ?? throw new Xunit.Sdk.XunitException($"the guard post has no {name}");
+            Assert.True(part.GameObject.ActiveInHierarchy, $"the posted guard's {name} is hidden");
+            var rect = ScreenRect(part);
+            Assert.False(rect.Overlaps(panel), $"at {width}x{height} the goal panel {panel} covers the posted guard's {name} {rect}");
+        }
+
+        Assert.NotNull(view);
     }
 }

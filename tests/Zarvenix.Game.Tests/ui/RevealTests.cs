@@ -440,4 +440,25 @@ public sealed class RevealTests : RewardsTestBase
         tile.Stars.ShowLevel(2);
         Assert.Equal(2, tile.Stars.ReachedCount);
     }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_reveals_close_button_title_and_continue_stand_in_the_portrait_frame_on_any_window(int width, int height)
+    {
+        var window = OpenReveal([new SlotCardRewardData(SlotId.AssDance, 1), new ResourceRewardData(ResourceType.Gems, new InfInt(5))]);
+        var runner = new HeadlessRunner(width, height);
+        runner.Advance(3.5);
+
+        // On a wide window the interface is a 1080x1920 column in the middle, scaled to the height.
+        var scale = MathF.Min(width / 1080f, height / 1920f);
+        var left = (width - (1080f * scale)) / 2f;
+        var right = left + (1080f * scale);
+        foreach (var part in new[] { window.CloseTransform!, window.Panel!.Find("Content/Title")!, window.Panel.Find("Content/Continue")! })
+        {
+            var rect = ((RectTransform)part).GetScreenRect();
+            Assert.True(rect.X >= left - 1f && rect.X + rect.Width <= right + 1f, $"{part.GameObject.Name} ({rect}) leaves the frame {left}..{right} at {width}x{height}");
+        }
+    }
 }

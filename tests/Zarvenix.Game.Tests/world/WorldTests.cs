@@ -531,6 +531,39 @@ public sealed class WorldTests : WorldTestBase
         Assert.False(Zarvenix.Engine.Loop.Application.ConsumeBackgroundRequest());
     }
 
+    [Theory]
+    [InlineData(Zarvenix.Game.Services.AdType.Rewarded, false, true)]
+    [InlineData(Zarvenix.Game.Services.AdType.Interstitial, true, true)]
+    [InlineData(Zarvenix.Game.Services.AdType.Interstitial, false, false)]
+    public void One_back_key_over_an_advert_above_a_window_is_the_adverts_alone(Zarvenix.Game.Services.AdType kind, bool runToItsEnd, bool closes)
+    {
+        var world = StartWorld();
+        var windows = Zarvenix.Game.Ui.WindowsController.CreateContainer().Init();
+        var under = windows.Show<Zarvenix.Game.Ui.Windows.RateUsWindow>();
+        world.Runner.Step();
+        var closed = 0;
+        var panel = Zarvenix.Game.Ui.AdPanel.Open(new Zarvenix.Game.Services.AdShow { Kind = kind, Seconds = 30f, Closed = _ => closed++ });
+        if (runToItsEnd)
+        {
+            panel.SkipTo(0f);
+        }
+
+        world.Runner.Step(2);
+        world.Runner.PressKey(Zarvenix.Engine.Hosting.HostKeys.Back);
+        world.Runner.Step(2);
+
+        // The advert takes the key (an interstitial still running ignores it); the window under it stays.
+        Assert.Equal(closes ? 1 : 0, closed);
+        Assert.Equal(closes, Zarvenix.Game.Ui.AdPanel.Current == null);
+        Assert.Equal(new Zarvenix.Game.Ui.BaseWindow[] { under }, windows.OpenWindows);
+        Assert.False(Zarvenix.Engine.Loop.Application.ConsumeBackgroundRequest());
+        if (closes)
+        {
+            world.Runner.PressKey(Zarvenix.Engine.Hosting.HostKeys.Back);
+            Assert.False(windows.IsAnyWindowOpened());
+        }
+    }
+
     [Fact]
     public void Pausing_records_the_exit_and_stores_the_save()
     {

@@ -155,7 +155,12 @@ public sealed class GetPuzzlePartWindow : BaseWindow
     {
         CardArt.EnsureRegistered();
         parts.Background.Enabled = false;
+        // The panel is the portrait column, the screen's height and the layout's width: on a wide
+        // window the close button and the title stay beside the cards, not in the window's corners.
         parts.Panel.StretchToParent();
+        parts.Panel.AnchorMin = new Vector2(0.5f, 0f);
+        parts.Panel.AnchorMax = new Vector2(0.5f, 1f);
+        parts.Panel.SizeDelta = new Vector2(CanvasScaler.DefaultReferenceResolution.X, 0f);
         parts.Content.StretchToParent();
         var content = parts.Content;
         var mid = new Vector2(0.5f, 0.5f);
