@@ -33,6 +33,12 @@ public sealed class GalleryLayoutTests : HostTest, IClassFixture<HostFonts>
 
     private const string SmallPrintProblem = "px high, under";
 
+    /// <summary>
+    /// Frames after which the entries' animations have played: the reveal's cards are in and turned,
+    /// the mini-game's countdown has reached its "Go!".
+    /// </summary>
+    private const int LaterFrames = 400;
+
     [SkippableTheory]
     [InlineData("English", 540, 960)]
     [InlineData("Russian", 540, 960)]
@@ -56,5 +62,27 @@ public sealed class GalleryLayoutTests : HostTest, IClassFixture<HostFonts>
         }
 
         Assert.True(failures.Count == 0, $"{failures.Count} problems, fonts {_fonts.Faces}\n" + string.Join("\n", failures));
+    }
+
+    /// <summary>The same check later, as the player sees an entry once its texts have come in and its cards turned.</summary>
+    [SkippableTheory]
+    [InlineData("English", 540, 960)]
+    [InlineData("Russian", 540, 960)]
+    [InlineData("English", 1280, 720)]
+    [InlineData("Russian", 1280, 720)]
+    public void Every_entry_lays_out_cleanly_once_its_animations_have_played(string language, int width, int height)
+    {
+        DesktopProcess.RequireDisplay();
+        Skip.IfNot(_fonts.IsReady, "The host's fonts could not be loaded");
+        var failures = new List<string>();
+        foreach (var entry in GalleryScene.Entries)
+        {
+            var problems = LayoutCheck.GalleryEntry(entry.Name, language, width, height, LaterFrames);
+            _fonts.Install();
+            var listed = SmallPrint.Any(s => s.Entry == entry.Name && s.Height == height);
+            failures.AddRange(problems.Where(p => !listed || !p.Contains(SmallPrintProblem, StringComparison.Ordinal)));
+        }
+
+        Assert.True(failures.Count == 0, $"{failures.Count} problems {LaterFrames} frames in, fonts {_fonts.Faces}\n" + string.Join("\n", failures));
     }
 }

@@ -31,9 +31,10 @@ public static class LayoutCheck
 
     /// <summary>
     /// Starts a gallery entry headless at a screen size in a language (the built-in terms loaded first),
-    /// lets it settle and checks everything on screen. The caller's <see cref="HostFonts"/> measures.
+    /// lets it settle (or run as many frames as given) and checks everything on screen. The caller's
+    /// <see cref="HostFonts"/> measures.
     /// </summary>
-    public static IReadOnlyList<string> GalleryEntry(string entry, string language, int width, int height)
+    public static IReadOnlyList<string> GalleryEntry(string entry, string language, int width, int height, int frames = SettleFrames)
     {
         // A fresh engine: nothing of an earlier entry (the kept windows' container included) is on screen.
         EngineLoop.Reset();
@@ -46,7 +47,7 @@ public static class LayoutCheck
             return [$"{language}: the gallery entry \"{entry}\" did not start"];
         }
 
-        host.Step(SettleFrames);
+        host.Step(frames);
         var failures = Check(OnScreen(), language, new Vector2(width, height));
         return failures.Select(f => $"{entry} at {width}x{height}: {f}").ToArray();
     }

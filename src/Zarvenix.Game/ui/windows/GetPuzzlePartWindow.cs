@@ -208,7 +208,8 @@ public sealed class GetPuzzlePartWindow : BaseWindow
 
         // Two cards over two on a portrait window, one row of larger tiles on a wide one.
         var arrangement = layout.GameObject.AddComponent<RevealLayout>();
-        arrangement._area = content;
+        // The cards may use the whole window: on a wide one their row reaches past the portrait column.
+        arrangement._area = (RectTransform)parts.Root.Transform;
         arrangement._top = top;
         arrangement._bottom = bottom;
         arrangement._money = resources;
