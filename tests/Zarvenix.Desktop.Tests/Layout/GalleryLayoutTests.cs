@@ -85,4 +85,26 @@ public sealed class GalleryLayoutTests : HostTest, IClassFixture<HostFonts>
 
         Assert.True(failures.Count == 0, $"{failures.Count} problems {LaterFrames} frames in, fonts {_fonts.Faces}\n" + string.Join("\n", failures));
     }
+
+    /// <summary>The same check of every entry with a scrolling list, the list scrolled half-way and to its end.</summary>
+    [SkippableTheory]
+    [InlineData("English", 540, 960)]
+    [InlineData("Russian", 540, 960)]
+    [InlineData("English", 1280, 720)]
+    [InlineData("Russian", 1280, 720)]
+    public void Every_list_lays_out_cleanly_scrolled_half_way_and_to_its_end(string language, int width, int height)
+    {
+        DesktopProcess.RequireDisplay();
+        Skip.IfNot(_fonts.IsReady, "The host's fonts could not be loaded");
+        var failures = new List<string>();
+        foreach (var entry in GalleryScene.Entries)
+        {
+            var problems = LayoutCheck.GalleryEntryScrolled(entry.Name, language, width, height, 0.5f, 0f);
+            _fonts.Install();
+            var listed = SmallPrint.Any(s => s.Entry == entry.Name && s.Height == height);
+            failures.AddRange(problems.Where(p => !listed || !p.Contains(SmallPrintProblem, StringComparison.Ordinal)));
+        }
+
+        Assert.True(failures.Count == 0, $"{failures.Count} problems, fonts {_fonts.Faces}\n" + string.Join("\n", failures));
+    }
 }
