@@ -19,19 +19,31 @@ namespace Zarvenix.Bench;
 internal sealed class MainSceneFixture : IDisposable
 {
     private readonly string _folder;
+    private readonly bool _keepFolder;
 
-    public MainSceneFixture()
+    /// <summary>Starts in a fresh temp folder, or in <paramref name="folder"/>, which is then kept.</summary>
+    public MainSceneFixture(string? folder = null)
     {
         EngineLog.SetSink((_, _) => { });
-        _folder = Path.Combine(Path.GetTempPath(), "zarvenix-bench-" + Guid.NewGuid().ToString("N"));
+        _keepFolder = folder != null;
+        _folder = folder ?? Path.Combine(Path.GetTempPath(), "zarvenix-bench-" + Guid.NewGuid().ToString("N"));
         AppPaths.Configure(_folder, Path.Combine(AppContext.BaseDirectory, "builtin"));
         Preferences.Reset(Path.Combine(_folder, "prefs.json"));
         DeviceInfo.TickCountMs = () => Ticks;
         GameSwitches.Current.UpdateCheck = callback => callback(ResultVersionValidation.CorrectVersion);
         Runner = new HeadlessRunner();
         GameScenes.Start();
-        for (var i = 0; i < 10_000 && !(GameControllerN.Exists && SceneManager.GetSceneByName(GameScenes.DownloadScene) == null); i++)
+        // Until the loading scene has come and gone: a game of an earlier fixture in the same
+        // process (benchmarks run in process) is still there before the loading scene replaces it.
+        var loadingSeen = false;
+        for (var i = 0; i < 10_000; i++)
         {
+            loadingSeen |= SceneManager.GetSceneByName(GameScenes.DownloadScene) != null;
+            if (loadingSeen && GameControllerN.Exists && SceneManager.GetSceneByName(GameScenes.DownloadScene) == null)
+            {
+                break;
+            }
+
             Runner.Step();
         }
     }
@@ -68,5 +80,11 @@ internal sealed class MainSceneFixture : IDisposable
         }
     }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        if (!_keepFolder)
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
 }

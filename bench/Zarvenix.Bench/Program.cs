@@ -19,6 +19,12 @@ public static class Program
             return;
         }
 
+        if (args is ["--long-play-save", var folder])
+        {
+            FrameAllocations.WriteLongPlaySave(folder);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

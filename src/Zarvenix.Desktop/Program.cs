@@ -20,6 +20,7 @@ public static class Program
     /// </summary>
     public static int Main(string[] args)
     {
+        NativeHeap.Configure();
         if (!HostOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Zarvenix: {error}");
@@ -67,6 +68,13 @@ public static class Program
         }
 
         EngineLog.ConsoleVerbose = options.Verbose;
+        if (!options.Headless && !options.ShowHelp)
+        {
+            // The display is probed on a worker while the data folder, the art and the sounds are set up.
+            WindowLoss.InstallDisplayLossHandler();
+            DisplayProbe.StartEarly(DisplayProbe.DefaultGlLibraries);
+        }
+
         try
         {
             AppPaths.Configure(options.DataDir);
@@ -94,9 +102,11 @@ public static class Program
 
             // The configuration readers are made on a worker while the window opens.
             _ = Zarvenix.Game.Config.AbstractGameConfig.PrepareReaders();
+            _ = Zarvenix.Game.Variants.BehaviorsManager.PrepareSwitches();
             Zarvenix.Game.Startup.GameSwitches.Current.DeveloperTools = options.DeveloperTools;
             GameSprites.RegisterAll();
             GameSounds.EnsureRegistered();
+            _ = Zarvenix.Game.Ui.SoundsController.PrepareStartSounds();
 
             // Stores write their files off the frame thread; every one is on disk before the process ends.
             SavesController.BackgroundWrites = true;

@@ -46,8 +46,45 @@ internal static unsafe partial class DisplayProbe
     /// <summary>After <see cref="WhyNoDisplay"/>: whether the display offers a window configuration with four samples.</summary>
     public static bool MultisampleAvailable { get; private set; }
 
+    // A probe begun on a worker at the program's start, and the libraries it tries.
+    private static Task<string?>? _early;
+    private static IReadOnlyList<string>? _earlyLibraries;
+
+    /// <summary>
+    /// Begins the probe on a worker while the program's start goes on; the next
+    /// <see cref="WhyNoDisplay"/> with the same libraries waits for its answer instead of probing again.
+    /// </summary>
+    public static void StartEarly(IReadOnlyList<string> glLibraries)
+    {
+        if (_early != null)
+        {
+            return;
+        }
+
+        _earlyLibraries = glLibraries;
+        _early = Task.Run(() => Probe(glLibraries));
+    }
+
     /// <summary>Null when a window can be tried; otherwise why not (one line).</summary>
     public static string? WhyNoDisplay(IReadOnlyList<string>? glLibraries = null)
+    {
+        var libraries = glLibraries ?? DefaultGlLibraries;
+        var early = Interlocked.Exchange(ref _early, null);
+        if (early != null)
+        {
+            if (ReferenceEquals(_earlyLibraries, libraries))
+            {
+                return early.GetAwaiter().GetResult();
+            }
+
+            // One probe at a time: the one begun early ends before another starts.
+            _ = ((IAsyncResult)early).AsyncWaitHandle.WaitOne();
+        }
+
+        return Probe(libraries);
+    }
+
+    private static string? Probe(IReadOnlyList<string> glLibraries)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
@@ -77,7 +114,7 @@ internal static unsafe partial class DisplayProbe
 
         try
         {
-            return WhyNoOpenGl(connection, glLibraries ?? DefaultGlLibraries);
+            return WhyNoOpenGl(connection, glLibraries);
         }
         finally
         {

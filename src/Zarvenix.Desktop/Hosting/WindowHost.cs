@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Zarvenix.Desktop.Audio;
@@ -24,6 +25,7 @@ internal sealed class WindowHost
     private const string Title = "Zarvenix";
     private const int DefaultFrameRate = 60;
     private const int CheckGraceFrames = 240;
+    private const int TrimEveryFrames = 240;
 
     private readonly HostOptions _options;
     private readonly StringBuilder _typed = new();
@@ -34,6 +36,11 @@ internal sealed class WindowHost
     // ZARVENIX_FRAME_TRACE=1 logs every slow frame of the start (its step, its drawing and the
     // methods the JIT has compiled so far): where the start-up's time goes.
     private readonly bool _traceFrames = Environment.GetEnvironmentVariable("ZARVENIX_FRAME_TRACE") == "1";
+
+    private long _trimmedGeneration = -1;
+
+    // ZARVENIX_MEMORY_AT=N logs where the memory lies after frame N is drawn (the memory benchmark reads it).
+    private readonly int _memoryAt = int.TryParse(Environment.GetEnvironmentVariable("ZARVENIX_MEMORY_AT"), out var frame) ? frame : -1;
 
     public WindowHost(HostOptions options) => _options = options;
 
@@ -54,6 +61,12 @@ internal sealed class WindowHost
         }
 
         RaylibLog.Install(TraceLogLevel.Info);
+
+        // The start's font atlases and the first frames' slow sprites are made on workers while
+        // the window opens and the loading scene waits; the frames that draw them make their textures.
+        var configuredFont = _options.FontPath ?? Environment.GetEnvironmentVariable(FontLocator.FontVariable);
+        FontLibrary.StartEarly(configuredFont);
+        var ahead = PaintStartArtAhead();
         if (!OpenWindow())
         {
             EngineLog.Error(Tag, "Could not open a window (is there an X display? try --headless)");
@@ -64,7 +77,8 @@ internal sealed class WindowHost
         Raylib.SetWindowMinSize(180, 320);
 
         using var renderer = new FrameRenderer();
-        renderer.Initialize(_options.FontPath ?? Environment.GetEnvironmentVariable(FontLocator.FontVariable));
+        renderer.Textures.Ahead = ahead;
+        renderer.Initialize(configuredFont);
         var previousMeasurer = TextMetrics.Current;
         TextMetrics.Current = new RaylibTextMeasurer(renderer.Fonts);
 
@@ -108,6 +122,30 @@ internal sealed class WindowHost
         }
 
         return exitCode;
+    }
+
+    /// <summary>Starts painting, for the game's own start, the sprites its first frames draw at the window's size.</summary>
+    private PaintedAhead PaintStartArtAhead()
+    {
+        var ahead = new PaintedAhead();
+        if ((_options.Scene ?? StartScenes.DefaultName) != StartScenes.DefaultName || _options.BenchDraw || _options.BatchShots != null)
+        {
+            return ahead;
+        }
+
+        var scale = FrameRenderer.LayoutScaleFor(_options.Width, _options.Height);
+        foreach (var (sprite, display) in Zarvenix.Game.Ui.GameArt.StartArt(_options.Width, _options.Height))
+        {
+            if (SpriteCatalog.TryGet(sprite, out var definition))
+            {
+                var (w, h) = display == Vector2.Zero
+                    ? SpriteTextures.SizeFor(definition, definition.NativeSize * scale, scale, nominalOnly: true)
+                    : SpriteTextures.SizeFor(definition, display, scale, nominalOnly: false);
+                ahead.Start(definition, w, h);
+            }
+        }
+
+        return ahead;
     }
 
     internal bool OpenWindow()
@@ -228,6 +266,19 @@ internal sealed class WindowHost
             if (_traceFrames)
             {
                 TraceFrame(frames, stepStart, drawStart);
+            }
+
+            if ((frames + 1) % TrimEveryFrames == 0 && renderer.TextureGeneration != _trimmedGeneration)
+            {
+                // Textures or atlases were made or let go since the last look: the C heap's free
+                // pages go back to the system.
+                _trimmedGeneration = renderer.TextureGeneration;
+                NativeHeap.Trim();
+            }
+
+            if (frames + 1 == _memoryAt)
+            {
+                EngineLog.Notice(Tag, $"Memory at frame {_memoryAt}: {MemoryReport.Describe(renderer)}");
             }
 
             frames++;

@@ -28,6 +28,8 @@ internal sealed unsafe class FontLibrary : IDisposable
     private static readonly int[] PreparedRegularSizes = [16, 24, 48, 64];
     private static readonly int[] PreparedBoldSizes = [16, 24, 32, 64, 96];
     private static readonly int[] PreparedBoldMetrics = [192];
+    private const int UpFrontRegularSize = 32;
+    private const int UpFrontBoldSize = 48;
 
     private const int MeasuredFromMetricsFrom = 128;
 
@@ -69,11 +71,57 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     public string? BoldFile => _boldFile;
 
+    // The atlases a start begins rasterising before the window opens, for the library made next.
+    private static EarlyStart? _early;
+
+    /// <summary>
+    /// Finds the faces and starts rasterising the start's atlases on workers before the window
+    /// opens (nothing here needs OpenGL); the library initialised next with the same configured
+    /// face takes them over, so the window's opening and the rasterising run side by side.
+    /// </summary>
+    public static void StartEarly(string? configuredRegular)
+    {
+        var regular = FontLocator.FindRegular(configuredRegular);
+        var bold = FontLocator.FindBold() ?? regular;
+        var early = new EarlyStart(configuredRegular, regular, bold, [], []);
+        Start(early.Atlases, regular, [.. PreparedRegularSizes, UpFrontRegularSize]);
+        Start(early.Atlases, bold, [.. PreparedBoldSizes, UpFrontBoldSize]);
+        if (bold != null)
+        {
+            foreach (var size in PreparedBoldMetrics)
+            {
+                early.Metrics[(bold, size)] = Task.Run(() => PreparedFontAtlas.RasteriseMetrics(bold, size, TextCodepoints.All, default));
+            }
+        }
+
+        Interlocked.Exchange(ref _early, early)?.Drop();
+    }
+
     /// <summary>Finds the system faces; needs the window (atlases are textures).</summary>
     public void Initialize(string? configuredRegular)
     {
-        _regularFile = FontLocator.FindRegular(configuredRegular);
-        _boldFile = FontLocator.FindBold() ?? _regularFile;
+        var early = Interlocked.Exchange(ref _early, null);
+        if (early != null && early.Configured == configuredRegular)
+        {
+            _regularFile = early.Regular;
+            _boldFile = early.Bold;
+            foreach (var (key, task) in early.Atlases)
+            {
+                _preparing[key] = task;
+            }
+
+            foreach (var (key, task) in early.Metrics)
+            {
+                _preparingMetrics[key] = task;
+            }
+        }
+        else
+        {
+            early?.Drop();
+            _regularFile = FontLocator.FindRegular(configuredRegular);
+            _boldFile = FontLocator.FindBold() ?? _regularFile;
+        }
+
         _builtIn = Raylib.GetFontDefault();
         FontCatalog.Changed += OnCatalogChanged;
         _initialized = true;
@@ -88,12 +136,52 @@ internal sealed unsafe class FontLibrary : IDisposable
             var stand = _builtIn.Texture;
             foreach (var size in PreparedBoldMetrics)
             {
+                if (_preparingMetrics.ContainsKey((boldFace, size)))
+                {
+                    continue;
+                }
+
                 _preparingMetrics[(boldFace, size)] = Task.Run(() => PreparedFontAtlas.RasteriseMetrics(boldFace, size, _codepoints, stand));
             }
         }
 
-        Resolve(FontCatalog.Regular, false, 32, out _, out _);
-        Resolve(FontCatalog.Bold, true, 48, out _, out _);
+        Resolve(FontCatalog.Regular, false, UpFrontRegularSize, out _, out _);
+        Resolve(FontCatalog.Bold, true, UpFrontBoldSize, out _, out _);
+    }
+
+    private static void Start(Dictionary<(string File, int Size), Task<PreparedFontAtlas?>> into, string? file, int[] sizes)
+    {
+        if (file == null)
+        {
+            return;
+        }
+
+        foreach (var size in sizes)
+        {
+            if (!into.ContainsKey((file, size)))
+            {
+                into[(file, size)] = PreparedFontAtlas.Start(file, size, TextCodepoints.All);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether the frame thread waits for a worker's result rather than making the same itself:
+    /// once the worker has begun it is ahead; one still queued behind other work is not waited for.
+    /// </summary>
+    private static bool WorthWaiting(Task task) => task.IsCompleted || task.Status == TaskStatus.Running;
+
+    /// <summary>A worker's result once it has finished; <paramref name="failed"/> when it failed (the frame thread's own load then reports why).</summary>
+    private static T Outcome<T>(Task<T> task, T failed)
+    {
+        try
+        {
+            return task.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return failed;
+        }
     }
 
     private void Prepare(string? file, int[] sizes)
@@ -156,9 +244,14 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         Font? made;
-        if (_preparingMetrics.Remove((file, atlasSize), out var task) && task.IsCompleted)
+        if (_preparingMetrics.Remove((file, atlasSize), out var task) && WorthWaiting(task))
         {
-            made = task.IsCompletedSuccessfully ? task.Result : null;
+            made = Outcome(task, null);
+            if (made is { } measured && measured.Texture.Id == 0)
+            {
+                // Rasterised before the window opened: the stand-in texture comes now.
+                made = measured with { Texture = _builtIn.Texture };
+            }
         }
         else
         {
@@ -191,13 +284,13 @@ internal sealed unsafe class FontLibrary : IDisposable
             return false;
         }
 
-        if (!task.IsCompleted)
+        if (!WorthWaiting(task))
         {
             _ = task.ContinueWith(t => FreeWhenDone(t), TaskScheduler.Default);
             return false;
         }
 
-        if (!task.IsCompletedSuccessfully || task.Result is not { } prepared)
+        if (Outcome(task, null) is not { } prepared)
         {
             return false;
         }
@@ -256,19 +349,22 @@ internal sealed unsafe class FontLibrary : IDisposable
                 _fileData[file] = data;
             }
 
-            var type = Path.GetExtension(file).Equals(".otf", StringComparison.OrdinalIgnoreCase) ? ".otf" : ".ttf";
-            font = Raylib.LoadFontFromMemory(type, data, atlasSize, _codepoints, _codepoints.Length);
+            font = PreparedFontAtlas.Rasterise(data, atlasSize, _codepoints)?.Finish() ?? default;
         }
 
         if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == _builtIn.Texture.Id)
         {
+            if (font.Glyphs != null && font.Texture.Id != _builtIn.Texture.Id)
+            {
+                Raylib.UnloadFont(font);
+            }
+
             _failedFiles.Add(file);
             EngineLog.Error(Tag, $"Could not load font file {file}; using the built-in font");
             spacing = size / 10f;
             return _builtIn;
         }
 
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _atlases[(file, atlasSize)] = font;
         Generation++;
         return font;
@@ -410,69 +506,230 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>
-    /// Draws a run: the outline first when asked, then the fill. The outline comes from the
-    /// font's outlined atlas (<see cref="OutlinedGlyphs"/>) in one pass; until that atlas is made,
-    /// and for a fake bold, it is eight offset copies.
+    /// Draws a run: the outline first when asked, then the fill, line by line. The outline comes
+    /// from the font's outlined atlas (<see cref="OutlinedGlyphs"/>) in one pass; until that atlas
+    /// is made, and for a fake bold, it is eight offset copies.
     /// </summary>
     public void Draw(in DrawCommand c, RlColor fill, RlColor outline)
     {
-        var text = c.Text.AsSpan();
-        if (text.IsEmpty || c.FontSize <= 0f)
+        if (!Begin(in c, outline.A > 0, out var run))
         {
             return;
+        }
+
+        var origin = run.Origin;
+        foreach (var line in c.Text.AsSpan().EnumerateLines())
+        {
+            if (!line.IsEmpty)
+            {
+                Encode(line);
+                if (run.HasOutline)
+                {
+                    DrawLayer(in run, origin, true, outline);
+                }
+
+                DrawLayer(in run, origin, false, fill);
+            }
+
+            origin.Y += run.LineHeight;
+        }
+    }
+
+    /// <summary>
+    /// What drawing a text record takes: its atlas (and outlined atlas), spacing, fake bold and
+    /// the first line's origin; false when there is nothing to draw. Sets <see cref="LastTextureId"/>.
+    /// </summary>
+    public bool Begin(in DrawCommand c, bool outlineVisible, out TextRun run)
+    {
+        run = default;
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0f)
+        {
+            return false;
         }
 
         var size = c.FontSize;
         var font = Resolve(c.Name, c.Bold, size, out var fakeBold, out var spacing);
         LastTextureId = font.Texture.Id;
         var lineHeight = LineHeight(size);
-        var origin = new Vector2(c.Rect.X, c.Rect.Y + ((lineHeight - size) * 0.5f));
-        var hasOutline = c.Thickness > 0f && outline.A > 0;
-        var boldOffset = fakeBold ? FakeBoldOffset(size) : 0f;
-        var t = c.Thickness;
-        var d = t * 0.7071f;
-        var outlined = hasOutline && !fakeBold && font.Texture.Id != _builtIn.Texture.Id ? Outlined(font, size, t) : null;
+        var hasOutline = c.Thickness > 0f && outlineVisible;
+        var outlined = hasOutline && !fakeBold && font.Texture.Id != _builtIn.Texture.Id ? Outlined(font, size, c.Thickness) : null;
         if (outlined != null)
         {
             LastTextureId = outlined.Fill.Texture.Id;
         }
 
-        foreach (var line in text.EnumerateLines())
+        run = new TextRun(
+            font, outlined, size, spacing, fakeBold ? FakeBoldOffset(size) : 0f, hasOutline, c.Thickness, lineHeight,
+            new Vector2(c.Rect.X, c.Rect.Y + ((lineHeight - size) * 0.5f)));
+        return true;
+    }
+
+    /// <summary>
+    /// Draws one layer of the line last encoded (<see cref="EncodeLine"/>): its outline or its
+    /// fill, in one colour, with its line's origin at <paramref name="origin"/>.
+    /// </summary>
+    public void DrawLayer(in TextRun run, Vector2 origin, bool outlineLayer, RlColor color)
+    {
+        fixed (byte* p = _utf8)
         {
-            if (!line.IsEmpty)
+            var s = (sbyte*)p;
+            if (run.Outlined is { } outlined)
             {
-                Encode(line);
-                fixed (byte* p = _utf8)
-                {
-                    var s = (sbyte*)p;
-                    if (outlined != null)
-                    {
-                        // One pass for the outline, one for the fill, from one texture.
-                        Raylib.DrawTextEx(outlined.Outline, s, origin, size, spacing, outline);
-                        Raylib.DrawTextEx(outlined.Fill, s, origin, size, spacing, fill);
-                        origin.Y += lineHeight;
-                        continue;
-                    }
-
-                    if (hasOutline)
-                    {
-                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, t, 0);
-                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, -t, 0);
-                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, 0, t);
-                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, 0, -t);
-                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, d, d);
-                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, -d, d);
-                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, d, -d);
-                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, -d, -d);
-                    }
-
-                    DrawCopies(font, s, origin, size, spacing, fill, boldOffset, 0, 0);
-                }
-
+                // One pass for the outline, one for the fill, from one texture.
+                Raylib.DrawTextEx(outlineLayer ? outlined.Outline : outlined.Fill, s, origin, run.Size, run.Spacing, color);
+                return;
             }
 
-            origin.Y += lineHeight;
+            if (!outlineLayer)
+            {
+                DrawCopies(run.Font, s, origin, run.Size, run.Spacing, color, run.BoldOffset, 0, 0);
+                return;
+            }
+
+            var t = run.Thickness;
+            var d = t * 0.7071f;
+            DrawCopies(run.Font, s, origin, run.Size, run.Spacing, color, run.BoldOffset, t, 0);
+            DrawCopies(run.Font, s, origin, run.Size, run.Spacing, color, run.BoldOffset, -t, 0);
+            DrawCopies(run.Font, s, origin, run.Size, run.Spacing, color, run.BoldOffset, 0, t);
+            DrawCopies(run.Font, s, origin, run.Size, run.Spacing, color, run.BoldOffset, 0, -t);
+            DrawCopies(run.Font, s, origin, run.Size, run.Spacing, color, run.BoldOffset, d, d);
+            DrawCopies(run.Font, s, origin, run.Size, run.Spacing, color, run.BoldOffset, -d, d);
+            DrawCopies(run.Font, s, origin, run.Size, run.Spacing, color, run.BoldOffset, d, -d);
+            DrawCopies(run.Font, s, origin, run.Size, run.Spacing, color, run.BoldOffset, -d, -d);
         }
+    }
+
+    /// <summary>Keeps one line's UTF-8 for <see cref="DrawLayer"/>.</summary>
+    public void EncodeLine(ReadOnlySpan<char> line) => Encode(line);
+
+    /// <summary>
+    /// The box one layer of a line covers when drawn with its origin at (0, 0): every glyph's
+    /// quad as Raylib lays it out (padding included), over every copy the layer draws.
+    /// Empty (zero size) when the line draws no glyph.
+    /// </summary>
+    public RectF LayerBounds(in TextRun run, ReadOnlySpan<char> line, bool outlineLayer)
+    {
+        var bounds = new Bounds();
+        if (run.Outlined is { } outlined)
+        {
+            GlyphBounds(outlineLayer ? outlined.Outline : outlined.Fill, line, run.Size, run.Spacing, 0f, 0f, ref bounds);
+        }
+        else if (!outlineLayer)
+        {
+            CopyBounds(in run, line, 0f, 0f, ref bounds);
+        }
+        else
+        {
+            var t = run.Thickness;
+            var d = t * 0.7071f;
+            CopyBounds(in run, line, t, 0f, ref bounds);
+            CopyBounds(in run, line, -t, 0f, ref bounds);
+            CopyBounds(in run, line, 0f, t, ref bounds);
+            CopyBounds(in run, line, 0f, -t, ref bounds);
+            CopyBounds(in run, line, d, d, ref bounds);
+            CopyBounds(in run, line, -d, d, ref bounds);
+            CopyBounds(in run, line, d, -d, ref bounds);
+            CopyBounds(in run, line, -d, -d, ref bounds);
+        }
+
+        return bounds.Any ? new RectF(bounds.MinX, bounds.MinY, bounds.MaxX - bounds.MinX, bounds.MaxY - bounds.MinY) : default;
+    }
+
+    private static void CopyBounds(in TextRun run, ReadOnlySpan<char> line, float dx, float dy, ref Bounds bounds)
+    {
+        GlyphBounds(run.Font, line, run.Size, run.Spacing, dx, dy, ref bounds);
+        if (run.BoldOffset > 0f)
+        {
+            GlyphBounds(run.Font, line, run.Size, run.Spacing, dx + run.BoldOffset, dy, ref bounds);
+        }
+    }
+
+    /// <summary>The glyph quads of <c>DrawTextEx</c> for one line at (dx, dy), added to the bounds.</summary>
+    private static void GlyphBounds(Font font, ReadOnlySpan<char> line, float size, float spacing, float dx, float dy, ref Bounds bounds)
+    {
+        if (font.Texture.Id == 0 || font.Glyphs == null || font.Recs == null || font.BaseSize <= 0)
+        {
+            return;
+        }
+
+        var scale = size / font.BaseSize;
+        var padding = font.GlyphPadding;
+        var x = 0f;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            var codepoint = rune.Value;
+            var index = Raylib.GetGlyphIndex(font, codepoint);
+            if (index < 0 || index >= font.GlyphCount)
+            {
+                continue;
+            }
+
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (codepoint != ' ' && codepoint != '\t')
+            {
+                var left = dx + x + (glyph.OffsetX * scale) - (padding * scale);
+                var top = dy + (glyph.OffsetY * scale) - (padding * scale);
+                bounds.Add(left, top, left + ((rec.Width + (2f * padding)) * scale), top + ((rec.Height + (2f * padding)) * scale));
+            }
+
+            x += (glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale) + spacing;
+        }
+    }
+
+    private struct Bounds
+    {
+        public bool Any;
+        public float MinX;
+        public float MinY;
+        public float MaxX;
+        public float MaxY;
+
+        public void Add(float left, float top, float right, float bottom)
+        {
+            if (!Any)
+            {
+                (MinX, MinY, MaxX, MaxY, Any) = (left, top, right, bottom, true);
+                return;
+            }
+
+            MinX = MathF.Min(MinX, left);
+            MinY = MathF.Min(MinY, top);
+            MaxX = MathF.Max(MaxX, right);
+            MaxY = MathF.Max(MaxY, bottom);
+        }
+    }
+
+    /// <summary>The atlases held, with the bytes of their textures and of their glyphs' images, and the outlined atlases.</summary>
+    public (int Atlases, long AtlasBytes, long GlyphImageBytes, int Outlined, long OutlinedBytes) Memory()
+    {
+        var atlasBytes = 0L;
+        var glyphBytes = 0L;
+        foreach (var font in _atlases.Values)
+        {
+            atlasBytes += (long)font.Texture.Width * font.Texture.Height * AlphaTextures.BytesPerTexel(font.Texture);
+            for (var i = 0; font.Glyphs != null && i < font.GlyphCount; i++)
+            {
+                var image = font.Glyphs[i].Image;
+                if (image.Data != null)
+                {
+                    glyphBytes += (long)image.Width * image.Height * 2;
+                }
+            }
+        }
+
+        var outlined = 0;
+        var outlinedBytes = 0L;
+        foreach (var glyphs in _outlined.Values)
+        {
+            if (glyphs != null)
+            {
+                outlined++;
+                outlinedBytes += (long)glyphs.Fill.Texture.Width * glyphs.Fill.Texture.Height * AlphaTextures.BytesPerTexel(glyphs.Fill.Texture);
+            }
+        }
+
+        return (_atlases.Count, atlasBytes, glyphBytes, outlined, outlinedBytes);
     }
 
     public void Dispose()
@@ -634,4 +891,30 @@ internal sealed unsafe class FontLibrary : IDisposable
             Generation++;
         }
     }
+
+    private sealed record EarlyStart(
+        string? Configured,
+        string? Regular,
+        string? Bold,
+        Dictionary<(string File, int Size), Task<PreparedFontAtlas?>> Atlases,
+        Dictionary<(string File, int Size), Task<Font?>> Metrics)
+    {
+        /// <summary>Frees what the workers make (the library that took over is another face).</summary>
+        public void Drop()
+        {
+            foreach (var task in Atlases.Values)
+            {
+                _ = task.ContinueWith(FreeWhenDone, TaskScheduler.Default);
+            }
+
+            foreach (var task in Metrics.Values)
+            {
+                _ = task.ContinueWith(FreeMetricsWhenDone, TaskScheduler.Default);
+            }
+        }
+    }
 }
+
+/// <summary>A text record resolved for drawing: its atlases, size, spacing, fake bold, outline and first line's origin.</summary>
+internal readonly record struct TextRun(
+    Font Font, OutlinedGlyphs? Outlined, float Size, float Spacing, float BoldOffset, bool HasOutline, float Thickness, float LineHeight, Vector2 Origin);

@@ -76,7 +76,7 @@ internal static unsafe class GlInfo
         return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
     }
 
-    private static nint Export(string function)
+    internal static nint Export(string function)
     {
         foreach (var library in new[] { "libGL.so.1", "libOpenGL.so.0" })
         {

@@ -40,55 +40,76 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
 
     /// <summary>
     /// Starts making the atlas of a loaded font for an outline radius in the font's own pixels:
-    /// the glyphs' coverage is copied here (cheap), the outlines are worked out on a worker thread
-    /// (tens of milliseconds for a large atlas), and <see cref="Finish"/> makes the texture on the
-    /// drawing thread once that is done. Null when the font has no glyph images.
+    /// the glyphs' coverage is read back from the font's texture and copied out here (cheap), the
+    /// outlines are worked out on a worker thread (tens of milliseconds for a large atlas), and
+    /// <see cref="Finish"/> makes the texture on the drawing thread once that is done. Null when the
+    /// font's texture cannot be read.
     /// </summary>
     public static Task<Baked?>? Start(Font font, float radius)
     {
-        if (font.GlyphCount <= 0 || font.Glyphs == null || font.Recs == null)
+        if (ReadCoverage(font) is not var (sizes, coverage))
         {
             return null;
         }
 
-        var count = font.GlyphCount;
-        var sizes = new (int W, int H)[count];
-        var coverage = new byte[count][];
-        for (var i = 0; i < count; i++)
+        return Task.Run(() => Bake(sizes, coverage, radius));
+    }
+
+    /// <summary>Each glyph's size and coverage, read back from the font's texture (drawing thread); null when it cannot be read.</summary>
+    internal static ((int W, int H)[] Sizes, byte[][] Coverage)? ReadCoverage(Font font)
+    {
+        if (font.GlyphCount <= 0 || font.Glyphs == null || font.Recs == null || font.Texture.Id == 0)
         {
-            var image = font.Glyphs[i].Image;
-            var w = (int)font.Recs[i].Width;
-            var h = (int)font.Recs[i].Height;
-            sizes[i] = (w, h);
-            var bytes = image.Format switch
+            return null;
+        }
+
+        var atlas = Raylib.LoadImageFromTexture(font.Texture);
+        try
+        {
+            var bytes = atlas.Format switch
             {
                 PixelFormat.UncompressedGrayscale => 1,
                 PixelFormat.UncompressedGrayAlpha => 2,
                 PixelFormat.UncompressedR8G8B8A8 => 4,
                 _ => 0,
             };
-            if (bytes == 0 && image.Data != null)
+            if (bytes == 0 || atlas.Data == null)
             {
                 return null;
             }
 
-            var cells = new byte[Math.Max(0, w * h)];
-            if (image.Data != null && image.Width >= w && image.Height >= h)
+            var count = font.GlyphCount;
+            var sizes = new (int W, int H)[count];
+            var coverage = new byte[count][];
+            var source = (byte*)atlas.Data;
+            for (var i = 0; i < count; i++)
             {
-                var source = (byte*)image.Data;
-                for (var gy = 0; gy < h; gy++)
+                var rec = font.Recs[i];
+                var (x0, y0) = ((int)rec.X, (int)rec.Y);
+                var w = (int)rec.Width;
+                var h = (int)rec.Height;
+                sizes[i] = (w, h);
+                var cells = new byte[Math.Max(0, w * h)];
+                if (x0 >= 0 && y0 >= 0 && x0 + w <= atlas.Width && y0 + h <= atlas.Height)
                 {
-                    for (var gx = 0; gx < w; gx++)
+                    for (var gy = 0; gy < h; gy++)
                     {
-                        cells[(gy * w) + gx] = source[(((gy * image.Width) + gx) * bytes) + bytes - 1];
+                        for (var gx = 0; gx < w; gx++)
+                        {
+                            cells[(gy * w) + gx] = source[((((y0 + gy) * atlas.Width) + x0 + gx) * bytes) + bytes - 1];
+                        }
                     }
                 }
+
+                coverage[i] = cells;
             }
 
-            coverage[i] = cells;
+            return (sizes, coverage);
         }
-
-        return Task.Run(() => Bake(sizes, coverage, radius));
+        finally
+        {
+            Raylib.UnloadImage(atlas);
+        }
     }
 
     /// <summary>The texture of a finished bake, with the two fonts over it; null when it cannot be made.</summary>
@@ -110,20 +131,7 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
             outlineRecs[i] = baked.Outline[i];
         }
 
-        Texture2D texture;
-        fixed (byte* data = baked.Pixels)
-        {
-            var combined = new Image
-            {
-                Data = data,
-                Width = baked.Width,
-                Height = baked.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedGrayAlpha,
-            };
-            texture = Raylib.LoadTextureFromImage(combined);
-        }
-
+        var texture = AlphaTextures.Load(baked.Alpha, baked.Width, baked.Height);
         if (texture.Id == 0)
         {
             Raylib.MemFree(fillRecs);
@@ -131,8 +139,6 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
             return null;
         }
 
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         var fill = font with { Texture = texture, Recs = fillRecs, GlyphPadding = baked.Padding };
         var outline = font with { Texture = texture, Recs = outlineRecs, GlyphPadding = baked.Padding };
         return new OutlinedGlyphs(fill, outline);
@@ -181,29 +187,18 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
             return null;
         }
 
-        // Coverage of the glyphs (top half) and of their outlines (bottom half), as grey-alpha
-        // pixels: white, with the coverage as alpha.
-        var alpha = new byte[width * half];
+        // Coverage of the glyphs (top half) and of their outlines (bottom half).
+        var pixels = width * half;
+        var data = new byte[pixels * 2];
+        var alpha = data.AsSpan(0, pixels);
         for (var i = 0; i < count; i++)
         {
             var (w, h) = sizes[i];
             var cells = coverage[i];
             for (var gy = 0; gy < h; gy++)
             {
-                Array.Copy(cells, gy * w, alpha, ((cellY[i] + padding + gy) * width) + cellX[i] + padding, w);
+                cells.AsSpan(gy * w, w).CopyTo(alpha[(((cellY[i] + padding + gy) * width) + cellX[i] + padding)..]);
             }
-        }
-
-        var pixels = width * half;
-        var data = new byte[pixels * 2 * 2];
-        for (var p = 0; p < pixels * 2; p++)
-        {
-            data[p * 2] = 255;
-        }
-
-        for (var p = 0; p < pixels; p++)
-        {
-            data[(p * 2) + 1] = alpha[p];
         }
 
         var fill = new Rectangle[count];
@@ -221,10 +216,10 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
                     var uncovered = 1f;
                     foreach (var (dx, dy) in Directions)
                     {
-                        uncovered *= 1f - (Sample(alpha, width, cellX[i], cellY[i], w, h, px - (dx * radius), py - (dy * radius)) / 255f);
+                        uncovered *= 1f - (Sample(data, width, cellX[i], cellY[i], w, h, px - (dx * radius), py - (dy * radius)) / 255f);
                     }
 
-                    data[((pixels + (py * width) + px) * 2) + 1] = (byte)Math.Clamp((int)MathF.Round((1f - uncovered) * 255f), 0, 255);
+                    data[pixels + (py * width) + px] = (byte)Math.Clamp((int)MathF.Round((1f - uncovered) * 255f), 0, 255);
                 }
             }
 
@@ -250,8 +245,8 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
         _outlineRecs = null;
     }
 
-    /// <summary>A finished bake: grey-alpha pixels of both halves and the glyphs' rectangles in them.</summary>
-    internal sealed record Baked(int Width, int Height, int Padding, byte[] Pixels, Rectangle[] Fill, Rectangle[] Outline);
+    /// <summary>A finished bake: the coverage of both halves, a byte a texel, and the glyphs' rectangles in them.</summary>
+    internal sealed record Baked(int Width, int Height, int Padding, byte[] Alpha, Rectangle[] Fill, Rectangle[] Outline);
 
     /// <summary>Bilinear coverage at a point of one cell (outside the cell: none).</summary>
     private static float Sample(byte[] alpha, int width, int cellX, int cellY, int cellW, int cellH, float x, float y)

@@ -6,10 +6,12 @@ namespace Zarvenix.Desktop.Rendering;
 /// <summary>
 /// A font atlas rasterised on a worker thread, waiting for the frame thread to make its texture.
 /// The steps are those of Raylib's own <c>LoadFontEx</c> (the glyphs rasterised, packed into one
-/// grey-alpha image with 4 px of padding, each glyph's image cut from it again), so the font the
-/// frame thread finishes is the one <c>LoadFontEx</c> would have made; only the texture needs the
-/// OpenGL context. The biggest atlases take over 100 ms to rasterise, which the first frames of
-/// the loading scene would otherwise spend.
+/// image with 4 px of padding), so the glyphs' places and metrics are the ones <c>LoadFontEx</c>
+/// would have made; only the texture needs the OpenGL context. The font keeps less than
+/// <c>LoadFontEx</c>'s: no copy of each glyph's image (an outlined atlas reads the coverage back
+/// from the texture), and a texture of coverage alone (<see cref="AlphaTextures"/>) cut below the
+/// last row of glyphs, about a third of the memory. The biggest atlases take over 100 ms to
+/// rasterise, which the first frames of the loading scene would otherwise spend.
 /// </summary>
 internal sealed unsafe class PreparedFontAtlas
 {
@@ -41,7 +43,13 @@ internal sealed unsafe class PreparedFontAtlas
         // A file that does not read, or fails the font check (the font loader crashes on a damaged
         // face), is left to the frame thread's own load, which reports it.
         var data = FontFile.Load(file, out _);
-        if (data == null || data.Length == 0 || codepoints.Length == 0)
+        return data == null ? null : Rasterise(data, size, codepoints);
+    }
+
+    /// <summary>Rasterises the checked bytes of a font file (no OpenGL call).</summary>
+    public static PreparedFontAtlas? Rasterise(byte[] data, int size, int[] codepoints)
+    {
+        if (data.Length == 0 || codepoints.Length == 0)
         {
             return null;
         }
@@ -67,11 +75,11 @@ internal sealed unsafe class PreparedFontAtlas
             return null;
         }
 
-        // As LoadFontEx leaves them: each glyph's image in the atlas's grey-alpha format.
+        // The glyphs' own images are not kept: the atlas holds them all.
         for (var i = 0; i < codepoints.Length; i++)
         {
             Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+            glyphs[i].Image = default;
         }
 
         return new PreparedFontAtlas(size, codepoints.Length, glyphs, recs, atlas);
@@ -92,11 +100,6 @@ internal sealed unsafe class PreparedFontAtlas
 
         Raylib.UnloadImage(prepared._atlas);
         prepared._atlas = default;
-        for (var i = 0; i < prepared._glyphCount; i++)
-        {
-            Raylib.UnloadImage(prepared._glyphs[i].Image);
-            prepared._glyphs[i].Image = default;
-        }
 
         var font = new Font
         {
@@ -136,7 +139,7 @@ internal sealed unsafe class PreparedFontAtlas
             BaseSize = _size,
             GlyphCount = _glyphCount,
             GlyphPadding = GlyphPadding,
-            Texture = Raylib.LoadTextureFromImage(_atlas),
+            Texture = LoadCoverage(_atlas, UsedRows(_recs, _glyphCount, _atlas.Height)),
             Recs = _recs,
             Glyphs = _glyphs,
         };
@@ -145,6 +148,36 @@ internal sealed unsafe class PreparedFontAtlas
         _recs = null;
         _glyphs = null;
         return font;
+    }
+
+    /// <summary>
+    /// The rows of the atlas down to the last glyph's padding: Raylib makes the image a square of a
+    /// power of two, and the glyphs seldom fill half of it. The glyphs keep their places, so the
+    /// texels drawn are the same.
+    /// </summary>
+    internal static int UsedRows(Rectangle* recs, int count, int height)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        }
+
+        return Math.Clamp((int)MathF.Ceiling(bottom) + GlyphPadding, 1, height);
+    }
+
+    /// <summary>The top rows of a grey-alpha atlas as a coverage texture.</summary>
+    private static Texture2D LoadCoverage(Image atlas, int rows)
+    {
+        var width = atlas.Width;
+        var alpha = new byte[width * rows];
+        var source = (byte*)atlas.Data;
+        for (var i = 0; i < alpha.Length; i++)
+        {
+            alpha[i] = source[(i * 2) + 1];
+        }
+
+        return AlphaTextures.Load(alpha, width, rows);
     }
 
     /// <summary>Frees what was made without making a texture (an atlas no longer wanted).</summary>

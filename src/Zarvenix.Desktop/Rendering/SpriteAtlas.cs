@@ -22,13 +22,16 @@ internal readonly record struct SpriteImage(Texture2D Texture, Rectangle Source,
 /// </summary>
 internal sealed unsafe class SpriteAtlas : IDisposable
 {
-    public const int PageSize = 2048;
+    // A page is half as tall as it is wide: a start fills a third of a square page of 2048, and on
+    // a software renderer every page is 4 bytes a texel of the process's memory, used or not.
+    public const int PageWidth = 2048;
+    public const int PageHeight = 1024;
     public const int Padding = 2;
 
     /// <summary>Pictures larger than this on either side keep a texture of their own.</summary>
     public const int LargestPicture = 512;
 
-    private const int MaxPages = 6;
+    private const int MaxPages = 12;
     private const int WhiteBlock = 8;
 
     private readonly List<Page> _pages = [];
@@ -38,6 +41,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     public bool ShapesOnAtlas { get; private set; }
 
     public int PageCount => _pages.Count;
+
+    /// <summary>The pages' pixels in bytes.</summary>
+    public long Bytes => _pages.Sum(p => (long)p.Texture.Width * p.Texture.Height * 4);
 
     public static bool Fits(int width, int height) => width <= LargestPicture && height <= LargestPicture && width > 0 && height > 0;
 
@@ -109,7 +115,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     private bool AddPage()
     {
-        var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
+        var blank = Raylib.GenImageColor(PageWidth, PageHeight, new Raylib_cs.Color(0, 0, 0, 0));
         var texture = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
         if (texture.Id == 0)
@@ -201,14 +207,14 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
         public bool TryPack(int w, int h, out int x, out int y)
         {
-            if (_x + w > PageSize)
+            if (_x + w > PageWidth)
             {
                 _shelfY += _shelfHeight;
                 _shelfHeight = 0;
                 _x = 0;
             }
 
-            if (_shelfY + h > PageSize)
+            if (_shelfY + h > PageHeight)
             {
                 x = y = 0;
                 return false;

@@ -19,13 +19,25 @@ internal sealed unsafe class SpriteTextures : IDisposable
     private const string Tag = "Sprites";
     private const double PaintBudgetMs = 12.0;
     private const long UnusedFramesBeforeEviction = 900;
+
+    // A picture of its own is big (a backdrop, 2-3 MB): it goes sooner once its screen has gone.
+    private const long UnusedOwnFramesBeforeEviction = 240;
+    private const int TouchEveryFrames = 60;
     private const int SweepEveryFrames = 300;
+    private const int UniformBlock = 4;
+    private const int ScratchKeptBytes = 1 << 20;
+
+    private const double SlowPaintMs = 4.0;
+
+    // ZARVENIX_FRAME_TRACE=1 also names every sprite whose painting held its frame up.
+    private static readonly bool TraceSlowPaints = Environment.GetEnvironmentVariable("ZARVENIX_FRAME_TRACE") == "1";
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly SpriteAtlas _atlas = new();
     private readonly ConcurrentQueue<string> _changed = new();
     private readonly Stopwatch _paintClock = new();
     private byte[] _scratch = [];
+    private readonly byte[] _uniformBlock = new byte[UniformBlock * UniformBlock * 4];
     private long _frame;
     private double _paintedMsThisFrame;
 
@@ -34,17 +46,49 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// <summary>Whether painted sprites go on shared atlas pages (on unless turned off; the look is the same).</summary>
     public bool UseAtlas { get; set; } = true;
 
+    /// <summary>Sprites painted on workers ahead of the frames that draw them.</summary>
+    public PaintedAhead Ahead { get; set; } = new();
+
+    /// <summary>The size a sprite drawn in a rectangle is painted at (what <see cref="TryGet"/> asks for).</summary>
+    public static (int Width, int Height) SizeFor(SpriteDefinition definition, Vector2 display, float layoutScale, bool nominalOnly)
+    {
+        var native = definition.NativeSize;
+        var nominal = native.X > 0 && native.Y > 0 ? native * layoutScale : new Vector2(MathF.Abs(display.X), MathF.Abs(display.Y));
+        return nominalOnly ? (PaintSize.Bucket(nominal.X), PaintSize.Bucket(nominal.Y)) : PaintSize.For(display, nominal);
+    }
+
     /// <summary>Atlas pages in use.</summary>
     public int AtlasPages => _atlas.PageCount;
 
     /// <summary>Goes up whenever a texture is made or let go (a picture drawn from them may be out of date).</summary>
     public long Generation { get; private set; }
 
+    /// <summary>Whether this frame is one to <see cref="Touch"/> the sprites drawn through the static layer in.</summary>
+    public bool TouchDue => _frame % TouchEveryFrames == 0;
+
+    /// <summary>Keeps a sprite's pictures as if drawn this frame (it is drawn through a picture of it, the static layer).</summary>
+    public void Touch(string? name)
+    {
+        if (name != null && _entries.TryGetValue(name, out var entry))
+        {
+            foreach (var painted in entry.Painted)
+            {
+                painted.LastUsed = _frame;
+            }
+        }
+    }
+
     /// <summary>Called once at the start of every drawn frame.</summary>
     public void BeginFrame()
     {
         _frame++;
         _paintedMsThisFrame = 0;
+        if (_scratch.Length > ScratchKeptBytes)
+        {
+            // A backdrop's pixels (megabytes) are not kept on the large-object heap between paints.
+            _scratch = [];
+        }
+
         while (_changed.TryDequeue(out var name))
         {
             if (_entries.Remove(name, out var entry))
@@ -57,6 +101,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         if (_frame % SweepEveryFrames == 0)
         {
             Sweep();
+            Ahead.DropUnused(_frame, UnusedFramesBeforeEviction);
         }
     }
 
@@ -137,9 +182,40 @@ internal sealed unsafe class SpriteTextures : IDisposable
         return false;
     }
 
+    /// <summary>The atlas pages and the textures of their own that are held, with their pixels' bytes.</summary>
+    public (int Pages, long PageBytes, int Own, long OwnBytes) Memory()
+    {
+        var own = 0;
+        var ownBytes = 0L;
+        foreach (var entry in _entries.Values)
+        {
+            if (entry.File.Texture.Id != 0)
+            {
+                own++;
+                ownBytes += TextureBytes(entry.File.Texture);
+            }
+
+            foreach (var painted in entry.Painted)
+            {
+                if (painted.Page < 0)
+                {
+                    own++;
+                    ownBytes += TextureBytes(painted.Image.Texture);
+                }
+            }
+        }
+
+        return (_atlas.PageCount, _atlas.Bytes, own, ownBytes);
+    }
+
+    /// <summary>An RGBA texture's pixels, its smaller levels included.</summary>
+    public static long TextureBytes(Texture2D texture) =>
+        (long)texture.Width * texture.Height * 4 * (texture.Mipmaps > 1 ? 4 : 3) / 3;
+
     public void Dispose()
     {
         SpriteCatalog.Changed -= OnCatalogChanged;
+        Ahead.Clear();
         foreach (var entry in _entries.Values)
         {
             entry.Unload();
@@ -185,6 +261,21 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
         AlphaBleed.Apply(rgba, _scratch, width, height);
         var uniform = UniformColor(rgba);
+        if (atlas && uniform != null && (width > UniformBlock || height > UniformBlock))
+        {
+            // One colour all over samples the same at every point: a small block of it stands for
+            // the whole picture (a white pixel stretched over the window was 2 MB of texture).
+            _scratch.AsSpan(0, 4).CopyTo(_uniformBlock);
+            for (var i = 4; i < _uniformBlock.Length; i += 4)
+            {
+                _uniformBlock.AsSpan(0, 4).CopyTo(_uniformBlock.AsSpan(i));
+            }
+
+            _uniformBlock.CopyTo(_scratch, 0);
+            width = height = UniformBlock;
+            length = _uniformBlock.Length;
+        }
+
         if (atlas && UseAtlas && _atlas.TryPlace(_scratch.AsSpan(0, length), width, height, out var placed, out page))
         {
             return placed with { Uniform = uniform };
@@ -260,10 +351,12 @@ internal sealed unsafe class SpriteTextures : IDisposable
     {
         texture = default;
         var page = -1;
+        var fromWorker = false;
         _paintClock.Restart();
         try
         {
-            var image = definition.Painter!(width, height);
+            fromWorker = Ahead.TryTake(definition, width, height, out var ahead);
+            var image = fromWorker ? ahead : definition.Painter!(width, height);
             if (image == null)
             {
                 throw new InvalidOperationException("the painter returned no image");
@@ -279,7 +372,12 @@ internal sealed unsafe class SpriteTextures : IDisposable
         }
         finally
         {
-            _paintedMsThisFrame += _paintClock.Elapsed.TotalMilliseconds;
+            var ms = _paintClock.Elapsed.TotalMilliseconds;
+            _paintedMsThisFrame += ms;
+            if (TraceSlowPaints && ms >= SlowPaintMs)
+            {
+                EngineLog.Notice(Tag, $"Painted \"{definition.Name}\" at {width}x{height} in {ms:0.0} ms (frame {_frame}){(fromWorker ? ", on a worker" : string.Empty)}");
+            }
         }
 
         if (texture.Texture.Id == 0)
@@ -299,7 +397,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             for (var i = entry.Painted.Count - 1; i >= 0; i--)
             {
                 var painted = entry.Painted[i];
-                if (_frame - painted.LastUsed > UnusedFramesBeforeEviction)
+                if (_frame - painted.LastUsed > (painted.Page < 0 ? UnusedOwnFramesBeforeEviction : UnusedFramesBeforeEviction))
                 {
                     Forget(painted);
                     entry.Painted.RemoveAt(i);

@@ -71,10 +71,18 @@ public sealed class Camera : Component
     {
         get
         {
-            var size = OrthographicSize > 0f ? OrthographicSize : 0.0001f;
-            var aspect = ScreenAspect;
-            return FitWidthOnTallScreens && aspect > 0f && aspect < ReferenceAspect ? size * ReferenceAspect / aspect : size;
+            return HalfHeightFor(OrthographicSize, FitWidthOnTallScreens ? ReferenceAspect : 0f, ScreenAspect);
         }
+    }
+
+    /// <summary>
+    /// Half the visible height in world units of a camera of this orthographic size on a screen of
+    /// this aspect; a <paramref name="referenceAspect"/> above 0 keeps the view's width on taller screens.
+    /// </summary>
+    public static float HalfHeightFor(float orthographicSize, float referenceAspect, float aspect)
+    {
+        var size = orthographicSize > 0f ? orthographicSize : 0.0001f;
+        return referenceAspect > 0f && aspect > 0f && aspect < referenceAspect ? size * referenceAspect / aspect : size;
     }
 
     public float ViewHalfWidth => ViewHalfHeight * ScreenAspect;

@@ -79,6 +79,24 @@ public abstract class AbstractGameConfig
         }
     });
 
+    /// <summary>
+    /// Reads an asset's file on any thread without keeping or reporting it (a worker's look-up
+    /// ahead of the frame thread's own read, which reports a broken file); null when it does not read.
+    /// </summary>
+    internal static T? ReadQuietly<T>()
+        where T : AbstractGameConfig, new()
+    {
+        try
+        {
+            var path = AssetPath(typeof(T));
+            return File.Exists(path) ? JsonSerializer.Deserialize<T>(BoundedFile.ReadAllText(path, FileLimits.ConfigAsset), ReadOptions) : new T();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The file an asset type is read from.</summary>
     public static string AssetPath(Type type) => Path.Combine(AppPaths.BuiltInFilesPath, ConfigFolder, type.Name + ".json");
 

@@ -18,6 +18,23 @@ public static class LoadingSceneBuilder
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Color Ink = Color.Hex("#3A2266");
+    private static readonly Vector2 GlowSize = new(620, 620);
+    private static readonly Vector2 CoinSize = new(300, 300);
+
+    /// <summary>
+    /// The sprites of the scene's first frame, with their size in layout units (below zero: the
+    /// whole window): the backdrop, the coin with its glow and the stars.
+    /// </summary>
+    public static IEnumerable<(string Sprite, Vector2 Size)> FirstFrameArt()
+    {
+        yield return (GameArt.LoadingBackground, new Vector2(-1f, -1f));
+        yield return (SpriteNames.Glow, GlowSize);
+        yield return (SpriteNames.Coin, CoinSize);
+        foreach (var (_, size) in GameArt.LoadingStars().Take(1))
+        {
+            yield return (SpriteNames.Circle, new Vector2(size, size));
+        }
+    }
 
     public static DownloadController Build(Scene scene)
     {
@@ -29,8 +46,8 @@ public static class LoadingSceneBuilder
             UiBuild.Image("Star", root, SpriteNames.Circle, topLeft, new Vector2(at.X, -at.Y), new Vector2(size, size), Color.White.WithAlpha(0.55f));
         }
 
-        UiBuild.Image("CoinGlow", root, SpriteNames.Glow, Center, new Vector2(0, 420), new Vector2(620, 620), Color.Hex("#FFE27A").WithAlpha(0.55f));
-        UiBuild.Image("Coin", root, SpriteNames.Coin, Center, new Vector2(0, 420), new Vector2(300, 300));
+        UiBuild.Image("CoinGlow", root, SpriteNames.Glow, Center, new Vector2(0, 420), GlowSize, Color.Hex("#FFE27A").WithAlpha(0.55f));
+        UiBuild.Image("Coin", root, SpriteNames.Coin, Center, new Vector2(0, 420), CoinSize);
         UiBuild.Label("Title", root, "Zarvenix", Center, new Vector2(0, 120), new Vector2(1000, 220), 170, Color.White, bold: true, Ink, 7f);
         UiBuild.Label("Subtitle", root, "Tap, collect, grow", Center, new Vector2(0, -20), new Vector2(1000, 90), 56, Color.White.WithAlpha(0.92f));
 

@@ -28,6 +28,58 @@ public static class GameArt
             ArtCatalog.Register(Windows.RatingItemComponent.FriendBack, new System.Numerics.Vector2(256, 128), (w, h) => Art.UiSprites.ListRow(w, h, highlight: false), Insets.All(48));
         }
 
+        RegisterBackdrops();
+
+        // The quest icons, the calendar's pieces and the Christmas tree, named as the sprite configuration names them.
+        BonusArt.EnsureRegistered();
+        MapArt.EnsureRegistered();
+        SettingsArt.EnsureRegistered();
+        GameFonts.Apply();
+    }
+
+    /// <summary>
+    /// The sprites the first drawn frame of the loading scene and of a fresh start's main scene
+    /// draw, with the size in window pixels each is drawn at in a window of this size (zero: its
+    /// own size, whatever it is stretched to): the host
+    /// paints them ahead while the window opens and the loading scene waits. Registers those
+    /// sprites that are not registered yet.
+    /// </summary>
+    public static IEnumerable<(string Sprite, Vector2 Display)> StartArt(int screenWidth, int screenHeight)
+    {
+        RegisterBackdrops();
+        World.WorldArt.RegisterBackdrops();
+        var screen = new Vector2(screenWidth, screenHeight);
+        var layout = MathF.Min(screenWidth / 1080f, screenHeight / 1920f);
+        foreach (var (sprite, size) in Startup.LoadingSceneBuilder.FirstFrameArt())
+        {
+            yield return (sprite, size.X < 0 ? screen : size * layout);
+        }
+
+        // A fresh start opens its first window (the advertising consent) over the main scene at once:
+        // the dimmer over the window, the panel, its title ribbon and the close button at their own size.
+        yield return (SpriteNames.WhitePixel, screen);
+        foreach (var piece in new[] { SpriteNames.WindowPanel, SpriteNames.WindowRibbon, SpriteNames.ButtonClose })
+        {
+            yield return (piece, Vector2.Zero);
+        }
+
+        // A screen taller than the portrait frame may get the world camera of tall screens from the
+        // game configuration, which is not read this early: the world's pieces are left to their frame there.
+        if (screenWidth <= 0 || screenHeight * 9 > screenWidth * 16)
+        {
+            yield break;
+        }
+
+        var perUnit = screenHeight / (2f * Engine.Cameras.Camera.HalfHeightFor(World.MainSceneBuilder.CameraSize, 9f / 16f, screenWidth / (float)screenHeight));
+        foreach (var (sprite, size) in World.MainSceneBuilder.FirstFrameArt())
+        {
+            yield return (sprite, size * perUnit);
+        }
+    }
+
+    /// <summary>The loading scene's and the main menu's backdrops, registered once.</summary>
+    internal static void RegisterBackdrops()
+    {
         if (!SpriteCatalog.Contains(LoadingBackground))
         {
             ArtCatalog.Register(LoadingBackground, Portrait, (w, h) => AtReducedSize(w, h, 4, PaintLoadingBackground));
@@ -37,12 +89,6 @@ public static class GameArt
         {
             ArtCatalog.Register(MainBackground, Portrait, (w, h) => AtReducedSize(w, h, 3, PaintMainBackground));
         }
-
-        // The quest icons, the calendar's pieces and the Christmas tree, named as the sprite configuration names them.
-        BonusArt.EnsureRegistered();
-        MapArt.EnsureRegistered();
-        SettingsArt.EnsureRegistered();
-        GameFonts.Apply();
     }
 
     /// <summary>

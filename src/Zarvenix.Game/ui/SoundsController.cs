@@ -33,6 +33,21 @@ public sealed class SoundsController : Singleton<SoundsController>
 
     public AudioMixer audioMixer => AudioMixer.Main;
 
+    /// <summary>
+    /// Makes on a worker the sounds a fresh start's main scene plays at once (the success sound
+    /// and the first venue's music), so the frame that starts the scene finds them made. The
+    /// clips go into the catalogue as any first play would put them; a play that comes while
+    /// one is still being made waits for it there.
+    /// </summary>
+    public static Task PrepareStartSounds() => Task.Run(() =>
+    {
+        GameSounds.EnsureRegistered();
+        World.WorldMusic.EnsureRegistered();
+        var config = AbstractGameConfig.ReadQuietly<SoundsConfig>();
+        _ = SoundCatalog.Get(config?.guiSounds.successSound);
+        _ = SoundCatalog.Get(World.WorldMusic.ThemeName(0));
+    });
+
     public AudioSource clickSound => Channel(ref _clickSound);
 
     public AudioSource windowSound => Channel(ref _windowSound);

@@ -50,6 +50,51 @@ public sealed partial class BehaviorsManager : SaveManager
 
     public static void DropInstance() => _instance = null;
 
+    /// <summary>
+    /// Reads a made-up entry through a throwaway copy of every switch on a worker, so that the
+    /// code over each switch's own variants is compiled before the loading sequence reads the real
+    /// configuration on the frame thread. Touches no manager and nothing of the game's state.
+    /// </summary>
+    public static Task PrepareSwitches() => Task.Run(() =>
+    {
+        foreach (var create in CatalogueCreators())
+        {
+            try
+            {
+                var behavior = create();
+                var names = behavior.VariantNames;
+                if (names.Count == 0)
+                {
+                    continue;
+                }
+
+                var variants = new JsonObject();
+                foreach (var name in names)
+                {
+                    variants[name] = 1;
+                }
+
+                var entry = new JsonObject
+                {
+                    ["Variants"] = variants,
+                    ["Params"] = new JsonObject { [names[0]] = new JsonObject() },
+                    ["TestingNow"] = false,
+                    ["TestResult"] = names[0],
+                };
+                if (JsonNode.Parse(entry.ToJsonString()) is JsonObject read)
+                {
+                    behavior.Validate(read);
+                }
+
+                _ = behavior.Serialize().ToJsonString();
+            }
+            catch (Exception e) when (IsEntryError(e))
+            {
+                // The real read on the frame thread reports what is wrong.
+            }
+        }
+    });
+
     public void Register(IGameBehavior behavior)
     {
         if (_behaviors.TryGetValue(behavior.Name, out var old))

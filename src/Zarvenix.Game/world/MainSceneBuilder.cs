@@ -139,6 +139,15 @@ public static class MainSceneBuilder
         return sceneController;
     }
 
+    /// <summary>A venue backdrop's size in world units.</summary>
+    public static readonly Vector2 BackdropSize = new(12.4f, 22f);
+
+    /// <summary>What the first frame of a fresh start draws that takes long to paint: the first venue's backdrop (world units).</summary>
+    public static IEnumerable<(string Sprite, Vector2 WorldSize)> FirstFrameArt()
+    {
+        yield return (WorldArt.BackdropName(0, LocationType.Normal), BackdropSize);
+    }
+
     // Two backdrops each side cover a 21:9 window beside the portrait frame.
     private const int BackdropWings = 2;
     private const float WingShade = 0.78f;
@@ -153,7 +162,7 @@ public static class MainSceneBuilder
 
         var backdrop = new GameObject("Backdrop", go.Transform).AddComponent<SpriteRenderer>();
         backdrop.Sprite = WorldArt.BackdropName(id, type);
-        backdrop.Size = new Vector2(12.4f, 22f);
+        backdrop.Size = BackdropSize;
         backdrop.SortingOrder = -100;
 
         // A wide window sees past the venue's portrait frame: the same backdrop continues there,

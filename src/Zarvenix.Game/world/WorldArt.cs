@@ -52,6 +52,26 @@ public static class WorldArt
 
     public static string WindowPictureName(SlotId id) => "WorldSlotWindow_" + id;
 
+    /// <summary>The venues' backdrops, registered once (the start paints the first one ahead).</summary>
+    public static void RegisterBackdrops()
+    {
+        lock (Gate)
+        {
+            if (SpriteCatalog.Contains(BackdropName(0, LocationType.Normal)))
+            {
+                return;
+            }
+
+            for (var i = 0; i < 3; i++)
+            {
+                var venue = i;
+                ArtCatalog.Register(BackdropName(i, LocationType.Normal), new Vector2(540, 960), (w, h) => Ui.GameArt.AtReducedSize(w, h, 3, (sw, sh) => PaintBackdrop(sw, sh, venue)));
+            }
+
+            ArtCatalog.Register(BackdropName(3, LocationType.Event), new Vector2(540, 960), (w, h) => Ui.GameArt.AtReducedSize(w, h, 3, (sw, sh) => PaintBackdrop(sw, sh, 3)));
+        }
+    }
+
     /// <summary>Registers every world sprite once.</summary>
     public static void EnsureRegistered()
     {
@@ -64,13 +84,7 @@ public static class WorldArt
         }
 
         Ui.GameArt.EnsureRegistered();
-        for (var i = 0; i < 3; i++)
-        {
-            var venue = i;
-            ArtCatalog.Register(BackdropName(i, LocationType.Normal), new Vector2(540, 960), (w, h) => Ui.GameArt.AtReducedSize(w, h, 3, (sw, sh) => PaintBackdrop(sw, sh, venue)));
-        }
-
-        ArtCatalog.Register(BackdropName(3, LocationType.Event), new Vector2(540, 960), (w, h) => Ui.GameArt.AtReducedSize(w, h, 3, (sw, sh) => PaintBackdrop(sw, sh, 3)));
+        RegisterBackdrops();
         ArtCatalog.Register(MapBackdrop, new Vector2(540, 960), (w, h) => Ui.GameArt.AtReducedSize(w, h, 3, PaintMap));
         foreach (var id in Enum.GetValues<SlotId>())
         {

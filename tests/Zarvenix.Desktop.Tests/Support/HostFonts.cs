@@ -39,6 +39,9 @@ public sealed class HostFonts : IDisposable
         TextMetrics.Current = Measurer;
     }
 
+    /// <summary>The font library the measurer reads (null without a display).</summary>
+    internal FontLibrary? Library => _fonts;
+
     /// <summary>Whether the fonts are loaded (false without a display).</summary>
     public bool IsReady => Measurer != null;
 

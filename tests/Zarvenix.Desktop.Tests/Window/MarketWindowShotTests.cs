@@ -114,7 +114,8 @@ public sealed class MarketWindowShotTests : HostTest
         Assert.True(posted.isGuardActive);
         Assert.False(posts[1].View!.isGuardActive);
         Assert.True(posts[1].View!.EmptyAnimator!.IsShown);
-        Check(image, Point(posted.BarCounter!.Transform, 0.5f, 0.75f), "the bar counter's brown", p => R(p) > G(p) + 20 && G(p) > B(p));
+        // The time left hangs on the counter's front, so the brown is looked for below its plate.
+        Check(image, Point(posted.BarCounter!.Transform, 0.5f, 0.93f), "the bar counter's brown", p => R(p) > G(p) + 20 && G(p) > B(p));
         Check(image, Point(posted.GuardFigure!.Transform, 0.38f, 0.55f), "the guard's blue coat", p => B(p) > R(p) + 40);
         Check(image, Point(GameObject.Find("ShopButton")!.Transform, 0.5f, 0.3f), "the shop button's orange", p => R(p) > 200 && G(p) > 80 && B(p) < 130 && R(p) > B(p) + 100);
 

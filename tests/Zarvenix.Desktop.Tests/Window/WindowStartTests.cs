@@ -32,6 +32,25 @@ public sealed class WindowStartTests : HostTest
 
         Assert.Null(DisplayProbe.WhyNoDisplay());
     }
+
+    [SkippableFact]
+    public void A_probe_begun_at_the_start_answers_the_window_only_for_the_libraries_it_tried()
+    {
+        DesktopProcess.RequireDisplay();
+
+        // Begun early with the usual libraries, the window that tries others probes them itself.
+        DisplayProbe.StartEarly(DisplayProbe.DefaultGlLibraries);
+        Assert.Contains("libGL-not-installed.so.1 cannot be loaded", DisplayProbe.WhyNoDisplay(["libGL-not-installed.so.1"]));
+
+        // Begun early with a missing library, the window asking the same gets that answer.
+        string[] missing = ["libGL-not-installed.so.1"];
+        DisplayProbe.StartEarly(missing);
+        Assert.Contains("libGL-not-installed.so.1 cannot be loaded", DisplayProbe.WhyNoDisplay(missing));
+
+        // The early answer is used once: the next probe looks again.
+        var again = DisplayProbe.WhyNoDisplay();
+        Assert.True(again == null, again);
+    }
 }
 
 /// <summary>
