@@ -20,20 +20,6 @@ public sealed class GalleryLayoutTests : HostTest, IClassFixture<HostFonts>
     }
 
     /// <summary>
-    /// The dense screens whose small print (the friends' sheet, the event's prizes) is still laid
-    /// out for the portrait window and drawn under 12 px: the only problem they may show, and only
-    /// at these sizes. Each must still show it in the language named (a screen laid out again leaves
-    /// the list), and any other problem anywhere fails.
-    /// </summary>
-    public static readonly (string Entry, int Height, string ShownIn)[] SmallPrint =
-    [
-        ("social-request-sheet", 720, "Russian"), ("event-prizes", 720, "Russian"),
-        ("temp-box-reward", 720, "Russian"), ("additional-special-offer", 720, "English"),
-    ];
-
-    private const string SmallPrintProblem = "px high, under";
-
-    /// <summary>
     /// Frames after which the entries' animations have played: the reveal's cards are in and turned,
     /// the mini-game's countdown has reached its "Go!".
     /// </summary>
@@ -51,14 +37,8 @@ public sealed class GalleryLayoutTests : HostTest, IClassFixture<HostFonts>
         var failures = new List<string>();
         foreach (var entry in GalleryScene.Entries)
         {
-            var problems = LayoutCheck.GalleryEntry(entry.Name, language, width, height);
+            failures.AddRange(LayoutCheck.GalleryEntry(entry.Name, language, width, height));
             _fonts.Install();
-            var listed = SmallPrint.Any(s => s.Entry == entry.Name && s.Height == height);
-            failures.AddRange(problems.Where(p => !listed || !p.Contains(SmallPrintProblem, StringComparison.Ordinal)));
-            if (SmallPrint.Contains((entry.Name, height, language)) && !problems.Any(p => p.Contains(SmallPrintProblem, StringComparison.Ordinal)))
-            {
-                failures.Add($"{entry.Name} at {width}x{height}: its small print is 12 px or more now: take it off the list");
-            }
         }
 
         Assert.True(failures.Count == 0, $"{failures.Count} problems, fonts {_fonts.Faces}\n" + string.Join("\n", failures));
@@ -77,10 +57,8 @@ public sealed class GalleryLayoutTests : HostTest, IClassFixture<HostFonts>
         var failures = new List<string>();
         foreach (var entry in GalleryScene.Entries)
         {
-            var problems = LayoutCheck.GalleryEntry(entry.Name, language, width, height, LaterFrames);
+            failures.AddRange(LayoutCheck.GalleryEntry(entry.Name, language, width, height, LaterFrames));
             _fonts.Install();
-            var listed = SmallPrint.Any(s => s.Entry == entry.Name && s.Height == height);
-            failures.AddRange(problems.Where(p => !listed || !p.Contains(SmallPrintProblem, StringComparison.Ordinal)));
         }
 
         Assert.True(failures.Count == 0, $"{failures.Count} problems {LaterFrames} frames in, fonts {_fonts.Faces}\n" + string.Join("\n", failures));
@@ -99,10 +77,8 @@ public sealed class GalleryLayoutTests : HostTest, IClassFixture<HostFonts>
         var failures = new List<string>();
         foreach (var entry in GalleryScene.Entries)
         {
-            var problems = LayoutCheck.GalleryEntryScrolled(entry.Name, language, width, height, 0.5f, 0f);
+            failures.AddRange(LayoutCheck.GalleryEntryScrolled(entry.Name, language, width, height, 0.5f, 0f));
             _fonts.Install();
-            var listed = SmallPrint.Any(s => s.Entry == entry.Name && s.Height == height);
-            failures.AddRange(problems.Where(p => !listed || !p.Contains(SmallPrintProblem, StringComparison.Ordinal)));
         }
 
         Assert.True(failures.Count == 0, $"{failures.Count} problems, fonts {_fonts.Faces}\n" + string.Join("\n", failures));

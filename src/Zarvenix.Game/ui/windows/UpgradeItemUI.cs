@@ -455,9 +455,11 @@ public sealed class UpgradeItemUI : Component
                 icon = "SeedProc";
                 break;
             case UpgradeType.Upgrade when row.SlotNumber == -1:
-                // A pack without a place raises every guest of the venue.
+                // A pack without a place raises every guest of the venue; it has no guest's card to show,
+                // so it takes its own picture rather than the one the reused row showed before.
                 title = GuardHelper.Term("Upgrades/UpgradeTitle");
                 desc = StringUtils.Format(GuardHelper.Term("Upgrades/UpgradeAllDesc"), p);
+                icon = "UpgradeAll";
                 break;
             case UpgradeType.Upgrade:
                 title = GuardHelper.Term("Upgrades/UpgradeTitle");
