@@ -83,8 +83,8 @@ public sealed class TutorialManager : SaveManager
     }
 
     /// <summary>
-    /// The step, and while a "collect" goal runs the gold it has counted so far ("goal": {"step",
-    /// "gained"}), so a restart in the middle of the goal goes on from there.
+    /// The step, and while a "collect" goal runs or its step goes on after it, the gold it has counted
+    /// ("goal": {"step", "gained"}), so a restart goes on from there.
     /// </summary>
     public override JsonObject Serialize()
     {
@@ -303,6 +303,12 @@ public sealed class TutorialManager : SaveManager
         }
 
         action.Run();
+
+        // A goal that was reached before the quit (its box still to come or still shown) ends at once.
+        if (action is CollectGold { Gained: var gained, TargetAmount: var target } && gained >= target && ReferenceEquals(ActiveAction, action))
+        {
+            FinishActiveStep();
+        }
     }
 
     private void FinishActiveStep()
@@ -315,6 +321,12 @@ public sealed class TutorialManager : SaveManager
         action?.Stop();
         if (_stepActionsQueue is { Count: > 0 })
         {
+            // The reached goal stays in the save while the rest of its step (its box) runs.
+            if (action is CollectGold reached)
+            {
+                _restoredGoal = (TutorialStep, reached.Gained);
+            }
+
             RunNextAction();
             return;
         }

@@ -24,6 +24,47 @@ public sealed class TutorialContentTests : ContentTestBase
         }
     }
 
+    // A quit while the reached goal waits for its box (before it was given, or with its reveal still
+    // open) must not ask for the gold again: the goal ends at once, and a box not yet given still comes.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collect_goal_reached_before_a_quit_during_its_box_is_not_asked_again(bool boxGiven)
+    {
+        LoadBalance();
+        TutorialManager.DropInstance();
+        SavesController.Instance.SetLoadedSave(new SaveData(new JsonObject()));
+        CardsManager.Instance.Init();
+        UserResources.Instance.Init();
+        BoxesManager.Instance.Init();
+        for (var i = 0; i < 40 && BoxesManager.Instance.CurrentSequenceBalance?.Id != 11; i++)
+        {
+            BoxesManager.Instance.GiveNextBox(1, true);
+        }
+
+        Assert.Equal(11, BoxesManager.Instance.CurrentSequenceBalance?.Id);
+        TutorialManager.Instance.SetStep(TutorialStep.Collect1Bln);
+        TutorialManager.Instance.StartTutorial();
+        Assert.IsType<CollectGold>(TutorialManager.Instance.ActiveAction);
+        UserResources.Instance.Add(ResourceType.Gold, new InfInt(1_000_000_000), false);
+        Assert.Equal(TutorialStep.Collect1Bln, TutorialManager.Instance.TutorialStep);
+        Assert.IsType<WaitForIdle>(TutorialManager.Instance.ActiveAction);
+        if (boxGiven)
+        {
+            BoxesManager.Instance.GiveNextBox(1, false);
+        }
+
+        var saved = JsonNode.Parse(TutorialManager.Instance.Serialize().ToJsonString())!.AsObject();
+        TutorialManager.DropInstance();
+        TutorialManager.Instance.Deserialize(saved);
+        TutorialManager.Instance.StartTutorial();
+
+        Assert.IsNotType<CollectGold>(TutorialManager.Instance.ActiveAction);
+        Assert.Equal(boxGiven ? TutorialStep.BuySlot6 : TutorialStep.Collect1Bln, TutorialManager.Instance.TutorialStep);
+        Assert.Equal(boxGiven ? 12 : 11, BoxesManager.Instance.CurrentSequenceBalance?.Id);
+        Assert.False(boxGiven && TutorialManager.Instance.Serialize().ContainsKey("goal"));
+    }
+
     /// <summary>
     /// Each slot a step asks for (its empty place to tap, or a goal of so many built slots) has its
     /// card unlocked by the boxes the steps before it hand out: the queues of a new player are built
