@@ -183,6 +183,70 @@ public sealed class TextureMemoryTests : HostTest, IClassFixture<HostFonts>
         Assert.True(before != textures.Generation, "a 600x900 picture unused for 700 frames was still held");
     }
 
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_refused_atlas_texture_leaves_the_file_usable_and_its_size_drawn_from_another_atlas(bool contextRecovers)
+    {
+        Library();
+        var refusing = true;
+        var tries = 0;
+        var lines = new List<string>();
+        using var listening = Zarvenix.Engine.Logging.EngineLog.Listen((_, message) =>
+        {
+            if (message.Contains("[Fonts]", StringComparison.Ordinal) && !message.Contains("face", StringComparison.Ordinal))
+            {
+                lock (lines)
+                {
+                    lines.Add(message);
+                }
+            }
+        });
+        using var library = new FontLibrary
+        {
+            UploadRefused = size =>
+            {
+                if (size != 24)
+                {
+                    return false;
+                }
+
+                tries++;
+                return refusing;
+            },
+        };
+        library.Initialize(Environment.GetEnvironmentVariable(FontLocator.FontVariable));
+        var builtIn = Raylib.GetFontDefault().Texture.Id;
+
+        var refused = library.Resolve(FontCatalog.Regular, false, 24, out _, out var spacing);
+        Assert.True(refused.Texture.Id != builtIn, "a size whose texture was refused fell back to the built-in font while the file's 32 px atlas was made");
+        Assert.Equal(32, refused.BaseSize);
+        Assert.Equal(0f, spacing);
+        Assert.Equal(16, library.Resolve(FontCatalog.Regular, false, 16, out _, out _).BaseSize);
+        Assert.Equal(96, library.Resolve(FontCatalog.Bold, true, 96, out _, out _).BaseSize);
+
+        // Drawn again in the same frame, the atlas is not tried again.
+        library.Resolve(FontCatalog.Regular, false, 24, out _, out _);
+        Assert.Equal(1, tries);
+
+        refusing = !contextRecovers;
+        for (var frame = 0; frame < FontLibrary.UploadTries + 3; frame++)
+        {
+            library.BeginFrame();
+            library.Resolve(FontCatalog.Regular, false, 24, out _, out _);
+        }
+
+        var later = library.Resolve(FontCatalog.Regular, false, 24, out _, out _);
+        Assert.Equal(contextRecovers ? 24 : 32, later.BaseSize);
+        Assert.Equal(contextRecovers ? 2 : FontLibrary.UploadTries, tries);
+        Assert.Equal(16, library.Resolve(FontCatalog.Regular, false, 16, out _, out _).BaseSize);
+        lock (lines)
+        {
+            Assert.True(lines.Count == 1, $"expected one log line, got: {string.Join(" | ", lines)}");
+            Assert.Contains("24 px atlas", lines[0], StringComparison.Ordinal);
+        }
+    }
+
     private static SpriteDefinition Plate(string name, int width, int height) =>
         new(name, new Vector2(width, height), (w, h) =>
         {
