@@ -12,7 +12,11 @@ namespace Zarvenix.Bench;
 /// <c>--frame-allocations</c>: the managed bytes a headless main-scene frame allocates on the
 /// frame thread, the scene of the drawing benchmark (nine built slots, every other with
 /// auto-click, three with friends' likes, the whole HUD): settled, with a coin launched every nine
-/// frames, with the slot purchase window open, and with the gold, seeds and gems changing every frame.
+/// frames (the first 600 frames, then with the pools warm), with the slot purchase window open,
+/// and with the gold, seeds and gems changing every frame.
+/// To find what allocates: <c>ZARVENIX_ALLOCATION_FRAMES=1</c> lists each frame that allocated and
+/// its bytes; <c>ZARVENIX_ALLOCATION_TYPES=N</c> runs each case N times as long and counts the
+/// runtime's allocation samples (one about every 100 KB) by type.
 /// </summary>
 internal static class FrameAllocations
 {
@@ -38,14 +42,17 @@ internal static class FrameAllocations
         Measure(scene, "steady main scene", 600, null);
         var one = new InfInt(1);
         var frame = 0;
-        Measure(scene, "coins flying", 600, () =>
+        void Coin()
         {
             if (++frame % 9 == 0)
             {
                 var slots = venue.Slots;
                 GameControllerN.Instance!.PlayGoldFX(ResourceType.Gold, slots[frame % slots.Count].Transform.Position, false, frame % 5 == 0);
             }
-        });
+        }
+
+        Measure(scene, "coins flying", 600, Coin);
+        Measure(scene, "coins flying, pools warm", 600, Coin);
         var sample = WindowSamples.All.First(s => s.Name == "buy-slot-window-new");
         sample.Open(WindowsController.Instance);
         scene.Runner.Step(120);
@@ -111,16 +118,36 @@ internal static class FrameAllocations
         scene.Runner.Step(120);
     }
 
+    private static readonly bool ListFrames = Environment.GetEnvironmentVariable("ZARVENIX_ALLOCATION_FRAMES") == "1";
+    private static readonly int SampleTimes = int.TryParse(Environment.GetEnvironmentVariable("ZARVENIX_ALLOCATION_TYPES"), out var n) && n > 0 ? n : 0;
+    private static readonly AllocSampler? Sampler = SampleTimes > 0 ? new AllocSampler() : null;
+
     private static void Measure(MainSceneFixture scene, string name, int frames, Action? each)
     {
+        if (Sampler != null)
+        {
+            frames *= SampleTimes;
+            Sampler.On = true;
+        }
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
+            var at = ListFrames ? GC.GetAllocatedBytesForCurrentThread() : 0;
             each?.Invoke();
             scene.Runner.Step();
+            if (ListFrames && GC.GetAllocatedBytesForCurrentThread() - at is > 0 and var made)
+            {
+                Console.WriteLine($"    frame {i}: {made} B");
+            }
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{name}: {bytes / (double)frames:0} bytes a frame");
+        Console.WriteLine($"{name}: {bytes / (double)frames:0.#} bytes a frame");
+        if (Sampler != null)
+        {
+            Sampler.On = false;
+            Sampler.Print();
+        }
     }
 }

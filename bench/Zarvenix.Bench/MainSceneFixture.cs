@@ -33,8 +33,17 @@ internal sealed class MainSceneFixture : IDisposable
         GameSwitches.Current.UpdateCheck = callback => callback(ResultVersionValidation.CorrectVersion);
         Runner = new HeadlessRunner();
         GameScenes.Start();
-        for (var i = 0; i < 10_000 && !(GameControllerN.Exists && SceneManager.GetSceneByName(GameScenes.DownloadScene) == null); i++)
+        // Until the loading scene has come and gone: a game of an earlier fixture in the same
+        // process (benchmarks run in process) is still there before the loading scene replaces it.
+        var loadingSeen = false;
+        for (var i = 0; i < 10_000; i++)
         {
+            loadingSeen |= SceneManager.GetSceneByName(GameScenes.DownloadScene) != null;
+            if (loadingSeen && GameControllerN.Exists && SceneManager.GetSceneByName(GameScenes.DownloadScene) == null)
+            {
+                break;
+            }
+
             Runner.Step();
         }
     }

@@ -49,6 +49,7 @@ internal sealed unsafe class DrawBench
     private readonly int _frames;
     private readonly string _windowName;
     private readonly string? _shots;
+    private readonly bool _check;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _last;
 
@@ -60,6 +61,7 @@ internal sealed unsafe class DrawBench
         _frames = options.Frames ?? DefaultFrames;
         _windowName = options.BenchWindow ?? DefaultWindow;
         _shots = options.ScreenshotPath;
+        _check = options.CheckStaticLayer;
     }
 
     public int Run()
@@ -69,7 +71,22 @@ internal sealed unsafe class DrawBench
         var height = Raylib.GetScreenHeight();
         var renderer = GlInfo.Renderer ?? "unknown";
         EngineLog.Notice(Tag, $"Measuring {_frames} frames a phase at {width}x{height} on \"{renderer}\" (multisampling {(WindowHost.Multisampled ? "on" : "off")})");
-        var sample = WindowSamples.All.FirstOrDefault(s => string.Equals(s.Name, _windowName, StringComparison.OrdinalIgnoreCase));
+        // One window, or several opened one over another (a comma list).
+        var samples = new List<WindowSample>();
+        foreach (var name in _windowName.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (WindowSamples.All.FirstOrDefault(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase)) is { } found)
+            {
+                samples.Add(found);
+            }
+            else
+            {
+                samples.Clear();
+                break;
+            }
+        }
+
+        var sample = samples.Count > 0 ? new OpenedWindows(samples) : null;
         if (sample == null)
         {
             EngineLog.Error(Tag, $"No window sample \"{_windowName}\"");
@@ -101,7 +118,7 @@ internal sealed unsafe class DrawBench
                 Shot("window");
             }
 
-            WindowsController.Instance.Hide(sample.WindowType);
+            sample.Hide(WindowsController.Instance);
             if (round == Rounds - 1 && _shots != null)
             {
                 CloseOpenWindows();
@@ -110,12 +127,27 @@ internal sealed unsafe class DrawBench
             }
         }
 
+        // With --check-static-layer: a frame of each phase, drawn through every cache (labels,
+        // static layer, the kept picture drawn again where the coins and hearts moved), against
+        // the same frame drawn whole.
+        var matched = true;
+        if (_check && !_signals.Requested)
+        {
+            CloseOpenWindows();
+            Game(new Timing(SettleFrames), SettleFrames, 0);
+            matched &= Check();
+            sample.Open(WindowsController.Instance);
+            Game(new Timing(SettleFrames), SettleFrames, 0);
+            matched &= Check();
+            sample.Hide(WindowsController.Instance);
+        }
+
         if (Environment.GetEnvironmentVariable("ZARVENIX_BENCH_PROFILE") == "1")
         {
             sample.Open(WindowsController.Instance);
             Game(new Timing(SettleFrames * 2), SettleFrames * 2, 0);
             Profile("window");
-            WindowsController.Instance.Hide(sample.WindowType);
+            sample.Hide(WindowsController.Instance);
             CloseOpenWindows();
             Game(new Timing(SettleFrames * 2), SettleFrames * 2, 0);
             Profile("main");
@@ -127,10 +159,44 @@ internal sealed unsafe class DrawBench
             main.Finish("main screen (nine built slots, HUD, coins and hearts flying)"),
             window.Finish($"main screen + window \"{sample.Name}\""),
         };
-        var report = Format(results, width, height, renderer);
+        var report = Format(results, width, height, renderer)
+            + string.Create(CultureInfo.InvariantCulture, $"Text cache {(_renderer.CacheText ? "on" : "off")}: {_renderer.Labels.Labels} labels kept in {_renderer.Labels.Bytes / (1024.0 * 1024.0):0.0} MB of pages\n");
         Console.WriteLine(report);
         EngineLog.Info(Tag, report);
-        return _signals.Requested ? 1 : 0;
+        return _signals.Requested || !matched ? 1 : 0;
+    }
+
+    /// <summary>The windows the benchmark opens over the main screen, in order.</summary>
+    private sealed class OpenedWindows(List<WindowSample> samples)
+    {
+        public string Name { get; } = string.Join(" + ", samples.Select(s => s.Name));
+
+        public void Open(WindowsController windows)
+        {
+            foreach (var sample in samples)
+            {
+                sample.Open(windows);
+            }
+        }
+
+        public void Hide(WindowsController windows)
+        {
+            for (var i = samples.Count - 1; i >= 0; i--)
+            {
+                windows.Hide(samples[i].WindowType);
+            }
+        }
+    }
+
+    private bool Check()
+    {
+        var input = new InputFrame { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(), PointerPosition = new Vector2(-100f, -100f) };
+        var list = _session.Step(in input, 1.0 / 60.0);
+        Raylib.BeginDrawing();
+        _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
+        var matched = StaticLayerCheck.Run(_renderer, list, input.ScreenWidth, input.ScreenHeight);
+        Raylib.EndDrawing();
+        return matched;
     }
 
     private void CloseOpenWindows()
@@ -195,7 +261,7 @@ internal sealed unsafe class DrawBench
                 return false;
             }
 
-            Frame(out _, out _);
+            Frame(out _, out _, out _);
         }
 
         var locations = LocationsManager.Instance!;
@@ -229,6 +295,17 @@ internal sealed unsafe class DrawBench
         return true;
     }
 
+    private static int CountTexts(DrawList list)
+    {
+        var texts = 0;
+        foreach (ref readonly var c in list.Commands)
+        {
+            texts += c.Kind == DrawCommandKind.Text ? 1 : 0;
+        }
+
+        return texts;
+    }
+
     private static System.Numerics.BigInteger BigIntegerPow(int value, int exponent) => System.Numerics.BigInteger.Pow(value, exponent);
 
     private void Game(Timing times, int frames, int warmUp)
@@ -243,11 +320,13 @@ internal sealed unsafe class DrawBench
 
             var start = _clock.Elapsed.TotalMilliseconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-            Frame(out var drawBytes, out var records);
+            Frame(out var drawBytes, out var records, out var list);
             if (i >= 0)
             {
                 times.Add(_clock.Elapsed.TotalMilliseconds - start, GC.GetAllocatedBytesForCurrentThread() - allocated, drawBytes, records, _renderer.Stats.TextureSwitches);
                 times.AddLayer(_renderer.Stats.CachedRecords, _renderer.Stats.LayerRedrawn);
+                times.AddText(records > 0 ? CountTexts(list) : 0, _renderer.Stats.CachedLabels, _renderer.Labels.Baked);
+                times.AddRedrawn(_renderer.Stats.RedrawnPixels / (double)(Raylib.GetScreenWidth() * Raylib.GetScreenHeight()));
             }
         }
 
@@ -255,7 +334,7 @@ internal sealed unsafe class DrawBench
     }
 
     /// <summary>One whole frame: the engine's step, the drawing, the swap; the drawing's own allocation and the records drawn.</summary>
-    private void Frame(out long drawBytes, out int records)
+    private void Frame(out long drawBytes, out int records, out DrawList list)
     {
         var now = _clock.Elapsed.TotalSeconds;
         var delta = _last == 0 ? 1.0 / 60.0 : now - _last;
@@ -266,7 +345,7 @@ internal sealed unsafe class DrawBench
             ScreenWidth = Raylib.GetScreenWidth(),
             ScreenHeight = Raylib.GetScreenHeight(),
         };
-        var list = _session.Step(in input, delta);
+        list = _session.Step(in input, delta);
         records = list.Commands.Length;
         Raylib.BeginDrawing();
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -287,7 +366,26 @@ internal sealed unsafe class DrawBench
         var commands = list.Commands;
         var order = Enumerable.Range(0, costs.Length).OrderByDescending(i => costs[i]).Take(25);
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"Profile of \"{phase}\": {costs.Sum():0.00} ms over {costs.Length} records\n");
+        text.Append(CultureInfo.InvariantCulture, $"Profile of \"{phase}\": {costs.Sum():0.00} ms over {costs.Length} records (text cache {(_renderer.CacheText ? "on" : "off")}, {_renderer.Stats.CachedLabels} labels from it)\n");
+        foreach (var kind in Enum.GetValues<DrawCommandKind>())
+        {
+            var sum = 0.0;
+            var n = 0;
+            for (var i = 0; i < costs.Length; i++)
+            {
+                if (commands[i].Kind == kind)
+                {
+                    sum += costs[i];
+                    n++;
+                }
+            }
+
+            if (n > 0)
+            {
+                text.Append(CultureInfo.InvariantCulture, $"  all {n} {kind} records: {sum:0.000} ms\n");
+            }
+        }
+
         foreach (var i in order)
         {
             ref readonly var c = ref commands[i];
@@ -317,17 +415,17 @@ internal sealed unsafe class DrawBench
         var baseline = results[0].MedianMs;
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"Drawing cost at {width}x{height} on \"{renderer}\" (multisampling {(WindowHost.Multisampled ? "on" : "off")}), uncapped\n");
-        text.Append("| phase | frame ms (median) | 10th pct | 95th pct | mean | x bare (median) | CPU ms (all threads) | records | of them in the static layer | layer redraws | texture switches | bytes/frame (all) | bytes/frame (drawing) |\n");
-        text.Append("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|\n");
+        text.Append("| phase | frame ms (median) | 10th pct | 95th pct | mean | x bare (median) | CPU ms (all threads) | records | of them in the static layer | layer redraws | texture switches | bytes/frame (all) | bytes/frame (drawing) | texts | of them from the text cache | labels cached a frame | share of the window drawn |\n");
+        text.Append("|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|\n");
         foreach (var r in results)
         {
-            text.Append(CultureInfo.InvariantCulture, $"| {r.Name} | {r.MedianMs:0.00} | {r.P10Ms:0.00} | {r.P95Ms:0.00} | {r.MeanMs:0.00} | {r.MedianMs / baseline:0.00} | {r.CpuMs:0.00} | {r.Records:0} | {r.CachedRecords:0} | {r.LayerRedraws} | {r.Switches:0} | {r.BytesPerFrame:0} | {r.DrawBytesPerFrame:0} |\n");
+            text.Append(CultureInfo.InvariantCulture, $"| {r.Name} | {r.MedianMs:0.00} | {r.P10Ms:0.00} | {r.P95Ms:0.00} | {r.MeanMs:0.00} | {r.MedianMs / baseline:0.00} | {r.CpuMs:0.00} | {r.Records:0} | {r.CachedRecords:0} | {r.LayerRedraws} | {r.Switches:0} | {r.BytesPerFrame:0} | {r.DrawBytesPerFrame:0} | {r.Texts:0} | {r.CachedTexts:0.0} | {r.BakedTexts:0.00} | {r.Redrawn:0.00} |\n");
         }
 
         return text.ToString();
     }
 
-    private sealed record Result(string Name, double MeanMs, double MedianMs, double P10Ms, double P95Ms, double CpuMs, double CachedRecords, int LayerRedraws, double BytesPerFrame, double DrawBytesPerFrame, double Records, double Switches);
+    private sealed record Result(string Name, double MeanMs, double MedianMs, double P10Ms, double P95Ms, double CpuMs, double CachedRecords, int LayerRedraws, double BytesPerFrame, double DrawBytesPerFrame, double Records, double Switches, double Texts, double CachedTexts, double BakedTexts, double Redrawn);
 
     /// <summary>Sums and frame times of one phase's measured frames.</summary>
     private sealed class Timing(int capacity)
@@ -343,6 +441,20 @@ internal sealed unsafe class DrawBench
 
         private long _cached;
         private int _redraws;
+        private long _texts;
+        private long _cachedTexts;
+        private long _bakedTexts;
+
+        private double _redrawn;
+
+        public void AddRedrawn(double share) => _redrawn += share;
+
+        public void AddText(int texts, int cached, int baked)
+        {
+            _texts += texts;
+            _cachedTexts += cached;
+            _bakedTexts += baked;
+        }
 
         public void AddLayer(int cached, bool redrawn)
         {
@@ -376,7 +488,7 @@ internal sealed unsafe class DrawBench
             var median = sorted.IsEmpty ? 0 : sorted[sorted.Length / 2];
             var p95 = sorted.IsEmpty ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
             var p10 = sorted.IsEmpty ? 0 : sorted[(int)(sorted.Length * 0.10)];
-            return new Result(name, _sum / n, median, p10, p95, _cpu.TotalMilliseconds / n, _cached / (double)n, _redraws, _bytes / (double)n, _drawBytes / (double)n, _records / (double)n, _switches / (double)n);
+            return new Result(name, _sum / n, median, p10, p95, _cpu.TotalMilliseconds / n, _cached / (double)n, _redraws, _bytes / (double)n, _drawBytes / (double)n, _records / (double)n, _switches / (double)n, _texts / (double)n, _cachedTexts / (double)n, _bakedTexts / (double)n, _redrawn / n);
         }
     }
 

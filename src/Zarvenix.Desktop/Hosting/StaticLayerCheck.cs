@@ -7,8 +7,10 @@ namespace Zarvenix.Desktop.Hosting;
 
 /// <summary>
 /// <c>--check-static-layer</c>: the frame just drawn (with the static layer's texture standing for
-/// its leading records and a window's dim folded into the records under it) is read back, drawn
-/// again record by record with the dim blended over them and read back again; the two pictures
+/// its leading records, a window's dim folded into the records under it, the labels from the
+/// text cache and, in the kept picture, only what changed drawn again) is read back, drawn again
+/// whole, record by record, with the dim blended over them and every label glyph by glyph, and
+/// read back again; the two pictures
 /// must match to within one colour level.
 /// </summary>
 internal static unsafe class StaticLayerCheck
@@ -19,15 +21,24 @@ internal static unsafe class StaticLayerCheck
     {
         var cached = renderer.Stats.CachedRecords;
         var folded = renderer.DimFolded;
+        var labels = renderer.Stats.CachedLabels;
+        var partial = renderer.Stats.PartialRedraw;
+        var redrawn = renderer.Stats.RedrawnPixels;
+        var kept = new List<(int X, int Y, int Width, int Height)>();
+        renderer.Labels.KeptBounds(list.Commands, kept);
         Rlgl.DrawRenderBatchActive();
         var layered = Raylib.LoadImageFromScreen();
         var keep = renderer.CacheStaticLayer;
         var keepDim = renderer.DimUnder;
+        var keepText = renderer.CacheText;
+        var keepPicture = renderer.KeepPicture;
         Image direct;
         try
         {
             renderer.CacheStaticLayer = false;
             renderer.DimUnder = false;
+            renderer.CacheText = false;
+            renderer.KeepPicture = false;
             renderer.Fonts.TakeFinishedAtlases = false;
             renderer.Draw(list, width, height);
             Rlgl.DrawRenderBatchActive();
@@ -37,6 +48,8 @@ internal static unsafe class StaticLayerCheck
         {
             renderer.CacheStaticLayer = keep;
             renderer.DimUnder = keepDim;
+            renderer.CacheText = keepText;
+            renderer.KeepPicture = keepPicture;
             renderer.Fonts.TakeFinishedAtlases = true;
         }
 
@@ -46,8 +59,10 @@ internal static unsafe class StaticLayerCheck
             Raylib.ImageFormat(ref direct, PixelFormat.UncompressedR8G8B8A8);
             var a = new ReadOnlySpan<byte>(layered.Data, layered.Width * layered.Height * 4);
             var b = new ReadOnlySpan<byte>(direct.Data, direct.Width * direct.Height * 4);
-            var (differing, largest) = Compare(a, b);
-            var line = $"Static layer check: {cached} of {list.Count} records in the layer; {differing} of {a.Length / 4} pixels differ by more than one level (largest difference {largest}); {(folded >= 0 ? $"the dim of record {folded} folded into the records under it" : "no dim folded")}";
+            var tolerance = Tolerances(layered.Width, layered.Height, kept);
+            var (differing, largest) = Compare(a, b, tolerance);
+            var first = differing > 0 ? FirstDiffering(a, b, tolerance, layered.Width) : "";
+            var line = $"Static layer check: {cached} of {list.Count} records in the layer; {differing} of {a.Length / 4} pixels differ by more than one level (two on a cached label, largest difference {largest}{first}); {(folded >= 0 ? $"the dim of record {folded} folded into the records under it" : "no dim folded")}; {labels} text records drawn from the text cache ({renderer.Labels.Labels} labels kept); {(partial ? $"the kept picture drawn again in {redrawn} pixels" : "the frame drawn whole")}";
             EngineLog.Notice(Tag, line);
             return differing == 0 && a.Length == b.Length;
         }
@@ -58,8 +73,55 @@ internal static unsafe class StaticLayerCheck
         }
     }
 
+    /// <summary>
+    /// The levels each pixel may be off: one, and two on a label drawn from the text cache, whose
+    /// layer is laid over the window in one blend where the glyphs one by one round at every glyph
+    /// (where the edges of neighbouring glyphs or their outlines overlap, one level more).
+    /// </summary>
+    public static byte[] Tolerances(int width, int height, List<(int X, int Y, int Width, int Height)> labels)
+    {
+        var tolerance = new byte[width * height];
+        Array.Fill(tolerance, (byte)1);
+        foreach (var (x, y, w, h) in labels)
+        {
+            for (var row = Math.Max(0, y); row < Math.Min(height, y + h); row++)
+            {
+                var from = Math.Max(0, x);
+                var to = Math.Min(width, x + w);
+                if (to > from)
+                {
+                    tolerance.AsSpan((row * width) + from, to - from).Fill(2);
+                }
+            }
+        }
+
+        return tolerance;
+    }
+
+    /// <summary>Where the first pixels off by more than their tolerance are, and their colours in both pictures.</summary>
+    private static string FirstDiffering(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, byte[] tolerance, int width)
+    {
+        var text = new System.Text.StringBuilder();
+        var found = 0;
+        for (var i = 0; i + 3 < Math.Min(a.Length, b.Length) && found < 4; i += 4)
+        {
+            var d = Math.Max(Math.Abs(a[i] - b[i]), Math.Max(Math.Abs(a[i + 1] - b[i + 1]), Math.Abs(a[i + 2] - b[i + 2])));
+            if (d > tolerance[i / 4])
+            {
+                var p = i / 4;
+                text.Append(System.Globalization.CultureInfo.InvariantCulture, $"{(found == 0 ? ", at" : ",")} ({p % width}, {p / width}) {a[i]}/{a[i + 1]}/{a[i + 2]} against {b[i]}/{b[i + 1]}/{b[i + 2]}");
+                found++;
+            }
+        }
+
+        return text.ToString();
+    }
+
     /// <summary>Pixels whose red, green or blue differ by more than one level, and the largest difference.</summary>
-    public static (int Differing, int Largest) Compare(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b)
+    public static (int Differing, int Largest) Compare(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b) => Compare(a, b, null);
+
+    /// <summary>Pixels whose red, green or blue differ by more than their tolerance (one level when none is given), and the largest difference.</summary>
+    public static (int Differing, int Largest) Compare(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, byte[]? tolerance)
     {
         if (a.Length != b.Length)
         {
@@ -72,7 +134,7 @@ internal static unsafe class StaticLayerCheck
         {
             var d = Math.Max(Math.Abs(a[i] - b[i]), Math.Max(Math.Abs(a[i + 1] - b[i + 1]), Math.Abs(a[i + 2] - b[i + 2])));
             largest = Math.Max(largest, d);
-            if (d > 1)
+            if (d > (tolerance != null && i / 4 < tolerance.Length ? tolerance[i / 4] : 1))
             {
                 differing++;
             }

@@ -577,68 +577,197 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>
-    /// Draws a run: the outline first when asked, then the fill. The outline comes from the
-    /// font's outlined atlas (<see cref="OutlinedGlyphs"/>) in one pass; until that atlas is made,
-    /// and for a fake bold, it is eight offset copies.
+    /// Draws a run: the outline first when asked, then the fill, line by line. The outline comes
+    /// from the font's outlined atlas (<see cref="OutlinedGlyphs"/>) in one pass; until that atlas
+    /// is made, and for a fake bold, it is eight offset copies.
     /// </summary>
     public void Draw(in DrawCommand c, RlColor fill, RlColor outline)
     {
-        var text = c.Text.AsSpan();
-        if (text.IsEmpty || c.FontSize <= 0f)
+        if (!Begin(in c, outline.A > 0, out var run))
         {
             return;
+        }
+
+        var origin = run.Origin;
+        foreach (var line in c.Text.AsSpan().EnumerateLines())
+        {
+            if (!line.IsEmpty)
+            {
+                Encode(line);
+                if (run.HasOutline)
+                {
+                    DrawLayer(in run, origin, true, outline);
+                }
+
+                DrawLayer(in run, origin, false, fill);
+            }
+
+            origin.Y += run.LineHeight;
+        }
+    }
+
+    /// <summary>
+    /// What drawing a text record takes: its atlas (and outlined atlas), spacing, fake bold and
+    /// the first line's origin; false when there is nothing to draw. Sets <see cref="LastTextureId"/>.
+    /// </summary>
+    public bool Begin(in DrawCommand c, bool outlineVisible, out TextRun run)
+    {
+        run = default;
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0f)
+        {
+            return false;
         }
 
         var size = c.FontSize;
         var font = Resolve(c.Name, c.Bold, size, out var fakeBold, out var spacing);
         LastTextureId = font.Texture.Id;
         var lineHeight = LineHeight(size);
-        var origin = new Vector2(c.Rect.X, c.Rect.Y + ((lineHeight - size) * 0.5f));
-        var hasOutline = c.Thickness > 0f && outline.A > 0;
-        var boldOffset = fakeBold ? FakeBoldOffset(size) : 0f;
-        var t = c.Thickness;
-        var d = t * 0.7071f;
-        var outlined = hasOutline && !fakeBold && font.Texture.Id != _builtIn.Texture.Id ? Outlined(font, size, t) : null;
+        var hasOutline = c.Thickness > 0f && outlineVisible;
+        var outlined = hasOutline && !fakeBold && font.Texture.Id != _builtIn.Texture.Id ? Outlined(font, size, c.Thickness) : null;
         if (outlined != null)
         {
             LastTextureId = outlined.Fill.Texture.Id;
         }
 
-        foreach (var line in text.EnumerateLines())
+        run = new TextRun(
+            font, outlined, size, spacing, fakeBold ? FakeBoldOffset(size) : 0f, hasOutline, c.Thickness, lineHeight,
+            new Vector2(c.Rect.X, c.Rect.Y + ((lineHeight - size) * 0.5f)));
+        return true;
+    }
+
+    /// <summary>
+    /// Draws one layer of the line last encoded (<see cref="EncodeLine"/>): its outline or its
+    /// fill, in one colour, with its line's origin at <paramref name="origin"/>.
+    /// </summary>
+    public void DrawLayer(in TextRun run, Vector2 origin, bool outlineLayer, RlColor color)
+    {
+        fixed (byte* p = _utf8)
         {
-            if (!line.IsEmpty)
+            var s = (sbyte*)p;
+            if (run.Outlined is { } outlined)
             {
-                Encode(line);
-                fixed (byte* p = _utf8)
-                {
-                    var s = (sbyte*)p;
-                    if (outlined != null)
-                    {
-                        // One pass for the outline, one for the fill, from one texture.
-                        Raylib.DrawTextEx(outlined.Outline, s, origin, size, spacing, outline);
-                        Raylib.DrawTextEx(outlined.Fill, s, origin, size, spacing, fill);
-                        origin.Y += lineHeight;
-                        continue;
-                    }
-
-                    if (hasOutline)
-                    {
-                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, t, 0);
-                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, -t, 0);
-                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, 0, t);
-                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, 0, -t);
-                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, d, d);
-                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, -d, d);
-                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, d, -d);
-                        DrawCopies(font, s, origin, size, spacing, outline, boldOffset, -d, -d);
-                    }
-
-                    DrawCopies(font, s, origin, size, spacing, fill, boldOffset, 0, 0);
-                }
-
+                // One pass for the outline, one for the fill, from one texture.
+                Raylib.DrawTextEx(outlineLayer ? outlined.Outline : outlined.Fill, s, origin, run.Size, run.Spacing, color);
+                return;
             }
 
-            origin.Y += lineHeight;
+            if (!outlineLayer)
+            {
+                DrawCopies(run.Font, s, origin, run.Size, run.Spacing, color, run.BoldOffset, 0, 0);
+                return;
+            }
+
+            var t = run.Thickness;
+            var d = t * 0.7071f;
+            DrawCopies(run.Font, s, origin, run.Size, run.Spacing, color, run.BoldOffset, t, 0);
+            DrawCopies(run.Font, s, origin, run.Size, run.Spacing, color, run.BoldOffset, -t, 0);
+            DrawCopies(run.Font, s, origin, run.Size, run.Spacing, color, run.BoldOffset, 0, t);
+            DrawCopies(run.Font, s, origin, run.Size, run.Spacing, color, run.BoldOffset, 0, -t);
+            DrawCopies(run.Font, s, origin, run.Size, run.Spacing, color, run.BoldOffset, d, d);
+            DrawCopies(run.Font, s, origin, run.Size, run.Spacing, color, run.BoldOffset, -d, d);
+            DrawCopies(run.Font, s, origin, run.Size, run.Spacing, color, run.BoldOffset, d, -d);
+            DrawCopies(run.Font, s, origin, run.Size, run.Spacing, color, run.BoldOffset, -d, -d);
+        }
+    }
+
+    /// <summary>Keeps one line's UTF-8 for <see cref="DrawLayer"/>.</summary>
+    public void EncodeLine(ReadOnlySpan<char> line) => Encode(line);
+
+    /// <summary>
+    /// The box one layer of a line covers when drawn with its origin at (0, 0): every glyph's
+    /// quad as Raylib lays it out (padding included), over every copy the layer draws.
+    /// Empty (zero size) when the line draws no glyph.
+    /// </summary>
+    public RectF LayerBounds(in TextRun run, ReadOnlySpan<char> line, bool outlineLayer)
+    {
+        var bounds = new Bounds();
+        if (run.Outlined is { } outlined)
+        {
+            GlyphBounds(outlineLayer ? outlined.Outline : outlined.Fill, line, run.Size, run.Spacing, 0f, 0f, ref bounds);
+        }
+        else if (!outlineLayer)
+        {
+            CopyBounds(in run, line, 0f, 0f, ref bounds);
+        }
+        else
+        {
+            var t = run.Thickness;
+            var d = t * 0.7071f;
+            CopyBounds(in run, line, t, 0f, ref bounds);
+            CopyBounds(in run, line, -t, 0f, ref bounds);
+            CopyBounds(in run, line, 0f, t, ref bounds);
+            CopyBounds(in run, line, 0f, -t, ref bounds);
+            CopyBounds(in run, line, d, d, ref bounds);
+            CopyBounds(in run, line, -d, d, ref bounds);
+            CopyBounds(in run, line, d, -d, ref bounds);
+            CopyBounds(in run, line, -d, -d, ref bounds);
+        }
+
+        return bounds.Any ? new RectF(bounds.MinX, bounds.MinY, bounds.MaxX - bounds.MinX, bounds.MaxY - bounds.MinY) : default;
+    }
+
+    private static void CopyBounds(in TextRun run, ReadOnlySpan<char> line, float dx, float dy, ref Bounds bounds)
+    {
+        GlyphBounds(run.Font, line, run.Size, run.Spacing, dx, dy, ref bounds);
+        if (run.BoldOffset > 0f)
+        {
+            GlyphBounds(run.Font, line, run.Size, run.Spacing, dx + run.BoldOffset, dy, ref bounds);
+        }
+    }
+
+    /// <summary>The glyph quads of <c>DrawTextEx</c> for one line at (dx, dy), added to the bounds.</summary>
+    private static void GlyphBounds(Font font, ReadOnlySpan<char> line, float size, float spacing, float dx, float dy, ref Bounds bounds)
+    {
+        if (font.Texture.Id == 0 || font.Glyphs == null || font.Recs == null || font.BaseSize <= 0)
+        {
+            return;
+        }
+
+        var scale = size / font.BaseSize;
+        var padding = font.GlyphPadding;
+        var x = 0f;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            var codepoint = rune.Value;
+            var index = Raylib.GetGlyphIndex(font, codepoint);
+            if (index < 0 || index >= font.GlyphCount)
+            {
+                continue;
+            }
+
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (codepoint != ' ' && codepoint != '\t')
+            {
+                var left = dx + x + (glyph.OffsetX * scale) - (padding * scale);
+                var top = dy + (glyph.OffsetY * scale) - (padding * scale);
+                bounds.Add(left, top, left + ((rec.Width + (2f * padding)) * scale), top + ((rec.Height + (2f * padding)) * scale));
+            }
+
+            x += (glyph.AdvanceX == 0 ? rec.Width * scale : glyph.AdvanceX * scale) + spacing;
+        }
+    }
+
+    private struct Bounds
+    {
+        public bool Any;
+        public float MinX;
+        public float MinY;
+        public float MaxX;
+        public float MaxY;
+
+        public void Add(float left, float top, float right, float bottom)
+        {
+            if (!Any)
+            {
+                (MinX, MinY, MaxX, MaxY, Any) = (left, top, right, bottom, true);
+                return;
+            }
+
+            MinX = MathF.Min(MinX, left);
+            MinY = MathF.Min(MinY, top);
+            MaxX = MathF.Max(MaxX, right);
+            MaxY = MathF.Max(MaxY, bottom);
         }
     }
 
@@ -872,3 +1001,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
     }
 }
+
+/// <summary>A text record resolved for drawing: its atlases, size, spacing, fake bold, outline and first line's origin.</summary>
+internal readonly record struct TextRun(
+    Font Font, OutlinedGlyphs? Outlined, float Size, float Spacing, float BoldOffset, bool HasOutline, float Thickness, float LineHeight, Vector2 Origin);

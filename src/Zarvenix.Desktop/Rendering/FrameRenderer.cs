@@ -25,6 +25,11 @@ internal sealed class FrameRenderer : IDisposable
     public static readonly RlColor Background = new(24, 22, 34, 255);
 
     private const uint ReadFramebuffer = 0x8CA8;
+    private const int GlZero = 0;
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
     private const uint DrawFramebuffer = 0x8CA9;
 
     private static readonly RlColor Placeholder = new(255, 0, 255, 255);
@@ -32,6 +37,22 @@ internal sealed class FrameRenderer : IDisposable
 
     private readonly SpriteTextures _textures = new();
     private readonly FontLibrary _fonts = new();
+    private readonly TextCache _labels = new();
+    private readonly DirtyRegion _dirty = new();
+    private readonly Dictionary<(string Text, string? Font, bool Bold, float Size, float Thickness), RectF> _textBounds = [];
+    private PixelRect[] _bounds = new PixelRect[256];
+    private byte[] _ways = new byte[256];
+    private PixelRect[] _clipStack = new PixelRect[16];
+    private RenderTexture2D _kept;
+    private bool _keptFailed;
+    private long _keptKey = -1;
+    private RectF _clip;
+    private bool _clipped;
+
+    /// <summary>A frame that changed more than this share of the window is drawn whole.</summary>
+    private const float WholeShare = 0.6f;
+
+    private const int MaxTextBounds = 2048;
     private readonly LookShaders _looks = new();
     private readonly HashSet<string> _missingReported = new(StringComparer.Ordinal);
     private readonly HashSet<DrawCommandKind> _failedKinds = [];
@@ -55,7 +76,39 @@ internal sealed class FrameRenderer : IDisposable
         _textures.UseAtlas = Environment.GetEnvironmentVariable("ZARVENIX_ATLAS") != "0";
         DimUnder = Environment.GetEnvironmentVariable("ZARVENIX_DIM_UNDER") != "0";
         CacheStaticLayer = Environment.GetEnvironmentVariable("ZARVENIX_STATIC_LAYER") != "0";
+        CacheText = Environment.GetEnvironmentVariable("ZARVENIX_TEXT_CACHE") != "0";
+        _keepSetting = Environment.GetEnvironmentVariable("ZARVENIX_KEEP_PICTURE");
+        KeepPicture = _keepSetting == "1";
     }
+
+    /// <summary>
+    /// Whether the frame is drawn into a kept picture, again only where something changed since
+    /// the last frame (<see cref="DirtyRegion"/>), and copied to the window. On where it pays:
+    /// a software rasteriser on one thread (llvmpipe with <c>LP_NUM_THREADS=0</c>), which shades
+    /// every pixel itself; with the rasteriser's threads (or a GPU) the extra batch breaks and
+    /// copy cost more than the pixels saved. <c>ZARVENIX_KEEP_PICTURE=1</c> or <c>0</c> decides.
+    /// </summary>
+    public bool KeepPicture { get; set; }
+
+    private readonly string? _keepSetting;
+
+    /// <summary>Settles <see cref="KeepPicture"/> once the renderer is known (unless set by <c>ZARVENIX_KEEP_PICTURE</c>).</summary>
+    private void ChooseKeepPicture()
+    {
+        if (_keepSetting is "0" or "1")
+        {
+            return;
+        }
+
+        KeepPicture = GlInfo.IsSoftware(GlInfo.Renderer) && Environment.GetEnvironmentVariable("LP_NUM_THREADS") == "0";
+        EngineLog.Info(Tag, $"Kept picture (drawn again only where the frame changed): {(KeepPicture ? "on" : "off")}");
+    }
+
+    /// <summary>Whether labels that stand still are drawn from the text cache (<see cref="TextCache"/>); on unless turned off.</summary>
+    public bool CacheText { get; set; }
+
+    /// <summary>The text cache (its pages' memory and the last frame's counts, for the drawing benchmark).</summary>
+    public TextCache Labels => _labels;
 
     /// <summary>
     /// Whether a full-window dim (the one behind an open window) is folded into the records under
@@ -101,6 +154,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         _fonts.Initialize(configuredFont);
         _looks.Load();
+        ChooseKeepPicture();
     }
 
     public void Draw(DrawList list, int screenWidth, int screenHeight) => Draw(list, screenWidth, screenHeight, null);
@@ -123,6 +177,13 @@ internal sealed class FrameRenderer : IDisposable
         _stats = default;
 
         var commands = list.Commands;
+        _clip = new RectF(0, 0, screenWidth, screenHeight);
+        _clipped = false;
+        if (CacheText)
+        {
+            _labels.Prepare(commands, _fonts, screenWidth, screenHeight);
+        }
+
         _dimIndex = DimUnder && costs == null ? FindDim(commands) : -1;
         if (_dimIndex >= 0 && CacheStaticLayer && !_layerFailed && _static.SamePrefix > _dimIndex)
         {
@@ -130,10 +191,18 @@ internal sealed class FrameRenderer : IDisposable
             // goes into the static layer's picture with the rest, which costs nothing a frame.
             _dimIndex = -1;
         }
+        var keep = KeepPicture && costs == null && !WindowHost.Multisampled && !_keptFailed;
+        if (keep)
+        {
+            DrawKept(commands);
+            return;
+        }
+
+        _dirty.Invalidate();
         var first = 0;
         if (CacheStaticLayer && costs == null && !_layerFailed)
         {
-            first = DrawStaticLayer(commands, _dimIndex >= 0 ? _dimIndex : commands.Length);
+            first = DrawStaticLayer(commands, _dimIndex >= 0 ? _dimIndex : commands.Length, 0);
         }
         else
         {
@@ -145,6 +214,17 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.ClearBackground(_dimIndex >= 0 ? Dimmed(Background) : Background);
         }
 
+        _clip = new RectF(0, 0, screenWidth, screenHeight);
+        _clipped = false;
+        DrawRecords(commands, first, costs, default, false);
+    }
+
+    /// <summary>
+    /// Draws the records from <paramref name="first"/> on (within <paramref name="region"/> only
+    /// those whose bounds meet it, when <paramref name="within"/>), with the dim folded.
+    /// </summary>
+    private void DrawRecords(ReadOnlySpan<DrawCommand> commands, int first, double[]? costs, PixelRect region, bool within)
+    {
         if (_dimIndex >= first)
         {
             Raylib.BeginShaderMode(_dimmed);
@@ -162,6 +242,11 @@ internal sealed class FrameRenderer : IDisposable
             }
 
             ref readonly var c = ref commands[i];
+            if (within && c.Kind is not (DrawCommandKind.PushScissor or DrawCommandKind.PopScissor) && !_bounds[i].Overlaps(region))
+            {
+                continue;
+            }
+
             var started = costs != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
             try
             {
@@ -191,19 +276,349 @@ internal sealed class FrameRenderer : IDisposable
                 EngineLog.Warning(Tag, $"A frame ended with {_scissorDepth} scissor(s) still pushed");
             }
 
-            Raylib.EndScissorMode();
             _scissorDepth = 0;
+            if (!within)
+            {
+                Raylib.EndScissorMode();
+            }
         }
+
+        if (within)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>
+    /// Draws the frame into the kept picture, only where something changed since the last frame
+    /// (or whole when too much did, or the picture is new), and copies the picture to the window.
+    /// </summary>
+    private void DrawKept(ReadOnlySpan<DrawCommand> commands)
+    {
+        var first = 0;
+        if (CacheStaticLayer && !_layerFailed)
+        {
+            first = PrepareStaticLayer(commands, _dimIndex >= 0 ? _dimIndex : commands.Length);
+        }
+        else
+        {
+            _static.Drop();
+        }
+
+        _clip = new RectF(0, 0, _screenWidth, _screenHeight);
+        _clipped = false;
+        if (!EnsureKept())
+        {
+            // No picture to keep: the frame is drawn straight into the window.
+            if (first > 0)
+            {
+                PutDownLayer(0);
+            }
+            else
+            {
+                Raylib.ClearBackground(_dimIndex >= 0 ? Dimmed(Background) : Background);
+            }
+
+            DrawRecords(commands, first, null, default, false);
+            return;
+        }
+
+        var key = _textures.Generation + _fonts.Generation;
+        if (key != _keptKey)
+        {
+            _dirty.Invalidate();
+            _keptKey = key;
+        }
+
+        RecordBounds(commands);
+        var window = new PixelRect(0, 0, _screenWidth, _screenHeight);
+        var partial = _dirty.Update(commands, _bounds.AsSpan(0, commands.Length), _ways.AsSpan(0, commands.Length), window, WholeShare);
+        Raylib.BeginTextureMode(_kept);
+        if (partial)
+        {
+            var regions = _dirty.Rectangles;
+            for (var r = 0; r < regions.Count; r++)
+            {
+                DrawRegion(commands, first, regions[r], true);
+            }
+
+            _stats.RedrawnPixels = _dirty.Area;
+        }
+        else
+        {
+            DrawRegion(commands, first, window, false);
+            _stats.RedrawnPixels = window.Area;
+        }
+
+        Raylib.EndTextureMode();
+        _stats.PartialRedraw = partial;
+
+        // The picture goes to the window row for row (a blit: no shading).
+        Rlgl.BindFramebuffer(ReadFramebuffer, _kept.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        NativeBlit.Blit(_screenWidth, _screenHeight);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        _batchTexture = 0;
+    }
+
+    /// <summary>One region of the kept picture drawn again: the static layer's part of it (or the background), then the records that meet it.</summary>
+    private void DrawRegion(ReadOnlySpan<DrawCommand> commands, int first, PixelRect region, bool within)
+    {
+        _clip = new RectF(region.X, region.Y, region.Width, region.Height);
+        _clipped = within;
+        if (within)
+        {
+            Raylib.BeginScissorMode(region.X, region.Y, region.Width, region.Height);
+        }
+
+        if (!within)
+        {
+            if (first > 0)
+            {
+                PutDownLayer(_kept.Id);
+            }
+            else
+            {
+                Raylib.ClearBackground(_dimIndex >= 0 ? Dimmed(Background) : Background);
+            }
+        }
+        else if (first > 0)
+        {
+            // The layer's part as a quad, texel for texel (its picture is opaque): a blit or a
+            // clear would end the rasteriser's scene, which with its threads costs more than the
+            // pixels (one such a region made a frame three times slower).
+            SetLook(SpriteLook.Normal);
+            Raylib.DrawTexturePro(
+                _layer.Texture, new Rectangle(region.X, _screenHeight - region.Y - region.Height, region.Width, -region.Height),
+                new Rectangle(region.X, region.Y, region.Width, region.Height), Vector2.Zero, 0f, RlColor.White);
+            Batch(_layer.Texture.Id);
+        }
+        else
+        {
+            BatchShapes();
+            Raylib.DrawRectangle(region.X, region.Y, region.Width, region.Height, _dimIndex >= 0 ? Dimmed(Background) : Background);
+        }
+
+        DrawRecords(commands, first, null, region, within);
+    }
+
+    private bool EnsureKept()
+    {
+        if (_kept.Id != 0 && _kept.Texture.Width == _screenWidth && _kept.Texture.Height == _screenHeight)
+        {
+            return true;
+        }
+
+        if (_kept.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_kept);
+        }
+
+        _dirty.Invalidate();
+        _kept = LoadColorTarget(_screenWidth, _screenHeight);
+        if (_kept.Id == 0 || _kept.Texture.Id == 0)
+        {
+            _keptFailed = true;
+            _kept = default;
+            EngineLog.Warning(Tag, "No render texture for the kept picture; drawing the whole window every frame");
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Every record's window bounds: the pixels it may touch (its rectangle, turned with it, a
+    /// label's glyphs as laid out), within the scissors it is drawn under.
+    /// </summary>
+    private void RecordBounds(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (_bounds.Length < commands.Length)
+        {
+            _bounds = new PixelRect[Math.Max(commands.Length, _bounds.Length * 2)];
+            _ways = new byte[_bounds.Length];
+        }
+
+        var depth = 0;
+        var window = new PixelRect(0, 0, _screenWidth, _screenHeight);
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            var clip = depth > 0 ? _clipStack[depth - 1] : window;
+            switch (c.Kind)
+            {
+                case DrawCommandKind.PushScissor:
+                    if (depth == _clipStack.Length)
+                    {
+                        Array.Resize(ref _clipStack, depth * 2);
+                    }
+
+                    _clipStack[depth++] = PixelRect.Around(c.Rect, 0).Intersect(clip);
+                    _bounds[i] = default;
+                    continue;
+                case DrawCommandKind.PopScissor:
+                    depth = Math.Max(0, depth - 1);
+                    _bounds[i] = default;
+                    continue;
+            }
+
+            _ways[i] = (byte)(c.Kind == DrawCommandKind.Text && CacheText && _labels.TryBounds(in c, out _) ? 1 : 0);
+            _bounds[i] = BoundsOf(in c).Intersect(clip);
+        }
+    }
+
+    private PixelRect BoundsOf(in DrawCommand c)
+    {
+        RectF r;
+        switch (c.Kind)
+        {
+            case DrawCommandKind.Text:
+                if (CacheText && _labels.TryBounds(in c, out var label))
+                {
+                    r = label;
+                    break;
+                }
+
+                r = TextBounds(in c);
+                break;
+            case DrawCommandKind.Line:
+            {
+                var t = MathF.Max(1f, c.Thickness);
+                var x0 = MathF.Min(c.Rect.X, c.Rect.Right);
+                var y0 = MathF.Min(c.Rect.Y, c.Rect.Bottom);
+                r = new RectF(x0, y0, MathF.Abs(c.Rect.Width), MathF.Abs(c.Rect.Height)).Inflate(t);
+                break;
+            }
+
+            case DrawCommandKind.Polygon:
+            {
+                var points = c.Points;
+                if (points == null || points.Length == 0)
+                {
+                    return default;
+                }
+
+                float minX = points[0].X, minY = points[0].Y, maxX = minX, maxY = minY;
+                foreach (var p in points)
+                {
+                    minX = MathF.Min(minX, p.X);
+                    minY = MathF.Min(minY, p.Y);
+                    maxX = MathF.Max(maxX, p.X);
+                    maxY = MathF.Max(maxY, p.Y);
+                }
+
+                r = new RectF(minX, minY, maxX - minX, maxY - minY);
+                break;
+            }
+
+            default:
+                r = c.Rect.Inflate(MathF.Max(0f, c.Thickness));
+                break;
+        }
+
+        if (c.Rotation != 0f && float.IsFinite(c.Rotation))
+        {
+            r = Turned(r, c.Rect.X + (c.Pivot.X * c.Rect.Width), c.Rect.Y + (c.Pivot.Y * c.Rect.Height), c.Rotation);
+        }
+
+        return PixelRect.Around(r, 2);
+    }
+
+    /// <summary>The box around a rectangle turned by <paramref name="degrees"/> about a point.</summary>
+    private static RectF Turned(RectF r, float px, float py, float degrees)
+    {
+        var radians = degrees * (MathF.PI / 180f);
+        var cos = MathF.Cos(radians);
+        var sin = MathF.Sin(radians);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        Span<Vector2> corners = [new(r.X, r.Y), new(r.Right, r.Y), new(r.X, r.Bottom), new(r.Right, r.Bottom)];
+        foreach (var p in corners)
+        {
+            var dx = p.X - px;
+            var dy = p.Y - py;
+            var x = px + (dx * cos) - (dy * sin);
+            var y = py + (dx * sin) + (dy * cos);
+            minX = MathF.Min(minX, x);
+            minY = MathF.Min(minY, y);
+            maxX = MathF.Max(maxX, x);
+            maxY = MathF.Max(maxY, y);
+        }
+
+        return new RectF(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    /// <summary>The glyphs' box of a label not in the text cache (every line, outline included), kept per text and style.</summary>
+    private RectF TextBounds(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0f)
+        {
+            return default;
+        }
+
+        var key = (c.Text, c.Name, c.Bold, c.FontSize, c.Thickness);
+        if (!_textBounds.TryGetValue(key, out var relative))
+        {
+            if (_textBounds.Count >= MaxTextBounds)
+            {
+                _textBounds.Clear();
+            }
+
+            relative = default;
+            if (_fonts.Begin(in c, true, out var run))
+            {
+                var y = 0f;
+                var any = false;
+                foreach (var line in c.Text.AsSpan().EnumerateLines())
+                {
+                    for (var layer = 0; layer < 2; layer++)
+                    {
+                        var b = _fonts.LayerBounds(in run, line, layer == 0);
+                        if (b.Width <= 0f || b.Height <= 0f)
+                        {
+                            continue;
+                        }
+
+                        b = b with { Y = b.Y + y };
+                        relative = any ? Union(relative, b) : b;
+                        any = true;
+                    }
+
+                    y += run.LineHeight;
+                }
+
+                // The first line's origin from the record's corner.
+                relative = relative with { Y = relative.Y + (run.Origin.Y - c.Rect.Y) };
+            }
+
+            _textBounds[key] = relative;
+        }
+
+        return relative.Width <= 0f ? default : relative with { X = relative.X + c.Rect.X, Y = relative.Y + c.Rect.Y };
+    }
+
+    private static RectF Union(RectF a, RectF b)
+    {
+        var x = MathF.Min(a.X, b.X);
+        var y = MathF.Min(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Bottom, b.Bottom) - y);
     }
 
     public void Dispose()
     {
+        if (_kept.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_kept);
+            _kept = default;
+        }
+
         if (_layer.Id != 0)
         {
             Raylib.UnloadRenderTexture(_layer);
             _layer = default;
         }
 
+        _labels.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         _looks.Dispose();
@@ -215,7 +630,22 @@ internal sealed class FrameRenderer : IDisposable
     /// Puts down the static bottom layer when there is one (drawing it into its texture first when
     /// it has just settled) and returns how many leading records it stands for.
     /// </summary>
-    private int DrawStaticLayer(ReadOnlySpan<DrawCommand> commands, int limit)
+    private int DrawStaticLayer(ReadOnlySpan<DrawCommand> commands, int limit, uint target)
+    {
+        var cached = PrepareStaticLayer(commands, limit);
+        if (cached > 0)
+        {
+            PutDownLayer(target);
+        }
+
+        return cached;
+    }
+
+    /// <summary>
+    /// Brings the static layer up to date (drawing it into its texture when it has just settled)
+    /// and returns how many leading records it stands for (0: none).
+    /// </summary>
+    private int PrepareStaticLayer(ReadOnlySpan<DrawCommand> commands, int limit)
     {
         // The whole list is compared (how far it stands still decides whether a dim is folded);
         // the picture holds no record past the limit (a folded dim and what lies over it).
@@ -233,11 +663,6 @@ internal sealed class FrameRenderer : IDisposable
             cached = worth;
         }
 
-        if (cached == 0)
-        {
-            return 0;
-        }
-
         if (_textures.TouchDue)
         {
             // The picture stands for the sprites under it: they are in use though not drawn.
@@ -250,6 +675,13 @@ internal sealed class FrameRenderer : IDisposable
             }
         }
 
+        _stats.CachedRecords = cached;
+        return cached;
+    }
+
+    /// <summary>Puts the static layer's picture down into a framebuffer (0: the window), within the scissor when one is set.</summary>
+    private void PutDownLayer(uint target)
+    {
         Rlgl.DrawRenderBatchActive();
         if (!WindowHost.Multisampled)
         {
@@ -257,10 +689,10 @@ internal sealed class FrameRenderer : IDisposable
             // quad over the window would shade every pixel (about a third of the frame on llvmpipe).
             // The picture covers the window, so the frame was not cleared.
             Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Id);
-            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            Rlgl.BindFramebuffer(DrawFramebuffer, target);
             NativeBlit.Blit(_screenWidth, _screenHeight);
-            Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            Rlgl.BindFramebuffer(ReadFramebuffer, target);
+            Rlgl.BindFramebuffer(DrawFramebuffer, target);
         }
         else
         {
@@ -284,9 +716,7 @@ internal sealed class FrameRenderer : IDisposable
         }
 
         _stats.TextureSwitches++;
-        _stats.CachedRecords = cached;
         _batchTexture = 0;
-        return cached;
     }
 
     /// <summary>
@@ -357,7 +787,7 @@ internal sealed class FrameRenderer : IDisposable
     /// A render texture of colour alone: Raylib's own also has a depth buffer, which nothing in a
     /// 2D frame reads and which costs a software renderer as much memory as the colour.
     /// </summary>
-    private static RenderTexture2D LoadColorTarget(int width, int height)
+    internal static RenderTexture2D LoadColorTarget(int width, int height)
     {
         var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         if (target.Id == 0)
@@ -417,6 +847,11 @@ internal sealed class FrameRenderer : IDisposable
 
         Raylib.BeginTextureMode(_layer);
         Raylib.ClearBackground(_dimIndex >= 0 ? Dimmed(Background) : Background);
+
+        // The colours blend as in the window; the picture's alpha stays whole, so a part of it
+        // drawn as a quad over the kept picture puts down exactly its colours.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         if (_dimIndex >= 0)
         {
             Raylib.BeginShaderMode(_dimmed);
@@ -444,6 +879,7 @@ internal sealed class FrameRenderer : IDisposable
             Raylib.EndShaderMode();
         }
 
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _stats.LayerRedrawn = true;
         _batchTexture = 0;
@@ -494,6 +930,13 @@ internal sealed class FrameRenderer : IDisposable
                     break;
                 case DrawCommandKind.Text:
                     SetLook(SpriteLook.Normal);
+                    if (CacheText && _labels.TryDraw(in c, out var page))
+                    {
+                        Batch(page);
+                        _stats.CachedLabels++;
+                        break;
+                    }
+
                     _fonts.Draw(in c, ToRl(c.Color), ToRl(c.Color2));
                     Batch(_fonts.LastTextureId);
                     break;
@@ -989,7 +1432,7 @@ internal sealed class FrameRenderer : IDisposable
 
     private void PushScissor(RectF rect)
     {
-        var clip = rect.Intersect(new RectF(0, 0, _screenWidth, _screenHeight));
+        var clip = rect.Intersect(_clip);
         if (_scissorDepth > 0)
         {
             clip = clip.Intersect(_scissors[_scissorDepth - 1]);
@@ -1022,7 +1465,15 @@ internal sealed class FrameRenderer : IDisposable
         _stats.TextureSwitches++;
         if (_scissorDepth == 0)
         {
-            Raylib.EndScissorMode();
+            if (_clipped)
+            {
+                // Back to the region of the kept picture being drawn again.
+                ApplyScissor(_clip);
+            }
+            else
+            {
+                Raylib.EndScissorMode();
+            }
         }
         else
         {
@@ -1051,4 +1502,13 @@ internal struct RenderStats
 
     /// <summary>Whether the static layer was drawn into its texture this frame.</summary>
     public bool LayerRedrawn;
+
+    /// <summary>Whether the frame was drawn into the kept picture only where it changed.</summary>
+    public bool PartialRedraw;
+
+    /// <summary>Pixels of the kept picture drawn again this frame (the whole window when drawn whole).</summary>
+    public long RedrawnPixels;
+
+    /// <summary>Text records drawn from the text cache's pages (in the static layer's picture too when it was redrawn).</summary>
+    public int CachedLabels;
 }

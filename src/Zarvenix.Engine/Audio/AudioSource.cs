@@ -12,8 +12,10 @@ public sealed class AudioSource : Component
     /// <summary>The reference rate of sample delays (<see cref="Play(ulong)"/>).</summary>
     public const int ReferenceSampleRate = 44100;
 
+    // Voices are handed out again once they end: each is kept with the id of its sound.
     private AudioVoice? _main;
-    private List<AudioVoice> _shotsOwned = [];
+    private int _mainId;
+    private List<(AudioVoice Voice, int Id)> _shotsOwned = [];
     private float _volume = 1f;
     private float _pitch = 1f;
 
@@ -44,10 +46,10 @@ public sealed class AudioSource : Component
     public bool PlayOnAwake { get; set; }
 
     /// <summary>True while the source's own clip sounds or waits for its delay.</summary>
-    public bool IsPlaying => _main != null && AudioSystemContains(_main);
+    public bool IsPlaying => AudioSystem.IsPlaying(_main, _mainId);
 
     /// <summary>Seconds into the source's own clip.</summary>
-    public float Time => _main != null && AudioSystemContains(_main) ? (float)_main.Position : 0f;
+    public float Time => AudioSystem.IsPlaying(_main, _mainId) ? (float)_main!.Position : 0f;
 
     /// <summary>Starts the clip from its beginning (replacing what the source's own voice played).</summary>
     public void Play() => Schedule(0);
@@ -66,8 +68,9 @@ public sealed class AudioSource : Component
             return;
         }
 
-        _shotsOwned.RemoveAll(static v => !AudioSystemContains(v));
-        _shotsOwned.Add(AudioSystem.Schedule(clip, this, loop: false, oneShot: true, Math.Clamp(volumeScale, 0f, 1f), 0));
+        _shotsOwned.RemoveAll(static v => !AudioSystem.IsPlaying(v.Voice, v.Id));
+        var shot = AudioSystem.Schedule(clip, this, loop: false, oneShot: true, Math.Clamp(volumeScale, 0f, 1f), 0);
+        _shotsOwned.Add((shot, shot.Id));
     }
 
     /// <summary>Stops the clip and every one-shot.</summary>
@@ -75,13 +78,13 @@ public sealed class AudioSource : Component
     {
         if (_main != null)
         {
-            AudioSystem.Stop(_main);
+            AudioSystem.Stop(_main, _mainId);
             _main = null;
         }
 
-        foreach (var shot in _shotsOwned)
+        foreach (var (shot, id) in _shotsOwned)
         {
-            AudioSystem.Stop(shot);
+            AudioSystem.Stop(shot, id);
         }
 
         _shotsOwned.Clear();
@@ -105,25 +108,11 @@ public sealed class AudioSource : Component
         _shotsOwned = [];
     }
 
-    private static bool AudioSystemContains(AudioVoice voice)
-    {
-        var voices = AudioSystem.ActiveVoices;
-        for (var i = 0; i < voices.Count; i++)
-        {
-            if (ReferenceEquals(voices[i], voice))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     private void Schedule(double delay)
     {
         if (_main != null)
         {
-            AudioSystem.Stop(_main);
+            AudioSystem.Stop(_main, _mainId);
             _main = null;
         }
 
@@ -133,5 +122,6 @@ public sealed class AudioSource : Component
         }
 
         _main = AudioSystem.Schedule(Clip, this, Loop, oneShot: false, 1f, delay);
+        _mainId = _main.Id;
     }
 }

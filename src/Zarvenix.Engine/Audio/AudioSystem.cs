@@ -14,6 +14,10 @@ public static class AudioSystem
     private const string Tag = "Audio";
     private static readonly List<AudioVoice> Voices = [];
     private static readonly List<AudioVoice> Sounding = [];
+
+    // Ended voices, handed out again for later sounds (each with a new id).
+    private static readonly Stack<AudioVoice> FreeVoices = new();
+    private const int MaxFreeVoices = 256;
     private static IAudioBackend _backend = NullAudioBackend.Instance;
     private static EngineLoop? _hookedLoop;
     private static int _nextId = 1;
@@ -65,7 +69,7 @@ public static class AudioSystem
             return null;
         }
 
-        var voice = new AudioVoice(_nextId++, clip, null, loop, oneShot: true, Math.Clamp(volume, 0f, 1f), 0) { FreeGroup = group };
+        var voice = NewVoice().Setup(_nextId++, clip, null, loop, oneShot: true, Math.Clamp(volume, 0f, 1f), 0, group);
         Begin(voice);
         return voice;
     }
@@ -80,8 +84,38 @@ public static class AudioSystem
 
         if (voice.Started)
         {
-            Safe(() => _backend.Stop(voice), "stopping a voice");
+            Safe(StopOnBackend, voice, "stopping a voice");
         }
+
+        Recycle(voice);
+    }
+
+    /// <summary>Stops a voice only while it still plays the sound it was given the id for (a holder's voice may since have been handed out again).</summary>
+    public static void Stop(AudioVoice? voice, int id)
+    {
+        if (voice != null && voice.Id == id)
+        {
+            Stop(voice);
+        }
+    }
+
+    /// <summary>Whether the voice still waits or sounds for the sound of this id.</summary>
+    public static bool IsPlaying(AudioVoice? voice, int id)
+    {
+        if (voice == null || voice.Id != id)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < Voices.Count; i++)
+        {
+            if (ReferenceEquals(Voices[i], voice))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Stops everything and forgets every voice; the backend and the mixer stay.</summary>
@@ -103,7 +137,7 @@ public static class AudioSystem
 
     internal static AudioVoice Schedule(AudioClip clip, AudioSource source, bool loop, bool oneShot, float volumeScale, double delay)
     {
-        var voice = new AudioVoice(_nextId++, clip, source, loop, oneShot, volumeScale, Math.Max(0, delay));
+        var voice = NewVoice().Setup(_nextId++, clip, source, loop, oneShot, volumeScale, Math.Max(0, delay), null);
         Begin(voice);
         return voice;
     }
@@ -191,7 +225,7 @@ public static class AudioSystem
         voice.Started = true;
         voice.Position = 0;
         Level(voice);
-        Safe(() => _backend.Start(voice), "starting a voice");
+        Safe(StartOnBackend, voice, "starting a voice");
     }
 
     private static void Level(AudioVoice voice)
@@ -230,7 +264,20 @@ public static class AudioSystem
         i--;
         if (voice.Started)
         {
-            Safe(() => _backend.Stop(voice), "stopping a voice");
+            Safe(StopOnBackend, voice, "stopping a voice");
+        }
+
+        Recycle(voice);
+    }
+
+    private static AudioVoice NewVoice() => FreeVoices.TryPop(out var voice) ? voice : new AudioVoice();
+
+    private static void Recycle(AudioVoice voice)
+    {
+        voice.Release();
+        if (FreeVoices.Count < MaxFreeVoices)
+        {
+            FreeVoices.Push(voice);
         }
     }
 
@@ -264,6 +311,22 @@ public static class AudioSystem
         if (!loop.LayoutHooks.Contains(tick))
         {
             loop.LayoutHooks.Add(tick);
+        }
+    }
+
+    // Made once: a voice's start and stop hand the voice over without a closure each.
+    private static readonly Action<AudioVoice> StartOnBackend = static voice => _backend.Start(voice);
+    private static readonly Action<AudioVoice> StopOnBackend = static voice => _backend.Stop(voice);
+
+    private static void Safe(Action<AudioVoice> action, AudioVoice voice, string what)
+    {
+        try
+        {
+            action(voice);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(Tag, what, e);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Zarvenix.Engine.Logging;
 using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Scenes;
@@ -174,31 +175,52 @@ internal static class ObjectRegistry
             return;
         }
 
-        // Awake and OnEnable may change the tree; walk copies of the lists.
-        var components = go.Components.Count == 1 ? null : go.Components.ToArray();
-        if (components != null)
+        // Awake and OnEnable may change the tree; walk copies of the lists (rented, so that
+        // switching an effect object on and off makes no garbage).
+        var count = go.Components.Count;
+        if (count > 1)
         {
-            foreach (var c in components)
+            var components = ArrayPool<Component>.Shared.Rent(count);
+            go.Components.CopyTo(components, 0);
+            try
             {
-                if (c is not Transform)
+                for (var i = 0; i < count; i++)
                 {
-                    RefreshComponent(c);
+                    if (components[i] is not Transform)
+                    {
+                        RefreshComponent(components[i]);
+                    }
                 }
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(components, clearArray: true);
             }
         }
 
         var children = go.Transform.ChildList;
-        if (children.Count == 0)
+        var childCount = children.Count;
+        if (childCount == 0)
         {
             return;
         }
 
-        foreach (var child in children.ToArray())
+        var copy = ArrayPool<Transform>.Shared.Rent(childCount);
+        children.CopyTo(copy, 0);
+        try
         {
-            if (child.ParentTransform == go.Transform)
+            for (var i = 0; i < childCount; i++)
             {
-                RefreshTree(child.GameObject);
+                var child = copy[i];
+                if (child.ParentTransform == go.Transform)
+                {
+                    RefreshTree(child.GameObject);
+                }
             }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(copy, clearArray: true);
         }
     }
 

@@ -6,37 +6,97 @@ namespace Zarvenix.Engine.Tweens;
 /// <summary>A tween of a point along a path of waypoints that starts at the point's value when the tween starts.</summary>
 public sealed class PathTweener : Tween
 {
-    private readonly Func<Vector2> _getter;
-    private readonly Action<Vector2> _setter;
-    private readonly Vector2[] _waypoints;
-    private PathCurve? _curve;
+    private readonly PathCurve _curve = new();
+    private Func<Vector2>? _getter;
+    private Action<Vector2>? _setter;
 
-    internal PathTweener(Func<Vector2> getter, Action<Vector2> setter, IReadOnlyList<Vector2> waypoints, float duration, PathType type)
-        : base(duration)
+    // The bound form: shared delegates handed the object.
+    private object? _owner;
+    private Func<object, Vector2>? _boundGetter;
+    private Action<object, Vector2>? _boundSetter;
+
+    // The start point (read when the tween starts) followed by the waypoints.
+    private Vector2[] _points = [];
+    private int _waypointCount;
+
+    private PathTweener()
     {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        ArgumentNullException.ThrowIfNull(waypoints);
-        _getter = getter;
-        _setter = setter;
-        _waypoints = [.. waypoints];
-        PathType = type;
-        if (type == PathType.CubicBezier && _waypoints.Length % 3 != 0)
-        {
-            EngineLog.Warning(Tag, $"A Bézier path needs waypoints in threes (control, control, end); {_waypoints.Length % 3} left over are ignored.");
-            _waypoints = _waypoints[..(_waypoints.Length - (_waypoints.Length % 3))];
-        }
     }
 
-    public PathType PathType { get; }
+    public PathType PathType { get; private set; }
+
+    /// <summary>
+    /// Sets up a path tween from the closure form (<paramref name="getter"/>, <paramref name="setter"/>)
+    /// or the bound form (<paramref name="owner"/> handed to shared delegates); the waypoints come
+    /// from the list when given, else from the span.
+    /// </summary>
+    internal static PathTweener Create(
+        Func<Vector2>? getter,
+        Action<Vector2>? setter,
+        object? owner,
+        Func<object, Vector2>? boundGetter,
+        Action<object, Vector2>? boundSetter,
+        IReadOnlyList<Vector2>? waypointList,
+        ReadOnlySpan<Vector2> waypointSpan,
+        float duration,
+        PathType type)
+    {
+        var tween = TweenPool<PathTweener>.Take() ?? new PathTweener();
+        tween._getter = getter;
+        tween._setter = setter;
+        tween._owner = owner;
+        tween._boundGetter = boundGetter;
+        tween._boundSetter = boundSetter;
+        tween.PathType = type;
+        var count = waypointList?.Count ?? waypointSpan.Length;
+        if (tween._points.Length < count + 1)
+        {
+            tween._points = new Vector2[count + 1];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            tween._points[i + 1] = waypointList != null ? waypointList[i] : waypointSpan[i];
+        }
+
+        if (type == PathType.CubicBezier && count % 3 != 0)
+        {
+            EngineLog.Warning(Tag, $"A Bézier path needs waypoints in threes (control, control, end); {count % 3} left over are ignored.");
+            count -= count % 3;
+        }
+
+        tween._waypointCount = count;
+        tween.Begin(duration);
+        return tween;
+    }
 
     private protected override void Startup()
     {
-        var points = new Vector2[_waypoints.Length + 1];
-        points[0] = _getter();
-        _waypoints.CopyTo(points, 1);
-        _curve = new PathCurve(PathType, points);
+        _points[0] = _boundGetter != null ? _boundGetter(_owner!) : _getter!();
+        _curve.Build(PathType, _points.AsSpan(0, _waypointCount + 1));
     }
 
-    private protected override void Apply(float eased, float linear) => _setter(_curve!.Evaluate(eased));
+    private protected override void Apply(float eased, float linear)
+    {
+        var point = _curve.Evaluate(eased);
+        if (_boundSetter != null)
+        {
+            _boundSetter(_owner!, point);
+        }
+        else
+        {
+            _setter!(point);
+        }
+    }
+
+    private protected override void OnRecycled()
+    {
+        _getter = null;
+        _setter = null;
+        _owner = null;
+        _boundGetter = null;
+        _boundSetter = null;
+        _curve.Build(PathType, []);
+        TweenPool<PathTweener>.Put(this);
+    }
 }

@@ -13,14 +13,24 @@ namespace Zarvenix.Engine.Tweens;
 public sealed class Sequence : Tween
 {
     private readonly List<Entry> _entries = [];
+    private readonly List<double> _marks = [];
     private double _timeline = -1;
     private double _lastStart;
-    private double[]? _marks;
 
-    internal Sequence()
-        : base(0f)
+    private Sequence()
     {
-        Ease = Ease.Linear;
+    }
+
+    internal static Sequence Create()
+    {
+        var sequence = TweenPool<Sequence>.Take() ?? new Sequence();
+        sequence._entries.Clear();
+        sequence._marks.Clear();
+        sequence._timeline = -1;
+        sequence._lastStart = 0;
+        sequence.Begin(0f);
+        sequence.Ease = Ease.Linear;
+        return sequence;
     }
 
     /// <summary>Adds a tween at the end of the sequence.</summary>
@@ -77,17 +87,28 @@ public sealed class Sequence : Tween
 
     private protected override void Startup()
     {
-        var marks = new SortedSet<double>();
+        // Every start and end on the timeline, in order, each once.
+        _marks.Clear();
         foreach (var e in _entries)
         {
-            marks.Add(e.Start);
+            _marks.Add(e.Start);
             if (e.Tween != null)
             {
-                marks.Add(e.Start + e.Length);
+                _marks.Add(e.Start + e.Length);
             }
         }
 
-        _marks = [.. marks];
+        _marks.Sort();
+        var kept = 0;
+        for (var i = 0; i < _marks.Count; i++)
+        {
+            if (kept == 0 || _marks[i] != _marks[kept - 1])
+            {
+                _marks[kept++] = _marks[i];
+            }
+        }
+
+        _marks.RemoveRange(kept, _marks.Count - kept);
     }
 
     private protected override void Apply(float eased, float linear) => MoveTimeline(eased * Duration);
@@ -112,6 +133,21 @@ public sealed class Sequence : Tween
         }
     }
 
+    private protected override void OnRecycled()
+    {
+        foreach (var e in _entries)
+        {
+            if (e.Tween is { IsRecyclable: true } nested && ReferenceEquals(nested.Parent, this))
+            {
+                nested.Recycle();
+            }
+        }
+
+        _entries.Clear();
+        _marks.Clear();
+        TweenPool<Sequence>.Put(this);
+    }
+
     private static double Length(Tween tween)
     {
         var full = tween.FullDuration;
@@ -124,7 +160,7 @@ public sealed class Sequence : Tween
         if (target >= from)
         {
             // Forward: stop at each start and end on the way, so things happen in time order.
-            foreach (var mark in _marks!)
+            foreach (var mark in _marks)
             {
                 if (mark > from && mark < target)
                 {
@@ -220,6 +256,11 @@ public sealed class Sequence : Tween
 
     private bool CanBuild(Tween? tween)
     {
+        if (!Usable("building a sequence") || (tween != null && !tween.Usable("adding to a sequence")))
+        {
+            return false;
+        }
+
         if (Started || !IsActive)
         {
             EngineLog.Warning(Tag, "A sequence cannot change once it has started or was killed.");

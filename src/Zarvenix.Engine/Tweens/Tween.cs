@@ -12,6 +12,9 @@ namespace Zarvenix.Engine.Tweens;
 /// time unless <c>SetUpdate(true)</c>), after its delay, for its loops, then completes and is
 /// killed (unless auto-kill is off). Settings are chained with the extension methods of
 /// <see cref="TweenSettings"/>. A tween whose target is a destroyed object stops quietly.
+/// A tween marked recyclable (<c>SetRecyclable()</c>) goes back to a pool once it is killed and
+/// is handed out again, reset, by a later <c>To</c>, <c>Path</c> or <c>Sequence</c>: whoever keeps
+/// it after its end should keep a <see cref="TweenHandle"/>, which goes stale when the tween does.
 /// </summary>
 [NotCopied]
 public abstract class Tween : IRoutineWait
@@ -21,10 +24,8 @@ public abstract class Tween : IRoutineWait
 
     private bool _paused;
 
-    internal Tween(float duration)
+    private protected Tween()
     {
-        Duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
-        TweenManager.Add(this);
     }
 
     /// <summary>Seconds of one loop.</summary>
@@ -34,11 +35,11 @@ public abstract class Tween : IRoutineWait
     public float Delay { get; internal set; }
 
     /// <summary>Number of loops; -1 loops forever.</summary>
-    public int Loops { get; internal set; } = 1;
+    public int Loops { get; internal set; }
 
     public LoopType LoopType { get; internal set; }
 
-    public Ease Ease { get; internal set; } = Ease.OutQuad;
+    public Ease Ease { get; internal set; }
 
     internal float? EaseAmplitude { get; set; }
 
@@ -50,7 +51,7 @@ public abstract class Tween : IRoutineWait
     public bool IsUnscaled { get; internal set; }
 
     /// <summary>Killed on completion (the default).</summary>
-    public bool AutoKill { get; internal set; } = true;
+    public bool AutoKill { get; internal set; }
 
     public object? Id { get; internal set; }
 
@@ -58,7 +59,7 @@ public abstract class Tween : IRoutineWait
     public object? Target { get; internal set; }
 
     /// <summary>Not killed yet.</summary>
-    public bool IsActive { get; private set; } = true;
+    public bool IsActive { get; private set; }
 
     /// <summary>Active, not paused and not complete.</summary>
     public bool IsPlaying => IsActive && !_paused && !IsComplete;
@@ -74,7 +75,16 @@ public abstract class Tween : IRoutineWait
     /// <summary>Delay plus every loop; infinity for endless loops.</summary>
     public double FullDuration => Loops < 0 && Duration > 0 ? double.PositiveInfinity : Delay + (Duration * Math.Max(1, Loops));
 
+    /// <summary>Goes back to the tween pool when killed (set with <c>SetRecyclable()</c>).</summary>
+    public bool IsRecyclable { get; internal set; }
+
+    /// <summary>Counts the times the tween went back to the pool: a <see cref="TweenHandle"/> made before holds an older number.</summary>
+    public int Version { get; private set; }
+
     bool IRoutineWait.KeepWaiting => IsActive && !IsComplete;
+
+    /// <summary>True while the tween waits in the pool, between its return and its next use.</summary>
+    internal bool InPool { get; private set; }
 
     internal Sequence? Parent { get; set; }
 
@@ -94,61 +104,88 @@ public abstract class Tween : IRoutineWait
 
     internal Action? KillCallback { get; set; }
 
+    internal Action<object>? CompleteStateCallback { get; set; }
+
+    internal object? CompleteState { get; set; }
+
     /// <summary>Tweens a float from its current value to <paramref name="end"/>.</summary>
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        new(getter, setter, end, duration, static (a, b, t) => a + ((b - a) * t));
+        Tweener<float>.Create(getter, setter, end, duration, Lerps.Float);
 
     public static Tweener<double> To(Func<double> getter, Action<double> setter, double end, float duration) =>
-        new(getter, setter, end, duration, static (a, b, t) => a + ((b - a) * t));
+        Tweener<double>.Create(getter, setter, end, duration, Lerps.Double);
 
     public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        new(getter, setter, end, duration, static (a, b, t) => a + ((b - a) * t));
+        Tweener<Vector2>.Create(getter, setter, end, duration, Lerps.Vector);
 
     /// <summary>Colours blend per channel (eases that overshoot are held to the two colours).</summary>
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        new(getter, setter, end, duration, Color.Lerp);
+        Tweener<Color>.Create(getter, setter, end, duration, Lerps.Colour);
 
     /// <summary>Counts a whole number up (or down), rounding to the nearest step.</summary>
     public static Tweener<long> To(Func<long> getter, Action<long> setter, long end, float duration) =>
-        new(getter, setter, end, duration, LerpLong);
+        Tweener<long>.Create(getter, setter, end, duration, Lerps.Long);
 
     /// <summary>Tweens any type with the given blend (start, end, eased 0..1).</summary>
     public static Tweener<T> To<T>(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp) =>
-        new(getter, setter, end, duration, lerp);
+        Tweener<T>.Create(getter, setter, end, duration, lerp);
 
     /// <summary>Moves a point along waypoints, starting from the current value.</summary>
-    public static PathTweener Path(Func<Vector2> getter, Action<Vector2> setter, IReadOnlyList<Vector2> waypoints, float duration, PathType type = PathType.CatmullRom) =>
-        new(getter, setter, waypoints, duration, type);
+    public static PathTweener Path(Func<Vector2> getter, Action<Vector2> setter, IReadOnlyList<Vector2> waypoints, float duration, PathType type = PathType.CatmullRom)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        ArgumentNullException.ThrowIfNull(waypoints);
+        return PathTweener.Create(getter, setter, null, null, null, waypoints, default, duration, type);
+    }
 
     /// <summary>A value from one number to another handed to a callback (no getter).</summary>
     public static Tweener<float> Float(float from, float to, float duration, Action<float> onValue)
     {
         var value = from;
-        return new Tweener<float>(() => value, v => onValue(value = v), to, duration, static (a, b, t) => a + ((b - a) * t)).From(from);
+        return Tweener<float>.Create(() => value, v => onValue(value = v), to, duration, Lerps.Float).From(from);
     }
 
     /// <summary>Calls an action after a delay (scaled time unless <paramref name="unscaled"/>).</summary>
     public static Sequence DelayedCall(float seconds, Action action, bool unscaled = false)
     {
-        var sequence = new Sequence();
+        var sequence = global::Zarvenix.Engine.Tweens.Sequence.Create();
         sequence.AppendInterval(seconds).AppendCallback(action);
         sequence.IsUnscaled = unscaled;
         return sequence;
     }
 
     /// <summary>A new, empty sequence.</summary>
-    public static Sequence Sequence() => new();
+    public static Sequence Sequence() => global::Zarvenix.Engine.Tweens.Sequence.Create();
 
-    public void Pause() => _paused = true;
+    public void Pause()
+    {
+        if (Usable(nameof(Pause)))
+        {
+            _paused = true;
+        }
+    }
 
-    public void Play() => _paused = false;
+    public void Play()
+    {
+        if (Usable(nameof(Play)))
+        {
+            _paused = false;
+        }
+    }
 
-    public void TogglePause() => _paused = !_paused;
+    public void TogglePause()
+    {
+        if (Usable(nameof(TogglePause)))
+        {
+            _paused = !_paused;
+        }
+    }
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to the end (firing OnComplete).</summary>
     public void Kill(bool complete = false)
     {
-        if (!IsActive)
+        if (!Usable(nameof(Kill)) || !IsActive)
         {
             return;
         }
@@ -161,7 +198,7 @@ public abstract class Tween : IRoutineWait
 
         if (complete && !IsComplete)
         {
-            Guarded(() => GoTo(Loops < 0 ? EndOfCurrentLoop() : FullDuration, forceComplete: true));
+            GoToEndGuarded();
         }
 
         KillNow();
@@ -170,7 +207,7 @@ public abstract class Tween : IRoutineWait
     /// <summary>Jumps to the end and completes (killed too when auto-kill is on). Endless loops end their current loop.</summary>
     public void Complete()
     {
-        if (!IsActive || IsComplete)
+        if (!Usable(nameof(Complete)) || !IsActive || IsComplete)
         {
             return;
         }
@@ -181,7 +218,7 @@ public abstract class Tween : IRoutineWait
             return;
         }
 
-        Guarded(() => GoTo(Loops < 0 ? EndOfCurrentLoop() : FullDuration, forceComplete: true));
+        GoToEndGuarded();
         if (AutoKill)
         {
             KillNow();
@@ -191,7 +228,7 @@ public abstract class Tween : IRoutineWait
     /// <summary>Goes back to the start (without delay callbacks firing again) and plays.</summary>
     public void Restart()
     {
-        if (!IsActive || Parent != null)
+        if (!Usable(nameof(Restart)) || !IsActive || Parent != null)
         {
             return;
         }
@@ -207,6 +244,85 @@ public abstract class Tween : IRoutineWait
 
     /// <summary>A routine can yield this to wait for the tween's completion or kill.</summary>
     public IRoutineWait WaitForCompletion() => this;
+
+    /// <summary>
+    /// Whether the tween may be used: a tween waiting in the pool belongs to nobody, and whoever
+    /// still calls it kept it past its end (a fault of the caller, logged; the call is ignored).
+    /// </summary>
+    internal bool Usable(string what)
+    {
+        if (!InPool)
+        {
+            return true;
+        }
+
+        EngineLog.Error(Tag, $"A tween was used after it went back to the pool ({what}); the call is ignored. Keep a TweenHandle to a recyclable tween.");
+        return false;
+    }
+
+    /// <summary>Makes the tween new: every setting back to its default, no callbacks, not started, then added to the running tweens.</summary>
+    private protected void Begin(float duration)
+    {
+        InPool = false;
+        _paused = false;
+        Duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Ease = Ease.OutQuad;
+        EaseAmplitude = null;
+        EasePeriod = 0f;
+        CustomEase = null;
+        IsUnscaled = false;
+        AutoKill = true;
+        IsRecyclable = false;
+        Id = null;
+        Target = null;
+        IsActive = true;
+        IsComplete = false;
+        Parent = null;
+        Position = 0;
+        Started = false;
+        StartCallback = null;
+        UpdateCallback = null;
+        StepCompleteCallback = null;
+        CompleteCallback = null;
+        KillCallback = null;
+        CompleteStateCallback = null;
+        CompleteState = null;
+        TweenManager.Add(this);
+    }
+
+    /// <summary>
+    /// Puts a killed recyclable tween into its pool, once: every reference it holds is let go and
+    /// its version moves on, so handles to it go stale. A recyclable sequence takes its
+    /// recyclable tweens with it.
+    /// </summary>
+    internal void Recycle()
+    {
+        if (InPool || IsActive)
+        {
+            return;
+        }
+
+        InPool = true;
+        Version++;
+        Id = null;
+        Target = null;
+        Parent = null;
+        CustomEase = null;
+        StartCallback = null;
+        UpdateCallback = null;
+        StepCompleteCallback = null;
+        CompleteCallback = null;
+        KillCallback = null;
+        CompleteStateCallback = null;
+        CompleteState = null;
+        OnRecycled();
+    }
+
+    /// <summary>Lets go of the subclass's references and pushes the tween onto its type's pool.</summary>
+    private protected abstract void OnRecycled();
 
     /// <summary>Called once when the tween first passes its delay: value tweens read their start here.</summary>
     private protected abstract void Startup();
@@ -317,6 +433,7 @@ public abstract class Tween : IRoutineWait
             IsComplete = true;
             Fire(StepCompleteCallback, "OnStepComplete");
             Fire(CompleteCallback, "OnComplete");
+            FireState(CompleteStateCallback, CompleteState, "OnComplete");
         }
     }
 
@@ -350,9 +467,26 @@ public abstract class Tween : IRoutineWait
         }
     }
 
+    internal void FireState(Action<object>? callback, object? state, string what)
+    {
+        if (callback == null || state == null)
+        {
+            return;
+        }
+
+        try
+        {
+            callback(state);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(Tag, $"{what} callback", e);
+        }
+    }
+
     internal void SetPaused(bool paused) => _paused = paused;
 
-    private static long LerpLong(long a, long b, float t)
+    internal static long LerpLong(long a, long b, float t)
     {
         if (t == 0f)
         {
@@ -408,6 +542,20 @@ public abstract class Tween : IRoutineWait
         try
         {
             action();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(Tag, "Tween", e);
+            KillNow();
+        }
+    }
+
+    /// <summary>Jumps to the end (of the current loop when endless) and completes; an exception is logged and kills the tween.</summary>
+    private void GoToEndGuarded()
+    {
+        try
+        {
+            GoTo(Loops < 0 ? EndOfCurrentLoop() : FullDuration, forceComplete: true);
         }
         catch (Exception e)
         {

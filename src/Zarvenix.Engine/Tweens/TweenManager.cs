@@ -14,7 +14,11 @@ internal static class TweenManager
 
     public static void Add(Tween tween) => Active.Add(tween);
 
-    public static void Reset() => Active.Clear();
+    public static void Reset()
+    {
+        Active.Clear();
+        TweenPool.Reset();
+    }
 
     public static void Tick()
     {
@@ -59,8 +63,28 @@ internal static class TweenManager
         }
 
         _ticking = false;
-        Active.RemoveAll(static t => !t.IsActive || t.Parent != null);
+
+        // Drop the killed and the nested (their sequence drives them); a killed recyclable tween
+        // goes back to its pool here, once, with its recyclable nested tweens.
+        var kept = 0;
+        for (var i = 0; i < Active.Count; i++)
+        {
+            var tween = Active[i];
+            if (tween.IsActive && tween.Parent == null)
+            {
+                Active[kept++] = tween;
+            }
+            else if (!tween.IsActive && tween.Parent == null && tween.IsRecyclable)
+            {
+                tween.Recycle();
+            }
+        }
+
+        Active.RemoveRange(kept, Active.Count - kept);
     }
+
+    public static bool Matches(Tween t, object idOrTarget) =>
+        t.IsActive && t.Parent == null && (ReferenceEquals(t.Target, idOrTarget) || Equals(t.Id, idOrTarget));
 
     /// <summary>Top-level tweens matching an id or a target.</summary>
     public static List<Tween> Matching(object idOrTarget)
@@ -68,13 +92,34 @@ internal static class TweenManager
         var list = new List<Tween>();
         foreach (var t in Active)
         {
-            if (t.IsActive && t.Parent == null && (Equals(t.Id, idOrTarget) || ReferenceEquals(t.Target, idOrTarget)))
+            if (Matches(t, idOrTarget))
             {
                 list.Add(t);
             }
         }
 
         return list;
+    }
+
+    /// <summary>
+    /// Kills the top-level tweens matching an id or a target, those alive when the call began (a
+    /// tween made by a callback on the way is left alone), without making a list; returns how many.
+    /// </summary>
+    public static int KillMatching(object idOrTarget, bool complete)
+    {
+        var killed = 0;
+        var count = Active.Count;
+        for (var i = 0; i < count && i < Active.Count; i++)
+        {
+            var t = Active[i];
+            if (Matches(t, idOrTarget))
+            {
+                killed++;
+                t.Kill(complete);
+            }
+        }
+
+        return killed;
     }
 
     public static bool Ticking => _ticking;

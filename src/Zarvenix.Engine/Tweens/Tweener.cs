@@ -3,48 +3,117 @@ namespace Zarvenix.Engine.Tweens;
 /// <summary>A tween of one value through a getter and a setter, from its value at start (or a set start) to an end.</summary>
 public sealed class Tweener<T> : Tween
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
-    private readonly Func<T, T, float, T> _lerp;
+    private Func<T>? _getter;
+    private Action<T>? _setter;
+
+    // The bound form: one getter and setter made once for every tween of a kind, handed the object.
+    private object? _owner;
+    private Func<object, T>? _boundGetter;
+    private Action<object, T>? _boundSetter;
+    private Func<T, T, float, T> _lerp = null!;
     private bool _hasFrom;
 
-    internal Tweener(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
-        : base(duration)
+    private Tweener()
     {
-        ArgumentNullException.ThrowIfNull(getter);
-        ArgumentNullException.ThrowIfNull(setter);
-        _getter = getter;
-        _setter = setter;
-        _lerp = lerp;
-        EndValue = end;
     }
 
     public T? StartValue { get; private set; }
 
-    public T EndValue { get; private set; }
+    public T EndValue { get; private set; } = default!;
 
     /// <summary>Starts from this value instead of the value read when the tween starts.</summary>
     public Tweener<T> From(T start)
     {
-        StartValue = start;
-        _hasFrom = true;
+        if (Usable(nameof(From)))
+        {
+            StartValue = start;
+            _hasFrom = true;
+        }
+
         return this;
     }
 
     /// <summary>Changes the end value; a running tween carries on towards it.</summary>
     public Tweener<T> ChangeEndValue(T end)
     {
-        EndValue = end;
+        if (Usable(nameof(ChangeEndValue)))
+        {
+            EndValue = end;
+        }
+
         return this;
+    }
+
+    internal static Tweener<T> Create(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var tween = TweenPool<Tweener<T>>.Take() ?? new Tweener<T>();
+        tween._getter = getter;
+        tween._setter = setter;
+        tween._owner = null;
+        tween._boundGetter = null;
+        tween._boundSetter = null;
+        tween.Setup(end, duration, lerp);
+        return tween;
+    }
+
+    /// <summary>A tween whose getter and setter are handed <paramref name="owner"/>: shared delegates, nothing made per tween.</summary>
+    internal static Tweener<T> Create(object owner, Func<object, T> getter, Action<object, T> setter, T end, float duration, Func<T, T, float, T> lerp)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var tween = TweenPool<Tweener<T>>.Take() ?? new Tweener<T>();
+        tween._getter = null;
+        tween._setter = null;
+        tween._owner = owner;
+        tween._boundGetter = getter;
+        tween._boundSetter = setter;
+        tween.Setup(end, duration, lerp);
+        return tween;
     }
 
     private protected override void Startup()
     {
         if (!_hasFrom)
         {
-            StartValue = _getter();
+            StartValue = _boundGetter != null ? _boundGetter(_owner!) : _getter!();
         }
     }
 
-    private protected override void Apply(float eased, float linear) => _setter(_lerp(StartValue!, EndValue, eased));
+    private protected override void Apply(float eased, float linear)
+    {
+        var value = _lerp(StartValue!, EndValue, eased);
+        if (_boundSetter != null)
+        {
+            _boundSetter(_owner!, value);
+        }
+        else
+        {
+            _setter!(value);
+        }
+    }
+
+    private protected override void OnRecycled()
+    {
+        _getter = null;
+        _setter = null;
+        _owner = null;
+        _boundGetter = null;
+        _boundSetter = null;
+        _lerp = null!;
+        StartValue = default;
+        EndValue = default!;
+        TweenPool<Tweener<T>>.Put(this);
+    }
+
+    private void Setup(T end, float duration, Func<T, T, float, T> lerp)
+    {
+        _lerp = lerp;
+        _hasFrom = false;
+        StartValue = default;
+        EndValue = end;
+        Begin(duration);
+    }
 }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Zarvenix.Engine.Rendering;
+
 namespace Zarvenix.Engine.Tweens;
 
 /// <summary>Control of running tweens by id or target.</summary>
@@ -7,16 +10,11 @@ public static class Tweens
     public static int ActiveCount => TweenManager.All.Count(t => t.IsActive && !t.IsNested);
 
     /// <summary>Kills every tween whose id equals, or whose target is, <paramref name="idOrTarget"/>; returns how many.</summary>
-    public static int Kill(object idOrTarget, bool complete = false)
-    {
-        var list = TweenManager.Matching(idOrTarget);
-        foreach (var t in list)
-        {
-            t.Kill(complete);
-        }
+    public static int Kill(object idOrTarget, bool complete = false) => TweenManager.KillMatching(idOrTarget, complete);
 
-        return list.Count;
-    }
+    /// <summary>Killed recyclable tweens of the built-in kinds (sequences, paths, float, double, Vector2, Color and long values) waiting in the pools.</summary>
+    public static int PooledCount => TweenPool<Sequence>.Count + TweenPool<PathTweener>.Count + TweenPool<Tweener<float>>.Count
+        + TweenPool<Tweener<Vector2>>.Count + TweenPool<Tweener<double>>.Count + TweenPool<Tweener<Color>>.Count + TweenPool<Tweener<long>>.Count;
 
     public static int KillAll(bool complete = false)
     {

@@ -407,6 +407,21 @@ public static partial class Helper
         return [from, middle, to];
     }
 
+    /// <summary>The same curve in the plane, written into <paramref name="points"/> (three points: from, the bend, to).</summary>
+    public static void CreateCurve(Vector2 from, Vector2 to, float percent, float difference, Span<Vector2> points)
+    {
+        var d = to - from;
+        var side = new Vector2(-d.Y, d.X);
+        if (side.LengthSquared() > 0f)
+        {
+            side = Vector2.Normalize(side);
+        }
+
+        points[0] = from;
+        points[1] = from + (d * percent) + (side * difference);
+        points[2] = to;
+    }
+
     public static List<Vector3> GetWavePath(Vector3 start, Vector3 end, float step)
     {
         var points = new List<Vector3>();

@@ -29,7 +29,12 @@ public sealed class PopupItem : Component, IPopupView
     internal CanvasGroup? _group;
     internal RectTransform? _banner;
 
-    private Sequence? _sequence;
+    // The running show or fade: recyclable tweens, held through a handle; the callbacks are made once.
+    private TweenHandle _sequence;
+    [NotCopied]
+    private Action? _onHeld;
+    [NotCopied]
+    private Action? _onFaded;
 
     /// <summary>Raised when a toast has finished (faded out, or made way for the next).</summary>
     public static event Action? OnHide;
@@ -90,39 +95,23 @@ public sealed class PopupItem : Component, IPopupView
         banner.GameObject.SetActive(true);
         banner.LocalScale = Vector2.Zero;
         group.Alpha = 0f;
-        _sequence = Tween.Sequence().SetTarget(this)
-            .Append(banner.TweenScale(1.1f, AppearSeconds))
-            .Join(Tween.To(() => group.Alpha, a => group.Alpha = a, 1f, AppearSeconds))
-            .Append(banner.TweenScale(1f, SettleSeconds))
+        _sequence = Tween.Sequence().SetTarget(this).SetRecyclable()
+            .Append(banner.TweenScale(1.1f, AppearSeconds).SetRecyclable())
+            .Join(group.TweenAlpha(1f, AppearSeconds).SetRecyclable())
+            .Append(banner.TweenScale(1f, SettleSeconds).SetRecyclable())
             .AppendInterval(HoldSeconds)
-            .AppendCallback(() =>
-            {
-                if (PopupManager.GetPopupsCount() == 0)
-                {
-                    Hide();
-                }
-                else
-                {
-                    SwitchOff();
-                    Finished();
-                }
-            });
+            .AppendCallback(_onHeld ??= OnHeld);
     }
 
     public void Hide()
     {
         Stop();
-        var banner = _banner!;
         var group = _group!;
         var wait = PopupManager.GetPopupsCount() == 0 ? WaitBeforeFadeSeconds : 0f;
-        _sequence = Tween.Sequence().SetTarget(this)
+        _sequence = Tween.Sequence().SetTarget(this).SetRecyclable()
             .AppendInterval(wait)
-            .Append(Tween.To(() => group.Alpha, a => group.Alpha = a, 0f, FadeSeconds))
-            .AppendCallback(() =>
-            {
-                SwitchOff();
-                Finished();
-            });
+            .Append(group.TweenAlpha(0f, FadeSeconds).SetRecyclable())
+            .AppendCallback(_onFaded ??= OnFaded);
     }
 
     protected override void OnDestroy()
@@ -137,10 +126,30 @@ public sealed class PopupItem : Component, IPopupView
         PopupManager.Instance.OnPopupHide();
     }
 
+    /// <summary>After the hold: fades out when no toast waits, else makes way for the next at once.</summary>
+    private void OnHeld()
+    {
+        if (PopupManager.GetPopupsCount() == 0)
+        {
+            Hide();
+        }
+        else
+        {
+            SwitchOff();
+            Finished();
+        }
+    }
+
+    private void OnFaded()
+    {
+        SwitchOff();
+        Finished();
+    }
+
     private void Stop()
     {
-        _sequence?.Kill();
-        _sequence = null;
+        _sequence.Kill();
+        _sequence = default;
     }
 
     private void SwitchOff()

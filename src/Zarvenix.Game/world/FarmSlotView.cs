@@ -863,9 +863,12 @@ public sealed class FarmSlotView : Component
     {
         for (var i = 0; i < levelStars.Length; i++)
         {
-            levelStars[i].Color = i < level ? Color.White : Color.Hex("#4A3A5A").WithAlpha(0.7f);
+            levelStars[i].Color = i < level ? Color.White : UnearnedStar;
         }
     }
+
+    // Read once: the colour of a star not earned yet (each gold change sets the stars of every slot).
+    private static readonly Color UnearnedStar = Color.Hex("#4A3A5A").WithAlpha(0.7f);
 
     private static void SetSprite(Image? image, string sprite)
     {

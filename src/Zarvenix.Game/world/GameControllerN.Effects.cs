@@ -33,6 +33,13 @@ public sealed partial class GameControllerN
 
     private Routine? _guardBoxRoutine;
 
+    // A flight's waypoints, copied by its path tween as it is made.
+    private readonly Vector2[] _flightPoints = new Vector2[3];
+    [NotCopied]
+    private Action<object>? _arrivedAtCounter;
+    [NotCopied]
+    private Action<object>? _cropDropEnded;
+
     public FXObjectPool? ObjectPool => _objectPool;
 
     /// <summary>How many flying boxes were asked for (one per box burst).</summary>
@@ -78,12 +85,11 @@ public sealed partial class GameControllerN
                     difference = -difference;
                 }
 
-                var curve = Helper.CreateCurve(new Vector3(posFrom, 0f), new Vector3(end, 0f), percent, difference);
-                var points = curve.Select(p => new Vector2(p.X, p.Y)).ToArray();
+                Helper.CreateCurve(posFrom, end, percent, difference, _flightPoints);
                 var baseScale = t.LocalScale;
-                var seq = Tween.Sequence();
-                seq.Insert(0f, t.TweenPath(points, GoldFlightSeconds).SetEase(Ease.OutCubic));
-                seq.Insert(0f, t.TweenScale(baseScale * 1.25f, 1.6f));
+                var seq = Tween.Sequence().SetRecyclable();
+                seq.Insert(0f, t.TweenPath(_flightPoints.AsSpan(), GoldFlightSeconds).SetEase(Ease.OutCubic).SetRecyclable());
+                seq.Insert(0f, t.TweenScale(baseScale * 1.25f, 1.6f).SetRecyclable());
                 flight = seq;
                 length = GoldFlightSeconds;
                 break;
@@ -98,26 +104,30 @@ public sealed partial class GameControllerN
                 var middle = (stop / 2f) + (perpendicular * ((Random.Shared.NextSingle() * 6f) - 3f));
                 var points = Helper.GetBezierCurvePoints(new Vector3(start, 0f), new Vector3(middle, 0f), new Vector3(stop, 0f), 0.05f)
                     .Select(p => new Vector2(p.X, p.Y)).ToArray();
-                var seq = Tween.Sequence();
-                seq.Append(t.TweenScale(1f, 0.3f));
-                seq.Append(t.TweenPath(points, GoldFlightSeconds));
+                var seq = Tween.Sequence().SetRecyclable();
+                seq.Append(t.TweenScale(1f, 0.3f).SetRecyclable());
+                seq.Append(t.TweenPath(points, GoldFlightSeconds).SetRecyclable());
                 flight = seq;
                 length = 0.3f + GoldFlightSeconds;
                 break;
             }
 
             default:
-                flight = t.TweenMove(end, StraightFlightSeconds);
+                flight = t.TweenMove(end, StraightFlightSeconds).SetRecyclable();
                 length = StraightFlightSeconds;
                 break;
         }
 
-        flight.OnComplete(() =>
+        // Nobody keeps the flight: its tweens go back to the pool when it ends.
+        if (callbackOnComplete == null)
         {
-            SoundsController.Instance?.PlayGUISound(GUISoundsType.MoneyHUD);
-            ReturnToPool(flyObj);
-            callbackOnComplete?.Invoke();
-        });
+            flight.OnComplete(_arrivedAtCounter ??= ArrivedAtCounter, flyObj);
+        }
+        else
+        {
+            flight.OnComplete(ArrivedThen(flyObj, callbackOnComplete));
+        }
+
         if (delay > 0f)
         {
             flight.SetDelay(delay);
@@ -139,19 +149,22 @@ public sealed partial class GameControllerN
         flyObj.SetActive(true);
         var angle = Random.Shared.NextSingle() * MathF.Tau;
         var drift = posFrom + new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        var seq = Tween.Sequence();
-        seq.Append(t.TweenScale(1f, 0.2f));
-        seq.Append(t.TweenMove(drift, 1f));
-        seq.OnComplete(() =>
+        var seq = Tween.Sequence().SetRecyclable();
+        seq.Append(t.TweenScale(1f, 0.2f).SetRecyclable());
+        seq.Append(t.TweenMove(drift, 1f).SetRecyclable());
+        if (fxType == ResourceType.Gold && callbackOnComplete == null)
         {
-            if (fxType == ResourceType.Gold)
-            {
-                SoundsController.Instance?.PlayGUISound(GUISoundsType.MoneyHUD);
-            }
+            seq.OnComplete(_arrivedAtCounter ??= ArrivedAtCounter, flyObj);
+        }
+        else if (callbackOnComplete == null)
+        {
+            seq.OnComplete(_cropDropEnded ??= CropDropEnded, flyObj);
+        }
+        else
+        {
+            seq.OnComplete(fxType == ResourceType.Gold ? ArrivedThen(flyObj, callbackOnComplete) : EndedThen(flyObj, callbackOnComplete));
+        }
 
-            ReturnToPool(flyObj);
-            callbackOnComplete?.Invoke();
-        });
         if (delay > 0f)
         {
             seq.SetDelay(delay);
@@ -339,6 +352,28 @@ public sealed partial class GameControllerN
     }
 
     public void ReturnToPool(GameObject? obj) => _objectPool?.ReturnToPool(obj);
+
+    /// <summary>A flown object reached its counter (or its drop ended): the money sound, the object back to its pool.</summary>
+    private void ArrivedAtCounter(object flyObj)
+    {
+        SoundsController.Instance?.PlayGUISound(GUISoundsType.MoneyHUD);
+        ReturnToPool((GameObject)flyObj);
+    }
+
+    private void CropDropEnded(object flyObj) => ReturnToPool((GameObject)flyObj);
+
+    // The closures live here, not in the effect methods, so that a flight without a callback makes none.
+    private Action ArrivedThen(GameObject flyObj, Action callback) => () =>
+    {
+        ArrivedAtCounter(flyObj);
+        callback();
+    };
+
+    private Action EndedThen(GameObject flyObj, Action callback) => () =>
+    {
+        ReturnToPool(flyObj);
+        callback();
+    };
 
     /// <summary>Where an object is in the world: a HUD element through the screen and the world camera.</summary>
     public Vector2 WorldPointOf(Transform? target)

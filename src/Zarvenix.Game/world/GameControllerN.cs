@@ -266,13 +266,12 @@ public sealed partial class GameControllerN : Component, ISaveManager
             return;
         }
 
-        var liked = _locationsManager.GetSlotsWithLikes();
-        if (liked.Count == 0)
+        var slot = _locationsManager.RandomSlotWithLikes(Random.Shared);
+        if (slot == null)
         {
             return;
         }
 
-        var slot = liked[Random.Shared.Next(liked.Count)];
         _likeFX.SetParameters(slot.Transform.Position, slot.GetRandomLike());
     }
 

@@ -15,6 +15,9 @@ namespace Zarvenix.Game.World;
 /// </summary>
 public sealed class GuardManager
 {
+    // The posts found for one question (income, apples): filled and emptied within the call, which calls nothing that asks again.
+    private static readonly List<GuardController> Scratch = [];
+
     private static GuardManager? _instance;
 
     private readonly List<GuardModel> _leftGuards = new();
@@ -41,14 +44,18 @@ public sealed class GuardManager
 
     public static InfInt ApplyIncomeMultiply(int locationId, DateTime at, InfInt gold)
     {
-        foreach (var guard in GuardPosts.GetGuardsByAbility(GuardAbility.IncomeMultiply, locationId, LocationType.Any))
+        var found = Scratch;
+        found.Clear();
+        GuardPosts.CollectGuardsByAbility(GuardAbility.IncomeMultiply, locationId, LocationType.Any, found);
+        for (var i = 0; i < found.Count; i++)
         {
-            if (guard.EndTime >= at)
+            if (found[i].EndTime >= at)
             {
-                gold = Times(gold, guard.Multiplier);
+                gold = Times(gold, found[i].Multiplier);
             }
         }
 
+        found.Clear();
         return gold;
     }
 
@@ -182,7 +189,11 @@ public sealed class GuardManager
 
     private static GuardController? First(GuardAbility ability, int locationId, LocationType type)
     {
-        var found = GuardPosts.GetGuardsByAbility(ability, locationId, type);
-        return found.Count > 0 ? found[0] : null;
+        var found = Scratch;
+        found.Clear();
+        GuardPosts.CollectGuardsByAbility(ability, locationId, type, found);
+        var first = found.Count > 0 ? found[0] : null;
+        found.Clear();
+        return first;
     }
 }

@@ -27,20 +27,37 @@ public static class GuardPosts
     public static List<GuardController> GetGuardsByAbility(GuardAbility ability, int locationId, LocationType type)
     {
         var found = new List<GuardController>();
+        CollectGuardsByAbility(ability, locationId, type, found);
+        return found;
+    }
+
+    /// <summary>The same posts added to <paramref name="found"/>, walked by index (the income of every slot asks on every gold change).</summary>
+    public static void CollectGuardsByAbility(GuardAbility ability, int locationId, LocationType type, List<GuardController> found)
+    {
         var world = MarketWorld.Current;
-        IEnumerable<int> locations = locationId >= 0 ? [locationId] : world.GetLocationIds(type);
-        foreach (var id in locations)
+        if (locationId >= 0)
         {
-            foreach (var post in world.GetGuardPosts(id))
-            {
-                if (post.HasAbility(ability))
-                {
-                    found.Add(post);
-                }
-            }
+            CollectAt(world, locationId, ability, found);
+            return;
         }
 
-        return found;
+        var ids = world.GetLocationIds(type);
+        for (var i = 0; i < ids.Count; i++)
+        {
+            CollectAt(world, ids[i], ability, found);
+        }
+    }
+
+    private static void CollectAt(IMarketWorld world, int locationId, GuardAbility ability, List<GuardController> found)
+    {
+        var posts = world.GetGuardPosts(locationId);
+        for (var i = 0; i < posts.Count; i++)
+        {
+            if (posts[i].HasAbility(ability))
+            {
+                found.Add(posts[i]);
+            }
+        }
     }
 
     public static IEnumerable<GuardController> AllPosts()

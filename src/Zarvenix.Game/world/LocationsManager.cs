@@ -238,6 +238,41 @@ public sealed class LocationsManager : Component
     public List<FarmSlotController> GetSlotsWithLikes() =>
         CurrentLocation?.Slots.Where(s => s.HasLikes).ToList() ?? new List<FarmSlotController>();
 
+    /// <summary>One slot of the current location holding friends' likes, each equally likely (one draw of <paramref name="random"/>); none when no slot holds likes. Makes no list.</summary>
+    public FarmSlotController? RandomSlotWithLikes(Random random)
+    {
+        var slots = CurrentLocation?.Slots;
+        if (slots == null)
+        {
+            return null;
+        }
+
+        var count = 0;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].HasLikes)
+            {
+                count++;
+            }
+        }
+
+        if (count == 0)
+        {
+            return null;
+        }
+
+        var pick = random.Next(count);
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].HasLikes && pick-- == 0)
+            {
+                return slots[i];
+            }
+        }
+
+        return null;
+    }
+
     public List<FarmSlotController> GetAllLocationBuiltSlots() =>
         _normalLocations.SelectMany(l => l.Slots).Where(s => !s.IsEmpty()).ToList();
 

@@ -30,6 +30,7 @@ public sealed class UpgradeManager : SaveManager
     private static UpgradeManager? _instance;
 
     private UpgradesStorage _storage = new();
+    private readonly List<UpgradeInfo> _badgeList = [];
 
     private UpgradeManager()
         : base(SectionName)
@@ -194,7 +195,8 @@ public sealed class UpgradeManager : SaveManager
     {
         var world = MarketWorld.Current;
         var type = world.CurrentLocationType;
-        var list = GetActualUpgrades(type, (LocationId)world.CurrentLocationId, LocationCurrencies.Gold(type));
+        // Asked on every gold change: the list is built into one kept for the badge.
+        var list = _storage.GetActualizedUpgrades(type, LocationCurrencies.Gold(type), (LocationId)world.CurrentLocationId, _badgeList);
         if (list.Count == 0)
         {
             return false;

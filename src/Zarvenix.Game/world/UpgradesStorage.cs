@@ -50,18 +50,30 @@ public sealed class UpgradesStorage
     /// The market list: the first offers of the common leaf when it holds enough, otherwise the
     /// location's own offers topped up to the count, with the common ones, in the market order.
     /// </summary>
-    public List<UpgradeInfo> GetActualizedUpgrades(LocationType type, ResourceType currency, LocationId location)
+    public List<UpgradeInfo> GetActualizedUpgrades(LocationType type, ResourceType currency, LocationId location) =>
+        GetActualizedUpgrades(type, currency, location, []);
+
+    /// <summary>The same market list written into <paramref name="result"/> (emptied first), so a caller asking often can keep one list.</summary>
+    public List<UpgradeInfo> GetActualizedUpgrades(LocationType type, ResourceType currency, LocationId location, List<UpgradeInfo> result)
     {
+        result.Clear();
         var count = GameConfig.Instance.marketUpgrades.CountToShowInMarket;
         var common = Leaf(type, currency, LocationId.Any).Upgrades;
         if (common.Count >= count)
         {
-            return common.Take(Math.Max(0, count)).ToList();
+            for (var i = 0; i < count; i++)
+            {
+                result.Add(common[i]);
+            }
+
+            return result;
         }
 
-        var result = location == LocationId.Any
-            ? new List<UpgradeInfo>()
-            : Leaf(type, currency, location).GetActualUpgrades(count - common.Count);
+        if (location != LocationId.Any)
+        {
+            Leaf(type, currency, location).GetActualUpgrades(count - common.Count, result);
+        }
+
         result.AddRange(common);
         UpgradesUtils.SortUpgrades(result);
         return result;
@@ -374,9 +386,12 @@ public sealed class LocationIdUpgrades
     }
 
     /// <summary>The leaf's part of the market list: built slots' offers in market order, topped up with repeat copies.</summary>
-    public List<UpgradeInfo> GetActualUpgrades(int count)
+    public List<UpgradeInfo> GetActualUpgrades(int count) => GetActualUpgrades(count, []);
+
+    /// <summary>The same, written into <paramref name="result"/> (emptied first).</summary>
+    public List<UpgradeInfo> GetActualUpgrades(int count, List<UpgradeInfo> result)
     {
-        var result = new List<UpgradeInfo>();
+        result.Clear();
         if (Upgrades.Count == 0 || count <= 0)
         {
             return result;
@@ -534,15 +549,19 @@ public static class UpgradesUtils
             return;
         }
 
-        var sorted = list.Select((offer, index) => (offer, index)).ToList();
-        sorted.Sort((x, y) =>
+        // An insertion sort: stable, in place and without garbage (the lists hold a few dozen
+        // offers, mostly in order already, and the market badge sorts on every gold change).
+        for (var i = 1; i < list.Count; i++)
         {
-            var c = MarketOrder(x.offer, y.offer);
-            return c != 0 ? c : x.index.CompareTo(y.index);
-        });
-        for (var i = 0; i < sorted.Count; i++)
-        {
-            list[i] = sorted[i].offer;
+            var offer = list[i];
+            var j = i - 1;
+            while (j >= 0 && MarketOrder(list[j], offer) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+
+            list[j + 1] = offer;
         }
     }
 }

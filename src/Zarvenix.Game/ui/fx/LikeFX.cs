@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Zarvenix.Engine.Animation;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Effects;
-using Zarvenix.Engine.Routines;
 using Zarvenix.Engine.Sprites;
 using Zarvenix.Engine.Tweens;
 using Zarvenix.Game.Config;
@@ -37,14 +35,33 @@ public sealed class LikeFX : Component
     private string _currentFriendId = string.Empty;
     private DateTime _endTimeOfLastAnimation;
     private Vector2 _heartGoalPosition;
-    private Tween? _lastTweener;
-    private Routine? _routine;
+
+    // The flight and the pause after the burst are recyclable tweens, held through handles; the
+    // wait for the grow state is looked at every frame. A heart makes no garbage.
+    private TweenHandle _flight;
+    private TweenHandle _pause;
+    private GrowWait _growWait;
+    [NotCopied]
+    private Action? _onArrived;
+    [NotCopied]
+    private Action? _onPauseOver;
+
+    private enum GrowWait
+    {
+        None,
+
+        /// <summary>The grow state may not be applied yet on the first frame: wait while the old state's time runs past its end.</summary>
+        StateApplied,
+
+        /// <summary>Wait while the heart grows.</summary>
+        Grown,
+    }
 
     public string LastFriendId => _currentFriendId;
 
     public bool IsPlaying => _isPlaying;
 
-    public bool IsFlying => _lastTweener is { IsActive: true };
+    public bool IsFlying => _flight.IsActive;
 
     public Vector2 Goal => _heartGoalPosition;
 
@@ -100,13 +117,11 @@ public sealed class LikeFX : Component
         _heartGoalPosition = slotPosition;
         _currentFriendId = friendId;
         Plays++;
-        if (_lastTweener is { IsActive: true })
-        {
-            _lastTweener.Kill(complete: false);
-        }
-
-        _lastTweener = null;
-        StopRoutine(_routine);
+        _flight.Kill(complete: false);
+        _flight = default;
+        _pause.Kill(complete: false);
+        _pause = default;
+        _growWait = GrowWait.None;
         _isPlaying = true;
         if (heartAnimator != null)
         {
@@ -115,15 +130,30 @@ public sealed class LikeFX : Component
             heartAnimator.Play(HeartIncreaseHash, 0f);
         }
 
-        _routine = StartRoutine(WaitForHeart());
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        _growWait = GrowWait.StateApplied;
+        WaitForHeart();
+    }
+
+    protected override void Update()
+    {
+        if (_growWait != GrowWait.None)
+        {
+            WaitForHeart();
+        }
     }
 
     protected override void OnDisable()
     {
-        StopAllRoutines();
-        _routine = null;
-        _lastTweener?.Kill(complete: false);
-        _lastTweener = null;
+        _growWait = GrowWait.None;
+        _pause.Kill(complete: false);
+        _pause = default;
+        _flight.Kill(complete: false);
+        _flight = default;
         if (_isPlaying && heartTransform != null)
         {
             heartTransform.LocalScale = Vector2.Zero;
@@ -132,7 +162,11 @@ public sealed class LikeFX : Component
         _isPlaying = false;
     }
 
-    protected override void OnDestroy() => _lastTweener?.Kill(complete: false);
+    protected override void OnDestroy()
+    {
+        _flight.Kill(complete: false);
+        _pause.Kill(complete: false);
+    }
 
     private Vector2 ButtonPosition()
     {
@@ -144,19 +178,25 @@ public sealed class LikeFX : Component
         return GameControllerN.Instance?.WorldPointOf(likesMenuButton) ?? likesMenuButton.Position;
     }
 
-    private IEnumerator WaitForHeart()
+    /// <summary>Flies once the grow state is applied and has ended (looked at when the heart starts, then every frame).</summary>
+    private void WaitForHeart()
     {
-        // The grow state may not be applied yet on the first frame; then wait until it ends.
-        while (heartAnimator != null && heartAnimator.NormalizedTime > 1f)
+        if (_growWait == GrowWait.StateApplied)
         {
-            yield return null;
+            if (heartAnimator != null && heartAnimator.NormalizedTime > 1f)
+            {
+                return;
+            }
+
+            _growWait = GrowWait.Grown;
         }
 
-        while (heartAnimator != null && heartAnimator.IsInState(HeartIncrease) && heartAnimator.NormalizedTime < 1f)
+        if (heartAnimator != null && heartAnimator.IsInState(HeartIncrease) && heartAnimator.NormalizedTime < 1f)
         {
-            yield return null;
+            return;
         }
 
+        _growWait = GrowWait.None;
         Fly();
     }
 
@@ -169,12 +209,12 @@ public sealed class LikeFX : Component
         }
 
         var duration = GameConfig.Instance.animations.likeHeartMovementDuration;
-        _lastTweener = heart.TweenMove(_heartGoalPosition, duration).SetEase(Ease.InOutFlash).OnComplete(OnArrived);
+        _flight = heart.TweenMove(_heartGoalPosition, duration).SetEase(Ease.InOutFlash).OnComplete(_onArrived ??= OnArrived).SetRecyclable();
     }
 
     private void OnArrived()
     {
-        _lastTweener = null;
+        _flight = default;
         Arrivals++;
         heartAnimator?.Play(HeartDecreaseHash, 0f);
         if (heartExplosion != null)
@@ -185,13 +225,15 @@ public sealed class LikeFX : Component
         }
 
         _endTimeOfLastAnimation = ServerTime.Instance is { IsInitialized: true } ? ServerTime.UtcNow : default;
-        _routine = StartRoutine(WaitForNext());
+        if (IsActiveAndEnabled)
+        {
+            _pause = Tween.DelayedCall(GameConfig.Instance.animations.likeAnimationDelay, _onPauseOver ??= OnPauseOver).SetRecyclable();
+        }
     }
 
-    private IEnumerator WaitForNext()
+    private void OnPauseOver()
     {
-        yield return new WaitForSeconds(GameConfig.Instance.animations.likeAnimationDelay);
-        _routine = null;
+        _pause = default;
         GameControllerN.Instance?.TryPlayLikeFX();
     }
 }

@@ -164,14 +164,17 @@ public sealed class ResourceCounters : Component
         return _counters.Find(c => c.Type == shown) ?? _counters.Find(c => c.Type == type);
     }
 
-    /// <summary>The squash on arrival: 0.8 x 1.2, 1.2 x 0.8, then back to 1, 0.1 s each.</summary>
+    /// <summary>
+    /// The squash on arrival: 0.8 x 1.2, 1.2 x 0.8, then back to 1, 0.1 s each. Its tweens go back
+    /// to the pool when it ends: keep the sequence only through a <see cref="TweenHandle"/>.
+    /// </summary>
     public static Sequence Squash(Transform target, float delay)
     {
-        var seq = Tween.Sequence();
+        var seq = Tween.Sequence().SetRecyclable();
         seq.AppendInterval(delay);
-        seq.Append(target.TweenScale(new Vector2(0.8f, 1.2f), 0.1f));
-        seq.Append(target.TweenScale(new Vector2(1.2f, 0.8f), 0.1f));
-        seq.Append(target.TweenScale(Vector2.One, 0.1f));
+        seq.Append(target.TweenScale(new Vector2(0.8f, 1.2f), 0.1f).SetRecyclable());
+        seq.Append(target.TweenScale(new Vector2(1.2f, 0.8f), 0.1f).SetRecyclable());
+        seq.Append(target.TweenScale(Vector2.One, 0.1f).SetRecyclable());
         return seq;
     }
 
