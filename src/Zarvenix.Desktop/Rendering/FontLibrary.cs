@@ -498,7 +498,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             }
             else
             {
-                EngineLog.Info(Tag, $"Outlined atlas at {font.BaseSize} px for a {radius} px outline: {glyphs.Fill.Texture.Width}x{glyphs.Fill.Texture.Height}");
+                EngineLog.Info(Tag, $"Outlined atlas at {font.BaseSize} px for a {radius} px outline: {glyphs.Outline.Texture.Width}x{glyphs.Outline.Texture.Height}");
             }
 
             _outlined[key] = glyphs;
@@ -624,10 +624,6 @@ internal sealed unsafe class FontLibrary : IDisposable
         var lineHeight = LineHeight(size);
         var hasOutline = c.Thickness > 0f && outlineVisible;
         var outlined = hasOutline && !fakeBold && font.Texture.Id != _builtIn.Texture.Id ? Outlined(font, size, c.Thickness) : null;
-        if (outlined != null)
-        {
-            LastTextureId = outlined.Fill.Texture.Id;
-        }
 
         run = new TextRun(
             font, outlined, size, spacing, fakeBold ? FakeBoldOffset(size) : 0f, hasOutline, c.Thickness, lineHeight,
@@ -646,7 +642,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             var s = (sbyte*)p;
             if (run.Outlined is { } outlined)
             {
-                // One pass for the outline, one for the fill, from one texture.
+                // One pass for the outline from its own texture, one for the fill from the font's.
                 Raylib.DrawTextEx(outlineLayer ? outlined.Outline : outlined.Fill, s, origin, run.Size, run.Spacing, color);
                 return;
             }
@@ -796,7 +792,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             if (glyphs != null)
             {
                 outlined++;
-                outlinedBytes += (long)glyphs.Fill.Texture.Width * glyphs.Fill.Texture.Height * AlphaTextures.BytesPerTexel(glyphs.Fill.Texture);
+                outlinedBytes += (long)glyphs.Outline.Texture.Width * glyphs.Outline.Texture.Height * AlphaTextures.BytesPerTexel(glyphs.Outline.Texture);
             }
         }
 

@@ -101,7 +101,7 @@ public sealed class TextureMemoryTests : HostTest, IClassFixture<HostFonts>
             Assert.NotNull(baked);
             Assert.Equal(expected.Width, baked.Width);
             Assert.Equal(expected.Height, baked.Height);
-            Assert.Equal(expected.Fill, baked.Fill);
+            Assert.Equal(expected.Outline, baked.Outline);
             Assert.True(expected.Alpha.AsSpan().SequenceEqual(baked.Alpha), $"the {size} px outlined atlas differs from the one baked from the glyphs' images");
             Assert.Equal(baked.Width * baked.Height, baked.Alpha.Length);
         }
@@ -244,6 +244,66 @@ public sealed class TextureMemoryTests : HostTest, IClassFixture<HostFonts>
         {
             Assert.True(lines.Count == 1, $"expected one log line, got: {string.Join(" | ", lines)}");
             Assert.Contains("24 px atlas", lines[0], StringComparison.Ordinal);
+        }
+    }
+
+    [SkippableFact]
+    public unsafe void An_atlas_page_grows_with_its_pictures_and_keeps_them_where_they_were()
+    {
+        Library();
+        using var atlas = new SpriteAtlas();
+        var pictures = new List<(byte[] Rgba, SpriteImage Image)>();
+        var heights = new List<int>();
+
+        // Four 500x200 pictures a shelf: the fifth opens a second shelf, the ninth a third.
+        for (var n = 0; n < 9; n++)
+        {
+            var rgba = new byte[500 * 200 * 4];
+            for (var i = 0; i < rgba.Length; i++)
+            {
+                rgba[i] = (byte)((i * (n + 3)) + (i / 2000));
+            }
+
+            Assert.True(atlas.TryPlace(rgba, 500, 200, out var image, out var page), $"picture {n} found no room");
+            Assert.Equal(0, page);
+            pictures.Add((rgba, image));
+            heights.Add(atlas.PageTexture(0).Height);
+        }
+
+        Assert.Equal([256, 256, 256, 256, 512, 512, 512, 512, 640], heights);
+        Assert.Equal(1, atlas.PageCount);
+        Assert.Equal(2, atlas.Growths);
+        Assert.Equal(2048L * 640 * 4, atlas.Bytes);
+
+        var texture = atlas.PageTexture(0);
+        var read = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            var texels = new ReadOnlySpan<byte>(read.Data, read.Width * read.Height * 4);
+            for (var n = 0; n < pictures.Count; n++)
+            {
+                var (rgba, image) = pictures[n];
+                var differing = 0;
+                for (var row = 0; row < 200; row++)
+                {
+                    var at = ((((int)image.Source.Y + row) * read.Width) + (int)image.Source.X) * 4;
+                    if (!texels.Slice(at, 500 * 4).SequenceEqual(rgba.AsSpan(row * 500 * 4, 500 * 4)))
+                    {
+                        differing++;
+                    }
+                }
+
+                Assert.True(differing == 0, $"{differing} rows of picture {n} changed as the page grew");
+            }
+
+            // The white block the shapes draw with is still there, and the shapes draw with the grown page.
+            Assert.True(atlas.ShapesOnAtlas);
+            Assert.True(texels[((4 * read.Width) + 4) * 4] == 255 && texels[(((4 * read.Width) + 4) * 4) + 3] == 255, "the shapes' white block was lost");
+            Assert.Equal(texture.Id, Raylib.GetShapesTexture().Id);
+        }
+        finally
+        {
+            Raylib.UnloadImage(read);
         }
     }
 
