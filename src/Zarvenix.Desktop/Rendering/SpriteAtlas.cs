@@ -29,7 +29,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     // FirstHeight rows and grows by GrowthRows at a time.
     public const int PageWidth = 2048;
     public const int PageHeight = 1024;
-    public const int FirstHeight = 256;
+    public const int FirstHeight = 512;
     public const int GrowthRows = 128;
     public const int Padding = 2;
 

@@ -255,8 +255,8 @@ public sealed class TextureMemoryTests : HostTest, IClassFixture<HostFonts>
         var pictures = new List<(byte[] Rgba, SpriteImage Image)>();
         var heights = new List<int>();
 
-        // Four 500x200 pictures a shelf: the fifth opens a second shelf, the ninth a third.
-        for (var n = 0; n < 9; n++)
+        // Four 500x200 pictures a shelf: the ninth opens a third shelf below the first page's rows, the thirteenth a fourth.
+        for (var n = 0; n < 13; n++)
         {
             var rgba = new byte[500 * 200 * 4];
             for (var i = 0; i < rgba.Length; i++)
@@ -270,10 +270,10 @@ public sealed class TextureMemoryTests : HostTest, IClassFixture<HostFonts>
             heights.Add(atlas.PageTexture(0).Height);
         }
 
-        Assert.Equal([256, 256, 256, 256, 512, 512, 512, 512, 640], heights);
+        Assert.Equal([512, 512, 512, 512, 512, 512, 512, 512, 640, 640, 640, 640, 896], heights);
         Assert.Equal(1, atlas.PageCount);
         Assert.Equal(2, atlas.Growths);
-        Assert.Equal(2048L * 640 * 4, atlas.Bytes);
+        Assert.Equal(2048L * 896 * 4, atlas.Bytes);
 
         var texture = atlas.PageTexture(0);
         var read = Raylib.LoadImageFromTexture(texture);
