@@ -29,6 +29,7 @@ internal sealed class WindowHost
 
     private readonly HostOptions _options;
     private readonly StringBuilder _typed = new();
+    private readonly HashSet<KeyboardKey> _queued = [];
     private readonly Stopwatch _clock = new();
     private int _appliedFps = -1;
     private bool _mainSceneDrawn;
@@ -333,11 +334,7 @@ internal sealed class WindowHost
         }
     }
 
-    private static double SecondsSinceProcessStart()
-    {
-        using var process = Process.GetCurrentProcess();
-        return (DeviceInfo.LocalNow() - process.StartTime).TotalSeconds;
-    }
+    private static double SecondsSinceProcessStart() => ProcessAge.Seconds();
 
     private void ApplyFrameRate(GameSession session)
     {
@@ -365,38 +362,22 @@ internal sealed class WindowHost
             ScreenHeight = Raylib.GetScreenHeight(),
         };
 
-        // A key pressed and released between two polls leaves no key down for IsKeyPressed to see;
-        // Raylib's queue of pressed keys still holds it, so a tap quicker than a frame is one press.
-        var queued = HostKeys.None;
+        // A key pressed and released between two frames (a quick tap, a slow frame) never shows in
+        // IsKeyPressed; Raylib's queue of pressed keys still holds it, so both are read.
+        _queued.Clear();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            queued |= QueuedKey((KeyboardKey)key);
+            _queued.Add((KeyboardKey)key);
         }
 
-        input.KeysPressed |= queued;
-
-        // Esc is the back key; it never repeats.
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        input.KeysPressed |= PressedKeys(_queued, static key => Raylib.IsKeyPressed(key), static key => Raylib.IsKeyPressedRepeat(key));
+        foreach (var (key, flag) in KeyMap)
         {
-            input.KeysPressed |= HostKeys.Back;
+            if (Raylib.IsKeyDown(key))
+            {
+                input.KeysHeld |= flag;
+            }
         }
-
-        if (Raylib.IsKeyDown(KeyboardKey.Escape))
-        {
-            input.KeysHeld |= HostKeys.Back;
-        }
-
-        Key(ref input, KeyboardKey.Enter, HostKeys.Enter);
-        Key(ref input, KeyboardKey.KpEnter, HostKeys.Enter);
-        Key(ref input, KeyboardKey.Backspace, HostKeys.Backspace);
-        Key(ref input, KeyboardKey.Delete, HostKeys.Delete);
-        Key(ref input, KeyboardKey.Left, HostKeys.Left);
-        Key(ref input, KeyboardKey.Right, HostKeys.Right);
-        Key(ref input, KeyboardKey.Up, HostKeys.Up);
-        Key(ref input, KeyboardKey.Down, HostKeys.Down);
-        Key(ref input, KeyboardKey.Home, HostKeys.Home);
-        Key(ref input, KeyboardKey.End, HostKeys.End);
-        Key(ref input, KeyboardKey.Tab, HostKeys.Tab);
 
         _typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -415,33 +396,31 @@ internal sealed class WindowHost
         return input;
     }
 
-    private static HostKeys QueuedKey(KeyboardKey key) => key switch
-    {
-        KeyboardKey.Escape => HostKeys.Back,
-        KeyboardKey.Enter or KeyboardKey.KpEnter => HostKeys.Enter,
-        KeyboardKey.Backspace => HostKeys.Backspace,
-        KeyboardKey.Delete => HostKeys.Delete,
-        KeyboardKey.Left => HostKeys.Left,
-        KeyboardKey.Right => HostKeys.Right,
-        KeyboardKey.Up => HostKeys.Up,
-        KeyboardKey.Down => HostKeys.Down,
-        KeyboardKey.Home => HostKeys.Home,
-        KeyboardKey.End => HostKeys.End,
-        KeyboardKey.Tab => HostKeys.Tab,
-        _ => HostKeys.None,
-    };
+    /// <summary>The host's keys and the back key (Esc), which never repeats.</summary>
+    private static readonly (KeyboardKey Key, HostKeys Flag)[] KeyMap =
+    [
+        (KeyboardKey.Escape, HostKeys.Back), (KeyboardKey.Enter, HostKeys.Enter), (KeyboardKey.KpEnter, HostKeys.Enter),
+        (KeyboardKey.Backspace, HostKeys.Backspace), (KeyboardKey.Delete, HostKeys.Delete), (KeyboardKey.Left, HostKeys.Left),
+        (KeyboardKey.Right, HostKeys.Right), (KeyboardKey.Up, HostKeys.Up), (KeyboardKey.Down, HostKeys.Down),
+        (KeyboardKey.Home, HostKeys.Home), (KeyboardKey.End, HostKeys.End), (KeyboardKey.Tab, HostKeys.Tab),
+    ];
 
-    private static void Key(ref InputFrame input, KeyboardKey key, HostKeys flag)
+    /// <summary>
+    /// The keys pressed this frame: those Raylib reports pressed, those its queue holds (pressed and
+    /// already released again) and, except the back key, those repeating while held.
+    /// </summary>
+    internal static HostKeys PressedKeys(IReadOnlySet<KeyboardKey> queued, Func<KeyboardKey, bool> pressed, Func<KeyboardKey, bool> repeated)
     {
-        if (Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key))
+        var keys = HostKeys.None;
+        foreach (var (key, flag) in KeyMap)
         {
-            input.KeysPressed |= flag;
+            if (queued.Contains(key) || pressed(key) || (flag != HostKeys.Back && repeated(key)))
+            {
+                keys |= flag;
+            }
         }
 
-        if (Raylib.IsKeyDown(key))
-        {
-            input.KeysHeld |= flag;
-        }
+        return keys;
     }
 
     internal static bool WriteScreenshot(string path)

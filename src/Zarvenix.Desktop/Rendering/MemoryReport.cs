@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Zarvenix.Engine.Storage;
 
 namespace Zarvenix.Desktop.Rendering;
 
@@ -33,7 +34,7 @@ internal static partial class MemoryReport
         string text;
         try
         {
-            text = File.ReadAllText("/proc/self/smaps_rollup");
+            text = BoundedFile.ReadAllText("/proc/self/smaps_rollup", FileLimits.Session);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -6,7 +6,7 @@ namespace Zarvenix.Game.Services;
 
 /// <summary>A received gift (also the item of the reward popup): who sent it and, once opened, what it paid.</summary>
 [SharedOnCopy]
-public sealed class GiftEntry : IPopupItem
+public sealed class GiftEntry : IGiftPopupItem
 {
     public GiftEntry(string requestId, string friendId, string friendName)
     {

@@ -211,18 +211,7 @@ public sealed class DownloadController : Component
         return 0;
     }
 
-    private static double SecondsSinceProcessStart()
-    {
-        try
-        {
-            using var process = System.Diagnostics.Process.GetCurrentProcess();
-            return (DeviceInfo.LocalNow() - process.StartTime).TotalSeconds;
-        }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
-        {
-            return double.NaN;
-        }
-    }
+    private static double SecondsSinceProcessStart() => ProcessAge.Seconds();
 
     private static void ResetStep(string name, Action reset)
     {

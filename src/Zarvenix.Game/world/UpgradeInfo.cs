@@ -9,7 +9,7 @@ namespace Zarvenix.Game.World;
 
 /// <summary>One market offer: its balance row, its own current price and its seen-state.</summary>
 [SharedOnCopy]
-public sealed class UpgradeInfo : IMarketItem, IPopupItem
+public sealed class UpgradeInfo : IMarketItem, IMarketUpgradePopupItem
 {
     /// <summary>An empty offer, before it is restored from JSON.</summary>
     public UpgradeInfo()
@@ -43,6 +43,12 @@ public sealed class UpgradeInfo : IMarketItem, IPopupItem
     public MarketItemType GetItemType() => MarketItemType.Upgrade;
 
     public PopupType GetPopupType() => PopupType.MarketUpgrade;
+
+    /// <summary>The kind of upgrade, which picks the purchase toast's picture and text.</summary>
+    public UpgradeType UpgradeType => Balance.Type;
+
+    /// <summary>The row's parameter, shown by the seeds-strength toast.</summary>
+    public float Parameter => Balance.Parameter;
 
     public void ResetPrice() => CurrentPrice = Balance.OriginPrice.Clone();
 

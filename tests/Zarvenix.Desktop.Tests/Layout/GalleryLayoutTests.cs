@@ -20,18 +20,10 @@ public sealed class GalleryLayoutTests : HostTest, IClassFixture<HostFonts>
     }
 
     /// <summary>
-    /// The dense screens whose small print (the friends' sheet, the event's prizes) is still laid
-    /// out for the portrait window and drawn under 12 px: the only problem they may show, and only
-    /// at these sizes. Each must still show it in the language named (a screen laid out again leaves
-    /// the list), and any other problem anywhere fails.
+    /// Frames after which the entries' animations have played: the reveal's cards are in and turned,
+    /// the mini-game's countdown has reached its "Go!".
     /// </summary>
-    public static readonly (string Entry, int Height, string ShownIn)[] SmallPrint =
-    [
-        ("social-request-sheet", 720, "Russian"), ("event-prizes", 720, "Russian"),
-        ("temp-box-reward", 720, "Russian"), ("additional-special-offer", 720, "English"),
-    ];
-
-    private const string SmallPrintProblem = "px high, under";
+    private const int LaterFrames = 400;
 
     [SkippableTheory]
     [InlineData("English", 540, 960)]
@@ -45,14 +37,48 @@ public sealed class GalleryLayoutTests : HostTest, IClassFixture<HostFonts>
         var failures = new List<string>();
         foreach (var entry in GalleryScene.Entries)
         {
-            var problems = LayoutCheck.GalleryEntry(entry.Name, language, width, height);
+            failures.AddRange(LayoutCheck.GalleryEntry(entry.Name, language, width, height));
             _fonts.Install();
-            var listed = SmallPrint.Any(s => s.Entry == entry.Name && s.Height == height);
-            failures.AddRange(problems.Where(p => !listed || !p.Contains(SmallPrintProblem, StringComparison.Ordinal)));
-            if (SmallPrint.Contains((entry.Name, height, language)) && !problems.Any(p => p.Contains(SmallPrintProblem, StringComparison.Ordinal)))
-            {
-                failures.Add($"{entry.Name} at {width}x{height}: its small print is 12 px or more now: take it off the list");
-            }
+        }
+
+        Assert.True(failures.Count == 0, $"{failures.Count} problems, fonts {_fonts.Faces}\n" + string.Join("\n", failures));
+    }
+
+    /// <summary>The same check later, as the player sees an entry once its texts have come in and its cards turned.</summary>
+    [SkippableTheory]
+    [InlineData("English", 540, 960)]
+    [InlineData("Russian", 540, 960)]
+    [InlineData("English", 1280, 720)]
+    [InlineData("Russian", 1280, 720)]
+    public void Every_entry_lays_out_cleanly_once_its_animations_have_played(string language, int width, int height)
+    {
+        DesktopProcess.RequireDisplay();
+        Skip.IfNot(_fonts.IsReady, "The host's fonts could not be loaded");
+        var failures = new List<string>();
+        foreach (var entry in GalleryScene.Entries)
+        {
+            failures.AddRange(LayoutCheck.GalleryEntry(entry.Name, language, width, height, LaterFrames));
+            _fonts.Install();
+        }
+
+        Assert.True(failures.Count == 0, $"{failures.Count} problems {LaterFrames} frames in, fonts {_fonts.Faces}\n" + string.Join("\n", failures));
+    }
+
+    /// <summary>The same check of every entry with a scrolling list, the list scrolled half-way and to its end.</summary>
+    [SkippableTheory]
+    [InlineData("English", 540, 960)]
+    [InlineData("Russian", 540, 960)]
+    [InlineData("English", 1280, 720)]
+    [InlineData("Russian", 1280, 720)]
+    public void Every_list_lays_out_cleanly_scrolled_half_way_and_to_its_end(string language, int width, int height)
+    {
+        DesktopProcess.RequireDisplay();
+        Skip.IfNot(_fonts.IsReady, "The host's fonts could not be loaded");
+        var failures = new List<string>();
+        foreach (var entry in GalleryScene.Entries)
+        {
+            failures.AddRange(LayoutCheck.GalleryEntryScrolled(entry.Name, language, width, height, 0.5f, 0f));
+            _fonts.Install();
         }
 
         Assert.True(failures.Count == 0, $"{failures.Count} problems, fonts {_fonts.Faces}\n" + string.Join("\n", failures));

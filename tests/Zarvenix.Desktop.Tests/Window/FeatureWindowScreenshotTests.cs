@@ -13,13 +13,13 @@ public sealed class FeatureWindowScreenshotTests : HostTest
     public static TheoryData<string, int, int, int, string> Windows => new()
     {
         { "fortune-wheel", 40, 270, 300, "the wheel's rim gold" },
-        { "event-prizes", 40, 270, 340, "a claimed row's green" },
+        { "event-prizes", 40, 330, 300, "a claimed row's green" },
         { "cards-offer-from-sequence", 40, 180, 320, "the card's sky" },
         { "special-offer-window2", 40, 270, 696, "the buy button's green" },
         { "mini-game-start-counter", 40, 270, 330, "the vault's steel" },
         { "special-offer", 40, 270, 696, "the buy button's green" },
         { "exclusive-special-offer", 40, 448, 232, "the close control under its spinner" },
-        { "additional-special-offer", 40, 150, 395, "the first card's picture" },
+        { "additional-special-offer", 40, 150, 355, "the first card's picture" },
         { "mini-game-offer", 40, 230, 300, "the vault's steel" },
         { "mini-game-confirm-start", 40, 150, 300, "the vault's steel" },
         { "mini-game-paused", 40, 235, 345, "the pause button's orange" },

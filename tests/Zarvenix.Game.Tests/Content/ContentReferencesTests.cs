@@ -25,7 +25,7 @@ public sealed class ContentReferencesTests : ContentTestBase
 
     /// <summary>The upgrade icon names the market item view looks up.</summary>
     private static readonly string[] MarketIconKeys =
-        ["MultiProfitGems", "MultiProfitAll", "SuperSeed", "TimeTravel4h", "TimeTravel24h", "TimeTravel7d", "SeedProc", "SpeedUp"];
+        ["MultiProfitGems", "MultiProfitAll", "SuperSeed", "TimeTravel4h", "TimeTravel24h", "TimeTravel7d", "SeedProc", "SpeedUp", "UpgradeAll"];
 
     /// <summary>The fields of the sprite catalogue whose sprites are looked up by their own names, and its material.</summary>
     private static readonly HashSet<string> KeyedOrNotSprites = new(StringComparer.Ordinal)

@@ -9,6 +9,7 @@ using Zarvenix.Game.Saves;
 using Zarvenix.Game.Tests.Features;
 using Zarvenix.Game.Ui;
 using Zarvenix.Game.Ui.Windows;
+using Zarvenix.Game.World;
 
 namespace Zarvenix.Game.Tests.Ui;
 
@@ -126,6 +127,31 @@ public sealed class ToastAndRewardViewTests : RewardsTestBase
     }
 
     [Fact]
+    public void A_bought_market_upgrade_and_an_opened_gift_make_their_toasts()
+    {
+        static UpgradeInfo Offer(string type, int parameter) => new(new MarketUpgradeBalance(new System.Text.Json.Nodes.JsonObject
+        {
+            ["id"] = 900,
+            ["upgradeType"] = type,
+            ["parameter"] = parameter,
+            ["slotNumber"] = -1,
+            ["priceType"] = "Gold",
+            ["price"] = "100",
+            ["locationType"] = "Normal",
+            ["locationId"] = 1,
+        }));
+        var gift = new Zarvenix.Game.Services.GiftEntry("request", "friend", "Ivan Frost");
+        gift.UpdateInfo(ResourceType.Gems, InfInt.Zero, 2);
+        var config = SpriteConfig.Instance;
+
+        var entries = new[] { Offer("AutoClick", 1), Offer("SeedProc", 15), (IPopupItem)gift }.Select(PopupManager.MakeEntry).ToList();
+
+        Assert.Equal(
+            [(config.popupThumbsUp, "Upgrade bought!"), (config.priceIcons.seeds, "Seeds are stronger: +15%"), (config.priceIcons.gems, "+2 gems")],
+            entries.Select(e => (e?.PopupImage, e?.PopupText ?? "no toast")));
+    }
+
+    [Fact]
     public void The_wheel_gold_toast_shows_the_gold_it_paid()
     {
         Wallet.SetValue(ResourceType.Seeds, new InfInt(40), true);
@@ -237,6 +263,30 @@ public sealed class ToastAndRewardViewTests : RewardsTestBase
     {
         Assert.Equal("Got rewards\n\nView: 7", Listing(7));
         Assert.Equal("SlotId: JackPot (3)\nAmount: 4", TempBoxRewardWindow.RewardToString(new SlotCardRewardData(SlotId.JackPot, 4)));
+    }
+
+    [Fact]
+    public void A_long_listing_keeps_a_readable_size_and_scrolls_to_its_last_line()
+    {
+        var window = WindowsController.Instance.Show<TempBoxRewardWindow>();
+        var rewards = Enumerable.Range(1, 24).Select(i => (RewardData)new SlotCardRewardData(SlotId.JackPot, i)).ToList();
+        window.Setup(3, rewards);
+        _runner.Step();
+
+        var text = window.rewardText!;
+        var viewport = window.Scroll!.Viewport!.Rect;
+        Assert.True(text.Layout.Fits && !text.Layout.Truncated, "the long listing does not fit its room");
+        Assert.True(text.Layout.FontSize >= 32f, $"the long listing shrank to {text.Layout.FontSize}");
+        Assert.EndsWith("View: 3", window.RewardText);
+        Assert.True(window.Scroll.MaxOffset.Y > 0f, "the long listing does not scroll");
+
+        // Scrolled to its end, the listing's last line is at the bottom of the inset.
+        window.Scroll.ScrollOffset = window.Scroll.MaxOffset;
+        _runner.Step();
+        var listing = text.RectTransform!.GetScreenRect();
+        var shown = window.Scroll.Viewport.GetScreenRect();
+        Assert.InRange(listing.Y + listing.Height - (shown.Y + shown.Height), -1f, 1f);
+        Assert.True(viewport.Height < text.RectTransform.Rect.Height, "the listing's room did not grow past the inset");
     }
 
     private string Listing(int view)

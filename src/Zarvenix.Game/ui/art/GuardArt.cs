@@ -29,8 +29,8 @@ public static class GuardArt
     /// <summary>The store packs' pictures, in the order of the "in_app_lots" rows.</summary>
     public static readonly string[] InAppIcons = ["inapp_gems_1", "inapp_gems_2", "inapp_gems_3", "inapp_gems_4", "inapp_gems_5", "inapp_gems_video", "inapp_no_ads", "inapp_guard_slot", "inapp_daily_deal"];
 
-    /// <summary>The eight upgrade pictures by the names the sprite configuration lists.</summary>
-    public static readonly string[] UpgradeIcons = ["MultiProfitGems", "MultiProfitAll", "SuperSeed", "TimeTravel4h", "TimeTravel24h", "TimeTravel7d", "SeedProc", "SpeedUp"];
+    /// <summary>The nine upgrade pictures by the names the sprite configuration lists.</summary>
+    public static readonly string[] UpgradeIcons = ["MultiProfitGems", "MultiProfitAll", "SuperSeed", "TimeTravel4h", "TimeTravel24h", "TimeTravel7d", "SeedProc", "SpeedUp", "UpgradeAll"];
 
     private static readonly (string Stem, Tone Coat, bool Trident)[] Guards =
     [
@@ -78,6 +78,7 @@ public static class GuardArt
         yield return Def("TimeTravel7d", 192, 192, (w, h) => UiSprites.Icon(w, h, (c, b) => Clock(c, b, Palette.RedTone, 3)));
         yield return Def("SeedProc", 192, 192, (w, h) => UiSprites.Icon(w, h, (c, b) => Seeds(c, b, 1, up: true)));
         yield return Def("SpeedUp", 192, 192, (w, h) => UiSprites.Icon(w, h, Bolt));
+        yield return Def("UpgradeAll", 192, 192, (w, h) => UiSprites.Icon(w, h, LevelsForAll));
         for (var i = 0; i < 5; i++)
         {
             var gems = i + 1;
@@ -363,6 +364,25 @@ public static class GuardArt
             c.Fill(chevron.Grow(u * 0.02f), tone.Outline);
             c.Fill(chevron, Palette.Yellow);
         }
+    }
+
+    /// <summary>Three guests' cards fanned out under a green arrow: levels for every guest.</summary>
+    private static void LevelsForAll(PaintCanvas c, RectF b)
+    {
+        var sq = ArtKit.Square(b, 0.04f);
+        var u = sq.Width;
+        var tones = new[] { Palette.BlueTone, Palette.PurpleTone, Palette.OrangeTone };
+        for (var i = 0; i < 3; i++)
+        {
+            var at = sq.Center + new Vector2((i - 1) * u * 0.22f, (u * 0.1f) - (i == 1 ? u * 0.06f : 0f));
+            CardIcon(c, RectF.FromCenter(at, new Vector2(u * 0.5f, u * 0.5f)), tones[i], false);
+        }
+
+        var o = sq.Center + new Vector2(0, -u * 0.28f);
+        var arrow = Shapes.Polygon(o + new Vector2(0, -u * 0.2f), o + new Vector2(u * 0.2f, 0), o + new Vector2(u * 0.08f, 0), o + new Vector2(u * 0.08f, u * 0.14f), o + new Vector2(-u * 0.08f, u * 0.14f), o + new Vector2(-u * 0.08f, 0), o + new Vector2(-u * 0.2f, 0));
+        ArtKit.DropShadow(c, arrow, u);
+        c.Fill(arrow.Grow(u * 0.035f), Palette.GreenTone.Outline);
+        c.Fill(arrow, Palette.Green);
     }
 
     private static void Bolt(PaintCanvas c, RectF b)

@@ -69,10 +69,12 @@ public sealed class AdditionalSpecialOfferWindow : BaseWindow
         for (var i = 0; i < CardsShown; i++)
         {
             var x = (i - 1) * 240f;
-            var frame = UiBuild.Image("Card" + i, parts.Content, FeatureArt.OfferCard, WindowUi.Top, new Vector2(x, -250f), new Vector2(200f, 266f));
+            var frame = UiBuild.Image("Card" + i, parts.Content, FeatureArt.OfferCard, WindowUi.Top, new Vector2(x, -170f), new Vector2(200f, 266f));
             _puzzleImages[i] = UiBuild.Image("Picture", frame.Transform, SpriteNames.IconStar, WindowUi.Middle, new Vector2(0f, 12f), new Vector2(150f, 150f));
             _puzzleImages[i]!.PreserveAspect = true;
-            _rootNames[i] = WindowUi.FitLabel("Name", frame.Transform, string.Empty, WindowUi.Bottom, new Vector2(0f, -36f), new Vector2(220f, 56f), 34f, Palette.White, bold: true).WithOutline(Palette.OutlineOnRed);
+            // A long name ("Mister Mustache") takes a second line under its card rather than shrinking.
+            _rootNames[i] = WindowUi.FitLabel("Name", frame.Transform, string.Empty, WindowUi.Bottom, new Vector2(0f, -96f), new Vector2(232f, 92f), 36f, Palette.White, bold: true).WithOutline(Palette.OutlineOnRed);
+            _rootNames[i]!.VerticalAlignment = TextVerticalAlignment.Top;
         }
 
         UiBuild.Image("GemsIcon", parts.Content, SpriteNames.IconGems, WindowUi.Top, new Vector2(-160f, -560f), new Vector2(120f, 120f));

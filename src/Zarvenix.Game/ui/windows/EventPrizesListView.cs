@@ -10,9 +10,9 @@ namespace Zarvenix.Game.Ui.Windows;
 /// </summary>
 public sealed class EventPrizesListView : Component
 {
-    public const float RowHeight = 190f;
+    public const float RowHeight = 210f;
     public const float RowGap = 14f;
-    public const float RowWidth = 780f;
+    public const float RowWidth = 860f;
 
     private readonly List<EventPrizeItem> _rows = new();
     private readonly List<EventPrizeData> _dataSource = new();

@@ -93,16 +93,18 @@ public sealed class EventPrizesWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         WindowUi.EnsureReady();
+        // A wide, tall panel: each row's amounts stay readable on a small window, and more rows show at once.
+        parts.Panel.SizeDelta = new Vector2(1000f, 1400f);
         WindowUi.Ribbon(parts.Panel, WindowUi.Term("Events/PrizesTitle"));
         _progressIcon = UiBuild.Image("ProgressIcon", parts.Content, SpriteNames.IconEventGold, WindowUi.Top, new Vector2(-140f, -40f), new Vector2(90f, 90f));
         _progressValueText = WindowUi.FitLabel("Progress", parts.Content, string.Empty, WindowUi.Top, new Vector2(60f, -50f), new Vector2(300f, 70f), 54f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
         var info = WindowUi.Button("Info", parts.Content, SpriteNames.ButtonBlue, "?", new Vector2(0f, 1f), new Vector2(10f, -20f), new Vector2(110f, 110f), 60f);
         _infoButton = info.Button;
-        var inset = UiBuild.Image("ListPanel", parts.Content, SpriteNames.PanelInset, WindowUi.Top, new Vector2(0f, -160f), new Vector2(820f, 900f), type: ImageType.Sliced);
+        var inset = UiBuild.Image("ListPanel", parts.Content, SpriteNames.PanelInset, WindowUi.Top, new Vector2(0f, -160f), new Vector2(900f, 1120f), type: ImageType.Sliced);
         var viewport = UiBuild.Stretch("Viewport", inset.Transform, 14f);
         _scroll = UiBuild.ScrollView(viewport);
         _scroll.MovementType = ScrollMovementType.Clamped;
-        var content = UiBuild.Rect("Content", viewport, WindowUi.Top, Vector2.Zero, new Vector2(792f, RowHeight));
+        var content = UiBuild.Rect("Content", viewport, WindowUi.Top, Vector2.Zero, new Vector2(872f, RowHeight));
         _scroll.Content = content;
         _eventPrizesListView = EventPrizesListView.Build(content, 7);
     }
@@ -222,12 +224,12 @@ public sealed class EventPrizeItem : Component
         _notReachedBg.Type = ImageType.Sliced;
         _reachedBg = UiBuild.FullImage("Reached", _milestone, FeatureArt.PrizeRowDone);
         _reachedBg.Type = ImageType.Sliced;
-        _requirementIcon = UiBuild.Image("RequirementIcon", _milestone, SpriteNames.IconEventGold, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(80f, 80f));
-        _requirementText = WindowUi.FitLabel("Requirement", _milestone, string.Empty, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(210f, 80f), 44f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
-        // The reward's icon over its amount, both clear of the requirement on the left and the Claim button on the right.
-        _rewardIcon = UiBuild.Image("RewardIcon", _milestone, SpriteNames.IconGems, WindowUi.Middle, new Vector2(30f, 16f), new Vector2(72f, 72f));
+        _requirementIcon = UiBuild.Image("RequirementIcon", _milestone, SpriteNames.IconEventGold, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(76f, 76f));
+        _requirementText = WindowUi.FitLabel("Requirement", _milestone, string.Empty, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(190f, 80f), 44f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
+        // The reward's icon beside its amounts (one a line), both clear of the requirement on the left and the Claim button on the right.
+        _rewardIcon = UiBuild.Image("RewardIcon", _milestone, SpriteNames.IconGems, new Vector2(0f, 0.5f), new Vector2(312f, 0f), new Vector2(66f, 66f));
         _rewardIcon.PreserveAspect = true;
-        _rewardText = WindowUi.FitLabel("Reward", _milestone, string.Empty, WindowUi.Middle, new Vector2(30f, -50f), new Vector2(190f, 40f), 34f, Palette.Ink, bold: true);
+        _rewardText = WindowUi.FitLabel("Reward", _milestone, string.Empty, new Vector2(0f, 0.5f), new Vector2(388f, 0f), new Vector2(222f, 160f), 36f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
         _prizeView = UiBuild.Image("Preview", _milestone, SpriteNames.IconLock, new Vector2(1f, 0.5f), new Vector2(-90f, 0f), new Vector2(90f, 90f));
         var claim = WindowUi.Button("Claim", _milestone, SpriteNames.ButtonGreen, WindowUi.Term("Events/PrizeClaim"), new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(230f, 110f), 40f);
         _claimButton = claim.Button;
@@ -237,7 +239,7 @@ public sealed class EventPrizeItem : Component
         var grandBg = UiBuild.FullImage("GrandBg", _grand, FeatureArt.PrizeRow);
         grandBg.Type = ImageType.Sliced;
         _grandRewardImage = UiBuild.Image("GrandImage", _grand, FeatureArt.GrandChest, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(170f, 150f));
-        _grandRewardText = WindowUi.FitLabel("GrandText", _grand, string.Empty, new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(530f, 150f), 38f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
+        _grandRewardText = WindowUi.FitLabel("GrandText", _grand, string.Empty, new Vector2(0f, 0.5f), new Vector2(210f, 0f), new Vector2(610f, 150f), 40f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
     }
 
     public void SetData(EventPrizeData data)
@@ -391,7 +393,7 @@ public sealed class EventPrizeItem : Component
         }
 
         _rewardIcon.Sprite = icon;
-        _rewardText.Value = string.Join("  ", parts);
+        _rewardText.Value = string.Join("\n", parts);
     }
 }
 
@@ -569,14 +571,15 @@ public sealed class EventGiveGrandRewardWindow : BaseWindow
 /// <summary>Sample states of the events for the gallery.</summary>
 public static class EventSamples
 {
-    /// <summary>Starts an event now (its save left untouched) and earns that much event gold.</summary>
+    /// <summary>Starts the event now (its save left untouched; another running sample event gives way) and earns that much event gold.</summary>
     public static void RunningEvent(int eventGold, bool claimFirst, EventId id = EventId.Regular1)
     {
         WindowUi.EnsureReady();
         WindowUi.EnsureClock();
         var events = EventController.Instance;
-        if (events.CurrentState != EventState.Active)
+        if (events.CurrentState != EventState.Active || events.EventId != id)
         {
+            events.Reset();
             Saves.SavesController.Instance.SetLoadedSave(new Saves.SaveData(new System.Text.Json.Nodes.JsonObject
             {
                 [EventController.SectionName] = new System.Text.Json.Nodes.JsonObject

@@ -154,24 +154,26 @@ public sealed class SocialRequestSheetWindow : AnswerSheetWindow<IReadOnlyList<s
 
     public override void BuildContent(WindowParts parts)
     {
-        parts.Panel.SizeDelta = new Vector2(940, 1180);
+        parts.Panel.SizeDelta = new Vector2(940, 1300);
         var ribbon = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, WindowUi.Top, new Vector2(-30, -10), new Vector2(680, 170), null, ImageType.Sliced);
         var title = UiBuild.Label("Title", ribbon.Transform, LocalSocialNetwork.NetworkName, WindowUi.Middle, new Vector2(0, 12), new Vector2(580, 110), 46, Color.White, bold: true, Palette.BlueOutline, 4f);
         title.Value = LocalSocialNetwork.NetworkName;
         _messageText = UiBuild.Label("Message", parts.Content, string.Empty, WindowUi.Top, new Vector2(0, -130), new Vector2(800, 130), 44, Palette.Ink, bold: true);
-        var grid = UiBuild.Image("Recipients", parts.Content, SpriteNames.PanelInset, WindowUi.Top, new Vector2(0, -260), new Vector2(820, 560), null, ImageType.Sliced);
+        var grid = UiBuild.Image("Recipients", parts.Content, SpriteNames.PanelInset, WindowUi.Top, new Vector2(0, -250), new Vector2(840, 650), null, ImageType.Sliced);
+
+        // Two columns of friend cards, the picture at the left and the name beside it, large enough to read on a small window.
         for (var i = 0; i < ShownRecipients; i++)
         {
-            var column = i % 4;
-            var row = i / 4;
-            var position = new Vector2(-300 + (column * 200), -25 - (row * 260));
-            var back = UiBuild.Image("Recipient" + i, grid.Transform, SpriteNames.ListRow, WindowUi.Top, position, new Vector2(180, 240), null, ImageType.Sliced);
+            var column = i % 2;
+            var row = i / 2;
+            var position = new Vector2(-203 + (column * 406), -22 - (row * 152));
+            var back = UiBuild.Image("Recipient" + i, grid.Transform, SpriteNames.ListRow, WindowUi.Top, position, new Vector2(390, 140), null, ImageType.Sliced);
             back.RaycastTarget = true;
             var button = back.GameObject.AddComponent<Button>();
             button.TargetGraphic = back;
-            var avatar = UiBuild.Image("Avatar", back.Transform, FriendItemComponent.DefaultFriendAvatar, WindowUi.Top, new Vector2(0, -20), new Vector2(120, 120));
-            var name = UiBuild.Label("Name", back.Transform, string.Empty, WindowUi.Bottom, new Vector2(0, 20), new Vector2(170, 70), 28, Palette.Ink, bold: true);
-            var tick = UiBuild.Image("Tick", back.Transform, SpriteNames.IconCheck, new Vector2(1f, 1f), new Vector2(-12, -12), new Vector2(64, 64), Palette.GreenDark);
+            var avatar = UiBuild.Image("Avatar", back.Transform, FriendItemComponent.DefaultFriendAvatar, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(110, 110));
+            var name = WindowUi.FitLabel("Name", back.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(152, 0), new Vector2(224, 116), 38, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
+            var tick = UiBuild.Image("Tick", avatar.Transform, SpriteNames.IconCheck, new Vector2(1f, 0f), new Vector2(12, -6), new Vector2(60, 60), Palette.GreenDark);
             _cellBacks.Add(back);
             _cellButtons.Add(button);
             _cellAvatars.Add(avatar);
@@ -179,7 +181,7 @@ public sealed class SocialRequestSheetWindow : AnswerSheetWindow<IReadOnlyList<s
             _cellTicks.Add(tick);
         }
 
-        _moreText = UiBuild.Label("More", parts.Content, string.Empty, WindowUi.Top, new Vector2(0, -830), new Vector2(700, 60), 34, Palette.InkSoft, bold: true);
+        _moreText = UiBuild.Label("More", parts.Content, string.Empty, WindowUi.Top, new Vector2(0, -935), new Vector2(700, 60), 36, Palette.InkSoft, bold: true);
         (_cancel, _, var cancel) = WindowUi.Button("Cancel", parts.Content, SpriteNames.ButtonGrey, string.Empty, WindowUi.Bottom, new Vector2(-190, 50), new Vector2(340, 130), 130 * 0.36f);
         (_send, _, var send) = WindowUi.Button("Send", parts.Content, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(190, 50), new Vector2(340, 130), 130 * 0.36f);
         (_cancelLabel, _sendLabel) = (cancel, send);

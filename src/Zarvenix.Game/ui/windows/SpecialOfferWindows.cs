@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Config;
@@ -28,7 +29,9 @@ public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : 
     private Text? _price;
     private Text? _oldPrice;
     private Text? _sale;
+    private Image? _goldIcon;
     private Image? _secondIcon;
+    private Image? _gemsIcon;
     private Image? _noAds;
     private Button? _buyButton;
     private float _shownFor;
@@ -74,11 +77,11 @@ public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : 
         OfferArt.EnsureRegistered();
         WindowUi.Ribbon(parts.Panel, WindowUi.Term("SpecialOffer/Title"));
         UiBuild.Image("Back", parts.Content, FeatureArt.OfferBackSpecial, WindowUi.Top, new Vector2(0f, -30f), new Vector2(800f, 640f));
-        UiBuild.Image("GoldIcon", parts.Content, SpriteNames.IconGold, WindowUi.Top, new Vector2(-200f, -120f), new Vector2(130f, 130f));
+        _goldIcon = UiBuild.Image("GoldIcon", parts.Content, SpriteNames.IconGold, WindowUi.Top, new Vector2(-200f, -120f), new Vector2(130f, 130f));
         _goldAmount = Amount("Gold", parts.Content, new Vector2(120f, -140f));
         _secondIcon = UiBuild.Image("SecondIcon", parts.Content, SpriteNames.IconSeeds, WindowUi.Top, new Vector2(-200f, -290f), new Vector2(130f, 130f));
         _secondAmount = Amount("Second", parts.Content, new Vector2(120f, -310f));
-        UiBuild.Image("GemsIcon", parts.Content, SpriteNames.IconGems, WindowUi.Top, new Vector2(-200f, -460f), new Vector2(130f, 130f));
+        _gemsIcon = UiBuild.Image("GemsIcon", parts.Content, SpriteNames.IconGems, WindowUi.Top, new Vector2(-200f, -460f), new Vector2(130f, 130f));
         _crystalsCount = Amount("Gems", parts.Content, new Vector2(120f, -480f));
         _sale = SaleStar(parts.Content, new Vector2(290f, -420f), 200f);
         _noAds = UiBuild.Image("NoAds", parts.Content, FeatureArt.NoAdTv, WindowUi.Bottom, new Vector2(-320f, 200f), new Vector2(130f, 112f));
@@ -102,9 +105,12 @@ public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : 
         var seeds = wallet.GetValue(ResourceType.Seeds);
         var least = new InfInt(Math.Max(0, entry.seedsMinCount));
         WindowUi.SetText(_goldAmount, GoldOf(entry).ToString());
+        var seedsRow = !ShowsSeeds || entry.seedsMinCount >= 0;
+        PlaceRows(seedsRow);
         if (ShowsSeeds)
         {
-            WindowUi.SetText(_secondAmount, (seeds > least ? seeds : least).ToString());
+            // an offer with a negative least gives no seeds at all, so it shows no seeds row
+            WindowUi.SetText(_secondAmount, seedsRow ? (seeds > least ? seeds : least).ToString() : string.Empty);
         }
         else
         {
@@ -121,6 +127,29 @@ public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : 
         ShowPrices(entry.ProdInappId, _price, _oldPrice, _sale);
         _buyButton?.OnClick.RemoveListener(OnBuy);
         _buyButton?.OnClick.AddListener(OnBuy);
+    }
+
+    /// <summary>Whether the seeds row shows (an offer that gives no seeds has only its gold and gems).</summary>
+    public bool ShowsSeedsRow => _secondAmount?.GameObject.ActiveSelf ?? false;
+
+    /// <summary>Three rows (gold, seeds or cards, gems), or the gold and gems rows spread over the same band.</summary>
+    private void PlaceRows(bool middleRow)
+    {
+        _secondIcon?.GameObject.SetActive(middleRow);
+        _secondAmount?.GameObject.SetActive(middleRow);
+        var spread = middleRow ? 0f : 60f;
+        Place(_goldIcon, new Vector2(-200f, -120f - spread));
+        Place(_goldAmount, new Vector2(120f, -140f - spread));
+        Place(_gemsIcon, new Vector2(-200f, -460f + spread));
+        Place(_crystalsCount, new Vector2(120f, -480f + spread));
+    }
+
+    private static void Place(Component? part, Vector2 position)
+    {
+        if (part?.GameObject.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition = position;
+        }
     }
 
     /// <summary>The gallery's samples: the built-in balance with cards in several states, and the test store started for its prices.</summary>
@@ -144,7 +173,7 @@ public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : 
     public static (Text OldPrice, Button Buy, Text Price) PriceBlock(RectTransform parent)
     {
         var oldPrice = WindowUi.FitLabel("OldPrice", parent, string.Empty, WindowUi.Bottom, new Vector2(0f, 190f), new Vector2(400f, 60f), 40f, Palette.InkSoft, bold: true);
-        UiBuild.Image("Strike", oldPrice.Transform, FeatureArt.StrikeLine, WindowUi.Middle, new Vector2(0f, 6f), new Vector2(250f, 16f));
+        StrikeLine.Add(oldPrice, 13f);
         var buy = WindowUi.Button("Buy", parent, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(460f, 150f), 56f);
         return (oldPrice, buy.Button, buy.Label);
     }
@@ -155,20 +184,8 @@ public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : 
         var (now, was) = Prices(productId);
         WindowUi.SetText(price, now);
         WindowUi.SetText(oldPrice, was);
-        FitStrike(oldPrice);
+        StrikeLine.Fit(oldPrice);
         WindowUi.SetText(sale, WindowUi.Term("Sale", SalePercent.ToString(CultureInfo.InvariantCulture)));
-    }
-
-    /// <summary>The strike line across the whole struck price, never wider than its label.</summary>
-    private static void FitStrike(Text? oldPrice)
-    {
-        if (oldPrice?.RectTransform is not { } label || label.Find("Strike") is not RectTransform strike)
-        {
-            return;
-        }
-
-        var width = Math.Min(label.SizeDelta.X, oldPrice.GetPreferredSize().X + 4f);
-        strike.SizeDelta = strike.SizeDelta with { X = width };
     }
 
     /// <summary>The price and the struck price (the price over 0.3), both "F2" with the currency in the buy term; "InAppNoPrice" for an unknown product.</summary>

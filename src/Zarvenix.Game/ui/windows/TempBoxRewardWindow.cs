@@ -12,9 +12,16 @@ namespace Zarvenix.Game.Ui.Windows;
 /// <summary>A plain listing of generated rewards, for developer use (only the window gallery opens it).</summary>
 public sealed class TempBoxRewardWindow : BaseWindow
 {
+    private const float ListingWidth = 736f;
+
     internal Text? rewardText;
+    private RectTransform? _listing;
+    private Engine.Ui.Widgets.ScrollRect? _scroll;
 
     public string RewardText => rewardText?.Value ?? string.Empty;
+
+    /// <summary>The scroll view the listing lies in.</summary>
+    public Engine.Ui.Widgets.ScrollRect? Scroll => _scroll;
 
     public void Setup(int viewId, IEnumerable<RewardData> rewards)
     {
@@ -24,6 +31,24 @@ public sealed class TempBoxRewardWindow : BaseWindow
         if (rewardText != null)
         {
             rewardText.Value = string.Join("\n\n", blocks);
+            FitListing();
+        }
+    }
+
+    /// <summary>The listing's room grows to hold all of its lines; a long one scrolls from its top.</summary>
+    private void FitListing()
+    {
+        if (rewardText?.RectTransform is not { } text || _listing == null || _listing.Parent is not RectTransform viewport)
+        {
+            return;
+        }
+
+        var height = rewardText.GetPreferredSize(ListingWidth).Y;
+        text.SizeDelta = new Vector2(ListingWidth, height);
+        _listing.SizeDelta = new Vector2(_listing.SizeDelta.X, MathF.Max(viewport.Rect.Height, height));
+        if (_scroll != null)
+        {
+            _scroll.ScrollOffset = Vector2.Zero;
         }
     }
 
@@ -70,13 +95,16 @@ public sealed class TempBoxRewardWindow : BaseWindow
 
     public override void BuildContent(WindowParts parts)
     {
+        // The listing keeps one readable size and scrolls inside the inset when it is longer than the inset.
         var inset = UiBuild.Image("Inset", parts.Content, SpriteNames.PanelInset, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(800, 960), null, ImageType.Sliced);
-        rewardText = UiBuild.Label("Rewards", inset.Transform, string.Empty, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740, 900), 32, Palette.Ink);
+        var viewport = UiBuild.Stretch("Viewport", inset.Transform, 24f);
+        _scroll = UiBuild.ScrollView(viewport);
+        _scroll.MovementType = Engine.Ui.Widgets.ScrollMovementType.Clamped;
+        _listing = UiBuild.Rect("Listing", viewport, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(ListingWidth, 912));
+        _scroll.Content = _listing;
+        rewardText = UiBuild.Label("Rewards", _listing, string.Empty, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(ListingWidth, 912), 38, Palette.Ink);
         rewardText.HorizontalAlignment = TextHorizontalAlignment.Left;
         rewardText.VerticalAlignment = TextVerticalAlignment.Top;
         rewardText.Wrap = true;
-        rewardText.AutoSize = true;
-        rewardText.MinSize = 14;
-        rewardText.MaxSize = 30;
     }
 }

@@ -82,6 +82,25 @@ public sealed class OfferWindowsTests : WindowTestBase
         Assert.Equal("Buy for 9.99 USD", window.PriceText!.Value);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(500)] // seeds held: an offer that gives none must not promise them
+    public void A_special_offer_that_gives_no_seeds_shows_no_seeds_row(int seeds)
+    {
+        Assert.True(GameConfig.Instance.specialOffersSettings[0].seedsMinCount < 0);
+        UserResources.Instance.SetValue(ResourceType.Seeds, new InfInt(seeds), true);
+        _manager.AddTemplate<SpecialOfferWindow2>();
+        var window = _manager.Show<SpecialOfferWindow2>();
+        Assert.False(window.ShowsSeedsRow);
+        Assert.NotEqual(string.Empty, window.GoldText!.Value);
+        window.HideWindow();
+
+        _manager.AddTemplate<SpecialOfferWindow>();
+        var older = _manager.Show<SpecialOfferWindow>();
+        Assert.True(older.ShowsSeedsRow); // the second offer's least is 100 seeds
+        Assert.Equal(Math.Max(seeds, 100).ToString(CultureInfo.InvariantCulture), older.SecondText!.Value);
+    }
+
     [Fact]
     public void Buying_closes_a_special_offer_window_at_once_and_keeps_the_additional_one_open_and_the_close_turns_golden_after_three_seconds()
     {

@@ -101,20 +101,32 @@ public sealed class MarketWindowTests : MarketTestBase
     }
 
     [Theory]
-    [InlineData(10, "Fast Service", "DJ Booth: serves x2 faster")]
-    [InlineData(11, "Fast Service", "Dance Floor: serves x2 faster")]
-    [InlineData(20, "Level Pack", "+10 levels for all guests")]
-    [InlineData(42, "Level Pack", "+25 levels for all guests")]
-    [InlineData(23, "Auto-Collect", "DJ Booth collects gold by itself, even while you are away")]
-    public void A_row_names_the_guest_its_offer_is_for_or_all_guests(int id, string title, string description)
+    [InlineData(10, "Fast Service", "DJ Booth: serves x2 faster", "SpeedUp")]
+    [InlineData(11, "Fast Service", "Dance Floor: serves x2 faster", "SpeedUp")]
+    [InlineData(20, "Level Pack", "+10 levels for all guests", "UpgradeAll")]
+    [InlineData(42, "Level Pack", "+25 levels for all guests", "UpgradeAll")]
+    [InlineData(23, "Auto-Collect", "DJ Booth collects gold by itself, even while you are away", null)]
+    public void A_row_names_the_guest_its_offer_is_for_or_all_guests_and_shows_its_own_picture(int id, string title, string description, string? picture)
     {
         var shop = OpenShop();
         var row = shop.Rows[0];
+        var offers = BalanceStorage.Instance.MarketUpgrades.Elements;
 
-        row.UpdateInfo(new UpgradeInfo(BalanceStorage.Instance.MarketUpgrades.Elements.Single(r => r.Id == id)));
+        // the row showed another offer before (rows are reused as the lists change); nothing of its picture stays
+        row.UpdateInfo(new UpgradeInfo(offers.Single(r => r.Id == (id == 10 ? 20 : 10))));
+        var before = row.BackIcon!.Sprite;
+        row.UpdateInfo(new UpgradeInfo(offers.Single(r => r.Id == id)));
 
         Assert.Equal(title, row.TitleText!.Value);
         Assert.Equal(description, row.Description!.Value);
+        if (picture != null)
+        {
+            Assert.Equal(SpriteConfig.Instance.GetUpgradeIcon(picture), row.BackIcon.Sprite);
+        }
+        else
+        {
+            Assert.NotEqual(before, row.BackIcon.Sprite); // the guest's own card
+        }
     }
 
     [Fact]
