@@ -35,6 +35,10 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private const int MaximumOutlined = 48;
 
+    // How many frames an atlas whose texture could not be made is tried on before its size keeps
+    // drawing from another atlas for good.
+    internal const int UploadTries = 3;
+
     private readonly Dictionary<(string File, int Size), Font> _atlases = [];
     private readonly Dictionary<(string File, int Size), Task<PreparedFontAtlas?>> _preparing = [];
 
@@ -51,6 +55,8 @@ internal sealed unsafe class FontLibrary : IDisposable
     private bool _outlineStartedThisFrame;
     private readonly Dictionary<string, (string? Regular, string? Bold)> _faces = new(StringComparer.Ordinal);
     private readonly HashSet<string> _failedFiles = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string File, int Size), UnmadeAtlas> _unmade = [];
+    private long _frame;
     private readonly Dictionary<string, byte[]> _fileData = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> _changed = new();
@@ -70,6 +76,9 @@ internal sealed unsafe class FontLibrary : IDisposable
     public uint LastTextureId { get; private set; }
 
     public string? BoldFile => _boldFile;
+
+    /// <summary>For tests: the atlas sizes whose textures the context is to refuse, as a context made on another thread does.</summary>
+    internal Func<int, bool>? UploadRefused { get; set; }
 
     // The atlases a start begins rasterising before the window opens, for the library made next.
     private static EarlyStart? _early;
@@ -273,37 +282,23 @@ internal sealed unsafe class FontLibrary : IDisposable
     }
 
     /// <summary>
-    /// The atlas a worker has rasterised, made a texture now; none while the worker is still at
-    /// it (the frame loads the atlas itself then, and the worker's copy is freed when it ends).
+    /// The atlas a worker has rasterised, ready for its texture; none while the worker is still at
+    /// it (the frame rasterises the atlas itself then, and the worker's copy is freed when it ends).
     /// </summary>
-    private bool TakePrepared((string File, int Size) key, out Font font)
+    private PreparedFontAtlas? TakePrepared((string File, int Size) key)
     {
-        font = default;
         if (!_preparing.Remove(key, out var task))
         {
-            return false;
+            return null;
         }
 
         if (!WorthWaiting(task))
         {
             _ = task.ContinueWith(t => FreeWhenDone(t), TaskScheduler.Default);
-            return false;
+            return null;
         }
 
-        if (Outcome(task, null) is not { } prepared)
-        {
-            return false;
-        }
-
-        font = prepared.Finish();
-        if (font.Texture.Id != 0)
-        {
-            return true;
-        }
-
-        Raylib.UnloadFont(font);
-        font = default;
-        return false;
+        return Outcome(task, null);
     }
 
     /// <summary>The atlas for a run and whether it needs a fake bold (no bold face for that font).</summary>
@@ -321,7 +316,8 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         var atlasSize = AtlasSizeFor(size);
-        if (_atlases.TryGetValue((file, atlasSize), out var font))
+        var key = (file, atlasSize);
+        if (_atlases.TryGetValue(key, out var font))
         {
             return font;
         }
@@ -332,42 +328,116 @@ internal sealed unsafe class FontLibrary : IDisposable
             return _builtIn;
         }
 
-        if (!TakePrepared((file, atlasSize), out font))
+        PreparedFontAtlas? prepared;
+        if (_unmade.TryGetValue(key, out var unmade))
         {
-            // The bytes checked are the bytes loaded: the file is never read again behind the check.
-            if (!_fileData.TryGetValue(file, out var data))
+            // A size whose texture could not be made: tried again once a frame while tries are left.
+            if (unmade.Prepared == null || unmade.Frame == _frame)
             {
-                data = FontFile.Load(file, out var why);
-                if (data == null)
+                return Stand(file, atlasSize, size, out spacing);
+            }
+
+            prepared = unmade.Prepared;
+        }
+        else
+        {
+            prepared = TakePrepared(key);
+            if (prepared == null)
+            {
+                // The bytes checked are the bytes loaded: the file is never read again behind the check.
+                if (!_fileData.TryGetValue(file, out var data))
                 {
-                    _failedFiles.Add(file);
-                    EngineLog.Error(Tag, $"Could not load font file {file} ({why}); using the built-in font");
-                    spacing = size / 10f;
-                    return _builtIn;
+                    data = FontFile.Load(file, out var why);
+                    if (data == null)
+                    {
+                        _failedFiles.Add(file);
+                        EngineLog.Error(Tag, $"Could not load font file {file} ({why}); using the built-in font");
+                        spacing = size / 10f;
+                        return _builtIn;
+                    }
+
+                    _fileData[file] = data;
                 }
 
-                _fileData[file] = data;
+                prepared = PreparedFontAtlas.Rasterise(data, atlasSize, _codepoints);
             }
 
-            font = PreparedFontAtlas.Rasterise(data, atlasSize, _codepoints)?.Finish() ?? default;
-        }
-
-        if (font.Texture.Id == 0 || font.GlyphCount == 0 || font.Texture.Id == _builtIn.Texture.Id)
-        {
-            if (font.Glyphs != null && font.Texture.Id != _builtIn.Texture.Id)
+            if (prepared == null)
             {
-                Raylib.UnloadFont(font);
+                // The face itself gives no glyphs: no size of it will.
+                _failedFiles.Add(file);
+                EngineLog.Error(Tag, $"Could not load font file {file}; using the built-in font");
+                spacing = size / 10f;
+                return _builtIn;
             }
-
-            _failedFiles.Add(file);
-            EngineLog.Error(Tag, $"Could not load font file {file}; using the built-in font");
-            spacing = size / 10f;
-            return _builtIn;
         }
 
-        _atlases[(file, atlasSize)] = font;
-        Generation++;
-        return font;
+        if (prepared.TryFinish(UploadRefused?.Invoke(atlasSize) == true, out font))
+        {
+            _unmade.Remove(key);
+            _atlases[key] = font;
+            Generation++;
+            return font;
+        }
+
+        // Only this size's texture failed (the context refused it): the file's other sizes stay.
+        if (unmade == null)
+        {
+            unmade = new UnmadeAtlas();
+            _unmade[key] = unmade;
+            var stand = Stand(file, atlasSize, size, out _);
+            var drawnFrom = stand.Texture.Id == _builtIn.Texture.Id ? "the built-in font" : $"its {stand.BaseSize} px atlas";
+            EngineLog.Error(Tag, $"Could not make the texture of the {atlasSize} px atlas of font file {file}; drawing that size from {drawnFrom}, trying again on the next {UploadTries - 1} frames");
+        }
+
+        unmade.Tries++;
+        unmade.Frame = _frame;
+        if (unmade.Tries >= UploadTries)
+        {
+            prepared.Free();
+            unmade.Prepared = null;
+        }
+        else
+        {
+            unmade.Prepared = prepared;
+        }
+
+        return Stand(file, atlasSize, size, out spacing);
+    }
+
+    /// <summary>
+    /// What a size without its atlas is drawn from: the nearest atlas of the same file made (the
+    /// next bigger first), else the built-in font.
+    /// </summary>
+    private Font Stand(string file, int atlasSize, float size, out float spacing)
+    {
+        spacing = 0f;
+        Font? above = null;
+        Font? below = null;
+        foreach (var ((f, s), font) in _atlases)
+        {
+            if (f != file)
+            {
+                continue;
+            }
+
+            if (s > atlasSize && (above == null || s < above.Value.BaseSize))
+            {
+                above = font;
+            }
+            else if (s < atlasSize && (below == null || s > below.Value.BaseSize))
+            {
+                below = font;
+            }
+        }
+
+        if ((above ?? below) is { } made)
+        {
+            return made;
+        }
+
+        spacing = size / 10f;
+        return _builtIn;
     }
 
     public static int AtlasSizeFor(float size)
@@ -398,6 +468,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// </summary>
     public void BeginFrame()
     {
+        _frame++;
         _outlineStartedThisFrame = false;
         if (_baking.Count == 0 || !TakeFinishedAtlases)
         {
@@ -427,7 +498,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             }
             else
             {
-                EngineLog.Info(Tag, $"Outlined atlas at {font.BaseSize} px for a {radius} px outline: {glyphs.Fill.Texture.Width}x{glyphs.Fill.Texture.Height}");
+                EngineLog.Info(Tag, $"Outlined atlas at {font.BaseSize} px for a {radius} px outline: {glyphs.Outline.Texture.Width}x{glyphs.Outline.Texture.Height}");
             }
 
             _outlined[key] = glyphs;
@@ -553,10 +624,6 @@ internal sealed unsafe class FontLibrary : IDisposable
         var lineHeight = LineHeight(size);
         var hasOutline = c.Thickness > 0f && outlineVisible;
         var outlined = hasOutline && !fakeBold && font.Texture.Id != _builtIn.Texture.Id ? Outlined(font, size, c.Thickness) : null;
-        if (outlined != null)
-        {
-            LastTextureId = outlined.Fill.Texture.Id;
-        }
 
         run = new TextRun(
             font, outlined, size, spacing, fakeBold ? FakeBoldOffset(size) : 0f, hasOutline, c.Thickness, lineHeight,
@@ -575,7 +642,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             var s = (sbyte*)p;
             if (run.Outlined is { } outlined)
             {
-                // One pass for the outline, one for the fill, from one texture.
+                // One pass for the outline from its own texture, one for the fill from the font's.
                 Raylib.DrawTextEx(outlineLayer ? outlined.Outline : outlined.Fill, s, origin, run.Size, run.Spacing, color);
                 return;
             }
@@ -725,7 +792,7 @@ internal sealed unsafe class FontLibrary : IDisposable
             if (glyphs != null)
             {
                 outlined++;
-                outlinedBytes += (long)glyphs.Fill.Texture.Width * glyphs.Fill.Texture.Height * AlphaTextures.BytesPerTexel(glyphs.Fill.Texture);
+                outlinedBytes += (long)glyphs.Outline.Texture.Width * glyphs.Outline.Texture.Height * AlphaTextures.BytesPerTexel(glyphs.Outline.Texture);
             }
         }
 
@@ -749,6 +816,12 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         _atlases.Clear();
+        foreach (var unmade in _unmade.Values)
+        {
+            unmade.Prepared?.Free();
+        }
+
+        _unmade.Clear();
         _fileData.Clear();
         foreach (var task in _preparing.Values)
         {
@@ -890,6 +963,16 @@ internal sealed unsafe class FontLibrary : IDisposable
             _faces.Remove(name);
             Generation++;
         }
+    }
+
+    /// <summary>An atlas rasterised whose texture could not be made, kept while it is tried again.</summary>
+    private sealed class UnmadeAtlas
+    {
+        public PreparedFontAtlas? Prepared { get; set; }
+
+        public int Tries { get; set; }
+
+        public long Frame { get; set; }
     }
 
     private sealed record EarlyStart(

@@ -143,6 +143,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>The static layer's render texture in bytes.</summary>
     public long LayerBytes => _layer.Id == 0 ? 0 : (long)_layer.Texture.Width * _layer.Texture.Height * (_layer.Depth.Id != 0 ? 8 : 4);
 
+    /// <summary>The kept picture's pixels in bytes (none while it is not made).</summary>
+    public long KeptBytes => _kept.Id == 0 ? 0 : (long)_kept.Texture.Width * _kept.Texture.Height * (_kept.Depth.Id != 0 ? 8 : 4);
+
     /// <summary>Screen pixels per layout pixel (the 1080x1920 reference fitted into the window).</summary>
     public float LayoutScale { get; private set; } = 0.5f;
 

@@ -23,7 +23,8 @@ internal static partial class MemoryReport
             $"managed heap {gc.HeapSizeBytes / MB:0.0} MB (large objects {gc.GenerationInfo[3].SizeAfterBytes / MB:0.0} MB, committed {gc.TotalCommittedBytes / MB:0.0} MB); " +
             $"textures: {sprites.Pages} sprite pages {sprites.PageBytes / MB:0.0} MB, {sprites.Own} sprites of their own {sprites.OwnBytes / MB:0.0} MB, " +
             $"{fonts.Atlases} font atlases {fonts.AtlasBytes / MB:0.0} MB (glyph images {fonts.GlyphImageBytes / MB:0.0} MB), " +
-            $"{fonts.Outlined} outlined atlases {fonts.OutlinedBytes / MB:0.0} MB, static layer {renderer.LayerBytes / MB:0.0} MB";
+            $"{fonts.Outlined} outlined atlases {fonts.OutlinedBytes / MB:0.0} MB, static layer {renderer.LayerBytes / MB:0.0} MB, " +
+            $"text cache {renderer.Labels.Bytes / MB:0.0} MB, kept picture {renderer.KeptBytes / MB:0.0} MB";
     }
 
     /// <summary>Resident and anonymous bytes from /proc/self/smaps_rollup (zeros where it cannot be read).</summary>

@@ -3,12 +3,13 @@ using Raylib_cs;
 namespace Zarvenix.Desktop.Rendering;
 
 /// <summary>
-/// A font atlas with each glyph twice in one texture: as it is (top half) and with its outline
-/// baked around it (bottom half). An outlined run is then two passes from one texture, the
-/// outline and the fill, instead of eight offset copies and the fill. The outline is what the
-/// eight copies made: the glyph moved by the radius left, right, up, down and along the four
-/// diagonals, laid over one another (coverage 1 − Π(1 − a)), so the look stays the same.
-/// Both fonts share the base font's glyph metrics; only their rectangles and padding are theirs.
+/// The outlines of a font atlas's glyphs baked into a texture of their own. An outlined run is
+/// then two passes, the outline from this texture and the fill from the font's own atlas,
+/// instead of eight offset copies and the fill. The outline is what the eight copies made: the
+/// glyph moved by the radius left, right, up, down and along the four diagonals, laid over one
+/// another (coverage 1 − Π(1 − a)), so the look stays the same. The fill is the base font itself
+/// (a copy of its glyphs here would double the texture for one texture switch a run saved); the
+/// outline font shares its glyph metrics, only its rectangles and padding are its own.
 /// </summary>
 internal sealed unsafe class OutlinedGlyphs : IDisposable
 {
@@ -18,18 +19,16 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
         (0.7071f, 0.7071f), (-0.7071f, 0.7071f), (0.7071f, -0.7071f), (-0.7071f, -0.7071f),
     ];
 
-    private Rectangle* _fillRecs;
     private Rectangle* _outlineRecs;
 
     private OutlinedGlyphs(Font fill, Font outline)
     {
         Fill = fill;
         Outline = outline;
-        _fillRecs = fill.Recs;
         _outlineRecs = outline.Recs;
     }
 
-    /// <summary>The glyphs as they are.</summary>
+    /// <summary>The glyphs as they are: the base font (not this object's to free).</summary>
     public Font Fill { get; }
 
     /// <summary>The glyphs' outlines (drawn first, in the outline colour).</summary>
@@ -112,36 +111,35 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
         }
     }
 
-    /// <summary>The texture of a finished bake, with the two fonts over it; null when it cannot be made.</summary>
+    /// <summary>The texture of a finished bake, with the outline font over it; null when it cannot be made.</summary>
     public static OutlinedGlyphs? Finish(Font font, Baked baked)
     {
         var count = font.GlyphCount;
-        var fillRecs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-        var outlineRecs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-        if (fillRecs == null || outlineRecs == null || baked.Fill.Length != count)
+        if (baked.Outline.Length != count)
         {
-            Raylib.MemFree(fillRecs);
-            Raylib.MemFree(outlineRecs);
+            return null;
+        }
+
+        var outlineRecs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        if (outlineRecs == null)
+        {
             return null;
         }
 
         for (var i = 0; i < count; i++)
         {
-            fillRecs[i] = baked.Fill[i];
             outlineRecs[i] = baked.Outline[i];
         }
 
         var texture = AlphaTextures.Load(baked.Alpha, baked.Width, baked.Height);
         if (texture.Id == 0)
         {
-            Raylib.MemFree(fillRecs);
             Raylib.MemFree(outlineRecs);
             return null;
         }
 
-        var fill = font with { Texture = texture, Recs = fillRecs, GlyphPadding = baked.Padding };
         var outline = font with { Texture = texture, Recs = outlineRecs, GlyphPadding = baked.Padding };
-        return new OutlinedGlyphs(fill, outline);
+        return new OutlinedGlyphs(font, outline);
     }
 
     /// <summary>Lays the glyphs out on shelves and works out their outlines (any thread).</summary>
@@ -181,16 +179,17 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
             shelf = Math.Max(shelf, h);
         }
 
-        var half = y + shelf;
-        if (half <= 0 || half * 2 > 16384)
+        var height = y + shelf;
+        if (height <= 0 || height > 16384)
         {
             return null;
         }
 
-        // Coverage of the glyphs (top half) and of their outlines (bottom half).
-        var pixels = width * half;
-        var data = new byte[pixels * 2];
-        var alpha = data.AsSpan(0, pixels);
+        // The glyphs' coverage laid out as the outlines are, then the outlines worked out from it.
+        var pixels = width * height;
+        var data = new byte[pixels];
+        var outlined = new byte[pixels];
+        var alpha = data.AsSpan();
         for (var i = 0; i < count; i++)
         {
             var (w, h) = sizes[i];
@@ -201,7 +200,6 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
             }
         }
 
-        var fill = new Rectangle[count];
         var outline = new Rectangle[count];
         for (var i = 0; i < count; i++)
         {
@@ -219,34 +217,31 @@ internal sealed unsafe class OutlinedGlyphs : IDisposable
                         uncovered *= 1f - (Sample(data, width, cellX[i], cellY[i], w, h, px - (dx * radius), py - (dy * radius)) / 255f);
                     }
 
-                    data[pixels + (py * width) + px] = (byte)Math.Clamp((int)MathF.Round((1f - uncovered) * 255f), 0, 255);
+                    outlined[(py * width) + px] = (byte)Math.Clamp((int)MathF.Round((1f - uncovered) * 255f), 0, 255);
                 }
             }
 
-            fill[i] = new Rectangle(cellX[i] + padding, cellY[i] + padding, sizes[i].W, sizes[i].H);
-            outline[i] = new Rectangle(cellX[i] + padding, half + cellY[i] + padding, sizes[i].W, sizes[i].H);
+            outline[i] = new Rectangle(cellX[i] + padding, cellY[i] + padding, sizes[i].W, sizes[i].H);
         }
 
-        return new Baked(width, half * 2, padding, data, fill, outline);
+        return new Baked(width, height, padding, outlined, outline);
     }
 
     public void Dispose()
     {
-        if (_fillRecs == null)
+        if (_outlineRecs == null)
         {
             return;
         }
 
-        // The glyph metrics belong to the base font; only the texture and the rectangles are ours.
-        Raylib.UnloadTexture(Fill.Texture);
-        Raylib.MemFree(_fillRecs);
+        // The glyph metrics belong to the base font; only the outline's texture and rectangles are ours.
+        Raylib.UnloadTexture(Outline.Texture);
         Raylib.MemFree(_outlineRecs);
-        _fillRecs = null;
         _outlineRecs = null;
     }
 
-    /// <summary>A finished bake: the coverage of both halves, a byte a texel, and the glyphs' rectangles in them.</summary>
-    internal sealed record Baked(int Width, int Height, int Padding, byte[] Alpha, Rectangle[] Fill, Rectangle[] Outline);
+    /// <summary>A finished bake: the outlines' coverage, a byte a texel, and the glyphs' rectangles in it.</summary>
+    internal sealed record Baked(int Width, int Height, int Padding, byte[] Alpha, Rectangle[] Outline);
 
     /// <summary>Bilinear coverage at a point of one cell (outside the cell: none).</summary>
     private static float Sample(byte[] alpha, int width, int cellX, int cellY, int cellW, int cellH, float x, float y)

@@ -131,15 +131,29 @@ internal sealed unsafe class PreparedFontAtlas
         }
     }
 
-    /// <summary>Makes the atlas's texture (frame thread) and hands the font over; this object is spent.</summary>
-    public Font Finish()
+    /// <summary>
+    /// Makes the atlas's texture (frame thread) and hands the font over; this object is spent then.
+    /// When no texture could be made (the upload failed) it keeps what it holds, to be tried again
+    /// or freed.
+    /// </summary>
+    public bool TryFinish(out Font font) => TryFinish(false, out font);
+
+    /// <summary>As <see cref="TryFinish(out Font)"/>; <paramref name="refused"/> stands for a context that makes no texture.</summary>
+    internal bool TryFinish(bool refused, out Font font)
     {
-        var font = new Font
+        font = default;
+        var texture = refused ? default : LoadCoverage(_atlas, UsedRows(_recs, _glyphCount, _atlas.Height));
+        if (texture.Id == 0)
+        {
+            return false;
+        }
+
+        font = new Font
         {
             BaseSize = _size,
             GlyphCount = _glyphCount,
             GlyphPadding = GlyphPadding,
-            Texture = LoadCoverage(_atlas, UsedRows(_recs, _glyphCount, _atlas.Height)),
+            Texture = texture,
             Recs = _recs,
             Glyphs = _glyphs,
         };
@@ -147,7 +161,7 @@ internal sealed unsafe class PreparedFontAtlas
         _atlas = default;
         _recs = null;
         _glyphs = null;
-        return font;
+        return true;
     }
 
     /// <summary>

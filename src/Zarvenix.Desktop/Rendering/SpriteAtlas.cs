@@ -19,13 +19,18 @@ internal readonly record struct SpriteImage(Texture2D Texture, Rectangle Source,
 /// on shelves with their edge pixels repeated <see cref="Padding"/> texels out, so bilinear
 /// filtering at a picture's edge samples what clamping its own texture did. A page whose pictures
 /// have all gone is packed afresh. Page 0 holds a white block that Raylib's shapes draw with.
+/// A page starts a few shelves tall and grows, by copying into a taller texture, as its shelves
+/// fill: on a software renderer every row is the process's memory, used or not. A page's texture
+/// changes as it grows, so a picture's texture is asked of its page (<see cref="PageTexture"/>).
 /// </summary>
 internal sealed unsafe class SpriteAtlas : IDisposable
 {
-    // A page is half as tall as it is wide: a start fills a third of a square page of 2048, and on
-    // a software renderer every page is 4 bytes a texel of the process's memory, used or not.
+    // A page is at most half as tall as it is wide (a start fills about 630 rows), begins with
+    // FirstHeight rows and grows by GrowthRows at a time.
     public const int PageWidth = 2048;
     public const int PageHeight = 1024;
+    public const int FirstHeight = 512;
+    public const int GrowthRows = 128;
     public const int Padding = 2;
 
     /// <summary>Pictures larger than this on either side keep a texture of their own.</summary>
@@ -47,6 +52,12 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     public static bool Fits(int width, int height) => width <= LargestPicture && height <= LargestPicture && width > 0 && height > 0;
 
+    /// <summary>The texture of a page as it is now (it changes when the page grows).</summary>
+    public Texture2D PageTexture(int page) => _pages[page].Texture;
+
+    /// <summary>How many times a page has grown.</summary>
+    public int Growths { get; private set; }
+
     /// <summary>Places RGBA pixels (edges already bled) on a page; false when no page has room (the caller makes a texture of its own).</summary>
     public bool TryPlace(ReadOnlySpan<byte> rgba, int width, int height, out SpriteImage image, out int page)
     {
@@ -66,7 +77,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                 return false;
             }
 
-            if (_pages[i].TryPack(w, h, out var x, out var y))
+            if (_pages[i].TryPack(w, h, out var x, out var y, out var bottom) || (bottom <= PageHeight && Grow(i, bottom) && _pages[i].TryPack(w, h, out x, out y, out _)))
             {
                 Upload(_pages[i].Texture, rgba, width, height, x, y);
                 _pages[i].Live++;
@@ -113,18 +124,67 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         _pages.Clear();
     }
 
-    private bool AddPage()
+    private static Texture2D Blank(int height)
     {
-        var blank = Raylib.GenImageColor(PageWidth, PageHeight, new Raylib_cs.Color(0, 0, 0, 0));
+        var blank = Raylib.GenImageColor(PageWidth, height, new Raylib_cs.Color(0, 0, 0, 0));
         var texture = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
+        if (texture.Id != 0)
+        {
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        }
+
+        return texture;
+    }
+
+    /// <summary>
+    /// Makes a page at least <paramref name="rows"/> tall: a taller texture with the page's rows
+    /// copied in, the old one let go. The draws already batched from the old texture are drawn
+    /// first; pictures keep their places, so only their texture changes.
+    /// </summary>
+    private bool Grow(int index, int rows)
+    {
+        var page = _pages[index];
+        var old = page.Texture;
+        var height = Math.Min(PageHeight, ((rows + GrowthRows - 1) / GrowthRows) * GrowthRows);
+        var pixels = Raylib.LoadImageFromTexture(old);
+        if (pixels.Data == null || pixels.Width != PageWidth || pixels.Height != old.Height)
+        {
+            Raylib.UnloadImage(pixels);
+            return false;
+        }
+
+        var texture = Blank(height);
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadImage(pixels);
+            return false;
+        }
+
+        Raylib.ImageFormat(ref pixels, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.UpdateTextureRec(texture, new Rectangle(0, 0, PageWidth, old.Height), pixels.Data);
+        Raylib.UnloadImage(pixels);
+        Rlgl.DrawRenderBatchActive();
+        page.Texture = texture;
+        if (index == 0 && ShapesOnAtlas)
+        {
+            Raylib.SetShapesTexture(texture, new Rectangle(2, 2, WhiteBlock - 4, WhiteBlock - 4));
+        }
+
+        Raylib.UnloadTexture(old);
+        Growths++;
+        return true;
+    }
+
+    private bool AddPage()
+    {
+        var texture = Blank(FirstHeight);
         if (texture.Id == 0)
         {
             return false;
         }
 
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var page = new Page(texture);
         _pages.Add(page);
         if (_pages.Count == 1)
@@ -193,7 +253,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         private int _shelfHeight;
         private int _x;
 
-        public Texture2D Texture { get; } = texture;
+        public Texture2D Texture { get; set; } = texture;
 
         public int Live { get; set; }
 
@@ -205,7 +265,8 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             _x = 0;
         }
 
-        public bool TryPack(int w, int h, out int x, out int y)
+        /// <summary>Packs a block within the page's rows; else false, with the rows it would take.</summary>
+        public bool TryPack(int w, int h, out int x, out int y, out int bottom)
         {
             if (_x + w > PageWidth)
             {
@@ -214,7 +275,8 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                 _x = 0;
             }
 
-            if (_shelfY + h > PageHeight)
+            bottom = _shelfY + Math.Max(h, _shelfHeight);
+            if (_shelfY + h > Texture.Height)
             {
                 x = y = 0;
                 return false;

@@ -160,7 +160,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
             if (painted.Width == w && painted.Height == h)
             {
                 painted.LastUsed = _frame;
-                texture = painted.Image;
+                texture = ImageOf(painted);
                 return true;
             }
 
@@ -176,7 +176,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
         {
             StandInsThisFrame++;
             closest.LastUsed = _frame;
-            texture = closest.Image;
+            texture = ImageOf(closest);
             return true;
         }
 
@@ -187,7 +187,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
 
         if (closest != null)
         {
-            texture = closest.Image;
+            texture = ImageOf(closest);
             return true;
         }
 
@@ -418,6 +418,10 @@ internal sealed unsafe class SpriteTextures : IDisposable
             }
         }
     }
+
+    /// <summary>A painted picture's image, with its atlas page's texture as it is now (a page grows into a new texture).</summary>
+    private SpriteImage ImageOf(Painted painted) =>
+        painted.Page >= 0 ? painted.Image with { Texture = _atlas.PageTexture(painted.Page) } : painted.Image;
 
     private void OnCatalogChanged(string name) => _changed.Enqueue(name);
 

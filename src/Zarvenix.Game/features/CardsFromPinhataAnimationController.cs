@@ -37,6 +37,9 @@ public sealed class CardsFromPinhataAnimationController : Component
     private Queue<GameObject> _cardObjectsToShow = new();
     private Routine? _routine;
     private readonly List<Sequence> _moves = new();
+    private float _cardStep = TopStep;
+    private float _resourceStep = ResourceStep;
+    private bool _oneRow;
 
     /// <summary>The objects still to reveal, in order.</summary>
     public IReadOnlyCollection<GameObject> Pending => _cardObjectsToShow;
@@ -96,14 +99,40 @@ public sealed class CardsFromPinhataAnimationController : Component
         topSlotCardGroup?.DisableUselessCards();
         bottomSlotCardGroup?.DisableUselessCards();
         _resourceCardLayout?.DisableUselessCards();
-        CentreUsed(_topViews, TopStep);
-        CentreUsed(_bottomViews, TopStep);
-        CentreUsed(_resourceViews, ResourceStep);
+        ArrangeUsed();
     }
 
-    /// <summary>The distance between two card holders and between two resource holders.</summary>
+    /// <summary>The distance between two card holders and between two resource holders, two cards over two.</summary>
     public const float TopStep = 340f;
     public const float ResourceStep = 250f;
+
+    /// <summary>
+    /// The distances the window's layout gives, and whether the two card groups share one row (both
+    /// groups then stand at the same place, their used holders centred together, top group first).
+    /// </summary>
+    public void Arrange(float cardStep, float resourceStep, bool oneRow)
+    {
+        _cardStep = cardStep;
+        _resourceStep = resourceStep;
+        _oneRow = oneRow;
+        ArrangeUsed();
+    }
+
+    /// <summary>Centres the used holders of each row (every holder before the reveal starts).</summary>
+    public void ArrangeUsed()
+    {
+        if (_oneRow)
+        {
+            CentreUsed(_topViews.Concat(_bottomViews), _cardStep);
+        }
+        else
+        {
+            CentreUsed(_topViews, _cardStep);
+            CentreUsed(_bottomViews, _cardStep);
+        }
+
+        CentreUsed(_resourceViews, _resourceStep);
+    }
 
     protected override void OnDestroy()
     {

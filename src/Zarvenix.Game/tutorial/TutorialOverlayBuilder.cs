@@ -27,6 +27,9 @@ public static class TutorialOverlayBuilder
     /// <summary>Centre of the goal panel from the bottom of the layout: between the last row's timers and the guard posts' heads (a posted guard stays in sight).</summary>
     public const float QuestBottom = 540f;
 
+    /// <summary>The goal panel's width: the layout's width less a margin each side.</summary>
+    public const float QuestWidth = 1000f;
+
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -114,25 +117,27 @@ public static class TutorialOverlayBuilder
 
     private static void BuildQuestView(TutorialOverlay overlay, Transform parent)
     {
-        var panel = UiBuild.Image("TutorialQuest", parent, TutorialArt.QuestPanel, Bottom, new Vector2(0, QuestBottom - 50f), new Vector2(700, 100), null, ImageType.Sliced);
+        var panel = UiBuild.Image("TutorialQuest", parent, TutorialArt.QuestPanel, Bottom, new Vector2(0, QuestBottom - 50f), new Vector2(QuestWidth, 100), null, ImageType.Sliced);
         var view = panel.GameObject.AddComponent<TutorialQuestView>();
         view.goalIcon = UiBuild.Image("GoalIcon", panel.Transform, TutorialArt.GoalGold, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(80, 80));
-        // The goal and its count are drawn 12 px high or more on a 720-pixel-high window.
-        var text = UiBuild.Label("QuestText", panel.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(106, 20), new Vector2(520, 48), 34, Color.White, bold: true, Color.Hex("#1E0F33"), 2f);
+        // The goal and its count are drawn 12 px high or more on a 720-pixel-high window (32 layout
+        // units at its 0.375 scale): the panel spans nearly the layout's width, so the longest goal
+        // keeps one line at that size.
+        var text = UiBuild.Label("QuestText", panel.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(106, 20), new Vector2(QuestWidth - 196f, 48), 34, Color.White, bold: true, Color.Hex("#1E0F33"), 2f);
         text.HorizontalAlignment = TextHorizontalAlignment.Left;
         text.AutoSize = true;
-        text.MinSize = 24;
+        text.MinSize = 32;
         text.MaxSize = 34;
         text.Wrap = false;
         view.questText = text;
-        var track = UiBuild.Image("Bar", panel.Transform, TutorialArt.QuestBarTrack, new Vector2(0f, 0.5f), new Vector2(106, -26), new Vector2(330, 26), null, ImageType.Sliced);
-        var fill = UiBuild.Image("Fill", track.Transform, TutorialArt.QuestBarFill, Center, Vector2.Zero, new Vector2(324, 20), null, ImageType.Filled);
+        var track = UiBuild.Image("Bar", panel.Transform, TutorialArt.QuestBarTrack, new Vector2(0f, 0.5f), new Vector2(106, -26), new Vector2(480, 26), null, ImageType.Sliced);
+        var fill = UiBuild.Image("Fill", track.Transform, TutorialArt.QuestBarFill, Center, Vector2.Zero, new Vector2(474, 20), null, ImageType.Filled);
         fill.FillAmount = 0f;
         view.progressLine = fill;
-        var progress = UiBuild.Label("Progress", panel.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(448, -26), new Vector2(180, 40), 32, Color.Hex("#FFE36B"), bold: true, Color.Hex("#1E0F33"), 2f);
+        var progress = UiBuild.Label("Progress", panel.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(606, -26), new Vector2(290, 40), 34, Color.Hex("#FFE36B"), bold: true, Color.Hex("#1E0F33"), 2f);
         progress.AutoSize = true;
-        progress.MinSize = 24;
-        progress.MaxSize = 32;
+        progress.MinSize = 32;
+        progress.MaxSize = 34;
         progress.Wrap = false;
         view.progressText = progress;
         var done = UiBuild.Image("Done", panel.Transform, TutorialArt.QuestDone, new Vector2(1f, 0.5f), new Vector2(-16, 0), new Vector2(64, 64));

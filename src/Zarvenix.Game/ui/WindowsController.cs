@@ -351,8 +351,9 @@ public sealed class WindowsController : Component
 
     /// <summary>
     /// The back key (Esc on the desktop): the top window closes as its close button would, when it has
-    /// one that may be pressed now (shown, interactable and admitted by the running tutorial). A window
-    /// without such a button stays. True when a window took the key.
+    /// one that may be pressed now (shown, interactable, and admitted by the running tutorial unless the
+    /// window takes its taps outside the tutorial, as the box reveal does). A window without such a
+    /// button stays. True when a window took the key.
     /// </summary>
     public bool OnBackKey()
     {
@@ -365,7 +366,7 @@ public sealed class WindowsController : Component
         var close = Array.Find(
             top.GameObject.GetComponentsInChildren<WindowCloseButton>(),
             b => b.Interactable && b.GameObject.ActiveInHierarchy);
-        if (close == null || !Tutorial.TutorialManager.Instance.ValidateInputRaycast(close.GameObject))
+        if (close == null || (!top.TakesTapsOutsideTutorial && !Tutorial.TutorialManager.Instance.ValidateInputRaycast(close.GameObject)))
         {
             Log(StringUtils.Format("Back key: {0} has no close button to press", top.GetType().Name));
             return true;

@@ -525,6 +525,15 @@ public sealed class FarmSlotModel
         _goldSnapshotTs = json.ContainsKey(GoldSnapshotTsKey)
             ? Helper.FromUnixTimeMs(json.GetLong(GoldSnapshotTsKey))
             : Missing(GoldSnapshotTsKey, now);
+        if (_goldSnapshotTs > now)
+        {
+            // The device clock went back since the save (a time zone, a manual change, a dead battery): counting
+            // from a stamp ahead of now would hold the batch still until the clock caught up. The batch starts
+            // again from now; the frozen gold already shown stays.
+            GameLogger.LogWarning(nameof(FarmSlotModel), $"Slot {SlotNumber} of location {LocationId}: saved batch time {_goldSnapshotTs:u} lies ahead of the clock ({now:u}); its batch starts again from now");
+            _goldSnapshotTs = now;
+        }
+
         if (json.ContainsKey(IsSlotForQuestKey))
         {
             IsSlotForQuest = json.GetBool(IsSlotForQuestKey);

@@ -107,7 +107,7 @@ public sealed class TextureMemoryTests : HostTest, IClassFixture<HostFonts>
             Assert.NotNull(baked);
             Assert.Equal(expected.Width, baked.Width);
             Assert.Equal(expected.Height, baked.Height);
-            Assert.Equal(expected.Fill, baked.Fill);
+            Assert.Equal(expected.Outline, baked.Outline);
             Assert.True(expected.Alpha.AsSpan().SequenceEqual(baked.Alpha), $"the {size} px outlined atlas differs from the one baked from the glyphs' images");
             Assert.Equal(baked.Width * baked.Height, baked.Alpha.Length);
         }
@@ -193,6 +193,130 @@ public sealed class TextureMemoryTests : HostTest, IClassFixture<HostFonts>
         Assert.Equal(1, textures.Memory().Own);
         Assert.True(textures.TryGet(gone, gone.NativeSize, gone.NativeSize, false, out _));
         Assert.True(before != textures.Generation, "a 600x900 picture unused for 700 frames was still held");
+    }
+
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_refused_atlas_texture_leaves_the_file_usable_and_its_size_drawn_from_another_atlas(bool contextRecovers)
+    {
+        Library();
+        var refusing = true;
+        var tries = 0;
+        var lines = new List<string>();
+        using var listening = Zarvenix.Engine.Logging.EngineLog.Listen((_, message) =>
+        {
+            if (message.Contains("[Fonts]", StringComparison.Ordinal) && !message.Contains("face", StringComparison.Ordinal))
+            {
+                lock (lines)
+                {
+                    lines.Add(message);
+                }
+            }
+        });
+        using var library = new FontLibrary
+        {
+            UploadRefused = size =>
+            {
+                if (size != 24)
+                {
+                    return false;
+                }
+
+                tries++;
+                return refusing;
+            },
+        };
+        library.Initialize(Environment.GetEnvironmentVariable(FontLocator.FontVariable));
+        var builtIn = Raylib.GetFontDefault().Texture.Id;
+
+        var refused = library.Resolve(FontCatalog.Regular, false, 24, out _, out var spacing);
+        Assert.True(refused.Texture.Id != builtIn, "a size whose texture was refused fell back to the built-in font while the file's 32 px atlas was made");
+        Assert.Equal(32, refused.BaseSize);
+        Assert.Equal(0f, spacing);
+        Assert.Equal(16, library.Resolve(FontCatalog.Regular, false, 16, out _, out _).BaseSize);
+        Assert.Equal(96, library.Resolve(FontCatalog.Bold, true, 96, out _, out _).BaseSize);
+
+        // Drawn again in the same frame, the atlas is not tried again.
+        library.Resolve(FontCatalog.Regular, false, 24, out _, out _);
+        Assert.Equal(1, tries);
+
+        refusing = !contextRecovers;
+        for (var frame = 0; frame < FontLibrary.UploadTries + 3; frame++)
+        {
+            library.BeginFrame();
+            library.Resolve(FontCatalog.Regular, false, 24, out _, out _);
+        }
+
+        var later = library.Resolve(FontCatalog.Regular, false, 24, out _, out _);
+        Assert.Equal(contextRecovers ? 24 : 32, later.BaseSize);
+        Assert.Equal(contextRecovers ? 2 : FontLibrary.UploadTries, tries);
+        Assert.Equal(16, library.Resolve(FontCatalog.Regular, false, 16, out _, out _).BaseSize);
+        lock (lines)
+        {
+            Assert.True(lines.Count == 1, $"expected one log line, got: {string.Join(" | ", lines)}");
+            Assert.Contains("24 px atlas", lines[0], StringComparison.Ordinal);
+        }
+    }
+
+    [SkippableFact]
+    public unsafe void An_atlas_page_grows_with_its_pictures_and_keeps_them_where_they_were()
+    {
+        Library();
+        using var atlas = new SpriteAtlas();
+        var pictures = new List<(byte[] Rgba, SpriteImage Image)>();
+        var heights = new List<int>();
+
+        // Four 500x200 pictures a shelf: the ninth opens a third shelf below the first page's rows, the thirteenth a fourth.
+        for (var n = 0; n < 13; n++)
+        {
+            var rgba = new byte[500 * 200 * 4];
+            for (var i = 0; i < rgba.Length; i++)
+            {
+                rgba[i] = (byte)((i * (n + 3)) + (i / 2000));
+            }
+
+            Assert.True(atlas.TryPlace(rgba, 500, 200, out var image, out var page), $"picture {n} found no room");
+            Assert.Equal(0, page);
+            pictures.Add((rgba, image));
+            heights.Add(atlas.PageTexture(0).Height);
+        }
+
+        Assert.Equal([512, 512, 512, 512, 512, 512, 512, 512, 640, 640, 640, 640, 896], heights);
+        Assert.Equal(1, atlas.PageCount);
+        Assert.Equal(2, atlas.Growths);
+        Assert.Equal(2048L * 896 * 4, atlas.Bytes);
+
+        var texture = atlas.PageTexture(0);
+        var read = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            var texels = new ReadOnlySpan<byte>(read.Data, read.Width * read.Height * 4);
+            for (var n = 0; n < pictures.Count; n++)
+            {
+                var (rgba, image) = pictures[n];
+                var differing = 0;
+                for (var row = 0; row < 200; row++)
+                {
+                    var at = ((((int)image.Source.Y + row) * read.Width) + (int)image.Source.X) * 4;
+                    if (!texels.Slice(at, 500 * 4).SequenceEqual(rgba.AsSpan(row * 500 * 4, 500 * 4)))
+                    {
+                        differing++;
+                    }
+                }
+
+                Assert.True(differing == 0, $"{differing} rows of picture {n} changed as the page grew");
+            }
+
+            // The white block the shapes draw with is still there, and the shapes draw with the grown page.
+            Assert.True(atlas.ShapesOnAtlas);
+            Assert.True(texels[((4 * read.Width) + 4) * 4] == 255 && texels[(((4 * read.Width) + 4) * 4) + 3] == 255, "the shapes' white block was lost");
+            Assert.Equal(texture.Id, Raylib.GetShapesTexture().Id);
+        }
+        finally
+        {
+            Raylib.UnloadImage(read);
+        }
     }
 
     private static SpriteDefinition Plate(string name, int width, int height) =>

@@ -31,9 +31,20 @@ public static class LayoutCheck
 
     /// <summary>
     /// Starts a gallery entry headless at a screen size in a language (the built-in terms loaded first),
-    /// lets it settle and checks everything on screen. The caller's <see cref="HostFonts"/> measures.
+    /// lets it settle (or run as many frames as given) and checks everything on screen. The caller's
+    /// <see cref="HostFonts"/> measures.
     /// </summary>
-    public static IReadOnlyList<string> GalleryEntry(string entry, string language, int width, int height)
+    public static IReadOnlyList<string> GalleryEntry(string entry, string language, int width, int height, int frames = SettleFrames) =>
+        GalleryEntry(entry, language, width, height, frames, null);
+
+    /// <summary>
+    /// <see cref="GalleryEntry(string, string, int, int, int)"/> with every scrolling list on screen
+    /// scrolled, after settling, to each of the places given (0..1 on each axis, 1 the top), checked at each.
+    /// </summary>
+    public static IReadOnlyList<string> GalleryEntryScrolled(string entry, string language, int width, int height, params float[] places) =>
+        GalleryEntry(entry, language, width, height, SettleFrames, places);
+
+    private static IReadOnlyList<string> GalleryEntry(string entry, string language, int width, int height, int frames, float[]? places)
     {
         // A fresh engine: nothing of an earlier entry (the kept windows' container included) is on screen.
         EngineLoop.Reset();
@@ -46,9 +57,27 @@ public static class LayoutCheck
             return [$"{language}: the gallery entry \"{entry}\" did not start"];
         }
 
-        host.Step(SettleFrames);
-        var failures = Check(OnScreen(), language, new Vector2(width, height));
-        return failures.Select(f => $"{entry} at {width}x{height}: {f}").ToArray();
+        host.Step(frames);
+        if (places == null)
+        {
+            var failures = Check(OnScreen(), language, new Vector2(width, height));
+            return failures.Select(f => $"{entry} at {width}x{height}: {f}").ToArray();
+        }
+
+        var lists = OnScreen().SelectMany(root => root.GetComponentsInChildren<ScrollRect>(false)).ToList();
+        var scrolled = new List<string>();
+        foreach (var place in lists.Count == 0 ? [] : places)
+        {
+            foreach (var list in lists)
+            {
+                list.NormalizedPosition = new Vector2(place, place);
+            }
+
+            host.Step(20);
+            scrolled.AddRange(Check(OnScreen(), language, new Vector2(width, height)).Select(f => $"{entry} at {width}x{height} scrolled to {place}: {f}"));
+        }
+
+        return scrolled;
     }
 
     /// <summary>Loads the built-in terms when none are loaded and switches to the language (its name or code).</summary>

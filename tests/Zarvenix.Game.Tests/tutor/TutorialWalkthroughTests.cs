@@ -46,6 +46,12 @@ public sealed class TutorialWalkthroughTests : StartupTestBase
 
         // Boxes 1 to 6 were handed out once each on the way: the sequence stands at its seventh element.
         Assert.Equal(7, Zarvenix.Game.Features.BoxesManager.Instance.CurrentSequenceBalance?.Id);
+
+        // Each box opened one reveal of its own.
+        lock (Logged)
+        {
+            Assert.Equal(6, Logged.Count(l => l.Message.Contains("[WindowsController] Show: GetPuzzlePartWindow", StringComparison.Ordinal)));
+        }
         Assert.Equal(ProgressStep.ActivateCloud, Zarvenix.Game.Profile.ProfileManager.Instance.Progress >= ProgressStep.ActivateCloud ? ProgressStep.ActivateCloud : Zarvenix.Game.Profile.ProfileManager.Instance.Progress);
     }
 

@@ -99,6 +99,52 @@ public sealed class RevealTests : RewardsTestBase
         Assert.Equal(["X5", "X12.5K"], reveal.GetComponentsInChildren<ResourceCardView>(false).Select(r => r.AmountText.Replace(",", ".", StringComparison.Ordinal).Replace(" ", string.Empty, StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 2)]
+    [InlineData(4, 3)]
+    public void A_wide_window_shows_the_cards_in_one_centred_row_of_larger_tiles_and_a_portrait_one_two_over_two(int cardCount, int moneyCount)
+    {
+        SlotId[] guests = [SlotId.AssDance, SlotId.JackPot, SlotId.Security, SlotId.Boxing];
+        ResourceType[] kinds = [ResourceType.Gems, ResourceType.Gold, ResourceType.Seeds];
+        _runner.Resize(1280, 720);
+        var window = OpenReveal(
+        [
+            .. guests.Take(cardCount).Select(id => (RewardData)new SlotCardRewardData(id, 1)),
+            .. kinds.Take(moneyCount).Select(kind => (RewardData)new ResourceRewardData(kind, new InfInt(5))),
+        ]);
+        // The box opens at 1.7 s; seven cards come 0.06 s apart, each flying and straightening over 0.24 s.
+        _runner.Advance(2.5);
+        var reveal = window.Reveal!;
+        Assert.Empty(reveal.Pending);
+        var (cards, money) = ScreenRects(reveal);
+        Assert.Equal((cardCount, moneyCount), (cards.Count, money.Count));
+
+        // One row centred on the window, the money row centred below it, the smallest text 12 px high.
+        Assert.All(cards, c => Assert.Equal(cards[0].Center.Y, c.Center.Y, 0.5f));
+        Assert.Equal(640f, cards.Average(c => c.Center.X), 1f);
+        Assert.Equal(640f, money.Average(m => m.Center.X), 1f);
+        Assert.All(cards.Zip(cards.Skip(1)), pair => Assert.True(pair.First.Right < pair.Second.Left, "two cards of the row overlap"));
+        Assert.All(money, m => Assert.True(m.Top > cards[0].Bottom && m.Bottom < 720f, $"a money card at {m} is not between the cards and the window's bottom"));
+        Assert.True(cards[0].Height * CardTile.SmallestText / CardTile.Size.Y >= 12f, $"the cards' smallest text is {cards[0].Height * CardTile.SmallestText / CardTile.Size.Y} px high");
+        Assert.True(window.Layout!.OneRow);
+
+        // The player makes the window tall: two over two again, held in the window.
+        _runner.Resize(540, 960);
+        _runner.Step(2);
+        (cards, money) = ScreenRects(reveal);
+        Assert.Equal(270f, cards.Take(2).Average(c => c.Center.X), 1f);
+        Assert.Equal(270f, cards.Skip(2).DefaultIfEmpty(cards[0]).Average(c => c.Center.X), 1f);
+        Assert.All(cards.Skip(2), c => Assert.True(c.Top > cards[0].Bottom, "the third card is not below the first row"));
+        Assert.All(cards.Concat(money), r => Assert.True(r.Left >= 0f && r.Right <= 540f && r.Top >= 0f && r.Bottom <= 960f, $"{r} leaves the window"));
+        Assert.True(cards[0].Height * CardTile.SmallestText / CardTile.Size.Y >= 12f, $"the cards' smallest text is {cards[0].Height * CardTile.SmallestText / CardTile.Size.Y} px high");
+        Assert.False(window.Layout.OneRow);
+    }
+
+    private static (List<RectF> Cards, List<RectF> Money) ScreenRects(CardsFromPinhataAnimationController reveal) =>
+        (reveal.GetComponentsInChildren<CardView>(false).Select(v => ((RectTransform)v.Transform).GetScreenRect()).ToList(),
+            reveal.GetComponentsInChildren<ResourceCardView>(false).Select(v => ((RectTransform)v.Transform).GetScreenRect()).ToList());
+
     [Fact]
     public void A_card_starts_its_flight_turned_by_80_degrees_and_straightens_in_twelve_hundredths()
     {
@@ -164,7 +210,14 @@ public sealed class RevealTests : RewardsTestBase
         turn.Turn();
         turn.Turn();
         Assert.True(turn.IsTurned);
-        _runner.Advance(CardInteraction.TurnSeconds + 0.05);
+
+        // Half-way the card is narrow and its texts, which keep their width, are faded out.
+        _runner.Advance(CardInteraction.TurnSeconds / 2f);
+        var texts = view.GetComponentsInChildren<Zarvenix.Engine.Ui.Text>(false).ToList();
+        Assert.InRange(view.Transform.LocalScale.X, 0f, 0.3f);
+        Assert.All(texts, t => Assert.True(t.Color.A == 0f, $"\"{t.Value}\" shows over the narrow card"));
+        _runner.Advance((CardInteraction.TurnSeconds / 2f) + 0.05);
+        Assert.All(texts, t => Assert.True(t.Color.A == 1f, $"\"{t.Value}\" is faded after the turn"));
 
         // Unknown to collected at once: the new counts show, the bar at the new fraction.
         var cover = view.GetComponentsInChildren<UnlockAnimationController>(true).First();

@@ -326,4 +326,30 @@ public sealed class FarmSlotModelTests : WorldTestBase
             Assert.True(LoggedContaining("\"" + key + "\""), "no log line for " + key);
         }
     }
+
+    /// <summary>
+    /// A record saved under a clock three hours ahead (a device clock set back since, or a faked one):
+    /// the batch starts again from now, the frozen gold stays, and one line says so.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0, 0, 1)]
+    [InlineData(false, 5, 5, 5)]
+    [InlineData(true, 5, 5, 6)]
+    public void A_batch_stamp_ahead_of_the_clock_starts_again_from_now(bool autoClick, int frozen, int goldAtLoad, int goldAfterOneBatch)
+    {
+        var json = Built(autoClick: autoClick).Serialize();
+        json["goldSnapshotAmount"] = new InfInt(frozen).Serialize();
+        json["goldSnapshotTs"] = Helper.ToUnixTimeMs(Now + TimeSpan.FromHours(3));
+
+        var model = Model();
+        model.Deserialize(json);
+
+        Assert.Equal(Now, model.GoldSnapshotTs);
+        Assert.Single(Logged, l => l.Message.Contains("lies ahead of the clock", StringComparison.Ordinal));
+        Assert.Equal(new InfInt(goldAtLoad), model.GetGoldAmount());
+        Assert.Equal(frozen > 0 && !autoClick ? TimeSpan.Zero : TimeSpan.FromSeconds(1), model.GetTimeToIncome());
+        Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(new InfInt(goldAfterOneBatch), model.GetGoldAmount());
+        Assert.True(model.CollectGold(out _));
+    }
 }

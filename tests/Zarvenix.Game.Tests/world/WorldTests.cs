@@ -531,6 +531,25 @@ public sealed class WorldTests : WorldTestBase
         Assert.False(Zarvenix.Engine.Loop.Application.ConsumeBackgroundRequest());
     }
 
+    [Fact]
+    public void The_back_key_follows_the_tutorials_gate_as_a_tap_would()
+    {
+        var world = StartWorld();
+        var windows = Zarvenix.Game.Ui.WindowsController.CreateContainer().Init();
+        Zarvenix.Game.Tutorial.TutorialManager.Instance.ActiveInputRule = _ => false;
+
+        // A gated window's close button is not admitted, so the key leaves it open.
+        var buy = windows.Show<Zarvenix.Game.Ui.Windows.BuySlotWindowNew>();
+        world.Runner.PressKey(Zarvenix.Engine.Hosting.HostKeys.Back);
+        Assert.Equal(new Zarvenix.Game.Ui.BaseWindow[] { buy }, windows.OpenWindows);
+
+        // The box reveal takes its taps outside the gate: its close button works, and so does the key.
+        windows.Show<Zarvenix.Game.Ui.Windows.GetPuzzlePartWindow>();
+        world.Runner.PressKey(Zarvenix.Engine.Hosting.HostKeys.Back);
+        Assert.Equal(new Zarvenix.Game.Ui.BaseWindow[] { buy }, windows.OpenWindows);
+        Assert.True(LoggedContaining("Back key: GetPuzzlePartWindow"));
+    }
+
     [Theory]
     [InlineData(Zarvenix.Game.Services.AdType.Rewarded, false, true)]
     [InlineData(Zarvenix.Game.Services.AdType.Interstitial, true, true)]

@@ -89,7 +89,7 @@ public static class FeatureArt
         Register(OfferBackSpecial, 900, 1100, c => PaintOfferBack(c, Palette.PinkTone, Palette.OrangeTone));
         Register(OfferShine, 200, 900, PaintShine);
         Register(OfferCard, 300, 400, PaintCard);
-        Register(StrikeLine, 200, 24, c => c.Fill(Shapes.Capsule(new Vector2(6, 14), new Vector2(194, 10), 6), Palette.Red));
+        Register(StrikeLine, 200, 24, PaintStrike);
         Register(DiscountStar, 240, 240, c => PaintBurst(c, Palette.RedTone));
         Register(Spinner, 200, 200, PaintSpinner);
         Register(NoAdTv, 300, 260, PaintTv);
@@ -131,6 +131,15 @@ public static class FeatureArt
     {
         var a = degrees * MathF.PI / 180f;
         return new Vector2(centre.X + (MathF.Cos(a) * radius), centre.Y - (MathF.Sin(a) * radius));
+    }
+
+    /// <summary>The line through an old price: a capsule a quarter of the picture thick, rising a little to the right, at any size.</summary>
+    private static void PaintStrike(PaintCanvas c)
+    {
+        var radius = c.Height / 4f;
+        var rise = c.Height / 12f;
+        var middle = c.Height / 2f;
+        c.Fill(Shapes.Capsule(new Vector2(radius, middle + rise), new Vector2(c.Width - radius, middle - rise), radius), Palette.Red);
     }
 
     private static Shape Wedge(Vector2 centre, float radius, float from, float to)

@@ -203,9 +203,10 @@ public sealed class CheatsWindow : BaseWindow
         Row((nameof(OnDeleteAllRating), "Delete all ratings"));
 
         Header("Christmas tree");
-        christmasTreeNextText = WindowUi.FitLabel("ChristmasTreeNext", list, string.Empty, CheatsUi.Top, new Vector2(-190, y), new Vector2(380, 80), 32f, Palette.Ink, bold: true);
-        christmasTreeNextStateButton = CheatsUi.Button(list, "ChristmasTreeNextState", "Next state", CheatsUi.Top, new Vector2(100, y), new Vector2(180, 86));
-        christmasTreeChangeStateButton = CheatsUi.Button(list, "ChristmasTreeChangeState", "Set", CheatsUi.Top, new Vector2(290, y), new Vector2(180, 86), SpriteNames.ButtonGreen);
+        // The state's name, then buttons wide enough for "Next state" at its full size.
+        christmasTreeNextText = WindowUi.FitLabel("ChristmasTreeNext", list, string.Empty, CheatsUi.Top, new Vector2(-245, y), new Vector2(270, 80), 32f, Palette.Ink, bold: true);
+        christmasTreeNextStateButton = CheatsUi.Button(list, "ChristmasTreeNextState", "Next state", CheatsUi.Top, new Vector2(30, y), new Vector2(260, 86));
+        christmasTreeChangeStateButton = CheatsUi.Button(list, "ChristmasTreeChangeState", "Set", CheatsUi.Top, new Vector2(275, y), new Vector2(210, 86), SpriteNames.ButtonGreen);
         y -= RowStep;
 
         Header("Attribution id");

@@ -38,6 +38,7 @@ public sealed class GetPuzzlePartWindow : BaseWindow
     internal Image? _boxLid;
     internal ParticleEffect? _sparkles;
     internal Button? _continue;
+    internal RevealLayout? _layout;
 
     private OpenBoxMode _openBoxMode = OpenBoxMode.Normal;
     private bool _animationNow;
@@ -56,6 +57,9 @@ public sealed class GetPuzzlePartWindow : BaseWindow
     public CardsFromPinhataAnimationController? Reveal => _cardsFromPinhata;
 
     public SpriteAnimator? Animator => _animator;
+
+    /// <summary>How the cards stand: two over two, or one row on a wide window.</summary>
+    public RevealLayout? Layout => _layout;
 
     public static void ResetStatics()
     {
@@ -202,6 +206,19 @@ public sealed class GetPuzzlePartWindow : BaseWindow
         controller._resourceGroupObject = resources.GameObject;
         _cardsFromPinhata = controller;
 
+        // Two cards over two on a portrait window, one row of larger tiles on a wide one.
+        var arrangement = layout.GameObject.AddComponent<RevealLayout>();
+        // The cards may use the whole window: on a wide one their row reaches past the portrait column.
+        arrangement._area = (RectTransform)parts.Root.Transform;
+        arrangement._top = top;
+        arrangement._bottom = bottom;
+        arrangement._money = resources;
+        arrangement._rays = rays.RectTransform;
+        arrangement._cardHolders = [.. controller._topViews.Concat(controller._bottomViews).Select(v => (RectTransform)v.Transform.Parent!)];
+        arrangement._moneyHolders = [.. controller._resourceViews.Select(v => (RectTransform)v.Transform.Parent!)];
+        arrangement._cards = controller;
+        _layout = arrangement;
+
         var button = UiBuild.Image("Continue", content, SpriteNames.ButtonGreen, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(520, 150), null, ImageType.Sliced);
         button.RaycastTarget = true;
         UiBuild.Label("Text", button.Transform, CardTexts.Term(CardTexts.Continue), mid, new Vector2(0, 8), new Vector2(460, 110), 60, Color.White, bold: true, Palette.GreenOutline, 5f);
@@ -275,8 +292,6 @@ public sealed class GetPuzzlePartWindow : BaseWindow
     private static CardView Holder(RectTransform group, float x)
     {
         var holder = UiBuild.Rect("Holder", group, new Vector2(0.5f, 0.5f), new Vector2(x, 0), CardTile.Size);
-        // Large enough that a tile's smallest text reads 12 px on the portrait window.
-        holder.LocalScale = new Vector2(1.06f);
         return CardTile.Build(holder, forReveal: true);
     }
 

@@ -480,7 +480,8 @@ public sealed class MiniGameStartCounter : BaseWindow
         WindowUi.EnsureReady();
         parts.Background.Color = Color.Clear;
         parts.BlockImage.Color = Color.Clear;
-        _counterText = WindowUi.FitLabel("Counter", parts.Content, string.Empty, WindowUi.Middle, Vector2.Zero, new Vector2(600f, 300f), 240f, Palette.YellowLight, bold: true);
+        // Wide enough for the longest "Go!" (Russian "ВПЕРЁД!") at its full size.
+        _counterText = WindowUi.FitLabel("Counter", parts.Content, string.Empty, WindowUi.Middle, Vector2.Zero, new Vector2(900f, 300f), 240f, Palette.YellowLight, bold: true);
         WindowUi.Outline(_counterText, Palette.OutlineOnOrange);
     }
 

@@ -173,7 +173,7 @@ public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : 
     public static (Text OldPrice, Button Buy, Text Price) PriceBlock(RectTransform parent)
     {
         var oldPrice = WindowUi.FitLabel("OldPrice", parent, string.Empty, WindowUi.Bottom, new Vector2(0f, 190f), new Vector2(400f, 60f), 40f, Palette.InkSoft, bold: true);
-        UiBuild.Image("Strike", oldPrice.Transform, FeatureArt.StrikeLine, WindowUi.Middle, new Vector2(0f, 6f), new Vector2(250f, 16f));
+        StrikeLine.Add(oldPrice, 13f);
         var buy = WindowUi.Button("Buy", parent, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(460f, 150f), 56f);
         return (oldPrice, buy.Button, buy.Label);
     }
@@ -184,20 +184,8 @@ public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : 
         var (now, was) = Prices(productId);
         WindowUi.SetText(price, now);
         WindowUi.SetText(oldPrice, was);
-        FitStrike(oldPrice);
+        StrikeLine.Fit(oldPrice);
         WindowUi.SetText(sale, WindowUi.Term("Sale", SalePercent.ToString(CultureInfo.InvariantCulture)));
-    }
-
-    /// <summary>The strike line across the whole struck price, never wider than its label.</summary>
-    private static void FitStrike(Text? oldPrice)
-    {
-        if (oldPrice?.RectTransform is not { } label || label.Find("Strike") is not RectTransform strike)
-        {
-            return;
-        }
-
-        var width = Math.Min(label.SizeDelta.X, oldPrice.GetPreferredSize().X + 4f);
-        strike.SizeDelta = strike.SizeDelta with { X = width };
     }
 
     /// <summary>The price and the struck price (the price over 0.3), both "F2" with the currency in the buy term; "InAppNoPrice" for an unknown product.</summary>

@@ -86,7 +86,7 @@ public sealed class UpgradeItemUI : Component
         _titleText = MarketUi.Label("Title", rect, new Vector2(TextX, 54), new Vector2(TextWidth, 56), 40, Palette.Ink, bold: true);
         _description = MarketUi.Label("Description", rect, new Vector2(TextX, -36), new Vector2(TextWidth, 116), 32, Palette.InkSoft);
         _firstPurchaseOldDescription = MarketUi.Label("FirstPurchaseOld", rect, new Vector2(TextX, -4), new Vector2(TextWidth, 44), 32, Palette.InkSoft, bold: true);
-        UiBuild.Image("Strike", _firstPurchaseOldDescription.Transform, FeatureArt.StrikeLine, MarketUi.Middle, new Vector2(-12, 4), new Vector2(170, 14));
+        StrikeLine.Add(_firstPurchaseOldDescription, 11);
         _firstPurchaseDescription = MarketUi.Label("FirstPurchase", rect, new Vector2(TextX, -54), new Vector2(TextWidth, 54), 36, Palette.GreenDark, bold: true);
         _inEventOnlyIndicator = UiBuild.Image("EventOnly", rect, SpriteNames.Badge, new Vector2(0f, 1f), new Vector2(14, 8), new Vector2(150, 50), null, ImageType.Sliced);
         AddLabel(MarketUi.Label("Text", _inEventOnlyIndicator.Transform, new Vector2(0, 2), new Vector2(136, 44), 34, Palette.White, bold: true), "Upgrades/EventOnly");
@@ -279,6 +279,7 @@ public sealed class UpgradeItemUI : Component
             ShowFirstPurchase(true);
             _firstPurchaseDescription!.Value = StringUtils.Format(descriptionTerm, lot.Gems * GameConfig.Instance.firstInAppPurchaseBonus);
             _firstPurchaseOldDescription!.Value = StringUtils.Format(descriptionTerm, lot.Gems);
+            StrikeLine.Fit(_firstPurchaseOldDescription);
         }
         else
         {

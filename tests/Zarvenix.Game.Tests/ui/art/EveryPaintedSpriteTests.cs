@@ -66,4 +66,41 @@ public sealed class EveryPaintedSpriteTests
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
+
+    /// <summary>
+    /// A picture drawn smaller than its native size is painted at the smaller size: a painter that
+    /// places its shapes in native pixels rather than in the canvas it is given paints only a corner
+    /// of itself (the strike line through an old price came out as a wedge, faint at its left end).
+    /// The part of the picture covered stays about the same at a third of the size.
+    /// </summary>
+    [Fact]
+    public void Every_whole_picture_keeps_its_shape_when_painted_at_a_third_of_its_size()
+    {
+        var failures = new List<string>();
+        foreach (var sprite in PaintedSprites().Where(s => s.Slice.IsZero && s.NativeSize.X >= 32f && s.NativeSize.Y >= 16f))
+        {
+            var w = (int)MathF.Ceiling(sprite.NativeSize.X);
+            var h = (int)MathF.Ceiling(sprite.NativeSize.Y);
+            var native = Coverage(sprite.Painter!(w, h));
+            var third = Coverage(sprite.Painter!(Math.Max(8, w / 3), Math.Max(8, h / 3)));
+            if (native > 0.01 && Math.Abs(native - third) / native > 0.35)
+            {
+                failures.Add($"{sprite.Name} covers {native:P0} of its {w}x{h} picture but {third:P0} at a third of that size");
+            }
+        }
+
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    /// <summary>The part of the picture covered, each pixel counted by its opacity.</summary>
+    private static double Coverage(PixelImage image)
+    {
+        double sum = 0;
+        for (var i = 3; i < image.Pixels.Length; i += 4)
+        {
+            sum += image.Pixels[i] / 255.0;
+        }
+
+        return sum / (image.Width * image.Height);
+    }
 }

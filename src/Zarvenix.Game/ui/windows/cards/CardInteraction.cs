@@ -19,12 +19,23 @@ public sealed class CardInteraction : Component, IPointerClickHandler
 
     public bool IsTurned => _isTurned;
 
+    /// <summary>The tile's texts, which fade while the card is narrow: a line of text keeps its width when its card narrows.</summary>
+    public static readonly string[] TextPaths = ["Title", "Teaser", "BarText", "Cap/Text", "Income/Text", "New/Text", "Amount/Text"];
+
     /// <summary>The turn: the card narrows to its edge, its back goes, it widens again; the end lets the card go on.</summary>
-    public static void AddStates(SpriteAnimator animator) =>
-        animator.AddState(TurnState, new AnimationClip(TurnState, TurnSeconds)
+    public static void AddStates(SpriteAnimator animator)
+    {
+        var clip = new AnimationClip(TurnState, TurnSeconds)
             .Scale(null, (0f, new System.Numerics.Vector2(1f, 1f)), (TurnSeconds / 2f, new System.Numerics.Vector2(0.02f, 1.06f)), (TurnSeconds, new System.Numerics.Vector2(1f, 1f)))
             .Alpha("Back", (0f, 1f), ((TurnSeconds / 2f) - 0.001f, 1f), (TurnSeconds / 2f, 0f))
-            .Event(TurnSeconds, nameof(ShowAmount)));
+            .Event(TurnSeconds, nameof(ShowAmount));
+        foreach (var path in TextPaths)
+        {
+            clip.Alpha(path, (0f, 1f), (0.05f, 0f), (TurnSeconds - 0.05f, 0f), (TurnSeconds, 1f));
+        }
+
+        animator.AddState(TurnState, clip);
+    }
 
     public void OnPointerClick(PointerEventData eventData) => Turn();
 
