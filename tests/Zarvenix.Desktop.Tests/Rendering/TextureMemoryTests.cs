@@ -198,7 +198,10 @@ public sealed class TextureMemoryTests : HostTest, IClassFixture<HostFonts>
     [SkippableTheory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_refused_atlas_texture_leaves_the_file_usable_and_its_size_drawn_from_another_atlas(bool contextRecovers)
+    public void A_refused_atlas_texture_leaves_the_file_usable_and_its_size_drawn_from_another_atlas(bool contextRecovers) =>
+        OnWindow(() => RefusedAtlasTexture(contextRecovers));
+
+    private void RefusedAtlasTexture(bool contextRecovers)
     {
         Library();
         var refusing = true;
@@ -260,7 +263,10 @@ public sealed class TextureMemoryTests : HostTest, IClassFixture<HostFonts>
     }
 
     [SkippableFact]
-    public unsafe void An_atlas_page_grows_with_its_pictures_and_keeps_them_where_they_were()
+    public void An_atlas_page_grows_with_its_pictures_and_keeps_them_where_they_were() =>
+        OnWindow(AtlasPageGrows);
+
+    private unsafe void AtlasPageGrows()
     {
         Library();
         using var atlas = new SpriteAtlas();
