@@ -7,13 +7,7 @@ namespace Zarvenix.Engine.Tweens;
 public sealed class PathTweener : Tween
 {
     private readonly PathCurve _curve = new();
-    private Func<Vector2>? _getter;
-    private Action<Vector2>? _setter;
-
-    // The bound form: shared delegates handed the object.
-    private object? _owner;
-    private Func<object, Vector2>? _boundGetter;
-    private Action<object, Vector2>? _boundSetter;
+    private TweenAccess<Vector2> _access;
 
     // The start point (read when the tween starts) followed by the waypoints.
     private Vector2[] _points = [];
@@ -42,11 +36,7 @@ public sealed class PathTweener : Tween
         PathType type)
     {
         var tween = TweenPool<PathTweener>.Take() ?? new PathTweener();
-        tween._getter = getter;
-        tween._setter = setter;
-        tween._owner = owner;
-        tween._boundGetter = boundGetter;
-        tween._boundSetter = boundSetter;
+        tween._access = owner != null ? TweenAccess<Vector2>.Bound(owner, boundGetter!, boundSetter!) : TweenAccess<Vector2>.Of(getter!, setter!);
         tween.PathType = type;
         var count = waypointList?.Count ?? waypointSpan.Length;
         if (tween._points.Length < count + 1)
@@ -72,30 +62,18 @@ public sealed class PathTweener : Tween
 
     private protected override void Startup()
     {
-        _points[0] = _boundGetter != null ? _boundGetter(_owner!) : _getter!();
+        _points[0] = _access.Get();
         _curve.Build(PathType, _points.AsSpan(0, _waypointCount + 1));
     }
 
     private protected override void Apply(float eased, float linear)
     {
-        var point = _curve.Evaluate(eased);
-        if (_boundSetter != null)
-        {
-            _boundSetter(_owner!, point);
-        }
-        else
-        {
-            _setter!(point);
-        }
+        _access.Set(_curve.Evaluate(eased));
     }
 
     private protected override void OnRecycled()
     {
-        _getter = null;
-        _setter = null;
-        _owner = null;
-        _boundGetter = null;
-        _boundSetter = null;
+        _access = default;
         _curve.Build(PathType, []);
         TweenPool<PathTweener>.Put(this);
     }

@@ -3,13 +3,7 @@ namespace Zarvenix.Engine.Tweens;
 /// <summary>A tween of one value through a getter and a setter, from its value at start (or a set start) to an end.</summary>
 public sealed class Tweener<T> : Tween
 {
-    private Func<T>? _getter;
-    private Action<T>? _setter;
-
-    // The bound form: one getter and setter made once for every tween of a kind, handed the object.
-    private object? _owner;
-    private Func<object, T>? _boundGetter;
-    private Action<object, T>? _boundSetter;
+    private TweenAccess<T> _access;
     private Func<T, T, float, T> _lerp = null!;
     private bool _hasFrom;
 
@@ -49,11 +43,7 @@ public sealed class Tweener<T> : Tween
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         var tween = TweenPool<Tweener<T>>.Take() ?? new Tweener<T>();
-        tween._getter = getter;
-        tween._setter = setter;
-        tween._owner = null;
-        tween._boundGetter = null;
-        tween._boundSetter = null;
+        tween._access = TweenAccess<T>.Of(getter, setter);
         tween.Setup(end, duration, lerp);
         return tween;
     }
@@ -65,11 +55,7 @@ public sealed class Tweener<T> : Tween
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         var tween = TweenPool<Tweener<T>>.Take() ?? new Tweener<T>();
-        tween._getter = null;
-        tween._setter = null;
-        tween._owner = owner;
-        tween._boundGetter = getter;
-        tween._boundSetter = setter;
+        tween._access = TweenAccess<T>.Bound(owner, getter, setter);
         tween.Setup(end, duration, lerp);
         return tween;
     }
@@ -78,30 +64,18 @@ public sealed class Tweener<T> : Tween
     {
         if (!_hasFrom)
         {
-            StartValue = _boundGetter != null ? _boundGetter(_owner!) : _getter!();
+            StartValue = _access.Get();
         }
     }
 
     private protected override void Apply(float eased, float linear)
     {
-        var value = _lerp(StartValue!, EndValue, eased);
-        if (_boundSetter != null)
-        {
-            _boundSetter(_owner!, value);
-        }
-        else
-        {
-            _setter!(value);
-        }
+        _access.Set(_lerp(StartValue!, EndValue, eased));
     }
 
     private protected override void OnRecycled()
     {
-        _getter = null;
-        _setter = null;
-        _owner = null;
-        _boundGetter = null;
-        _boundSetter = null;
+        _access = default;
         _lerp = null!;
         StartValue = default;
         EndValue = default!;
