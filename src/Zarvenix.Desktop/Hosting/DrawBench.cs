@@ -40,6 +40,10 @@ internal sealed unsafe class DrawBench
     private const int SettleFrames = 60;
     private const int Rounds = 5;
     private const double CoinEverySeconds = 0.15;
+    private const double Step = 1.0 / 60.0;
+    private const int SettleRounds = 20;
+
+    private static readonly TimeSpan BakeBound = TimeSpan.FromMinutes(1);
 
     private static readonly byte[] BareText = Encoding.UTF8.GetBytes("Zarvenix bare loop: gold 1,234,567\0");
 
@@ -62,6 +66,13 @@ internal sealed unsafe class DrawBench
         _windowName = options.BenchWindow ?? DefaultWindow;
         _shots = options.ScreenshotPath;
         _check = options.CheckStaticLayer;
+
+        // A check's frames must not depend on the machine's speed: the game steps a sixtieth of
+        // a second a frame, and every sprite is painted at its own size when first drawn.
+        if (_check)
+        {
+            _renderer.Textures.HoldToPaintBudget = false;
+        }
     }
 
     public int Run()
@@ -134,11 +145,9 @@ internal sealed unsafe class DrawBench
         if (_check && !_signals.Requested)
         {
             CloseOpenWindows();
-            Game(new Timing(SettleFrames), SettleFrames, 0);
-            matched &= Check();
+            matched &= Settle() && Check();
             sample.Open(WindowsController.Instance);
-            Game(new Timing(SettleFrames), SettleFrames, 0);
-            matched &= Check();
+            matched &= Settle() && Check();
             sample.Hide(WindowsController.Instance);
         }
 
@@ -188,10 +197,36 @@ internal sealed unsafe class DrawBench
         }
     }
 
+    /// <summary>
+    /// Steps the game until the outlined atlases its texts asked for are made and taken in: the
+    /// worker bakes them at the machine's pace, and one taken in draws the next frame whole.
+    /// </summary>
+    private bool Settle()
+    {
+        for (var round = 0; round < SettleRounds && !_signals.Requested; round++)
+        {
+            Game(new Timing(SettleFrames), SettleFrames, 0);
+            var baking = _renderer.Fonts.Baking;
+            if (baking.Length == 0)
+            {
+                return true;
+            }
+
+            if (!Task.WaitAll(baking, BakeBound))
+            {
+                EngineLog.Error(Tag, $"An outlined atlas was not made within {BakeBound.TotalSeconds} s");
+                return false;
+            }
+        }
+
+        EngineLog.Error(Tag, $"Outlined atlases were still started after {SettleRounds * SettleFrames} frames");
+        return false;
+    }
+
     private bool Check()
     {
         var input = new InputFrame { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(), PointerPosition = new Vector2(-100f, -100f) };
-        var list = _session.Step(in input, 1.0 / 60.0);
+        var list = _session.Step(in input, Step);
         Raylib.BeginDrawing();
         _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
         var matched = StaticLayerCheck.Run(_renderer, list, input.ScreenWidth, input.ScreenHeight);
@@ -337,7 +372,7 @@ internal sealed unsafe class DrawBench
     private void Frame(out long drawBytes, out int records, out DrawList list)
     {
         var now = _clock.Elapsed.TotalSeconds;
-        var delta = _last == 0 ? 1.0 / 60.0 : now - _last;
+        var delta = _last == 0 || _check ? Step : now - _last;
         _last = now;
         var input = new InputFrame
         {
@@ -358,7 +393,7 @@ internal sealed unsafe class DrawBench
     private void Profile(string phase)
     {
         var input = new InputFrame { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(), PointerPosition = new Vector2(-100f, -100f) };
-        var list = _session.Step(in input, 1.0 / 60.0);
+        var list = _session.Step(in input, Step);
         var costs = new double[list.Commands.Length];
         Raylib.BeginDrawing();
         _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight, costs);
@@ -399,7 +434,7 @@ internal sealed unsafe class DrawBench
     {
         var path = Path.ChangeExtension(_shots!, null) + "-" + phase + ".png";
         var input = new InputFrame { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(), PointerPosition = new Vector2(-100f, -100f) };
-        var list = _session.Step(in input, 1.0 / 60.0);
+        var list = _session.Step(in input, Step);
         Raylib.BeginDrawing();
         _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
         Rlgl.DrawRenderBatchActive();

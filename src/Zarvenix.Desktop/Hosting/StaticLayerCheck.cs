@@ -61,7 +61,7 @@ internal static unsafe class StaticLayerCheck
             var b = new ReadOnlySpan<byte>(direct.Data, direct.Width * direct.Height * 4);
             var tolerance = Tolerances(layered.Width, layered.Height, kept);
             var (differing, largest) = Compare(a, b, tolerance);
-            var first = differing > 0 ? FirstDiffering(a, b, tolerance, layered.Width) : "";
+            var first = differing > 0 ? FirstDiffering(a, b, tolerance, layered.Width, out var at) + " (" + renderer.Under(list.Commands, at % layered.Width, at / layered.Width, partial) + ")" : "";
             var line = $"Static layer check: {cached} of {list.Count} records in the layer; {differing} of {a.Length / 4} pixels differ by more than one level (two on a cached label, largest difference {largest}{first}); {(folded >= 0 ? $"the dim of record {folded} folded into the records under it" : "no dim folded")}; {labels} text records drawn from the text cache ({renderer.Labels.Labels} labels kept); {(partial ? $"the kept picture drawn again in {redrawn} pixels" : "the frame drawn whole")}";
             EngineLog.Notice(Tag, line);
             return differing == 0 && a.Length == b.Length;
@@ -99,8 +99,9 @@ internal static unsafe class StaticLayerCheck
     }
 
     /// <summary>Where the first pixels off by more than their tolerance are, and their colours in both pictures.</summary>
-    private static string FirstDiffering(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, byte[] tolerance, int width)
+    private static string FirstDiffering(ReadOnlySpan<byte> a, ReadOnlySpan<byte> b, byte[] tolerance, int width, out int first)
     {
+        first = -1;
         var text = new System.Text.StringBuilder();
         var found = 0;
         for (var i = 0; i + 3 < Math.Min(a.Length, b.Length) && found < 4; i += 4)
@@ -109,6 +110,7 @@ internal static unsafe class StaticLayerCheck
             if (d > tolerance[i / 4])
             {
                 var p = i / 4;
+                first = first < 0 ? p : first;
                 text.Append(System.Globalization.CultureInfo.InvariantCulture, $"{(found == 0 ? ", at" : ",")} ({p % width}, {p / width}) {a[i]}/{a[i + 1]}/{a[i + 2]} against {b[i]}/{b[i + 1]}/{b[i + 2]}");
                 found++;
             }

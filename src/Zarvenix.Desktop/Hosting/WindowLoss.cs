@@ -38,6 +38,13 @@ internal static unsafe partial class WindowLoss
     /// <summary>Set while Raylib opens its window: a fatal GLFW error then ends the process.</summary>
     public static bool Opening { get; set; }
 
+    /// <summary>
+    /// For a window opened by a process that must outlive its refusal (a test's hidden window):
+    /// called on the opening thread with the reason in place of ending the process. It must not
+    /// return into Raylib, which would go on into OpenGL with no context.
+    /// </summary>
+    public static Action<string>? Refused { get; set; }
+
     /// <summary>Installs the Xlib I/O error handler (once a process; Xlib keeps one for all connections).</summary>
     public static void InstallDisplayLossHandler()
     {
@@ -65,6 +72,12 @@ internal static unsafe partial class WindowLoss
     {
         if (!Opening || WhyOpeningFailed(message) is not { } why)
         {
+            return;
+        }
+
+        if (Refused is { } refused)
+        {
+            refused(why);
             return;
         }
 

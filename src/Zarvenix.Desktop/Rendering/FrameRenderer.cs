@@ -293,6 +293,34 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>
+    /// The records of the last frame drawn into the kept picture that cover a pixel (how each was
+    /// drawn, its bounds) and whether the pixel was drawn again: what a comparison names where a
+    /// pixel differs.
+    /// </summary>
+    internal string Under(ReadOnlySpan<DrawCommand> commands, int x, int y, bool partial)
+    {
+        var text = new System.Text.StringBuilder();
+        var redrawn = !partial;
+        foreach (var r in _dirty.Rectangles)
+        {
+            redrawn |= x >= r.X && x < r.Right && y >= r.Y && y < r.Bottom;
+        }
+
+        text.Append(redrawn ? "drawn again" : "kept");
+        for (var i = 0; i < Math.Min(commands.Length, _bounds.Length); i++)
+        {
+            var b = _bounds[i];
+            if (x >= b.X && x < b.Right && y >= b.Y && y < b.Bottom)
+            {
+                ref readonly var c = ref commands[i];
+                text.Append(System.Globalization.CultureInfo.InvariantCulture, $"; #{i} {c.Kind} {c.Name}{(c.Text != null ? " \"" + c.Text + "\"" : "")} {(_ways[i] == 1 ? "cached " : "")}at {b.X},{b.Y} {b.Width}x{b.Height}");
+            }
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>
     /// Draws the frame into the kept picture, only where something changed since the last frame
     /// (or whole when too much did, or the picture is new), and copies the picture to the window.
     /// </summary>
@@ -355,6 +383,13 @@ internal sealed class FrameRenderer : IDisposable
 
         Raylib.EndTextureMode();
         _stats.PartialRedraw = partial;
+        if (_textures.StandInsThisFrame > 0)
+        {
+            // A sprite drawn from its picture at another size (the painting budget was spent) is
+            // drawn again at its own size next frame: where nothing moves over it, the kept
+            // picture would hold the stand-in for good.
+            _keptKey = -1;
+        }
 
         // The picture goes to the window row for row (a blit: no shading).
         Rlgl.BindFramebuffer(ReadFramebuffer, _kept.Id);

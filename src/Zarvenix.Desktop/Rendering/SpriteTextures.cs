@@ -46,6 +46,16 @@ internal sealed unsafe class SpriteTextures : IDisposable
     /// <summary>Whether painted sprites go on shared atlas pages (on unless turned off; the look is the same).</summary>
     public bool UseAtlas { get; set; } = true;
 
+    /// <summary>
+    /// Whether painting stops at the frame's budget (on unless turned off). Off where a picture
+    /// must not depend on the machine's speed: every sprite is then painted at its own size in
+    /// the frame that first draws it, however long that takes.
+    /// </summary>
+    public bool HoldToPaintBudget { get; set; } = true;
+
+    /// <summary>Sprites drawn this frame from their picture at another size because the painting budget was spent.</summary>
+    public int StandInsThisFrame { get; private set; }
+
     /// <summary>Sprites painted on workers ahead of the frames that draw them.</summary>
     public PaintedAhead Ahead { get; set; } = new();
 
@@ -83,6 +93,7 @@ internal sealed unsafe class SpriteTextures : IDisposable
     {
         _frame++;
         _paintedMsThisFrame = 0;
+        StandInsThisFrame = 0;
         if (_scratch.Length > ScratchKeptBytes)
         {
             // A backdrop's pixels (megabytes) are not kept on the large-object heap between paints.
@@ -161,8 +172,9 @@ internal sealed unsafe class SpriteTextures : IDisposable
             }
         }
 
-        if (closest != null && _paintedMsThisFrame > PaintBudgetMs)
+        if (closest != null && HoldToPaintBudget && _paintedMsThisFrame > PaintBudgetMs)
         {
+            StandInsThisFrame++;
             closest.LastUsed = _frame;
             texture = ImageOf(closest);
             return true;

@@ -26,7 +26,10 @@ public sealed class TextureMemoryTests : HostTest, IClassFixture<HostFonts>
     [InlineData(16, false)]
     [InlineData(48, true)]
     [InlineData(96, true)]
-    public unsafe void A_font_atlas_keeps_coverage_alone_and_draws_what_the_loader_draws(int size, bool bold)
+    public void A_font_atlas_keeps_coverage_alone_and_draws_what_the_loader_draws(int size, bool bold) =>
+        OnWindow(() => AtlasKeepsCoverageAlone(size, bold));
+
+    private unsafe void AtlasKeepsCoverageAlone(int size, bool bold)
     {
         var library = Library();
         var ours = library.Resolve(FontCatalog.Regular, bold, size, out _, out _);
@@ -82,7 +85,10 @@ public sealed class TextureMemoryTests : HostTest, IClassFixture<HostFonts>
     [SkippableTheory]
     [InlineData(24, 1.5f)]
     [InlineData(64, 4f)]
-    public void An_outlined_atlas_is_baked_from_the_coverage_the_texture_holds(int size, float radius)
+    public void An_outlined_atlas_is_baked_from_the_coverage_the_texture_holds(int size, float radius) =>
+        OnWindow(() => OutlinedAtlasBakedFromTexture(size, radius));
+
+    private void OutlinedAtlasBakedFromTexture(int size, float radius)
     {
         var library = Library();
         var ours = library.Resolve(FontCatalog.Bold, true, size, out _, out _);
@@ -115,7 +121,10 @@ public sealed class TextureMemoryTests : HostTest, IClassFixture<HostFonts>
     [InlineData(600, 900, true)]
     [InlineData(64, 48, true)]
     [InlineData(600, 900, false)]
-    public void A_sprite_of_one_colour_is_a_small_block_of_it(int width, int height, bool uniform)
+    public void A_sprite_of_one_colour_is_a_small_block_of_it(int width, int height, bool uniform) =>
+        OnWindow(() => SpriteOfOneColour(width, height, uniform));
+
+    private void SpriteOfOneColour(int width, int height, bool uniform)
     {
         Library();
         using var textures = new SpriteTextures();
@@ -150,7 +159,10 @@ public sealed class TextureMemoryTests : HostTest, IClassFixture<HostFonts>
     }
 
     [SkippableFact]
-    public void A_big_picture_goes_soon_after_its_last_use_and_one_under_the_static_layer_stays()
+    public void A_big_picture_goes_soon_after_its_last_use_and_one_under_the_static_layer_stays() =>
+        OnWindow(BigPictureGoesSoon);
+
+    private void BigPictureGoesSoon()
     {
         Library();
         using var textures = new SpriteTextures();
@@ -186,7 +198,10 @@ public sealed class TextureMemoryTests : HostTest, IClassFixture<HostFonts>
     [SkippableTheory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_refused_atlas_texture_leaves_the_file_usable_and_its_size_drawn_from_another_atlas(bool contextRecovers)
+    public void A_refused_atlas_texture_leaves_the_file_usable_and_its_size_drawn_from_another_atlas(bool contextRecovers) =>
+        OnWindow(() => RefusedAtlasTexture(contextRecovers));
+
+    private void RefusedAtlasTexture(bool contextRecovers)
     {
         Library();
         var refusing = true;
@@ -248,7 +263,10 @@ public sealed class TextureMemoryTests : HostTest, IClassFixture<HostFonts>
     }
 
     [SkippableFact]
-    public unsafe void An_atlas_page_grows_with_its_pictures_and_keeps_them_where_they_were()
+    public void An_atlas_page_grows_with_its_pictures_and_keeps_them_where_they_were() =>
+        OnWindow(AtlasPageGrows);
+
+    private unsafe void AtlasPageGrows()
     {
         Library();
         using var atlas = new SpriteAtlas();
@@ -338,6 +356,13 @@ public sealed class TextureMemoryTests : HostTest, IClassFixture<HostFonts>
         }
 
         return (sizes, coverage);
+    }
+
+    /// <summary>Runs a test's body on the fonts' window thread (textures are made and read there only).</summary>
+    private void OnWindow(Action body)
+    {
+        Library();
+        _fonts.Run(body);
     }
 
     private FontLibrary Library()

@@ -118,11 +118,11 @@ public sealed partial class StaticLayerWindowTests
         Assert.True(lines.Count == 2, result.Output);
         foreach (Match line in lines)
         {
-            Assert.Equal("0", line.Groups["differing"].Value);
+            Assert.True(line.Groups["differing"].Value == "0", line.Value);
         }
 
         var texts = TextCacheLine().Matches(result.Output);
-        Assert.Equal(2, texts.Count);
+        Assert.True(texts.Count == 2, result.Output);
         Assert.True(texts[0].Groups["partial"].Success, texts[0].Value);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
     }
