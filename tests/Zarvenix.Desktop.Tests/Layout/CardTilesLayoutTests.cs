@@ -15,14 +15,11 @@ namespace Zarvenix.Desktop.Tests.Layout;
 /// shows: the longest names and teasers fit their tile, at least 12 px high, clear of the picture,
 /// the stars and the bar, in English and Russian, in the portrait and the wide window.
 /// </summary>
-public sealed class CardTilesLayoutTests : HostTest, IClassFixture<HostFonts>
+public sealed class CardTilesLayoutTests : EntryLayoutTest
 {
-    private readonly HostFonts _fonts;
-
     public CardTilesLayoutTests(HostFonts fonts)
+        : base(fonts)
     {
-        _fonts = fonts;
-        _fonts.Install();
     }
 
     [SkippableTheory]
@@ -32,14 +29,7 @@ public sealed class CardTilesLayoutTests : HostTest, IClassFixture<HostFonts>
     [InlineData("Russian", 1280, 720)]
     public void Every_card_reads_on_its_tile(string language, int width, int height)
     {
-        DesktopProcess.RequireDisplay();
-        Skip.IfNot(_fonts.IsReady, "The host's fonts could not be loaded");
-        EngineLoop.Reset();
-        StartScenes.Reset();
-        WindowsController.DropInstance();
-        using var host = new HeadlessHost(width, height);
-        LayoutCheck.UseLanguage(language);
-        Assert.True(host.Start("gallery:cards"), "the gallery entry \"cards\" did not start");
+        using var host = StartEntry("cards", language, width, height);
         host.Step(LayoutCheck.SettleFrames);
 
         var window = LayoutCheck.OnScreen().Select(root => root.GetComponentInChildren<CardsWindow>()).FirstOrDefault(w => w != null);
@@ -61,6 +51,6 @@ public sealed class CardTilesLayoutTests : HostTest, IClassFixture<HostFonts>
         }
 
         CardsListView.SetData(tile, cards[0]);
-        Assert.True(failures.Count == 0, $"{failures.Count} problems, fonts {_fonts.Faces}\n" + string.Join("\n", failures));
+        Assert.True(failures.Count == 0, $"{failures.Count} problems, fonts {Fonts.Faces}\n" + string.Join("\n", failures));
     }
 }

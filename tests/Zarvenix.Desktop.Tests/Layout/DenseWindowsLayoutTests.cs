@@ -16,17 +16,14 @@ namespace Zarvenix.Desktop.Tests.Layout;
 /// laid out with the host's fonts: every text reads at least 12 px on the wide window and keeps clear
 /// of its neighbours. One class, so one font window serves them all.
 /// </summary>
-public sealed class DenseWindowsLayoutTests : HostTest, IClassFixture<HostFonts>
+public sealed class DenseWindowsLayoutTests : EntryLayoutTest
 {
     private const int Width = 1280;
     private const int Height = 720;
 
-    private readonly HostFonts _fonts;
-
     public DenseWindowsLayoutTests(HostFonts fonts)
+        : base(fonts)
     {
-        _fonts = fonts;
-        _fonts.Install();
     }
 
     public static TheoryData<EventId, string> Events()
@@ -51,14 +48,7 @@ public sealed class DenseWindowsLayoutTests : HostTest, IClassFixture<HostFonts>
     [MemberData(nameof(Events))]
     public void Every_row_of_every_events_prizes_reads_clearly_on_a_wide_window(EventId id, string language)
     {
-        DesktopProcess.RequireDisplay();
-        Skip.IfNot(_fonts.IsReady, "The host's fonts could not be loaded");
-        EngineLoop.Reset();
-        StartScenes.Reset();
-        WindowsController.DropInstance();
-        using var host = new HeadlessHost(Width, Height);
-        LayoutCheck.UseLanguage(language);
-        Assert.True(host.Start("gallery:event-prizes"), "the prizes window's gallery entry did not start");
+        using var host = StartEntry("event-prizes", language, Width, Height);
         host.Step(LayoutCheck.SettleFrames);
         EventSamples.RunningEvent(1_600_000, claimFirst: true, id);
         Assert.Equal(id, EventController.Instance.EventId);
@@ -78,7 +68,7 @@ public sealed class DenseWindowsLayoutTests : HostTest, IClassFixture<HostFonts>
             failures.AddRange(LayoutCheck.Check(LayoutCheck.OnScreen(), language, new Vector2(Width, Height)).Select(f => $"{id}, row {row} in view: {f}"));
         }
 
-        Assert.True(failures.Count == 0, $"fonts {_fonts.Faces}\n" + string.Join("\n", failures));
+        Assert.True(failures.Count == 0, $"fonts {Fonts.Faces}\n" + string.Join("\n", failures));
     }
 
     /// <summary>
@@ -94,14 +84,7 @@ public sealed class DenseWindowsLayoutTests : HostTest, IClassFixture<HostFonts>
     [InlineData("Russian", 1280, 720, "и ещё 5")]
     public void A_full_sheet_with_more_recipients_than_cards_reads_clearly(string language, int width, int height, string more)
     {
-        DesktopProcess.RequireDisplay();
-        Skip.IfNot(_fonts.IsReady, "The host's fonts could not be loaded");
-        EngineLoop.Reset();
-        StartScenes.Reset();
-        WindowsController.DropInstance();
-        using var host = new HeadlessHost(width, height);
-        LayoutCheck.UseLanguage(language);
-        Assert.True(host.Start("gallery:social-request-sheet"), "the request sheet's gallery entry did not start");
+        using var host = StartEntry("social-request-sheet", language, width, height);
         host.Step(LayoutCheck.SettleFrames);
         var sheet = WindowsController.Instance.GetCurrentWindow<SocialRequestSheetWindow>();
         Assert.True(sheet != null, "the gallery entry shows no request sheet");
@@ -117,6 +100,6 @@ public sealed class DenseWindowsLayoutTests : HostTest, IClassFixture<HostFonts>
         var failures = LayoutCheck.Check(LayoutCheck.OnScreen(), language, new Vector2(width, height)).ToList();
         var moreShown = LayoutCheck.OnScreen().SelectMany(r => r.GetComponentsInChildren<Zarvenix.Engine.Ui.Text>()).Any(t => t.Value == more);
         Assert.True(moreShown, $"the sheet does not count the other recipients as \"{more}\"");
-        Assert.True(failures.Count == 0, $"fonts {_fonts.Faces}\n" + string.Join("\n", failures));
+        Assert.True(failures.Count == 0, $"fonts {Fonts.Faces}\n" + string.Join("\n", failures));
     }
 }

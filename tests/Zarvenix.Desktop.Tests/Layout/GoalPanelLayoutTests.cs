@@ -19,16 +19,13 @@ namespace Zarvenix.Desktop.Tests.Layout;
 /// panel, and the panel leaves the slots' gold, timers and prices in sight (the posted guard's
 /// time is checked with the main screen's layout).
 /// </summary>
-public sealed class GoalPanelLayoutTests : HostTest, IClassFixture<HostFonts>
+public sealed class GoalPanelLayoutTests : EntryLayoutTest
 {
     private static readonly string[] SlotLabels = ["Gold", "Timer", "TimerFast", "Price"];
 
-    private readonly HostFonts _fonts;
-
     public GoalPanelLayoutTests(HostFonts fonts)
+        : base(fonts)
     {
-        _fonts = fonts;
-        _fonts.Install();
     }
 
     /// <summary>Every goal text of the tutorial, as its steps write it.</summary>
@@ -54,14 +51,7 @@ public sealed class GoalPanelLayoutTests : HostTest, IClassFixture<HostFonts>
     [InlineData("Russian", 1280, 720)]
     public void Every_goal_reads_clearly_and_leaves_the_venue_in_sight(string language, int width, int height)
     {
-        DesktopProcess.RequireDisplay();
-        Skip.IfNot(_fonts.IsReady, "The host's fonts could not be loaded");
-        EngineLoop.Reset();
-        StartScenes.Reset();
-        WindowsController.DropInstance();
-        using var host = new HeadlessHost(width, height);
-        LayoutCheck.UseLanguage(language);
-        Assert.True(host.Start("gallery:hud"), "the gallery entry \"hud\" did not start");
+        using var host = StartEntry("hud", language, width, height);
         host.Step(LayoutCheck.SettleFrames);
         var ui = MainUIController.Instance!;
         ui.ShowTutorialQuest();
@@ -97,6 +87,6 @@ public sealed class GoalPanelLayoutTests : HostTest, IClassFixture<HostFonts>
         }
 
         Assert.True(covered.Count == 0, $"at {width}x{height} the goal panel {panel} covers: " + string.Join(", ", covered));
-        Assert.True(failures.Count == 0, $"{failures.Count} problems, fonts {_fonts.Faces}\n" + string.Join("\n", failures));
+        Assert.True(failures.Count == 0, $"{failures.Count} problems, fonts {Fonts.Faces}\n" + string.Join("\n", failures));
     }
 }

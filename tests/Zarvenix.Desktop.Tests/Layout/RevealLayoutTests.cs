@@ -17,7 +17,7 @@ namespace Zarvenix.Desktop.Tests.Layout;
 /// turned by a click on it and counted up to its new progress. Both times every text reads at least
 /// 12 px, fits and stays on screen, in English and Russian, in the portrait and the wide window.
 /// </summary>
-public sealed class RevealLayoutTests : HostTest, IClassFixture<HostFonts>
+public sealed class RevealLayoutTests : EntryLayoutTest
 {
     // The box drops for 0.9 s and opens for 0.8 s before its six cards fly in, 0.06 s apart.
     private const int FlightFrames = 240;
@@ -26,12 +26,9 @@ public sealed class RevealLayoutTests : HostTest, IClassFixture<HostFonts>
     // flashes into its new level, lets its big star in and counts its new cards (2 s).
     private const int TurnFrames = 720;
 
-    private readonly HostFonts _fonts;
-
     public RevealLayoutTests(HostFonts fonts)
+        : base(fonts)
     {
-        _fonts = fonts;
-        _fonts.Install();
     }
 
     [SkippableTheory]
@@ -41,14 +38,7 @@ public sealed class RevealLayoutTests : HostTest, IClassFixture<HostFonts>
     [InlineData("Russian", 1280, 720)]
     public void The_cards_read_once_flown_in_and_once_turned(string language, int width, int height)
     {
-        DesktopProcess.RequireDisplay();
-        Skip.IfNot(_fonts.IsReady, "The host's fonts could not be loaded");
-        EngineLoop.Reset();
-        StartScenes.Reset();
-        WindowsController.DropInstance();
-        using var host = new HeadlessHost(width, height);
-        LayoutCheck.UseLanguage(language);
-        Assert.True(host.Start("gallery:get-puzzle-part"), "the gallery entry \"get-puzzle-part\" did not start");
+        using var host = StartEntry("get-puzzle-part", language, width, height);
         host.Step(FlightFrames);
 
         var window = WindowsController.Instance.GetCurrentWindow<GetPuzzlePartWindow>();
@@ -83,6 +73,6 @@ public sealed class RevealLayoutTests : HostTest, IClassFixture<HostFonts>
         }
 
         failures.AddRange(LayoutCheck.Check(LayoutCheck.OnScreen(), language, screen).Select(p => $"turned at {width}x{height}: {p}"));
-        Assert.True(failures.Count == 0, $"{failures.Count} problems, fonts {_fonts.Faces}\n" + string.Join("\n", failures));
+        Assert.True(failures.Count == 0, $"{failures.Count} problems, fonts {Fonts.Faces}\n" + string.Join("\n", failures));
     }
 }

@@ -12,16 +12,13 @@ namespace Zarvenix.Desktop.Tests.Layout;
 /// the rows of the gold, seeds and gems offers and the store's packs lay out cleanly (every text at
 /// least 12 px high and inside its row), in English and Russian, in the portrait and the wide window.
 /// </summary>
-public sealed class ShopTabsLayoutTests : HostTest, IClassFixture<HostFonts>
+public sealed class ShopTabsLayoutTests : EntryLayoutTest
 {
     private static readonly UpgradeTab[] Tabs = [UpgradeTab.Actual, UpgradeTab.Gold, UpgradeTab.Seeds, UpgradeTab.Gems, UpgradeTab.Real];
 
-    private readonly HostFonts _fonts;
-
     public ShopTabsLayoutTests(HostFonts fonts)
+        : base(fonts)
     {
-        _fonts = fonts;
-        _fonts.Install();
     }
 
     [SkippableTheory]
@@ -31,14 +28,7 @@ public sealed class ShopTabsLayoutTests : HostTest, IClassFixture<HostFonts>
     [InlineData("Russian", 1280, 720)]
     public void Every_tab_lays_out_cleanly(string language, int width, int height)
     {
-        DesktopProcess.RequireDisplay();
-        Skip.IfNot(_fonts.IsReady, "The host's fonts could not be loaded");
-        EngineLoop.Reset();
-        StartScenes.Reset();
-        WindowsController.DropInstance();
-        using var host = new HeadlessHost(width, height);
-        LayoutCheck.UseLanguage(language);
-        Assert.True(host.Start("gallery:shop-store"), "the gallery entry \"shop-store\" did not start");
+        using var host = StartEntry("shop-store", language, width, height);
         host.Step(LayoutCheck.SettleFrames);
         var window = WindowsController.Instance.GetCurrentWindow<UpgradesWindow>();
         Assert.NotNull(window);
@@ -53,6 +43,6 @@ public sealed class ShopTabsLayoutTests : HostTest, IClassFixture<HostFonts>
             failures.AddRange(LayoutCheck.Check(LayoutCheck.OnScreen(), language, new System.Numerics.Vector2(width, height)).Select(p => $"{tab} tab at {width}x{height}: {p}"));
         }
 
-        Assert.True(failures.Count == 0, $"{failures.Count} problems, fonts {_fonts.Faces}\n" + string.Join("\n", failures));
+        Assert.True(failures.Count == 0, $"{failures.Count} problems, fonts {Fonts.Faces}\n" + string.Join("\n", failures));
     }
 }
