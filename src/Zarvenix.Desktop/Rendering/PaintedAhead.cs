@@ -46,7 +46,8 @@ internal sealed class PaintedAhead
             return false;
         }
 
-        if (!entry.Picture.IsCompleted && entry.Picture.Status != TaskStatus.Running)
+        // The status is read once: read twice, a worker finishing between the reads looked queued.
+        if (entry.Picture.Status is TaskStatus.Created or TaskStatus.WaitingForActivation or TaskStatus.WaitingToRun)
         {
             // Still queued behind other work: the frame paints it sooner itself.
             return false;
