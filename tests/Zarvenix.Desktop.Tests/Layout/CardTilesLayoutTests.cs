@@ -23,10 +23,7 @@ public sealed class CardTilesLayoutTests : EntryLayoutTest
     }
 
     [SkippableTheory]
-    [InlineData("English", 540, 960)]
-    [InlineData("Russian", 540, 960)]
-    [InlineData("English", 1280, 720)]
-    [InlineData("Russian", 1280, 720)]
+    [MemberData(nameof(LanguagesAndSizes), MemberType = typeof(EntryLayoutTest))]
     public void Every_card_reads_on_its_tile(string language, int width, int height)
     {
         using var host = StartEntry("cards", language, width, height);

@@ -19,6 +19,15 @@ public abstract class EntryLayoutTest : HostTest, IClassFixture<HostFonts>
         Fonts.Install();
     }
 
+    /// <summary>The two languages at the portrait and the wide window.</summary>
+    public static TheoryData<string, int, int> LanguagesAndSizes => new()
+    {
+        { "English", 540, 960 },
+        { "Russian", 540, 960 },
+        { "English", 1280, 720 },
+        { "Russian", 1280, 720 },
+    };
+
     protected HostFonts Fonts { get; }
 
     /// <summary>The entry started in a fresh engine; the caller steps it and disposes of it.</summary>

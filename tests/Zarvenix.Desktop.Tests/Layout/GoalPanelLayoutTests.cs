@@ -45,10 +45,7 @@ public sealed class GoalPanelLayoutTests : EntryLayoutTest
     ];
 
     [SkippableTheory]
-    [InlineData("English", 540, 960)]
-    [InlineData("Russian", 540, 960)]
-    [InlineData("English", 1280, 720)]
-    [InlineData("Russian", 1280, 720)]
+    [MemberData(nameof(LanguagesAndSizes), MemberType = typeof(EntryLayoutTest))]
     public void Every_goal_reads_clearly_and_leaves_the_venue_in_sight(string language, int width, int height)
     {
         using var host = StartEntry("hud", language, width, height);

@@ -32,10 +32,7 @@ public sealed class RevealLayoutTests : EntryLayoutTest
     }
 
     [SkippableTheory]
-    [InlineData("English", 540, 960)]
-    [InlineData("Russian", 540, 960)]
-    [InlineData("English", 1280, 720)]
-    [InlineData("Russian", 1280, 720)]
+    [MemberData(nameof(LanguagesAndSizes), MemberType = typeof(EntryLayoutTest))]
     public void The_cards_read_once_flown_in_and_once_turned(string language, int width, int height)
     {
         using var host = StartEntry("get-puzzle-part", language, width, height);

@@ -22,10 +22,7 @@ public sealed class ShopTabsLayoutTests : EntryLayoutTest
     }
 
     [SkippableTheory]
-    [InlineData("English", 540, 960)]
-    [InlineData("Russian", 540, 960)]
-    [InlineData("English", 1280, 720)]
-    [InlineData("Russian", 1280, 720)]
+    [MemberData(nameof(LanguagesAndSizes), MemberType = typeof(EntryLayoutTest))]
     public void Every_tab_lays_out_cleanly(string language, int width, int height)
     {
         using var host = StartEntry("shop-store", language, width, height);
