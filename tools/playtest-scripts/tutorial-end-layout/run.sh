@@ -3,7 +3,7 @@
 # the guests bought again after the crop, one launch per script in this folder, in the four ways (or
 # WAYS), each launch with the clock offset its header names (the game earns on timestamps, and the
 # offset only grows, so the saved batch times never lie in the future).
-# usage (from the project's root):  tools/playtest-scripts/tutorial-to-time-travel/run.sh OUTDIR
+# usage (from the project's root):  tools/playtest-scripts/tutorial-end-layout/run.sh OUTDIR
 set -euo pipefail
 [[ $# -eq 1 ]] || { sed -n '2,7p' "$0"; exit 2; }
 here=$(dirname "$0")
