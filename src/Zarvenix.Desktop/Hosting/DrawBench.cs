@@ -152,9 +152,9 @@ internal sealed unsafe class DrawBench
         if (_check && !_signals.Requested)
         {
             CloseOpenWindows();
-            matched &= Settle() && CheckFrames();
+            matched &= Settle() && CheckFrames("the main screen");
             sample.Open(WindowsController.Instance);
-            matched &= Settle() && CheckFrames();
+            matched &= Settle() && CheckFrames("the window");
             sample.Hide(WindowsController.Instance);
         }
 
@@ -235,7 +235,7 @@ internal sealed unsafe class DrawBench
     /// two checks: after a check's own drawing whole the kept picture draws the next frame whole,
     /// and the checked frame after it again only where it moved.
     /// </summary>
-    private bool CheckFrames()
+    private bool CheckFrames(string phase)
     {
         var matched = true;
         for (var i = 0; i < CheckedFrames && !_signals.Requested; i++)
@@ -245,19 +245,19 @@ internal sealed unsafe class DrawBench
                 Frame(out _, out _, out _);
             }
 
-            matched &= Check();
+            matched &= Check(string.Create(CultureInfo.InvariantCulture, $"{phase}, checked frame {i + 1} of {CheckedFrames}"));
         }
 
         return matched;
     }
 
-    private bool Check()
+    private bool Check(string which)
     {
         var input = new InputFrame { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(), PointerPosition = new Vector2(-100f, -100f) };
         var list = _session.Step(in input, Step);
         Raylib.BeginDrawing();
         _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
-        var matched = StaticLayerCheck.Run(_renderer, list, input.ScreenWidth, input.ScreenHeight);
+        var matched = StaticLayerCheck.Run(_renderer, list, input.ScreenWidth, input.ScreenHeight, which);
         Raylib.EndDrawing();
         return matched;
     }

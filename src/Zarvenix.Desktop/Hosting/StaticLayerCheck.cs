@@ -18,7 +18,11 @@ internal static unsafe class StaticLayerCheck
 {
     private const string Tag = "Renderer";
 
-    public static bool Run(FrameRenderer renderer, DrawList list, int width, int height)
+    /// <summary>
+    /// Checks the frame just drawn and logs the outcome (ending with <paramref name="which"/> when
+    /// given: frames checked in a row otherwise log the same line, which the log folds into one).
+    /// </summary>
+    public static bool Run(FrameRenderer renderer, DrawList list, int width, int height, string? which = null)
     {
         var cached = renderer.Stats.CachedRecords;
         var folded = renderer.DimFolded;
@@ -65,7 +69,7 @@ internal static unsafe class StaticLayerCheck
             var tolerance = Tolerances(layered.Width, layered.Height, kept, drawnAgain);
             var (differing, largest) = Compare(a, b, tolerance);
             var first = differing > 0 ? FirstDiffering(a, b, tolerance, layered.Width, out var at) + " (" + renderer.Under(list.Commands, at % layered.Width, at / layered.Width, partial) + ")" : "";
-            var line = $"Static layer check: {cached} of {list.Count} records in the layer; {differing} of {a.Length / 4} pixels differ by more than one level (two on a cached label or a record drawn again into the kept picture, largest difference {largest}{first}); {(folded >= 0 ? $"the dim of record {folded} folded into the records under it" : "no dim folded")}; {labels} text records drawn from the text cache ({renderer.Labels.Labels} labels kept); {(partial ? $"the kept picture drawn again in {redrawn} pixels" : "the frame drawn whole")}";
+            var line = $"Static layer check: {cached} of {list.Count} records in the layer; {differing} of {a.Length / 4} pixels differ by more than one level (two on a cached label or a record drawn again into the kept picture, largest difference {largest}{first}); {(folded >= 0 ? $"the dim of record {folded} folded into the records under it" : "no dim folded")}; {labels} text records drawn from the text cache ({renderer.Labels.Labels} labels kept); {(partial ? $"the kept picture drawn again in {redrawn} pixels" : "the frame drawn whole")}{(which != null ? "; " + which : "")}";
             EngineLog.Notice(Tag, line);
             return differing == 0 && a.Length == b.Length;
         }
