@@ -91,9 +91,10 @@ internal static unsafe class StaticLayerCheck
     /// coin, the bobbing banjo player) is filtered with weights that round the other way and an
     /// edge pixel of it can land two levels off the same sprite drawn in the window. The same frame
     /// drawn whole into a render texture matches the kept picture to one level. Everywhere else
-    /// (the static layer's part of a region, what the kept picture kept from earlier frames) one
-    /// level holds, and a region left out still leaves a moved sprite's old picture behind, far
-    /// more than two levels off.
+    /// one level holds: the static layer's part of a region is put down texel for texel, and what
+    /// the kept picture kept from earlier frames (records standing still) met no such pixel in
+    /// hundreds of checked frames. A region left out still leaves a moved sprite's old picture
+    /// behind, far more than two levels off.
     /// </summary>
     public static byte[] Tolerances(int width, int height, List<(int X, int Y, int Width, int Height)> labels, List<(int X, int Y, int Width, int Height)> drawnAgain)
     {
