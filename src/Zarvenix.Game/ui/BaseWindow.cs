@@ -115,6 +115,12 @@ public abstract class BaseWindow : Component
     public virtual bool IsInterstitialExempt => false;
 
     /// <summary>
+    /// True for a window whose contents a reward toast must not cover (the box reveal's cards): a toast
+    /// waits while it is open and shows whole once it has closed.
+    /// </summary>
+    public virtual bool KeepsToastsOff => false;
+
+    /// <summary>
     /// Windows that take their taps outside the tutorial's gate (a plain raycaster): the box
     /// reveals, the time-travel offer, and the settings window with the windows it opens.
     /// </summary>
