@@ -586,7 +586,7 @@ term("LocationsUnlock/Text", "Text of the venues-unlocked window", "New venues a
 term("LocationsUnlock/ToMap", "Button that shows the map", "To the map", "На карту")
 term("MultiplyOnStart/Title", "Title of the offline-income window", "Welcome back!", "С возвращением!")
 term("MultiplyOnStart/Video", "Video button: {0} = multiplier", "Watch: x{0}", "Смотреть: x{0}")
-term("MultiplyOnStart/Take", "Button that takes the gold as it is", "Take", "Забрать")
+term("MultiplyOnStart/Later", "Button that closes the window without doubling; the gold stays with the guests to be collected", "No, thanks", "Нет, спасибо")
 term("RateUs/Title", "Title of the rate-us window", "Enjoying the game?", "Нравится игра?")
 term("RateUs/Text", "Text of the rate-us window", "Rate us in the store, it helps a lot!", "Оцените нас в магазине, это очень помогает!")
 term("RateUs/Rate", "Button that rates the game", "Rate", "Оценить")
