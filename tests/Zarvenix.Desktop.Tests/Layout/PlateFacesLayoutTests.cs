@@ -7,14 +7,15 @@ using LayoutCheck = Zarvenix.Desktop.Tests.Support.LayoutCheck;
 namespace Zarvenix.Desktop.Tests.Layout;
 
 /// <summary>
-/// The HUD's labels on painted plates, in English and Russian, in the portrait and the wide window:
-/// their letters stay on the plate's painted face, clear of its rim and its shadow. The layout
-/// check's plate rule measures the whole box, and a painted picture stands inside it: the Russian
-/// "Урожай" ran into the crop button's rim, and the like tip's two Russian lines over its plank's.
+/// Labels on painted plates, in English and Russian, in the portrait and the wide window: their
+/// letters stay on the plate's painted face, clear of its rim and its shadow. The layout check's
+/// plate rule measures the whole box, and a painted picture stands inside it: the Russian "Урожай"
+/// ran into the crop button's rim, and the like tip's two Russian lines over its plank's. A plate is
+/// named by its path from an object found by name ("Tabs/Gems").
 /// </summary>
-public sealed class HudPlatesLayoutTests : EntryLayoutTest
+public sealed class PlateFacesLayoutTests : EntryLayoutTest
 {
-    public HudPlatesLayoutTests(HostFonts fonts)
+    public PlateFacesLayoutTests(HostFonts fonts)
         : base(fonts)
     {
     }
@@ -47,7 +48,13 @@ public sealed class HudPlatesLayoutTests : EntryLayoutTest
     {
         using var host = StartEntry(entry, language, width, height);
         host.Step(LayoutCheck.SettleFrames);
-        var plate = (RectTransform)(GameObject.Find(plateName) ?? throw new InvalidOperationException("no " + plateName)).Transform;
+        var path = plateName.Split('/');
+        var plate = (RectTransform)(GameObject.Find(path[0]) ?? throw new InvalidOperationException("no " + path[0])).Transform;
+        foreach (var part in path.Skip(1))
+        {
+            plate = (RectTransform)(plate.Find(part) ?? throw new InvalidOperationException("no " + plateName));
+        }
+
         var label = plate.Children.Select(c => c.GameObject.GetComponent<Text>()).First(t => t != null)!;
         var box = plate.GetScreenRect();
         var scale = box.Width / plate.Rect.Width;
