@@ -43,6 +43,13 @@ internal sealed unsafe class DrawBench
     private const double Step = 1.0 / 60.0;
     private const int SettleRounds = 20;
 
+    /// <summary>
+    /// Frames in a row checked in each phase: where the coins and hearts are when one is checked
+    /// depends on how long the atlases took, and a flaw of the kept picture shows only at some
+    /// places, so one frame a phase would catch it now and then.
+    /// </summary>
+    public const int CheckedFrames = 20;
+
     private static readonly TimeSpan BakeBound = TimeSpan.FromMinutes(1);
 
     private static readonly byte[] BareText = Encoding.UTF8.GetBytes("Zarvenix bare loop: gold 1,234,567\0");
@@ -138,16 +145,16 @@ internal sealed unsafe class DrawBench
             }
         }
 
-        // With --check-static-layer: a frame of each phase, drawn through every cache (labels,
+        // With --check-static-layer: frames of each phase, drawn through every cache (labels,
         // static layer, the kept picture drawn again where the coins and hearts moved), against
-        // the same frame drawn whole.
+        // the same frames drawn whole.
         var matched = true;
         if (_check && !_signals.Requested)
         {
             CloseOpenWindows();
-            matched &= Settle() && Check();
+            matched &= Settle() && CheckFrames("the main screen");
             sample.Open(WindowsController.Instance);
-            matched &= Settle() && Check();
+            matched &= Settle() && CheckFrames("the window");
             sample.Hide(WindowsController.Instance);
         }
 
@@ -223,13 +230,34 @@ internal sealed unsafe class DrawBench
         return false;
     }
 
-    private bool Check()
+    /// <summary>
+    /// <see cref="CheckedFrames"/> frames in a row, checked, with a frame drawn as any other between
+    /// two checks: after a check's own drawing whole the kept picture draws the next frame whole,
+    /// and the checked frame after it again only where it moved.
+    /// </summary>
+    private bool CheckFrames(string phase)
+    {
+        var matched = true;
+        for (var i = 0; i < CheckedFrames && !_signals.Requested; i++)
+        {
+            if (i > 0)
+            {
+                Frame(out _, out _, out _);
+            }
+
+            matched &= Check(string.Create(CultureInfo.InvariantCulture, $"{phase}, checked frame {i + 1} of {CheckedFrames}"));
+        }
+
+        return matched;
+    }
+
+    private bool Check(string which)
     {
         var input = new InputFrame { ScreenWidth = Raylib.GetScreenWidth(), ScreenHeight = Raylib.GetScreenHeight(), PointerPosition = new Vector2(-100f, -100f) };
         var list = _session.Step(in input, Step);
         Raylib.BeginDrawing();
         _renderer.Draw(list, input.ScreenWidth, input.ScreenHeight);
-        var matched = StaticLayerCheck.Run(_renderer, list, input.ScreenWidth, input.ScreenHeight);
+        var matched = StaticLayerCheck.Run(_renderer, list, input.ScreenWidth, input.ScreenHeight, which);
         Raylib.EndDrawing();
         return matched;
     }

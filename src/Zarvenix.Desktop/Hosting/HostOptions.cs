@@ -38,8 +38,8 @@ public sealed class HostOptions
           --check-static-layer with --screenshot: draw the last frame again whole, without the
                               static layer's texture, the text cache or the kept picture (a
                               window's dim blended, not folded) and compare the two pictures
-                              (exit 1 when they differ); with --bench-draw, a frame of the main
-                              screen and one with the window open
+                              (exit 1 when they differ); with --bench-draw, twenty frames in a
+                              row of the main screen and twenty with the window open
           --bench-draw        measure the drawing cost in the window: a bare Raylib loop, the main
                               screen, the main screen with a window open; --frames N frames each
                               (default 600), uncapped; --screenshot PATH keeps a picture of each

@@ -11,13 +11,18 @@ namespace Zarvenix.Desktop.Hosting;
 /// text cache and, in the kept picture, only what changed drawn again) is read back, drawn again
 /// whole, record by record, with the dim blended over them and every label glyph by glyph, and
 /// read back again; the two pictures
-/// must match to within one colour level.
+/// must match to within one colour level (two on a cached label, and where the kept picture drew
+/// a record again: see <see cref="Tolerances"/>).
 /// </summary>
 internal static unsafe class StaticLayerCheck
 {
     private const string Tag = "Renderer";
 
-    public static bool Run(FrameRenderer renderer, DrawList list, int width, int height)
+    /// <summary>
+    /// Checks the frame just drawn and logs the outcome (ending with <paramref name="which"/> when
+    /// given: frames checked in a row otherwise log the same line, which the log folds into one).
+    /// </summary>
+    public static bool Run(FrameRenderer renderer, DrawList list, int width, int height, string? which = null)
     {
         var cached = renderer.Stats.CachedRecords;
         var folded = renderer.DimFolded;
@@ -26,6 +31,8 @@ internal static unsafe class StaticLayerCheck
         var redrawn = renderer.Stats.RedrawnPixels;
         var kept = new List<(int X, int Y, int Width, int Height)>();
         renderer.Labels.KeptBounds(list.Commands, kept);
+        var drawnAgain = new List<(int X, int Y, int Width, int Height)>();
+        renderer.KeptDrawnBounds(drawnAgain);
         Rlgl.DrawRenderBatchActive();
         var layered = Raylib.LoadImageFromScreen();
         var keep = renderer.CacheStaticLayer;
@@ -59,10 +66,10 @@ internal static unsafe class StaticLayerCheck
             Raylib.ImageFormat(ref direct, PixelFormat.UncompressedR8G8B8A8);
             var a = new ReadOnlySpan<byte>(layered.Data, layered.Width * layered.Height * 4);
             var b = new ReadOnlySpan<byte>(direct.Data, direct.Width * direct.Height * 4);
-            var tolerance = Tolerances(layered.Width, layered.Height, kept);
+            var tolerance = Tolerances(layered.Width, layered.Height, kept, drawnAgain);
             var (differing, largest) = Compare(a, b, tolerance);
             var first = differing > 0 ? FirstDiffering(a, b, tolerance, layered.Width, out var at) + " (" + renderer.Under(list.Commands, at % layered.Width, at / layered.Width, partial) + ")" : "";
-            var line = $"Static layer check: {cached} of {list.Count} records in the layer; {differing} of {a.Length / 4} pixels differ by more than one level (two on a cached label, largest difference {largest}{first}); {(folded >= 0 ? $"the dim of record {folded} folded into the records under it" : "no dim folded")}; {labels} text records drawn from the text cache ({renderer.Labels.Labels} labels kept); {(partial ? $"the kept picture drawn again in {redrawn} pixels" : "the frame drawn whole")}";
+            var line = $"Static layer check: {cached} of {list.Count} records in the layer; {differing} of {a.Length / 4} pixels differ by more than one level (two on a cached label or a record drawn again into the kept picture, largest difference {largest}{first}); {(folded >= 0 ? $"the dim of record {folded} folded into the records under it" : "no dim folded")}; {labels} text records drawn from the text cache ({renderer.Labels.Labels} labels kept); {(partial ? $"the kept picture drawn again in {redrawn} pixels" : "the frame drawn whole")}{(which != null ? "; " + which : "")}";
             EngineLog.Notice(Tag, line);
             return differing == 0 && a.Length == b.Length;
         }
@@ -77,12 +84,31 @@ internal static unsafe class StaticLayerCheck
     /// The levels each pixel may be off: one, and two on a label drawn from the text cache, whose
     /// layer is laid over the window in one blend where the glyphs one by one round at every glyph
     /// (where the edges of neighbouring glyphs or their outlines overlap, one level more).
+    /// Two as well where the kept picture drew a record again this frame (<paramref name="drawnAgain"/>,
+    /// <see cref="FrameRenderer.KeptDrawnBounds"/>): the kept picture is a render texture, whose
+    /// rows the software rasteriser lays out from the bottom where it lays the window's out from
+    /// the top (the window's viewport turned over), so a sprite at a fractional place (a flying
+    /// coin, the bobbing banjo player) is filtered with weights that round the other way and an
+    /// edge pixel of it can land two levels off the same sprite drawn in the window. The same frame
+    /// drawn whole into a render texture matches the kept picture to one level. Everywhere else
+    /// one level holds: the static layer's part of a region is put down texel for texel, and what
+    /// the kept picture kept from earlier frames (records standing still) met no such pixel in
+    /// hundreds of checked frames. A region left out still leaves a moved sprite's old picture
+    /// behind, far more than two levels off.
     /// </summary>
-    public static byte[] Tolerances(int width, int height, List<(int X, int Y, int Width, int Height)> labels)
+    public static byte[] Tolerances(int width, int height, List<(int X, int Y, int Width, int Height)> labels, List<(int X, int Y, int Width, int Height)> drawnAgain)
     {
         var tolerance = new byte[width * height];
         Array.Fill(tolerance, (byte)1);
-        foreach (var (x, y, w, h) in labels)
+        Raise(tolerance, width, height, labels);
+        Raise(tolerance, width, height, drawnAgain);
+        return tolerance;
+    }
+
+    /// <summary>Two levels within each rectangle.</summary>
+    private static void Raise(byte[] tolerance, int width, int height, List<(int X, int Y, int Width, int Height)> rectangles)
+    {
+        foreach (var (x, y, w, h) in rectangles)
         {
             for (var row = Math.Max(0, y); row < Math.Min(height, y + h); row++)
             {
@@ -94,8 +120,6 @@ internal static unsafe class StaticLayerCheck
                 }
             }
         }
-
-        return tolerance;
     }
 
     /// <summary>Where the first pixels off by more than their tolerance are, and their colours in both pictures.</summary>

@@ -269,6 +269,28 @@ internal sealed class DirtyRegion
         Mark(grown);
     }
 
+    /// <summary>
+    /// The pixels records were drawn into within regions drawn again: each region's overlap with
+    /// the bounds of every record from <paramref name="first"/> on that meets it. The records
+    /// before <paramref name="first"/> stand in the static layer's picture, put down texel for
+    /// texel; <paramref name="skipped"/> is a record not drawn (a folded dim; -1 for none).
+    /// </summary>
+    public static void DrawnWithin(IReadOnlyList<PixelRect> regions, ReadOnlySpan<PixelRect> bounds, int first, int skipped, List<(int X, int Y, int Width, int Height)> into)
+    {
+        into.Clear();
+        foreach (var region in regions)
+        {
+            for (var i = Math.Max(0, first); i < bounds.Length; i++)
+            {
+                var part = i == skipped ? default : bounds[i].Intersect(region);
+                if (!part.IsEmpty)
+                {
+                    into.Add((part.X, part.Y, part.Width, part.Height));
+                }
+            }
+        }
+    }
+
     private void Keep(ReadOnlySpan<DrawCommand> commands)
     {
         if (_previous.Length < commands.Length)

@@ -45,6 +45,11 @@ internal sealed class FrameRenderer : IDisposable
     private PixelRect[] _clipStack = new PixelRect[16];
     private RenderTexture2D _kept;
     private bool _keptFailed;
+    private bool _keptDrawn;
+    private bool _keptPartial;
+    private int _keptFirst;
+    private int _keptCount;
+    private int _keptSkipped;
     private long _keptKey = -1;
     private RectF _clip;
     private bool _clipped;
@@ -178,6 +183,7 @@ internal sealed class FrameRenderer : IDisposable
         _activeLook = SpriteLook.Normal;
         _batchTexture = 0;
         _stats = default;
+        _keptDrawn = false;
 
         var commands = list.Commands;
         _clip = new RectF(0, 0, screenWidth, screenHeight);
@@ -293,6 +299,23 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>
+    /// Where the last frame drew records into the kept picture: every region drawn again (the
+    /// whole window when the frame was drawn whole), within the bounds of each record drawn there
+    /// over the static layer's part. Nothing when the frame went straight to the window.
+    /// </summary>
+    public void KeptDrawnBounds(List<(int X, int Y, int Width, int Height)> into)
+    {
+        if (!_keptDrawn)
+        {
+            into.Clear();
+            return;
+        }
+
+        var regions = _keptPartial ? _dirty.Rectangles : new[] { new PixelRect(0, 0, _screenWidth, _screenHeight) };
+        DirtyRegion.DrawnWithin(regions, _bounds.AsSpan(0, Math.Min(_keptCount, _bounds.Length)), _keptFirst, _keptSkipped, into);
+    }
+
+    /// <summary>
     /// The records of the last frame drawn into the kept picture that cover a pixel (how each was
     /// drawn, its bounds) and whether the pixel was drawn again: what a comparison names where a
     /// pixel differs.
@@ -383,6 +406,11 @@ internal sealed class FrameRenderer : IDisposable
 
         Raylib.EndTextureMode();
         _stats.PartialRedraw = partial;
+        _keptDrawn = true;
+        _keptPartial = partial;
+        _keptFirst = first;
+        _keptCount = commands.Length;
+        _keptSkipped = _dimIndex;
         if (_textures.StandInsThisFrame > 0)
         {
             // A sprite drawn from its picture at another size (the painting budget was spent) is

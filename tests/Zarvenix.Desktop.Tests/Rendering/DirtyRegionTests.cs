@@ -135,6 +135,32 @@ public sealed class DirtyRegionTests
         Assert.Contains(new PixelRect(230, 230, 50, 50), region.Rectangles);
     }
 
+    /// <summary>
+    /// Where a frame drew records into the kept picture: within each region drawn again, only the
+    /// parts of records drawn there, not the static layer's records under them (their picture is
+    /// put down texel for texel), a folded dim that is not drawn, or a scissor.
+    /// </summary>
+    [Fact]
+    public void Only_records_drawn_over_the_static_layer_count_as_drawn_within_the_regions_drawn_again()
+    {
+        PixelRect[] regions = [new(80, 80, 40, 40), new(200, 200, 50, 50)];
+        PixelRect[] bounds =
+        [
+            Window,                     // the backdrop, in the static layer
+            new(100, 100, 60, 60),      // a building, in the static layer
+            new(90, 70, 20, 20),        // a coin: half in the first region
+            default,                    // a scissor
+            Window,                     // a folded dim
+            new(210, 220, 10, 10),      // a heart in the second region
+            new(300, 300, 20, 20),      // a guest in neither
+        ];
+        var drawn = new List<(int X, int Y, int Width, int Height)>();
+
+        DirtyRegion.DrawnWithin(regions, bounds, first: 2, skipped: 4, drawn);
+
+        Assert.Equal([(90, 80, 20, 10), (210, 220, 10, 10)], drawn);
+    }
+
     private static PixelRect Around(in DrawCommand c) => PixelRect.Around(c.Rect, 2);
 
     private static PixelRect[] BoundsOf(DrawCommand[] frame) => [.. frame.Select(c => Around(c))];

@@ -105,6 +105,86 @@ public sealed class StaticLayerTests
         Assert.Equal((0, 0), StaticLayerCheck.Compare(a, a));
     }
 
+    /// <summary>
+    /// The tolerance over a pair of pictures of a coin that moved right across a backdrop (the
+    /// kept picture's against the frame drawn whole): two levels pass on a cached label and where
+    /// the kept picture drew the coin again, nowhere else; a region not drawn again, which leaves
+    /// the coin's old picture behind, fails by every pixel of it.
+    /// </summary>
+    [Theory]
+    [InlineData("the coin's edge two levels off where it was drawn again", 0)]
+    [InlineData("the coin's edge three levels off where it was drawn again", 1)]
+    [InlineData("the backdrop two levels off outside what was drawn again", 1)]
+    [InlineData("the coin's edge two levels off with nothing drawn again", 1)]
+    [InlineData("a label two levels off", 0)]
+    [InlineData("the coin's old place not drawn again", CoinSide * CoinSide)]
+    public void The_check_allows_two_levels_only_on_cached_labels_and_records_drawn_again_into_the_kept_picture(string fixture, int differing)
+    {
+        const int width = 120, height = 80;
+        var kept = Picture(width, height);
+        var whole = Picture(width, height);
+        Coin(whole, width, 60, 20);
+        Coin(kept, width, 60, 20);
+        List<(int X, int Y, int Width, int Height)> labels = [(0, 70, 40, 10)];
+
+        // The region drawn again holds the coin's old and new places; the coin was drawn in its new one.
+        List<(int X, int Y, int Width, int Height)> drawnAgain = [(58, 18, CoinSide + 4, CoinSide + 4)];
+        switch (fixture)
+        {
+            case "the coin's edge two levels off where it was drawn again":
+                kept[((20 * width) + 60) * 4] += 2;
+                break;
+            case "the coin's edge three levels off where it was drawn again":
+                kept[((20 * width) + 60) * 4] += 3;
+                break;
+            case "the backdrop two levels off outside what was drawn again":
+                kept[((40 * width) + 10) * 4] += 2;
+                break;
+            case "the coin's edge two levels off with nothing drawn again":
+                kept[((20 * width) + 60) * 4] += 2;
+                drawnAgain.Clear();
+                break;
+            case "a label two levels off":
+                kept[((75 * width) + 20) * 4 + 1] -= 2;
+                break;
+            case "the coin's old place not drawn again":
+                Coin(kept, width, 5, 10);
+                break;
+        }
+
+        var tolerance = StaticLayerCheck.Tolerances(width, height, labels, drawnAgain);
+        Assert.Equal(differing, StaticLayerCheck.Compare(kept, whole, tolerance).Differing);
+    }
+
+    private const int CoinSide = 50;
+
+    /// <summary>A backdrop of a few shades.</summary>
+    private static byte[] Picture(int width, int height)
+    {
+        var rgba = new byte[width * height * 4];
+        for (var p = 0; p < width * height; p++)
+        {
+            rgba[p * 4] = (byte)(100 + (p % width / 4));
+            rgba[(p * 4) + 1] = (byte)(60 + (p / width / 4));
+            rgba[(p * 4) + 2] = 30;
+            rgba[(p * 4) + 3] = 255;
+        }
+
+        return rgba;
+    }
+
+    private static void Coin(byte[] rgba, int width, int x, int y)
+    {
+        for (var row = y; row < y + CoinSide; row++)
+        {
+            for (var column = x; column < x + CoinSide; column++)
+            {
+                var i = ((row * width) + column) * 4;
+                (rgba[i], rgba[i + 1], rgba[i + 2]) = ((byte)240, (byte)190, (byte)40);
+            }
+        }
+    }
+
     private static DrawCommand[] Frame(int count)
     {
         var commands = new DrawCommand[count];

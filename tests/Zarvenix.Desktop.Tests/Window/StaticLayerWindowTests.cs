@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Zarvenix.Desktop.Hosting;
 using Zarvenix.Desktop.Tests.Support;
 
 namespace Zarvenix.Desktop.Tests.Window;
@@ -96,8 +97,11 @@ public sealed partial class StaticLayerWindowTests
 
     /// <summary>
     /// The drawing benchmark's main screen (coins flying to the counter, hearts rising, guests
-    /// bobbing) and a window over it, drawn again only where they moved: both frames look as
-    /// drawn whole. A moved record whose old place is not drawn again leaves its picture behind.
+    /// bobbing) and a window over it, drawn again only where they moved, frame after frame: every
+    /// frame looks as drawn whole. A moved record whose old place is not drawn again leaves its
+    /// picture behind. A coin drawn again into the kept picture may land two levels off the
+    /// window's own drawing at an edge pixel, at some places only: one frame a phase met such a
+    /// place about one run in seven.
     /// The window's dim is blended here: folded under this many overlapping translucent sprites
     /// (hearts, sparkles, glows) it rounds at every one of them and ends up to three levels off
     /// the blended dim, whichever way the screen under it is drawn.
@@ -115,15 +119,19 @@ public sealed partial class StaticLayerWindowTests
             "--screenshot", shot, "--check-static-layer");
 
         var lines = CheckLine().Matches(result.Output);
-        Assert.True(lines.Count == 2, result.Output);
+        Assert.True(lines.Count == 2 * DrawBench.CheckedFrames, result.Output);
         foreach (Match line in lines)
         {
             Assert.True(line.Groups["differing"].Value == "0", line.Value);
         }
 
+        // The main screen's frames are drawn again where they moved (now and then one whole, when
+        // a texture or an atlas was made or let go just before it).
         var texts = TextCacheLine().Matches(result.Output);
-        Assert.True(texts.Count == 2, result.Output);
-        Assert.True(texts[0].Groups["partial"].Success, texts[0].Value);
+        Assert.True(texts.Count == 2 * DrawBench.CheckedFrames, result.Output);
+        var partial = texts.Take(DrawBench.CheckedFrames).Count(t => t.Groups["partial"].Success);
+        Assert.True(partial >= DrawBench.CheckedFrames / 2, $"{partial} of the main screen's {DrawBench.CheckedFrames} checked frames drawn again only where they moved\n{result.Output}");
+
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
     }
 
