@@ -30,6 +30,9 @@ public static class TutorialOverlayBuilder
     /// <summary>The goal panel's width: the layout's width less a margin each side.</summary>
     public const float QuestWidth = 1000f;
 
+    /// <summary>The goal panel's height: the goal's line and the bar's line, each on the face inside the painted rim.</summary>
+    public const float QuestHeight = 120f;
+
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -117,13 +120,14 @@ public static class TutorialOverlayBuilder
 
     private static void BuildQuestView(TutorialOverlay overlay, Transform parent)
     {
-        var panel = UiBuild.Image("TutorialQuest", parent, TutorialArt.QuestPanel, Bottom, new Vector2(0, QuestBottom - 50f), new Vector2(QuestWidth, 100), null, ImageType.Sliced);
+        var panel = UiBuild.Image("TutorialQuest", parent, TutorialArt.QuestPanel, Bottom, new Vector2(0, QuestBottom - (QuestHeight / 2f)), new Vector2(QuestWidth, QuestHeight), null, ImageType.Sliced);
         var view = panel.GameObject.AddComponent<TutorialQuestView>();
         view.goalIcon = UiBuild.Image("GoalIcon", panel.Transform, TutorialArt.GoalGold, new Vector2(0f, 0.5f), new Vector2(16, 0), new Vector2(80, 80));
         // The goal and its count are drawn 12 px high or more on a 720-pixel-high window (32 layout
         // units at its 0.375 scale): the panel spans nearly the layout's width, so the longest goal
-        // keeps one line at that size.
-        var text = UiBuild.Label("QuestText", panel.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(106, 20), new Vector2(QuestWidth - 196f, 48), 34, Color.White, bold: true, Color.Hex("#1E0F33"), 2f);
+        // keeps one line at that size. The goal's line and the bar's line each keep to the face inside
+        // the rim (TutorialArt.QuestPanelRim).
+        var text = UiBuild.Label("QuestText", panel.Transform, string.Empty, new Vector2(0f, 0.5f), new Vector2(106, 24), new Vector2(QuestWidth - 196f, 48), 34, Color.White, bold: true, Color.Hex("#1E0F33"), 2f);
         text.HorizontalAlignment = TextHorizontalAlignment.Left;
         text.AutoSize = true;
         text.MinSize = 32;

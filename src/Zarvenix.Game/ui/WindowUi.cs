@@ -146,6 +146,9 @@ public static class WindowUi
         Outline(label, outline ?? OutlineOf(sprite));
         if (button is UIButton uiButton)
         {
+            // Locked, the label takes the button's disabled colour: a light, opaque grey that reads on
+            // the grey button (the standard half-transparent grey ran into it and its outline).
+            uiButton.Colors = uiButton.Colors with { Disabled = LockedLabel };
             // The label and its outline are in place now: these are the colours a lock gives back.
             uiButton.Collect();
         }
@@ -171,6 +174,9 @@ public static class WindowUi
         rect.AnchoredPosition = target.AnchoredPosition - (target.SizeDelta * (target.Pivot - middle));
         rect.SizeDelta = target.SizeDelta;
     }
+
+    /// <summary>The colour a locked button's labels take: light grey, readable on the grey button.</summary>
+    public static readonly Color LockedLabel = new(0.94f, 0.95f, 0.96f, 1f);
 
     /// <summary>Switches a bright button between usable (its colour) and locked (grey).</summary>
     public static void SetUsable(Button button, Image image, Text label, bool usable, string sprite)

@@ -3,10 +3,12 @@ using Zarvenix.Desktop.Hosting;
 using Zarvenix.Desktop.Tests.Support;
 using Zarvenix.Engine.Core;
 using Zarvenix.Engine.Loop;
+using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Scenes;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Tutorial;
+using Zarvenix.Game.Ui.Art;
 using LayoutCheck = Zarvenix.Desktop.Tests.Support.LayoutCheck;
 using MainUIController = Zarvenix.Game.Ui.MainUIController;
 using WindowsController = Zarvenix.Game.Ui.WindowsController;
@@ -63,6 +65,7 @@ public sealed class GoalPanelLayoutTests : EntryLayoutTest
             host.Step(LayoutCheck.SettleFrames);
             Assert.True(view.GameObject.ActiveInHierarchy, "the goal panel is hidden");
             failures.AddRange(LayoutCheck.Check([view.GameObject], language, new Vector2(width, height)).Select(p => $"at {width}x{height}: {p}"));
+            failures.AddRange(OffTheFace(view, text));
         }
 
         var panel = ((RectTransform)view.Transform).GetScreenRect();
@@ -85,5 +88,23 @@ public sealed class GoalPanelLayoutTests : EntryLayoutTest
 
         Assert.True(covered.Count == 0, $"at {width}x{height} the goal panel {panel} covers: " + string.Join(", ", covered));
         Assert.True(failures.Count == 0, $"{failures.Count} problems, fonts {Fonts.Faces}\n" + string.Join("\n", failures));
+    }
+
+    // The goal and its count keep to the panel's face: the painted rim round it is no place for letters
+    // (the goal's capitals stood on the top rim and the count on the bottom one).
+    private static IEnumerable<string> OffTheFace(TutorialQuestView view, string goal)
+    {
+        var panel = (RectTransform)view.Transform;
+        var box = panel.GetScreenRect();
+        var rim = TutorialArt.QuestPanelRim * box.Height / panel.Rect.Height;
+        var face = new RectF(box.X + rim, box.Y + rim, box.Width - (2f * rim), box.Height - (2f * rim));
+        foreach (var label in new[] { view.QuestTextLabel!, view.ProgressTextLabel! })
+        {
+            var ink = Zarvenix.Game.Ui.LayoutCheck.InkRect(label);
+            if (ink.Y < face.Y - 0.5f || ink.Bottom > face.Bottom + 0.5f)
+            {
+                yield return $"with \"{goal}\" the text \"{label.PlainText}\" ({ink}) leaves the panel's face ({face})";
+            }
+        }
     }
 }

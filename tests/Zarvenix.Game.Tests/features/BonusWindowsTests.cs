@@ -365,6 +365,23 @@ public sealed class BonusWindowsTests : FeatureTestBase
         Assert.Equal(usableColour, window.GetBonusText.Color);
     }
 
+    [Fact]
+    public void The_calendars_locked_button_says_come_back_tomorrow_in_letters_that_read_on_its_grey()
+    {
+        GameConfig.Instance.loginBonusSettings.daysOfLoginBonus = 7;
+        LoginBonusManager.Instance.Init();
+        var window = Manager.Show<LoginBonusWindow>();
+        _runner.Step(30);
+        window.OnGetBonus();
+        _runner.Step(2);
+
+        var label = window.GetBonusText!;
+        Assert.False(window.GetBonusButton!.Interactable);
+        Assert.Equal(WindowUi.Term(LoginBonusWindow.BlockedTerm), label.Value);
+        // A half-transparent mid grey ran into the grey button and its grey outline: the letters stay opaque and light.
+        Assert.True(label.Color.A > 0.99f && MathF.Min(label.Color.R, MathF.Min(label.Color.G, label.Color.B)) > 0.85f, $"the locked label's colour {label.Color}");
+    }
+
     public override void Dispose()
     {
         EngineLoop.Reset();

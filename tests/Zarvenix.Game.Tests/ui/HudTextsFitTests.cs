@@ -36,4 +36,27 @@ public sealed class HudTextsFitTests : WorldTestBase
         Assert.True(texts.Count >= 6, "texts: " + texts.Count);
         ShippedTexts.AssertFit(texts, language, minShrink: 0.7f);
     }
+
+    [Fact]
+    public void The_like_modes_tip_writes_dark_letters_inside_its_planks_cream_well()
+    {
+        var runner = new HeadlessRunner();
+        var view = HudBuilder.Build().View;
+        view._likesInfoText!.SetActive(true);
+        runner.Step(2);
+
+        var plank = (Zarvenix.Engine.Ui.RectTransform)view._likesInfoText.Transform;
+        var label = view._likesInfoText.GetComponentInChildren<Zarvenix.Engine.Ui.Text>()!;
+        var box = ((Zarvenix.Engine.Ui.RectTransform)label.Transform).GetScreenRect();
+        var well = plank.GetScreenRect();
+        var inset = Zarvenix.Game.Ui.Art.HudArt.TipPlankWell * (well.Height / plank.Rect.Height);
+        // White letters on the cream well hardly read, and two lines ran over the well's edges.
+        Assert.True(Luminance(label.Color) < 0.35f, $"the tip's letters {label.Color} are too light for its cream well");
+        Assert.True(
+            box.X >= well.X + inset.X - 0.01f && box.Right <= well.Right - inset.X + 0.01f
+            && box.Y >= well.Y + inset.Y - 0.01f && box.Bottom <= well.Bottom - inset.Y + 0.01f,
+            $"the tip's text box {box} leaves the well of its plank {well}");
+    }
+
+    private static float Luminance(Zarvenix.Engine.Rendering.Color c) => (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
 }

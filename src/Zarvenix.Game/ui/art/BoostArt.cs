@@ -45,6 +45,9 @@ public static class BoostArt
 
     private static bool _registered;
 
+    /// <summary>Where the fingertip lies in the tap tip's finger picture, as a fraction of its size from the top left.</summary>
+    public static readonly Vector2 TapFingertip = new(0.42f, 0.12f);
+
     /// <summary>The banjo player's two looks: [0] the usual one, [1] the golden one of the special offer.</summary>
     public static readonly string[] BanjoLooks = [BanjoMan0Idle, BanjoMan1Idle];
 
@@ -338,7 +341,7 @@ public static class BoostArt
     {
         var w = c.Width;
         var h = c.Height;
-        var finger = Shapes.Capsule(new Vector2(w * 0.42f, h * 0.12f), new Vector2(w * 0.42f, h * 0.55f), w * 0.11f);
+        var finger = Shapes.Capsule(new Vector2(w * TapFingertip.X, h * TapFingertip.Y), new Vector2(w * TapFingertip.X, h * 0.55f), w * 0.11f);
         var fist = Shapes.RoundedRect(new RectF(w * 0.26f, h * 0.45f, w * 0.5f, h * 0.42f), w * 0.16f);
         var knuckles = Shapes.Capsule(new Vector2(w * 0.6f, h * 0.5f), new Vector2(w * 0.74f, h * 0.56f), w * 0.08f);
         var hand = finger.Union(fist).Union(knuckles);

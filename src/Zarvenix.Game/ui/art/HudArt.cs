@@ -45,6 +45,9 @@ public static class HudArt
     public const string TipPlank = "HudTipPlank";
     public const string OfferSlot = "HudOfferSlot";
 
+    /// <summary>How far the tip plank's cream well lies inside its edges (sides, top and bottom), in its own units: its texts stay in it.</summary>
+    public static readonly Vector2 TipPlankWell = new(16, 20);
+
     private static bool _registered;
 
     /// <summary>Every HUD sprite name (the gallery shows them all).</summary>

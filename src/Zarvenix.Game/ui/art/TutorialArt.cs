@@ -26,6 +26,9 @@ public static class TutorialArt
     public const string GoalUpgrade = "TutorGoalUpgrade";
     public const string GoalAutoClick = "TutorGoalAutoClick";
 
+    /// <summary>How deep the goal panel's painted rim (its shadow included) reaches in from each edge of the picture: its face lies inside.</summary>
+    public const float QuestPanelRim = 11f;
+
     /// <summary>Where the fingertip lies in the hand picture, as a fraction of its size from the top left.</summary>
     public static readonly Vector2 FingertipPivot = new(0.3f, 0.06f);
 

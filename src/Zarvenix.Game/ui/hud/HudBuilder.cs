@@ -127,9 +127,10 @@ public static class HudBuilder
         view._likesTimerText = UiBuild.Label("Time", likesTimer.Transform, "00:00:00", Center, new Vector2(0, 4), new Vector2(250, 64), 40, Color.White, bold: true, Palette.PurpleOutline, 3f);
         view._likesTimerObject = likesTimer.GameObject;
         likesTimer.GameObject.SetActive(false);
-        var likesInfo = UiBuild.Image("LikesInfo", main, HudArt.TipPlank, Top, new Vector2(0, -250), new Vector2(760, 100), null, ImageType.Sliced);
-        // A thin dark outline, as the crop tip's: a heavy purple one on the purple plank ran the letters together.
-        var likesInfoText = UiBuild.Label("Text", likesInfo.Transform, WorldTerms.Term("Hud/LikesInfo"), Center, new Vector2(0, 4), new Vector2(720, 84), 38, Color.White, bold: true, Color.Hex("#2A1A3A"), 2f);
+        // Tall enough that two lines stay in the plank's cream well, written in dark ink with no outline
+        // (white letters hardly read on the cream, and a heavy outline ran them together).
+        var likesInfo = UiBuild.Image("LikesInfo", main, HudArt.TipPlank, Top, new Vector2(0, -258), new Vector2(760, 130), null, ImageType.Sliced);
+        var likesInfoText = UiBuild.Label("Text", likesInfo.Transform, WorldTerms.Term("Hud/LikesInfo"), Center, Vector2.Zero, new Vector2(720, 90), 38, Palette.Ink, bold: true);
         likesInfoText.AutoSize = true;
         likesInfoText.MinSize = 27;
         likesInfoText.MaxSize = 38;

@@ -95,7 +95,7 @@ public sealed class UpgradeItemUI : Component
         _button = _buttonImage.GameObject.AddComponent<UIButton>();
         _button.TargetGraphic = _buttonImage;
         // Disabled, the labels take this light grey: readable on the grey button.
-        _button.Colors = _button.Colors with { Disabled = new Color(0.94f, 0.95f, 0.96f, 1f) };
+        _button.Colors = _button.Colors with { Disabled = WindowUi.LockedLabel };
         _priceIcon = UiBuild.Image("PriceIcon", _buttonImage.Transform, SpriteNames.IconGold, new Vector2(0f, 0.5f), new Vector2(18, 6), new Vector2(64, 64));
         // The price keeps clear of its icon and of the button's rounded right end.
         _priceText = MarketUi.Label("Price", _buttonImage.Transform, PriceBesideIconAt, PriceBesideIconSize, 38, Palette.White, bold: true, Palette.OutlineOnGreen);

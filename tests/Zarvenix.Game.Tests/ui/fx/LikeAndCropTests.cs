@@ -234,6 +234,36 @@ public sealed class LikeAndCropTests : WorldTestBase
     }
 
     [Fact]
+    public void The_tap_tips_ring_spreads_from_the_fingertip_where_the_finger_taps()
+    {
+        var canvas = UiBuild.Canvas("Hud", 200);
+        var plank = UiBuild.Image("CropTip", canvas.Transform, WorldArt.GoldPlank, new Vector2(0.5f, 1f), new Vector2(0, -250), new Vector2(760, 90));
+        TapTip.Decorate(plank);
+        _world.Runner.Step();
+        var finger = (RectTransform)plank.Transform.Find("TapHand")!.Find("Finger")!;
+        var ring = (RectTransform)plank.Transform.Find("TapHand")!.Find("Ring")!;
+
+        // Over one tap, the frame where the finger reaches furthest is the tap: the ring's middle is the fingertip there.
+        var tip = new Vector2(float.MaxValue, float.MaxValue);
+        var ringAtTap = Vector2.Zero;
+        var ringWidth = 0f;
+        for (var t = 0.0; t < TapTip.TapSeconds; t += 1 / 60.0)
+        {
+            _world.Runner.StepWith(1 / 60.0);
+            var box = finger.GetScreenRect();
+            var point = new Vector2(box.X + (box.Width * Game.Ui.Art.BoostArt.TapFingertip.X), box.Y + (box.Height * Game.Ui.Art.BoostArt.TapFingertip.Y));
+            ringWidth = MathF.Max(ringWidth, ring.GetScreenRect().Width);
+            if (point.Y < tip.Y)
+            {
+                tip = point;
+                ringAtTap = ring.GetScreenRect().Center;
+            }
+        }
+
+        Assert.True(Vector2.Distance(tip, ringAtTap) < ringWidth * 0.1f, $"the ring spreads from {ringAtTap}, the finger taps at {tip}");
+    }
+
+    [Fact]
     public void A_tap_on_the_crop_button_reports_the_janitor_and_opens_the_window_only_while_interactable()
     {
         WindowsController.CreateContainer().Init();
