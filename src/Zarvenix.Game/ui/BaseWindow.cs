@@ -115,6 +115,12 @@ public abstract class BaseWindow : Component
     public virtual bool IsInterstitialExempt => false;
 
     /// <summary>
+    /// True for a window whose contents a reward toast must not cover (the box reveal's cards): a toast
+    /// waits while it is open and shows whole once it has closed.
+    /// </summary>
+    public virtual bool KeepsToastsOff => false;
+
+    /// <summary>
     /// Windows that take their taps outside the tutorial's gate (a plain raycaster): the box
     /// reveals, the time-travel offer, and the settings window with the windows it opens.
     /// </summary>
@@ -265,6 +271,25 @@ public abstract class BaseWindow : Component
         }
 
         BuildContent(new WindowParts(root, panelRect, contentRect, background, block));
+        RaiseClose(panelRect);
+    }
+
+    /// <summary>
+    /// The close button is drawn over the window's own pieces (the title ribbon's tail, a picture in
+    /// the corner), so it is whole and free to tap; only a cover laid over it on purpose stays above it.
+    /// </summary>
+    private void RaiseClose(RectTransform panel)
+    {
+        if (_closeTransform == null || !ReferenceEquals(_closeTransform.Parent, panel))
+        {
+            return;
+        }
+
+        _closeTransform.SetAsLastSibling();
+        foreach (var cover in panel.Children.Where(c => c.GameObject.GetComponent<ControlCover>() != null).ToList())
+        {
+            cover.SetAsLastSibling();
+        }
     }
 
     /// <summary>Puts the panel (and the close button) at scale 0 and transparent, and the dimmer at 0.</summary>

@@ -5,6 +5,7 @@ using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
+using Zarvenix.Game.Tutorial;
 using Text = Zarvenix.Engine.Ui.Text;
 
 namespace Zarvenix.Game.Ui;
@@ -14,7 +15,8 @@ namespace Zarvenix.Game.Ui;
 /// visible text fits its box (not truncated, not shrunk below 70 % of its size) and is drawn at
 /// least <see cref="MinimumTextPixels"/> high; a text stays on the plate it is drawn on (the nearest
 /// painted element above it) and clear of icons, other texts and buttons it is not part of; no two
-/// buttons overlap; and no text, button or window panel leaves the screen. An element a scrolled
+/// buttons overlap, and no picture drawn after a button (a window's close button among them) lies
+/// over it; and no text, button or window panel leaves the screen. An element a scrolled
 /// list's mask clips away is not on screen; nor is one in a window below the top one. Each problem
 /// names the element and the language.
 /// </summary>
@@ -40,8 +42,9 @@ public static class LayoutCheck
     {
         var screen = new RectF(0, 0, screenSize.X, screenSize.Y);
         var texts = new List<(Text Text, RectF Ink)>();
-        var buttons = new List<(Selectable Button, RectF Box)>();
+        var buttons = new List<(Component Button, RectF Box)>();
         var icons = new List<(Image Icon, RectF Box, int Order)>();
+        var pieces = new List<(Image Piece, RectF Box, int Order)>();
         var order = new Dictionary<Graphic, int>();
         var panels = new List<(RectTransform Panel, RectF Box)>();
         foreach (var root in roots.Distinct())
@@ -68,11 +71,26 @@ public static class LayoutCheck
                 }
             }
 
+            // A window's close button takes its taps itself, without a selectable.
+            foreach (var close in root.GetComponentsInChildren<WindowCloseButton>())
+            {
+                if (close.Enabled && close.GameObject.ActiveInHierarchy && close.GameObject.GetComponent<Image>() is { } closeImage && IsShown(closeImage)
+                    && close.Transform is RectTransform rect && rect.GetScreenRect() is var box && Visible(rect, box))
+                {
+                    buttons.Add((close, box));
+                }
+            }
+
             foreach (var image in root.GetComponentsInChildren<Image>())
             {
                 if (IsIcon(image) && image.RectTransform is { } rect && IconRect(image, rect.GetScreenRect()) is var box && Visible(rect, box))
                 {
                     icons.Add((image, box, order.GetValueOrDefault(image)));
+                }
+
+                if (IsShown(image) && !string.IsNullOrEmpty(image.Sprite) && image.RectTransform is { } pieceRect && IconRect(image, pieceRect.GetScreenRect()) is var pieceBox && Visible(pieceRect, pieceBox))
+                {
+                    pieces.Add((image, pieceBox, order.GetValueOrDefault(image)));
                 }
             }
 
@@ -130,6 +148,7 @@ public static class LayoutCheck
                 }
             }
 
+            CheckCovered(buttons[i].Button, buttons[i].Box, pieces, order, language, problems);
             foreach (var (text, ink) in texts)
             {
                 if (!IsWithin(text.Transform, buttons[i].Button.Transform) && Overlap(ink, buttons[i].Box) && !Apart(text.Transform, buttons[i].Button.Transform))
@@ -155,6 +174,55 @@ public static class LayoutCheck
         }
 
         return problems;
+    }
+
+    /// <summary>
+    /// A button stays whole and free to tap: no picture of its own window drawn after it (a ribbon's
+    /// tail, a neighbour's frame) lies over it. Its own pieces (its label plate, its badge) are part of it.
+    /// </summary>
+    private static void CheckCovered(Component button, RectF box, List<(Image Piece, RectF Box, int Order)> pieces, Dictionary<Graphic, int> order, string language, List<string> problems)
+    {
+        if (button.GameObject.GetComponent<Graphic>() is not { } own || !order.TryGetValue(own, out var drawn))
+        {
+            return;
+        }
+
+        var canvas = CanvasOf(button.Transform);
+        foreach (var (piece, pieceBox, pieceOrder) in pieces)
+        {
+            // Pieces of another canvas are drawn in that canvas's turn; a hint's hand points at the button and a cover keeps it from taps, both on purpose.
+            if (pieceOrder > drawn && Overlap(box, pieceBox) && !Nested(piece.Transform, button.Transform) && !Apart(piece.Transform, button.Transform)
+                && ReferenceEquals(CanvasOf(piece.Transform), canvas) && !IsHint(piece.Transform) && piece.GameObject.GetComponent<ControlCover>() == null)
+            {
+                problems.Add($"{language}: the button {PathOf(button.Transform)} is covered by {PathOf(piece.Transform)} ({Describe(box)} under {Describe(pieceBox)})");
+            }
+        }
+    }
+
+    private static Canvas? CanvasOf(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { } canvas)
+            {
+                return canvas;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsHint(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<TutorialFinger>() != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void CheckText(Text text, RectF ink, RectF screen, string language, List<string> problems)

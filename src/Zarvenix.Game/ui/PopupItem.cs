@@ -31,6 +31,8 @@ public sealed class PopupItem : Component, IPopupView
 
     // The running show or fade: recyclable tweens, held through a handle; the callbacks are made once.
     private TweenHandle _sequence;
+    private bool _waiting;
+    private bool _fading;
     [NotCopied]
     private Action? _onHeld;
     [NotCopied]
@@ -72,6 +74,9 @@ public sealed class PopupItem : Component, IPopupView
 
     public bool IsShown => _banner != null && _banner.GameObject.ActiveSelf;
 
+    /// <summary>Whether the toast waits for a window that keeps toasts off its contents (<see cref="BaseWindow.KeepsToastsOff"/>) to close.</summary>
+    public bool IsWaiting => _waiting;
+
     /// <summary>The picture (at its native size) and the text of the entry; no picture hides the icon.</summary>
     public void UpdateInfo(PopupEntry entry)
     {
@@ -90,6 +95,14 @@ public sealed class PopupItem : Component, IPopupView
     public void Show()
     {
         Stop();
+        _fading = false;
+        _waiting = WindowKeepsToastsOff();
+        if (_waiting)
+        {
+            SwitchOff();
+            return;
+        }
+
         var banner = _banner!;
         var group = _group!;
         banner.GameObject.SetActive(true);
@@ -106,12 +119,64 @@ public sealed class PopupItem : Component, IPopupView
     public void Hide()
     {
         Stop();
+        _fading = true;
         var group = _group!;
         var wait = PopupManager.GetPopupsCount() == 0 ? WaitBeforeFadeSeconds : 0f;
         _sequence = Tween.Sequence().SetTarget(this).SetRecyclable()
             .AppendInterval(wait)
             .Append(group.TweenAlpha(0f, FadeSeconds).SetRecyclable())
             .AppendCallback(_onFaded ??= OnFaded);
+    }
+
+    /// <summary>
+    /// A toast waiting for a window that keeps toasts off to close shows then, from its start; one
+    /// such window opening over a toast in view takes it off to show it again afterwards, or ends it
+    /// when its hold was already over.
+    /// </summary>
+    protected override void Update()
+    {
+        if (_waiting)
+        {
+            if (!WindowKeepsToastsOff())
+            {
+                Show();
+            }
+
+            return;
+        }
+
+        if (IsShown && WindowKeepsToastsOff())
+        {
+            Stop();
+            if (_fading)
+            {
+                OnFaded();
+            }
+            else
+            {
+                _waiting = true;
+                SwitchOff();
+            }
+        }
+    }
+
+    private static bool WindowKeepsToastsOff()
+    {
+        if (!WindowsController.HasInstance)
+        {
+            return false;
+        }
+
+        var open = WindowsController.Instance.OpenWindows;
+        for (var i = 0; i < open.Count; i++)
+        {
+            if (open[i].KeepsToastsOff)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     protected override void OnDestroy()

@@ -167,6 +167,11 @@ public static class WindowUi
             return;
         }
 
+        if (cover.GameObject.GetComponent<ControlCover>() == null)
+        {
+            cover.GameObject.AddComponent<ControlCover>();
+        }
+
         var middle = new Vector2(0.5f, 0.5f);
         rect.AnchorMin = target.AnchorMin;
         rect.AnchorMax = target.AnchorMax;

@@ -37,6 +37,21 @@ public sealed class GalleryEntriesTests : HostTest
         Assert.DoesNotContain(Log, l => l.Line.Contains("Missing sprite", StringComparison.Ordinal));
     }
 
+    /// <summary>The extra offer's missing cards show their guests as the cards window does, not the guests' theme badges.</summary>
+    [Fact]
+    public void The_extra_offers_cards_show_their_guests_card_pictures()
+    {
+        using var host = new HeadlessHost();
+        Assert.True(host.Start("gallery:additional-special-offer"));
+        host.Step(30);
+        var window = WindowsController.Instance.GetCurrentWindow<Zarvenix.Game.Ui.Windows.AdditionalSpecialOfferWindow>();
+        Assert.True(window != null, "the gallery entry shows no extra offer");
+        var names = window.CardNames.ToList();
+        Assert.NotEmpty(names);
+        var guests = names.Select(n => Enum.GetValues<Zarvenix.Game.Balance.SlotId>().First(id => Zarvenix.Game.Balance.SlotsHelper.GetLocalizedName(id) == n));
+        Assert.Equal(guests.Select(CardSprites.SlotIcon), window.CardPictures);
+    }
+
     [Fact]
     public void An_entry_starts_from_a_fresh_game_whatever_an_earlier_entry_left_behind()
     {

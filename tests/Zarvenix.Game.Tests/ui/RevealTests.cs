@@ -289,6 +289,58 @@ public sealed class RevealTests : RewardsTestBase
         Assert.Equal([1, 2], Boxes.GivenBoxIds.Order());
     }
 
+    /// <summary>
+    /// A box given with its toast opens the reveal at once: the toast ("+1 boxes", or a milestone
+    /// already in view) would lie over the cards, so it waits and shows whole once the reveal closes.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_toast_keeps_off_the_reveals_cards_and_shows_whole_once_it_closes(bool toastInViewFirst)
+    {
+        const double wholeToast = PopupItem.AppearSeconds + PopupItem.SettleSeconds + PopupItem.HoldSeconds + PopupItem.WaitBeforeFadeSeconds + PopupItem.FadeSeconds;
+        var toast = PopupItem.Create();
+        var hidden = 0;
+        PopupItem.OnHide += () => hidden++;
+        if (toastInViewFirst)
+        {
+            PopupManager.ShowPopup(new BoxItem(2));
+            _runner.Advance(0.5);
+            Assert.True(toast.IsShown);
+        }
+
+        RewardsManager.Instance.GiveReward(new BoxRewardData(BoxType.Gem, 1), silent: false);
+        var window = Assert.IsType<GetPuzzlePartWindow>(Assert.Single(WindowsController.Instance.OpenWindows));
+        for (var t = 0.0; t < wholeToast + 1.0; t += 0.25)
+        {
+            _runner.Advance(0.25);
+            Assert.False(toast.IsShown, $"a toast is in view over the reveal {t + 0.25:0.##} s after it opened");
+        }
+
+        Assert.Equal(0, hidden);
+        window.OnClickCloseButton();
+        for (var frame = 0; frame < 600 && WindowsController.Instance.OpenWindows.Count > 0; frame++)
+        {
+            Assert.False(toast.IsShown, "a toast is in view over the closing reveal");
+            _runner.Step();
+        }
+
+        Assert.True(WindowsController.Instance.OpenWindows.Count == 0, "the reveal did not close in 600 frames");
+        _runner.Step();
+        Assert.True(toast.IsShown);
+        Assert.Equal(toastInViewFirst ? "+2 boxes" : "+1 boxes", toast.TextValue);
+        if (toastInViewFirst)
+        {
+            // Shown again from its start, then the box's own toast after it.
+            _runner.Advance(PopupItem.AppearSeconds + PopupItem.SettleSeconds + PopupItem.HoldSeconds + 0.05);
+            Assert.Equal((1, "+1 boxes"), (hidden, toast.TextValue));
+        }
+
+        _runner.Advance(wholeToast + 0.1);
+        Assert.Equal(toastInViewFirst ? 2 : 1, hidden);
+        Assert.False(toast.IsShown);
+    }
+
     [Theory]
     [InlineData(false, OpenBoxMode.FastOne)]
     [InlineData(true, OpenBoxMode.FastAll)]

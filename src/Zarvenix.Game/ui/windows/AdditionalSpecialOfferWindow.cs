@@ -46,6 +46,9 @@ public sealed class AdditionalSpecialOfferWindow : BaseWindow
     /// <summary>The card names shown, in order (the hidden places left out).</summary>
     public IEnumerable<string> CardNames => _rootNames.Where(t => t != null && t.GameObject.ActiveSelf).Select(t => t!.Value);
 
+    /// <summary>The cards' pictures shown, in order (the hidden places left out).</summary>
+    public IEnumerable<string> CardPictures => _puzzleImages.Where(i => i != null && (i.Transform.Parent?.GameObject.ActiveSelf ?? false)).Select(i => i!.Sprite ?? string.Empty);
+
     public static SpecialOfferSettings? CurrentEntry
     {
         get
@@ -60,6 +63,7 @@ public sealed class AdditionalSpecialOfferWindow : BaseWindow
     {
         WindowUi.EnsureReady();
         World.WorldArt.EnsureRegistered();
+        CardArt.EnsureRegistered();
         WindowUi.Ribbon(parts.Panel, WindowUi.Term("SpecialOffer/AdditionalTitle"));
         var back = UiBuild.Image("Back", parts.Content, FeatureArt.OfferBackSpecial, WindowUi.Top, new Vector2(0f, -30f), new Vector2(800f, 640f));
         var mask = UiBuild.Stretch("ShineMask", back.Transform, 20f);
@@ -114,10 +118,10 @@ public sealed class AdditionalSpecialOfferWindow : BaseWindow
                 continue;
             }
 
-            var view = SlotViewsConfig.Instance.GetViewConfig(row.SlotId);
-            if (_puzzleImages[i] != null && !string.IsNullOrEmpty(view.smallIconSprite))
+            // The card's own picture, the guest as the venue draws it (its small icon is only a badge of its theme).
+            if (_puzzleImages[i] != null)
             {
-                _puzzleImages[i]!.Sprite = view.smallIconSprite;
+                _puzzleImages[i]!.Sprite = CardSprites.SlotIcon(row.SlotId);
             }
 
             WindowUi.SetText(_rootNames[i], SlotName(row.SlotId));

@@ -18,7 +18,7 @@ namespace Zarvenix.Game.Ui.Windows;
 
 /// <summary>
 /// The shop's daily deal: one locked slot card a day for real money. On sale it shows the guest's
-/// icon, its name and the "daily_torture" price with the buy button; once bought (one a day) it
+/// figure, its name and the "daily_torture" price with the buy button; once bought (one a day) it
 /// shows the closed shop and counts down to the game clock's midnight, then offers the next card.
 /// </summary>
 public sealed class DailyTorturePage : Component
@@ -153,7 +153,9 @@ public sealed class DailyTorturePage : Component
         var slotId = (BalanceStorage.Instance.Slots.Get(card.Id) ?? card.Row).SlotId;
         if (image != null)
         {
-            image.Sprite = SlotViewsConfig.Instance.GetViewConfig(slotId).smallIconSprite;
+            // The guest itself, as its place in the venue draws it (its small icon is only a badge of its theme).
+            WorldArt.EnsureRegistered();
+            image.Sprite = WorldArt.GuestName(slotId);
             NativeSize();
         }
 

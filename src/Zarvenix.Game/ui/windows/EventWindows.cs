@@ -95,7 +95,8 @@ public sealed class EventPrizesWindow : BaseWindow
         WindowUi.EnsureReady();
         // A wide, tall panel: each row's amounts stay readable on a small window, and more rows show at once.
         parts.Panel.SizeDelta = new Vector2(1000f, 1400f);
-        WindowUi.Ribbon(parts.Panel, WindowUi.Term("Events/PrizesTitle"));
+        // A little narrower than the others: its tail keeps clear of the "?" button in the corner.
+        WindowUi.Ribbon(parts.Panel, WindowUi.Term("Events/PrizesTitle"), 640f);
         _progressIcon = UiBuild.Image("ProgressIcon", parts.Content, SpriteNames.IconEventGold, WindowUi.Top, new Vector2(-140f, -40f), new Vector2(90f, 90f));
         _progressValueText = WindowUi.FitLabel("Progress", parts.Content, string.Empty, WindowUi.Top, new Vector2(60f, -50f), new Vector2(300f, 70f), 54f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
         var info = WindowUi.Button("Info", parts.Content, SpriteNames.ButtonBlue, "?", new Vector2(0f, 1f), new Vector2(10f, -20f), new Vector2(110f, 110f), 60f);

@@ -52,6 +52,9 @@ public sealed class GetPuzzlePartWindow : BaseWindow
 
     public OpenBoxMode Mode => _openBoxMode;
 
+    /// <summary>The cards fill the screen: a toast (the box's own "+1 boxes", a milestone) waits until the reveal closes.</summary>
+    public override bool KeepsToastsOff => true;
+
     public bool AnimationNow => _animationNow;
 
     public CardsFromPinhataAnimationController? Reveal => _cardsFromPinhata;

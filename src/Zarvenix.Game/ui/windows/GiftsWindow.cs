@@ -206,8 +206,9 @@ public sealed class GiftsWindow : BaseWindow
         var content = parts.Content;
         _header = UiBuild.Image("Ribbon", parts.Panel, SpriteNames.WindowRibbon, WindowUi.Top, new Vector2(-30, -10), new Vector2(680, 170), null, ImageType.Sliced);
         _headerText = UiBuild.Label("Header", _header.Transform, string.Empty, WindowUi.Middle, new Vector2(0, 12), new Vector2(580, 110), 56, Color.White, bold: true, Palette.BlueOutline, 4f);
-        (_receiveTab, _, var receiveLabel) = WindowUi.Button("ReceiveTab", content, SpriteNames.TabButton, string.Empty, WindowUi.Top, new Vector2(-205, -170), new Vector2(400, 110), 110 * 0.36f, Palette.OutlineOnBlue);
-        (_sendTab, _, var sendLabel) = WindowUi.Button("SendTab", content, SpriteNames.TabButton, string.Empty, WindowUi.Top, new Vector2(205, -170), new Vector2(400, 110), 110 * 0.36f, Palette.OutlineOnBlue);
+        // The tabs stand on the list's top edge, not under it, so the whole tab takes its tap.
+        (_receiveTab, _, var receiveLabel) = WindowUi.Button("ReceiveTab", content, SpriteNames.TabButton, string.Empty, WindowUi.Top, new Vector2(-205, -130), new Vector2(400, 110), 110 * 0.36f, Palette.OutlineOnBlue);
+        (_sendTab, _, var sendLabel) = WindowUi.Button("SendTab", content, SpriteNames.TabButton, string.Empty, WindowUi.Top, new Vector2(205, -130), new Vector2(400, 110), 110 * 0.36f, Palette.OutlineOnBlue);
         (_receiveTabLabel, _sendTabLabel) = (receiveLabel, sendLabel);
 
         _receivePage = UiBuild.Stretch("ReceivePage", content);

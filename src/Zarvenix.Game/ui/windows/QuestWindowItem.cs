@@ -26,7 +26,7 @@ public sealed class QuestWindowItem : Component
     public const string StoryTerm = "QuestCategory/Story";
     public const string AdTerm = "QuestCategory/Ad";
     public const string CommonTerm = "QuestCategory/Common";
-    public static readonly Vector2 Size = new(800f, 300f);
+    public static readonly Vector2 Size = new(880f, 300f);
 
     private CanvasGroup? _canvasGroup;
     private Image? _questIcon;
@@ -82,15 +82,16 @@ public sealed class QuestWindowItem : Component
         back.RaycastTarget = false;
 
         var topLeft = new Vector2(0f, 1f);
-        item._questIcon = UiBuild.Image("Icon", rect, BonusArt.BoxCommon, topLeft, new Vector2(28f, -30f), new Vector2(150f, 150f));
+        item._questIcon = UiBuild.Image("Icon", rect, BonusArt.BoxCommon, topLeft, new Vector2(55f, -30f), new Vector2(150f, 150f));
         item._questIcon.PreserveAspect = true;
         item._doneMark = UiBuild.Image("Done", item._questIcon.Transform, BonusArt.Check, new Vector2(1f, 1f), new Vector2(-26f, -26f), new Vector2(60f, 60f));
         item._doneMark.WithPivot(new Vector2(0.5f, 0.5f));
-        item._categoryText = WindowUi.FitLabel("Category", rect, string.Empty, topLeft, new Vector2(10f, -190f), new Vector2(180f, 44f), 32f, Palette.InkSoft, bold: true);
-        item._descriptionText = WindowUi.FitLabel("Description", rect, string.Empty, topLeft, new Vector2(198f, -22f), new Vector2(410f, 124f), 40f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
+        // The category under the icon at the window's body size, in a column wide enough for "Ежедневное".
+        item._categoryText = WindowUi.FitLabel("Category", rect, string.Empty, topLeft, new Vector2(0f, -186f), new Vector2(262f, 54f), 40f, Palette.InkSoft, bold: true);
+        item._descriptionText = WindowUi.FitLabel("Description", rect, string.Empty, topLeft, new Vector2(278f, -22f), new Vector2(420f, 124f), 42f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
         item._descriptionText.WithPivot(topLeft);
 
-        var track = UiBuild.Image("Bar", rect, SpriteNames.ProgressTrack, topLeft, new Vector2(198f, -168f), new Vector2(290f, 62f), type: ImageType.Sliced);
+        var track = UiBuild.Image("Bar", rect, SpriteNames.ProgressTrack, topLeft, new Vector2(278f, -168f), new Vector2(290f, 62f), type: ImageType.Sliced);
         track.WithPivot(topLeft);
         var fill = UiBuild.Image("Fill", track.Transform, SpriteNames.ProgressFillYellow, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(278f, 50f));
         fill.WithPivot(new Vector2(0f, 0.5f));
@@ -106,7 +107,7 @@ public sealed class QuestWindowItem : Component
         item._rewardIcon.WithPivot(topRight);
         item._rewardIcon.PreserveAspect = true;
         // The count sits between the box and the Collect button, clear of both.
-        item._rewardText = WindowUi.FitLabel("RewardCount", rect, "x 1", topRight, new Vector2(-51f, -126f), new Vector2(130f, 44f), 36f, Palette.Ink, bold: true);
+        item._rewardText = WindowUi.FitLabel("RewardCount", rect, "x 1", topRight, new Vector2(-41f, -126f), new Vector2(150f, 52f), 44f, Palette.Ink, bold: true);
         item._rewardText.WithPivot(topRight);
 
         var (button, image, label) = WindowUi.Button("Collect", rect, SpriteNames.ButtonGreen, WindowUi.Term(CollectTerm), new Vector2(1f, 0f), new Vector2(-24f, 22f), new Vector2(250f, 100f));
@@ -115,7 +116,7 @@ public sealed class QuestWindowItem : Component
         item._collectImage = image;
         item._collectLabel = label;
 
-        var (_, cheatImage, _) = WindowUi.Button("CheatWin", rect, SpriteNames.ButtonOrange, WindowUi.Term(CheatWinTerm), new Vector2(0f, 0f), new Vector2(198f, 22f), new Vector2(170f, 70f), 32f);
+        var (_, cheatImage, _) = WindowUi.Button("CheatWin", rect, SpriteNames.ButtonOrange, WindowUi.Term(CheatWinTerm), new Vector2(0f, 0f), new Vector2(278f, 22f), new Vector2(170f, 70f), 32f);
         cheatImage.WithPivot(Vector2.Zero);
         item._cheatWinButtonObject = cheatImage.GameObject;
         return item;

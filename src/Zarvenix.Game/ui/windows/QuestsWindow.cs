@@ -46,6 +46,8 @@ public sealed class QuestsWindow : BaseWindow
     public override void BuildContent(WindowParts parts)
     {
         GameArt.EnsureRegistered();
+        // A wider panel than the others: each row's texts get the size of the other windows' body text.
+        parts.Panel.SizeDelta = new Vector2(1000f, WindowTemplates.PanelSize.Y);
         _title = WindowUi.Ribbon(parts.Panel, WindowUi.Term(TitleTerm), 720f, 62f);
         var rows = UiBuild.Rect("Rows", parts.Content, WindowUi.Top, Vector2.Zero, new Vector2(0f, 50f));
         rows.AnchorMin = new Vector2(0f, 1f);

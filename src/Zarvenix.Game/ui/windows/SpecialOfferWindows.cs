@@ -84,8 +84,9 @@ public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : 
         _gemsIcon = UiBuild.Image("GemsIcon", parts.Content, SpriteNames.IconGems, WindowUi.Top, new Vector2(-200f, -460f), new Vector2(130f, 130f));
         _crystalsCount = Amount("Gems", parts.Content, new Vector2(120f, -480f));
         _sale = SaleStar(parts.Content, new Vector2(290f, -420f), 200f);
-        _noAds = UiBuild.Image("NoAds", parts.Content, FeatureArt.NoAdTv, WindowUi.Bottom, new Vector2(-320f, 200f), new Vector2(130f, 112f));
-        WindowUi.FitLabel("NoAdsText", _noAds.Transform, WindowUi.Term("SpecialOffer/NoAds"), WindowUi.Bottom, new Vector2(0f, -48f), new Vector2(220f, 48f), 32f, Palette.Ink, bold: true);
+        // The "no ads" promise on a row of its own with its label beside it, above the wide buy button.
+        _noAds = UiBuild.Image("NoAds", parts.Content, FeatureArt.NoAdTv, WindowUi.Bottom, new Vector2(-300f, 300f), new Vector2(110f, 95f));
+        WindowUi.FitLabel("NoAdsText", _noAds.Transform, WindowUi.Term("SpecialOffer/NoAds"), new Vector2(1f, 0.5f), new Vector2(240f, 0f), new Vector2(230f, 60f), 32f, Palette.Ink, bold: true, align: TextHorizontalAlignment.Left);
         (_oldPrice, _buyButton, _price) = PriceBlock(parts.Content);
     }
 
@@ -169,12 +170,16 @@ public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : 
         return WindowUi.FitLabel("SaleText", star.Transform, string.Empty, WindowUi.Middle, Vector2.Zero, new Vector2(size * 0.8f, size * 0.5f), size * 0.28f, Palette.White, bold: true).WithOutline(Palette.OutlineOnRed);
     }
 
+    /// <summary>The width of the green buy button of <see cref="PriceBlock"/>.</summary>
+    public const float BuyWidth = 600f;
+
     /// <summary>The struck old price over the green buy button whose label is the price.</summary>
     public static (Text OldPrice, Button Buy, Text Price) PriceBlock(RectTransform parent)
     {
         var oldPrice = WindowUi.FitLabel("OldPrice", parent, string.Empty, WindowUi.Bottom, new Vector2(0f, 190f), new Vector2(400f, 60f), 40f, Palette.InkSoft, bold: true);
         StrikeLine.Add(oldPrice, 13f);
-        var buy = WindowUi.Button("Buy", parent, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(460f, 150f), 56f);
+        // Wide enough for the longest buy term on one line ("Купить за 9,99 USD").
+        var buy = WindowUi.Button("Buy", parent, SpriteNames.ButtonGreen, string.Empty, WindowUi.Bottom, new Vector2(0f, 30f), new Vector2(BuyWidth, 150f), 56f);
         return (oldPrice, buy.Button, buy.Label);
     }
 
@@ -188,7 +193,7 @@ public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : 
         WindowUi.SetText(sale, WindowUi.Term("Sale", SalePercent.ToString(CultureInfo.InvariantCulture)));
     }
 
-    /// <summary>The price and the struck price (the price over 0.3), both "F2" with the currency in the buy term; "InAppNoPrice" for an unknown product.</summary>
+    /// <summary>The price and the struck price (the price over 0.3), both "F2" in the device's culture with the currency in the buy term; "InAppNoPrice" for an unknown product.</summary>
     public static (string Price, string OldPrice) Prices(string productId)
     {
         var price = Payment.Instance.GetPriceNumber(productId);
@@ -199,7 +204,7 @@ public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : 
         }
 
         var currency = Payment.Instance.GetCurrencyCode(productId);
-        string Text(decimal p) => WindowUi.Term("InAppIntDisablerBuyButton", StringUtils.Format("{0} {1}", p.ToString("F2", CultureInfo.InvariantCulture), currency));
+        string Text(decimal p) => WindowUi.Term("InAppIntDisablerBuyButton", Payment.FormatPrice(p, currency));
         return (Text(price), Text(price / 0.3m));
     }
 

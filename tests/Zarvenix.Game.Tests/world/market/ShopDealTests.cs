@@ -72,7 +72,7 @@ public sealed class ShopDealTests : MarketTestBase
         Assert.False(page.IsSoldOut);
         Assert.Equal("Guest of the day", page.TitleText!.Value);
         Assert.Equal(SlotsHelper.GetLocalizedName(card.Row.SlotId), page.DescriptionText!.Value);
-        Assert.Equal(SlotViewsConfig.Instance.GetViewConfig(card.Row.SlotId).smallIconSprite, page.Picture!.Sprite);
+        Assert.Equal(WorldArt.GuestName(card.Row.SlotId), page.Picture!.Sprite);
         Assert.Equal("1.49 USD", page.PriceText!.Value);
         Assert.Equal(Helper.DailyTortureInAppId, page.Lot!.ItemId);
         Assert.True(page.BuyButton!.IsShown);
