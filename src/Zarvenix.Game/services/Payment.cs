@@ -1,4 +1,4 @@
-using System.Globalization;
+using Zarvenix.Engine.Device;
 using Zarvenix.Game.Foundation;
 
 namespace Zarvenix.Game.Services;
@@ -59,9 +59,9 @@ public sealed class Payment
 
     public string GetCurrencyCode(string itemId) => StorePayment.Instance.GetCurrencyCode(itemId);
 
-    /// <summary>The offers' standard price text: "4.99 USD".</summary>
+    /// <summary>The offers' price text with two decimals in the device's culture, as the store sheet and the shop write it: "4.99 USD", in Russian "4,99 USD".</summary>
     public static string FormatPrice(decimal price, string currency) =>
-        price.ToString("0.00", CultureInfo.InvariantCulture) + " " + currency;
+        price.ToString("F2", DeviceInfo.Culture) + " " + currency;
 
     public void RestorePurchases() => StorePayment.Instance.RestorePurchases();
 

@@ -81,6 +81,19 @@ public sealed partial class ContentTermsTests : ContentTestBase
     }
 
     [Fact]
+    public void Russian_calls_the_gems_by_one_name()
+    {
+        // The store's packs, the rewards and their toasts say "самоцветы"; a shop tab and the not-enough
+        // windows said "кристаллы" for the same gems.
+        LoadTerms();
+        var other = LocalizationManager.Terms
+            .Where(key => LocalizationManager.GetTermData(key)!.GetText("Russian")!.Contains("ристалл", StringComparison.OrdinalIgnoreCase))
+            .ToList();
+        Assert.True(other.Count == 0, "the gems are named \"кристаллы\" in " + string.Join(", ", other));
+        Assert.Contains(LocalizationManager.Terms, key => LocalizationManager.GetTermData(key)!.GetText("Russian")!.Contains("амоцвет", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_term_the_code_uses_is_in_both_languages()
     {
         LoadTerms();

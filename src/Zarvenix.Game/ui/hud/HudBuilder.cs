@@ -142,10 +142,11 @@ public static class HudBuilder
 
         // The crop button and the crop tip stay outside the HUD root (the crop mode hides the root).
         // The crop button stands between the guard posts, under the last row of slots.
-        // Its label fills the button right of the sack (56 to 150 from the left edge; the sack moves the label 0.2 of its size on).
+        // Its label fills the button right of the sack (56 to 150 from the left edge; the sack moves the label 0.2 of its size on)
+        // up to 20 short of the right edge, where the painted button's rim is (its face starts 10 inside the box).
         var cropImage = UiBuild.Image("CropButton", root, SpriteNames.ButtonOrange, Bottom, new Vector2(0, 394), new Vector2(360, 126), null, ImageType.Sliced);
         cropImage.RaycastTarget = true;
-        var cropLabel = UiBuild.Label("Label", cropImage.Transform, WorldTerms.Term("Crop/Button"), Center, new Vector2(80 - (94 * 0.2f), 6), new Vector2(188, 92), 50, Color.White, bold: true, Palette.OrangeDark, 4f);
+        var cropLabel = UiBuild.Label("Label", cropImage.Transform, WorldTerms.Term("Crop/Button"), Center, new Vector2(73 - (94 * 0.2f), 6), new Vector2(174, 92), 50, Color.White, bold: true, Palette.OrangeDark, 4f);
         cropLabel.AutoSize = true;
         cropLabel.MinSize = 37;
         cropLabel.MaxSize = 52;

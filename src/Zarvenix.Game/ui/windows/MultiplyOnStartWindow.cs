@@ -83,7 +83,7 @@ public sealed class MultiplyOnStartWindow : BaseWindow
         _doubleButton = BoostWindowKit.VideoButton(parts.Panel, "DoubleButton", SpriteNames.ButtonGreen, string.Empty, new Vector2(0, -260), new Vector2(560, 150), out _, out var label);
         buttonText = label;
         _okButton = WindowUi.Button("OkButton", parts.Panel, SpriteNames.ButtonGreen, WorldTerms.Term("Ok"), WindowUi.Middle, new Vector2(0, -260), new Vector2(440, 140), 54f).Button;
-        _closeButton = WindowUi.Button("TakeButton", parts.Panel, SpriteNames.ButtonBlue, WorldTerms.Term("MultiplyOnStart/Take"), WindowUi.Middle, new Vector2(0, -405), new Vector2(400, 110), 54f).Button;
+        _closeButton = WindowUi.Button("LaterButton", parts.Panel, SpriteNames.ButtonBlue, WorldTerms.Term("MultiplyOnStart/Later"), WindowUi.Middle, new Vector2(0, -405), new Vector2(400, 110), 54f).Button;
         var circle = UiBuild.Image("CircleClose", parts.Panel, SpriteNames.ButtonClose, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(120, 120));
         circle.RaycastTarget = true;
         _circleCloseButton = circle.GameObject.AddComponent<Button>();

@@ -193,7 +193,7 @@ public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : 
         WindowUi.SetText(sale, WindowUi.Term("Sale", SalePercent.ToString(CultureInfo.InvariantCulture)));
     }
 
-    /// <summary>The price and the struck price (the price over 0.3), both "F2" with the currency in the buy term; "InAppNoPrice" for an unknown product.</summary>
+    /// <summary>The price and the struck price (the price over 0.3), both "F2" in the device's culture with the currency in the buy term; "InAppNoPrice" for an unknown product.</summary>
     public static (string Price, string OldPrice) Prices(string productId)
     {
         var price = Payment.Instance.GetPriceNumber(productId);
@@ -204,7 +204,7 @@ public abstract class SpecialOfferWindowBase(int entryIndex, bool showsSeeds) : 
         }
 
         var currency = Payment.Instance.GetCurrencyCode(productId);
-        string Text(decimal p) => WindowUi.Term("InAppIntDisablerBuyButton", StringUtils.Format("{0} {1}", p.ToString("F2", CultureInfo.InvariantCulture), currency));
+        string Text(decimal p) => WindowUi.Term("InAppIntDisablerBuyButton", Payment.FormatPrice(p, currency));
         return (Text(price), Text(price / 0.3m));
     }
 

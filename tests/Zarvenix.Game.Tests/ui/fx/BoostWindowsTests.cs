@@ -245,6 +245,27 @@ public sealed class BoostWindowsTests : WorldTestBase
         Assert.Contains(window, _windows.OpenWindows);
     }
 
+    [Theory]
+    [InlineData("English", "No, thanks")]
+    [InlineData("Russian", "Нет, спасибо")]
+    public void The_multipliers_blue_button_closes_with_the_gold_left_on_the_guests_and_says_no_more(string language, string label)
+    {
+        // It takes nothing into the counter: a "Take" on it read as a promise the counter then broke.
+        Zarvenix.Engine.Localization.LocalizationManager.Reset();
+        Zarvenix.Engine.Localization.LocalizationManager.ImportCsv(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "builtin", "localization", "terms.csv")));
+        Zarvenix.Engine.Localization.LocalizationManager.SetLanguage(language);
+        _windows.AddTemplate<MultiplyOnStartWindow>();
+        var window = OpenMultiplier();
+        var held = _world.Manager.GetAllGoldAmount();
+        var counter = Wallet.GetValue(ResourceType.Gold);
+        var blue = window._closeButton!;
+        Assert.Equal(label, blue.GetComponentInChildren<Zarvenix.Engine.Ui.Text>()!.Value);
+        blue.OnClick.Invoke();
+        Assert.DoesNotContain(window, _windows.OpenWindows);
+        Assert.Equal(counter, Wallet.GetValue(ResourceType.Gold));
+        Assert.Equal(held, _world.Manager.GetAllGoldAmount());
+    }
+
     [Fact]
     public void The_multiplier_counts_up_to_the_gold_the_slots_really_hold_after_the_video()
     {

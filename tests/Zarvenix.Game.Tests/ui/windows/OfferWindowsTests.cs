@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Device;
 using Zarvenix.Engine.Events;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
@@ -20,6 +21,7 @@ public sealed class OfferWindowsTests : WindowTestBase
     public OfferWindowsTests()
     {
         ServerTime.Instance!.Init();
+        DeviceInfo.Culture = CultureInfo.GetCultureInfo("en-US"); // prices are written in the device's culture
 
         // The run log took the engine's sink when the saves started; the test reads the lines again.
         Zarvenix.Engine.Logging.EngineLog.SetSink((level, message) =>
@@ -43,27 +45,24 @@ public sealed class OfferWindowsTests : WindowTestBase
         _manager = WindowsController.CreateContainer().Init();
     }
 
-    [Fact]
-    public void Special_offer_prices_show_the_struck_price_and_the_discount_in_any_culture()
+    [Theory]
+    [InlineData("en-US", "Buy for 4.99 USD", "Buy for 16.63 USD", "4.99 USD")]
+    [InlineData("ru-RU", "Buy for 4,99 USD", "Buy for 16,63 USD", "4,99 USD")] // as the store sheet writes the same product
+    [InlineData("de-DE", "Buy for 4,99 USD", "Buy for 16,63 USD", "4,99 USD")]
+    public void Special_offer_prices_show_the_struck_price_and_the_discount_in_the_devices_culture(string culture, string price, string oldPrice, string store)
     {
-        var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
-        try
-        {
-            Assert.Equal(("Buy for 4.99 USD", "Buy for 16.63 USD"), SpecialOfferWindowBase.Prices("zarv_special_offer_1"));
-            var none = SpecialOfferWindowBase.Prices("zarv_unknown");
-            Assert.Equal(none.Price, none.OldPrice);
-            Assert.Equal(-1m, Payment.Instance.GetPriceNumber("zarv_unknown"));
-            _manager.AddTemplate<SpecialOfferWindow2>();
-            var window = _manager.Show<SpecialOfferWindow2>();
-            Assert.Equal("Buy for 4.99 USD", window.PriceText!.Value);
-            Assert.Equal("Buy for 16.63 USD", window.OldPriceText!.Value);
-            Assert.Equal("-70%", window.SaleText!.Value);
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = culture;
-        }
+        DeviceInfo.Culture = CultureInfo.GetCultureInfo(culture);
+        Assert.Equal((price, oldPrice), SpecialOfferWindowBase.Prices("zarv_special_offer_1"));
+        Assert.Equal(store, Payment.Instance.GetInappLocalizedPrice("zarv_special_offer_1"));
+        var none = SpecialOfferWindowBase.Prices("zarv_unknown");
+        Assert.Equal(none.Price, none.OldPrice);
+        Assert.Equal(-1m, Payment.Instance.GetPriceNumber("zarv_unknown"));
+        _manager.AddTemplate<SpecialOfferWindow2>();
+        var window = _manager.Show<SpecialOfferWindow2>();
+        Assert.Equal(price, window.PriceText!.Value);
+        Assert.Equal(oldPrice, window.OldPriceText!.Value);
+        Assert.Equal("-70%", window.SaleText!.Value);
+        Assert.Equal(store, OfferWindow.OfferPrice("zarv_special_offer_1")); // the card offers' button
     }
 
     [Theory]
