@@ -170,6 +170,7 @@ public sealed class UpgradesWindow : BaseWindow
         ProfileManager.OnFirstPurchase += OnPurchase;
         Payment.OnInappPurchased += OnPurchase;
         UserResources.Instance.AddListener(ResourceType.Seeds, UpdateSeedsTab);
+        LocalizationManager.LanguageChanged += OnLanguageChanged;
         settingsNotify?.Init(ProfileManager.Instance.CrossPromo.NotifyChanger);
     }
 
