@@ -475,6 +475,12 @@ public sealed class UpgradesWindow : BaseWindow
             return;
         }
 
+        // The deal tab's spacer gives up its room to the other five.
+        if (_spaceTabObject?.Transform is RectTransform space)
+        {
+            space.Place(MarketUi.Middle, new Vector2(-TabRowWidth / 2f, 0), new Vector2(0, TabSize.Y));
+        }
+
         var needs = shown.Select(i => MathF.Max(TabMinWidth, NameWidth(_tabLabels[i]) + (2 * TabNameMargin))).ToArray();
         var widths = ShareTabRoom(needs, TabRowWidth - (TabGap * (shown.Count - 1)));
         var x = -TabRowWidth / 2f;

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Localization;
 using Zarvenix.Engine.Loop;
 using Zarvenix.Engine.Ui;
-using Zarvenix.Engine.Localization;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
