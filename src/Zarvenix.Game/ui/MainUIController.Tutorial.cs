@@ -34,6 +34,7 @@ public sealed partial class MainUIController
     public void ShowTutorHand(Vector3 position, string animationName, Transform? parent = null, string? moveAnimationName = null)
     {
         TutorHandHidden = false;
+        View?._fortuneWheelHand?.SetActive(false);
         var (target, local) = MoveTarget(moveAnimationName);
         TutorialView?.ShowTutorHand(position, animationName, parent, moveAnimationName, target, local);
     }

@@ -931,7 +931,7 @@ public sealed partial class MainUIController : Component
 
     // ---- the tutorial's requests ------------------------------------------------------------
 
-    /// <summary>The wheel button's hint hand: only while the button shows, nothing else points, the wheel was never opened, no window is open and no tutorial runs.</summary>
+    /// <summary>The wheel button's hint hand: only while the button shows, neither the tutorial's hand nor a slot's points, the wheel was never opened, no window is open and no tutorial runs.</summary>
     public void TryActiveFortuneWheelButtonHand()
     {
         var hand = View?._fortuneWheelHand;
@@ -942,6 +942,7 @@ public sealed partial class MainUIController : Component
 
         var wheel = View!._fortuneWheelButton;
         var due = wheel is { IsShown: true }
+            && !IsHandVisible()
             && !(LocationsManager.Instance?.IsTutorHandEnabled() ?? false)
             && !(ProfileManager.Instance.FortuneWheel?.WindowOpened ?? false)
             && !AnyWindowOpen

@@ -322,6 +322,30 @@ public sealed class HudTests : WorldTestBase
     }
 
     [Fact]
+    public void The_wheel_hand_gives_way_to_the_tutorials_hand_shown_after_it()
+    {
+        // A returning player's step starts after the wheel button came up with its hint (the quests
+        // plank after the crop): the tutorial's hand takes over, and no refresh brings the hint back.
+        Hud.TutorialView = TutorialOverlayBuilder.Build();
+        ProfileManager.Instance.Progress = ProgressStep.FortuneWheel;
+        Hud.UpdateHUD(HUDState.Normal);
+        Settle();
+        Assert.True(View._fortuneWheelHand!.ActiveSelf);
+
+        var plank = View.Find("QuestPlank")!;
+        Hud.ShowTutorHand(Vector3.Zero, TutorialAnimations.FingerClick, plank.Transform);
+        Settle();
+        Assert.True(Hud.IsHandVisible());
+        Assert.False(View._fortuneWheelHand.ActiveSelf, "the wheel's hint beside the tutorial's hand");
+
+        Hud.TryActiveFortuneWheelButtonHand();
+        Assert.False(View._fortuneWheelHand.ActiveSelf, "a refresh while the tutorial's hand shows");
+
+        Hud.HideTutorHand();
+        Assert.True(View._fortuneWheelHand.ActiveSelf);
+    }
+
+    [Fact]
     public void The_phone_rests_before_the_guards_step_and_rings_while_signed_out_after_it()
     {
         var phone = View._phoneButton!.GameObject.GetComponent<PhoneButton>()!;

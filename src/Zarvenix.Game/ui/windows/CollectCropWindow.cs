@@ -37,6 +37,7 @@ public sealed class CollectCropWindow : BaseWindow
     private string _timerTextFormat = DefaultTimerFormat;
     private LocationType _locationType = LocationType.Normal;
     private Routine? _timer;
+    private Routine? _promise;
 
     public LocationType Kind => _locationType;
 
@@ -116,18 +117,15 @@ public sealed class CollectCropWindow : BaseWindow
             : LocationsManager.Instance?.ModifyLocalizationTermByCurrentLocation("CollectCropText") ?? "CollectCropText";
         SetText(_descriptionText, WorldTerms.Term(term).Replace("\\n", "\n", StringComparison.Ordinal));
 
-        // The crop starts by collecting every slot of the kind, and that gold counts too: the promise
-        // is what the crop will pay.
-        var waiting = LocationsManager.Instance?.GetGoldAmount(_locationType) ?? InfInt.Zero;
-        var seeds = profile.CalculateSeedsAvailable(_locationType, waiting);
-        SetText(_likesAmount, "+" + seeds);
-        var strength = profile.GetLocationSpecificInfo(_locationType).SeedsStrength;
-        SetText(_dollarsAmount, "+" + (seeds * strength) + "%");
+        ShowPromise();
         if (_seedsIcon != null)
         {
             _seedsIcon.Sprite = SpriteConfig.Instance.priceIcons.GetSpriteForResource(LocationsConfig.Instance.GetSeedResource(_locationType));
         }
 
+        // The guests go on earning while the window is open: the promise follows once a second.
+        StopRoutine(_promise);
+        _promise = StartRoutine(RefreshPromise());
         StopRoutine(_timer);
         _timer = null;
         if (GameConfig.Instance.isProVersion)
@@ -145,6 +143,7 @@ public sealed class CollectCropWindow : BaseWindow
         base.OnHide();
         StopAllRoutines();
         _timer = null;
+        _promise = null;
     }
 
     /// <summary>The crop starts: crop mode, and every built slot of the kind pays its gold without visuals.</summary>
@@ -179,9 +178,34 @@ public sealed class CollectCropWindow : BaseWindow
     {
         StopRoutine(_timer);
         _timer = null;
+        StopRoutine(_promise);
+        _promise = null;
         SetText(_likesAmount, "+" + seeds);
         SetText(_dollarsAmount, "+" + (seeds * strength) + "%");
         ShowLocked(left);
+    }
+
+    /// <summary>
+    /// The seeds the crop gives now and the bonus they make. The crop starts by collecting every slot
+    /// of the kind, and that gold counts too: the promise is what the crop will pay.
+    /// </summary>
+    private void ShowPromise()
+    {
+        var profile = ProfileManager.Instance;
+        var waiting = LocationsManager.Instance?.GetGoldAmount(_locationType) ?? InfInt.Zero;
+        var seeds = profile.CalculateSeedsAvailable(_locationType, waiting);
+        SetText(_likesAmount, "+" + seeds);
+        var strength = profile.GetLocationSpecificInfo(_locationType).SeedsStrength;
+        SetText(_dollarsAmount, "+" + (seeds * strength) + "%");
+    }
+
+    private IEnumerator RefreshPromise()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(1f);
+            ShowPromise();
+        }
     }
 
     private IEnumerator RefreshTimer()

@@ -382,6 +382,32 @@ public sealed class LikeAndCropTests : WorldTestBase
     }
 
     [Fact]
+    public void A_window_left_open_while_the_guests_earn_still_promises_what_the_harvest_pays()
+    {
+        const int slots = 6;
+        const int seconds = 4000;
+        // Guests that collect by themselves go on earning batches while the player reads the window.
+        for (var n = 0; n < slots; n++)
+        {
+            Assert.True(_world.Manager.BuySlot(n, 0));
+            _world.Slot(n).Model!.HasAutoClick = true;
+        }
+
+        Profile.GetLocationSpecificInfo(LocationType.Normal).GoldInSession = new InfInt(9_999);
+        var window = OpenCrop(TimeSpan.Zero);
+        var atOpening = window.Seeds;
+        Advance(TimeSpan.FromSeconds(seconds));
+        Frames(1.2);
+        var promised = window.Seeds;
+        Assert.NotEqual(atOpening, promised);
+        var seedsType = LocationsConfig.Instance.GetSeedResource(LocationType.Normal);
+        var before = Wallet.GetValue(seedsType);
+        window.OnClickCollectButton();
+        _world.Controller.FinishCollectCrop();
+        Assert.Equal(promised, "+" + (Wallet.GetValue(seedsType) - before));
+    }
+
+    [Fact]
     public void A_declined_skip_video_leaves_the_countdown_and_a_watched_one_starts_crop_mode_without_a_second_tap()
     {
         Assert.True(_world.Manager.BuySlot(0, 0));
