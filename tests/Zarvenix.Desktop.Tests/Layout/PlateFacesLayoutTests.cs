@@ -24,11 +24,17 @@ public sealed class PlateFacesLayoutTests : EntryLayoutTest
     public static TheoryData<string, string, string, int, int, int, int, int, int> Plates()
     {
         // A button's face starts 10 of its picture's points in (5 at the top, 15 at the bottom) and its dark rim is about 6 thick;
-        // the tip plank's face starts 8 in, with 16 at the bottom for its shadow.
+        // the tip plank's face starts 8 in, with 16 at the bottom for its shadow; a shop tab's face starts 10 in
+        // (its rim at the bottom is 6). The shop's entries show its tabs with the deal tab hidden (the featured
+        // tab selected, then the store's) and shown (selected).
+        int[] tabFace = [10, 10, 10, 6];
         (string Entry, string Plate, int[] Face)[] plates =
         [
             ("hud-crop-lesson", "CropButton", [16, 5, 16, 15]),
             ("hud-like", "LikesInfo", [8, 8, 8, 16]),
+            .. new[] { "Actual", "Gold", "Seeds", "Gems", "Real" }.Select(t => ("shop-featured", "Tabs/" + t, tabFace)),
+            .. new[] { "Real", "Gems" }.Select(t => ("shop-store", "Tabs/" + t, tabFace)),
+            .. new[] { "Torture", "Actual", "Gold", "Seeds", "Gems", "Real" }.Select(t => ("shop-deal", "Tabs/" + t, tabFace)),
         ];
         var data = new TheoryData<string, string, string, int, int, int, int, int, int>();
         foreach (var (entry, plate, face) in plates)

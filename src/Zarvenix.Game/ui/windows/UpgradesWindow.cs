@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zarvenix.Engine.Core;
+using Zarvenix.Engine.Localization;
 using Zarvenix.Engine.Rendering;
 using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
@@ -45,9 +46,20 @@ public sealed class UpgradesWindow : BaseWindow
     /// <summary>The shop's panel: taller than the standard one, for six rows under the tabs.</summary>
     public static readonly Vector2 PanelSize = new(1060f, 1720f);
 
-    // Six tabs across the panel, each wide enough for its name at a size readable on a small window.
+    // The tab row: six tabs of 164 points with 2 between them. Each tab is sized to its name (the longer
+    // Russian names get wider tabs), and when the deal tab is hidden the other five share its room.
     private const float TabStep = 166f;
+    private const float TabGap = TabStep - 164f;
+    private const float TabRowWidth = TabStep * 6;
     private static readonly Vector2 TabSize = new(164f, 130f);
+
+    // The painted tab's face starts 10 points in from each side; the name keeps a little air past that.
+    private const float TabNameMargin = 16f;
+
+    // Narrow enough for a short name, wide enough for the icon and the tab's rounded corners.
+    private const float TabMinWidth = 128f;
+
+    private const float TabNameFontSize = 34f;
 
     private static readonly UpgradeTab[] TabOrder = [UpgradeTab.Torture, UpgradeTab.Actual, UpgradeTab.Gold, UpgradeTab.Seeds, UpgradeTab.Gems, UpgradeTab.Real];
 
@@ -111,18 +123,17 @@ public sealed class UpgradesWindow : BaseWindow
         var badge = UiBuild.Image("Badge", gear.Transform, SpriteNames.Badge, new Vector2(1f, 1f), new Vector2(-14, -14), new Vector2(44, 44));
         badge.GameObject.SetActive(false);
         settingsNotify = badge.GameObject.AddComponent<UiNotifier>();
-        var tabRow = UiBuild.Rect("Tabs", content, MarketUi.Middle, new Vector2(0, 630), new Vector2(TabStep * TabOrder.Length, 134));
+        var tabRow = UiBuild.Rect("Tabs", content, MarketUi.Middle, new Vector2(0, 630), new Vector2(TabRowWidth, 134));
         _tabsControl = tabRow.GameObject.AddComponent<TabGroup>();
         for (var i = 0; i < TabOrder.Length; i++)
         {
             var tab = TabOrder[i];
-            var x = TabX(i);
-            var back = UiBuild.Image(tab.ToString(), tabRow, SpriteNames.TabButton, MarketUi.Middle, new Vector2(x, 0), TabSize, null, ImageType.Sliced);
+            var back = UiBuild.Image(tab.ToString(), tabRow, SpriteNames.TabButton, MarketUi.Middle, Vector2.Zero, TabSize, null, ImageType.Sliced);
             back.RaycastTarget = true;
             var button = back.GameObject.AddComponent<Button>();
             button.TargetGraphic = back;
             var icon = UiBuild.Image("Icon", back.Transform, TabIcon(tab), MarketUi.Middle, new Vector2(0, 22), new Vector2(60, 60));
-            var label = MarketUi.Label("Label", back.Transform, new Vector2(0, -36), new Vector2(TabSize.X - 2, 46), 34, Palette.Ink, bold: true);
+            var label = MarketUi.Label("Label", back.Transform, new Vector2(0, -36), new Vector2(TabSize.X - (2 * TabNameMargin), 46), TabNameFontSize, Palette.Ink, bold: true);
             _tabLabels.Add(label);
             if (tab == UpgradeTab.Gold)
             {
@@ -141,7 +152,8 @@ public sealed class UpgradesWindow : BaseWindow
             _tabBacks.Add(back);
         }
 
-        _spaceTabObject = UiBuild.Rect("Space", tabRow, MarketUi.Middle, new Vector2(TabX(0), 0), TabSize).GameObject;
+        _spaceTabObject = UiBuild.Rect("Space", tabRow, MarketUi.Middle, Vector2.Zero, TabSize).GameObject;
+        LayOutTabs();
 
         // The rows scroll inside a masked viewport; rows beyond the first are copies made when a list needs them.
         var viewport = UiBuild.Rect("List", content, MarketUi.Middle, new Vector2(0, -135), new Vector2(940, 1290));
@@ -158,6 +170,7 @@ public sealed class UpgradesWindow : BaseWindow
         ProfileManager.OnFirstPurchase += OnPurchase;
         Payment.OnInappPurchased += OnPurchase;
         UserResources.Instance.AddListener(ResourceType.Seeds, UpdateSeedsTab);
+        LocalizationManager.LanguageChanged += OnLanguageChanged;
         settingsNotify?.Init(ProfileManager.Instance.CrossPromo.NotifyChanger);
     }
 
@@ -176,6 +189,7 @@ public sealed class UpgradesWindow : BaseWindow
         ProfileManager.OnFirstPurchase -= OnPurchase;
         Payment.OnInappPurchased -= OnPurchase;
         UserResources.Instance.RemoveListener(ResourceType.Seeds, UpdateSeedsTab);
+        LocalizationManager.LanguageChanged -= OnLanguageChanged;
         settingsNotify?.DeInit();
     }
 
@@ -183,11 +197,7 @@ public sealed class UpgradesWindow : BaseWindow
     {
         HookTabs();
         WindowUi.OnClick(_settingsButton, OnSettingsButton);
-        for (var i = 0; i < _tabLabels.Count && i < TabOrder.Length; i++)
-        {
-            _tabLabels[i].Value = GuardHelper.Term(TabTerm(TabOrder[i]));
-        }
-
+        NameTabs();
         var world = MarketWorld.Current;
         _locationType = world.CurrentLocationType;
         _locationId = (LocationId)world.CurrentLocationId;
@@ -362,6 +372,7 @@ public sealed class UpgradesWindow : BaseWindow
         var shown = _isTortureTabAvailable && CardsManager.Instance.DailyTorturePuzzle != null;
         _tortureTabObject?.SetActive(shown);
         _spaceTabObject?.SetActive(!shown);
+        LayOutTabs();
         if (!shown && _currentTab == UpgradeTab.Torture)
         {
             ShowTab(UpgradeTab.Actual);
@@ -392,7 +403,102 @@ public sealed class UpgradesWindow : BaseWindow
         }
     }
 
-    private static float TabX(int index) => (index - ((TabOrder.Length - 1) / 2f)) * TabStep;
+    /// <summary>Widths for names that need <paramref name="needs"/> in a row of <paramref name="room"/>:
+    /// the short names share the room evenly and a name that needs more gets its need; when the names
+    /// need more than the room, each gets its share of it.</summary>
+    internal static float[] ShareTabRoom(IReadOnlyList<float> needs, float room)
+    {
+        var widths = new float[needs.Count];
+        var total = needs.Sum();
+        if (needs.Count == 0)
+        {
+            return widths;
+        }
+
+        if (total >= room)
+        {
+            for (var i = 0; i < widths.Length; i++)
+            {
+                widths[i] = needs[i] * room / total;
+            }
+
+            return widths;
+        }
+
+        // The widest names take their need while it is more than an even share of what is left.
+        var order = Enumerable.Range(0, needs.Count).OrderByDescending(i => needs[i]).ToArray();
+        var left = room;
+        var count = needs.Count;
+        var k = 0;
+        while (k < order.Length && needs[order[k]] > left / count)
+        {
+            widths[order[k]] = needs[order[k]];
+            left -= needs[order[k]];
+            count--;
+            k++;
+        }
+
+        for (; k < order.Length; k++)
+        {
+            widths[order[k]] = left / count;
+        }
+
+        return widths;
+    }
+
+    private void NameTabs()
+    {
+        for (var i = 0; i < _tabLabels.Count && i < TabOrder.Length; i++)
+        {
+            _tabLabels[i].Value = GuardHelper.Term(TabTerm(TabOrder[i]));
+        }
+
+        LayOutTabs();
+    }
+
+    private void OnLanguageChanged(string language) => NameTabs();
+
+    /// <summary>Sizes the shown tabs to their names across the row, the deal tab only while it is offered.</summary>
+    private void LayOutTabs()
+    {
+        var shown = new List<int>();
+        for (var i = 0; i < _tabBacks.Count; i++)
+        {
+            if (TabOrder[i] != UpgradeTab.Torture || _tortureTabObject is { ActiveSelf: true })
+            {
+                shown.Add(i);
+            }
+        }
+
+        if (shown.Count == 0)
+        {
+            return;
+        }
+
+        // The deal tab's spacer gives up its room to the other five.
+        if (_spaceTabObject?.Transform is RectTransform space)
+        {
+            space.Place(MarketUi.Middle, new Vector2(-TabRowWidth / 2f, 0), new Vector2(0, TabSize.Y));
+        }
+
+        var needs = shown.Select(i => MathF.Max(TabMinWidth, NameWidth(_tabLabels[i]) + (2 * TabNameMargin))).ToArray();
+        var widths = ShareTabRoom(needs, TabRowWidth - (TabGap * (shown.Count - 1)));
+        var x = -TabRowWidth / 2f;
+        for (var k = 0; k < shown.Count; k++)
+        {
+            var i = shown[k];
+            _tabBacks[i].RectTransform?.Place(MarketUi.Middle, new Vector2(x + (widths[k] / 2f), 0), new Vector2(widths[k], TabSize.Y));
+            if (_tabLabels[i].RectTransform is { } label)
+            {
+                label.Place(MarketUi.Middle, label.AnchoredPosition, new Vector2(widths[k] - (2 * TabNameMargin), label.SizeDelta.Y));
+            }
+
+            x += widths[k] + TabGap;
+        }
+    }
+
+    // The name's width on one line at its full size (the label shrinks below that only when the row is short).
+    private static float NameWidth(Text label) => label.GetPreferredSize().X;
 
     private static string TabTerm(UpgradeTab tab) => tab switch
     {

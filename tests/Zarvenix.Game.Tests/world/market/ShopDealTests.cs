@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
+using Zarvenix.Engine.Localization;
 using Zarvenix.Engine.Loop;
+using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
@@ -53,6 +55,57 @@ public sealed class ShopDealTests : MarketTestBase
     }
 
     private static long Gems => long.Parse(UserResources.Instance.GetValue(ResourceType.Gems).ToString(), System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The shown tabs run left to right across the row without overlapping, each wide enough for its
+    /// name at its full size; a tap on each selects its page. Checked in English, then again after the
+    /// language changes to Russian with the shop open (its longer names get wider tabs).
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_tab_holds_its_name_and_a_tap_selects_its_page_in_both_languages(bool deal)
+    {
+        if (deal)
+        {
+            SetDealVariant("OnePerDay");
+        }
+
+        var shop = OpenShop();
+        Assert.Equal(deal, shop.IsTortureTabShown);
+        UpgradeTab[] order = [UpgradeTab.Torture, UpgradeTab.Actual, UpgradeTab.Gold, UpgradeTab.Seeds, UpgradeTab.Gems, UpgradeTab.Real];
+        var row = (RectTransform)shop.Tabs!.Transform;
+        foreach (var (language, gems) in new[] { ("English", "Gems"), ("Russian", "Самоцветы") })
+        {
+            if (language != "English")
+            {
+                Assert.True(LocalizationManager.SetLanguage(language));
+                Runner.Advance(0.1);
+            }
+
+            var shown = order.Where(t => deal || t != UpgradeTab.Torture).Select(t => (Tab: t, Back: (RectTransform)row.Find(t.ToString())!)).ToList();
+            var rowRect = row.GetScreenRect();
+            var left = rowRect.X - 0.5f;
+            foreach (var (tab, back) in shown)
+            {
+                var rect = back.GetScreenRect();
+                Assert.True(rect.X >= left && rect.Right <= rowRect.Right + 0.5f, $"{language}: the {tab} tab {rect.X:0.#}..{rect.Right:0.#} overlaps its neighbour or leaves the row {rowRect.X:0.#}..{rowRect.Right:0.#}");
+                left = rect.Right;
+                var label = back.Children.Select(c => c.GameObject.GetComponent<Text>()).First(t => t != null)!;
+                var need = label.GetPreferredSize().X;
+                Assert.True(label.RectTransform!.Rect.Width >= need, $"{language}: \"{label.Value}\" needs {need:0.#} points on the {tab} tab, its box is {label.RectTransform.Rect.Width:0.#}");
+            }
+
+            Assert.Equal(gems, shown.Single(s => s.Tab == UpgradeTab.Gems).Back.Children.Select(c => c.GameObject.GetComponent<Text>()).First(t => t != null)!.Value);
+            foreach (var (tab, back) in shown.AsEnumerable().Reverse())
+            {
+                Runner.Tap(back.GetScreenRect().Center);
+                Runner.Advance(0.1);
+                Assert.Equal(tab, shop.CurrentTab);
+                Assert.Equal(tab == UpgradeTab.Torture, shop.TorturePage!.GameObject.ActiveInHierarchy);
+            }
+        }
+    }
 
     [Theory]
     [InlineData("OnePerDay", true)]
