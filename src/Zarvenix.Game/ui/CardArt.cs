@@ -329,7 +329,7 @@ public static class CardArt
         var icon = RectF.FromCenter(new Vector2(w / 2f, h * 0.4f), new Vector2(u * 0.6f));
         if (gems)
         {
-            Icons.Gem(c, icon, Palette.BlueTone with { Main = Palette.Teal, Light = Palette.TealLight });
+            Icons.Gem(c, icon);
         }
         else
         {

@@ -111,7 +111,7 @@ public static class BonusArt
         }
 
         ArtCatalog.Register(nameof(Features.LoginBonusType.Gold), IconSize, (w, h) => Paint(w, h, c => PaintGlyph(c, c.Bounds, QuestIconGlyph.Coins)));
-        ArtCatalog.Register(nameof(Features.LoginBonusType.Crystal), IconSize, (w, h) => Paint(w, h, c => Icons.Gem(c, c.Bounds, Palette.PurpleTone)));
+        ArtCatalog.Register(nameof(Features.LoginBonusType.Crystal), IconSize, GameSprites.PaintGem);
         ArtCatalog.Register(nameof(Features.LoginBonusType.Seed), IconSize, (w, h) => Paint(w, h, c => Icons.Seed(c, c.Bounds, Palette.BrownTone, Palette.GreenTone)));
         ArtCatalog.Register(nameof(Features.LoginBonusType.SeedStrength), IconSize, (w, h) => Paint(w, h, c =>
         {
@@ -175,7 +175,7 @@ public static class BonusArt
                 Icons.Seed(c, RectF.FromCenter(centre + new Vector2(u * 0.2f, u * 0.06f), new Vector2(u * 0.7f)), Palette.BrownTone, Palette.GreenTone);
                 break;
             case QuestIconGlyph.Gem:
-                Icons.Gem(c, box, Palette.PurpleTone);
+                Icons.Gem(c, box);
                 break;
             case QuestIconGlyph.Star:
                 Icons.Star(c, box, Palette.YellowTone);

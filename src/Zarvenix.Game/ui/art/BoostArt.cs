@@ -410,10 +410,10 @@ public static class BoostArt
     {
         var w = c.Width;
         var h = c.Height;
-        foreach (var (x, y, tone) in new[] { (0.02f, 0.42f, Palette.PinkTone), (0.5f, 0.42f, Palette.BlueTone), (0.26f, 0.36f, Palette.GreenTone), (0.26f, 0.02f, Palette.PinkTone) })
+        foreach (var (x, y) in new[] { (0.02f, 0.42f), (0.5f, 0.42f), (0.26f, 0.36f), (0.26f, 0.02f) })
         {
             using var gem = new PaintCanvas((int)(w * 0.48f), (int)(w * 0.48f));
-            Icons.Gem(gem, gem.Bounds, tone);
+            Icons.Gem(gem, gem.Bounds);
             c.Draw(gem, (int)(w * x), (int)(h * y));
         }
     }

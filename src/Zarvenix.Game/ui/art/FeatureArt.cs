@@ -226,7 +226,7 @@ public static class FeatureArt
         ArtKit.Sticker(c, body, new RectF(u * 0.14f, u * 0.36f, u * 0.72f, u * 0.56f), Palette.PurpleTone, u * 0.035f);
         c.Fill(Shapes.RoundedRect(new RectF(u * 0.1f, u * 0.33f, u * 0.8f, u * 0.12f), u * 0.06f), Palette.PurpleOutline);
         c.Fill(Shapes.RoundedRect(new RectF(u * 0.12f, u * 0.345f, u * 0.76f, u * 0.09f), u * 0.05f), Palette.PurpleLight);
-        Icons.Gem(c, RectF.FromCenter(new Vector2(u * 0.5f, u * 0.66f), new Vector2(u * 0.34f)), Palette.PinkTone);
+        Icons.Gem(c, RectF.FromCenter(new Vector2(u * 0.5f, u * 0.66f), new Vector2(u * 0.34f)));
     }
 
     internal static void PaintBox(PaintCanvas c, RectF box, Tone body, Tone ribbon)

@@ -26,6 +26,12 @@ public static class GameSprites
         return fromFiles;
     }
 
+    /// <summary>
+    /// The picture of a single gem, for every place that shows one gem on its own (the counter, the
+    /// shop, the offers, the daily bonus' prize): the one gem at the size it is asked for.
+    /// </summary>
+    public static PixelImage PaintGem(int w, int h) => UiSprites.Icon(w, h, Icons.Gem);
+
     private static List<SpriteDefinition> Build()
     {
         var list = new List<SpriteDefinition>();
@@ -65,7 +71,7 @@ public static class GameSprites
 
         Icon(SpriteNames.IconGold, (c, b) => Icons.Coin(c, b, Palette.GoldTone));
         Icon(SpriteNames.IconSeeds, (c, b) => Icons.Seed(c, b, Palette.BrownTone, Palette.GreenTone));
-        Icon(SpriteNames.IconGems, (c, b) => Icons.Gem(c, b, Palette.PinkTone));
+        Add(SpriteNames.IconGems, 128, 128, PaintGem);
         Icon(SpriteNames.IconEventGold, (c, b) => Icons.Coin(c, b, Palette.PurpleTone, CoinMark.Star));
         Icon(SpriteNames.IconEventSeeds, (c, b) => Icons.Seed(c, b, Palette.TealTone, Palette.YellowTone));
         Icon(SpriteNames.IconTimeTravel, (c, b) => Icons.Clock(c, b, Palette.PurpleTone));

@@ -70,7 +70,7 @@ public static class GuardArt
         yield return Def(TabFeatured, 128, 128, (w, h) => UiSprites.Icon(w, h, (c, b) => Icons.Star(c, b, Palette.YellowTone)));
         yield return Def(TabDeal, 128, 128, (w, h) => UiSprites.Icon(w, h, (c, b) => Tag(c, b, Palette.RedTone)));
         yield return Def(TabStore, 128, 128, (w, h) => UiSprites.Icon(w, h, (c, b) => Tag(c, b, Palette.GreenTone)));
-        yield return Def("MultiProfitGems", 192, 192, (w, h) => UiSprites.Icon(w, h, (c, b) => Stack(c, b, Palette.PinkTone, 2)));
+        yield return Def("MultiProfitGems", 192, 192, (w, h) => UiSprites.Icon(w, h, (c, b) => Stack(c, b, Palette.GemTone, 2)));
         yield return Def("MultiProfitAll", 192, 192, (w, h) => UiSprites.Icon(w, h, (c, b) => Stack(c, b, Palette.GoldTone, 3)));
         yield return Def("SuperSeed", 192, 192, (w, h) => UiSprites.Icon(w, h, (c, b) => Seeds(c, b, 3)));
         yield return Def("TimeTravel4h", 192, 192, (w, h) => UiSprites.Icon(w, h, (c, b) => Clock(c, b, Palette.BlueTone, 1)));
@@ -287,7 +287,7 @@ public static class GuardArt
             var x = (col - ((across - 1) / 2f)) * u * 0.26f;
             var y = row == 0 ? u * 0.14f : -u * 0.1f;
             var s = u * (0.44f + (0.02f * size));
-            Icons.Gem(c, RectF.FromCenter(sq.Center + new Vector2(x, y), new Vector2(s, s)), Palette.PinkTone);
+            Icons.Gem(c, RectF.FromCenter(sq.Center + new Vector2(x, y), new Vector2(s, s)));
         }
     }
 
@@ -295,7 +295,7 @@ public static class GuardArt
     {
         var sq = ArtKit.Square(b, 0.04f);
         var u = sq.Width;
-        Icons.Gem(c, RectF.FromCenter(sq.Center + new Vector2(-u * 0.12f, -u * 0.08f), new Vector2(u * 0.6f, u * 0.6f)), Palette.PinkTone);
+        Icons.Gem(c, RectF.FromCenter(sq.Center + new Vector2(-u * 0.12f, -u * 0.08f), new Vector2(u * 0.6f, u * 0.6f)));
         Icons.Video(c, RectF.FromCenter(sq.Center + new Vector2(u * 0.2f, u * 0.22f), new Vector2(u * 0.46f, u * 0.46f)), Palette.OrangeTone);
     }
 
@@ -316,9 +316,9 @@ public static class GuardArt
         for (var i = 0; i < 3; i++)
         {
             var coin = RectF.FromCenter(sq.Center + new Vector2((i - 1) * u * 0.2f, (1 - i) * u * 0.12f), new Vector2(u * 0.56f, u * 0.56f));
-            if (tone == Palette.PinkTone)
+            if (tone == Palette.GemTone)
             {
-                Icons.Gem(c, coin, tone);
+                Icons.Gem(c, coin);
             }
             else
             {

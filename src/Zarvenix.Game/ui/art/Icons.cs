@@ -70,9 +70,14 @@ public static class Icons
         c.Fill(shine, Color.White.WithAlpha(0.5f));
     }
 
-    /// <summary>A cut gem with a table, crown and pavilion facets.</summary>
-    public static void Gem(PaintCanvas c, RectF box, Tone tone)
+    /// <summary>
+    /// The gem of the gem currency: a cut stone with a table, crown and pavilion facets, always in
+    /// <see cref="Palette.GemTone"/>. Every gem the game shows (the counter, prizes, packs, cards) is
+    /// this one picture at its own size, so the player knows it for the same currency everywhere.
+    /// </summary>
+    public static void Gem(PaintCanvas c, RectF box)
     {
+        var tone = Palette.GemTone;
         var sq = ArtKit.Square(box, 0.06f);
         var u = sq.Width;
         Vector2 P(float x, float y) => new(sq.X + (x * u), sq.Y + (y * u));

@@ -102,6 +102,9 @@ public static class Palette
     public static readonly Tone GreyTone = new(GreyLight, Grey, GreyDark, GreyOutline);
     public static readonly Tone PurpleTone = new(PurpleLight, Purple, PurpleDark, PurpleOutline);
     public static readonly Tone PinkTone = new(PinkLight, Pink, PinkDark, PinkOutline);
+
+    /// <summary>The gem currency's own colour: every gem the game shows is cut from it.</summary>
+    public static readonly Tone GemTone = PinkTone;
     public static readonly Tone TealTone = new(TealLight, Teal, TealDark, TealOutline);
     public static readonly Tone BrownTone = new(BrownLight, Brown, BrownDark, BrownOutline);
 

@@ -123,7 +123,7 @@ public static class SmallWindowsArt
         var mouth = Shapes.Ellipse(new Vector2(sq.Center.X, sq.Y + (u * 0.4f)), new Vector2(u * 0.32f, u * 0.06f));
         c.Fill(mouth, Palette.BrownOutline);
         c.Fill(Shapes.Capsule(new Vector2(sq.X + (u * 0.2f), sq.Y + (u * 0.55f)), new Vector2(sq.Right - (u * 0.2f), sq.Y + (u * 0.55f)), u * 0.025f), Palette.BrownDark);
-        Icons.Gem(c, RectF.FromCenter(new Vector2(sq.Center.X + (u * 0.16f), sq.Y + (u * 0.22f)), new Vector2(u * 0.26f)), Palette.PurpleTone);
+        Icons.Gem(c, RectF.FromCenter(new Vector2(sq.Center.X + (u * 0.16f), sq.Y + (u * 0.22f)), new Vector2(u * 0.26f)));
         for (var i = 0; i < 3; i++)
         {
             var at = new Vector2(sq.X + (u * (0.22f + (0.12f * i))), sq.Y + (u * (0.24f - (0.05f * i))));

@@ -15,7 +15,7 @@ public sealed class EveryPaintedSpriteTests
     private static readonly (int W, int H)[] Sizes = [(8, 8), (16, 8), (8, 16), (8, 64), (64, 8), (24, 40), (64, 64), (300, 120)];
 
     /// <summary>Registers the shared art and every screen's art (each art class's EnsureRegistered).</summary>
-    private static IReadOnlyList<SpriteDefinition> PaintedSprites()
+    internal static IReadOnlyList<SpriteDefinition> PaintedSprites()
     {
         GameSprites.RegisterAll();
         var registrars = typeof(GameSprites).Assembly.GetTypes()
