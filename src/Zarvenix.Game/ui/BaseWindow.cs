@@ -121,6 +121,12 @@ public abstract class BaseWindow : Component
     public virtual bool KeepsToastsOff => false;
 
     /// <summary>
+    /// A part of the window a reward toast must leave clear (the shop's tab row, pressed while buying):
+    /// a toast that would lie over it stands just below it instead. Null for most windows.
+    /// </summary>
+    public virtual RectTransform? ToastClearOf => null;
+
+    /// <summary>
     /// Windows that take their taps outside the tutorial's gate (a plain raycaster): the box
     /// reveals, the time-travel offer, and the settings window with the windows it opens.
     /// </summary>

@@ -24,6 +24,15 @@ public sealed class PopupItem : Component, IPopupView
     public const float WaitBeforeFadeSeconds = 1f;
     public static readonly Vector2 Size = new(860f, 150f);
 
+    /// <summary>The toast's own place: centred, its top this far under the top of the screen.</summary>
+    public static readonly Vector2 Home = new(0f, -300f);
+
+    /// <summary>The room left between a part of a window the toast keeps clear of and the toast's top.</summary>
+    public const float ClearMargin = 24f;
+
+    /// <summary>How far the toast grows as it appears, before it settles.</summary>
+    private const float Overshoot = 1.1f;
+
     internal Image? _icon;
     internal Text? _text;
     internal CanvasGroup? _group;
@@ -48,7 +57,7 @@ public sealed class PopupItem : Component, IPopupView
     {
         CardArt.EnsureRegistered();
         var canvas = UiBuild.Canvas("Toasts", 5000, SortingLayers.Windows, parent);
-        var banner = UiBuild.Rect("Toast", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0, -300), Size);
+        var banner = UiBuild.Rect("Toast", canvas.Transform, new Vector2(0.5f, 1f), Home, Size);
         var group = banner.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         UiBuild.Image("Back", banner, SpriteNames.WindowRibbon, new Vector2(0.5f, 0.5f), Vector2.Zero, Size, null, ImageType.Sliced);
@@ -107,6 +116,7 @@ public sealed class PopupItem : Component, IPopupView
         var group = _group!;
         banner.GameObject.SetActive(true);
         banner.LocalScale = Vector2.Zero;
+        Place();
         group.Alpha = 0f;
         _sequence = Tween.Sequence().SetTarget(this).SetRecyclable()
             .Append(banner.TweenScale(1.1f, AppearSeconds).SetRecyclable())
@@ -145,7 +155,11 @@ public sealed class PopupItem : Component, IPopupView
             return;
         }
 
-        if (IsShown && WindowKeepsToastsOff())
+        if (IsShown && !WindowKeepsToastsOff())
+        {
+            Place();
+        }
+        else if (IsShown)
         {
             Stop();
             if (_fading)
@@ -157,6 +171,48 @@ public sealed class PopupItem : Component, IPopupView
                 _waiting = true;
                 SwitchOff();
             }
+        }
+    }
+
+    /// <summary>
+    /// Puts the toast at its home, or, when there it would lie over a part of an open window it must
+    /// leave clear (<see cref="BaseWindow.ToastClearOf"/>: the shop's tab row), just below that part.
+    /// The toast grows from its top edge, so its top stays where it is put through the whole show.
+    /// </summary>
+    private void Place()
+    {
+        var banner = _banner!;
+        var y = Home.Y;
+        if (WindowsController.HasInstance && banner.Parent is RectTransform canvasRect)
+        {
+            var screen = canvasRect.GetScreenRect();
+            if (screen.Height > 0f && canvasRect.Rect.Height > 0f)
+            {
+                var unitsPerPixel = canvasRect.Rect.Height / screen.Height;
+                var halfWidth = Size.X * Overshoot * 0.5f / unitsPerPixel;
+                var open = WindowsController.Instance.OpenWindows;
+                for (var i = 0; i < open.Count; i++)
+                {
+                    if (open[i].ToastClearOf is not { } keep || !keep.GameObject.ActiveInHierarchy)
+                    {
+                        continue;
+                    }
+
+                    var clear = keep.GetScreenRect();
+                    var top = screen.Y + (-y / unitsPerPixel);
+                    var bottom = top + (Size.Y * Overshoot / unitsPerPixel);
+                    var across = clear.Right > screen.Center.X - halfWidth && clear.Left < screen.Center.X + halfWidth;
+                    if (across && clear.Bottom > top && clear.Top < bottom)
+                    {
+                        y = -(((clear.Bottom - screen.Y) * unitsPerPixel) + ClearMargin);
+                    }
+                }
+            }
+        }
+
+        if (banner.AnchoredPosition.Y != y)
+        {
+            banner.AnchoredPosition = new Vector2(Home.X, y);
         }
     }
 

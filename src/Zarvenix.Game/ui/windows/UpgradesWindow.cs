@@ -93,6 +93,9 @@ public sealed class UpgradesWindow : BaseWindow
 
     public TabGroup? Tabs => _tabsControl;
 
+    /// <summary>The tab row: a toast of a purchase made here stands below it, over the rows.</summary>
+    public override RectTransform? ToastClearOf => _tabsControl?.Transform as RectTransform;
+
     /// <summary>The settings button in the panel's corner: past the first steps the HUD has no settings button, and this one takes its place.</summary>
     public Button? SettingsButton => _settingsButton;
 

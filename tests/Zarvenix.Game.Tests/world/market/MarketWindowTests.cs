@@ -1,3 +1,4 @@
+using Zarvenix.Engine.Ui;
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
@@ -69,6 +70,47 @@ public sealed class MarketWindowTests : MarketTestBase
         Assert.NotSame(offer, shop.GetList(UpgradeTab.Actual)[0]);
         Assert.NotSame(offer, shop.Rows[0].Upgrade);
         Assert.Single(Toasts);
+    }
+
+    /// <summary>
+    /// Buying in the shop shows "Upgrade bought!" while the player goes on pressing the shop's tabs:
+    /// the toast stands below the tab row (over the rows), whole on the screen, portrait and wide;
+    /// with the shop closed the next toast is back at its own place near the top.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_toast_of_a_purchase_stands_clear_of_the_shops_tab_row_and_back_home_once_it_closes(int width, int height)
+    {
+        Runner.Resize(width, height);
+        var toast = PopupItem.Create();
+        Wallet.Add(ResourceType.Gold, 1000, silent: true);
+        var shop = OpenShop();
+        Assert.True(shop.Tabs!.Select("Gold"));
+        Runner.Advance(0.5);
+        var tabs = ((RectTransform)shop.Tabs.Transform).GetScreenRect();
+
+        shop.Rows[0].Button!.Press();
+        for (var t = 0.0; t < PopupItem.AppearSeconds + PopupItem.SettleSeconds + PopupItem.HoldSeconds; t += 0.1)
+        {
+            Runner.Advance(0.1);
+            Assert.True(toast.IsShown, $"the toast of the purchase is not in view {t + 0.1:0.#} s after it");
+            var box = toast._banner!.GetScreenRect();
+            Assert.True(box.Top >= tabs.Bottom, $"at {width}x{height} the toast (top {box.Top:0}) lies over the shop's tab row (bottom {tabs.Bottom:0}) {t + 0.1:0.#} s after the purchase");
+            Assert.True(box.Bottom <= height && box.Top < tabs.Bottom + (height * 0.1f), $"at {width}x{height} the toast ({box.Top:0} to {box.Bottom:0}) is not just below the tab row (bottom {tabs.Bottom:0})");
+        }
+
+        Assert.Equal(Zarvenix.Engine.Localization.LocalizationManager.GetTranslation("PopupMarketUpgrade"), toast.TextValue);
+        Runner.Advance(PopupItem.WaitBeforeFadeSeconds + PopupItem.FadeSeconds + 0.2);
+        Assert.False(toast.IsShown);
+
+        shop.OnCloseButtonPressed();
+        Runner.Advance(1.0);
+        Assert.Empty(Windows.OpenWindows);
+        PopupManager.ShowPopup(new BoxItem(1));
+        Runner.Advance(0.5);
+        Assert.True(toast.IsShown);
+        Assert.Equal(PopupItem.Home, toast._banner!.AnchoredPosition);
     }
 
     [Fact]
