@@ -172,6 +172,7 @@ public static class GalleryScene
             UiBuild.SceneCanvas("Gallery Canvas", GameArt.MainBackground);
             RewardsGallery.OpenTurnedReveal(WindowsController.HasInstance ? WindowsController.Instance : WindowsController.CreateContainer().Init());
         }));
+        entries.Add(new GalleryEntry("login-bonus-collected", "LoginBonusWindow with today's day collected: the button locked till tomorrow", static () => OpenWindow(new LoginBonusWindow.Sample { TodayTaken = true })));
         foreach (var sample in WindowSamples.All)
         {
             entries.Add(new GalleryEntry(sample.Name, $"{sample.WindowType.Name} with sample data", () => OpenWindow(sample)));

@@ -223,10 +223,7 @@ public sealed class FortuneWheelManager : ISerializableObject
         switch (item.itemType)
         {
             case WheelItemType.Gold:
-                var gold = item.parameter != 0
-                    ? wallet.GetValue(ResourceType.Seeds) * item.parameter
-                    : GoldPrizeOrCompute();
-                wallet.Add(ResourceType.Gold, gold, false);
+                wallet.Add(ResourceType.Gold, GoldFor(item), false);
                 break;
             case WheelItemType.Gems:
                 wallet.Add(ResourceType.Gems, item.parameter, false);
@@ -266,6 +263,13 @@ public sealed class FortuneWheelManager : ISerializableObject
         _goldReward = seeds > InfInt.OneThousand ? seeds : InfInt.OneThousand;
         return _goldReward;
     }
+
+    /// <summary>
+    /// The gold a gold prize pays, and what its window and its toast say: its parameter times the seeds
+    /// held, or the kept gold prize when it has no parameter.
+    /// </summary>
+    public InfInt GoldFor(FortuneWheelItem item) =>
+        item.parameter != 0 ? UserResources.Instance.GetValue(ResourceType.Seeds) * item.parameter : GoldPrizeOrCompute();
 
     /// <summary>The kept gold prize; a gold sector paid before any was computed computes one, so it never pays 0.</summary>
     private InfInt GoldPrizeOrCompute() => _goldReward > InfInt.Zero ? _goldReward : GetGoldReward();

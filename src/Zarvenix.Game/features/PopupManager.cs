@@ -1,6 +1,7 @@
 using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Profile;
 using Zarvenix.Game.Ui;
 
 namespace Zarvenix.Game.Features;
@@ -147,11 +148,10 @@ public sealed partial class PopupManager
         }
     }
 
-    /// <summary>The gold a wheel prize pays: its parameter times the seeds held, or its stored prize when the parameter is 0.</summary>
+    /// <summary>The gold a wheel prize pays (<see cref="FortuneWheelManager.GoldFor"/>).</summary>
     public static Func<FortuneWheelItem, InfInt> WheelGold { get; set; } = DefaultWheelGold;
 
-    private static InfInt DefaultWheelGold(FortuneWheelItem item) =>
-        item.parameter != 0 ? UserResources.Instance.GetValue(ResourceType.Seeds) * item.parameter : InfInt.Zero;
+    private static InfInt DefaultWheelGold(FortuneWheelItem item) => ProfileManager.Instance.FortuneWheel.GoldFor(item);
 
     private static string Term(string key) => RewardTerms.Get(key);
 

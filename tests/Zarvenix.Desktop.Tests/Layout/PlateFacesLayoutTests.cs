@@ -27,11 +27,18 @@ public sealed class PlateFacesLayoutTests : EntryLayoutTest
         // the tip plank's face starts 8 in, with 16 at the bottom for its shadow; a shop tab's face starts 10 in
         // (its rim at the bottom is 6). The shop's entries show its tabs with the deal tab hidden (the featured
         // tab selected, then the store's) and shown (selected).
+        // Where a label fills its plate's width it keeps a little air inside the rim too: the locked calendar
+        // button's face with 12 more at each end, the shop's Free beside its icon 8 more at the right. The event
+        // board's banner is a ribbon between two star emblems: its face runs between the emblems' inner points
+        // (each 113 of the banner's 500 in) and inside the ribbon's rim, a few points of air on every side.
         int[] tabFace = [10, 10, 10, 6];
         (string Entry, string Plate, int[] Face)[] plates =
         [
             ("hud-crop-lesson", "CropButton", [16, 5, 16, 15]),
             ("hud-like", "LikesInfo", [8, 8, 8, 16]),
+            ("map", "EventLocation/Board/Banner", [117, 28, 117, 42]),
+            ("login-bonus-collected", "Get", [28, 5, 28, 15]),
+            ("shop-store", "Row5/Buy", [92, 5, 24, 15]),
             .. new[] { "Actual", "Gold", "Seeds", "Gems", "Real" }.Select(t => ("shop-featured", "Tabs/" + t, tabFace)),
             .. new[] { "Real", "Gems" }.Select(t => ("shop-store", "Tabs/" + t, tabFace)),
             .. new[] { "Torture", "Actual", "Gold", "Seeds", "Gems", "Real" }.Select(t => ("shop-deal", "Tabs/" + t, tabFace)),

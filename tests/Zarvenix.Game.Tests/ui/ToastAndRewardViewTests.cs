@@ -5,6 +5,7 @@ using Zarvenix.Game.Balance;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Profile;
 using Zarvenix.Game.Saves;
 using Zarvenix.Game.Tests.Features;
 using Zarvenix.Game.Ui;
@@ -151,12 +152,24 @@ public sealed class ToastAndRewardViewTests : RewardsTestBase
             entries.Select(e => (e?.PopupImage, e?.PopupText ?? "no toast")));
     }
 
-    [Fact]
-    public void The_wheel_gold_toast_shows_the_gold_it_paid()
+    /// <summary>
+    /// A gold prize's toast says the gold it paid: its parameter times the seeds, or, without a
+    /// parameter (the flying bonus character's gold), the kept gold prize (seeds x 1000), which
+    /// said "+0 gold" while 2,4 M were paid.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 40)]
+    [InlineData(0, 2400)]
+    public void The_wheel_gold_toast_shows_the_gold_it_paid(int parameter, int seeds)
     {
-        Wallet.SetValue(ResourceType.Seeds, new InfInt(40), true);
-        var entry = PopupManager.MakeEntry(new FortuneWheelItem(WheelItemType.Gold, 3))!;
-        Assert.Equal("+120 gold", entry.PopupText);
+        Wallet.SetValue(ResourceType.Seeds, new InfInt(seeds), true);
+        var item = new FortuneWheelItem(WheelItemType.Gold, parameter);
+        var before = Wallet.GetValue(ResourceType.Gold);
+        ProfileManager.Instance.FortuneWheel.GiveReward(item);
+        var paid = Wallet.GetValue(ResourceType.Gold) - before;
+        Assert.True(paid > InfInt.Zero, "no gold paid");
+        var entry = PopupManager.MakeEntry(item)!;
+        Assert.Equal("+" + paid + " gold", entry.PopupText);
         Assert.DoesNotContain("{0}", entry.PopupText, StringComparison.Ordinal);
     }
 

@@ -37,7 +37,7 @@ public static class MapArt
         ArtCatalog.Register(NoGuardMark, new Vector2(96, 112), (w, h) => Paint(w, h, c => PaintShield(c, filled: false)));
         ArtCatalog.Register(LockedVeil, new Vector2(256, 192), (w, h) => Paint(w, h, PaintVeil), Insets.All(40));
         ArtCatalog.Register(BackButton, new Vector2(160, 160), (w, h) => Paint(w, h, PaintBackButton));
-        ArtCatalog.Register(EventBanner, new Vector2(420, 180), (w, h) => Paint(w, h, PaintBanner));
+        ArtCatalog.Register(EventBanner, new Vector2(500, 160), (w, h) => Paint(w, h, PaintBanner));
         ArtCatalog.Register(PrizesCup, new Vector2(128, 128), (w, h) => Paint(w, h, PaintCup));
     }
 

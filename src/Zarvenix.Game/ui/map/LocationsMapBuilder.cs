@@ -21,6 +21,7 @@ public static class LocationsMapBuilder
 {
     public static readonly Vector2 EntrySize = new(440, 500);
     public static readonly Vector2 EventEntrySize = new(440, 340);
+    public static readonly Vector2 BannerSize = new(500, 160);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
     public static LocationsMap Build(Canvas canvas, IReadOnlyList<(int Id, string TitleKey)> venues)
@@ -120,10 +121,12 @@ public static class LocationsMapBuilder
         var board = UiBuild.Image("Board", rootRect, MapArt.VenueBoard, Center, Vector2.Zero, EventEntrySize, null, ImageType.Sliced);
         board.RaycastTarget = true;
         var entry = board.GameObject.AddComponent<EventLocationEnterUI>();
-        entry.banner = UiBuild.Image("Banner", board.Transform, MapArt.EventBanner, Center, new Vector2(0, 130), new Vector2(420, 180));
+        // The banner keeps nearly the shape it is painted in (the event's is 720x220), so its star emblems stay
+        // round and at its ends; squeezed into the board's width they reached into the name's letters.
+        entry.banner = UiBuild.Image("Banner", board.Transform, MapArt.EventBanner, Center, new Vector2(0, 130), BannerSize);
         var title = board.GameObject.AddComponent<EventTitle>();
-        // The name sits on the banner's middle, between the stars at its ends.
-        title.titleText = UiBuild.Label("Title", board.Transform, WorldTerms.Term("Locations/Event"), Center, new Vector2(0, 140), new Vector2(250, 64), 40, Color.White, bold: true, Palette.PurpleOutline, 3f);
+        // The name sits on the ribbon's middle band, clear of the emblems' inner points (113 in from each end).
+        title.titleText = UiBuild.Label("Title", entry.banner.Transform, WorldTerms.Term("Locations/Event"), Center, new Vector2(0, 8), new Vector2(250, 64), 40, Color.White, bold: true, Palette.PurpleOutline, 3f);
         Fit(title.titleText, 20);
         title.durationText = UiBuild.Label("Duration", board.Transform, string.Empty, Center, new Vector2(0, 40), new Vector2(380, 56), 34, Palette.Ink, bold: true);
         Fit(title.durationText, 18);

@@ -453,7 +453,7 @@ public sealed class FortuneWheelWindow : BaseWindow
 
         var text = item.itemType switch
         {
-            WheelItemType.Gold => WindowUi.Term("FortuneWheelWonGold", (item.parameter != 0 ? UserResources.Instance.GetValue(ResourceType.Seeds) * item.parameter : _manager!.GetGoldReward()).ToString()),
+            WheelItemType.Gold => WindowUi.Term("FortuneWheelWonGold", _manager!.GoldFor(item).ToString()),
             WheelItemType.Gems => WindowUi.Term("FortuneWheelWonGems", item.parameter),
             WheelItemType.TimeTravel => WindowUi.Term("FortuneWheelWonTimeTravel", item.parameter / 60),
             WheelItemType.FreeSpin => WindowUi.Term("FortuneWheelWonSpins", item.parameter),

@@ -5,6 +5,7 @@ using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Config;
 using Zarvenix.Game.Features;
+using Zarvenix.Game.Foundation;
 using Zarvenix.Game.Profile;
 using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.Ui.Hud;
@@ -53,6 +54,8 @@ public sealed class LoginBonusWindow : BaseWindow
         _getBonusButton = button;
         _getBonusImage = image;
         _getBonusText = label;
+        // "Come back tomorrow" fills the button's width: the label keeps 40 clear of each end, inside the rim with some air.
+        label.RectTransform!.Place(WindowUi.Middle, new Vector2(0f, 4f), new Vector2(480f, 100f));
         var (_, cheatImage, _) = WindowUi.Button("CheatNext", parts.Content, SpriteNames.ButtonOrange, WindowUi.Term(CheatTerm), new Vector2(1f, 0f), new Vector2(0f, 200f), new Vector2(220f, 80f), 32f);
         _cheatNextBonusButton = cheatImage.GameObject;
     }
@@ -147,9 +150,14 @@ public sealed class LoginBonusWindow : BaseWindow
         UpdateBonusList();
     }
 
-    /// <summary>The gallery entry: a fortnight with three days collected and the fourth to take.</summary>
+    /// <summary>
+    /// The gallery entry: a fortnight with three days collected and the fourth to take, or
+    /// (<see cref="TodayTaken"/>) four collected, the last of them today, and the button locked till tomorrow.
+    /// </summary>
     public sealed class Sample : WindowSample<LoginBonusWindow>
     {
+        public bool TodayTaken { get; init; }
+
         protected override void Fill(LoginBonusWindow window)
         {
             WindowUi.EnsureBuiltInTerms();
@@ -159,18 +167,26 @@ public sealed class LoginBonusWindow : BaseWindow
                 ("Crystal", 10), ("Gold", 20), ("Box", 1), ("Seed", 10), ("TimeTravel", 2), ("SeedStrength", 1), ("Slot", 9),
                 ("Gold", 30), ("Crystal", 15), ("Box", 2), ("Seed", 12), ("Gold", 40), ("TimeTravel", 4), ("Box", 3),
             ];
+            var collected = TodayTaken ? 4 : 3;
             var list = new System.Text.Json.Nodes.JsonArray();
             for (var i = 0; i < days.Length; i++)
             {
                 list.Add(new System.Text.Json.Nodes.JsonObject
                 {
                     ["bonusType"] = days[i].Type,
-                    ["state"] = i < 3 ? nameof(LoginBonusState.Closed) : nameof(LoginBonusState.Opened),
+                    ["state"] = i < collected ? nameof(LoginBonusState.Closed) : nameof(LoginBonusState.Opened),
                     ["parameter"] = days[i].Parameter,
                 });
             }
 
-            LoginBonusManager.Instance.Deserialize(new System.Text.Json.Nodes.JsonObject { ["loginBonuses"] = list });
+            var save = new System.Text.Json.Nodes.JsonObject { ["loginBonuses"] = list };
+            if (TodayTaken)
+            {
+                WindowUi.EnsureClock();
+                save["lastLoginBonusTime"] = Helper.ToUnixTimeMs(ServerTime.UtcNow);
+            }
+
+            LoginBonusManager.Instance.Deserialize(save);
             window.UpdateBonusList();
             window.UpdateGetButton();
         }

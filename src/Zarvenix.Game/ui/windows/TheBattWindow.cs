@@ -5,6 +5,7 @@ using Zarvenix.Engine.Ui;
 using Zarvenix.Engine.Ui.Widgets;
 using Zarvenix.Game.Features;
 using Zarvenix.Game.Foundation;
+using Zarvenix.Game.Profile;
 using Zarvenix.Game.Ui.Art;
 using Zarvenix.Game.World;
 using Text = Zarvenix.Engine.Ui.Text;
@@ -77,14 +78,22 @@ public sealed class TheBattWindow : BaseWindow
         base.OnHide();
     }
 
-    /// <summary>Shows the prize by its kind: picture, amount (gold is the parameter times the seeds held) and text.</summary>
+    /// <summary>Shows the prize by its kind: picture, amount (the gold the catch pays) and text.</summary>
     public void SetReward(FortuneWheelItem item)
     {
         _rewardImage?.GameObject.SetActive(true);
         switch (item.itemType)
         {
             case WheelItemType.Gold:
-                Show(_goldSprite, (UserResources.Instance.GetValue(ResourceType.Seeds) * item.parameter).ToString(), "GoldReward");
+                // A gold prize without a parameter pays the kept gold prize: it is worked out afresh for the
+                // seeds held now, as the wheel does when it opens, so the window says what the catch pays.
+                var wheel = ProfileManager.Instance.FortuneWheel;
+                if (item.parameter == 0)
+                {
+                    wheel.GetGoldReward();
+                }
+
+                Show(_goldSprite, wheel.GoldFor(item).ToString(), "GoldReward");
                 break;
             case WheelItemType.Gems:
                 Show(_gemsSprite, StringUtils.Format("{0}", item.parameter), "GemsReward");

@@ -202,9 +202,10 @@ public sealed class UpgradeItemUI : Component
     private const float TextX = -55f;
     private const float TextWidth = 440f;
 
-    // On the 270-wide button: from 10 right of the icon (18 to 82 from its left edge) to 18 short of its right end.
-    private static readonly Vector2 PriceBesideIconAt = new(36, 6);
-    private static readonly Vector2 PriceBesideIconSize = new(162, 70);
+    // On the 270-wide button: from 10 right of the icon (18 to 82 from its left edge) to 28 short of its right end,
+    // a little air inside the rim ("Бесплатно" fills the width).
+    private static readonly Vector2 PriceBesideIconAt = new(32, 6);
+    private static readonly Vector2 PriceBesideIconSize = new(150, 70);
 
     public void UpdatePrice(ResourceType currency, string amount, bool canPurchase)
     {

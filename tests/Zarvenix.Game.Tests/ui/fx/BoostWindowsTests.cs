@@ -191,6 +191,7 @@ public sealed class BoostWindowsTests : WorldTestBase
     [Theory]
     [InlineData(WheelItemType.Gold, 3, 40, BoostArt.PrizeGold, "120", "Events/TheBattWindowGoldReward")]
     [InlineData(WheelItemType.Gold, 3, 0, BoostArt.PrizeGold, "0", "Events/TheBattWindowGoldReward")]
+    [InlineData(WheelItemType.Gold, 0, 2400, BoostArt.PrizeGold, "2400000", "Events/TheBattWindowGoldReward")]
     [InlineData(WheelItemType.Gems, 25, 40, BoostArt.PrizeGems, "25", "Events/TheBattWindowGemsReward")]
     [InlineData(WheelItemType.TimeTravel, 1800, 40, BoostArt.PrizeTime, null, "Events/TheBattWindowTimeReward")]
     [InlineData(WheelItemType.Box, 1, 40, BoostArt.PrizeChest, null, "Events/TheBattWindowBoxReward")]
