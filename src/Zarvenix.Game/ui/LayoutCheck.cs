@@ -44,7 +44,7 @@ public static class LayoutCheck
         var texts = new List<(Text Text, RectF Ink)>();
         var buttons = new List<(Component Button, RectF Box)>();
         var icons = new List<(Image Icon, RectF Box, int Order)>();
-        var pieces = new List<(Image Piece, RectF Box, int Order)>();
+        var pieces = new List<(Image Piece, RectF Box, int Order, Canvas? Canvas)>();
         var order = new Dictionary<Graphic, int>();
         var panels = new List<(RectTransform Panel, RectF Box)>();
         foreach (var root in roots.Distinct())
@@ -90,7 +90,7 @@ public static class LayoutCheck
 
                 if (IsShown(image) && !string.IsNullOrEmpty(image.Sprite) && image.RectTransform is { } pieceRect && IconRect(image, pieceRect.GetScreenRect()) is var pieceBox && Visible(pieceRect, pieceBox))
                 {
-                    pieces.Add((image, pieceBox, order.GetValueOrDefault(image)));
+                    pieces.Add((image, pieceBox, order.GetValueOrDefault(image), CanvasOf(image.Transform)));
                 }
             }
 
@@ -180,7 +180,7 @@ public static class LayoutCheck
     /// A button stays whole and free to tap: no picture of its own window drawn after it (a ribbon's
     /// tail, a neighbour's frame) lies over it. Its own pieces (its label plate, its badge) are part of it.
     /// </summary>
-    private static void CheckCovered(Component button, RectF box, List<(Image Piece, RectF Box, int Order)> pieces, Dictionary<Graphic, int> order, string language, List<string> problems)
+    private static void CheckCovered(Component button, RectF box, List<(Image Piece, RectF Box, int Order, Canvas? Canvas)> pieces, Dictionary<Graphic, int> order, string language, List<string> problems)
     {
         if (button.GameObject.GetComponent<Graphic>() is not { } own || !order.TryGetValue(own, out var drawn))
         {
@@ -188,11 +188,11 @@ public static class LayoutCheck
         }
 
         var canvas = CanvasOf(button.Transform);
-        foreach (var (piece, pieceBox, pieceOrder) in pieces)
+        foreach (var (piece, pieceBox, pieceOrder, pieceCanvas) in pieces)
         {
             // Pieces of another canvas are drawn in that canvas's turn; a hint's hand points at the button and a cover keeps it from taps, both on purpose.
             if (pieceOrder > drawn && Overlap(box, pieceBox) && !Nested(piece.Transform, button.Transform) && !Apart(piece.Transform, button.Transform)
-                && ReferenceEquals(CanvasOf(piece.Transform), canvas) && !IsHint(piece.Transform) && piece.GameObject.GetComponent<ControlCover>() == null)
+                && ReferenceEquals(pieceCanvas, canvas) && !IsHint(piece.Transform) && piece.GameObject.GetComponent<ControlCover>() == null)
             {
                 problems.Add($"{language}: the button {PathOf(button.Transform)} is covered by {PathOf(piece.Transform)} ({Describe(box)} under {Describe(pieceBox)})");
             }

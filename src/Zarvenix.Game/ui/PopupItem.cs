@@ -119,7 +119,7 @@ public sealed class PopupItem : Component, IPopupView
         Place();
         group.Alpha = 0f;
         _sequence = Tween.Sequence().SetTarget(this).SetRecyclable()
-            .Append(banner.TweenScale(1.1f, AppearSeconds).SetRecyclable())
+            .Append(banner.TweenScale(Overshoot, AppearSeconds).SetRecyclable())
             .Join(group.TweenAlpha(1f, AppearSeconds).SetRecyclable())
             .Append(banner.TweenScale(1f, SettleSeconds).SetRecyclable())
             .AppendInterval(HoldSeconds)
